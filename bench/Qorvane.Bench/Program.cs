@@ -1,0 +1,4 @@
+using BenchmarkDotNet.Running;
+
+// dotnet run -c Release --project bench/Qorvane.Bench -- --filter '*'
+BenchmarkSwitcher.FromAssembly(typeof(Qorvane.Bench.SceneStepBenchmark).Assembly).Run(args);

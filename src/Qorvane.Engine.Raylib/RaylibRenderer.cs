@@ -1,0 +1,251 @@
+using System.Numerics;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using RColor = Raylib_cs.Color;
+using RFont = Raylib_cs.Font;
+using RRect = Raylib_cs.Rectangle;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Qorvane.Engine.Raylib;
+
+/// <summary>Draws through Raylib into the window. Fonts are rasterised once at a large size and scaled.</summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int FontAtlasSize = 72;
+
+    private readonly Dictionary<int, RFont> fonts = new();
+    private readonly Dictionary<int, RTexture> textures = new();
+    private readonly Stack<Rect> clips = new();
+    private readonly Vector2[] fan = new Vector2[128];
+    private int nextTexture;
+    private string? screenshotPath;
+
+    public bool IsHeadless => false;
+    public int Width => RL.GetScreenWidth();
+    public int Height => RL.GetScreenHeight();
+
+    public void BeginFrame(Color clear)
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(C(clear));
+    }
+
+    public void EndFrame()
+    {
+        while (clips.Count > 0) PopClip();
+        if (screenshotPath is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            var dir = Path.GetDirectoryName(Path.GetFullPath(screenshotPath));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            if (RL.ExportImage(image, screenshotPath)) Log.Info($"Screenshot written to {screenshotPath}");
+            else Log.Error($"Screenshot could not be written to {screenshotPath}");
+            RL.UnloadImage(image);
+            screenshotPath = null;
+        }
+        RL.EndDrawing();
+    }
+
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    public void FillRect(Rect r, Color c) => RL.DrawRectangleRec(R(r), C(c));
+
+    public void FillRoundedRect(Rect r, float radius, Color c)
+    {
+        float minSide = MathF.Min(r.Width, r.Height);
+        float roundness = minSide <= 0 ? 0 : Math.Clamp(2f * radius / minSide, 0f, 1f);
+        RL.DrawRectangleRounded(R(r), roundness, 8, C(c));
+    }
+
+    public void DrawRectOutline(Rect r, float thickness, Color c) => RL.DrawRectangleLinesEx(R(r), thickness, C(c));
+
+    public void FillGradientRect(Rect r, Color first, Color second, GradientDirection direction)
+    {
+        int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
+        int w = (int)MathF.Round(r.XMax) - x, h = (int)MathF.Round(r.YMax) - y;
+        if (direction == GradientDirection.Vertical) RL.DrawRectangleGradientV(x, y, w, h, C(first), C(second));
+        else RL.DrawRectangleGradientH(x, y, w, h, C(first), C(second));
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color c) => RL.DrawCircleV(center, radius, C(c));
+
+    public void FillEllipse(Vector2 center, Vector2 radii, Color c) =>
+        RL.DrawEllipse((int)MathF.Round(center.X), (int)MathF.Round(center.Y), radii.X, radii.Y, C(c));
+
+    public void FillRingSector(Vector2 center, float inner, float outer, float start, float end, Color c) =>
+        // Raylib measures angles clockwise on screen; ours run counter-clockwise.
+        RL.DrawRing(center, inner, outer, -end, -start, Math.Max(8, (int)(MathF.Abs(end - start) / 6f)), C(c));
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color c)
+    {
+        int n = Math.Min(points.Length, fan.Length);
+        if (n < 3) return;
+        // Raylib wants counter-clockwise order as seen on screen (y down): negative shoelace area.
+        float area = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % n];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        if (area < 0) for (int i = 0; i < n; i++) fan[i] = points[i];
+        else for (int i = 0; i < n; i++) fan[i] = points[n - 1 - i];
+        fixed (Vector2* p = fan) RL.DrawTriangleFan(p, n, C(c));
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        Span<Vector2> tri = [a, b, c];
+        FillPolygon(tri, color);
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color c) => RL.DrawLineEx(from, to, thickness, C(c));
+
+    public void DrawText(Rendering.Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color)
+    {
+        var rf = FontFor(font);
+        var tint = C(color);
+        float x = position.X;
+        foreach (var ch in text)
+        {
+            if (ch != ' ') RL.DrawTextCodepoint(rf, ch, new Vector2(x, position.Y), size, tint);
+            x += font.Advance(ch, size);
+        }
+    }
+
+    private RFont FontFor(Rendering.Font font)
+    {
+        if (fonts.TryGetValue(font.Id, out var f)) return f;
+        var codepoints = new List<int>();
+        for (int c = 32; c < 256; c++) codepoints.Add(c);
+        codepoints.AddRange(Rendering.Font.ExtraCodepoints);
+        var arr = codepoints.ToArray();
+        f = RL.LoadFontFromMemory(".ttf", font.Data, FontAtlasSize, arr, arr.Length);
+        RL.SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Bilinear);
+        fonts[font.Id] = f;
+        return f;
+    }
+
+    public Texture LoadTexture(string path)
+    {
+        var t = RL.LoadTexture(path);
+        if (t.Id == 0) throw new IOException($"Texture '{path}' could not be loaded.");
+        RL.SetTextureFilter(t, Raylib_cs.TextureFilter.Bilinear);
+        int id = ++nextTexture;
+        textures[id] = t;
+        return new Texture(id, t.Width, t.Height, Path.GetFileNameWithoutExtension(path));
+    }
+
+    public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length < width * height * 4) throw new ArgumentException("Not enough pixel data.", nameof(rgba));
+        RTexture t;
+        fixed (byte* data = rgba)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+            };
+            t = RL.LoadTextureFromImage(image);
+        }
+        RL.SetTextureFilter(t, Raylib_cs.TextureFilter.Bilinear);
+        int id = ++nextTexture;
+        textures[id] = t;
+        return new Texture(id, width, height, name);
+    }
+
+    public void DrawTexture(Texture texture, Rect source, Rect dest, Vector2 origin, float rotationDegrees, Color tint)
+    {
+        if (!textures.TryGetValue(texture.Id, out var t)) return;
+        RL.DrawTexturePro(t, R(source), R(dest), origin, rotationDegrees, C(tint));
+    }
+
+    public void PushClip(Rect rect)
+    {
+        var clip = clips.Count > 0 ? clips.Peek().Intersect(rect) : rect;
+        clips.Push(clip);
+        ApplyClip(clip);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0) return;
+        clips.Pop();
+        RL.EndScissorMode();
+        if (clips.Count > 0) ApplyClip(clips.Peek());
+    }
+
+    private static void ApplyClip(Rect r)
+    {
+        RL.EndScissorMode();
+        RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    public void Begin3D(in View3D view)
+    {
+        var cam = new Raylib_cs.Camera3D
+        {
+            Position = new Vector3(view.Center, 50f),
+            Target = new Vector3(view.Center, 0f),
+            Up = Vector3.UnitY,
+            FovY = view.HalfHeight * 2f,
+            Projection = Raylib_cs.CameraProjection.Orthographic,
+        };
+        RL.BeginMode3D(cam);
+    }
+
+    public void DrawCube(in Matrix4x4 transform, Vector3 size, Color color)
+    {
+        Push(transform);
+        RL.DrawCubeV(Vector3.Zero, size, C(color));
+        Rlgl.PopMatrix();
+    }
+
+    public void DrawSphere(in Matrix4x4 transform, float radius, Color color)
+    {
+        Push(transform);
+        RL.DrawSphereEx(Vector3.Zero, radius, 10, 12, C(color));
+        Rlgl.PopMatrix();
+    }
+
+    public void DrawCapsule(in Matrix4x4 transform, float radius, float height, Color color)
+    {
+        Push(transform);
+        float half = MathF.Max(0, height / 2f - radius);
+        RL.DrawCapsule(new Vector3(0, -half, 0), new Vector3(0, half, 0), radius, 10, 6, C(color));
+        Rlgl.PopMatrix();
+    }
+
+    public void End3D() => RL.EndMode3D();
+
+    private static void Push(in Matrix4x4 m)
+    {
+        Rlgl.PushMatrix();
+        // A row-vector System.Numerics matrix has the memory layout of a column-major GL matrix.
+        var copy = m;
+        Rlgl.MultMatrixf(&copy.M11);
+    }
+
+    private static RColor C(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RColor(r, g, b, a);
+    }
+
+    private static RRect R(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public void Dispose()
+    {
+        foreach (var f in fonts.Values) RL.UnloadFont(f);
+        foreach (var t in textures.Values) RL.UnloadTexture(t);
+        fonts.Clear();
+        textures.Clear();
+    }
+}

@@ -1,0 +1,61 @@
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Input;
+using Qorvane.Engine.Platform;
+using RL = Raylib_cs.Raylib;
+
+namespace Qorvane.Engine.Raylib;
+
+/// <summary>The desktop window: opens it, runs the frame loop and closes it.</summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private RaylibWindow(RaylibRenderer renderer) => Renderer = renderer;
+
+    public RaylibRenderer Renderer { get; }
+
+    /// <summary>True when an X11 or Wayland display is there to open a window on.</summary>
+    public static bool DisplayAvailable =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens a resizable window, or returns null with the reason when none can be opened.</summary>
+    public static RaylibWindow? Open(int width, int height, string title, out string? problem)
+    {
+        problem = null;
+        if (!DisplayAvailable && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
+        {
+            problem = "no display found (DISPLAY is not set)";
+            return null;
+        }
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint | Raylib_cs.ConfigFlags.VSyncHint);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+        {
+            problem = "the window could not be created";
+            return null;
+        }
+        RL.SetExitKey(Raylib_cs.KeyboardKey.Null); // Escape is the game's back key, not "quit"
+        RL.SetTargetFPS(AppInfo.TargetFrameRate);
+        return new RaylibWindow(new RaylibRenderer());
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> have run.</summary>
+    public void Run(EngineRuntime runtime, long maxFrames, Action<long>? beforeFrame = null)
+    {
+        var script = ScriptedInput.For(runtime);
+        long frame = 0;
+        while (!RL.WindowShouldClose() && !AppInfo.QuitRequested && (maxFrames <= 0 || frame < maxFrames))
+        {
+            frame++;
+            beforeFrame?.Invoke(frame);
+            RaylibInput.Poll(GameInput.Raw, !script.IsIdle);
+            runtime.Tick(RL.GetFrameTime());
+        }
+    }
+
+    public void Dispose()
+    {
+        Renderer.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Qorvane.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

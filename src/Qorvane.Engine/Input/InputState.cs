@@ -1,0 +1,117 @@
+using System.Numerics;
+using Qorvane.Engine.Core;
+
+namespace Qorvane.Engine.Input;
+
+/// <summary>
+/// Raw device state written by the backend or by scripted input, turned into per-frame presses,
+/// releases and touch phases once at the start of each frame.
+/// </summary>
+public sealed class InputState : IFrameSystem
+{
+    public const int MaxTouches = 10;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] rawKeys = new bool[KeyCount];
+    private readonly bool[] held = new bool[KeyCount];
+    private readonly bool[] pressed = new bool[KeyCount];
+    private readonly bool[] released = new bool[KeyCount];
+    private readonly bool[] pressLatch = new bool[KeyCount];
+
+    private readonly bool[] rawDown = new bool[MaxTouches];
+    private readonly bool[] downLatch = new bool[MaxTouches];
+    private readonly Vector2[] rawPos = new Vector2[MaxTouches];
+    private readonly bool[] wasDown = new bool[MaxTouches];
+    private readonly Vector2[] lastPos = new Vector2[MaxTouches];
+    private readonly Touch[] touches = new Touch[MaxTouches];
+    private int touchCount;
+    private float scrollDelta, rawScroll;
+
+    // ---- raw side (backend, script) ----
+
+    public void SetKey(Key key, bool down)
+    {
+        rawKeys[(int)key] = down;
+        if (down) pressLatch[(int)key] = true;
+    }
+
+    /// <summary>Finger (or the mouse, id 0) down or up at a window pixel position.</summary>
+    public void SetPointer(int id, Vector2 position, bool down)
+    {
+        if ((uint)id >= MaxTouches) return;
+        rawPos[id] = position;
+        rawDown[id] = down;
+        if (down) downLatch[id] = true;
+    }
+
+    public void MovePointer(int id, Vector2 position)
+    {
+        if ((uint)id < MaxTouches) rawPos[id] = position;
+    }
+
+    public void AddScroll(float delta) => rawScroll += delta;
+
+    // ---- frame side (game) ----
+
+    public bool GetKey(Key key) => held[(int)key];
+    public bool GetKeyDown(Key key) => pressed[(int)key];
+    public bool GetKeyUp(Key key) => released[(int)key];
+
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < KeyCount; i++) if (pressed[i]) return true;
+            return false;
+        }
+    }
+
+    public int TouchCount => touchCount;
+    public Touch GetTouch(int index) => touches[index];
+
+    /// <summary>The mouse (touch 0) position, also while no button is down.</summary>
+    public Vector2 PointerPosition => rawPos[0];
+    public bool PointerHeld => wasDown[0];
+    public float ScrollDelta => scrollDelta;
+
+    public void Run(FramePhase phase)
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            // A press and release inside one frame still counts as a press.
+            bool now = rawKeys[i] || pressLatch[i];
+            pressed[i] = now && !held[i];
+            released[i] = !now && held[i];
+            held[i] = now;
+            pressLatch[i] = false;
+        }
+
+        touchCount = 0;
+        for (int id = 0; id < MaxTouches; id++)
+        {
+            bool down = rawDown[id] || downLatch[id];
+            downLatch[id] = false;
+            var pos = rawPos[id];
+            TouchPhase? phaseNow = null;
+            if (down && !wasDown[id]) phaseNow = TouchPhase.Began;
+            else if (down) phaseNow = pos != lastPos[id] ? TouchPhase.Moved : TouchPhase.Stationary;
+            else if (wasDown[id]) phaseNow = TouchPhase.Ended;
+            if (phaseNow is { } ph) touches[touchCount++] = new Touch(id, ph, pos, ph == TouchPhase.Began ? Vector2.Zero : pos - lastPos[id]);
+            wasDown[id] = down;
+            lastPos[id] = pos;
+        }
+        scrollDelta = rawScroll;
+        rawScroll = 0;
+    }
+
+    internal void Clear()
+    {
+        Array.Clear(rawKeys);
+        Array.Clear(held);
+        Array.Clear(pressed);
+        Array.Clear(released);
+        Array.Clear(rawDown);
+        Array.Clear(wasDown);
+        touchCount = 0;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using Qorvane.Engine.Core;
+
+namespace Qorvane.Engine.Platform;
+
+/// <summary>Facts about the application and the machine it runs on.</summary>
+public static class AppInfo
+{
+    public const string ProductName = "Duskveil Saga";
+
+    public static string Identifier { get; set; } = "com.duskveil.saga";
+    public static string Version { get; set; } = "0.1.0";
+
+    /// <summary>Frames per second the window aims for.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>The system language's English name ("English", "French", ...), from the UI culture.</summary>
+    public static string SystemLanguage => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "iv"
+        ? "English"
+        : CultureInfo.CurrentUICulture.Parent is { Name.Length: > 0 } p ? p.EnglishName : CultureInfo.CurrentUICulture.EnglishName;
+
+    /// <summary>The two-letter code of the system language ("en" when unknown).</summary>
+    public static string SystemLanguageCode
+    {
+        get
+        {
+            var code = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+            return code == "iv" ? "en" : code;
+        }
+    }
+
+    private static int? memoryMb;
+
+    /// <summary>Physical memory in megabytes, read from the OS.</summary>
+    public static int DeviceMemoryMb => memoryMb ??= ReadMemoryMb();
+
+    private static int ReadMemoryMb()
+    {
+        try
+        {
+            if (File.Exists("/proc/meminfo"))
+            {
+                foreach (var line in File.ReadLines("/proc/meminfo"))
+                {
+                    if (!line.StartsWith("MemTotal:", StringComparison.Ordinal)) continue;
+                    var digits = new string(line.Where(char.IsDigit).ToArray());
+                    if (long.TryParse(digits, NumberStyles.Integer, CultureInfo.InvariantCulture, out var kb)) return (int)(kb / 1024);
+                }
+            }
+        }
+        catch (IOException) { }
+        return (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+    }
+
+    /// <summary>Links are not opened from here: the request is logged for the player to follow.</summary>
+    public static event Action<string>? UrlOpened;
+
+    public static void OpenUrl(string url)
+    {
+        Log.Info($"Open link: {url}");
+        UrlOpened?.Invoke(url);
+    }
+
+    /// <summary>Set when the game asks to quit; the host ends its loop.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    public static void Quit() => QuitRequested = true;
+
+    internal static void Reset() => QuitRequested = false;
+}

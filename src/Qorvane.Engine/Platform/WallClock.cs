@@ -1,0 +1,24 @@
+namespace Qorvane.Engine.Platform;
+
+/// <summary>The local date and time the game sees. Tests set it; otherwise it follows the system clock.</summary>
+public static class WallClock
+{
+    private static DateTime? fixedNow;
+    private static TimeSpan offset;
+
+    public static DateTime Now => fixedNow ?? DateTime.Now + offset;
+    public static DateTime UtcNow => Now.ToUniversalTime();
+
+    public static void Set(DateTime now) => fixedNow = now;
+    public static void Advance(TimeSpan by)
+    {
+        if (fixedNow is { } f) fixedNow = f + by;
+        else offset += by;
+    }
+
+    public static void UseSystemClock()
+    {
+        fixedNow = null;
+        offset = TimeSpan.Zero;
+    }
+}

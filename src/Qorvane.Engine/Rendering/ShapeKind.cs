@@ -1,0 +1,9 @@
+namespace Qorvane.Engine.Rendering;
+
+public enum ShapeKind
+{
+    Box,
+    RoundedBox,
+    Ellipse,
+    Polygon,
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Qorvane.Engine.Rendering;
+
+/// <summary>A flat shape in world space, drawn through its object's transform (rotation and mirroring apply).</summary>
+public sealed class ShapeRenderer : Drawable
+{
+    public ShapeKind Shape { get; set; } = ShapeKind.Box;
+    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Offset { get; set; }
+    public Color Color { get; set; } = Color.White;
+    /// <summary>Optional second colour: a vertical gradient (top colour is <see cref="Color"/>) for boxes.</summary>
+    public Color? BottomColor { get; set; }
+    /// <summary>Corner radius of a rounded box, in world units.</summary>
+    public float CornerRadius { get; set; } = 0.1f;
+    /// <summary>Points of a convex polygon, in local units.</summary>
+    public Vector2[] Points { get; set; } = [];
+
+    public override void Draw(DrawContext ctx)
+    {
+        var m = Transform.LocalToWorld;
+        switch (Shape)
+        {
+            case ShapeKind.Ellipse:
+                ctx.FillEllipse(m, Offset, Size / 2f, Color);
+                break;
+            case ShapeKind.Polygon:
+                ctx.FillPolygon(m, Points, Color);
+                break;
+            case ShapeKind.RoundedBox when Transform.Rotation == Quaternion.Identity:
+            {
+                var a = ctx.ToPixels(m, Offset - Size / 2f);
+                var b = ctx.ToPixels(m, Offset + Size / 2f);
+                ctx.Renderer.FillRoundedRect(Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b)), CornerRadius * ctx.Scale, Color);
+                break;
+            }
+            default:
+                if (BottomColor is { } bottom && Transform.Rotation == Quaternion.Identity)
+                {
+                    var a = ctx.ToPixels(m, Offset - Size / 2f);
+                    var b = ctx.ToPixels(m, Offset + Size / 2f);
+                    ctx.Renderer.FillGradientRect(Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b)), Color, bottom, GradientDirection.Vertical);
+                }
+                else ctx.FillBox(m, Offset, Size, Color);
+                break;
+        }
+    }
+}
