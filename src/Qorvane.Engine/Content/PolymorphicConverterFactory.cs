@@ -29,7 +29,18 @@ internal sealed class PolymorphicConverterFactory(ContentDatabase database) : Js
             foreach (var p in root.EnumerateObject())
                 if (p.Name != "$type") trimmed[p.Name] = p.Value;
             var json = JsonSerializer.SerializeToElement(trimmed);
-            return (TBase?)json.Deserialize(concrete, options);
+            try
+            {
+                return (TBase?)json.Deserialize(concrete, options);
+            }
+            catch (JsonException e)
+            {
+                // Re-thrown without a path, so the outer reader reports where this value sits.
+                var inner = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : e.Path[2..] + ": ";
+                var msg = e.Message;
+                int cut = msg.IndexOf(" Path:", StringComparison.Ordinal);
+                throw new JsonException(inner + (cut > 0 ? msg[..cut] : msg));
+            }
         }
 
         public override void Write(Utf8JsonWriter writer, TBase value, JsonSerializerOptions options)

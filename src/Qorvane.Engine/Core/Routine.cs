@@ -63,6 +63,7 @@ public sealed class Routine
                     if (!other.IsRunning) continue;
                     waitKind = WaitKind.Routine;
                     awaited = other;
+                    yieldFrame = Time.FrameCount;
                     return true;
                 case Wait wait:
                     Arm(wait);
@@ -116,9 +117,11 @@ public sealed class Routine
             case RoutinePhase.EndOfFrame:
                 return waitKind == WaitKind.EndOfFrame;
         }
+        // A wait that began in this frame is first looked at in the next one, whatever its kind.
+        if (Time.FrameCount <= yieldFrame) return false;
         switch (waitKind)
         {
-            case WaitKind.NextFrame: return Time.FrameCount > yieldFrame;
+            case WaitKind.NextFrame: return true;
             case WaitKind.Seconds: return Time.TimeAsDouble >= resumeAt;
             case WaitKind.RealSeconds: return Time.RealTimeAsDouble >= resumeAt;
             case WaitKind.Condition: return condition!.Done();
