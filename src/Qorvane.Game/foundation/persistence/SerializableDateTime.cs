@@ -11,7 +11,7 @@ namespace Qorvane.Game;
 /// text alone. Text is formatted and parsed in the invariant culture, so files read the same anywhere.
 /// </summary>
 [JsonConverter(typeof(Json))]
-public struct SerializableDateTime : IEquatable<SerializableDateTime>
+public record struct SerializableDateTime
 {
     public DateTime dateTime;
 
@@ -31,12 +31,6 @@ public struct SerializableDateTime : IEquatable<SerializableDateTime>
         return new(DateTime.MinValue);
     }
 
-    public readonly bool Equals(SerializableDateTime other) => dateTime == other.dateTime && dateTime.Kind == other.dateTime.Kind;
-    public override readonly bool Equals(object? obj) => obj is SerializableDateTime other && Equals(other);
-    public override readonly int GetHashCode() => dateTime.GetHashCode();
-    public static bool operator ==(SerializableDateTime a, SerializableDateTime b) => a.Equals(b);
-    public static bool operator !=(SerializableDateTime a, SerializableDateTime b) => !a.Equals(b);
-
     public override readonly string ToString() => ToText();
 
     internal sealed class Json : JsonConverter<SerializableDateTime>
@@ -48,10 +42,8 @@ public struct SerializableDateTime : IEquatable<SerializableDateTime>
 
             DateTime? value = null;
             string? text = null;
-            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+            while (JsonForm.NextProperty(ref reader, out var property))
             {
-                var property = reader.GetString();
-                reader.Read();
                 switch (property)
                 {
                     case nameof(dateTime):

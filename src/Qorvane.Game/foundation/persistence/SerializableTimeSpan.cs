@@ -11,7 +11,7 @@ namespace Qorvane.Game;
 /// (1.02:03:04). Written as that text; read from the text or from an object with "_timeSpan".
 /// </summary>
 [JsonConverter(typeof(Json))]
-public struct SerializableTimeSpan : IEquatable<SerializableTimeSpan>
+public record struct SerializableTimeSpan
 {
     public TimeSpan timeSpan;
 
@@ -30,12 +30,6 @@ public struct SerializableTimeSpan : IEquatable<SerializableTimeSpan>
         return new(TimeSpan.Zero);
     }
 
-    public readonly bool Equals(SerializableTimeSpan other) => timeSpan == other.timeSpan;
-    public override readonly bool Equals(object? obj) => obj is SerializableTimeSpan other && Equals(other);
-    public override readonly int GetHashCode() => timeSpan.GetHashCode();
-    public static bool operator ==(SerializableTimeSpan a, SerializableTimeSpan b) => a.Equals(b);
-    public static bool operator !=(SerializableTimeSpan a, SerializableTimeSpan b) => !a.Equals(b);
-
     public override readonly string ToString() => ToText();
 
     internal sealed class Json : JsonConverter<SerializableTimeSpan>
@@ -44,15 +38,7 @@ public struct SerializableTimeSpan : IEquatable<SerializableTimeSpan>
         {
             if (reader.TokenType == JsonTokenType.String) return FromText(reader.GetString());
             if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("expected a time span text such as \"01:30:00\"");
-            string? text = null;
-            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
-            {
-                var property = reader.GetString();
-                reader.Read();
-                if (property == "_timeSpan" && reader.TokenType == JsonTokenType.String) text = reader.GetString();
-                else reader.Skip();
-            }
-            return FromText(text);
+            return FromText(JsonForm.ReadTextMember(ref reader, "_timeSpan"));
         }
 
         public override void Write(Utf8JsonWriter writer, SerializableTimeSpan value, JsonSerializerOptions options) =>

@@ -65,16 +65,7 @@ public sealed class SerializableType
             if (reader.TokenType == JsonTokenType.String)
                 value.assemblyQualifiedName = reader.GetString() ?? "";
             else if (reader.TokenType == JsonTokenType.StartObject)
-            {
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
-                {
-                    var property = reader.GetString();
-                    reader.Read();
-                    if (property == nameof(assemblyQualifiedName) && reader.TokenType == JsonTokenType.String)
-                        value.assemblyQualifiedName = reader.GetString() ?? "";
-                    else reader.Skip();
-                }
-            }
+                value.assemblyQualifiedName = JsonForm.ReadTextMember(ref reader, nameof(assemblyQualifiedName)) ?? "";
             else throw new JsonException("expected a class name");
             value.OnAfterDeserialize();
             return value;
