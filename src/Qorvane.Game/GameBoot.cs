@@ -17,6 +17,7 @@ public static class GameBoot
 
     public static void Configure(EngineRuntime runtime)
     {
+        Signals.ResetForBoot();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;
