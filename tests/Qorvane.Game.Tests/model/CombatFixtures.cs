@@ -18,6 +18,20 @@ internal static class CombatFixtures
         return info;
     }
 
+    /// <summary>A character that takes its stats, equipment and skills from a playable character.</summary>
+    public static CharacterInfo Hero(PlayableCharacterData data)
+    {
+        CharacterInfo info;
+        using (EngineRuntime.Current!.BeginBuild())
+        {
+            info = new SceneObject("Hero").AddComponent<CharacterInfo>();
+            info.useBaseStats = false;
+            info.useCharacterData = true;
+            info.characterData = data;
+        }
+        return info;
+    }
+
     public static DamageInfo Hit(float damage, float ignoreDef = 0f, float finalMultiplier = 0f,
         DamageType type = DamageType.Physical, HashSet<Type>? ignoreBuffs = null)
     {

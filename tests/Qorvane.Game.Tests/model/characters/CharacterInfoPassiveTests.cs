@@ -15,18 +15,7 @@ public sealed class CharacterInfoPassiveTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private CharacterInfo Spawn()
-    {
-        CharacterInfo c;
-        using (host.Runtime.BeginBuild())
-        {
-            c = new SceneObject("Hero").AddComponent<CharacterInfo>();
-            c.useBaseStats = false;
-            c.useCharacterData = true;
-            c.characterData = hero;
-        }
-        return c;
-    }
+    private CharacterInfo Spawn() => CombatFixtures.Hero(hero);
 
     private static Equipment Piece(params PassiveEffect[] passives) => new() { passiveEffects = passives.ToList() };
 

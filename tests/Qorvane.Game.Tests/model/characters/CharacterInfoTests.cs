@@ -245,14 +245,7 @@ public sealed class CharacterInfoTests : IDisposable
         var hero = new PlayableCharacterData { baseStats = new CharacterBaseStats { baseHP = 300f, baseATK = 20f, basePowerSkill = 0.5f, baseSpeedMultiplier = 1.2f } };
         hero.InitStatsOnLoad();
         hero.atk!.AddModifier(new StatModifier(50f, StatModType.PercentAdd)); // worn gear
-        CharacterInfo c;
-        using (host.Runtime.BeginBuild())
-        {
-            c = new SceneObject("Hero").AddComponent<CharacterInfo>();
-            c.useBaseStats = false;
-            c.useCharacterData = true;
-            c.characterData = hero;
-        }
+        var c = Hero(hero);
 
         Assert.Equal(30f, c.atk.Value);
         Assert.Empty(c.atk.StatModifiers);
