@@ -1,0 +1,8 @@
+namespace Qorvane.Game;
+
+public enum DamageType
+{
+    Physical = 0,
+    Magical = 1,
+    Action = 2,
+}
