@@ -208,7 +208,8 @@ public sealed class CutscenePlayer : Component
     private bool Evaluate(double from, double to, TimelineMove move)
     {
         int generation = Generation;
-        bool hold = WrapMode == TimelineWrapMode.Hold;
+        // The end moment belongs to clips that run to the end, so what they show stays shown.
+        bool hold = to >= duration;
         foreach (var s in states)
         {
             if (s.Track.muted) continue;
