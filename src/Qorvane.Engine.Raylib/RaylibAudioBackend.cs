@@ -34,6 +34,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the default audio device, or returns a silent backend saying why it could not.</summary>
     public static IAudioBackend Open()
     {
+        if (OperatingSystem.IsLinux() && !LinuxHasSoundOutput())
+            return new SilentAudioBackend("no sound card or sound server found");
         try
         {
             RL.InitAudioDevice();
@@ -51,6 +53,27 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return new SilentAudioBackend($"the audio library could not be loaded: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Whether Linux has a sound server socket or a playback device. Probing first spares a machine without
+    /// sound (CI, containers) the audio libraries' pages of errors on the way to silence.
+    /// </summary>
+    private static bool LinuxHasSoundOutput()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtimeDir) &&
+            (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))))
+            return true;
+        try
+        {
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcmC*p").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
