@@ -4,7 +4,7 @@ using Qorvane.Engine.Core;
 namespace Qorvane.Engine.Audio;
 
 /// <summary>
-/// Clips by name: the synthesized set of <see cref="SynthCatalog"/> (made on first use), clips
+/// Clips by name: the synthesized set of <see cref="SynthCatalog"/> (rendered once per process), clips
 /// registered from code, and WAV files in content/audio (loaded on first use, "name.wav").
 /// </summary>
 public sealed class AudioClipLibrary
@@ -25,7 +25,7 @@ public sealed class AudioClipLibrary
     public AudioClip? Find(string name)
     {
         if (clips.TryGetValue(name, out var clip)) return clip;
-        var made = SynthCatalog.Create(name) ?? LoadFromContent(name);
+        var made = SynthCatalog.Get(name) ?? LoadFromContent(name);
         if (made is not null) clips[name] = made;
         return made;
     }

@@ -28,7 +28,22 @@ public static class SynthCatalog
 
     public static IReadOnlyList<string> MusicNames { get; } = [MusicHome, MusicStage, MusicBoss];
 
-    /// <summary>Renders the sound of that name, or null when the catalogue has none.</summary>
+    // Rendered sounds never change, so every runtime of the process (each test host) shares them.
+    private static readonly Dictionary<string, AudioClip> rendered = new(StringComparer.Ordinal);
+
+    /// <summary>The sound of that name, rendered once per process; null when the catalogue has none.</summary>
+    public static AudioClip? Get(string name)
+    {
+        lock (rendered)
+        {
+            if (rendered.TryGetValue(name, out var clip)) return clip;
+            clip = Create(name);
+            if (clip is not null) rendered[name] = clip;
+            return clip;
+        }
+    }
+
+    /// <summary>Renders the sound of that name afresh, or null when the catalogue has none.</summary>
     public static AudioClip? Create(string name) => name switch
     {
         Swing => SoundSynth.Clip(name, EffectPeak,
@@ -86,62 +101,57 @@ public static class SynthCatalog
     private static AudioClip HomeLoop()
     {
         const float step = 60f / 84f / 2f;
-        var buffer = SoundSynth.Buffer(step * 32);
-        uint seed = SoundSynth.Seed(MusicHome);
         var pluck = new SynthTone(SynthWave.Triangle, 1, 1, 0.9f, 0.42f, Attack: 0.003f, Curve: 3f, Release: 0.05f);
         var drone = new SynthTone(SynthWave.Sine, 1, 1, 1f, 0.3f, Attack: 0.25f, Curve: 0f, Release: 0.3f);
         var shaker = new SynthTone(SynthWave.Noise, 9000, 7000, 0.04f, 0.08f, Attack: 0.004f, Curve: 2f, Release: 0.01f);
-        SoundSynth.Sequence(buffer, step,
-            "E5 . B4 . C5 B4 A4 . | F4 . A4 . B4 - . . | E5 . F5 E5 C5 . B4 . | A4 . B4 A4 F4 . E4 -", pluck, ref seed);
-        SoundSynth.Sequence(buffer, step,
-            "E2 - - - - - - - | A2 - - - - - - - | F2 - - - - - - - | E2 - - - - - - -", drone, ref seed);
-        SoundSynth.Sequence(buffer, step,
-            "E3 - - - - - - - | C3 - - - - - - - | A2 - - - - - - - | B2 - - - - - - -", drone with { Volume = 0.14f }, ref seed);
-        SoundSynth.Sequence(buffer, step, Repeat(". x . x . x . x", 4), shaker, ref seed);
-        SoundSynth.Echo(buffer, step * 1.5f, 0.3f);
-        SoundSynth.Normalize(buffer, MusicPeak);
-        return new AudioClip(MusicHome, SoundSynth.SampleRate, 1, buffer);
+        return Loop(MusicHome, step, 32, step * 1.5f, 0.3f,
+            ("E5 . B4 . C5 B4 A4 . | F4 . A4 . B4 - . . | E5 . F5 E5 C5 . B4 . | A4 . B4 A4 F4 . E4 -", pluck),
+            ("E2 - - - - - - - | A2 - - - - - - - | F2 - - - - - - - | E2 - - - - - - -", drone),
+            ("E3 - - - - - - - | C3 - - - - - - - | A2 - - - - - - - | B2 - - - - - - -", drone with { Volume = 0.14f }),
+            (Repeat(". x . x . x . x", 4), shaker));
     }
 
     private static AudioClip StageLoop()
     {
         const float step = 60f / 132f / 2f;
-        var buffer = SoundSynth.Buffer(step * 64);
-        uint seed = SoundSynth.Seed(MusicStage);
         var flute = new SynthTone(SynthWave.Saw, 1, 1, 0.3f, 0.16f, Attack: 0.03f, Curve: 0.6f, Release: 0.06f, VibratoHz: 5.5f, VibratoDepth: 0.008f);
         var bass = new SynthTone(SynthWave.Triangle, 1, 1, 0.2f, 0.5f, Attack: 0.004f, Curve: 1f, Release: 0.03f);
         var taiko = new SynthTone(SynthWave.Sine, 110, 45, 0.28f, 0.9f, Attack: 0.001f, Curve: 1.4f, Release: 0.05f);
         var rim = new SynthTone(SynthWave.Noise, 6000, 2500, 0.035f, 0.3f, Attack: 0.001f, Curve: 2f, Release: 0.01f);
-        SoundSynth.Sequence(buffer, step,
-            "A4 - C5 D5 E5 - D5 C5 | D5 - - . C5 A4 G4 . | A4 - C5 D5 E5 - G5 E5 | D5 - - - . . . . | " +
-            "E5 - G5 A5 G5 - E5 D5 | C5 - D5 . C5 A4 G4 . | A4 . C5 . D5 . E5 D5 | A4 - - - . . . .", flute, ref seed);
-        SoundSynth.Sequence(buffer, step, Repeat("A2 . A2 A3 G2 . G2 G3", 2) + " " + Repeat("F2 . F2 F3 G2 . G2 G3", 2) + " " +
-            Repeat("A2 . A2 A3 G2 . G2 G3", 2) + " " + "F2 . F2 F3 E2 . E2 E3 A2 . A2 A3 A2 . E2 G2", bass, ref seed);
-        SoundSynth.Sequence(buffer, step, Repeat("x . . x x . . . | x . . x . . x .", 4), taiko, ref seed);
-        SoundSynth.Sequence(buffer, step, Repeat(". . x . . . x x", 8), rim, ref seed);
-        SoundSynth.Echo(buffer, step * 0.75f, 0.18f);
-        SoundSynth.Normalize(buffer, MusicPeak);
-        return new AudioClip(MusicStage, SoundSynth.SampleRate, 1, buffer);
+        return Loop(MusicStage, step, 64, step * 0.75f, 0.18f,
+            ("A4 - C5 D5 E5 - D5 C5 | D5 - - . C5 A4 G4 . | A4 - C5 D5 E5 - G5 E5 | D5 - - - . . . . | " +
+             "E5 - G5 A5 G5 - E5 D5 | C5 - D5 . C5 A4 G4 . | A4 . C5 . D5 . E5 D5 | A4 - - - . . . .", flute),
+            (Repeat("A2 . A2 A3 G2 . G2 G3", 2) + " | " + Repeat("F2 . F2 F3 G2 . G2 G3", 2) + " | " +
+             Repeat("A2 . A2 A3 G2 . G2 G3", 2) + " | F2 . F2 F3 E2 . E2 E3 | A2 . A2 A3 A2 . E2 G2", bass),
+            (Repeat("x . . x x . . . | x . . x . . x .", 4), taiko),
+            (Repeat(". . x . . . x x", 8), rim));
     }
 
     private static AudioClip BossLoop()
     {
         const float step = 60f / 150f / 2f;
-        var buffer = SoundSynth.Buffer(step * 64);
-        uint seed = SoundSynth.Seed(MusicBoss);
         var lead = new SynthTone(SynthWave.Square, 1, 1, 0.22f, 0.12f, Attack: 0.01f, Curve: 0.7f, Release: 0.04f, Duty: 0.3f, VibratoHz: 6f, VibratoDepth: 0.01f);
         var bass = new SynthTone(SynthWave.Saw, 1, 1, 0.16f, 0.32f, Attack: 0.003f, Curve: 1.2f, Release: 0.02f);
         var taiko = new SynthTone(SynthWave.Sine, 95, 38, 0.3f, 1f, Attack: 0.001f, Curve: 1.3f, Release: 0.05f);
         var hat = new SynthTone(SynthWave.Noise, 8000, 5000, 0.025f, 0.2f, Attack: 0.001f, Curve: 2f, Release: 0.01f);
-        SoundSynth.Sequence(buffer, step,
-            "D5 - - F5 E5 - D5 C5 | A4 - - - C5 D5 - . | D5 - - F5 G5 - A5 G5 | F5 - E5 - D5 - - . | " +
-            "A5 - G5 F5 G5 - F5 D5 | C5 - D5 - F5 - E5 . | D5 - C5 A4 C5 - D5 - | D5 - - - . . . .", lead, ref seed);
-        SoundSynth.Sequence(buffer, step, Repeat("D2 D2 D3 D2 D2 D2 C3 D2", 4) + " " + Repeat("Bb1 Bb1 Bb2 Bb1 C2 C2 C3 C2", 2) + " " +
-            Repeat("D2 D2 D3 D2 D2 D2 C3 D2", 2), bass, ref seed);
-        SoundSynth.Sequence(buffer, step, Repeat("x . x . x x . x", 8), taiko, ref seed);
-        SoundSynth.Sequence(buffer, step, Repeat(". x . x . x . x", 8), hat, ref seed);
+        return Loop(MusicBoss, step, 64, 0f, 0f,
+            ("D5 - - F5 E5 - D5 C5 | A4 - - - C5 D5 - . | D5 - - F5 G5 - A5 G5 | F5 - E5 - D5 - - . | " +
+             "A5 - G5 F5 G5 - F5 D5 | C5 - D5 - F5 - E5 . | D5 - C5 A4 C5 - D5 - | D5 - - - . . . .", lead),
+            (Repeat("D2 D2 D3 D2 D2 D2 C3 D2", 4) + " | " + Repeat("Bb1 Bb1 Bb2 Bb1 C2 C2 C3 C2", 2) + " | " +
+             Repeat("D2 D2 D3 D2 D2 D2 C3 D2", 2), bass),
+            (Repeat("x . x . x x . x", 8), taiko),
+            (Repeat(". x . x . x . x", 8), hat));
+    }
+
+    /// <summary>A seamless loop of <paramref name="steps"/> steps: each part's pattern on its voice, an optional echo, normalised.</summary>
+    private static AudioClip Loop(string name, float step, int steps, float echoDelay, float echoFeedback, params (string Pattern, SynthTone Voice)[] parts)
+    {
+        var buffer = SoundSynth.Buffer(step * steps);
+        uint seed = SoundSynth.Seed(name);
+        foreach (var (pattern, voice) in parts) SoundSynth.Sequence(buffer, step, pattern, voice, ref seed);
+        if (echoDelay > 0f) SoundSynth.Echo(buffer, echoDelay, echoFeedback);
         SoundSynth.Normalize(buffer, MusicPeak);
-        return new AudioClip(MusicBoss, SoundSynth.SampleRate, 1, buffer);
+        return new AudioClip(name, SoundSynth.SampleRate, 1, buffer);
     }
 
     private static string Repeat(string pattern, int times) => string.Join(" | ", Enumerable.Repeat(pattern, times));

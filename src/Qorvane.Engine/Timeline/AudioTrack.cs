@@ -4,7 +4,7 @@ using Qorvane.Engine.Core;
 namespace Qorvane.Engine.Timeline;
 
 /// <summary>
-/// Plays its clips on an audio source: the one on its object, or one of its own on the player's object
+/// Plays its clips on an audio source: the one on its object (added when missing), or one on the player's object
 /// when it names none. The sound follows the playhead: it pauses with the player, seeks with it and
 /// stops when its clip ends or the player stops.
 /// </summary>
