@@ -1,4 +1,5 @@
 using Qorvane.Desktop;
+using Qorvane.Engine.Audio;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Input;
@@ -49,6 +50,7 @@ namespace Qorvane.Desktop
             }
 
             using var runtime = new EngineRuntime(window is null ? new NullRenderer() : window.Renderer);
+            if (window is not null) AudioSystem.Of(runtime).UseBackend(RaylibAudioBackend.Open());
             try
             {
                 GameBoot.Configure(runtime);

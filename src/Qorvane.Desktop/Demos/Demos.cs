@@ -7,8 +7,7 @@ public static class Demos
 {
     public static void Register()
     {
-        // Each engine facility adds its demo scene here.
-        _ = GameBoot.ExtraScenes;
         GameBoot.ExtraScenes.Add((FoundationDemo.Path, FoundationDemo.Build));
+        GameBoot.ExtraScenes.Add((AudioDemo.ScenePath, AudioDemo.Build));
     }
 }

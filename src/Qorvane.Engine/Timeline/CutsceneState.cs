@@ -1,0 +1,8 @@
+namespace Qorvane.Engine.Timeline;
+
+public enum CutsceneState
+{
+    Stopped,
+    Playing,
+    Paused,
+}
