@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Qorvane.Engine.Core;
@@ -28,8 +27,6 @@ public static class FileReadWrite
         // Texts keep their apostrophes and rich-text brackets readable; only what JSON requires is escaped.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
-
-    private static readonly UTF8Encoding Utf8NoBom = new(false);
 
     // Files that could not be read and could not be moved aside either: never written over this run.
     private static readonly HashSet<string> keptUnreadable = new(StringComparer.Ordinal);
@@ -80,7 +77,7 @@ public static class FileReadWrite
             Log.Error($"Save file {full} is not written: the file there could not be read and is kept as it was.");
             return false;
         }
-        var bytes = Utf8NoBom.GetBytes(JsonSerializer.Serialize(objectToWrite, Options));
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(objectToWrite, Options);
         try
         {
             AtomicFile.Write(full, stream =>
