@@ -3,7 +3,8 @@ namespace Qorvane.Game;
 /// <summary>Reads and writes the adventure chapters' progress ("AdventureProgress") in the data folder.</summary>
 public static class AdventureProgressFileIO
 {
-    private static readonly SaveFile file = new(
+    // The event chapters' file shares these texts.
+    internal static readonly SaveFile file = new(
         "Save Files for Adventure Progress created at ",
         "Save Files for Adventure Progress loaded from ",
         "Save Files for Adventure Progres not found! Creating new Save File at ");

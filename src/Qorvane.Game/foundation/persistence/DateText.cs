@@ -6,7 +6,7 @@ namespace Qorvane.Game;
 /// The date-times that save files keep as plain text (the forge's summon dates, the offer groups'
 /// refresh time). They are written in the invariant culture's general form (short date, a space, long
 /// time with seconds), so a file reads back the same whatever the device's language. Reading tries
-/// that form first, then ISO 8601, the device's culture and a few common cultures, so that a file
+/// that form (and ISO 8601) first, then the device's culture and a few common cultures, so that a file
 /// written under some locale is not lost when the locale changes.
 /// </summary>
 public static class DateText

@@ -1,12 +1,9 @@
 namespace Qorvane.Game;
 
-/// <summary>Reads and writes the event chapters' progress ("EventCharacter"); it shares the adventure file's log texts in the data folder.</summary>
+/// <summary>Reads and writes the event chapters' progress ("EventCharacter"), with the adventure file's log texts.</summary>
 public static class EventCharacterProgressFileIO
 {
-    private static readonly SaveFile file = new(
-        "Save Files for Adventure Progress created at ",
-        "Save Files for Adventure Progress loaded from ",
-        "Save Files for Adventure Progres not found! Creating new Save File at ");
+    private static readonly SaveFile file = AdventureProgressFileIO.file;
 
     public static void SaveAdventureProgress(AdventureProgressSaveContainer container, string name) => file.Save(container, name);
 
