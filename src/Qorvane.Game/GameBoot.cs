@@ -18,9 +18,15 @@ public static class GameBoot
     public static void Configure(EngineRuntime runtime)
     {
         Signals.ResetForBoot();
+        AnalyticsHelper.ResetForBoot();
+        AdsHelper.ResetForBoot();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;
+
+        // The analytics stand-in starts at boot until the services start-up takes that step over.
+        AnalyticsHelper.Init();
+        LoadSaveablesAfterFirstScene(runtime);
 
         var list = runtime.Scenes.BuildList;
         list.Add(BootScenePath, BuildBootScene);
@@ -32,5 +38,29 @@ public static class GameBoot
     {
         var card = new SceneObject("TitleCard");
         card.AddComponent<TitleCard>();
+        BuildSaveServices();
+    }
+
+    /// <summary>The mailbox (kept for the run, loads its file when it wakes) and the loader of the saveable data assets.</summary>
+    private static void BuildSaveServices()
+    {
+        new SceneObject(nameof(Mailbox)).AddComponent<Mailbox>();
+        var loader = new SceneObject(nameof(SaveLoadManager)).AddComponent<SaveLoadManager>();
+        foreach (var asset in Content.Database.All)
+            if (asset is ISaveable) loader.saveablesDataAssets.Add(asset);
+    }
+
+    /// <summary>
+    /// The start-up hook of the save loader: once, after every object of the first scene has woken and
+    /// before any of them runs its first frame.
+    /// </summary>
+    private static void LoadSaveablesAfterFirstScene(EngineRuntime runtime)
+    {
+        void OnFirstScene(Scene scene)
+        {
+            runtime.Scenes.SceneLoaded -= OnFirstScene;
+            SaveLoadManager.OnAfterSceneLoad();
+        }
+        runtime.Scenes.SceneLoaded += OnFirstScene;
     }
 }

@@ -21,6 +21,9 @@ internal static class SingleInstance
         return true;
     }
 
+    /// <summary>The holder, or null when the slot is free or held by an object of an ended runtime.</summary>
+    public static T? Live<T>(T? slot) where T : Component => slot != null && !slot.Runtime.IsDisposed ? slot : null;
+
     /// <summary>Frees the slot when <paramref name="leaving"/> holds it.</summary>
     public static void Release<T>(ref T? slot, T leaving) where T : Component
     {

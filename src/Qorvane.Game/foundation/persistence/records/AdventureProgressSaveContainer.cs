@@ -1,0 +1,21 @@
+namespace Qorvane.Game;
+
+/// <summary>The record of the files "AdventureProgress" and "EventCharacter": chapters up to the frontier.</summary>
+public sealed class AdventureProgressSaveContainer
+{
+    /// <summary>Not set by the copying constructor: the owner copies its own flag in before writing.</summary>
+    public bool hasLatestAvailableChapterChange;
+    public bool hasLatestAvailableStageChange;
+    public AdventureProgressChapterSaveSlot[]? chapterSaveSlots;
+
+    public AdventureProgressSaveContainer() { }
+
+    /// <summary>One slot for each of chapters 0 to <paramref name="latestChapter"/>; later chapters are not written.</summary>
+    public AdventureProgressSaveContainer(List<AdventureChapter> chapters, int latestChapter)
+    {
+        // A frontier past the list (content that lost a chapter) writes what exists rather than failing.
+        int count = Math.Clamp(latestChapter + 1, 0, chapters.Count);
+        chapterSaveSlots = new AdventureProgressChapterSaveSlot[count];
+        for (int i = 0; i < count; i++) chapterSaveSlots[i] = new AdventureProgressChapterSaveSlot(chapters[i]);
+    }
+}

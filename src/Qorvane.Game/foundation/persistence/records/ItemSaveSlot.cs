@@ -1,0 +1,39 @@
+namespace Qorvane.Game;
+
+/// <summary>
+/// One item with its amount and its own saved state (an equipment piece's level, rank, abilities and
+/// wearer); used by inventory cells, mail attachments and worn equipment.
+/// </summary>
+public sealed class ItemSaveSlot
+{
+    public string? itemName = "";
+    public string? itemID = "";
+    public int amount;
+    public bool isNew;
+    public int level;
+    /// <summary>An equipment piece's rank; absent for other items. The empty constructor leaves 0.</summary>
+    public int? rank = 0;
+    /// <summary>The ids of an equipment piece's passive abilities; absent for other items.</summary>
+    public string[]? passives;
+    public string? equippingCharacterID = "";
+
+    public ItemSaveSlot() { }
+
+    // The item's name and new-mark, and an equipment piece's level, rank and wearer, are copied here
+    // once the item model carries them; until then they keep the empty constructor's values.
+    public ItemSaveSlot(ItemSlot slot)
+    {
+        var item = slot.item;
+        itemID = item is null ? "" : item.id;
+        amount = slot.amount;
+        if (item is Equipment equipment)
+        {
+            passives = new string[equipment.passiveEffects.Count];
+            for (int i = 0; i < passives.Length; i++) passives[i] = equipment.passiveEffects[i].id;
+        }
+        else
+        {
+            rank = null;
+        }
+    }
+}

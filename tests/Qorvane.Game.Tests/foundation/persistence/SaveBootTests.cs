@@ -1,0 +1,99 @@
+using Qorvane.Engine.Content;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
+
+namespace Qorvane.Game.Tests;
+
+/// <summary>The real boot: every owner loads its file once, and one broken file spoils nothing else.</summary>
+public class SaveBootTests
+{
+    private static HeadlessHost Boot(string? dataFolder = null)
+    {
+        var host = new HeadlessHost(GameBoot.Configure, dataFolder);
+        host.Runtime.Scenes.LoadNow(0);
+        host.StepFrames(3);
+        return host;
+    }
+
+    [Fact]
+    public void AFirstLaunchLoadsEveryOwnerWithoutAnError()
+    {
+        using var host = Boot();
+
+        var loader = Assert.IsType<SaveLoadManager>(SaveLoadManager.Instance);
+        Assert.Equal(
+            ["AdventureChapterDatabase", "EventCharacterDatabase", "GateToHellDatabase", "PackShopDatabase", "SummonRateConfigDatabase"],
+            loader.saveablesDataAssets.Select(a => a.name).Order(StringComparer.Ordinal));
+        Assert.NotNull(Mailbox.Instance);
+        foreach (var text in new[] { "Adventure Progres not found", "Zozo Du Dodo Progress not found", "Pack Shop not found" })
+            Assert.True(Log.Contains(text), text);
+        Assert.Equal(2, Log.History().Count(e => e.Message.Contains("Adventure Progres not found", StringComparison.Ordinal)));
+        Assert.Equal(0, Log.ErrorCount);
+        Assert.Equal(0, Log.WarningCount);
+    }
+
+    [Theory]
+    [InlineData("AdventureProgress")]
+    [InlineData("Mailbox")]
+    [InlineData("Summon")]
+    public void ACorruptFileIsSetAsideAndTheOthersStillLoad(string broken)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "qorvane-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            DataFolder.Override(folder);
+            SaveSamples.Install("Mailbox.json", "Mailbox");
+            SaveSamples.Install("Summon.json", "Summon");
+            SaveSamples.Install("AdventureProgress.json", "AdventureProgress");
+            SaveSamples.Install("AdventureProgress.json", "EventCharacter");
+            File.WriteAllText(Path.Combine(folder, broken + ".json"), "{\n  \"broken\": [ 1, 2,");
+
+            using var host = Boot(folder);
+
+            Assert.Equal(1, Log.ErrorCount);
+            Assert.Contains(Path.Combine(folder, broken + ".json"), Log.RecentErrors()[0]);
+            Assert.Single(Directory.GetFiles(folder, broken + ".broken-*.json"));
+            Assert.Equal(broken == "Mailbox" ? 0 : 2, Mailbox.Instance!.mails.Count);
+            Assert.Equal(broken == "Summon" ? 0 : 12, Content.Get<SummonRateConfigDatabase>("SummonRateConfigDatabase").currentSummonProgress);
+            Assert.Equal(broken != "AdventureProgress", Content.Get<AdventureChapterDatabase>("AdventureChapterDatabase").hasLatestAvailableChapterChange);
+            Assert.True(Content.Get<EventCharacterDatabase>("EventCharacterDatabase").hasLatestAvailableChapterChange);
+            Assert.Equal("Boot", host.Runtime.Scenes.ActiveScene.Name);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void ProgressSavedInOneLaunchIsThereInTheNext()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "qorvane-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (Boot(folder))
+            {
+                var adventure = Content.Get<AdventureChapterDatabase>("AdventureChapterDatabase");
+                adventure.adventureChapterDatabase[0].stageList[0].stageCompleted = true;
+                adventure.adventureChapterDatabase[0].stageList[0].emeraldCollected = true;
+                Signals.Get<OnAdventureDatabaseSaveRequest>().Dispatch();
+                Mailbox.Instance!.AddMail(new Mail.Builder().WithSubject("Kept").Build());
+            }
+
+            using var host = Boot(folder);
+
+            var stage = Content.Get<AdventureChapterDatabase>("AdventureChapterDatabase").adventureChapterDatabase[0].stageList[0];
+            Assert.True(stage.stageCompleted && stage.emeraldCollected);
+            Assert.Equal((0, 1), (Content.Get<AdventureChapterDatabase>("AdventureChapterDatabase").latestAvailableChapter,
+                Content.Get<AdventureChapterDatabase>("AdventureChapterDatabase").latestAvailableStage));
+            Assert.Equal(102, AnalyticsHelper.HighestLevel);
+            Assert.Equal("Kept", Assert.Single(Mailbox.Instance!.mails).subject);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}

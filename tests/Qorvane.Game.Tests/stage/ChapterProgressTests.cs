@@ -1,0 +1,162 @@
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
+
+namespace Qorvane.Game.Tests;
+
+/// <summary>The adventure and event chapter databases: what they write, what they take back, and when.</summary>
+public class ChapterProgressTests
+{
+    private static AdventureChapterDatabase Adventure(int chapters, int stagesEach)
+    {
+        var db = new AdventureChapterDatabase { name = "AdventureChapterDatabase" };
+        for (int c = 0; c < chapters; c++)
+        {
+            var chapter = new AdventureChapter { name = "Chapter" + c, chapterUnlocked = c == 0 };
+            for (int s = 0; s < stagesEach; s++) chapter.stageList.Add(new Stage());
+            db.adventureChapterDatabase.Add(chapter);
+        }
+        return db;
+    }
+
+    private static void Complete(AdventureChapter chapter)
+    {
+        chapter.chapterCompleted = true;
+        foreach (var stage in chapter.stageList) stage.stageCompleted = true;
+    }
+
+    [Fact]
+    public void SavesTheChaptersUpToTheFrontierAndLoadsThemIntoAFreshDatabase()
+    {
+        using var host = new HeadlessHost();
+        var played = Adventure(3, 2);
+        Complete(played.adventureChapterDatabase[0]);
+        var stage = played.adventureChapterDatabase[1].stageList[0];
+        stage.stageCompleted = true;
+        stage.sapphireCollected = true;
+        stage.mission2.missionCompleted = true;
+        stage.collectedChestIndex.Add(4);
+        stage.isNewStage = false;
+        played.latestAvailableChapter = 1;
+        played.hasLatestAvailableStageChange = true;
+        played.SaveToFile();
+
+        var fresh = Adventure(3, 2);
+        fresh.LoadFromFile();
+
+        var record = AdventureProgressFileIO.LoadAdventureProgress("AdventureProgress")!;
+        Assert.Equal(2, record.chapterSaveSlots!.Length);
+        var loaded = fresh.adventureChapterDatabase[1];
+        Assert.True(loaded.chapterUnlocked);
+        Assert.False(fresh.adventureChapterDatabase[2].chapterUnlocked);
+        var back = loaded.stageList[0];
+        Assert.Equal((true, true, true, false), (back.stageCompleted, back.sapphireCollected, back.mission2.missionCompleted, back.isNewStage));
+        Assert.Equal([4], back.collectedChestIndex);
+        Assert.Empty(back.itemCollectedIndex);
+        Assert.Equal((1, 1, true, false), (fresh.latestAvailableChapter, fresh.latestAvailableStage,
+            fresh.hasLatestAvailableStageChange, fresh.hasLatestAvailableChapterChange));
+    }
+
+    [Fact]
+    public void TheFirstChapterWithoutASlotUnlocksWhenTheOneBeforeIsCompleted()
+    {
+        using var host = new HeadlessHost();
+        var played = Adventure(3, 1);
+        Complete(played.adventureChapterDatabase[0]);
+        Complete(played.adventureChapterDatabase[1]);
+        played.latestAvailableChapter = 1;
+        played.SaveToFile();
+
+        var fresh = Adventure(3, 1);
+        fresh.LoadFromFile();
+
+        Assert.True(fresh.adventureChapterDatabase[2].chapterUnlocked);
+        Assert.Equal((2, 0), (fresh.latestAvailableChapter, fresh.latestAvailableStage));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 101)]
+    [InlineData(2, 4, 305)]
+    public void LoadingRaisesTheHighestLevelToTheFrontier(int chapter, int stage, int level)
+    {
+        using var host = new HeadlessHost();
+        var played = Adventure(3, 5);
+        for (int c = 0; c < chapter; c++) Complete(played.adventureChapterDatabase[c]);
+        for (int s = 0; s < stage; s++) played.adventureChapterDatabase[chapter].stageList[s].stageCompleted = true;
+        played.latestAvailableChapter = chapter;
+        played.SaveToFile();
+
+        AnalyticsHelper.HighestLevel = 0;
+        Adventure(3, 5).LoadFromFile();
+        Assert.Equal(level, AnalyticsHelper.HighestLevel);
+
+        AnalyticsHelper.HighestLevel = 999;
+        Adventure(3, 5).LoadFromFile();
+        Assert.Equal(999, AnalyticsHelper.HighestLevel);
+    }
+
+    [Theory]
+    [InlineData("no file", null)]
+    [InlineData("no chapter slots", "{ \"chapterSaveSlots\": null }")]
+    [InlineData("empty chapter slots", "{ \"chapterSaveSlots\": [], \"hasLatestAvailableChapterChange\": true }")]
+    public void ARecordWithoutChaptersLeavesTheAuthoredState(string what, string? file)
+    {
+        using var host = new HeadlessHost();
+        if (file is not null) File.WriteAllText(DataFolder.File("AdventureProgress.json"), file);
+        var db = Adventure(2, 2);
+        db.latestAvailableChapter = 1;
+        db.latestAvailableStage = 1;
+        AnalyticsHelper.HighestLevel = 0;
+
+        db.LoadFromFile();
+
+        Assert.Equal((1, 1, false, 0), (db.latestAvailableChapter, db.latestAvailableStage, db.hasLatestAvailableChapterChange, AnalyticsHelper.HighestLevel));
+        Assert.False(db.adventureChapterDatabase[1].chapterUnlocked, what);
+    }
+
+    [Fact]
+    public void StageSlotsBeyondAChaptersStagesAreIgnored()
+    {
+        using var host = new HeadlessHost();
+        var wide = Adventure(1, 3);
+        foreach (var s in wide.adventureChapterDatabase[0].stageList) s.stageCompleted = true;
+        wide.SaveToFile();
+
+        var narrow = Adventure(1, 2);
+        narrow.LoadFromFile();
+
+        Assert.All(narrow.adventureChapterDatabase[0].stageList, s => Assert.True(s.stageCompleted));
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    [Fact]
+    public void EachDatabaseSavesOnItsOwnSignalOnce()
+    {
+        using var host = new HeadlessHost(GameBoot.Configure);
+        var adventure = Engine.Content.Content.Get<AdventureChapterDatabase>("AdventureChapterDatabase");
+        adventure.OnLoaded(); // a second load of the asset must not listen twice
+
+        Signals.Get<OnAdventureDatabaseSaveRequest>().Dispatch();
+        Assert.True(File.Exists(DataFolder.File("AdventureProgress.json")));
+        Assert.False(File.Exists(DataFolder.File("EventCharacter.json")));
+        Assert.Equal(1, Log.History().Count(e => e.Message.StartsWith("Save Files for Adventure Progress created at ", StringComparison.Ordinal)));
+
+        Signals.Get<OnEventCharacterDatabaseSaveRequest>().Dispatch();
+        Assert.True(File.Exists(DataFolder.File("EventCharacter.json")));
+    }
+
+    [Fact]
+    public void TheAuthoredChaptersHaveTheStagesLaterIssuesPlay()
+    {
+        using var host = new HeadlessHost(GameBoot.Configure);
+        var adventure = Engine.Content.Content.Get<AdventureChapterDatabase>("AdventureChapterDatabase").adventureChapterDatabase;
+        var events = Engine.Content.Content.Get<EventCharacterDatabase>("EventCharacterDatabase").eventChapterDatabase;
+        var zozo = Engine.Content.Content.Get<GateToHellDatabase>("GateToHellDatabase").chapters;
+
+        Assert.Equal([3, 1], adventure.Select(c => c.StageCount));
+        Assert.True(adventure[1].stageList[0].isBossStage);
+        Assert.True(adventure[0].chapterUnlocked);
+        Assert.Equal([2], events.Select(c => c.StageCount));
+        Assert.Equal([2], zozo.Select(c => c.stages.Count));
+        Assert.EndsWith("_3D", zozo[0].SceneName3D);
+    }
+}
