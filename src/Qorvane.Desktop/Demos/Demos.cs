@@ -9,5 +9,6 @@ public static class Demos
     {
         // Each engine facility adds its demo scene here.
         _ = GameBoot.ExtraScenes;
+        GameBoot.ExtraScenes.Add((UiDemo.ScenePath, UiDemo.Build));
     }
 }

@@ -142,20 +142,36 @@ public sealed class Image : Graphic, IFillTweenTarget, ILayoutElement
             p.DrawIcon(Icon, rect, color);
             return;
         }
+        // An outline is the shape in the outline colour with the fill inset inside it, so rounded
+        // and round shapes keep their corners.
+        var fillRect = rect;
+        float radius = MathF.Min(CornerRadius, MathF.Min(rect.Width, rect.Height) / 2f);
+        if (OutlineColor is { } outline && OutlineThickness > 0f)
+        {
+            var rim = outline * new Color(1, 1, 1, color.A);
+            PaintShape(p, rect, radius, rim, null);
+            float t = MathF.Min(OutlineThickness, MathF.Min(rect.Width, rect.Height) / 2f);
+            fillRect = new Rect(rect.X + t, rect.Y + t, rect.Width - 2 * t, rect.Height - 2 * t);
+            radius = MathF.Max(0f, radius - t);
+        }
+        PaintShape(p, fillRect, radius, color, GradientColor is { } second ? second * new Color(1, 1, 1, color.A) : null);
+    }
+
+    private void PaintShape(UiPainter p, Rect rect, float radius, Color color, Color? gradient)
+    {
         switch (Shape)
         {
             case ShapeKind.Ellipse:
                 p.FillEllipse(rect, color);
                 break;
             case ShapeKind.RoundedBox:
-                p.FillRoundedRect(rect, MathF.Min(CornerRadius, MathF.Min(rect.Width, rect.Height) / 2f), color);
+                p.FillRoundedRect(rect, radius, color);
                 break;
             default:
-                if (GradientColor is { } second) p.FillGradient(rect, color, second * new Color(1, 1, 1, color.A), GradientDirection);
+                if (gradient is { } second) p.FillGradient(rect, color, second, GradientDirection);
                 else p.FillRect(rect, color);
                 break;
         }
-        if (OutlineColor is { } outline) p.DrawOutline(rect, OutlineThickness, outline * new Color(1, 1, 1, color.A));
     }
 
     private static Rect Fit(Rect box, System.Numerics.Vector2 size)
