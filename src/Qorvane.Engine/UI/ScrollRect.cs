@@ -71,13 +71,13 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     public Scrollbar? HorizontalScrollbar
     {
         get => horizontalBar;
-        set => horizontalBar = Swap(horizontalBar, value, onHorizontalBar);
+        set { horizontalBar = Swap(horizontalBar, value, onHorizontalBar); hasPrev = false; }
     }
 
     public Scrollbar? VerticalScrollbar
     {
         get => verticalBar;
-        set => verticalBar = Swap(verticalBar, value, onVerticalBar);
+        set { verticalBar = Swap(verticalBar, value, onVerticalBar); hasPrev = false; }
     }
 
     private static Scrollbar? Swap(Scrollbar? old, Scrollbar? now, Action<float> listener)
@@ -163,7 +163,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     {
         if (!IsActive) return;
         UpdateBounds();
-        if (!ViewRect.ScreenPointToLocalPoint(e.Position, out pointerStart)) return;
+        // From where the finger went down, so the content keeps up with it across the drag threshold.
+        if (!ViewRect.ScreenPointToLocalPoint(e.PressPosition, out pointerStart)) return;
         contentStart = content!.AnchoredPosition;
         dragging = true;
     }
