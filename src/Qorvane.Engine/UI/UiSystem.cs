@@ -40,7 +40,7 @@ internal sealed class UiSystem
     public void Remove(Canvas c) => canvases.Remove(c);
 
     /// <summary>Canvases in draw order, back to front.</summary>
-    public void SortCanvases() => canvases.Sort(CanvasOrder.Instance);
+    public void SortCanvases() => canvases.Sort(CanvasOrder);
 
     public void Add(LayoutController c)
     {
@@ -72,7 +72,7 @@ internal sealed class UiSystem
         try
         {
             for (int i = 0; i < controllers.Count; i++) controllers[i].RefreshDepth();
-            controllers.Sort(ControllerOrder.Instance);
+            controllers.Sort(ControllerOrder);
             for (int axis = 0; axis < 2; axis++)
             {
                 // Sizes bottom-up (children's preferences first), then boxes top-down.
@@ -88,20 +88,12 @@ internal sealed class UiSystem
         }
     }
 
-    private sealed class CanvasOrder : IComparer<Canvas>
-    {
-        public static readonly CanvasOrder Instance = new();
-        public int Compare(Canvas? a, Canvas? b) => RenderSystem.DrawOrder.Instance.Compare(a, b);
-    }
+    // Sorting through a cached comparison, not a comparer object, keeps the sort from allocating.
+    private static readonly Comparison<Canvas> CanvasOrder = static (a, b) => RenderSystem.DrawOrder.Instance.Compare(a, b);
 
-    private sealed class ControllerOrder : IComparer<LayoutController>
+    private static readonly Comparison<LayoutController> ControllerOrder = static (a, b) =>
     {
-        public static readonly ControllerOrder Instance = new();
-
-        public int Compare(LayoutController? a, LayoutController? b)
-        {
-            int c = a!.depth.CompareTo(b!.depth);
-            return c != 0 ? c : a.Stage.CompareTo(b.Stage);
-        }
-    }
+        int c = a.depth.CompareTo(b.depth);
+        return c != 0 ? c : a.Stage.CompareTo(b.Stage);
+    };
 }
