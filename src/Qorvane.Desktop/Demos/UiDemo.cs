@@ -41,16 +41,13 @@ public static class UiDemo
     {
         var header = Box("Header", root, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
         header.SizeDelta = new Vector2(0, 120);
-        var bar = header.Owner.AddComponent<Image>();
-        bar.Color = Palette.Ink;
+        Paint(header, Palette.Ink);
         var rule = Box("Rule", header.Transform, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
         rule.SizeDelta = new Vector2(0, 4);
-        rule.Owner.AddComponent<Image>().Color = Palette.Lantern.WithAlpha(0.8f);
+        Paint(rule, Palette.Lantern.WithAlpha(0.8f));
 
         var back = Fixed("Back", header.Transform, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(90, 90));
-        var backImage = back.Owner.AddComponent<Image>();
-        backImage.Shape = ShapeKind.Ellipse;
-        backImage.Color = Palette.Dusk;
+        Paint(back, Palette.Dusk, ShapeKind.Ellipse);
         back.Owner.AddComponent<Button>();
         Text("Arrow", back.Transform, "\u2190", 56, Palette.Mist, UiAlignment.MiddleCenter);
 
@@ -75,10 +72,7 @@ public static class UiDemo
         var panel = Box("ItemPanel", root, new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f));
         panel.OffsetMin = new Vector2(40, 40);
         panel.OffsetMax = new Vector2(1010, -150);
-        var frame = panel.Owner.AddComponent<Image>();
-        frame.Shape = ShapeKind.RoundedBox;
-        frame.CornerRadius = 24;
-        frame.Color = Palette.Ink.WithAlpha(0.85f);
+        Paint(panel, Palette.Ink.WithAlpha(0.85f), ShapeKind.RoundedBox, 24);
 
         var view = Stretch("Viewport", panel.Transform, new Vector2(20, 20), new Vector2(56, 20));
         view.Owner.AddComponent<Mask>().ShowMaskGraphic = false;
@@ -105,15 +99,9 @@ public static class UiDemo
         var track = Box("Scrollbar", panel.Transform, new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f));
         track.OffsetMin = new Vector2(-40, 24);
         track.OffsetMax = new Vector2(-20, -24);
-        var trackImage = track.Owner.AddComponent<Image>();
-        trackImage.Shape = ShapeKind.RoundedBox;
-        trackImage.CornerRadius = 10;
-        trackImage.Color = Palette.NightDeep;
+        Paint(track, Palette.NightDeep, ShapeKind.RoundedBox, 10);
         var handle = Stretch("Handle", track.Transform);
-        var handleImage = handle.Owner.AddComponent<Image>();
-        handleImage.Shape = ShapeKind.RoundedBox;
-        handleImage.CornerRadius = 10;
-        handleImage.Color = Palette.Steel;
+        var handleImage = Paint(handle, Palette.Steel, ShapeKind.RoundedBox, 10);
         var bar = track.Owner.AddComponent<Scrollbar>();
         bar.HandleRect = handle;
         bar.TargetGraphic = handleImage;
@@ -123,22 +111,15 @@ public static class UiDemo
     private static void Cell(Transform content, int index, string icon, Color rarity)
     {
         var cell = RectTransform.Create("Cell" + index, content);
-        var bg = cell.Owner.AddComponent<Image>();
-        bg.Shape = ShapeKind.RoundedBox;
-        bg.CornerRadius = 18;
-        bg.Color = rarity;
+        Paint(cell, rarity, ShapeKind.RoundedBox, 18);
         cell.Owner.AddComponent<Button>();
 
         var inner = Stretch("Inner", cell.Transform, new Vector2(8, 8), new Vector2(8, 8));
-        var innerImage = inner.Owner.AddComponent<Image>();
-        innerImage.Color = Palette.Night;
-        innerImage.GradientColor = Palette.Ink;
-        innerImage.RaycastTarget = false;
+        Paint(inner, Palette.Night, catchesTaps: false).GradientColor = Palette.Ink;
 
         var art = Fixed("Icon", cell.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(104, 104));
-        var artImage = art.Owner.AddComponent<Image>();
+        var artImage = Paint(art, Color.White, catchesTaps: false);
         artImage.Icon = IconFor(icon);
-        artImage.RaycastTarget = false;
         if (index % 9 == 4) artImage.Material = UiMaterial.Grey;
 
         var amount = Fixed("Amount", cell.Transform, new Vector2(1, 0), new Vector2(-14, 12), new Vector2(120, 40));
@@ -154,10 +135,7 @@ public static class UiDemo
         if (index % 11 == 2)
         {
             var badge = Fixed("New", cell.Transform, new Vector2(0, 1), new Vector2(28, -28), new Vector2(30, 30));
-            var dot = badge.Owner.AddComponent<Image>();
-            dot.Shape = ShapeKind.Ellipse;
-            dot.Color = Palette.Blood;
-            dot.RaycastTarget = false;
+            Paint(badge, Palette.Blood, ShapeKind.Ellipse, catchesTaps: false);
             Tweens.Scale(badge.Transform, 1.25f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
     }
@@ -167,10 +145,7 @@ public static class UiDemo
         var panel = Box("Detail", root, new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f));
         panel.OffsetMin = new Vector2(-860, 300);
         panel.OffsetMax = new Vector2(-40, -150);
-        var frame = panel.Owner.AddComponent<Image>();
-        frame.Shape = ShapeKind.RoundedBox;
-        frame.CornerRadius = 24;
-        frame.Color = Palette.Dusk.WithAlpha(0.9f);
+        Paint(panel, Palette.Dusk.WithAlpha(0.9f), ShapeKind.RoundedBox, 24);
 
         var body = Stretch("Body", panel.Transform, new Vector2(40, 30), new Vector2(40, 30));
         var text = body.Owner.AddComponent<Label>();
@@ -190,29 +165,18 @@ public static class UiDemo
     private static void BuildSkillButton(Transform root)
     {
         var button = Fixed("Skill", root, new Vector2(1, 0), new Vector2(-200, 150), new Vector2(200, 200));
-        var ring = button.Owner.AddComponent<Image>();
-        ring.Shape = ShapeKind.Ellipse;
-        ring.Color = Palette.Lantern;
+        Paint(button, Palette.Lantern, ShapeKind.Ellipse);
         button.Owner.AddComponent<Button>();
 
         var face = Stretch("Face", button.Transform, new Vector2(10, 10), new Vector2(10, 10));
-        var faceImage = face.Owner.AddComponent<Image>();
-        faceImage.Shape = ShapeKind.Ellipse;
-        faceImage.Color = Palette.Ember;
-        faceImage.RaycastTarget = false;
+        Paint(face, Palette.Ember, ShapeKind.Ellipse, catchesTaps: false);
 
         var icon = Fixed("Icon", button.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
-        var iconImage = icon.Owner.AddComponent<Image>();
-        iconImage.Icon = IconFor("icon_sword");
-        iconImage.RaycastTarget = false;
+        Paint(icon, Color.White, catchesTaps: false).Icon = IconFor("icon_sword");
 
         var cooldown = Stretch("Cooldown", button.Transform, new Vector2(10, 10), new Vector2(10, 10));
-        var fill = cooldown.Owner.AddComponent<Image>();
-        fill.Shape = ShapeKind.Ellipse;
-        fill.Color = Palette.NightDeep.WithAlpha(0.7f);
+        var fill = Paint(cooldown, Palette.NightDeep.WithAlpha(0.7f), ShapeKind.Ellipse, catchesTaps: false);
         fill.FillMethod = ImageFill.Radial;
-        fill.FillAmount = 1f;
-        fill.RaycastTarget = false;
         Tweens.Sequence()
             .Append(Tweens.Fill(fill, 0f, 3f).SetEase(Ease.Linear))
             .AppendInterval(0.5f)
@@ -233,10 +197,7 @@ public static class UiDemo
         dim.Color = Palette.NightDeep.WithAlpha(0.7f);
 
         var panel = Fixed("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(760, 480));
-        var frame = panel.Owner.AddComponent<Image>();
-        frame.Shape = ShapeKind.RoundedBox;
-        frame.CornerRadius = 32;
-        frame.Color = Palette.Ink;
+        var frame = Paint(panel, Palette.Ink, ShapeKind.RoundedBox, 32);
         frame.OutlineColor = Palette.Lantern;
         frame.OutlineThickness = 3;
 
@@ -256,10 +217,7 @@ public static class UiDemo
         messageText.LineSpacing = 1.4f;
 
         var ok = Fixed("Ok", panel.Transform, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(280, 90));
-        var okImage = ok.Owner.AddComponent<Image>();
-        okImage.Shape = ShapeKind.RoundedBox;
-        okImage.CornerRadius = 45;
-        okImage.Color = Palette.Ember;
+        Paint(ok, Palette.Ember, ShapeKind.RoundedBox, 45);
         var okButton = ok.Owner.AddComponent<Button>();
         Text("Text", ok.Transform, "<b>OK</b>", 46, Palette.NightDeep, UiAlignment.MiddleCenter);
         okButton.Click.AddListener(() => Tweens.Fade(group, 0f, 0.25f).SetRealTime().OnComplete(() => canvas.Owner.SetActive(false)));
@@ -306,6 +264,16 @@ public static class UiDemo
         rt.AnchoredPosition = position;
         rt.SizeDelta = size;
         return rt;
+    }
+
+    private static Image Paint(RectTransform rt, Color color, ShapeKind shape = ShapeKind.Box, float radius = 0f, bool catchesTaps = true)
+    {
+        var image = rt.Owner.AddComponent<Image>();
+        image.Color = color;
+        image.Shape = shape;
+        image.CornerRadius = radius;
+        image.RaycastTarget = catchesTaps;
+        return image;
     }
 
     private static Label Text(string name, Transform parent, string text, float size, Color color, UiAlignment alignment)

@@ -92,17 +92,8 @@ public abstract class Tween
             nestedCompleteFired = false;
             return;
         }
-        if (!valuesCaptured)
-        {
-            valuesCaptured = true;
-            Capture();
-        }
-        if (!startFired)
-        {
-            startFired = true;
-            Fire(onStart, "on-start");
-            if (killed) return;
-        }
+        Begin();
+        if (killed) return;
         Render(p);
         if (parent is null) return;
         bool atEnd = loops >= 0 && p >= duration * (double)Math.Max(1, loops) - TimeEpsilon;
@@ -136,6 +127,19 @@ public abstract class Tween
             return true;
         }
         return false;
+    }
+
+    /// <summary>Reads the start values and raises on-start, the first time the tween plays.</summary>
+    private void Begin()
+    {
+        if (!valuesCaptured)
+        {
+            valuesCaptured = true;
+            Capture();
+        }
+        if (startFired) return;
+        startFired = true;
+        Fire(onStart, "on-start");
     }
 
     private void Render(double p)
@@ -173,16 +177,8 @@ public abstract class Tween
     private void CompleteNow()
     {
         if (completed || killed) return;
-        if (!valuesCaptured)
-        {
-            valuesCaptured = true;
-            Capture();
-        }
-        if (!startFired)
-        {
-            startFired = true;
-            Fire(onStart, "on-start");
-        }
+        Begin();
+        if (killed) return;
         if (loops >= 0) Render(duration * (double)Math.Max(1, loops));
         else
         {

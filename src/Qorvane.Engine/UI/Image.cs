@@ -142,15 +142,19 @@ public sealed class Image : Graphic, IFillTweenTarget, ILayoutElement
             p.DrawIcon(Icon, rect, color);
             return;
         }
-        // An outline is the shape in the outline colour with the fill inset inside it, so rounded
-        // and round shapes keep their corners.
+        // The outline is a ring around a fill inset inside it: nothing is drawn twice, so a
+        // half-faded shape does not show its outline colour through the fill.
         var fillRect = rect;
-        float radius = MathF.Min(CornerRadius, MathF.Min(rect.Width, rect.Height) / 2f);
+        float radius = Shape switch
+        {
+            ShapeKind.RoundedBox => MathF.Min(CornerRadius, MathF.Min(rect.Width, rect.Height) / 2f),
+            ShapeKind.Ellipse => MathF.Min(rect.Width, rect.Height) / 2f,
+            _ => 0f,
+        };
         if (OutlineColor is { } outline && OutlineThickness > 0f)
         {
-            var rim = outline * new Color(1, 1, 1, color.A);
-            PaintShape(p, rect, radius, rim, null);
             float t = MathF.Min(OutlineThickness, MathF.Min(rect.Width, rect.Height) / 2f);
+            p.DrawRing(rect, radius, t, outline * new Color(1, 1, 1, color.A));
             fillRect = new Rect(rect.X + t, rect.Y + t, rect.Width - 2 * t, rect.Height - 2 * t);
             radius = MathF.Max(0f, radius - t);
         }

@@ -161,6 +161,52 @@ public sealed class UiPainter
         for (int i = 0; i < 4; i++) Renderer.DrawLine(ToPixels(corners[i]), ToPixels(corners[(i + 1) % 4]), thickness * PixelScale, c);
     }
 
+    /// <summary>
+    /// A band of <paramref name="thickness"/> just inside the edge of a rectangle whose corners are
+    /// rounded by <paramref name="radius"/> (half the smaller side makes a circle).
+    /// </summary>
+    public void DrawRing(Rect local, float radius, float thickness, Color color)
+    {
+        var c = Final(color);
+        if (c.A <= 0f || thickness <= 0f) return;
+        if (!IsAxisAligned)
+        {
+            DrawOutline(local, thickness, color);
+            return;
+        }
+        var px = Bounds(local);
+        float r = MathF.Min(radius * PixelScale, MathF.Min(px.Width, px.Height) / 2f);
+        float t = MathF.Min(thickness * PixelScale, MathF.Min(px.Width, px.Height) / 2f);
+        float inner = MathF.Max(0f, r - t);
+        // Straight edges between the corners, then a quarter ring at each corner.
+        if (px.Width > 2 * r)
+        {
+            Renderer.FillRect(new Rect(px.X + r, px.Y, px.Width - 2 * r, t), c);
+            Renderer.FillRect(new Rect(px.X + r, px.YMax - t, px.Width - 2 * r, t), c);
+        }
+        if (px.Height > 2 * r)
+        {
+            Renderer.FillRect(new Rect(px.X, px.Y + r, t, px.Height - 2 * r), c);
+            Renderer.FillRect(new Rect(px.XMax - t, px.Y + r, t, px.Height - 2 * r), c);
+        }
+        if (r <= 0f) return;
+        if (t < r)
+        {
+            Renderer.FillRingSector(new Vector2(px.XMax - r, px.Y + r), inner, r, 0f, 90f, c);
+            Renderer.FillRingSector(new Vector2(px.X + r, px.Y + r), inner, r, 90f, 180f, c);
+            Renderer.FillRingSector(new Vector2(px.X + r, px.YMax - r), inner, r, 180f, 270f, c);
+            Renderer.FillRingSector(new Vector2(px.XMax - r, px.YMax - r), inner, r, 270f, 360f, c);
+        }
+        else
+        {
+            // Thicker than the corner: the corners are solid.
+            Renderer.FillRect(new Rect(px.X, px.Y, r, r), c);
+            Renderer.FillRect(new Rect(px.XMax - r, px.Y, r, r), c);
+            Renderer.FillRect(new Rect(px.X, px.YMax - r, r, r), c);
+            Renderer.FillRect(new Rect(px.XMax - r, px.YMax - r, r, r), c);
+        }
+    }
+
     /// <summary>An ellipse filling the local rectangle.</summary>
     public void FillEllipse(Rect local, Color color)
     {
