@@ -137,24 +137,19 @@ public static class Tweens
         return s;
     }
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds; dies with <paramref name="owner"/> and with <see cref="Kill"/> of it.</summary>
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game or real time; dies with <paramref name="owner"/>.</summary>
     public static DelayedCall DelayedCall(EngineObject? owner, float delay, Action action, bool realTime = false) =>
         (EngineRuntime.Current ?? throw new InvalidOperationException("No engine runtime is running.")).Delays.Schedule(owner, action, delay, realTime);
 
     // ---------------- control ----------------
 
     /// <summary>
-    /// Kills the running root tweens made for <paramref name="target"/> (and its delayed calls); with
-    /// <paramref name="complete"/> each first jumps to its end and raises on-complete. Returns how many tweens.
+    /// Kills the running root tweens made for <paramref name="target"/>; with <paramref name="complete"/>
+    /// each first jumps to its end and raises on-complete. Returns how many. Tweens inside a sequence
+    /// go with their sequence.
     /// </summary>
-    public static int Kill(object target, bool complete = false)
-    {
-        var runtime = EngineRuntime.Current;
-        if (runtime is null) return 0;
-        if (target is EngineObject owner) runtime.Delays.CancelAll(owner);
-        var system = runtime.FindService<TweenSystem>();
-        return system is null ? 0 : system.Kill(target, complete);
-    }
+    public static int Kill(object target, bool complete = false) =>
+        EngineRuntime.Current?.FindService<TweenSystem>()?.Kill(target, complete) ?? 0;
 
     public static int Complete(object target) => Kill(target, true);
 

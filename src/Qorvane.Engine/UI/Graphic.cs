@@ -15,6 +15,7 @@ public abstract class Graphic : Component, IColorTweenTarget
     private RectTransform? box;
     private float renderAlpha = 1f;
     internal Selectable? tintSource;
+    private Tweener? crossFade;
 
     /// <summary>The tint; colour and fade tweens drive it.</summary>
     public Color Color { get; set; } = Color.White;
@@ -37,9 +38,11 @@ public abstract class Graphic : Component, IColorTweenTarget
     /// <summary>Fades the rendered alpha (not the colour) over <paramref name="duration"/> seconds.</summary>
     public Tweener CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale = false)
     {
-        Tweens.Kill(this);
-        return Tweens.To(() => RenderAlpha, v => RenderAlpha = v, alpha, duration)
+        // A new cross-fade replaces the last one; colour tweens of this graphic keep running.
+        crossFade?.Kill();
+        crossFade = Tweens.To(() => RenderAlpha, v => RenderAlpha = v, alpha, duration)
             .SetEase(Ease.Linear).SetRealTime(ignoreTimeScale).SetTarget(this);
+        return crossFade;
     }
 
     internal virtual bool IsGreyscale => false;

@@ -13,6 +13,7 @@ internal sealed class UiSystem
     private readonly List<LayoutController> controllers = new(32);
     private bool layoutDirty = true;
     private bool rebuilding;
+    private long scannedFrame = -1;
 
     private UiSystem(EngineRuntime runtime)
     {
@@ -64,6 +65,10 @@ internal sealed class UiSystem
         for (int i = 0; i < canvases.Count; i++) canvases[i].UpdateRootBox();
         if (!layoutDirty && !force)
         {
+            // Children coming, going and reordering mark the layout themselves; the scan catches
+            // the rest (a child moved under another parent), once a frame.
+            if (scannedFrame == Time.FrameCount) return;
+            scannedFrame = Time.FrameCount;
             for (int i = 0; i < controllers.Count && !layoutDirty; i++)
                 if (controllers[i].ChildrenChanged()) layoutDirty = true;
             if (!layoutDirty) return;

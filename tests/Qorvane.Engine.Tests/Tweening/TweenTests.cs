@@ -256,8 +256,7 @@ public class TweenTests
         Tweens.MoveLocalX(t, 1, 0.5f).SetDelay(0.5f).OnStart(() => calls.Add("start"));
         Tweens.DelayedCall(owner, 0.25f, () => calls.Add("owned"));
         Tweens.DelayedCall(null, 0.25f, () => calls.Add("real"), realTime: true);
-        Tweens.DelayedCall(t.Owner, 0.25f, () => calls.Add("killed"));
-        Tweens.Kill(t.Owner);
+        Tweens.DelayedCall(t.Owner, 0.25f, () => calls.Add("cancelled")).Cancel();
         EngineObject.Destroy(owner);
         host.StepFrames(29);
         Assert.Equal(0f, t.LocalPosition.X);

@@ -120,6 +120,9 @@ public class PaintTests
         label.Text = "<b>Gold</b> <sprite=\"coin\" index=0> <size=150%>500</size>";
         label.ShadowColor = Color.Black;
         new SceneObject("Popup").AddComponent<WorldLabel>().Text = "<color=red>-120</color>";
+        var path = new SceneObject("Path").AddComponent<LineRenderer>();
+        path.Path.SetPoints([new(-2, 0), new(2, 1)]);
+        path.Path.StartColor = Color.Magenta;
 
         runtime.Tick(1 / 60f);
         Assert.Equal(0, Log.ErrorCount);
@@ -127,5 +130,6 @@ public class PaintTests
         foreach (var kind in kinds) Assert.Contains(r.Calls, c => c.Kind == kind);
         Assert.Contains("500", r.Texts);
         Assert.Contains("-120", r.Texts);
+        Assert.Contains(r.Calls, c => c.Kind == "line" && c.Color == Color.Magenta);
     }
 }
