@@ -96,7 +96,7 @@ public abstract class Tween
         if (killed) return;
         Render(p);
         if (parent is null) return;
-        bool atEnd = loops >= 0 && p >= duration * (double)Math.Max(1, loops) - TimeEpsilon;
+        bool atEnd = p >= duration * (double)Math.Max(1, loops) - TimeEpsilon;
         if (atEnd && !nestedCompleteFired)
         {
             nestedCompleteFired = true;
@@ -144,15 +144,17 @@ public abstract class Tween
 
     private void Render(double p)
     {
-        int loopCount = loops < 0 ? int.MaxValue : Math.Max(1, loops);
+        // Inside a sequence an endless tween plays one loop.
+        bool endless = loops < 0 && parent is null;
+        int loopCount = endless ? int.MaxValue : Math.Max(1, loops);
         int loop;
         float local;
         if (duration <= 0f)
         {
-            loop = loops < 0 ? 0 : loopCount - 1;
+            loop = endless ? 0 : loopCount - 1;
             local = 0f;
         }
-        else if (loops >= 0 && p >= duration * (double)loopCount - TimeEpsilon)
+        else if (!endless && p >= duration * (double)loopCount - TimeEpsilon)
         {
             loop = loopCount - 1;
             local = duration;

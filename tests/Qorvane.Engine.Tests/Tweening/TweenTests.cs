@@ -180,6 +180,19 @@ public class TweenTests
     }
 
     [Fact]
+    public void An_endless_tween_inside_a_sequence_plays_one_loop_and_ends_there()
+    {
+        using var host = new HeadlessHost();
+        var t = new SceneObject("t").Transform;
+        int completes = 0;
+        Tweens.Sequence().Append(Tweens.MoveLocalX(t, 5, 0.5f).SetLoops(-1).OnComplete(() => completes++)).AppendInterval(0.5f);
+        host.StepFrames(60);
+        Near(5, t.LocalPosition.X);
+        Assert.Equal(1, completes);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void Endless_incremental_spin_killed_with_completion_fires_each_callback_once()
     {
         using var host = new HeadlessHost();
