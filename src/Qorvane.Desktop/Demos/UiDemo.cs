@@ -52,19 +52,10 @@ public static class UiDemo
         Text("Arrow", back.Transform, "\u2190", 56, Palette.Mist, UiAlignment.MiddleCenter);
 
         var title = Fixed("Title", header.Transform, new Vector2(0, 0.5f), new Vector2(400, 0), new Vector2(500, 90));
-        var t = title.Owner.AddComponent<Label>();
-        t.Text = "<b>INVENTORY</b>";
-        t.FontSize = 64;
-        t.Color = Palette.Lantern;
-        t.Alignment = UiAlignment.MiddleLeft;
-        t.ShadowColor = Palette.NightDeep;
+        Write(title, "<b>INVENTORY</b>", 64, Palette.Lantern, UiAlignment.MiddleLeft).ShadowColor = Palette.NightDeep;
 
         var money = Fixed("Currencies", header.Transform, new Vector2(1, 0.5f), new Vector2(-340, 0), new Vector2(600, 90));
-        var m = money.Owner.AddComponent<Label>();
-        m.Text = "<sprite=\"icon_gold\" index=0> 12,450   <sprite=\"icon_gem\" index=0> <color=#CBD2E0>320</color>";
-        m.FontSize = 44;
-        m.Color = Palette.Lantern;
-        m.Alignment = UiAlignment.MiddleRight;
+        Write(money, "<sprite=\"icon_gold\" index=0> 12,450   <sprite=\"icon_gem\" index=0> <color=#CBD2E0>320</color>", 44, Palette.Lantern, UiAlignment.MiddleRight);
     }
 
     private static void BuildGrid(Transform root)
@@ -124,13 +115,7 @@ public static class UiDemo
 
         var amount = Fixed("Amount", cell.Transform, new Vector2(1, 0), new Vector2(-14, 12), new Vector2(120, 40));
         amount.Pivot = new Vector2(1, 0);
-        var amountText = amount.Owner.AddComponent<Label>();
-        amountText.Text = index % 3 == 0 ? "x" + (index + 2) : "Lv " + (index % 12 + 1);
-        amountText.FontSize = 30;
-        amountText.Color = Palette.Mist;
-        amountText.Alignment = UiAlignment.LowerRight;
-        amountText.ShadowColor = Palette.NightDeep;
-        amountText.RaycastTarget = false;
+        Write(amount, index % 3 == 0 ? "x" + (index + 2) : "Lv " + (index % 12 + 1), 30, Palette.Mist, UiAlignment.LowerRight).ShadowColor = Palette.NightDeep;
 
         if (index % 11 == 2)
         {
@@ -202,19 +187,11 @@ public static class UiDemo
         frame.OutlineThickness = 3;
 
         var title = Fixed("Title", panel.Transform, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(700, 80));
-        var titleText = title.Owner.AddComponent<Label>();
-        titleText.Text = "<b>REWARD</b>";
-        titleText.FontSize = 60;
-        titleText.Color = Palette.Lantern;
-        titleText.Alignment = UiAlignment.MiddleCenter;
+        Write(title, "<b>REWARD</b>", 60, Palette.Lantern, UiAlignment.MiddleCenter);
 
         var message = Fixed("Message", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(640, 160));
-        var messageText = message.Owner.AddComponent<Label>();
-        messageText.Text = "Stage 1-3 cleared!<br><sprite=\"icon_gold\" index=0> <color=#F2C46D>+500</color>    <sprite=\"icon_gem\" index=0> <color=#CBD2E0>+20</color>";
-        messageText.FontSize = 42;
-        messageText.Color = Palette.Mist;
-        messageText.Alignment = UiAlignment.MiddleCenter;
-        messageText.LineSpacing = 1.4f;
+        Write(message, "Stage 1-3 cleared!<br><sprite=\"icon_gold\" index=0> <color=#F2C46D>+500</color>    <sprite=\"icon_gem\" index=0> <color=#CBD2E0>+20</color>",
+            42, Palette.Mist, UiAlignment.MiddleCenter).LineSpacing = 1.4f;
 
         var ok = Fixed("Ok", panel.Transform, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(280, 90));
         Paint(ok, Palette.Ember, ShapeKind.RoundedBox, 45);
@@ -276,9 +253,13 @@ public static class UiDemo
         return image;
     }
 
-    private static Label Text(string name, Transform parent, string text, float size, Color color, UiAlignment alignment)
+    /// <summary>A label filling a child box of <paramref name="parent"/>.</summary>
+    private static Label Text(string name, Transform parent, string text, float size, Color color, UiAlignment alignment) =>
+        Write(Stretch(name, parent), text, size, color, alignment);
+
+    private static Label Write(RectTransform rt, string text, float size, Color color, UiAlignment alignment)
     {
-        var label = Stretch(name, parent).Owner.AddComponent<Label>();
+        var label = rt.Owner.AddComponent<Label>();
         label.Text = text;
         label.FontSize = size;
         label.Color = color;

@@ -216,6 +216,7 @@ public sealed class RectTransform : Component, IScreenPoint
         if (!Owner.ActiveInHierarchy) return false;
         var canvas = Canvas;
         if (canvas is null || !canvas.IsActiveAndEnabled) return false;
+        UiSystem.Find()?.RebuildLayoutIfNeeded(); // a layout changed since the last frame
         pixels = Vector2.Transform(Rect.Center, canvas.RootCanvas.ElementToPixels(this));
         return pixels.X >= 0 && pixels.Y >= 0 && pixels.X <= Screen.Width && pixels.Y <= Screen.Height;
     }
