@@ -35,5 +35,7 @@ internal static class RaylibInput
         raw.SetPointer(0, pos, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0) raw.AddScroll(wheel);
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+            if (c < 0x10000) raw.AddText([(char)c]);
     }
 }

@@ -248,4 +248,37 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         fonts.Clear();
         textures.Clear();
     }
+
+    // ---- UI toolkit ----
+
+    private const string GreyscaleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float y = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(y, y, y, c.a);
+        }
+        """;
+
+    private Raylib_cs.Shader? greyscale;
+    private int greyDepth;
+
+    public void BeginGreyscale()
+    {
+        if (greyDepth++ > 0) return;
+        greyscale ??= RL.LoadShaderFromMemory(null, GreyscaleFragment);
+        if (greyscale.Value.Id != 0) RL.BeginShaderMode(greyscale.Value);
+    }
+
+    public void EndGreyscale()
+    {
+        if (greyDepth == 0 || --greyDepth > 0) return;
+        if (greyscale is { Id: not 0 }) RL.EndShaderMode();
+    }
 }

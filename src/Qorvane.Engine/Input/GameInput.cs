@@ -32,4 +32,6 @@ public static class GameInput
     public static Vector2 PointerPosition => State.PointerPosition;
     public static bool PointerHeld => State.PointerHeld;
     public static float ScrollDelta => State.ScrollDelta;
+    /// <summary>Characters typed this frame (input fields read them).</summary>
+    public static ReadOnlySpan<char> TextInput => State.TextInput;
 }

@@ -102,6 +102,7 @@ public sealed class InputState : IFrameSystem
         }
         scrollDelta = rawScroll;
         rawScroll = 0;
+        SampleText();
     }
 
     internal void Clear()
@@ -113,5 +114,28 @@ public sealed class InputState : IFrameSystem
         Array.Clear(rawDown);
         Array.Clear(wasDown);
         touchCount = 0;
+    }
+
+    // ---- UI toolkit: typed text ----
+
+    private readonly char[] rawText = new char[64];
+    private readonly char[] frameText = new char[64];
+    private int rawTextCount, frameTextCount;
+
+    /// <summary>Characters typed since the last frame (the backend, or a test typing into a field).</summary>
+    public void AddText(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+            if (rawTextCount < rawText.Length) rawText[rawTextCount++] = c;
+    }
+
+    /// <summary>The characters typed this frame.</summary>
+    public ReadOnlySpan<char> TextInput => frameText.AsSpan(0, frameTextCount);
+
+    private void SampleText()
+    {
+        rawText.AsSpan(0, rawTextCount).CopyTo(frameText);
+        frameTextCount = rawTextCount;
+        rawTextCount = 0;
     }
 }

@@ -49,4 +49,10 @@ public interface IRenderer
 
     /// <summary>Writes a PNG of the next finished frame.</summary>
     void RequestScreenshot(string path);
+
+    // ---- UI toolkit ----
+
+    /// <summary>Draws desaturated until <see cref="EndGreyscale"/> (greyed images with textures or icons).</summary>
+    void BeginGreyscale();
+    void EndGreyscale();
 }

@@ -72,4 +72,9 @@ public sealed class NullRenderer : IRenderer
     public void End3D() { }
 
     public void RequestScreenshot(string path) => Log.Warning($"No screenshot in a headless run: '{path}' was not written.");
+
+    // ---- UI toolkit ----
+
+    public void BeginGreyscale() { }
+    public void EndGreyscale() { }
 }

@@ -82,7 +82,7 @@ public sealed class RenderSystem : IFrameSystem
         r.EndFrame();
     }
 
-    private sealed class DrawOrder : IComparer<Drawable>
+    internal sealed class DrawOrder : IComparer<Drawable>
     {
         public static readonly DrawOrder Instance = new();
 

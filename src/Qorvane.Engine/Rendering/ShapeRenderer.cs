@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Qorvane.Engine.Rendering;
 
 /// <summary>A flat shape in world space, drawn through its object's transform (rotation and mirroring apply).</summary>
-public sealed class ShapeRenderer : Drawable
+public sealed class ShapeRenderer : Drawable, Tweening.IColorTweenTarget
 {
     public ShapeKind Shape { get; set; } = ShapeKind.Box;
     public Vector2 Size { get; set; } = Vector2.One;

@@ -4,7 +4,7 @@ using Qorvane.Engine.Core;
 namespace Qorvane.Engine.Rendering;
 
 /// <summary>A sprite in world space at its object's position, scale and z rotation.</summary>
-public sealed class SpriteRenderer : Drawable
+public sealed class SpriteRenderer : Drawable, Tweening.IColorTweenTarget
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;

@@ -1,0 +1,7 @@
+namespace Qorvane.Engine.UI;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,9 @@
+namespace Qorvane.Engine.UI;
+
+public enum RectEdge
+{
+    Left,
+    Right,
+    Top,
+    Bottom,
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Rendering;
+using Qorvane.Engine.UI;
+
+namespace Qorvane.Engine.Tests.UI;
+
+public class PaintTests
+{
+    /// <summary>Keeps the colour of every fill and the text of every label drawn in the last frame.</summary>
+    private sealed class RecordingRenderer : IRenderer
+    {
+        private readonly NullRenderer inner = new();
+        public readonly List<(string Kind, Color Color, Rect Box)> Calls = new();
+        public readonly List<string> Texts = new();
+        public readonly List<Rect> Clips = new();
+        public bool IsHeadless => true;
+        public int Width => 1280;
+        public int Height => 720;
+        public void BeginFrame(Color clear) { Calls.Clear(); Texts.Clear(); Clips.Clear(); }
+        public void EndFrame() { }
+        public void FillRect(Rect rect, Color color) => Calls.Add(("rect", color, rect));
+        public void FillRoundedRect(Rect rect, float radius, Color color) => Calls.Add(("rounded", color, rect));
+        public void DrawRectOutline(Rect rect, float thickness, Color color) => Calls.Add(("outline", color, rect));
+        public void FillGradientRect(Rect rect, Color first, Color second, GradientDirection direction) => Calls.Add(("gradient", first, rect));
+        public void FillCircle(Vector2 center, float radius, Color color) => Calls.Add(("circle", color, Rect.FromCenter(center, new Vector2(radius * 2))));
+        public void FillEllipse(Vector2 center, Vector2 radii, Color color) => Calls.Add(("ellipse", color, Rect.FromCenter(center, radii * 2)));
+        public void FillRingSector(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) => Calls.Add(("sector", color, new Rect(startAngle, endAngle, outerRadius, 0)));
+        public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Calls.Add(("polygon", color, default));
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Calls.Add(("triangle", color, default));
+        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Calls.Add(("line", color, Rect.FromMinMax(from, to)));
+        public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color) => Texts.Add(new string(text));
+        public Texture LoadTexture(string path) => inner.LoadTexture(path);
+        public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => inner.CreateTexture(name, width, height, rgba);
+        public void DrawTexture(Texture texture, Rect source, Rect dest, Vector2 origin, float rotationDegrees, Color tint) => Calls.Add(("texture", tint, dest));
+        public void PushClip(Rect rect) => Clips.Add(rect);
+        public void PopClip() { }
+        public void Begin3D(in View3D view) { }
+        public void DrawCube(in Matrix4x4 transform, Vector3 size, Color color) { }
+        public void DrawSphere(in Matrix4x4 transform, float radius, Color color) { }
+        public void DrawCapsule(in Matrix4x4 transform, float radius, float height, Color color) { }
+        public void End3D() { }
+        public void RequestScreenshot(string path) { }
+        public void BeginGreyscale() => Calls.Add(("grey on", default, default));
+        public void EndGreyscale() => Calls.Add(("grey off", default, default));
+    }
+
+    [Fact]
+    public void Groups_fade_grey_images_desaturate_and_fills_clip()
+    {
+        var r = new RecordingRenderer();
+        using var runtime = new EngineRuntime(r) { RethrowCallbackExceptions = true };
+        var canvas = UiScene.Canvas();
+        var faded = UiScene.Image("Faded", canvas.Transform, new Vector2(300, 300), new Vector2(100, 100));
+        faded.Color = new Color(1, 0, 0);
+        faded.Owner.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var grey = UiScene.Image("Grey", canvas.Transform, new Vector2(600, 300), new Vector2(100, 100));
+        grey.Color = new Color(0, 1, 0);
+        grey.Material = UiMaterial.Grey;
+        var bar = UiScene.Image("Bar", canvas.Transform, new Vector2(900, 300), new Vector2(400, 50));
+        bar.Color = Color.Blue;
+        bar.FillMethod = ImageFill.Horizontal;
+        bar.FillAmount = 0.25f;
+        var hidden = UiScene.Image("Hidden", canvas.Transform, new Vector2(1200, 300), new Vector2(100, 100));
+        hidden.Owner.AddComponent<CanvasGroup>().Alpha = 0f;
+        runtime.Tick(1 / 60f);
+
+        Assert.Contains(r.Calls, c => c is { Kind: "rect", Color: { R: 1, A: 0.5f } });
+        Assert.Contains(r.Calls, c => c.Kind == "rect" && c.Color.R == c.Color.G && c.Color.G == c.Color.B && MathF.Abs(c.Color.G - 0.587f) < 1e-3f);
+        float s = 720f / 1080f;
+        Assert.Contains(r.Clips, clip => MathF.Abs(clip.Width - 100 * s) < 0.01f && MathF.Abs(clip.X - 700 * s) < 0.01f);
+        Assert.Equal(3, r.Calls.Count(c => c.Kind == "rect"));
+    }
+
+    [Fact]
+    public void Masked_content_outside_the_mask_is_not_painted()
+    {
+        var r = new RecordingRenderer();
+        using var runtime = new EngineRuntime(r) { RethrowCallbackExceptions = true };
+        var canvas = UiScene.Canvas();
+        var view = UiScene.Box("View", canvas.Transform, new Vector2(960, 540), new Vector2(400, 400));
+        view.Owner.AddComponent<Mask>();
+        for (int i = 0; i < 10; i++)
+        {
+            var label = UiScene.Box("Row" + i, view.Transform, new Vector2(200, 350 - i * 100), new Vector2(380, 90)).Owner.AddComponent<Label>();
+            label.Text = "row " + i;
+        }
+        runtime.Tick(1 / 60f);
+        Assert.Equal(["row 0", "row 1", "row 2", "row 3"], r.Texts);
+    }
+
+    [Fact]
+    public void Every_kind_of_graphic_paints_without_faults_turned_and_mirrored()
+    {
+        var r = new RecordingRenderer();
+        using var runtime = new EngineRuntime(r) { RethrowCallbackExceptions = true };
+        InlineIcons.Register("coin", 0, static (renderer, px, tint) => renderer.FillCircle(px.Center, px.Width / 2, tint));
+        var canvas = UiScene.Canvas();
+        var texture = r.CreateTexture("pixels", 4, 4, new byte[64]);
+        var root = UiScene.Box("Root", canvas.Transform, new Vector2(960, 540), new Vector2(800, 600));
+        root.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
+        root.Transform.LocalScale = new Vector3(-1, 1, 1);
+        void Add(Action<Image> setup)
+        {
+            var image = UiScene.Image("Image" + root.Transform.ChildCount, root.Transform, new Vector2(400, 300), new Vector2(120, 80));
+            setup(image);
+        }
+        Add(i => i.Shape = ShapeKind.RoundedBox);
+        Add(i => { i.Shape = ShapeKind.Ellipse; i.FillMethod = ImageFill.Radial; i.FillAmount = 0.3f; });
+        Add(i => { i.GradientColor = Color.Black; i.OutlineColor = Color.White; });
+        Add(i => { i.Sprite = Sprite.Whole("s", texture); i.PreserveAspect = true; i.Material = UiMaterial.Grey; });
+        Add(i => i.Icon = static (renderer, px, tint) => renderer.FillRect(px, tint));
+        var raw = UiScene.Box("Raw", root.Transform, new Vector2(100, 100), new Vector2(64, 64)).Owner.AddComponent<RawImage>();
+        raw.Texture = texture;
+        var line = UiScene.Box("Line", root.Transform, new Vector2(100, 100), new Vector2(64, 64)).Owner.AddComponent<UiLine>();
+        line.Path.SetPoints([new(0, 0), new(100, 50), new(200, 0)]);
+        line.Path.DashLength = 10;
+        line.Path.GapLength = 5;
+        var label = UiScene.Box("Label", root.Transform, new Vector2(400, 100), new Vector2(300, 80)).Owner.AddComponent<Label>();
+        label.Text = "<b>Gold</b> <sprite=\"coin\" index=0> <size=150%>500</size>";
+        label.ShadowColor = Color.Black;
+        new SceneObject("Popup").AddComponent<WorldLabel>().Text = "<color=red>-120</color>";
+        var path = new SceneObject("Path").AddComponent<LineRenderer>();
+        path.Path.SetPoints([new(-2, 0), new(2, 1)]);
+        path.Path.StartColor = Color.Magenta;
+
+        runtime.Tick(1 / 60f);
+        Assert.Equal(0, Log.ErrorCount);
+        string[] kinds = ["polygon", "sector", "texture", "grey on", "line", "circle"];
+        foreach (var kind in kinds) Assert.Contains(r.Calls, c => c.Kind == kind);
+        Assert.Contains("500", r.Texts);
+        Assert.Contains("-120", r.Texts);
+        Assert.Contains(r.Calls, c => c.Kind == "line" && c.Color == Color.Magenta);
+    }
+}
