@@ -1,0 +1,45 @@
+using Qorvane.Engine.Animation;
+using Qorvane.Engine.Core;
+
+namespace Qorvane.Engine.Skeletal;
+
+/// <summary>Steps every skeleton that is stepping, in the animation phase, in the order they began.</summary>
+internal sealed class SkeletalSystem : IFrameSystem
+{
+    /// <summary>Skeletons step first in the animation phase; state machines and particles follow.</summary>
+    public const int Order = 0;
+
+    private readonly SteppedList<SkeletonInstance> instances = new();
+
+    public static SkeletalSystem Of(EngineRuntime runtime) => runtime.GetService(static r =>
+    {
+        var s = new SkeletalSystem();
+        r.AddSystem(FramePhase.Animation, s, Order);
+        return s;
+    });
+
+    public int Count => instances.Count;
+
+    public void Add(SkeletonInstance i) => instances.Add(i);
+    public void Remove(SkeletonInstance i) => instances.Remove(i);
+
+    public void Run(FramePhase phase)
+    {
+        float dt = Time.DeltaTime, real = Time.UnscaledDeltaTime;
+        // A skeleton that starts stepping during the walk (spawned by an event) steps this frame too.
+        for (int i = 0; i < instances.Count; i++)
+        {
+            var s = instances[i];
+            if (s is null) continue;
+            try
+            {
+                s.Step(dt, real);
+            }
+            catch (Exception e)
+            {
+                AnimationState.ReportFailure(e, $"Stepping rig '{s.Data.Name}'");
+            }
+        }
+        instances.Compact();
+    }
+}
