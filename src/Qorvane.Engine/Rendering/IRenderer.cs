@@ -49,4 +49,9 @@ public interface IRenderer
 
     /// <summary>Writes a PNG of the next finished frame.</summary>
     void RequestScreenshot(string path);
+
+    // ---- 3D models (Model3D) ----
+
+    /// <summary>A shaded solid between Begin3D and End3D; see <see cref="Part3DShape"/> for what <paramref name="size"/> means.</summary>
+    void DrawLitPart(Part3DShape shape, in Matrix4x4 transform, Vector3 size, Color color, in Light3D light);
 }

@@ -72,4 +72,8 @@ public sealed class NullRenderer : IRenderer
     public void End3D() { }
 
     public void RequestScreenshot(string path) => Log.Warning($"No screenshot in a headless run: '{path}' was not written.");
+
+    // ---- 3D models (Model3D) ----
+
+    public void DrawLitPart(Part3DShape shape, in Matrix4x4 transform, Vector3 size, Color color, in Light3D light) => calls++;
 }

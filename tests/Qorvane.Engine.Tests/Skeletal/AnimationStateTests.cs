@@ -1,3 +1,4 @@
+using Color = Qorvane.Engine.Rendering.Color;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Skeletal;
 
@@ -160,7 +161,7 @@ public class AnimationStateTests
         // The frame that delivered the completion already shows the new animation and skin.
         Assert.Equal(20, A(s), 3);
         Assert.Equal("stone", s.Skin);
-        Assert.Equal(Rendering.Color.Grey.ToHex(), s.Skeleton.FindSlot("body")!.Attachment!.Color.ToHex());
+        Assert.Equal(Color.Grey.ToHex(), s.Skeleton.FindSlot("body")!.Attachment!.Color.ToHex());
         Assert.Equal(["started rot20"], log);
     }
 

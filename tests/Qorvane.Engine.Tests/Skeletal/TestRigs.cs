@@ -10,7 +10,9 @@ internal static class TestRigs
 {
     public const float LoopDuration = 0.5f;
 
-    public static RigData Simple()
+    public static RigData Simple() => RigData.FromDefinition(SimpleDefinition(), "simple");
+
+    public static RigDefinition SimpleDefinition()
     {
         var b = new RigBuilder("simple");
         b.Bone("root").Bone("a", "root", length: 1).Bone("b", "a", x: 1, length: 1);
@@ -22,7 +24,7 @@ internal static class TestRigs
         b.Animation("loop", LoopDuration).Event(0.1f, "e1").Event(0.2f, "e2").Event(0.45f, "e3");
         b.Animation("sweep", 1f).Rotate("a", 0, 0, KeyCurve.Linear).Rotate("a", 1, 100, KeyCurve.Linear);
         b.Animation("hide", 0.2f).Attachment("tip", 0, null);
-        return b.Build();
+        return b.Definition;
     }
 
     private static void Hold(RigAnimationBuilder a, string bone, float angle) => a.Rotate(bone, 0, angle).Rotate(bone, 1, angle);
