@@ -8,6 +8,6 @@ public static class Demos
     public static void Register()
     {
         // Each engine facility adds its demo scene here.
-        _ = GameBoot.ExtraScenes;
+        GameBoot.ExtraScenes.Add((AnimationDemo.Path, AnimationDemo.Build));
     }
 }
