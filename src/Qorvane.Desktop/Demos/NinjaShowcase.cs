@@ -16,6 +16,8 @@ public sealed class NinjaShowcase : Component
 {
     private const float RunSpeed = 2.4f, JumpSpeed = 6.5f, Gravity = 16f;
 
+    private static readonly string[] Attacks = ["attack_1", "attack_2", "attack_3"];
+
     private SkeletonAnimation skeleton = null!;
     private RigData? slash;
     private Vector3 home;
@@ -39,7 +41,8 @@ public sealed class NinjaShowcase : Component
     private void Next()
     {
         var s = skeleton.State;
-        switch (step++ % 7)
+        int k = step++ % 7;
+        switch (k)
         {
             case 0:
                 s.SetAnimation(1, "idle", true);
@@ -66,10 +69,10 @@ public sealed class NinjaShowcase : Component
             case 4:
             case 5:
             case 6:
-                var attack = s.SetAnimation(1, $"attack_{step - 4}", false)!;
+                var attack = s.SetAnimation(1, Attacks[k - 4], false)!;
                 attack.MixDuration = 0.05f;
                 attack.Completed += _ => Next();
-                if (step == 7) s.SetAnimation(5, "tint_hit", false);
+                if (k == 6) s.SetAnimation(5, "tint_hit", false);
                 timer = -1;
                 break;
         }
