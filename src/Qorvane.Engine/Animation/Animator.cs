@@ -30,6 +30,7 @@ public sealed class Animator : Component, SteppedList<Animator>.IMember
     private bool draining, poseDirty;
 
     int SteppedList<Animator>.IMember.SteppedSlot { get; set; } = -1;
+    void SteppedList<Animator>.IMember.Step(float gameDelta, float realDelta) => Step(gameDelta, realDelta);
 
     /// <summary>The state machine. Setting it starts every layer in its default state.</summary>
     public AnimatorController? Controller
@@ -420,7 +421,7 @@ public sealed class Animator : Component, SteppedList<Animator>.IMember
                 }
                 catch (Exception e)
                 {
-                    Skeletal.AnimationState.ReportFailure(e, $"{Owner.Name}: {n.Kind} handler of state '{n.Info.Name}'");
+                    CallbackFailure.Report(e, $"{Owner.Name}: {n.Kind} handler of state '{n.Info.Name}'");
                 }
             }
         }

@@ -1,5 +1,4 @@
 using Qorvane.Engine.Core;
-using Qorvane.Engine.Skeletal;
 
 namespace Qorvane.Engine.Animation;
 
@@ -25,34 +24,7 @@ internal sealed class AnimatorSystem : IFrameSystem
 
     public void Run(FramePhase phase)
     {
-        float dt = Time.DeltaTime, real = Time.UnscaledDeltaTime;
-        for (int i = 0; i < animators.Count; i++)
-        {
-            var a = animators[i];
-            if (a is null) continue;
-            try
-            {
-                a.Step(dt, real);
-            }
-            catch (Exception e)
-            {
-                AnimationState.ReportFailure(e, $"Stepping {a}");
-            }
-        }
-        animators.Compact();
-        for (int i = 0; i < players.Count; i++)
-        {
-            var p = players[i];
-            if (p is null) continue;
-            try
-            {
-                p.Step(dt, real);
-            }
-            catch (Exception e)
-            {
-                AnimationState.ReportFailure(e, $"Stepping {p}");
-            }
-        }
-        players.Compact();
+        animators.StepAll();
+        players.StepAll();
     }
 }

@@ -1,6 +1,5 @@
 using System.Reflection;
 using Qorvane.Engine.Core;
-using Qorvane.Engine.Skeletal;
 
 namespace Qorvane.Engine.Animation;
 
@@ -45,7 +44,7 @@ internal sealed class ClipEventReceivers
             }
             catch (Exception ex)
             {
-                AnimationState.ReportFailure(ex, $"{owner.Name}: clip event {e.Function} on {target.GetType().Name}");
+                CallbackFailure.Report(ex, $"{owner.Name}: clip event {e.Function} on {target.GetType().Name}");
             }
         }
         return any;

@@ -16,6 +16,7 @@ public sealed class ClipPlayer : Component, SteppedList<ClipPlayer>.IMember
     private readonly List<ClipEvent?> pending = new(4);
 
     int SteppedList<ClipPlayer>.IMember.SteppedSlot { get; set; } = -1;
+    void SteppedList<ClipPlayer>.IMember.Step(float gameDelta, float realDelta) => Step(gameDelta, realDelta);
 
     public AnimationClip? Clip { get; set; }
     public float Speed { get; set; } = 1f;
@@ -99,7 +100,7 @@ public sealed class ClipPlayer : Component, SteppedList<ClipPlayer>.IMember
             }
             catch (Exception ex)
             {
-                Skeletal.AnimationState.ReportFailure(ex, $"{Owner.Name}: clip '{clip.Name}' handler");
+                CallbackFailure.Report(ex, $"{Owner.Name}: clip '{clip.Name}' handler");
             }
         }
         pending.Clear();

@@ -1,3 +1,5 @@
+using Qorvane.Engine.Core;
+
 namespace Qorvane.Engine.Animation;
 
 /// <summary>
@@ -9,6 +11,7 @@ internal sealed class SteppedList<T> where T : class, SteppedList<T>.IMember
     public interface IMember
     {
         int SteppedSlot { get; set; }
+        void Step(float gameDelta, float realDelta);
     }
 
     private readonly List<T?> items = new(64);
@@ -31,6 +34,29 @@ internal sealed class SteppedList<T> where T : class, SteppedList<T>.IMember
         items[slot] = null;
         item.SteppedSlot = -1;
         holes++;
+    }
+
+    /// <summary>
+    /// Steps every member with this frame's game and real time. A member added during the walk (spawned
+    /// by an event) steps this frame too; one that throws is reported and the walk goes on.
+    /// </summary>
+    public void StepAll()
+    {
+        float dt = Time.DeltaTime, real = Time.UnscaledDeltaTime;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item is null) continue;
+            try
+            {
+                item.Step(dt, real);
+            }
+            catch (Exception e)
+            {
+                CallbackFailure.Report(e, $"Stepping {item}");
+            }
+        }
+        Compact();
     }
 
     public void Compact()

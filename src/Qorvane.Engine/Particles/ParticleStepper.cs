@@ -1,6 +1,5 @@
 using Qorvane.Engine.Animation;
 using Qorvane.Engine.Core;
-using Qorvane.Engine.Skeletal;
 
 namespace Qorvane.Engine.Particles;
 
@@ -21,22 +20,5 @@ internal sealed class ParticleStepper : IFrameSystem
     public void Add(ParticleSystem p) => systems.Add(p);
     public void Remove(ParticleSystem p) => systems.Remove(p);
 
-    public void Run(FramePhase phase)
-    {
-        float dt = Time.DeltaTime, real = Time.UnscaledDeltaTime;
-        for (int i = 0; i < systems.Count; i++)
-        {
-            var p = systems[i];
-            if (p is null) continue;
-            try
-            {
-                p.Step(dt, real);
-            }
-            catch (Exception e)
-            {
-                AnimationState.ReportFailure(e, $"Stepping particles {p}");
-            }
-        }
-        systems.Compact();
-    }
+    public void Run(FramePhase phase) => systems.StepAll();
 }

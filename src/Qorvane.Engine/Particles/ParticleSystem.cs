@@ -33,6 +33,7 @@ public sealed class ParticleSystem : Drawable, SteppedList<ParticleSystem>.IMemb
     public ParticleSystem() => rng = (uint)(InstanceId * 2654435761u) | 1u;
 
     int SteppedList<ParticleSystem>.IMember.SteppedSlot { get; set; } = -1;
+    void SteppedList<ParticleSystem>.IMember.Step(float gameDelta, float realDelta) => Step(gameDelta, realDelta);
 
     // ---- settings ----
     /// <summary>Seconds of one emission cycle.</summary>

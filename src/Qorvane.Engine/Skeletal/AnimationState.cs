@@ -325,15 +325,8 @@ public sealed class AnimationState
         }
         catch (Exception ex)
         {
-            ReportFailure(ex, $"Rig '{Data.Name}', {n.Kind} handler of '{e.AnimationName}'");
+            CallbackFailure.Report(ex, $"Rig '{Data.Name}', {n.Kind} handler of '{e.AnimationName}'");
         }
-    }
-
-    internal static void ReportFailure(Exception e, string context)
-    {
-        var runtime = EngineRuntime.Current;
-        if (runtime is null) Log.Exception(e, context);
-        else runtime.ReportFailure(e, context);
     }
 
     private void EndQueue(TrackEntry entry)

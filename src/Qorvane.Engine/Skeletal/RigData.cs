@@ -168,24 +168,16 @@ public sealed class RigData
             var bt = ad.Bones[j];
             string bf = $"{field}.bones[{j}]";
             if (!boneIndex.TryGetValue(bt.Bone, out int bone)) throw new ContentException(source, bf + ".bone", $"no bone named '{bt.Bone}'");
-            if (bt.Rotate is { Count: > 0 } rot)
-            {
-                CheckTimes(rot.Select(k => k.Time), source, bf + ".rotate");
-                Add(new Timeline(TimelineKind.Rotate, bone, Timeline.BonePropertyId(bone, TimelineKind.Rotate),
-                    rot.Select(k => k.Time).ToArray(), rot.Select(k => k.Curve).ToArray(), rot.Select(k => k.Angle).ToArray()), bf + ".rotate");
-            }
-            if (bt.Translate is { Count: > 0 } tr)
-            {
-                CheckTimes(tr.Select(k => k.Time), source, bf + ".translate");
-                Add(new Timeline(TimelineKind.Translate, bone, Timeline.BonePropertyId(bone, TimelineKind.Translate),
-                    tr.Select(k => k.Time).ToArray(), tr.Select(k => k.Curve).ToArray(), tr.SelectMany(k => new[] { k.X, k.Y }).ToArray()), bf + ".translate");
-            }
-            if (bt.Scale is { Count: > 0 } sc)
-            {
-                CheckTimes(sc.Select(k => k.Time), source, bf + ".scale");
-                Add(new Timeline(TimelineKind.Scale, bone, Timeline.BonePropertyId(bone, TimelineKind.Scale),
-                    sc.Select(k => k.Time).ToArray(), sc.Select(k => k.Curve).ToArray(), sc.SelectMany(k => new[] { k.X, k.Y }).ToArray()), bf + ".scale");
-            }
+            Keys(bt.Rotate, TimelineKind.Rotate, bone, bf + ".rotate", k => k.Time, k => k.Curve, k => [k.Angle]);
+            Keys(bt.Translate, TimelineKind.Translate, bone, bf + ".translate", k => k.Time, k => k.Curve, k => [k.X, k.Y]);
+            Keys(bt.Scale, TimelineKind.Scale, bone, bf + ".scale", k => k.Time, k => k.Curve, k => [k.X, k.Y]);
+        }
+
+        void Keys<TKey>(List<TKey>? keys, TimelineKind kind, int bone, string f, Func<TKey, float> time, Func<TKey, KeyCurve> curve, Func<TKey, float[]> values)
+        {
+            if (keys is not { Count: > 0 }) return;
+            CheckTimes(keys.Select(time), source, f);
+            Add(new Timeline(kind, bone, Timeline.BonePropertyId(bone, kind), keys.Select(time).ToArray(), keys.Select(curve).ToArray(), keys.SelectMany(values).ToArray()), f);
         }
 
         for (int j = 0; j < ad.Slots.Count; j++)

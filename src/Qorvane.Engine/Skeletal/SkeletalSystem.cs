@@ -23,23 +23,5 @@ internal sealed class SkeletalSystem : IFrameSystem
     public void Add(SkeletonInstance i) => instances.Add(i);
     public void Remove(SkeletonInstance i) => instances.Remove(i);
 
-    public void Run(FramePhase phase)
-    {
-        float dt = Time.DeltaTime, real = Time.UnscaledDeltaTime;
-        // A skeleton that starts stepping during the walk (spawned by an event) steps this frame too.
-        for (int i = 0; i < instances.Count; i++)
-        {
-            var s = instances[i];
-            if (s is null) continue;
-            try
-            {
-                s.Step(dt, real);
-            }
-            catch (Exception e)
-            {
-                AnimationState.ReportFailure(e, $"Stepping rig '{s.Data.Name}'");
-            }
-        }
-        instances.Compact();
-    }
+    public void Run(FramePhase phase) => instances.StepAll();
 }

@@ -39,6 +39,8 @@ public sealed class SkeletonInstance : SteppedList<SkeletonInstance>.IMember
 
     int SteppedList<SkeletonInstance>.IMember.SteppedSlot { get; set; } = -1;
 
+    public override string ToString() => $"rig '{Data.Name}'";
+
     /// <summary>Starts stepping in <paramref name="runtime"/>'s animation phase.</summary>
     public void BeginStepping(EngineRuntime runtime)
     {
@@ -89,7 +91,7 @@ public sealed class SkeletonInstance : SteppedList<SkeletonInstance>.IMember
             }
             catch (Exception e)
             {
-                AnimationState.ReportFailure(e, $"Rig '{Data.Name}', update handler");
+                CallbackFailure.Report(e, $"Rig '{Data.Name}', update handler");
             }
         }
     }
