@@ -119,10 +119,10 @@ public sealed class NinjaShowcase : Component
     {
         var o = new SceneObject("Slash");
         o.Transform.LocalPosition = at;
-        // The rising second cut sweeps upward: the same arc turned up and flipped over.
+        // The arc lights from its low end up: the rising second cut plays it as it is, the falling cuts flipped over.
         bool rising = attack == "attack_2";
-        o.Transform.LocalRotation = MathUtil.FromAngleZ((rising ? 20f : -20f) * facing);
-        o.Transform.LocalScale = new Vector3(1.55f * size * facing, (rising ? -1.55f : 1.55f) * size, 1);
+        o.Transform.LocalRotation = MathUtil.FromAngleZ((rising ? 30f : -25f) * facing);
+        o.Transform.LocalScale = new Vector3(1.55f * size * facing, (rising ? 1.55f : -1.55f) * size, 1);
         var fx = o.AddComponent<SkeletonAnimation>();
         fx.Rig = slash;
         fx.SortingOrder = 20;
