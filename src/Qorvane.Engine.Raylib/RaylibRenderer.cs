@@ -281,4 +281,121 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (greyDepth == 0 || --greyDepth > 0) return;
         if (greyscale is { Id: not 0 }) RL.EndShaderMode();
     }
+
+    // ---- 3D models (Model3D) ----
+
+    private const int LitSlices = 16, LitSphereRings = 10, LitCapRings = 5;
+    private readonly List<(float Theta, float CenterY)> litRings = new(32);
+
+    /// <summary>
+    /// Raylib's solids are unlit; this one shades each vertex from the light and the surface normal on
+    /// the CPU, and keeps the winding outward (also under mirrored transforms) so back faces cull.
+    /// </summary>
+    public void DrawLitPart(Part3DShape shape, in Matrix4x4 transform, Vector3 size, Color color, in Light3D light)
+    {
+        if (!Matrix4x4.Invert(transform, out var inverse)) return;
+        var m = transform;
+        float det = m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+        var lit = new LitState(Matrix4x4.Transpose(inverse), det < 0, color, light);
+        Push(transform);
+        switch (shape)
+        {
+            case Part3DShape.Box:
+                Rlgl.CheckRenderBatchLimit(36);
+                Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
+                LitBox(lit, size / 2f);
+                Rlgl.End();
+                break;
+            case Part3DShape.Sphere:
+                litRings.Clear();
+                for (int i = 0; i <= LitSphereRings; i++) litRings.Add((MathF.PI * i / LitSphereRings, 0f));
+                LitLathe(lit, size / 2f);
+                break;
+            default:
+            {
+                float r = size.X / 2f, h = MathF.Max(0f, size.Y / 2f - r);
+                litRings.Clear();
+                for (int i = 0; i <= LitCapRings; i++) litRings.Add((MathF.PI / 2f * i / LitCapRings, h));
+                for (int i = 0; i <= LitCapRings; i++) litRings.Add((MathF.PI / 2f + MathF.PI / 2f * i / LitCapRings, -h));
+                LitLathe(lit, new Vector3(r));
+                break;
+            }
+        }
+        Rlgl.PopMatrix();
+    }
+
+    private readonly record struct LitState(Matrix4x4 NormalMatrix, bool Mirrored, Color Color, Light3D Light);
+
+    private static void LitBox(in LitState s, Vector3 h)
+    {
+        for (int axis = 0; axis < 3; axis++)
+        {
+            for (int sign = -1; sign <= 1; sign += 2)
+            {
+                var n = axis == 0 ? new Vector3(sign, 0, 0) : axis == 1 ? new Vector3(0, sign, 0) : new Vector3(0, 0, sign);
+                var u = axis == 0 ? Vector3.UnitY : axis == 1 ? Vector3.UnitZ : Vector3.UnitX;
+                var v = Vector3.Cross(n, u);
+                var c = n * h;
+                var a = c + (-u - v) * h;
+                var b = c + (u - v) * h;
+                var d = c + (u + v) * h;
+                var e = c + (-u + v) * h;
+                LitTriangle(s, a, n, b, n, d, n);
+                LitTriangle(s, a, n, d, n, e, n);
+            }
+        }
+    }
+
+    /// <summary>A surface of revolution about y through the rings in litRings: a sphere, or a capsule's caps and body.</summary>
+    private void LitLathe(in LitState s, Vector3 scale)
+    {
+        int bands = litRings.Count - 1;
+        Rlgl.CheckRenderBatchLimit(bands * LitSlices * 6);
+        Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
+        for (int i = 0; i < bands; i++)
+        {
+            var (t0, y0) = litRings[i];
+            var (t1, y1) = litRings[i + 1];
+            for (int j = 0; j < LitSlices; j++)
+            {
+                float p0 = MathF.Tau * j / LitSlices, p1 = MathF.Tau * (j + 1) / LitSlices;
+                var u00 = Unit(t0, p0);
+                var u01 = Unit(t0, p1);
+                var u10 = Unit(t1, p0);
+                var u11 = Unit(t1, p1);
+                Vector3 P(Vector3 u, float y) => new Vector3(0, y, 0) + u * scale;
+                Vector3 N(Vector3 u) => Vector3.Normalize(u / scale);
+                LitTriangle(s, P(u00, y0), N(u00), P(u10, y1), N(u10), P(u11, y1), N(u11));
+                LitTriangle(s, P(u00, y0), N(u00), P(u11, y1), N(u11), P(u01, y0), N(u01));
+            }
+        }
+        Rlgl.End();
+    }
+
+    private static Vector3 Unit(float theta, float phi) => new(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+
+    private static void LitTriangle(in LitState s, Vector3 a, Vector3 na, Vector3 b, Vector3 nb, Vector3 c, Vector3 nc)
+    {
+        var face = Vector3.Cross(b - a, c - a);
+        if (face.LengthSquared() < 1e-14f) return;
+        bool inward = Vector3.Dot(face, na + nb + nc) < 0;
+        if (inward != s.Mirrored)
+        {
+            (b, c) = (c, b);
+            (nb, nc) = (nc, nb);
+        }
+        LitVertex(s, a, na);
+        LitVertex(s, b, nb);
+        LitVertex(s, c, nc);
+    }
+
+    private static void LitVertex(in LitState s, Vector3 p, Vector3 n)
+    {
+        var wn = Vector3.TransformNormal(n, s.NormalMatrix);
+        float len = wn.Length();
+        float shade = len > 1e-8f ? s.Light.Shade(wn / len) : 1f;
+        var (r, g, b, a) = s.Color.ToBytes();
+        Rlgl.Color4ub((byte)MathF.Min(255, r * shade), (byte)MathF.Min(255, g * shade), (byte)MathF.Min(255, b * shade), a);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
 }

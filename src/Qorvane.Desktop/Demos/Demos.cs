@@ -10,5 +10,6 @@ public static class Demos
         GameBoot.ExtraScenes.Add((FoundationDemo.Path, FoundationDemo.Build));
         GameBoot.ExtraScenes.Add((AudioDemo.ScenePath, AudioDemo.Build));
         GameBoot.ExtraScenes.Add((UiDemo.ScenePath, UiDemo.Build));
+        GameBoot.ExtraScenes.Add((AnimationDemo.Path, AnimationDemo.Build));
     }
 }

@@ -172,6 +172,9 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
+    /// <summary>Logs a failure of a callback run by an engine system; rethrown at frame end in tests.</summary>
+    internal void ReportFailure(Exception e, string context) => Fail(e, context);
+
     private void Fail(Exception e, string context)
     {
         Log.Exception(e, context);

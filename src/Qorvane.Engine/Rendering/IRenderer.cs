@@ -55,4 +55,8 @@ public interface IRenderer
     /// <summary>Draws desaturated until <see cref="EndGreyscale"/> (greyed images with textures or icons).</summary>
     void BeginGreyscale();
     void EndGreyscale();
+    // ---- 3D models (Model3D) ----
+
+    /// <summary>A shaded solid between Begin3D and End3D; see <see cref="Part3DShape"/> for what <paramref name="size"/> means.</summary>
+    void DrawLitPart(Part3DShape shape, in Matrix4x4 transform, Vector3 size, Color color, in Light3D light);
 }

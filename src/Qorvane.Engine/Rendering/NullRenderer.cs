@@ -77,4 +77,7 @@ public sealed class NullRenderer : IRenderer
 
     public void BeginGreyscale() { }
     public void EndGreyscale() { }
+    // ---- 3D models (Model3D) ----
+
+    public void DrawLitPart(Part3DShape shape, in Matrix4x4 transform, Vector3 size, Color color, in Light3D light) => calls++;
 }

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Rendering;
+
+namespace Qorvane.Engine.Skeletal;
+
+/// <summary>
+/// One posed instance of a rig: bones, slots, the skin and a tint. Animations pose it through an
+/// <see cref="AnimationState"/>; <see cref="Draw"/> draws it through any matrix, so the same skeleton
+/// can sit in the world or inside a UI canvas.
+/// </summary>
+public sealed class Skeleton
+{
+    private readonly Bone[] bones;
+    private readonly Slot[] slots;
+
+    public Skeleton(RigData data)
+    {
+        Data = data;
+        bones = new Bone[data.Bones.Count];
+        for (int i = 0; i < bones.Length; i++)
+        {
+            var bd = data.Bones[i];
+            bones[i] = new Bone(bd, bd.Parent is null ? null : bones[bd.Parent.Index]);
+        }
+        Skin = data.DefaultSkin;
+        slots = new Slot[data.Slots.Count];
+        for (int i = 0; i < slots.Length; i++) slots[i] = new Slot(data.Slots[i], bones[data.Slots[i].Bone.Index], this);
+        SetToSetupPose();
+        UpdateWorldTransform();
+    }
+
+    public RigData Data { get; }
+    public IReadOnlyList<Bone> Bones => bones;
+    /// <summary>Slots in draw order, back to front.</summary>
+    public IReadOnlyList<Slot> Slots => slots;
+    public Skin Skin { get; private set; }
+    /// <summary>Tint and alpha multiplied into every slot.</summary>
+    public Color Color { get; set; } = Color.White;
+    public Bone RootBone => bones[0];
+
+    public Bone? FindBone(string name)
+    {
+        for (int i = 0; i < bones.Length; i++)
+            if (bones[i].Data.Name == name) return bones[i];
+        return null;
+    }
+
+    public Slot? FindSlot(string name)
+    {
+        for (int i = 0; i < slots.Length; i++)
+            if (slots[i].Data.Name == name) return slots[i];
+        return null;
+    }
+
+    /// <summary>Switches to a skin by name; an unknown name is logged and the skin stays.</summary>
+    public bool SetSkin(string name)
+    {
+        if (Skin.Name == name) return true;
+        var skin = Data.FindSkin(name);
+        if (skin is null)
+        {
+            Log.Warning($"Rig '{Data.Name}' has no skin '{name}'; the skin stays '{Skin.Name}'.");
+            return false;
+        }
+        Skin = skin;
+        for (int i = 0; i < slots.Length; i++) slots[i].Refresh();
+        return true;
+    }
+
+    /// <summary>Shows an attachment in a slot until an animation or the setup pose changes it.</summary>
+    public bool SetAttachment(string slotName, string? attachmentName)
+    {
+        var slot = FindSlot(slotName);
+        if (slot is null)
+        {
+            Log.Warning($"Rig '{Data.Name}' has no slot '{slotName}'.");
+            return false;
+        }
+        slot.SetAttachmentName(attachmentName);
+        return true;
+    }
+
+    internal Attachment? ResolveAttachment(int slot, string name) =>
+        Skin.GetAttachment(slot, name) ?? (ReferenceEquals(Skin, Data.DefaultSkin) ? null : Data.DefaultSkin.GetAttachment(slot, name));
+
+    public void SetToSetupPose()
+    {
+        SetBonesToSetupPose();
+        SetSlotsToSetupPose();
+    }
+
+    public void SetBonesToSetupPose()
+    {
+        for (int i = 0; i < bones.Length; i++) bones[i].SetToSetupPose();
+    }
+
+    public void SetSlotsToSetupPose()
+    {
+        for (int i = 0; i < slots.Length; i++) slots[i].SetToSetupPose();
+    }
+
+    /// <summary>Recomputes every bone's skeleton-space transform from the local poses (parents first).</summary>
+    public void UpdateWorldTransform()
+    {
+        for (int i = 0; i < bones.Length; i++) bones[i].UpdateWorld();
+    }
+
+    /// <summary>
+    /// Draws every visible slot through <paramref name="skeletonToSpace"/>, the matrix from skeleton space
+    /// (y up) into the context's current space: an object's LocalToWorld in the world, or a matrix into
+    /// canvas units (with its y flipped) inside a UI canvas.
+    /// </summary>
+    public void Draw(DrawContext context, in Matrix4x4 skeletonToSpace) => Draw(context, skeletonToSpace, Color.White);
+
+    public void Draw(DrawContext context, in Matrix4x4 skeletonToSpace, Color tint)
+    {
+        var skeletonTint = Color * tint;
+        if (skeletonTint.A <= 0f) return;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var slot = slots[i];
+            var att = slot.Attachment;
+            if (att is null) continue;
+            var c = skeletonTint * slot.Color * att.Color;
+            if (c.A <= 0f) continue;
+            var m = new Matrix4x4(slot.Bone.World) * skeletonToSpace;
+            context.FillPolygon(m, att.Points, c);
+        }
+    }
+}

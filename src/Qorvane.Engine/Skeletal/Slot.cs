@@ -1,0 +1,44 @@
+using Qorvane.Engine.Rendering;
+
+namespace Qorvane.Engine.Skeletal;
+
+/// <summary>A slot of a skeleton: the colour and attachment it shows now.</summary>
+public sealed class Slot
+{
+    private readonly Skeleton skeleton;
+    private string? attachmentName;
+
+    internal Slot(SlotData data, Bone bone, Skeleton skeleton)
+    {
+        Data = data;
+        Bone = bone;
+        this.skeleton = skeleton;
+        Color = data.Color;
+    }
+
+    public SlotData Data { get; }
+    public Bone Bone { get; }
+    public string Name => Data.Name;
+    public Color Color { get; set; }
+    public Attachment? Attachment { get; private set; }
+    public string? AttachmentName => attachmentName;
+
+    /// <summary>Shows the named attachment of the current skin (or the default skin); null hides the slot.</summary>
+    public void SetAttachmentName(string? name)
+    {
+        // Animations set the same name string every frame: compare references first, look up only on a change.
+        if (ReferenceEquals(name, attachmentName) && (name is null || Attachment is not null)) return;
+        attachmentName = name;
+        Attachment = name is null ? null : skeleton.ResolveAttachment(Data.Index, name);
+    }
+
+    internal void Refresh() => Attachment = attachmentName is null ? null : skeleton.ResolveAttachment(Data.Index, attachmentName);
+
+    public void SetToSetupPose()
+    {
+        Color = Data.Color;
+        SetAttachmentName(Data.AttachmentName);
+    }
+
+    public override string ToString() => Name;
+}

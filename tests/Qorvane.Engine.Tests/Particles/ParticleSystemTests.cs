@@ -1,0 +1,106 @@
+using Color = Qorvane.Engine.Rendering.Color;
+using System.Numerics;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Particles;
+
+namespace Qorvane.Engine.Tests.Particles;
+
+public class ParticleSystemTests
+{
+    private static ParticleSystem Burst(int count, float life, bool looping = false, string name = "fx", Transform? parent = null)
+    {
+        var o = new SceneObject(name, parent);
+        var p = o.AddComponent<ParticleSystem>();
+        p.Duration = 0.1f;
+        p.Looping = looping;
+        p.Lifetime = life;
+        p.Bursts.Add(new ParticleBurst(0, count));
+        return p;
+    }
+
+    public enum Ending { DurationRunsOut, Stop, StopAndClear }
+
+    [Theory]
+    [InlineData(Ending.DurationRunsOut, 0.25f, 0.35f)]
+    [InlineData(Ending.Stop, 0.25f, 0.35f)]
+    [InlineData(Ending.StopAndClear, 0f, 0.02f)]
+    public void Stopped_fires_once_when_emission_is_over_and_the_last_particle_has_died(Ending ending, float earliest, float latest)
+    {
+        using var host = new HeadlessHost();
+        var p = Burst(5, 0.3f, looping: ending != Ending.DurationRunsOut);
+        var stoppedAt = new List<float>();
+        p.Stopped += _ => stoppedAt.Add(Time.TimeSinceStart);
+        host.StepFrames(1);
+        Assert.Equal(5, p.ParticleCount);
+        float start = Time.TimeSinceStart;
+        if (ending == Ending.Stop) p.Stop();
+        if (ending == Ending.StopAndClear) p.StopAndClear();
+        if (ending != Ending.DurationRunsOut) Assert.False(p.IsPlaying);
+        host.RunFor(1f);
+        Assert.Single(stoppedAt);
+        Assert.InRange(stoppedAt[0] - start, earliest, latest);
+        Assert.False(p.IsRunning);
+    }
+
+    [Fact]
+    public void A_looping_emitter_never_reports_stopped_while_it_plays()
+    {
+        using var host = new HeadlessHost();
+        var p = Burst(3, 0.05f, looping: true);
+        bool stopped = false;
+        p.Stopped += _ => stopped = true;
+        host.RunFor(2f);
+        Assert.False(stopped);
+        Assert.True(p.IsPlaying);
+    }
+
+    [Fact]
+    public void Emission_follows_the_transform_and_mirrors_with_a_negative_x_scale()
+    {
+        using var host = new HeadlessHost();
+        var p = Burst(1, 5f);
+        p.Speed = 2f;
+        p.Direction = 0;
+        p.Spread = 0;
+        p.Transform.LocalPosition = new Vector3(10, 0, 0);
+        p.Transform.LocalScale = new Vector3(-1, 1, 1);
+        host.RunFor(0.5f);
+        var at = p.PositionOf(0);
+        Assert.InRange(at.X, 8.9f, 9.2f); // moving left from x = 10 at 2 units/s
+        Assert.Equal(0, at.Y, 3);
+    }
+
+    [Fact]
+    public void Bursts_beyond_the_capacity_are_dropped_and_play_reaches_child_systems()
+    {
+        using var host = new HeadlessHost();
+        ParticleSystem parent, child;
+        using (host.Runtime.BeginBuild())
+        {
+            parent = Burst(50, 1f);
+            parent.MaxParticles = 10;
+            child = Burst(4, 1f, name: "child", parent: parent.Transform);
+            child.PlayOnEnable = parent.PlayOnEnable = false;
+        }
+        host.StepFrames(1);
+        Assert.False(child.IsPlaying);
+        parent.Play();
+        host.StepFrames(1);
+        Assert.Equal(10, parent.ParticleCount);
+        Assert.Equal(4, child.ParticleCount);
+        parent.StopAndClear();
+        Assert.Equal(0, child.ParticleCount);
+        Assert.False(child.IsPlaying);
+    }
+
+    [Fact]
+    public void Colour_over_life_fades_particles_and_the_renderer_sees_them()
+    {
+        using var host = new HeadlessHost();
+        var p = Burst(6, 1f);
+        p.ColorOverLife = ColorGradient.Between(Color.White, Color.White.WithAlpha(0));
+        host.StepFrames(2);
+        Assert.True(host.Renderer.CallsLastFrame >= 6);
+        Assert.Equal(0.5f, p.ColorOverLife.Evaluate(0.5f).A, 3);
+    }
+}
