@@ -1,0 +1,213 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using Qorvane.Engine.Core;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Qorvane.Engine.Physics2D;
+
+public sealed partial class PhysicsWorld2D
+{
+    private readonly Dictionary<long, ContactPair> pairsByKey = new(256);
+    private readonly List<ContactPair?> activePairs = new(256);
+    private readonly Stack<ContactPair> pairPool = new(64);
+    private readonly Collision2D collision = new();
+    private Action<Component>[] triggerCalls = null!, collisionCalls = null!;
+    private QueryReportFixtureDelegate kinematicProbe = null!;
+    private Fixture? probeFixture;
+    private int probeChild;
+    private int stamp;
+    private Collider2D? currentOther;
+
+    private void InitContacts()
+    {
+        triggerCalls =
+        [
+            c => ((ITriggerHandler)c).OnTriggerEnter(currentOther!),
+            c => ((ITriggerHandler)c).OnTriggerStay(currentOther!),
+            c => ((ITriggerHandler)c).OnTriggerExit(currentOther!),
+        ];
+        collisionCalls =
+        [
+            c => ((ICollisionHandler)c).OnCollisionEnter(collision),
+            c => ((ICollisionHandler)c).OnCollisionStay(collision),
+            c => ((ICollisionHandler)c).OnCollisionExit(collision),
+        ];
+        kinematicProbe = ProbeKinematicTrigger;
+    }
+
+    /// <summary>Pairs touching as of the last step.</summary>
+    public int TouchingPairCount => pairsByKey.Count;
+
+    private void CollectContacts()
+    {
+        stamp++;
+        var head = aether.ContactList;
+        for (var c = head.Next; c != head; c = c.Next)
+        {
+            if (!c.IsTouching) continue;
+            var ca = (Collider2D)c.FixtureA.Tag;
+            var cb = (Collider2D)c.FixtureB.Tag;
+            bool trigger = ca.triggerApplied || cb.triggerApplied;
+            var pair = Touch(ca, cb, trigger);
+            if (trigger) continue;
+            c.GetWorldManifold(out var normal, out var points);
+            int n = c.Manifold.PointCount;
+            var nv = V(normal);
+            // Aether's normal runs from fixture A to fixture B; pairs keep theirs from pair.A to pair.B.
+            if (!ReferenceEquals(ca, pair.A)) nv = -nv;
+            for (int i = 0; i < n; i++) pair.AddPoint(new ContactPoint2D(V(points[i]), nv));
+        }
+        ProbeKinematicTriggers();
+    }
+
+    /// <summary>
+    /// Aether makes no contacts between two bodies that are not dynamic, but a kinematic body's
+    /// trigger must still notice static and kinematic colliders (a thrown spear reaching the ground).
+    /// </summary>
+    private void ProbeKinematicTriggers()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.aether!.BodyType != BodyType.Kinematic) continue;
+            foreach (var c in rb.attached)
+                foreach (var f in c.fixtures)
+                    for (int child = 0; child < f.ProxyCount; child++)
+                    {
+                        probeFixture = f;
+                        probeChild = child;
+                        f.GetAABB(out var box, child);
+                        aether.QueryAABB(kinematicProbe, ref box);
+                    }
+        }
+        probeFixture = null;
+    }
+
+    private bool ProbeKinematicTrigger(Fixture other)
+    {
+        var f = probeFixture!;
+        if (other.Body == f.Body || other.Body.BodyType == BodyType.Dynamic) return true;
+        var ca = (Collider2D)f.Tag;
+        var cb = (Collider2D)other.Tag;
+        if (!ca.triggerApplied && !cb.triggerApplied) return true;
+        if (!Meets(ca, cb)) return true;
+        f.Body.GetTransform(out ATransform xa);
+        other.Body.GetTransform(out ATransform xb);
+        if (ShapesOverlap(f.Shape, probeChild, ref xa, other.Shape, ref xb)) Touch(ca, cb, true);
+        return true;
+    }
+
+    private bool Meets(Collider2D a, Collider2D b) => (Layers.CollisionMaskOf(a.appliedLayer) & (1 << b.appliedLayer)) != 0;
+
+    private ContactPair Touch(Collider2D a, Collider2D b, bool trigger)
+    {
+        if (a.InstanceId > b.InstanceId) (a, b) = (b, a);
+        long key = ContactPair.KeyOf(a, b, trigger);
+        if (!pairsByKey.TryGetValue(key, out var p))
+        {
+            p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+            p.A = a;
+            p.B = b;
+            p.IsTrigger = trigger;
+            p.Key = key;
+            p.IsNew = true;
+            p.Entered = false;
+            p.Stamp = stamp - 1;
+            pairsByKey.Add(key, p);
+            activePairs.Add(p);
+            a.pairs.Add(p);
+            b.pairs.Add(p);
+        }
+        if (p.Stamp != stamp)
+        {
+            p.Stamp = stamp;
+            p.PointCount = 0;
+        }
+        return p;
+    }
+
+    private void Dispatch()
+    {
+        dispatching = true;
+        int holes = 0;
+        try
+        {
+            for (int i = 0; i < activePairs.Count; i++)
+            {
+                var p = activePairs[i]!;
+                if (p.Stamp != stamp)
+                {
+                    if (p.Entered) Deliver(p, 2);
+                    Release(p);
+                    activePairs[i] = null;
+                    holes++;
+                    continue;
+                }
+                // Destroyed by an earlier callback of this step: its exit follows once it is gone.
+                if (p.A.IsDestroyed || p.B.IsDestroyed) continue;
+                if (p.IsNew)
+                {
+                    p.IsNew = false;
+                    p.Entered = true;
+                    Deliver(p, 0);
+                }
+                else if (p.Entered) Deliver(p, 1);
+            }
+        }
+        finally
+        {
+            dispatching = false;
+            currentOther = null;
+        }
+        if (holes > 0) activePairs.RemoveAll(static p => p is null);
+    }
+
+    /// <summary>Delivers enter (0), stay (1) or exit (2) to both sides of a pair.</summary>
+    private void Deliver(ContactPair p, int phase)
+    {
+        DeliverSide(p, p.A, p.B, phase, flipNormals: true);
+        DeliverSide(p, p.B, p.A, phase, flipNormals: false);
+    }
+
+    private void DeliverSide(ContactPair p, Collider2D receiver, Collider2D other, int phase, bool flipNormals)
+    {
+        if (receiver.IsDestroyed) return;
+        if (!p.IsTrigger) collision.Set(receiver, other, p.Points, phase == 2 ? 0 : p.PointCount, flipNormals);
+        var owner = receiver.Owner;
+        DeliverTo(owner, other, p.IsTrigger, phase);
+        var rb = receiver.body;
+        if (rb is not null && !rb.IsDestroyed && !ReferenceEquals(rb.Owner, owner)) DeliverTo(rb.Owner, other, p.IsTrigger, phase);
+    }
+
+    private void DeliverTo(SceneObject target, Collider2D other, bool trigger, int phase)
+    {
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (trigger)
+            {
+                if (c is not ITriggerHandler) continue;
+                currentOther = other;
+                runtime.Invoke(c, triggerCalls[phase]);
+            }
+            else
+            {
+                if (c is not ICollisionHandler) continue;
+                runtime.Invoke(c, collisionCalls[phase]);
+            }
+        }
+    }
+
+    private void Release(ContactPair p)
+    {
+        pairsByKey.Remove(p.Key);
+        p.A.pairs.Remove(p);
+        p.B.pairs.Remove(p);
+        p.A = null!;
+        p.B = null!;
+        p.PointCount = 0;
+        pairPool.Push(p);
+    }
+}
