@@ -9,6 +9,8 @@ public sealed partial class PhysicsWorld2D
 {
     private readonly Dictionary<long, ContactPair> pairsByKey = new(256);
     private readonly List<ContactPair?> activePairs = new(256);
+    private readonly List<ContactPair> newPairs = new(32);
+    private static readonly Comparison<ContactPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
     private readonly Stack<ContactPair> pairPool = new(64);
     private readonly Collision2D collision = new();
     private Action<Component>[] triggerCalls = null!, collisionCalls = null!;
@@ -58,6 +60,13 @@ public sealed partial class PhysicsWorld2D
             for (int i = 0; i < n; i++) pair.AddPoint(new ContactPoint2D(V(points[i]), nv));
         }
         ProbeKinematicTriggers();
+        // Pairs new this step join in the order of their colliders' creation, whatever Aether's order.
+        if (newPairs.Count > 0)
+        {
+            newPairs.Sort(ByKey);
+            foreach (var p in newPairs) activePairs.Add(p);
+            newPairs.Clear();
+        }
     }
 
     /// <summary>
@@ -70,13 +79,14 @@ public sealed partial class PhysicsWorld2D
         {
             var rb = bodies[i];
             if (rb.aether!.BodyType != BodyType.Kinematic) continue;
+            rb.aether.GetTransform(out ATransform xf);
             foreach (var c in rb.attached)
                 foreach (var f in c.fixtures)
-                    for (int child = 0; child < f.ProxyCount; child++)
+                    for (int child = 0; child < f.Shape.ChildCount; child++)
                     {
                         probeFixture = f;
                         probeChild = child;
-                        f.GetAABB(out var box, child);
+                        f.Shape.ComputeAABB(out var box, ref xf, child);
                         aether.QueryAABB(kinematicProbe, ref box);
                     }
         }
@@ -114,7 +124,7 @@ public sealed partial class PhysicsWorld2D
             p.Entered = false;
             p.Stamp = stamp - 1;
             pairsByKey.Add(key, p);
-            activePairs.Add(p);
+            newPairs.Add(p);
             a.pairs.Add(p);
             b.pairs.Add(p);
         }

@@ -147,6 +147,12 @@ public sealed partial class PhysicsWorld2D
         v[1] = new AVector2(h.X, -h.Y);
         v[2] = new AVector2(h.X, h.Y);
         v[3] = new AVector2(-h.X, h.Y);
+        // The shape's own normals may be in another vertex order (Aether rewraps hulls); match ours.
+        var n = queryBox.Normals;
+        n[0] = new AVector2(0, -1);
+        n[1] = new AVector2(1, 0);
+        n[2] = new AVector2(0, 1);
+        n[3] = new AVector2(-1, 0);
         float angle = angleDegrees * Core.MathUtil.Deg2Rad;
         queryTransform = new ATransform(A(center), angle);
         queryBox.ComputeAABB(out var box, ref queryTransform, 0);

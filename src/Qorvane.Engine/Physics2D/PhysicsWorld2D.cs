@@ -402,11 +402,15 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
     {
         if (c.body is not null) c.body.WakeUp();
         foreach (var f in c.fixtures)
-            for (int child = 0; child < f.ProxyCount; child++)
+        {
+            // Aether's cached fixture boxes go stale as bodies move; measure the shape where it is.
+            f.Body.GetTransform(out nkast.Aether.Physics2D.Common.Transform xf);
+            for (int child = 0; child < f.Shape.ChildCount; child++)
             {
-                f.GetAABB(out var box, child);
+                f.Shape.ComputeAABB(out var box, ref xf, child);
                 aether.QueryAABB(wakeFixture, ref box);
             }
+        }
     }
 
     private void OnLayerChanged(SceneObject o)
