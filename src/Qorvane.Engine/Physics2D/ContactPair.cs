@@ -1,3 +1,6 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+
 namespace Qorvane.Engine.Physics2D;
 
 /// <summary>
@@ -14,12 +17,41 @@ internal sealed class ContactPair
     public bool IsNew;
     /// <summary>Enter reached the handlers, so exit will too.</summary>
     public bool Entered;
+    /// <summary>The simulation's solid contacts of this pair this step (a capsule brings up to three).</summary>
+    public Contact[] Contacts = new Contact[2];
+    public int ContactCount;
     public ContactPoint2D[] Points = new ContactPoint2D[4];
     public int PointCount;
+    /// <summary>The step whose contacts <see cref="Points"/> were read from.</summary>
+    public int PointsStamp = -1;
 
     public Collider2D Other(Collider2D c) => ReferenceEquals(c, A) ? B : A;
 
-    public void AddPoint(ContactPoint2D p)
+    public void AddContact(Contact c)
+    {
+        if (ContactCount == Contacts.Length) Array.Resize(ref Contacts, Contacts.Length * 2);
+        Contacts[ContactCount++] = c;
+    }
+
+    /// <summary>Reads the contact points of this step's contacts, once, when a handler wants them.</summary>
+    public void ReadPoints(int stamp)
+    {
+        if (PointsStamp == stamp) return;
+        PointsStamp = stamp;
+        PointCount = 0;
+        for (int i = 0; i < ContactCount; i++)
+        {
+            var c = Contacts[i];
+            c.GetWorldManifold(out var normal, out var points);
+            int n = c.Manifold.PointCount;
+            var nv = new Vector2(normal.X, normal.Y);
+            // Aether's normal runs from fixture A to fixture B; ours from pair.A to pair.B.
+            if (!ReferenceEquals(c.FixtureA.Tag, A)) nv = -nv;
+            for (int k = 0; k < n; k++) AddPoint(new ContactPoint2D(new Vector2(points[k].X, points[k].Y), nv));
+        }
+    }
+
+    private void AddPoint(ContactPoint2D p)
     {
         if (PointCount == Points.Length) Array.Resize(ref Points, Points.Length * 2);
         Points[PointCount++] = p;

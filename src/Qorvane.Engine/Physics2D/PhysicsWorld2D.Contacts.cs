@@ -7,7 +7,6 @@ namespace Qorvane.Engine.Physics2D;
 
 public sealed partial class PhysicsWorld2D
 {
-    private readonly Dictionary<long, ContactPair> pairsByKey = new(256);
     private readonly List<ContactPair?> activePairs = new(256);
     private readonly List<ContactPair> newPairs = new(32);
     private static readonly Comparison<ContactPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
@@ -38,7 +37,7 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>Pairs touching as of the last step.</summary>
-    public int TouchingPairCount => pairsByKey.Count;
+    public int TouchingPairCount => activePairs.Count + newPairs.Count;
 
     private void CollectContacts()
     {
@@ -51,13 +50,7 @@ public sealed partial class PhysicsWorld2D
             var cb = (Collider2D)c.FixtureB.Tag;
             bool trigger = ca.triggerApplied || cb.triggerApplied;
             var pair = Touch(ca, cb, trigger);
-            if (trigger) continue;
-            c.GetWorldManifold(out var normal, out var points);
-            int n = c.Manifold.PointCount;
-            var nv = V(normal);
-            // Aether's normal runs from fixture A to fixture B; pairs keep theirs from pair.A to pair.B.
-            if (!ReferenceEquals(ca, pair.A)) nv = -nv;
-            for (int i = 0; i < n; i++) pair.AddPoint(new ContactPoint2D(V(points[i]), nv));
+            if (!trigger) pair.AddContact(c);
         }
         ProbeKinematicTriggers();
         // Pairs new this step join in the order of their colliders' creation, whatever Aether's order.
@@ -113,7 +106,8 @@ public sealed partial class PhysicsWorld2D
     {
         if (a.InstanceId > b.InstanceId) (a, b) = (b, a);
         long key = ContactPair.KeyOf(a, b, trigger);
-        if (!pairsByKey.TryGetValue(key, out var p))
+        var p = Find(a.pairs.Count <= b.pairs.Count ? a : b, key);
+        if (p is null)
         {
             p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
             p.A = a;
@@ -123,7 +117,6 @@ public sealed partial class PhysicsWorld2D
             p.IsNew = true;
             p.Entered = false;
             p.Stamp = stamp - 1;
-            pairsByKey.Add(key, p);
             newPairs.Add(p);
             a.pairs.Add(p);
             b.pairs.Add(p);
@@ -131,9 +124,18 @@ public sealed partial class PhysicsWorld2D
         if (p.Stamp != stamp)
         {
             p.Stamp = stamp;
-            p.PointCount = 0;
+            p.ContactCount = 0;
         }
         return p;
+    }
+
+    /// <summary>A collider touches a handful of others, so a scan of the smaller list beats hashing.</summary>
+    private static ContactPair? Find(Collider2D c, long key)
+    {
+        var list = c.pairs;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Key == key) return list[i];
+        return null;
     }
 
     private void Dispatch()
@@ -182,42 +184,53 @@ public sealed partial class PhysicsWorld2D
     private void DeliverSide(ContactPair p, Collider2D receiver, Collider2D other, int phase, bool flipNormals)
     {
         if (receiver.IsDestroyed) return;
-        if (!p.IsTrigger) collision.Set(receiver, other, p.Points, phase == 2 ? 0 : p.PointCount, flipNormals);
         var owner = receiver.Owner;
-        DeliverTo(owner, other, p.IsTrigger, phase);
         var rb = receiver.body;
-        if (rb is not null && !rb.IsDestroyed && !ReferenceEquals(rb.Owner, owner)) DeliverTo(rb.Owner, other, p.IsTrigger, phase);
+        var bodyOwner = rb is not null && !rb.IsDestroyed && !ReferenceEquals(rb.Owner, owner) ? rb.Owner : null;
+        if (p.IsTrigger)
+        {
+            currentOther = other;
+            DeliverTo(owner, triggerCalls[phase], trigger: true);
+            if (bodyOwner is not null) DeliverTo(bodyOwner, triggerCalls[phase], trigger: true);
+            return;
+        }
+        // Contact points are read only when someone listens.
+        if (!Listens(owner, trigger: false) && (bodyOwner is null || !Listens(bodyOwner, trigger: false))) return;
+        if (phase != 2) p.ReadPoints(stamp);
+        collision.Set(receiver, other, p.Points, phase == 2 ? 0 : p.PointCount, flipNormals);
+        DeliverTo(owner, collisionCalls[phase], trigger: false);
+        if (bodyOwner is not null) DeliverTo(bodyOwner, collisionCalls[phase], trigger: false);
     }
 
-    private void DeliverTo(SceneObject target, Collider2D other, bool trigger, int phase)
+    private static bool Listens(SceneObject target, bool trigger)
+    {
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (trigger ? comps[i] is ITriggerHandler : comps[i] is ICollisionHandler) return true;
+        return false;
+    }
+
+    private void DeliverTo(SceneObject target, Action<Component> call, bool trigger)
     {
         var comps = target.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.IsDestroyed) continue;
-            if (trigger)
-            {
-                if (c is not ITriggerHandler) continue;
-                currentOther = other;
-                runtime.Invoke(c, triggerCalls[phase]);
-            }
-            else
-            {
-                if (c is not ICollisionHandler) continue;
-                runtime.Invoke(c, collisionCalls[phase]);
-            }
+            if (c.IsDestroyed || (trigger ? c is not ITriggerHandler : c is not ICollisionHandler)) continue;
+            runtime.Invoke(c, call);
         }
     }
 
     private void Release(ContactPair p)
     {
-        pairsByKey.Remove(p.Key);
         p.A.pairs.Remove(p);
         p.B.pairs.Remove(p);
         p.A = null!;
         p.B = null!;
+        Array.Clear(p.Contacts, 0, p.ContactCount);
+        p.ContactCount = 0;
         p.PointCount = 0;
+        p.PointsStamp = -1;
         pairPool.Push(p);
     }
 }

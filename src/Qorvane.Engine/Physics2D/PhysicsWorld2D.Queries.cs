@@ -22,7 +22,9 @@ public sealed partial class PhysicsWorld2D
     private readonly CircleShape queryCircle = new(0.5f, 0f);
     private readonly EdgeShape queryEdge = new(AVector2.Zero, new AVector2(1, 0));
     private QueryReportFixtureDelegate overlapProbe = null!, pointProbe = null!;
-    private RayCastReportFixtureDelegate closestRay = null!, everyRay = null!;
+    private BroadPhaseRayCastCallback rayProbe = null!;
+    private AVector2 rayOrigin;
+    private Vector2 rayDirection;
     private int queryStamp;
     private int queryMask;
     private Shape? queryShape;
@@ -38,8 +40,7 @@ public sealed partial class PhysicsWorld2D
     {
         overlapProbe = ProbeOverlap;
         pointProbe = ProbePoint;
-        closestRay = ReportClosest;
-        everyRay = ReportEvery;
+        rayProbe = ProbeRay;
     }
 
     // ---------------- rays ----------------
@@ -49,13 +50,10 @@ public sealed partial class PhysicsWorld2D
     {
         FlushChanges();
         if (!TryDirection(direction, distance, out var dir, out float length)) return default;
-        if (CollidersAt(origin, layerMask, scratchResults) > 0) return new RaycastHit2D(scratchResults[0], origin, -dir, 0f);
-        if (length <= 0f) return default;
-        queryMask = layerMask;
-        rayBest = null;
-        rayBestFraction = float.MaxValue;
-        rayLength = length;
-        aether.RayCast(closestRay, A(origin), A(origin + dir * length));
+        if (length <= 0f)
+            return CollidersAt(origin, layerMask, scratchResults) > 0 ? new RaycastHit2D(scratchResults[0], origin, -dir, 0f) : default;
+        rayResults = null;
+        CastRay(origin, dir, length, layerMask);
         var best = rayBest;
         rayBest = null;
         return best is null ? default : new RaycastHit2D(best, rayPoint, rayNormal, rayBestFraction * length);
@@ -75,17 +73,15 @@ public sealed partial class PhysicsWorld2D
         results.Clear();
         FlushChanges();
         if (!TryDirection(direction, distance, out var dir, out float length)) return 0;
-        int inside = CollidersAt(origin, layerMask, scratchResults);
-        for (int i = 0; i < inside; i++) results.Add(new RaycastHit2D(scratchResults[i], origin, -dir, 0f));
-        if (length > 0f)
+        if (length <= 0f)
         {
-            // Colliders already hit from inside keep their stamp and are skipped by the ray.
-            queryMask = layerMask;
-            rayResults = results;
-            rayLength = length;
-            aether.RayCast(everyRay, A(origin), A(origin + dir * length));
-            rayResults = null;
+            int inside = CollidersAt(origin, layerMask, scratchResults);
+            for (int i = 0; i < inside; i++) results.Add(new RaycastHit2D(scratchResults[i], origin, -dir, 0f));
+            return inside;
         }
+        rayResults = results;
+        CastRay(origin, dir, length, layerMask);
+        rayResults = null;
         results.Sort(ByDistance);
         return results.Count;
     }
@@ -101,37 +97,74 @@ public sealed partial class PhysicsWorld2D
         return true;
     }
 
-    private float ReportClosest(Fixture f, AVector2 point, AVector2 normal, float fraction)
+    /// <summary>
+    /// One walk of the broad phase serves both the ray and the "starts inside" test that Aether's own
+    /// ray cast skips; masks are checked before any shape maths.
+    /// </summary>
+    private void CastRay(Vector2 origin, Vector2 dir, float length, int layerMask)
     {
+        queryStamp++;
+        queryMask = layerMask;
+        rayBest = null;
+        rayBestFraction = float.MaxValue;
+        rayOrigin = A(origin);
+        rayDirection = dir;
+        rayLength = length;
+        var input = new RayCastInput { Point1 = rayOrigin, Point2 = A(origin + dir * length), MaxFraction = 1f };
+        broadPhase.RayCast(rayProbe, ref input);
+    }
+
+    private float ProbeRay(ref RayCastInput input, int proxyId)
+    {
+        var proxy = broadPhase.GetProxy(proxyId);
+        var f = proxy.Fixture;
         var c = (Collider2D)f.Tag;
-        if ((queryMask & (1 << c.appliedLayer)) == 0) return -1f;
-        if (fraction < rayBestFraction || (fraction == rayBestFraction && rayBest is not null && c.InstanceId < rayBest.InstanceId))
+        if ((queryMask & (1 << c.appliedLayer)) == 0) return input.MaxFraction;
+        float fraction;
+        Vector2 point, normal;
+        broadPhase.GetFatAABB(proxyId, out var fat);
+        if (fat.Contains(ref rayOrigin) && f.TestPoint(ref rayOrigin))
+        {
+            fraction = 0f;
+            point = V(rayOrigin);
+            normal = -rayDirection;
+        }
+        else
+        {
+            if (!f.RayCast(out var output, ref input, proxy.ChildIndex)) return input.MaxFraction;
+            fraction = output.Fraction;
+            point = V(rayOrigin) + rayDirection * (fraction * rayLength);
+            normal = V(output.Normal);
+        }
+
+        var results = rayResults;
+        if (results is not null)
+        {
+            float distance = fraction * rayLength;
+            if (c.queryStamp != queryStamp)
+            {
+                c.queryStamp = queryStamp;
+                results.Add(new RaycastHit2D(c, point, normal, distance));
+            }
+            else
+            {
+                // Another shape of the same collider (a capsule's cap): keep the nearer hit.
+                for (int i = 0; i < results.Count; i++)
+                    if (ReferenceEquals(results[i].Collider, c) && distance < results[i].Distance)
+                        results[i] = new RaycastHit2D(c, point, normal, distance);
+            }
+            return input.MaxFraction;
+        }
+
+        if (fraction < rayBestFraction || (fraction == rayBestFraction && c.InstanceId < rayBest!.InstanceId))
         {
             rayBest = c;
             rayBestFraction = fraction;
-            rayPoint = V(point);
-            rayNormal = V(normal);
+            rayPoint = point;
+            rayNormal = normal;
         }
-        return fraction;
-    }
-
-    private float ReportEvery(Fixture f, AVector2 point, AVector2 normal, float fraction)
-    {
-        var c = (Collider2D)f.Tag;
-        if ((queryMask & (1 << c.appliedLayer)) == 0) return -1f;
-        var results = rayResults!;
-        float distance = fraction * rayLength;
-        if (c.queryStamp == queryStamp)
-        {
-            // A second shape of the same collider (a capsule's cap): keep the nearer hit.
-            for (int i = 0; i < results.Count; i++)
-                if (ReferenceEquals(results[i].Collider, c) && distance < results[i].Distance)
-                    results[i] = new RaycastHit2D(c, V(point), V(normal), distance);
-            return 1f;
-        }
-        c.queryStamp = queryStamp;
-        results.Add(new RaycastHit2D(c, V(point), V(normal), distance));
-        return 1f;
+        // Clip the ray to the best hit; a start inside keeps a sliver so ties by creation order still meet.
+        return MathF.Max(rayBestFraction, 1e-6f);
     }
 
     // ---------------- overlaps ----------------

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
 
     private readonly EngineRuntime runtime;
     internal readonly World aether;
+    private readonly DynamicTreeBroadPhase broadPhase = new();
     private readonly List<RigidBody2D> bodies = new(64);
     private readonly List<Collider2D> statics = new(64);
     private readonly List<RigidBody2D> pendingBodies = new(16);
@@ -41,8 +42,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
         // Aether's continuous collision allocates on every step; characters and props here move slowly
         // enough for discrete steps at 50 Hz.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
-        // Gravity is added per body so that each can scale it.
-        aether = new World(AVector2.Zero);
+        // Gravity is added per body so that each can scale it. The broad phase is kept for ray casts.
+        aether = new World(broadPhase) { Gravity = AVector2.Zero };
         aether.ContactManager.PreSolve = KeepTriggersSoft;
         wakeFixture = static f =>
         {
