@@ -8,6 +8,13 @@ public static class Demos
     public static void Register()
     {
         // Each engine facility adds its demo scene here.
-        _ = GameBoot.ExtraScenes;
+        Add(PhysicsDemo.ScenePath, PhysicsDemo.Build);
+    }
+
+    private static void Add(string path, Action<Engine.Scenes.Scene> build)
+    {
+        foreach (var (p, _) in GameBoot.ExtraScenes)
+            if (p == path) return;
+        GameBoot.ExtraScenes.Add((path, build));
     }
 }
