@@ -92,11 +92,6 @@ public class PhysicsStepBenchmark
     [Benchmark(Description = "facade"), BenchmarkCategory("moving")]
     public float FacadeMoving() => FacadeStep(push: true);
 
-    [Benchmark, BenchmarkCategory("parts")] public void RawStepOnly() => raw.Step(Dt);
-    [Benchmark, BenchmarkCategory("parts")] public void FacadeStepOnly() => facade.Step(Dt);
-    [Benchmark, BenchmarkCategory("parts")] public float RawRaysOnly() { float s = 0; foreach (var b in rawBodies) { rawFraction = 1f; var p = b.Position; raw.RayCast(rawRay, p, p + new AVector2(0, -2f)); s += rawFraction; } return s; }
-    [Benchmark, BenchmarkCategory("parts")] public float FacadeRaysOnly() { float s = 0; foreach (var rb in facadeBodies) s += facade.Raycast(rb.Position, -Vector2.UnitY, 2f, 1 << GroundLayer).Distance; return s; }
-
     private float Push => (step++ / 25) % 2 == 0 ? 1f : -1f;
 
     private float RawStep(bool push)

@@ -149,6 +149,15 @@ public class BodyTests
         Assert.Equal(1f, rb.VelocityX, 3);
         Assert.Same(o.GetComponent<Collider2D>(), f.World.OverlapPoint(new Vector2(20, 5)));
         Assert.Null(f.World.OverlapPoint(Vector2.Zero));
+
+        // A collider without a body is static: its transform moves it all the same.
+        var post = f.Box("Post", new Vector2(-5, 0), Vector2.One);
+        f.Steps(1);
+        post.Transform.Position = new Vector3(-8, 2, 0);
+        post.GetComponent<Collider2D>()!.Offset = new Vector2(0, 1);
+        f.Steps(1);
+        Assert.Same(post.GetComponent<Collider2D>(), f.World.OverlapPoint(new Vector2(-8, 3)));
+        Assert.Null(f.World.OverlapPoint(new Vector2(-5, 0)));
     }
 
     [Fact]
