@@ -40,12 +40,7 @@ public abstract class Collider2D : Component
     public Vector2 Offset
     {
         get => offset;
-        set
-        {
-            if (offset == value) return;
-            offset = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref offset, value);
     }
 
     /// <summary>A trigger reports overlaps without pushing anything.</summary>
@@ -132,6 +127,14 @@ public abstract class Collider2D : Component
 
     /// <summary>Subclasses call this when their size or points change.</summary>
     private protected void ShapeChanged() => Mark(PendingChange.Shape);
+
+    /// <summary>Sets a field that shapes the collider, reshaping only on a real change.</summary>
+    private protected void SetShape<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        ShapeChanged();
+    }
 
     private void Mark(PendingChange change)
     {

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld2D
     private readonly PolygonShape queryBox = new(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(0.5f, 0.5f), 0f);
     private readonly CircleShape queryCircle = new(0.5f, 0f);
     private readonly EdgeShape queryEdge = new(AVector2.Zero, new AVector2(1, 0));
-    private QueryReportFixtureDelegate overlapProbe = null!, pointProbe = null!;
+    private QueryReportFixtureDelegate overlapProbe = null!;
     private BroadPhaseRayCastCallback rayProbe = null!;
     private AVector2 rayOrigin;
     private Vector2 rayDirection;
@@ -39,7 +39,6 @@ public sealed partial class PhysicsWorld2D
     private void InitQueries()
     {
         overlapProbe = ProbeOverlap;
-        pointProbe = ProbePoint;
         rayProbe = ProbeRay;
     }
 
@@ -228,7 +227,8 @@ public sealed partial class PhysicsWorld2D
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = PhysicsLayers.Everything) =>
         OverlapPointAll(point, scratchResults, layerMask) > 0 ? scratchResults[0] : null;
 
-    private int RunOverlap(Shape shape, AABB box, List<Collider2D> results, int layerMask)
+    /// <summary>Colliders on the mask whose fixtures in <paramref name="box"/> pass the exact test, sorted; stamps them for the current query.</summary>
+    private int RunOverlap(Shape? shape, AABB box, List<Collider2D> results, int layerMask)
     {
         queryStamp++;
         queryShape = shape;
@@ -241,40 +241,31 @@ public sealed partial class PhysicsWorld2D
         return results.Count;
     }
 
+    /// <summary>The query shape, or the query point when there is no shape.</summary>
     private bool ProbeOverlap(Fixture f)
     {
         var c = (Collider2D)f.Tag;
         if (c.queryStamp == queryStamp || (queryMask & (1 << c.appliedLayer)) == 0) return true;
-        f.Body.GetTransform(out ATransform xf);
-        if (!ShapesOverlap(queryShape!, 0, ref queryTransform, f.Shape, ref xf)) return true;
+        bool hit;
+        if (queryShape is null) hit = f.TestPoint(ref queryPoint);
+        else
+        {
+            f.Body.GetTransform(out ATransform xf);
+            hit = ShapesOverlap(queryShape, 0, ref queryTransform, f.Shape, ref xf);
+        }
+        if (!hit) return true;
         c.queryStamp = queryStamp;
         queryResults!.Add(c);
         return true;
     }
 
-    /// <summary>Colliders containing <paramref name="point"/> into <paramref name="results"/> (cleared), sorted; stamps them for the current query.</summary>
+    /// <summary>Colliders containing <paramref name="point"/> into <paramref name="results"/> (cleared), sorted.</summary>
     private int CollidersAt(Vector2 point, int layerMask, List<Collider2D> results)
     {
         results.Clear();
-        queryStamp++;
-        queryMask = layerMask;
         queryPoint = A(point);
-        queryResults = results;
         var box = new AABB(queryPoint - new AVector2(1e-4f, 1e-4f), queryPoint + new AVector2(1e-4f, 1e-4f));
-        aether.QueryAABB(pointProbe, ref box);
-        queryResults = null;
-        results.Sort(ById);
-        return results.Count;
-    }
-
-    private bool ProbePoint(Fixture f)
-    {
-        var c = (Collider2D)f.Tag;
-        if (c.queryStamp == queryStamp || (queryMask & (1 << c.appliedLayer)) == 0) return true;
-        if (!f.TestPoint(ref queryPoint)) return true;
-        c.queryStamp = queryStamp;
-        queryResults!.Add(c);
-        return true;
+        return RunOverlap(null, box, results, layerMask);
     }
 
     /// <summary>Whether child <paramref name="childA"/> of shape A overlaps any child of shape B (touching within skin counts).</summary>
