@@ -21,7 +21,8 @@ public sealed class VirtualCamera : Component
     private int priority = 10;
     private Transform? follow;
     private Vector2 followPosition, lookAhead, lookAheadVelocity;
-    private bool needsSnap = true;
+    private bool needsSnap = true, placed;
+    private int seenVersion;
     internal long activation;
 
     /// <summary>Higher goes live first.</summary>
@@ -36,7 +37,7 @@ public sealed class VirtualCamera : Component
         }
     }
 
-    /// <summary>The transform framed, or null to hold still where the shot is (this object's position). A new target is glided to.</summary>
+    /// <summary>The transform framed, or null to hold the shot where it is (moving this object then moves it). A new target is glided to.</summary>
     public Transform? Follow
     {
         get => follow is not null && !follow.Owner.IsDestroyed ? follow : null;
@@ -82,7 +83,10 @@ public sealed class VirtualCamera : Component
         var view = ViewSize;
         if (target is null)
         {
-            followPosition = Transform.Position.XY();
+            // Without a target the shot holds where it was, unless this object itself is moved.
+            var t = Transform;
+            if (!placed || t.Version != seenVersion) followPosition = t.Position.XY();
+            seenVersion = t.Version;
             lookAhead = Vector2.Zero;
             lookAheadVelocity = Vector2.Zero;
         }
@@ -101,14 +105,9 @@ public sealed class VirtualCamera : Component
             else if (dt > 0f) followPosition = Step(followPosition, point, view, dt);
         }
         needsSnap = false;
+        placed = true;
         var confiner = Confiner;
         Position = confiner != null ? confiner!.Confine(followPosition, view) : followPosition;
-        // The shot lives on this object too, so clearing the target leaves the camera where it is.
-        if (target is not null)
-        {
-            var t = Transform;
-            t.Position = new Vector3(Position, t.Position.Z);
-        }
     }
 
     private Vector2 Step(Vector2 current, Vector2 point, Vector2 view, float dt)

@@ -56,12 +56,21 @@ internal sealed class FixtureBuilder : ShapeSink
 
     public override void Chain(ReadOnlySpan<Vector2> pts)
     {
-        if (pts.Length < 2)
+        int start = pointCount;
+        for (int i = 0; i < pts.Length; i++)
         {
+            // A repeated point would make an edge of no length, which has no normal.
+            if (pointCount > start && Vector2.DistanceSquared(points[pointCount - 1], pts[i]) < 1e-10f) continue;
+            Append(pts.Slice(i, 1));
+        }
+        int count = pointCount - start;
+        if (count < 2)
+        {
+            pointCount = start;
             DroppedAny = true;
             return;
         }
-        specs.Add(new Spec(ShapeType.Chain, Append(pts), pts.Length, default, 0));
+        specs.Add(new Spec(ShapeType.Chain, start, count, default, 0));
     }
 
     /// <summary>Whether <paramref name="fixtures"/> can take the collected shapes without being replaced.</summary>

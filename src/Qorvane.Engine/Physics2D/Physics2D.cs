@@ -6,8 +6,9 @@ namespace Qorvane.Engine.Physics2D;
 /// <summary>
 /// Queries and settings of the running game's physics world (<see cref="PhysicsWorld2D"/> of the
 /// current runtime). Every query takes a layer mask and returns results in a fixed order: rays nearest
-/// first, overlaps in the order the colliders were made. Queries see the simulation as of the last
-/// step, plus collider changes made since (outside contact callbacks).
+/// first, overlaps in the order the colliders were made; triggers are found too. Queries see the
+/// simulation as of the last step plus collider changes made since (outside contact callbacks);
+/// transforms moved since reach it at the next step.
 /// </summary>
 public static class Physics2D
 {

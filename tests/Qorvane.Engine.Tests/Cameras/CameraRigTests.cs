@@ -102,6 +102,9 @@ public class CameraRigTests
         s.Host.StepFrames(5);
         Assert.Null(s.Follow.Follow);
         Assert.Equal(new Vector2(4, 2), s.Shown);
+        s.Follow.Transform.Position = new Vector3(-1, -1, 0); // a held shot moves with its object
+        s.Host.StepFrames(1);
+        Assert.Equal(new Vector2(-1, -1), s.Shown);
 
         var other = new SceneObject("Boss");
         other.Transform.Position = new Vector3(9, 2, 0);

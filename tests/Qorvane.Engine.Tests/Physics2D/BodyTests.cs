@@ -41,7 +41,7 @@ public class BodyTests
                 box.Offset = new Vector2(0, -0.5f);
                 break;
             case "edge":
-                ground.AddComponent<EdgeCollider2D>().Points = [new(-10, 0), new(0, 0), new(10, 0)];
+                ground.AddComponent<EdgeCollider2D>().Points = [new(-10, 0), new(0, 0), new(0, 0), new(10, 0)]; // a repeated point is dropped
                 break;
             default:
                 // Concave on purpose: a ground with a notch cut below the landing spot.
