@@ -30,9 +30,11 @@ internal static class RaylibInput
     {
         // While a script plays, the real devices stay out of its way.
         if (scriptActive) return;
-        foreach (var (key, rk) in map) raw.SetKey(key, RL.IsKeyDown(rk));
+        // "Pressed" catches a press and release that both fell between two polls.
+        foreach (var (key, rk) in map) raw.SetKey(key, RL.IsKeyDown(rk) || RL.IsKeyPressed(rk));
         var pos = RL.GetMousePosition();
-        raw.SetPointer(0, pos, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        var left = Raylib_cs.MouseButton.Left;
+        raw.SetPointer(0, pos, RL.IsMouseButtonDown(left) || RL.IsMouseButtonPressed(left));
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0) raw.AddScroll(wheel);
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())

@@ -1,3 +1,4 @@
+using Qorvane.Engine.Scenes;
 using Qorvane.Game;
 
 namespace Qorvane.Desktop;
@@ -7,9 +8,17 @@ public static class Demos
 {
     public static void Register()
     {
-        GameBoot.ExtraScenes.Add((FoundationDemo.Path, FoundationDemo.Build));
-        GameBoot.ExtraScenes.Add((AudioDemo.ScenePath, AudioDemo.Build));
-        GameBoot.ExtraScenes.Add((UiDemo.ScenePath, UiDemo.Build));
-        GameBoot.ExtraScenes.Add((AnimationDemo.Path, AnimationDemo.Build));
+        Add(FoundationDemo.Path, FoundationDemo.Build);
+        Add(AudioDemo.ScenePath, AudioDemo.Build);
+        Add(UiDemo.ScenePath, UiDemo.Build);
+        Add(AnimationDemo.Path, AnimationDemo.Build);
+        Add(PhysicsDemo.ScenePath, PhysicsDemo.Build);
+    }
+
+    private static void Add(string path, Action<Scene> build)
+    {
+        foreach (var (p, _) in GameBoot.ExtraScenes)
+            if (p == path) return;
+        GameBoot.ExtraScenes.Add((path, build));
     }
 }

@@ -6,7 +6,7 @@ namespace Qorvane.Engine.Input;
 /// <summary>Input of the running game: keys, touches (the mouse is touch 0) and the back key.</summary>
 public static class GameInput
 {
-    private static InputState State => EngineRuntime.Current?.GetService(static r => CreateFor(r)) ?? Empty;
+    private static InputState State => EngineRuntime.Current is { } r ? For(r) : Empty;
     private static readonly InputState Empty = new();
 
     /// <summary>The key that acts as the system back button.</summary>
@@ -19,8 +19,13 @@ public static class GameInput
         return s;
     }
 
+    /// <summary>The input state of <paramref name="runtime"/>, made (and stepped from then on) on first use.</summary>
+    public static InputState For(EngineRuntime runtime) => runtime.GetService(static r => CreateFor(r));
+
     /// <summary>The raw state the backend or a script writes into.</summary>
     public static InputState Raw => State;
+
+    public static bool TryGetTouchById(int fingerId, out Touch touch) => State.TryGetTouchById(fingerId, out touch);
 
     public static bool GetKey(Key key) => State.GetKey(key);
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);

@@ -67,7 +67,23 @@ public sealed class InputState : IFrameSystem
     }
 
     public int TouchCount => touchCount;
-    public Touch GetTouch(int index) => touches[index];
+
+    /// <summary>Touch <paramref name="index"/> of this frame (0 to <see cref="TouchCount"/> - 1, in finger id order).</summary>
+    public Touch GetTouch(int index) =>
+        (uint)index < (uint)touchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {touchCount} touch(es) this frame.");
+
+    /// <summary>The touch of finger <paramref name="fingerId"/> this frame, if that finger is down or just lifted.</summary>
+    public bool TryGetTouchById(int fingerId, out Touch touch)
+    {
+        for (int i = 0; i < touchCount; i++)
+        {
+            if (touches[i].FingerId != fingerId) continue;
+            touch = touches[i];
+            return true;
+        }
+        touch = default;
+        return false;
+    }
 
     /// <summary>The mouse (touch 0) position, also while no button is down.</summary>
     public Vector2 PointerPosition => rawPos[0];
@@ -111,9 +127,12 @@ public sealed class InputState : IFrameSystem
         Array.Clear(held);
         Array.Clear(pressed);
         Array.Clear(released);
+        Array.Clear(pressLatch);
         Array.Clear(rawDown);
+        Array.Clear(downLatch);
         Array.Clear(wasDown);
         touchCount = 0;
+        scrollDelta = rawScroll = 0;
     }
 
     // ---- UI toolkit: typed text ----

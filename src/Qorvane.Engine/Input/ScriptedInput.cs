@@ -23,6 +23,8 @@ public sealed class ScriptedInput : IFrameSystem
     {
         var s = new ScriptedInput(r);
         r.AddSystem(FramePhase.Input, s, -10);
+        // The state it writes into must be sampled from the very first frame.
+        GameInput.For(r);
         return s;
     });
 
@@ -60,7 +62,7 @@ public sealed class ScriptedInput : IFrameSystem
 
     public void Run(FramePhase phase)
     {
-        var raw = GameInput.Raw;
+        var raw = GameInput.For(runtime);
         while (true)
         {
             if (current is null)

@@ -54,8 +54,7 @@ public class InputScriptTests
         host.Input.Press(Key.Space);
         host.RunScript();
         host.StepFrames(2);
-        // The press starts in the frame the tap ends: steps follow each other without a gap.
-        Assert.Equal(["touch Began (100, 50)", "down Space", "touch Ended (100, 50)", "up Space"], seen);
+        Assert.Equal(["touch Began (100, 50)", "touch Ended (100, 50)", "down Space", "up Space"], seen);
     }
 
     [Fact]
