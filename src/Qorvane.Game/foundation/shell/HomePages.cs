@@ -2,6 +2,7 @@ using System.Numerics;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Rendering;
 using Qorvane.Engine.UI;
+using static Qorvane.Game.UiBuild;
 
 namespace Qorvane.Game;
 
@@ -50,29 +51,29 @@ public static class HomePages
         root.AddComponent<UIEmptyScreen>().pageID = PageID.HomeScreen;
         var t = root.Transform;
 
-        var sky = PageLayout.Paint(PageLayout.Stretch("Background", t), Palette.Dusk);
+        var sky = Paint(Stretch("Background", t), Palette.Dusk);
         sky.GradientColor = Palette.NightDeep;
-        PageLayout.Paint(PageLayout.Fixed("Halo", t, new Vector2(0.83f, 0.6f), Vector2.Zero, new Vector2(300, 300)), Palette.Lantern.WithAlpha(0.08f), ShapeKind.Ellipse, catchesTaps: false);
-        PageLayout.Paint(PageLayout.Fixed("Moon", t, new Vector2(0.83f, 0.6f), Vector2.Zero, new Vector2(180, 180)), Palette.Mist, ShapeKind.Ellipse, catchesTaps: false);
-        var ground = PageLayout.Box("Ground", t, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
+        Paint(Fixed("Halo", t, new Vector2(0.83f, 0.6f), Vector2.Zero, new Vector2(300, 300)), Palette.Lantern.WithAlpha(0.08f), ShapeKind.Ellipse, catchesTaps: false);
+        Paint(Fixed("Moon", t, new Vector2(0.83f, 0.6f), Vector2.Zero, new Vector2(180, 180)), Palette.Mist, ShapeKind.Ellipse, catchesTaps: false);
+        var ground = Box("Ground", t, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
         ground.SizeDelta = new Vector2(0, 220);
-        PageLayout.Paint(ground, Palette.Ink, catchesTaps: false).GradientColor = Palette.NightDeep;
+        Paint(ground, Palette.Ink, catchesTaps: false).GradientColor = Palette.NightDeep;
 
-        var title = PageLayout.Fixed("Title", t, new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(1400, 170));
-        PageLayout.Label(title, "<b>DUSKVEIL SAGA</b>", 130, Palette.Lantern, UiAlignment.MiddleCenter).ShadowColor = Palette.NightDeep;
+        var title = Fixed("Title", t, new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(1400, 170));
+        Write(title, "<b>DUSKVEIL SAGA</b>", 130, Palette.Lantern, UiAlignment.MiddleCenter).ShadowColor = Palette.NightDeep;
 
-        var menu = PageLayout.Fixed("Menu", t, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(560, 560));
+        var menu = Fixed("Menu", t, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(560, 560));
         for (int i = 0; i < Menu.Length; i++)
         {
             var (page, label) = Menu[i];
-            var box = PageLayout.Fixed(page.ToString(), menu.Transform, new Vector2(0.5f, 1), new Vector2(0, -56 - i * 112), new Vector2(520, 92));
+            var box = Fixed(page.ToString(), menu.Transform, new Vector2(0.5f, 1), new Vector2(0, -56 - i * 112), new Vector2(520, 92));
             PageLayout.MenuButton(box, "<b>" + label + "</b>", ShapeKind.RoundedBox, i == 0 ? Palette.Ember : Palette.Stone, Palette.Mist)
                 .Click.AddListener(() => Open(page));
         }
 
-        var settings = PageLayout.Fixed(nameof(PageID.Settings), t, new Vector2(1, 1), new Vector2(-90, -80), new Vector2(100, 100));
+        var settings = Fixed(nameof(PageID.Settings), t, new Vector2(1, 1), new Vector2(-90, -80), new Vector2(100, 100));
         PageLayout.MenuButton(settings, "", ShapeKind.Ellipse, Palette.Ink, Palette.Lantern).Click.AddListener(static () => Open(PageID.Settings));
-        PageLayout.Paint(PageLayout.Stretch("Icon", settings.Transform), Palette.Lantern, catchesTaps: false).Icon = Gear;
+        Paint(Stretch("Icon", settings.Transform), Palette.Lantern, catchesTaps: false).Icon = Gear;
         return root;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Rendering;
 using Qorvane.Engine.UI;
+using static Qorvane.Game.UiBuild;
 
 namespace Qorvane.Game;
 
@@ -21,7 +22,7 @@ public static class PageLayout
         var root = new SceneObject(ObjectName(pageID));
         root.AddComponent<Canvas>().SortingOrder = popup ? UIManager.PopupSortOrder : 0;
         var content = popup ? PopupFrame(root.Transform, title) : FullPage(root.Transform, title);
-        Label(Fixed("Caption", content, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 200)),
+        Write(Fixed("Caption", content, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 200)),
             caption, 44, Palette.Mist, UiAlignment.MiddleCenter);
         return root;
     }
@@ -43,7 +44,7 @@ public static class PageLayout
 
         BackButton(Fixed(BackButtonName, header.Transform, new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(100, 100)), "\u2190", ShapeKind.Ellipse);
         var heading = Fixed("Title", header.Transform, new Vector2(0, 0.5f), new Vector2(520, 0), new Vector2(700, 100));
-        Label(heading, "<b>" + title + "</b>", 64, Palette.Lantern, UiAlignment.MiddleLeft).ShadowColor = Palette.NightDeep;
+        Write(heading, "<b>" + title + "</b>", 64, Palette.Lantern, UiAlignment.MiddleLeft).ShadowColor = Palette.NightDeep;
         return root;
     }
 
@@ -54,7 +55,7 @@ public static class PageLayout
         frame.OutlineColor = Palette.Lantern;
         frame.OutlineThickness = 3;
         var heading = Fixed("Title", panel.Transform, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(800, 90));
-        Label(heading, "<b>" + title + "</b>", 60, Palette.Lantern, UiAlignment.MiddleCenter);
+        Write(heading, "<b>" + title + "</b>", 60, Palette.Lantern, UiAlignment.MiddleCenter);
         BackButton(Fixed(BackButtonName, panel.Transform, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(300, 96)), "<b>CLOSE</b>", ShapeKind.RoundedBox);
         return panel.Transform;
     }
@@ -69,59 +70,12 @@ public static class PageLayout
         });
     }
 
-    // ---------------- building blocks ----------------
-
+    /// <summary>A button painted in <paramref name="fill"/> with its text centred on it.</summary>
     public static Button MenuButton(RectTransform box, string text, ShapeKind shape, Color fill, Color ink)
     {
         Paint(box, fill, shape, box.SizeDelta.Y / 2f);
         var button = box.Owner.AddComponent<Button>();
-        Label(Stretch("Text", box.Transform), text, box.SizeDelta.Y * 0.5f, ink, UiAlignment.MiddleCenter);
+        Text("Text", box.Transform, text, box.SizeDelta.Y * 0.5f, ink, UiAlignment.MiddleCenter);
         return button;
-    }
-
-    public static RectTransform Box(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.SetAnchors(anchorMin, anchorMax);
-        rt.Pivot = pivot;
-        return rt;
-    }
-
-    public static RectTransform Stretch(string name, Transform parent)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.Stretch();
-        return rt;
-    }
-
-    /// <summary>A box of <paramref name="size"/> at <paramref name="offset"/> from an anchor point of the parent.</summary>
-    public static RectTransform Fixed(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.SetAnchors(anchor, anchor);
-        rt.AnchoredPosition = offset;
-        rt.SizeDelta = size;
-        return rt;
-    }
-
-    public static Image Paint(RectTransform rt, Color color, ShapeKind shape = ShapeKind.Box, float radius = 0f, bool catchesTaps = true)
-    {
-        var image = rt.Owner.AddComponent<Image>();
-        image.Color = color;
-        image.Shape = shape;
-        image.CornerRadius = radius;
-        image.RaycastTarget = catchesTaps;
-        return image;
-    }
-
-    public static Label Label(RectTransform rt, string text, float size, Color color, UiAlignment alignment)
-    {
-        var label = rt.Owner.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        return label;
     }
 }

@@ -92,7 +92,11 @@ public sealed class UIManager : Component
         if (screenBlock == null) Log.Warning($"{Name}: no screen block is set; input is not blocked during page changes.");
     }
 
-    protected override void OnStart() => StartRoutine(StartUp());
+    // A duplicate lives on until the end of its first frame; it must not build pages or take the back key.
+    protected override void OnStart()
+    {
+        if (ReferenceEquals(instance, this)) StartRoutine(StartUp());
+    }
 
     protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
@@ -120,6 +124,7 @@ public sealed class UIManager : Component
 
     protected override void OnUpdate()
     {
+        if (!ReferenceEquals(instance, this)) return;
         if (GameInput.BackPressed && screensTransitioning.Count == 0) BackAction();
         AbandonOverdueShow();
     }
