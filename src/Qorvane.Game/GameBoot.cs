@@ -30,6 +30,7 @@ public static class GameBoot
 
         var list = runtime.Scenes.BuildList;
         list.Add(BootScenePath, BuildBootScene);
+        list.Add(HomeScene.Path, HomeScene.Build);
         foreach (var (path, build) in ExtraScenes)
             if (list.IndexOf(path) < 0) list.Add(path, build);
     }

@@ -5,6 +5,7 @@ using Qorvane.Engine.Scenes;
 using Qorvane.Engine.Tweening;
 using Qorvane.Engine.UI;
 using Qorvane.Game;
+using static Qorvane.Game.UiBuild;
 
 namespace Qorvane.Desktop;
 
@@ -216,56 +217,6 @@ public static class UiDemo
         var c = o.AddComponent<Canvas>();
         c.SortingOrder = order;
         return c;
-    }
-
-    private static RectTransform Box(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        return rt;
-    }
-
-    private static RectTransform Stretch(string name, Transform parent, Vector2 insetMin = default, Vector2 insetMax = default)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.Stretch(insetMin, insetMax);
-        return rt;
-    }
-
-    private static RectTransform Fixed(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
-
-    private static Image Paint(RectTransform rt, Color color, ShapeKind shape = ShapeKind.Box, float radius = 0f, bool catchesTaps = true)
-    {
-        var image = rt.Owner.AddComponent<Image>();
-        image.Color = color;
-        image.Shape = shape;
-        image.CornerRadius = radius;
-        image.RaycastTarget = catchesTaps;
-        return image;
-    }
-
-    /// <summary>A label filling a child box of <paramref name="parent"/>.</summary>
-    private static Label Text(string name, Transform parent, string text, float size, Color color, UiAlignment alignment) =>
-        Write(Stretch(name, parent), text, size, color, alignment);
-
-    private static Label Write(RectTransform rt, string text, float size, Color color, UiAlignment alignment)
-    {
-        var label = rt.Owner.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        return label;
     }
 
     // ---------------- code-drawn icons ----------------

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Rendering;
+using Qorvane.Engine.UI;
+using static Qorvane.Game.UiBuild;
+
+namespace Qorvane.Game;
+
+/// <summary>
+/// The home scene's page templates. The home page has a button for each page the game jumps to;
+/// those pages are plain titled pages with a back button until their own screens replace them.
+/// </summary>
+public static class HomePages
+{
+    /// <summary>Menu buttons of the home page, by the page they open, in order.</summary>
+    private static readonly (PageID Page, string Label)[] Menu =
+    [
+        (PageID.Adventure, "Adventure"),
+        (PageID.GateToHell, "Zozo Du Dodo"),
+        (PageID.EventCharacter, "Kunoichi"),
+        (PageID.Summon, "Forge"),
+        (PageID.Rewards, "Rewards"),
+    ];
+
+    public static List<Prefab> Templates() =>
+    [
+        new Prefab(PageLayout.ObjectName(PageID.HomeScreen), BuildHome),
+        Empty(PageID.Settings, "SETTINGS", "Sound, music and language", popup: true),
+        Empty(PageID.Adventure, "ADVENTURE", "The story chapters and their stages"),
+        Empty(PageID.GateToHell, "ZOZO DU DODO", "Boss challenges that open in weekly windows"),
+        Empty(PageID.Summon, "FORGE", "Pull equipment at the forge"),
+        Empty(PageID.EventCharacter, "KUNOICHI", "Event chapters of the kunoichi"),
+        Empty(PageID.Rewards, "DAILY REWARDS", "Seven days of login rewards"),
+    ];
+
+    /// <summary>A titled page (or popup) with a back button and nothing else of its own.</summary>
+    public static Prefab Empty(PageID pageID, string title, string caption, bool popup = false) =>
+        new(PageLayout.ObjectName(pageID), () =>
+        {
+            var root = PageLayout.Build(pageID, title, caption, popup);
+            var screen = root.AddComponent<UIEmptyScreen>();
+            screen.pageID = pageID;
+            screen.isPopup = popup;
+            return root;
+        });
+
+    private static SceneObject BuildHome()
+    {
+        var root = new SceneObject(PageLayout.ObjectName(PageID.HomeScreen));
+        root.AddComponent<Canvas>();
+        root.AddComponent<UIEmptyScreen>().pageID = PageID.HomeScreen;
+        var t = root.Transform;
+
+        var sky = Paint(Stretch("Background", t), Palette.Dusk);
+        sky.GradientColor = Palette.NightDeep;
+        Paint(Fixed("Halo", t, new Vector2(0.83f, 0.6f), Vector2.Zero, new Vector2(300, 300)), Palette.Lantern.WithAlpha(0.08f), ShapeKind.Ellipse, catchesTaps: false);
+        Paint(Fixed("Moon", t, new Vector2(0.83f, 0.6f), Vector2.Zero, new Vector2(180, 180)), Palette.Mist, ShapeKind.Ellipse, catchesTaps: false);
+        var ground = Box("Ground", t, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
+        ground.SizeDelta = new Vector2(0, 220);
+        Paint(ground, Palette.Ink, catchesTaps: false).GradientColor = Palette.NightDeep;
+
+        var title = Fixed("Title", t, new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(1400, 170));
+        Write(title, "<b>DUSKVEIL SAGA</b>", 130, Palette.Lantern, UiAlignment.MiddleCenter).ShadowColor = Palette.NightDeep;
+
+        var menu = Fixed("Menu", t, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(560, 560));
+        for (int i = 0; i < Menu.Length; i++)
+        {
+            var (page, label) = Menu[i];
+            var box = Fixed(page.ToString(), menu.Transform, new Vector2(0.5f, 1), new Vector2(0, -56 - i * 112), new Vector2(520, 92));
+            PageLayout.MenuButton(box, "<b>" + label + "</b>", ShapeKind.RoundedBox, i == 0 ? Palette.Ember : Palette.Stone, Palette.Mist)
+                .Click.AddListener(() => Open(page));
+        }
+
+        var settings = Fixed(nameof(PageID.Settings), t, new Vector2(1, 1), new Vector2(-90, -80), new Vector2(100, 100));
+        PageLayout.MenuButton(settings, "", ShapeKind.Ellipse, Palette.Ink, Palette.Lantern).Click.AddListener(static () => Open(PageID.Settings));
+        Paint(Stretch("Icon", settings.Transform), Palette.Lantern, catchesTaps: false).Icon = Gear;
+        return root;
+    }
+
+    private static void Gear(IRenderer r, Rect px, Color tint)
+    {
+        var c = px.Center;
+        float s = MathF.Min(px.Width, px.Height);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            r.DrawLine(c + dir * s * 0.2f, c + dir * s * 0.34f, s * 0.12f, tint);
+        }
+        r.FillCircle(c, s * 0.25f, tint);
+        r.FillCircle(c, s * 0.1f, Palette.Ink * new Color(1, 1, 1, tint.A));
+    }
+
+    private static void Open(PageID page)
+    {
+        var manager = UIManager.Instance;
+        if (manager != null) manager.ShowPage(page, null);
+    }
+}
