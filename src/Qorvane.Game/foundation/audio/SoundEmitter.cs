@@ -68,8 +68,11 @@ public sealed class SoundEmitter : Component
         followTransform = follow;
         fading = false;
         finishPending = !hasToLoop;
-        finishTimer = clip.Length;
+        finishTimer = AtPitch(clip.Length);
     }
+
+    // A clip at pitch 0.5 sounds twice as long; timing it at pitch 1 would cut it off halfway.
+    private float AtPitch(float seconds) => Source.Pitch > 0f ? seconds / Source.Pitch : seconds;
 
     /// <summary>Plays a music clip looping from <paramref name="startTime"/> (0 when beyond the clip), rising from silence to the configured volume.</summary>
     public void FadeMusicIn(AudioClip musicClip, AudioConfigurationSO settings, float duration, float startTime)
@@ -94,7 +97,7 @@ public sealed class SoundEmitter : Component
         var source = Source;
         source.Loop = false;
         float length = source.Clip is null ? 0f : source.Clip.Length;
-        finishTimer = length - source.Time;
+        finishTimer = AtPitch(length - source.Time);
         finishPending = true;
     }
 

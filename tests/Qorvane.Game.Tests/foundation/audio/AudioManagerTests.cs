@@ -38,6 +38,22 @@ public class AudioManagerTests : AudioScene
         Assert.Equal(20, Manager.Pool.AvailableCount);
     }
 
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(2f, 0.25f)]
+    public void AOneShotKeepsItsEmitterAsLongAsItSoundsAtItsPitch(float pitch, float sounds)
+    {
+        var settings = Flat();
+        settings.Pitch = pitch;
+        PlayEffect(Cue(false, "Half"), settings);
+
+        host.RunFor(sounds - 0.05f);
+        Assert.True(Assert.Single(InUse()).IsPlaying());
+        host.RunFor(0.1f);
+        Assert.Empty(InUse());
+    }
+
     [Fact]
     public void EachLayerOfAOneShotLeavesWhenItsOwnClipEnds()
     {
@@ -198,6 +214,23 @@ public class AudioManagerTests : AudioScene
         PlayEffect(Cue(false, "A"), Flat());
         Assert.Single(InUse());
         Assert.Equal(20, Manager.Pool.PoolRoot.ChildCount);
+    }
+
+    [Fact]
+    public void ADestroyedManagerLetsGoOfItsHubsSlotAndPool()
+    {
+        var pool = Manager.Pool;
+        EngineObject.DestroyNow(Manager.Owner);
+
+        Assert.Null(AudioManager.Instance);
+        Assert.False(pool.HasBeenPrewarmed);
+        Assert.Equal(default, PlayEffect(Cue(false, "A"), Flat()));
+
+        using (host.Runtime.BeginBuild()) AudioContent.CreateManager(Content.Database);
+        host.StepFrames(1);
+        PlayEffect(Cue(false, "A"), Flat());
+        Assert.Single(InUse());
+        Assert.Equal(19, pool.AvailableCount);
     }
 
     // ---------------- scene loads ----------------

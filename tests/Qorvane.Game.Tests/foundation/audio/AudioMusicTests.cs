@@ -67,6 +67,18 @@ public class AudioMusicTests : AudioScene
     }
 
     [Fact]
+    public void ACrossFadeStillCompletesWhileTheGameIsPaused()
+    {
+        PlayMusic(Cue(true, "Three"), Music);
+        Time.TimeScale = 0f;
+        PlayMusic(Cue(true, "One"), Music);
+        host.RunFor(2.1f);
+
+        Assert.Equal([Current], InUse());
+        Assert.Equal(Music.Volume, Current.Source.Volume, 3);
+    }
+
+    [Fact]
     public void StoppedMusicGoesBackToThePoolWhenTheNextTrackStarts()
     {
         Assert.Equal(AudioCueKey.Invalid, Hub(AudioContent.MusicHub).Get<OnAudioCuePlayRequested>().Dispatch(Cue(true, "Three"), Music, default, null));
