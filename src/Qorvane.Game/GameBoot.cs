@@ -40,6 +40,15 @@ public static class GameBoot
         var card = new SceneObject("TitleCard");
         card.AddComponent<TitleCard>();
         BuildSaveServices();
+        new SceneObject(nameof(SceneLoadHandler)).AddComponent<SceneLoadHandler>();
+        BuildAudio();
+    }
+
+    /// <summary>The audio manager (kept for the run) and the home music, asked for once the manager listens.</summary>
+    private static void BuildAudio()
+    {
+        var audio = AudioContent.CreateManager(Content.Database);
+        audio.Invoke(static () => AudioContent.RequestMusic(Content.Database, AudioContent.HomeMusicCue), 0f);
     }
 
     /// <summary>The mailbox (kept for the run, loads its file when it wakes) and the loader of the saveable data assets.</summary>

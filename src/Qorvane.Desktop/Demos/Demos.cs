@@ -13,6 +13,7 @@ public static class Demos
         Add(UiDemo.ScenePath, UiDemo.Build);
         Add(AnimationDemo.Path, AnimationDemo.Build);
         Add(PhysicsDemo.ScenePath, PhysicsDemo.Build);
+        Add(AudioCuesDemo.ScenePath, AudioCuesDemo.Build);
     }
 
     private static void Add(string path, Action<Scene> build)

@@ -1,0 +1,40 @@
+using Qorvane.Engine.Audio;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Content;
+
+namespace Qorvane.Game;
+
+/// <summary>What a sound request plays: one or more layers of clips, each on its own emitter, and whether they loop.</summary>
+public sealed class AudioCueSO : DataAsset
+{
+    public bool looping;
+    public AudioClipsGroup[] audioClipGroups = [];
+
+    /// <summary>One clip per group, in order; every call advances every group's choice. An empty group gives null.</summary>
+    public AudioClip?[] GetClips()
+    {
+        var clips = new AudioClip?[audioClipGroups.Length];
+        for (int i = 0; i < clips.Length; i++) clips[i] = audioClipGroups[i].GetNextClip();
+        return clips;
+    }
+
+    public override void OnLoaded()
+    {
+        if (audioClipGroups.Length == 0) Log.Error($"AudioCueSO '{name}' has no clip group; it plays nothing.");
+        for (int i = 0; i < audioClipGroups.Length; i++)
+        {
+            var group = audioClipGroups[i];
+            if (group is null)
+            {
+                Log.Error($"AudioCueSO '{name}': clip group {i} is missing; that layer plays nothing.");
+                audioClipGroups[i] = new AudioClipsGroup();
+                continue;
+            }
+            group.audioClips ??= [];
+            if (group.audioClips.Length == 0)
+                Log.Error($"AudioCueSO '{name}': clip group {i} has no clip; that layer plays nothing.");
+            else if (Array.IndexOf(group.audioClips, null) >= 0)
+                Log.Error($"AudioCueSO '{name}': clip group {i} has an empty clip slot; that choice plays nothing.");
+        }
+    }
+}
