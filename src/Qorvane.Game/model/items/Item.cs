@@ -90,7 +90,8 @@ public class Item : DataAsset, IComparable<Item>
     public virtual int CompareTo(Item? other)
     {
         if (other is null) return -1;
-        int byRarity = -itemRarity.CompareTo(other.itemRarity);
+        // As numbers: an enum's own CompareTo boxes, and the inventory sorts often.
+        int byRarity = ((int)other.itemRarity).CompareTo((int)itemRarity);
         if (byRarity != 0) return byRarity;
         int byName = NameOrder.Compare(itemName, other.itemName, CompareOptions.None);
         if (byName != 0) return byName;
