@@ -11,5 +11,6 @@ public static class Demos
         GameBoot.ExtraScenes.Add((AudioDemo.ScenePath, AudioDemo.Build));
         GameBoot.ExtraScenes.Add((UiDemo.ScenePath, UiDemo.Build));
         GameBoot.ExtraScenes.Add((AnimationDemo.Path, AnimationDemo.Build));
+        GameBoot.ExtraScenes.Add((EffectsDemo.Path, EffectsDemo.Build));
     }
 }
