@@ -6,7 +6,7 @@ namespace Qorvane.Game;
 /// <summary>
 /// Keeps an unparented effect visual on a bone: every frame, after the animation has posed the
 /// character, its world position is the bone's plus <see cref="offset"/> (rotation and scale are not
-/// followed). When the bone's character is gone the visual removes itself, rather than hang in the
+/// followed). When the bone is gone (or none was given) the visual removes itself, rather than hang in the
 /// air where the character died.
 /// </summary>
 public sealed class FollowBoneFX : Component

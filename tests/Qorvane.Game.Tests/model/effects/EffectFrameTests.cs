@@ -106,6 +106,25 @@ public sealed class EffectFrameTests : IDisposable
         Assert.Equal(0, second.Ticks);
     }
 
+    [Fact]
+    public void RemovingADroppedRefreshLeavesTheRunningEffectRegistered()
+    {
+        // A family that returns its effect on every hit hands callers the dropped object of a refresh.
+        var removed = 0;
+        target.OnRemoveEffect += _ => removed++;
+        var factory = EffectFixtures.Factory<CountingBuffFactory>(3f);
+        var running = Apply<CountingBuff>(factory, target);
+        var dropped = factory.GetEffect(target);
+        dropped.ApplyEffect();
+
+        dropped.RemoveEffectFromCharacter();
+
+        Assert.Equal(0, removed);
+        Assert.True(target.FindEffectOfType(typeof(CountingBuff), out var found) && found == running);
+        Assert.False(factory.GetEffect(target).ApplyEffect()); // still refreshes, never a second registration
+        Assert.Equal([running], target.effectList);
+    }
+
     [Theory]
     [InlineData(10f, 2, 5f, 10f)] // 8 left, refreshed with 5: back to its own 10, neither 5 nor 8
     [InlineData(3f, 1, 6f, 6f)] // 2 left, refreshed with 6: raised to 6

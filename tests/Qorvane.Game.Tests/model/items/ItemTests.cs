@@ -6,8 +6,20 @@ namespace Qorvane.Game.Tests;
 public sealed class ItemTests : IDisposable
 {
     private readonly HeadlessHost host = new();
+    private readonly Action onSaveRequest;
+    private int saveRequests;
 
-    public void Dispose() => host.Dispose();
+    public ItemTests()
+    {
+        onSaveRequest = () => saveRequests++;
+        Signals.Get<OnInventorySaveRequest>().AddListener(onSaveRequest);
+    }
+
+    public void Dispose()
+    {
+        Signals.Get<OnInventorySaveRequest>().RemoveListener(onSaveRequest);
+        host.Dispose();
+    }
 
     private static Item Make(ItemRarity rarity, string name, string id) => new() { itemRarity = rarity, itemName = name, id = id };
 
@@ -94,37 +106,24 @@ public sealed class ItemTests : IDisposable
     [Fact]
     public void ChangingTheNewMarkAsksForAnInventorySaveOnce()
     {
-        int requests = 0;
-        Action onRequest = () => requests++;
-        Signals.Get<OnInventorySaveRequest>().AddListener(onRequest);
         var item = new Item { id = "gold" };
-        try
-        {
-            item.IsNew = true;
-            item.IsNew = true;
-            Assert.Equal(1, requests);
-            item.IsNew = false;
-            Assert.Equal(2, requests);
-        }
-        finally
-        {
-            Signals.Get<OnInventorySaveRequest>().RemoveListener(onRequest);
-        }
+
+        item.IsNew = true;
+        item.IsNew = true;
+        Assert.Equal(1, saveRequests);
+        item.IsNew = false;
+        Assert.Equal(2, saveRequests);
     }
 
     [Fact]
     public void LoadingFromASaveSlotRestoresTheNewMarkWithoutASaveRequest()
     {
-        int requests = 0;
-        Action onRequest = () => requests++;
-        Signals.Get<OnInventorySaveRequest>().AddListener(onRequest);
         var item = new Item { id = "gold" };
 
         item.LoadItemFromSaveSlot(new ItemSaveSlot { itemID = "gold", isNew = true });
 
-        Signals.Get<OnInventorySaveRequest>().RemoveListener(onRequest);
         Assert.True(item.IsNew);
-        Assert.Equal(0, requests);
+        Assert.Equal(0, saveRequests);
     }
 
     private static Item Sold(int shopPriceIndex, bool onSale, bool withPack = true, params string[] lines)
