@@ -14,6 +14,7 @@ public static class Demos
         Add(AnimationDemo.Path, AnimationDemo.Build);
         Add(PhysicsDemo.ScenePath, PhysicsDemo.Build);
         Add(AudioCuesDemo.ScenePath, AudioCuesDemo.Build);
+        Add(EffectsDemo.Path, EffectsDemo.Build);
     }
 
     private static void Add(string path, Action<Scene> build)

@@ -77,7 +77,7 @@ public sealed class ContentDatabase
         foreach (var (_, _, _, asset) in pending) asset.OnLoaded();
     }
 
-    /// <summary>Options that read content: public fields, exact names, unknown fields refused, asset references by name.</summary>
+    /// <summary>Options that read content: public fields, exact names, unknown fields refused, asset and template references by name.</summary>
     public JsonSerializerOptions CreateOptions()
     {
         var o = new JsonSerializerOptions
@@ -90,6 +90,7 @@ public sealed class ContentDatabase
         };
         o.Converters.Add(new JsonStringEnumConverter());
         o.Converters.Add(new AssetReferenceConverterFactory(this));
+        o.Converters.Add(new PrefabNameConverter());
         o.Converters.Add(new PolymorphicConverterFactory(this));
         return o;
     }

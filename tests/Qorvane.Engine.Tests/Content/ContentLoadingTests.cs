@@ -1,4 +1,5 @@
 using Qorvane.Engine.Content;
+using Qorvane.Engine.Core;
 
 namespace Qorvane.Engine.Tests.Content;
 
@@ -8,6 +9,12 @@ public sealed class TestItemSO : DataAsset
     public string title = "";
     public TestItemSO? upgradesTo;
     public List<TestEffect> effects = new();
+    public TestVisual visual = new();
+}
+
+public sealed class TestVisual
+{
+    public Prefab? template;
 }
 
 public sealed class TestShelfDatabase : DataAsset
@@ -75,6 +82,7 @@ public class ContentLoadingTests : IDisposable
         { """{ "$type": "TestItemSO", "name": "A", "effects": [ { "$type": "TestFreeze" } ] }""", "effects", "not a kind of TestEffect" },
         { """{ "$type": "NoSuchAsset", "name": "A" }""", "$type", "not a data asset class" },
         { """{ "$type": "TestItemSO", "price": 1 }""", "name", "required" },
+        { """{ "$type": "TestItemSO", "name": "A", "visual": { "template": "NoSuchTemplate" } }""", "visual.template", "no object template is registered as 'NoSuchTemplate'" },
         { """{ "$type": "TestItemSO", "name": "A", """, "line", "not valid JSON" },
     };
 
@@ -87,6 +95,18 @@ public class ContentLoadingTests : IDisposable
         Assert.StartsWith(field, e.Field);
         Assert.Contains("broken.json", e.Message);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void AnObjectTemplateIsReadByItsRegisteredName()
+    {
+        var spark = PrefabRegistry.Register("TestSpark", () => new SceneObject("Spark"));
+
+        var db = Load(("a.json", """{ "$type": "TestItemSO", "name": "A", "visual": { "template": "TestSpark" } }"""),
+            ("b.json", """{ "$type": "TestItemSO", "name": "B", "visual": { "template": null } }"""));
+
+        Assert.Same(spark, db.Get<TestItemSO>("A").visual.template);
+        Assert.Null(db.Get<TestItemSO>("B").visual.template);
     }
 
     [Fact]

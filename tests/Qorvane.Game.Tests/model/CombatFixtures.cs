@@ -87,7 +87,7 @@ internal class BurnDebuff(CharacterInfo target) : TestEffect(target)
 /// <summary>Derives from a debuff: one active effect per exact class, so it may run beside a burn.</summary>
 internal sealed class StrongBurnDebuff(CharacterInfo target) : BurnDebuff(target);
 
-internal sealed class CountingPassive : PassiveEffect
+internal sealed class CountingPassive : StandalonePassiveEffect
 {
     public int Subscribed, Unsubscribed;
 
@@ -102,6 +102,8 @@ internal sealed class CountingPassive : PassiveEffect
 
     public override void Subscribe(CharacterInfo characterInfo) => Subscribed++;
     public override void Unsubscribe(CharacterInfo characterInfo) => Unsubscribed++;
+
+    public override string GetDescription() => modifierDescription;
 }
 
 internal sealed class TestSkillData : SkillData;

@@ -332,10 +332,11 @@ public class CharacterInfo : Component
         return true;
     }
 
+    /// <summary>Unregisters this exact effect; another object of its class (a dropped refresh) leaves the active one registered.</summary>
     public bool RemoveEffect(Effect effect)
     {
-        if (!effectSet.Remove(effect.GetType())) return false;
-        effectList.Remove(effect);
+        if (!effectList.Remove(effect)) return false;
+        effectSet.Remove(effect.GetType());
         OnRemoveEffect?.Invoke(effect);
         return true;
     }

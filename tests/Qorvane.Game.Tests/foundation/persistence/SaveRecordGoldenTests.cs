@@ -64,15 +64,21 @@ public class SaveRecordGoldenTests
     }
 
     [Fact]
-    public void ItemSlotsCopyTheItemIdAndAnEquipmentPiecesPassives()
+    public void ItemSlotsCopyTheItemAndAnEquipmentPiecesOwnState()
     {
-        var material = new ItemSaveSlot(new ItemSlot(new Item { id = "material_iron_ore" }, 7));
+        var material = new ItemSaveSlot(new ItemSlot(new Item { id = "material_iron_ore", itemName = "Iron Ore", isStackable = true, isNew = true }, 7));
         var burn = new TestPassive { id = "passive_burn" };
-        var blade = new ItemSaveSlot(new ItemSlot(new Equipment { id = "weapon_dusk_blade", passiveEffects = [burn] }, 1));
+        var piece = new Equipment
+        {
+            id = "weapon_dusk_blade", itemName = "Dusk Blade", passiveEffects = [burn],
+            currentLevel = 12, currentRank = 3, equippingCharacterID = "hero-guid",
+        };
+        var blade = new ItemSaveSlot(new ItemSlot(piece, 1));
 
-        Assert.Equal(("material_iron_ore", 7, (int?)null, (string[]?)null), (material.itemID, material.amount, material.rank, material.passives));
+        Assert.Equal(("Iron Ore", "material_iron_ore", 7, true), (material.itemName, material.itemID, material.amount, material.isNew));
+        Assert.Equal((0, (int?)null, (string[]?)null, ""), (material.level, material.rank, material.passives, material.equippingCharacterID));
+        Assert.Equal(("Dusk Blade", 12, (int?)3, "hero-guid"), (blade.itemName, blade.level, blade.rank, blade.equippingCharacterID));
         Assert.Equal(["passive_burn"], blade.passives!);
-        Assert.Equal(0, blade.rank);
     }
 
     [Fact]
@@ -84,10 +90,12 @@ public class SaveRecordGoldenTests
         Assert.Single(record.chapterSaveSlots[1].stageSaveSlots!);
     }
 
-    private sealed class TestPassive : PassiveEffect
+    private sealed class TestPassive : StandalonePassiveEffect
     {
         public override void Subscribe(CharacterInfo characterInfo) { }
 
         public override void Unsubscribe(CharacterInfo characterInfo) { }
+
+        public override string GetDescription() => modifierDescription;
     }
 }

@@ -19,17 +19,23 @@ public sealed class ItemSaveSlot
 
     public ItemSaveSlot() { }
 
-    // The item's name and new-mark, and an equipment piece's level, rank and wearer, are copied here
-    // once the item model carries them; until then they keep the empty constructor's values.
     public ItemSaveSlot(ItemSlot slot)
     {
         var item = slot.item;
-        itemID = item is null ? "" : item.id;
         amount = slot.amount;
+        if (item is not null)
+        {
+            itemName = item.itemName;
+            itemID = item.id;
+            isNew = item.isNew;
+        }
         if (item is Equipment equipment)
         {
+            level = equipment.currentLevel;
+            rank = equipment.currentRank;
             passives = new string[equipment.passiveEffects.Count];
-            for (int i = 0; i < passives.Length; i++) passives[i] = equipment.passiveEffects[i].id;
+            for (int i = 0; i < passives.Length; i++) passives[i] = equipment.passiveEffects[i] is { } passive ? passive.id : "";
+            equippingCharacterID = equipment.equippingCharacterID;
         }
         else
         {

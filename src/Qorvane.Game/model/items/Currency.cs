@@ -1,0 +1,6 @@
+namespace Qorvane.Game;
+
+/// <summary>A currency: gold, gems, ores.</summary>
+public sealed class Currency : Item
+{
+}
