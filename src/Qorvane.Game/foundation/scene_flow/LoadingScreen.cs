@@ -67,6 +67,7 @@ public sealed class LoadingScreen : Component
         if (loadScreenCanvasGroup != null)
         {
             Tweens.Kill(loadScreenCanvasGroup);
+            loadScreenCanvasGroup.BlocksRaycasts = true;
             Tweens.Fade(loadScreenCanvasGroup, 1f, FadeSeconds).SetRealTime();
         }
         if (loadIconRectTransform != null)
@@ -119,6 +120,8 @@ public sealed class LoadingScreen : Component
         if (loadScreenCanvasGroup != null)
         {
             Tweens.Kill(loadScreenCanvasGroup);
+            // The scene below is ready: taps reach it while the overlay fades out.
+            loadScreenCanvasGroup.BlocksRaycasts = false;
             Tweens.Fade(loadScreenCanvasGroup, 0f, FadeSeconds).SetRealTime().OnComplete(deactivateOverlay ??= DeactivateOverlay);
         }
         else DeactivateOverlay();
