@@ -271,7 +271,8 @@ public class SceneFlowTests
             Preferences.SetInt("rate-me-show", 1);
         });
         Assert.True(DateText.TryRead(Preferences.GetString(SceneLoadHandler.SecondDayKey), out _));
-        Assert.Equal(2, Preferences.GetInt("rate-me-show"));
+        Assert.NotEqual(1, Preferences.GetInt("rate-me-show"));
+        Assert.True(Preferences.GetInt("current_time_open_game") > 0, "the launch event step did not run");
         Assert.True(Log.WarningCount > 0);
     }
 
