@@ -251,7 +251,7 @@ public sealed class HomeScene : Component
         if (original == null) return null;
         var rt = original.Owner.GetComponent<RectTransform>()!;
         var box = Fixed(name, rt.Owner.Transform.Parent!, rt.AnchorMin, rt.AnchoredPosition, rt.SizeDelta);
-        var label = original.Owner.GetComponentInChildren<Label>();
+        var label = original.Owner.Transform.Find("Text")?.Owner.GetComponent<Label>();
         var button = PageLayout.MenuButton(box, label != null ? label.Text : name, ShapeKind.RoundedBox, Palette.Stone, Palette.Steel);
         if (button.TargetGraphic is Image image) image.Material = UiMaterial.Grey;
         box.Owner.SetActive(false);

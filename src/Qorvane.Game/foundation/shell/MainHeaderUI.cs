@@ -134,9 +134,9 @@ public sealed class MainHeaderUI : Component
         ui.pageName = Write(title, "", 64, Palette.Lantern, UiAlignment.MiddleLeft);
         ui.pageName.ShadowColor = Palette.NightDeep;
 
-        ui.gold = Currency(bar.Transform, "Gold", Palette.Lantern, 0);
+        ui.gold = Currency(bar.Transform, "Gold", Palette.Lantern, 2);
         ui.gem = Currency(bar.Transform, "Gem", Palette.Ember, 1);
-        ui.gthCoin = Currency(bar.Transform, "GthCoin", Palette.Blood, 2);
+        ui.gthCoin = Currency(bar.Transform, "GthCoin", Palette.Blood, 0);
         return ui;
     }
 
