@@ -96,7 +96,7 @@ public sealed class SceneLoadHandler : Component
     /// <summary>Launch routing, then the launch-time flags and the launch analytics.</summary>
     protected override void OnStart()
     {
-        if (ReferenceEquals(SingleInstance.Live(instance), this) == false) return;
+        if (!ReferenceEquals(instance, this)) return;
         if (Preferences.GetString(FirstTimeOpenKey, "true") == "true" && !IsAdventureStageCompleted(0, 0))
         {
             LoadStageScene(0, 0, 1.0f);

@@ -31,6 +31,7 @@ public class HomeShellTests
         host.StepFrames(2);
         Assert.False(Home(host, "Menu/Summon").ActiveSelf);
         Assert.False(Home(host, "Menu/EventCharacter").ActiveSelf);
+        Assert.False(Home(host, "Side/Skills").GetComponent<Qorvane.Engine.UI.Button>()!.Interactable);
 
         host.Tap("/HomeScreenPage/" + button);
 
@@ -48,8 +49,10 @@ public class HomeShellTests
             Preferences.SetInt(HomeScene.EnableEventKunoichiKey, 100);
             Preferences.SetString(HomeScene.SummonIntroductionKey, "true");
             StageOf(1, 0).stageCompleted = true;
+            StageOf(0, 1).stageCompleted = true;
         });
         ReturnHome(host);
+        Assert.True(Home(host, "Side/Skills").GetComponent<Qorvane.Engine.UI.Button>()!.Interactable);
         Assert.True(Home(host, "Menu/Summon").ActiveSelf);
         Assert.False(Home(host, "Menu/SummonGray").ActiveSelf);
         Assert.True(Home(host, "Menu/EventCharacter").ActiveSelf);
