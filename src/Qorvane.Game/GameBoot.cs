@@ -31,6 +31,7 @@ public static class GameBoot
         var list = runtime.Scenes.BuildList;
         list.Add(BootScenePath, BuildBootScene);
         list.Add(HomeScene.Path, HomeScene.Build);
+        StageScenes.Register(list);
         foreach (var (path, build) in ExtraScenes)
             if (list.IndexOf(path) < 0) list.Add(path, build);
     }
@@ -40,7 +41,7 @@ public static class GameBoot
         var card = new SceneObject("TitleCard");
         card.AddComponent<TitleCard>();
         BuildSaveServices();
-        new SceneObject(nameof(SceneLoadHandler)).AddComponent<SceneLoadHandler>();
+        BuildSceneFlow();
         BuildAudio();
     }
 
@@ -49,6 +50,17 @@ public static class GameBoot
     {
         var audio = AudioContent.CreateManager(Content.Database);
         audio.Invoke(static () => AudioContent.RequestMusic(Content.Database, AudioContent.HomeMusicCue), 0f);
+    }
+
+    /// <summary>The persistent scene flow with its loading screen; it starts the launch routing at its first frame.</summary>
+    private static void BuildSceneFlow()
+    {
+        var owner = new SceneObject(nameof(SceneLoadHandler));
+        LoadingScreen.Create(owner);
+        var flow = owner.AddComponent<SceneLoadHandler>();
+        flow.adventureChapterDatabase = Content.Database.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase));
+        flow.eventCharacterDatabase = Content.Database.Find<EventCharacterDatabase>(nameof(EventCharacterDatabase));
+        flow.gateToHellDatabase = Content.Database.Find<GateToHellDatabase>(nameof(GateToHellDatabase));
     }
 
     /// <summary>The mailbox (kept for the run, loads its file when it wakes) and the loader of the saveable data assets.</summary>

@@ -74,6 +74,7 @@ public static class HomePages
         var settings = Fixed(nameof(PageID.Settings), t, new Vector2(1, 1), new Vector2(-90, -80), new Vector2(100, 100));
         PageLayout.MenuButton(settings, "", ShapeKind.Ellipse, Palette.Ink, Palette.Lantern).Click.AddListener(static () => Open(PageID.Settings));
         Paint(Stretch("Icon", settings.Transform), Palette.Lantern, catchesTaps: false).Icon = Gear;
+        HomeScene.Attach(root);
         return root;
     }
 

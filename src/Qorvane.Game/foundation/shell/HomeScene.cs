@@ -1,19 +1,64 @@
+using System.Numerics;
+using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
 using Qorvane.Engine.Rendering;
 using Qorvane.Engine.Scenes;
 using Qorvane.Engine.UI;
+using static Qorvane.Game.UiBuild;
 
 namespace Qorvane.Game;
 
-/// <summary>The home scene: its page manager with the home pages, the dim laid behind popups and the input blocker.</summary>
-public static class HomeScene
+/// <summary>
+/// The home scene: its page manager with the home pages, the header, the message popup and the input
+/// blocker. As a component on the home page it greys out the features still locked and, on every
+/// return to the home page, shows the one-time popups that are due.
+/// </summary>
+public sealed class HomeScene : Component
 {
     public const string Path = "Assets/Scenes/HomeScreen" + SceneBuildList.SceneExtension;
 
     /// <summary>Above every page and popup.</summary>
     public const int ScreenBlockSortOrder = 100;
 
-    public static void Build(Scene scene) => CreatePageManager(HomePages.Templates());
+    public const string SummonLockedMessage = "Complete Stage 4-1 to Unlock";
+    public const string EventLockedMessage = "Complete Stage 3-1 to Unlock";
+    public const string QuestLockedMessage = "Comming soon";
+    public const string SummonIntroductionKey = "summon-popup-introduction";
+    public const string EnableEventKunoichiKey = "enable-event-kunoichi";
+    public const string EnablePopupEventCharacterKey = "enable-popup-event-character";
+
+    public UIHomePopupIAP? popupIAP;
+    public Button? btnSmithyIAP;
+    public Button? btnFirstTopUp;
+    public Image? dotBtn;
+    public AbTestingStoryPopup? abTestingPopup;
+    public RateMePopup? rateMePopup;
+    public Button? btnSkill;
+    public UiMaterial? gray;
+    public SceneObject? popupEvent;
+    public Button? btnEvent;
+    public Button? btnEventGray;
+    public SceneObject? summonIntroductionPopup;
+    public Button? btnSummonIntroduction;
+    /// <summary>The chapter and stage whose clear unlocks the forge summon.</summary>
+    public AdventureChapter? adventureChapter;
+    public int stageIndex;
+    public SceneObject? popupGacha;
+    public Button? btnGacha;
+    public Button? btnGachaGray;
+    public Button? btnQuest;
+
+    private UIManager? subscribedManager;
+    private Action<PageID>? pageHandler;
+
+    public static void Build(Scene scene)
+    {
+        CreatePageManager(HomePages.Templates());
+        MainHeaderUI.Create();
+        MessagePopup.Create();
+        if (AudioManager.Instance != null) AudioContent.RequestMusic(Content.Database, AudioContent.HomeMusicCue);
+    }
 
     /// <summary>A page manager over <paramref name="pages"/>, with its dark background and screen block.</summary>
     public static UIManager CreatePageManager(List<Prefab> pages)
@@ -32,5 +77,210 @@ public static class HomeScene
         block.SetActive(false);
         manager.screenBlock = block;
         return manager;
+    }
+
+    protected override void OnStart()
+    {
+        SetShown(btnSmithyIAP, false);
+        SetShown(btnFirstTopUp, false);
+        if (dotBtn != null) dotBtn.Owner.SetActive(false);
+        var flow = SceneLoadHandler.Instance;
+        if (abTestingPopup != null) abTestingPopup.Owner.SetActive(flow != null && flow.openStageBy == OpenStageBy.StoryButton);
+        if (Preferences.GetInt("tutorial-skill", -1) < 0 && btnSkill != null)
+        {
+            if (btnSkill.TargetGraphic is Image image) image.Material = gray;
+            btnSkill.Interactable = false;
+        }
+
+        subscribedManager = UIManager.Instance;
+        if (subscribedManager != null) subscribedManager.OnChangePage += pageHandler ??= OnChangePage;
+
+        if (btnGachaGray != null) btnGachaGray.Click.AddListener(static () => ShowDialog(SummonLockedMessage));
+        if (btnEventGray != null) btnEventGray.Click.AddListener(static () => ShowDialog(EventLockedMessage));
+        if (btnQuest != null) btnQuest.Click.AddListener(static () => ShowDialog(QuestLockedMessage));
+    }
+
+    protected override void OnEnable()
+    {
+        if (Preferences.GetInt("tutorial-skill", -1) > 0 && btnSkill != null)
+        {
+            if (btnSkill.TargetGraphic is Image image) image.Material = null;
+            btnSkill.Interactable = true;
+        }
+        bool eventLocked = Preferences.GetInt(EnableEventKunoichiKey, -1) <= 0;
+        SetShown(btnEvent, !eventLocked);
+        SetShown(btnEventGray, eventLocked);
+        if (rateMePopup != null) rateMePopup.fromWhere = 0;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribedManager != null && pageHandler is not null) subscribedManager.OnChangePage -= pageHandler;
+        subscribedManager = null;
+    }
+
+    private void OnChangePage(PageID page)
+    {
+        if (page != PageID.HomeScreen) return;
+        SummonIntroductionStep();
+        EventPopupStep();
+        RateMeStep();
+    }
+
+    private void SummonIntroductionStep()
+    {
+        if (summonIntroductionPopup != null) summonIntroductionPopup.SetActive(false);
+        bool unlocked = adventureChapter is not null && stageIndex >= 0 && stageIndex < adventureChapter.StageCount
+            && adventureChapter.stageList[stageIndex].stageCompleted;
+        SetShown(btnGachaGray, !unlocked);
+        SetShown(btnGacha, unlocked);
+        if (!unlocked || Preferences.GetString(SummonIntroductionKey, "").Length > 0) return;
+
+        var manager = UIManager.Instance;
+        if (manager == null || summonIntroductionPopup == null) return;
+        if (btnSummonIntroduction != null)
+        {
+            btnSummonIntroduction.Click.RemoveAllListeners();
+            btnSummonIntroduction.Click.AddListener(static () =>
+            {
+                Preferences.SetString(SummonIntroductionKey, "true");
+                var ui = UIManager.Instance;
+                if (ui == null) return;
+                ui.BackAction();
+                ui.ShowPage(PageID.Summon, null);
+            });
+        }
+        var popup = summonIntroductionPopup;
+        manager.RegisterPropagatingBackAction(() =>
+        {
+            Preferences.SetString(SummonIntroductionKey, "true");
+            if (popup != null) popup.SetActive(false);
+        });
+        popup.SetActive(true);
+    }
+
+    private void EventPopupStep()
+    {
+        var manager = UIManager.Instance;
+        if (manager == null || popupEvent == null) return;
+        var popup = popupEvent;
+        if (Preferences.GetInt(EnableEventKunoichiKey, -1) == 1)
+        {
+            popup.SetActive(true);
+            manager.RegisterPropagatingBackAction(() =>
+            {
+                if (popup != null) popup.SetActive(false);
+                Preferences.SetInt(EnableEventKunoichiKey, 100);
+            });
+        }
+        else if (Preferences.GetString(EnablePopupEventCharacterKey, "") == "true")
+        {
+            Preferences.SetString(EnablePopupEventCharacterKey, "false");
+            popup.SetActive(true);
+            manager.RegisterPropagatingBackAction(() =>
+            {
+                if (popup != null) popup.SetActive(false);
+            });
+        }
+    }
+
+    private void RateMeStep()
+    {
+        if (Preferences.GetInt("rate-me-show", 0) != 2 || Preferences.GetInt("rate_me", 0) == 5) return;
+        var manager = UIManager.Instance;
+        if (manager == null || rateMePopup == null) return;
+        Preferences.SetInt("rate-me-show", 0);
+        if (popupIAP != null) popupIAP.DisableAllPopup();
+        var popup = rateMePopup.Owner;
+        popup.SetActive(true);
+        manager.RegisterPropagatingBackAction(() =>
+        {
+            if (popup != null) popup.SetActive(false);
+        });
+    }
+
+    private static void ShowDialog(string message) => Signals.Get<DialogPopup_Signal>().Dispatch("", message);
+
+    private static void SetShown(Button? button, bool shown)
+    {
+        if (button != null) button.Owner.SetActive(shown);
+    }
+
+    // ---- The shell's objects on the home page ---------------------------------------------------
+
+    /// <summary>
+    /// Adds the shell to the home page under <paramref name="page"/>: grey stand-ins beside the menu's
+    /// summon and event buttons, the quest and skill buttons, and the start-up popups.
+    /// </summary>
+    public static HomeScene Attach(SceneObject page)
+    {
+        var shell = page.AddComponent<HomeScene>();
+        var t = page.Transform;
+        shell.gray = UiMaterial.Grey;
+        shell.btnEvent = MenuButtonAt(t, "Menu/" + nameof(PageID.EventCharacter));
+        shell.btnEventGray = GreyTwin(shell.btnEvent, nameof(PageID.EventCharacter) + "Gray");
+        shell.btnGacha = MenuButtonAt(t, "Menu/" + nameof(PageID.Summon));
+        shell.btnGachaGray = GreyTwin(shell.btnGacha, nameof(PageID.Summon) + "Gray");
+
+        var side = Fixed("Side", t, new Vector2(0, 0.5f), new Vector2(220, -90), new Vector2(300, 330));
+        shell.btnQuest = SideButton(side.Transform, "Quest", 0);
+        shell.btnSkill = SideButton(side.Transform, "Skills", 1);
+        shell.btnSmithyIAP = SideButton(side.Transform, "SmithyOffer", 2);
+        shell.btnFirstTopUp = SideButton(side.Transform, "FirstTopUp", 2);
+        shell.dotBtn = Paint(Fixed("Dot", side.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(24, 24)), Palette.Blood, ShapeKind.Ellipse, catchesTaps: false);
+
+        var chapters = Content.IsLoaded ? Content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase))?.adventureChapterDatabase : null;
+        // The forge opens with stage 4-1; with fewer chapters authored, the first stage of the last one.
+        if (chapters is { Count: > 0 }) shell.adventureChapter = chapters[Math.Min(3, chapters.Count - 1)];
+        shell.stageIndex = 0;
+
+        shell.popupIAP = page.AddComponent<UIHomePopupIAP>();
+        shell.popupEvent = Popup(t, "PopupEvent", "<b>KUNOICHI</b>", "The kunoichi's event chapters are open.");
+        shell.summonIntroductionPopup = Popup(t, "SummonIntroduction", "<b>THE FORGE</b>", "Pull new equipment at the forge.");
+        var go = Fixed("Go", shell.summonIntroductionPopup.Transform.Find("Panel")!, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(340, 96));
+        shell.btnSummonIntroduction = PageLayout.MenuButton(go, "<b>TO THE FORGE</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Mist);
+        shell.rateMePopup = Popup(t, "RateMe", "<b>ENJOYING THE GAME?</b>", "Tell us how the road has been so far.").AddComponent<RateMePopup>();
+        shell.abTestingPopup = Popup(t, "StoryMode", "<b>STORY MODE</b>", "Replay the chapters as a story.").AddComponent<AbTestingStoryPopup>();
+        return shell;
+    }
+
+    private static Button? MenuButtonAt(Transform page, string path) => page.Find(path)?.Owner.GetComponent<Button>();
+
+    /// <summary>A greyed copy of a menu button in the same place, shown while its feature is locked.</summary>
+    private static Button? GreyTwin(Button? original, string name)
+    {
+        if (original == null) return null;
+        var rt = original.Owner.GetComponent<RectTransform>()!;
+        var box = Fixed(name, rt.Owner.Transform.Parent!, rt.AnchorMin, rt.AnchoredPosition, rt.SizeDelta);
+        var label = original.Owner.Transform.Find("Text")?.Owner.GetComponent<Label>();
+        var button = PageLayout.MenuButton(box, label != null ? label.Text : name, ShapeKind.RoundedBox, Palette.Stone, Palette.Steel);
+        if (button.TargetGraphic is Image image) image.Material = UiMaterial.Grey;
+        box.Owner.SetActive(false);
+        return button;
+    }
+
+    private static Button SideButton(Transform side, string name, int row)
+    {
+        var box = Fixed(name, side, new Vector2(0.5f, 1), new Vector2(0, -50 - row * 115), new Vector2(280, 92));
+        return PageLayout.MenuButton(box, "<b>" + name + "</b>", ShapeKind.RoundedBox, Palette.Ink, Palette.Mist);
+    }
+
+    /// <summary>A hidden message panel that closes through the page manager's back action.</summary>
+    private static SceneObject Popup(Transform page, string name, string title, string message)
+    {
+        var root = Stretch(name, page);
+        root.Owner.AddComponent<InputBlocker>().Color = Palette.NightDeep.WithAlpha(0.6f);
+        var panel = Fixed("Panel", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 520));
+        Paint(panel, Palette.Ink, ShapeKind.RoundedBox, 32).OutlineColor = Palette.Lantern;
+        Write(Fixed("Title", panel.Transform, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(800, 90)), title, 58, Palette.Lantern, UiAlignment.MiddleCenter);
+        Write(Fixed("Message", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(800, 160)), message, 42, Palette.Mist, UiAlignment.MiddleCenter).WordWrap = true;
+        var close = Fixed("Close", panel.Transform, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 80));
+        PageLayout.MenuButton(close, "<b>CLOSE</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist).Click.AddListener(static () =>
+        {
+            var manager = UIManager.Instance;
+            if (manager != null) manager.BackAction();
+        });
+        root.Owner.SetActive(false);
+        return root.Owner;
     }
 }

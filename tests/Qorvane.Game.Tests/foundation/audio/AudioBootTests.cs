@@ -46,15 +46,31 @@ public class AudioBootTests
     {
         using var host = new HeadlessHost(GameBoot.Configure);
         host.Runtime.Scenes.LoadNow(0);
-        host.RunFor(1.2f);
+        host.RunFor(0.5f); // inside the first launch's 1 s delay, before the stage load stops every emitter
 
         var manager = Assert.IsType<AudioManager>(AudioManager.Instance);
         var music = manager.musicSoundEmitter!;
         Assert.True(music.IsPlaying());
         Assert.Equal(SynthCatalog.MusicHome, music.GetClip()!.Name);
-        Assert.Equal(0.8f, music.Source.Volume, 3);
+        Assert.InRange(music.Source.Volume, 0.01f, 0.8f); // fading in toward the configuration's 0.8
         Assert.Same(music.Source.OutputGroup, AudioSystem.Of(host.Runtime).Mixer.Bgm);
         Assert.Equal(AudioContent.HomeMusicCue, manager.mainMusicTrack!.name);
         Assert.Equal(0, Log.WarningCount + Log.ErrorCount);
+    }
+
+    [Fact]
+    public void StageAndHomeScenesAskForTheirOwnMusic()
+    {
+        using var host = new HeadlessHost(GameBoot.Configure);
+        host.Runtime.Scenes.LoadNow(0);
+        host.RunUntil(() => StageManager.Instance != null && !SceneLoadHandler.Instance!.isLoading, 10f, "the first launch to reach stage 1-1");
+        host.RunFor(0.2f);
+        Assert.Equal(SynthCatalog.MusicStage, AudioManager.Instance!.musicSoundEmitter!.GetClip()!.Name);
+
+        StageManager.Instance!.OpenHomeScreen(PageID.HomeScreen, null);
+        host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == "HomeScreen" && !SceneLoadHandler.Instance!.isLoading, 10f, "the home scene");
+        host.RunFor(0.2f);
+        Assert.Equal(SynthCatalog.MusicHome, AudioManager.Instance!.musicSoundEmitter!.GetClip()!.Name);
+        Assert.True(AudioManager.Instance.musicSoundEmitter.IsPlaying());
     }
 }

@@ -19,7 +19,8 @@ public abstract class AudioScene : IDisposable
             Audio.Clips.Register(new AudioClip(name, SilentAudioBackend.DefaultSampleRate, 1, new float[(int)(seconds * SilentAudioBackend.DefaultSampleRate)]));
         int index = host.Runtime.Scenes.BuildList.Add("Tests/Audio.scene", _ =>
         {
-            new SceneObject(nameof(SceneLoadHandler)).AddComponent<SceneLoadHandler>();
+            // Held before its first frame: the handler is there for its events, without the launch routing.
+            new SceneObject(nameof(SceneLoadHandler)).AddComponent<SceneLoadHandler>().Enabled = false;
             AudioContent.CreateManager(Content.Database);
         });
         host.Runtime.Scenes.LoadNow(index);

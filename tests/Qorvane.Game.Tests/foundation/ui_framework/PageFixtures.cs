@@ -1,3 +1,5 @@
+using Qorvane.Engine.Content;
+using Qorvane.Engine.Platform;
 using System.Collections;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Tweening;
@@ -51,10 +53,14 @@ internal static class PageFixtures
 {
     public const string ProbeScenePath = "Tests/probe-home.scene";
 
-    /// <summary>The real boot and home scene, run until the page manager is ready.</summary>
+    /// <summary>The real boot and home scene with every feature unlocked, run until the page manager is ready.</summary>
     public static (HeadlessHost Host, UIManager Manager) RealHome()
     {
         var host = new HeadlessHost(GameBoot.Configure);
+        Preferences.SetInt(HomeScene.EnableEventKunoichiKey, 100);
+        Preferences.SetString(HomeScene.SummonIntroductionKey, "true");
+        foreach (var chapter in Content.Get<AdventureChapterDatabase>(nameof(AdventureChapterDatabase)).adventureChapterDatabase)
+            foreach (var stage in chapter.stageList) stage.stageCompleted = true;
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(HomeScene.Path));
         return (host, WaitReady(host));
     }

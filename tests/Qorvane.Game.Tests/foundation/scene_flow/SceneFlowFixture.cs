@@ -1,0 +1,71 @@
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
+using Qorvane.Game;
+
+namespace Qorvane.Game.Tests;
+
+/// <summary>The real boot on a headless host, with helpers that run one scene load to its end.</summary>
+internal static class SceneFlowFixture
+{
+    public const float LoadTimeout = 30f;
+
+    public static SceneLoadHandler Flow => SceneLoadHandler.Instance ?? throw new InvalidOperationException("No scene flow.");
+
+    /// <summary>
+    /// Boots into the boot scene. <paramref name="beforeFirstFrame"/> runs after the saves have loaded
+    /// and before the launch routing (to set preferences or progress).
+    /// </summary>
+    public static HeadlessHost Boot(string? dataFolder = null, Action? beforeFirstFrame = null)
+    {
+        var host = new HeadlessHost(GameBoot.Configure, dataFolder);
+        host.Runtime.Scenes.LoadNow(0);
+        beforeFirstFrame?.Invoke();
+        return host;
+    }
+
+    /// <summary>Boots and runs the launch routing to the end of its first load.</summary>
+    public static HeadlessHost Launch(string? dataFolder = null, Action? beforeFirstFrame = null)
+    {
+        var host = Boot(dataFolder, beforeFirstFrame);
+        int before = 0;
+        host.StepFrames(1);
+        Flow.OnLoadingScreenDisable += Count;
+        host.RunUntil(() => before > 0, LoadTimeout, "the launch load to finish");
+        Flow.OnLoadingScreenDisable -= Count;
+        return host;
+
+        void Count() => before++;
+    }
+
+    /// <summary>Starts a load and steps until the loading screen has been hidden for it.</summary>
+    public static void RunLoad(HeadlessHost host, Action start, string what)
+    {
+        int done = 0;
+        void Count() => done++;
+        var flow = Flow;
+        flow.OnLoadingScreenDisable += Count;
+        start();
+        host.RunUntil(() => done > 0, LoadTimeout, what);
+        flow.OnLoadingScreenDisable -= Count;
+    }
+
+    /// <summary>Lands on the home scene with the daily bonus out of the way.</summary>
+    public static HeadlessHost LaunchToHome(string? dataFolder = null, Action? beforeFirstFrame = null) =>
+        Launch(dataFolder, () =>
+        {
+            Preferences.SetString(SceneLoadHandler.FirstTimeOpenKey, "false");
+            Preferences.SetInt("day-index-daily-bonus", 8);
+            beforeFirstFrame?.Invoke();
+        });
+
+    public static string ActivePath(HeadlessHost host) => host.Runtime.Scenes.ActiveScene.Path;
+
+    public static Stage StageOf(int chapter, int stage) => Flow.adventureChapterDatabase!.adventureChapterDatabase[chapter].stageList[stage];
+
+    public static string NewDataFolder()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "qorvane-flow-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}

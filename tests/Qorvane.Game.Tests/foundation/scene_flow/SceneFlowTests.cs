@@ -1,0 +1,311 @@
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
+using Qorvane.Game;
+using static Qorvane.Game.Tests.SceneFlowFixture;
+
+namespace Qorvane.Game.Tests;
+
+/// <summary>The scene flow through the real boot: launch routing, stage loads of the three modes, next stage and home.</summary>
+public class SceneFlowTests
+{
+    [Fact]
+    public void First_launch_goes_to_stage_1_1_after_a_second_and_the_next_launch_goes_home()
+    {
+        var folder = NewDataFolder();
+        try
+        {
+            using (var host = Boot(folder))
+            {
+                host.RunFor(0.9f);
+                Assert.Equal(0, host.Runtime.Scenes.ActiveScene.BuildIndex);
+                Assert.False(Flow.isLoading, "the stage load began before its one-second delay");
+
+                host.RunUntil(() => StageManager.Instance != null && !Flow.isLoading, LoadTimeout, "stage 1-1");
+                Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));
+                Assert.Equal(OpenStageBy.Adventure, Flow.openStageBy);
+                Assert.True(Flow.isAdventure);
+                Assert.Equal((0, 0), (StageManager.Instance!.ChapterIndex, StageManager.Instance.StageIndex));
+                Assert.Equal("false", Preferences.GetString(SceneLoadHandler.FirstTimeOpenKey));
+                Assert.Equal(0, Log.ErrorCount);
+                Preferences.Save();
+            }
+
+            // Stage 1-1 was never finished, yet the second launch lands on the home scene.
+            using (var host = Launch(folder, () => Preferences.SetInt("day-index-daily-bonus", 8)))
+            {
+                Assert.Equal(HomeScene.Path, ActivePath(host));
+                Assert.Equal(PageID.HomeScreen, UIManager.Instance!.CurrentPageID);
+                Assert.Equal("true", Preferences.GetString("first-opened-game"));
+                Assert.Equal("false", Preferences.GetString(SceneLoadHandler.FirstTimeOpenKey));
+                Assert.False(Flow.isLoading);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void A_launch_with_stage_1_1_cleared_goes_home_even_without_the_first_time_flag()
+    {
+        using var host = Launch(beforeFirstFrame: () =>
+        {
+            StageOf(0, 0).stageCompleted = true;
+            Preferences.SetInt("day-index-daily-bonus", 8);
+        });
+        Assert.Equal(HomeScene.Path, ActivePath(host));
+    }
+
+    [Fact]
+    public void A_stage_load_announces_itself_saves_progress_and_hands_the_stage_to_the_hub()
+    {
+        using var host = LaunchToHome();
+        var calls = new List<string>();
+        Flow.OnStartLoadSceneAsync += () => calls.Add("start " + host.Runtime.Scenes.ActiveScene.Name);
+        Flow.OnLoadingScreenDisable += () => calls.Add("disable " + StageManager.Instance!.ChapterIndex + "-" + StageManager.Instance.StageIndex);
+
+        RunLoad(host, () => Flow.LoadStageScene(0, 1, 0f), "stage 1-2");
+
+        Assert.Equal(["start HomeScreen", "disable 0-1"], calls);
+        Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 1), ActivePath(host));
+        Assert.False(StageOf(0, 1).isNewStage);
+        Assert.Equal(0, Preferences.GetInt(SceneLoadHandler.EventChapterIndexKey));
+        Assert.Equal(1, Preferences.GetInt(SceneLoadHandler.EventStageIndexKey));
+        Assert.Equal(102, AnalyticsHelper.currentLevel);
+        Assert.Equal(1, Preferences.GetInt("game-mode"));
+        Assert.False(Flow.isLoading || Flow.isLoadingAdventure);
+        Assert.False(Flow.loadingScreen!.Operation is not null);
+
+        // The progress file holds the stage as seen.
+        var saved = AdventureProgressFileIO.LoadAdventureProgress("AdventureProgress");
+        Assert.False(saved!.chapterSaveSlots![0].stageSaveSlots![1].isNewStage);
+    }
+
+    [Fact]
+    public void A_second_stage_request_while_one_is_pending_is_ignored()
+    {
+        using var host = LaunchToHome();
+        int starts = 0;
+        Flow.OnStartLoadSceneAsync += () => starts++;
+        RunLoad(host, () =>
+        {
+            Flow.LoadStageScene(0, 1, 0f);
+            Flow.LoadStageScene(0, 2, 0f);
+        }, "stage 1-2");
+        host.RunFor(1f);
+        Assert.Equal(1, starts);
+        Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 1), ActivePath(host));
+    }
+
+    /// <summary>From a stage, "next" by the clear state of the chapter: (from, retries of the last stage, where it lands).</summary>
+    [Theory]
+    [InlineData(0, 0, 0, "Map 1_2_3D", PageID.None)]
+    [InlineData(0, 2, 1, "Map 2_1_3D", PageID.None)]
+    [InlineData(0, 2, 0, "HomeScreen", PageID.Adventure)]
+    [InlineData(1, 0, 1, "HomeScreen", PageID.Adventure)]
+    public void Next_stage_goes_on_rolls_over_to_the_next_chapter_or_returns_to_the_adventure_page(
+        int chapter, int stage, int retries, string scene, PageID page)
+    {
+        using var host = LaunchToHome();
+        RunLoad(host, () => Flow.LoadStageScene(chapter, stage, 0f), "the first stage");
+        StageOf(chapter, stage).retryIndex = retries;
+
+        RunLoad(host, Flow.LoadNextStageScene, "the next load");
+
+        Assert.Equal(scene, host.Runtime.Scenes.ActiveScene.Name);
+        if (page != PageID.None) Assert.Equal(page, UIManager.Instance!.CurrentPageID);
+        bool lastOfAll = chapter == 1;
+        Assert.Equal(lastOfAll, Log.Contains("End of current available stages reached. Returning to Home Screen"));
+    }
+
+    [Fact]
+    public void Next_stage_into_a_boss_stage_marks_it_as_one()
+    {
+        using var host = LaunchToHome();
+        RunLoad(host, () => Flow.LoadStageScene(0, 2, 0f), "stage 1-3");
+        Assert.False(Flow.isBoss);
+        StageOf(0, 2).retryIndex = 1;
+        RunLoad(host, Flow.LoadNextStageScene, "stage 2-1");
+        Assert.True(Flow.isBoss);
+        Assert.Equal((1, 0), (Flow.CurrentChapterIndex, Flow.CurrentStageIndex));
+    }
+
+    [Fact]
+    public void A_stage_missing_from_the_build_logs_it_and_loads_the_first_stage()
+    {
+        using var host = LaunchToHome();
+        RunLoad(host, () => Flow.LoadStageScene(4, 2, 0f), "the fallback stage");
+
+        Assert.True(Log.Contains("No Scene with name '5_3' in BuildSettings."));
+        Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));
+        Assert.Equal((0, 0), (StageManager.Instance!.ChapterIndex, StageManager.Instance.StageIndex));
+        Assert.Equal((4, 2), (Flow.CurrentChapterIndex, Flow.CurrentStageIndex));
+    }
+
+    [Fact]
+    public void Event_stages_load_from_the_event_chapters()
+    {
+        using var host = LaunchToHome();
+        Flow.isEventCharacter = true;
+        RunLoad(host, () => Flow.LoadStageScene(0, 1, 0f), "event stage 1-2");
+
+        Assert.Equal(SceneLoadHandler.EventScenePath(0, 1), ActivePath(host));
+        Assert.Equal(OpenStageBy.EventChaper, Flow.openStageBy);
+        Assert.False(Flow.eventCharacterDatabase!.eventChapterDatabase[0].stageList[1].isNewStage);
+        Assert.Equal(10002, Flow.GetLevelEvent());
+    }
+
+    [Fact]
+    public void Zozo_du_dodo_stages_share_the_chapter_scene_and_the_last_win_returns_to_its_page()
+    {
+        using var host = LaunchToHome();
+        RunLoad(host, () => Flow.LoadGateToHellScene(0, 0), "the Zozo Du Dodo stage");
+        Assert.Equal("Map 1_3D", host.Runtime.Scenes.ActiveScene.Name);
+        Assert.True(Flow.isGateToHell);
+        Assert.False(Flow.isAdventure);
+
+        RunLoad(host, Flow.LoadNextGateToHellStage, "the second stage");
+        Assert.Equal(1, StageManager.Instance!.StageIndex);
+
+        // The daily bonus is due, but this return does not go through the redirect.
+        Preferences.SetInt("day-index-daily-bonus", -1);
+        RunLoad(host, Flow.LoadNextGateToHellStage, "the GateToHell page");
+        Assert.Equal(PageID.GateToHell, UIManager.Instance!.CurrentPageID);
+        Assert.Equal(0, Assert.IsType<GateToHellScreenProps>(UIManager.Instance.CurrentScreenProps).chapterIndex);
+    }
+
+    [Fact]
+    public void A_missing_zozo_du_dodo_scene_is_logged_and_nothing_loads()
+    {
+        using var host = LaunchToHome();
+        Flow.gateToHellDatabase!.chapters[0].sceneName = "Assets/Scenes/Maps_GateToHell/Nowhere";
+        Flow.LoadGateToHellScene(0, 0);
+        host.RunFor(1f);
+        Assert.True(Log.Contains("No Scene with name 'Assets/Scenes/Maps_GateToHell/Nowhere_3D' in BuildSettings."));
+        Assert.Equal(HomeScene.Path, ActivePath(host));
+        Assert.False(Flow.loadingScreen!.IsShown);
+    }
+
+    /// <summary>Level codes by mode, from 0-based chapter and stage.</summary>
+    [Theory]
+    [InlineData(true, false, 1, 2, 203)]
+    [InlineData(false, false, 1, 2, 2003)]
+    [InlineData(false, true, 0, 4, 10005)]
+    [InlineData(true, true, 0, 4, 10005)]
+    [InlineData(true, false, 0, 0, 101)]
+    public void Level_codes_of_the_three_modes(bool adventure, bool eventCharacter, int chapter, int stage, int code)
+    {
+        using var host = Boot();
+        var flow = Flow;
+        flow.isAdventure = adventure;
+        flow.isEventCharacter = eventCharacter;
+        flow.eventCharacterIndex = chapter;
+        flow.eventStageIndex = stage;
+        Assert.Equal(code, flow.GetLevelEvent());
+        if (adventure) Assert.True(AnalyticsHelper.HighestLevel >= chapter * 100 + stage + 101);
+    }
+
+    /// <summary>The daily login bonus: (days since the epoch, start day, day index, collected flag) → due.</summary>
+    [Theory]
+    [InlineData(100, 50, -1, 0, true)]
+    [InlineData(100, 50, 8, 0, false)]
+    [InlineData(100, 150, 7, 0, true)]
+    [InlineData(100, 50, 7, 1, false)]
+    [InlineData(100, 99, 3, 0, true)]
+    [InlineData(100, 100, 3, 0, false)]
+    [InlineData(100, 99, 0, 1, true)]
+    public void Daily_bonus_rule(int days, int start, int day, int collected, bool due) =>
+        Assert.Equal(due, SceneLoadHandler.IsDailyBonusDue(days, start, day, collected));
+
+    /// <summary>The home load's page: (tutorial state, bonus due, requested page) → page opened.</summary>
+    [Theory]
+    [InlineData("", true, PageID.HomeScreen, PageID.Rewards)]
+    [InlineData("Finished", true, PageID.Summon, PageID.Rewards)]
+    [InlineData("", true, PageID.Adventure, PageID.Adventure)]
+    [InlineData("BtnCraft", true, PageID.HomeScreen, PageID.HomeScreen)]
+    [InlineData("", false, PageID.Summon, PageID.Summon)]
+    public void The_home_load_opens_the_rewards_page_when_the_bonus_is_due(string tutorial, bool due, PageID requested, PageID opened)
+    {
+        using var host = LaunchToHome();
+        Preferences.SetString(SceneLoadHandler.TutorialEquipmentKey, tutorial);
+        Preferences.SetInt("day-index-daily-bonus", due ? -1 : 8);
+        RunLoad(host, () => Flow.LoadHomeScreen(requested, null), "the home load");
+        Assert.Equal(opened, UIManager.Instance!.CurrentPageID);
+        if (tutorial == "BtnCraft") Assert.Equal("BtnSmithy", Preferences.GetString(SceneLoadHandler.TutorialEquipmentKey));
+    }
+
+    [Fact]
+    public void The_home_load_goes_on_without_analytics_after_a_timeout()
+    {
+        using var host = Boot(beforeFirstFrame: () =>
+        {
+            Preferences.SetString(SceneLoadHandler.FirstTimeOpenKey, "false");
+            Preferences.SetInt("day-index-daily-bonus", 8);
+            AnalyticsHelper.ResetForBoot();
+        });
+        Assert.False(AnalyticsHelper.isComplete);
+        host.RunUntil(() => Flow.isLoading == false && UIManager.Instance != null, LoadTimeout, "the home load without analytics");
+        Assert.True(Log.Contains("Analytics did not finish starting within 5 s; the home scene opens without it."));
+        Assert.False(Flow.loadingScreen!.IsShown && Flow.loadingScreen.Operation is not null);
+    }
+
+    [Fact]
+    public void Leaving_a_paused_stage_still_finishes_the_home_load()
+    {
+        using var host = LaunchToHome();
+        RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
+        Time.TimeScale = 0f;
+        RunLoad(host, () => StageManager.Instance!.OpenHomeScreen(PageID.HomeScreen, null), "home from a paused stage");
+        Assert.Equal(HomeScene.Path, ActivePath(host));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(OpenStageBy.None, Flow.openStageBy);
+    }
+
+    [Fact]
+    public void An_unreadable_first_day_is_written_again_and_the_later_launch_steps_still_run()
+    {
+        using var host = LaunchToHome(beforeFirstFrame: () =>
+        {
+            Preferences.SetString(SceneLoadHandler.SecondDayKey, "not a date");
+            Preferences.SetInt("rate-me-show", 1);
+        });
+        Assert.True(DateText.TryRead(Preferences.GetString(SceneLoadHandler.SecondDayKey), out _));
+        Assert.NotEqual(1, Preferences.GetInt("rate-me-show"));
+        Assert.True(Preferences.GetInt("current_time_open_game") > 0, "the launch event step did not run");
+        Assert.True(Log.WarningCount > 0);
+    }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1, "true")]
+    public void A_new_day_raises_the_popup_flags(int daysLater, string flag)
+    {
+        var now = new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Local);
+        WallClock.Set(now);
+        try
+        {
+            using var host = LaunchToHome(beforeFirstFrame: () =>
+                Preferences.SetString(SceneLoadHandler.SecondDayKey, DateText.Write(now.AddDays(-daysLater))));
+            Assert.Equal(flag, Preferences.GetString("enable-popup-smithy"));
+            Assert.Equal(flag, Preferences.GetString("reddot-featured-packs"));
+        }
+        finally
+        {
+            WallClock.UseSystemClock();
+        }
+    }
+
+    [Fact]
+    public void The_placeholder_win_button_clears_the_stage_and_opens_the_next()
+    {
+        using var host = LaunchToHome();
+        RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
+        RunLoad(host, () => host.Tap("/StageView/Buttons/" + StageScenes.WinButton), "stage 1-2 after the win");
+
+        Assert.True(StageOf(0, 0).stageCompleted);
+        Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 1), ActivePath(host));
+        var saved = AdventureProgressFileIO.LoadAdventureProgress("AdventureProgress");
+        Assert.True(saved!.chapterSaveSlots![0].stageSaveSlots![0].stageCompleted);
+    }
+}
