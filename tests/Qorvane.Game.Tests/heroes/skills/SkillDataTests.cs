@@ -77,6 +77,18 @@ public sealed class SkillDataTests : IDisposable
     }
 
     [Fact]
+    public void TheFireStatsLineShowsTheNextLevelsGainsUntilTheLast()
+    {
+        var fire = Fire();
+        fire.UpgradeLevel();
+        Assert.Equal("Power: <i>150 <color=#03FFFD>(+30)</color></i><pos=30%>Cooldown: <i>12s <color=#03FFFD>(-1s)</color></i>",
+            fire.GetStatsDescription());
+
+        fire.UpgradeLevel();
+        Assert.Equal("Power: <i>180 </i><pos=30%>Cooldown: <i>11s </i>", fire.GetStatsDescription());
+    }
+
+    [Fact]
     public void TablesWithCooldownsOverrideTheCommonCooldownTheFireSkillKeepsIt()
     {
         var dash = new DashSkillData { cooldownTime = 9f, cooldownTimes = { 4f, 3f } };
