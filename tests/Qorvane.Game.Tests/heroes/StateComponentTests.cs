@@ -76,6 +76,8 @@ public sealed class StateComponentTests : IDisposable
 
         Assert.Equal(new[] { "attack" }, ends);
         Assert.Equal(State.Attack, rig.states.PreState);
+        // The chain goes through the overridable switch, so a subclass sees it.
+        Assert.Equal(2, rig.states.Switches);
         Assert.Equal("idle", rig.body.State.GetCurrent(1)!.AnimationName);
     }
 
