@@ -14,6 +14,7 @@ public sealed class CommandLine
           --screenshot FILE   write a PNG of the last frame (needs a window)
           --script FILE       play timed input from FILE (taps, keys, waits)
           --dump FILE         write a JSON snapshot of the game state at the end
+          --dev               turn on developer aids (time-scale keys) in a release build
           --help              show this text
         """;
 
@@ -24,6 +25,7 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? Script { get; private set; }
     public string? Dump { get; private set; }
+    public bool Dev { get; private set; }
     public bool Help { get; private set; }
 
     public static CommandLine Parse(string[] args)
@@ -51,6 +53,7 @@ public sealed class CommandLine
                 case "--screenshot": c.Screenshot = Value(); break;
                 case "--script": c.Script = Value(); break;
                 case "--dump": c.Dump = Value(); break;
+                case "--dev": c.Dev = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

@@ -35,6 +35,7 @@ namespace Qorvane.Desktop
         {
             Invariant.ApplyToProcess();
             if (options.DataDir is not null) DataFolder.Override(options.DataDir);
+            if (options.Dev) AppInfo.IsDeveloperMode = true;
             Demos.Register();
 
             RaylibWindow? window = null;

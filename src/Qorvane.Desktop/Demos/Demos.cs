@@ -15,6 +15,7 @@ public static class Demos
         Add(PhysicsDemo.ScenePath, PhysicsDemo.Build);
         Add(AudioCuesDemo.ScenePath, AudioCuesDemo.Build);
         Add(EffectsDemo.Path, EffectsDemo.Build);
+        Add(HeroStatesDemo.Path, HeroStatesDemo.Build);
     }
 
     private static void Add(string path, Action<Scene> build)

@@ -11,6 +11,14 @@ public static class AppInfo
     public static string Identifier { get; set; } = "com.duskveil.saga";
     public static string Version { get; set; } = "0.1.0";
 
+    /// <summary>Developer aids (such as the time-scale keys) are on: a debug build, or the --dev option.</summary>
+    public static bool IsDeveloperMode { get; set; } =
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
     /// <summary>Frames per second the window aims for.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 

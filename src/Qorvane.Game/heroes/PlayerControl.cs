@@ -1,20 +1,51 @@
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Input;
+using Qorvane.Engine.Platform;
+using Qorvane.Engine.UI;
 
 namespace Qorvane.Game;
 
 /// <summary>
-/// The stage's input facade, one per stage scene. For now what status effects read of it: the hero
-/// and the cutscene flag; the buttons, keys and restrictions come with the heroes.
+/// The stage's input facade, one per stage scene. The HUD buttons, the keyboard, cutscenes, tutorials
+/// and status effects call it; it forwards to the hero after checking its own enable state and the two
+/// restriction flags. The restrictions are plain flags: the last call wins.
 /// </summary>
-public class PlayerControl : Component
+public partial class PlayerControl : Component
 {
+    private const float SlowTimeScale = 0.3f;
+
+    // Keys and the entry point each stands for, in the order they are read every frame.
+    private static readonly (Key Key, PlayerControlKey Action)[] KeyMap =
+    {
+        (Key.Space, PlayerControlKey.Jump),
+        (Key.Right, PlayerControlKey.MoveRight),
+        (Key.Left, PlayerControlKey.MoveLeft),
+        (Key.Q, PlayerControlKey.Attack),
+        (Key.W, PlayerControlKey.Skill0),
+        (Key.E, PlayerControlKey.Skill1),
+        (Key.R, PlayerControlKey.Skill2),
+        (Key.T, PlayerControlKey.Skill3),
+        (Key.Y, PlayerControlKey.SpecialSkill),
+    };
+
     private static PlayerControl? instance;
 
     /// <summary>The hero, found by the "Player" tag when the facade wakes unless already set.</summary>
     public APlayerController? player;
-
+    /// <summary>Movement, jump and attack input is refused.</summary>
+    public bool moveRestricted;
+    /// <summary>Skill and special-skill input is refused.</summary>
+    public bool skillRestricted;
     /// <summary>A timeline cutscene runs: the pausing status effects hold their countdown.</summary>
     public bool isRunningCutscene;
+    public PassiveAddOnSkill? passiveAddOnSkill;
+
+    // The HUD button each key presses; a key without one calls its entry point directly.
+    private readonly Button?[] keyButtons = new Button?[KeyMap.Length];
+
+    /// <summary>Raised with the new value before the flag changes; the HUD greys its buttons on it.</summary>
+    public event Action<bool>? OnMoveRestricted;
+    public event Action<bool>? OnSkillRestricted;
 
     /// <summary>The facade of the running stage; none outside a stage, or when its scene has ended.</summary>
     public static PlayerControl? Instance => SingleInstance.Live(instance);
@@ -36,4 +67,165 @@ public class PlayerControl : Component
     }
 
     protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+
+    // ---------------- input entry points ----------------
+
+    private bool Accepts => Enabled && player != null;
+
+    public void Jump()
+    {
+        if (Accepts && !moveRestricted) player!.OnJump();
+    }
+
+    public void MoveRight() => Move(1f);
+
+    public void MoveLeft() => Move(-1f);
+
+    // A hero whose component is off (the 2D hero in its special skill) does not walk, though it still jumps and attacks.
+    private void Move(float direction)
+    {
+        if (Accepts && !moveRestricted && player!.Enabled) player.OnMove(direction);
+    }
+
+    /// <summary>Stops the hero; never restricted, so a restriction can always halt it.</summary>
+    public void CancelMove()
+    {
+        if (Accepts) player!.OnMove(0f);
+    }
+
+    public void OnAttack()
+    {
+        if (Accepts && !moveRestricted) player!.OnAttack();
+    }
+
+    public void OnSkill0() => Skill(0);
+    public void OnSkill1() => Skill(1);
+    public void OnSkill2() => Skill(2);
+    public void OnSkill3() => Skill(3);
+
+    private void Skill(int index)
+    {
+        if (Accepts && !skillRestricted) player!.OnSkill(index);
+    }
+
+    /// <summary>Only with full rage; below it nothing happens, movement included.</summary>
+    public void OnSpecialSkill()
+    {
+        if (!Accepts || skillRestricted || player!.IndexAngry < 100) return;
+        CancelMove();
+        player.OnSpecialSkill();
+    }
+
+    /// <summary>An empty entry point the HUD still wires.</summary>
+    public void Bomb() { }
+
+    // ---------------- restrictions ----------------
+
+    public void RestrictControl(bool restrict, bool cancelMove, bool invokeEvent)
+    {
+        if (cancelMove) CancelMove();
+        if (invokeEvent)
+        {
+            OnMoveRestricted?.Invoke(restrict);
+            OnSkillRestricted?.Invoke(restrict);
+        }
+        moveRestricted = restrict;
+        skillRestricted = restrict;
+    }
+
+    public void RestrictMovement(bool restrict, bool cancelMove, bool invokeEvent)
+    {
+        if (cancelMove) CancelMove();
+        if (invokeEvent) OnMoveRestricted?.Invoke(restrict);
+        moveRestricted = restrict;
+    }
+
+    public void RestrictSkill(bool restrict, bool invokeEvent)
+    {
+        if (invokeEvent) OnSkillRestricted?.Invoke(restrict);
+        skillRestricted = restrict;
+    }
+
+    /// <summary>
+    /// One random input for the confusion debuff, which holds control restricted meanwhile, so neither
+    /// the enable state nor the restrictions are checked. It can walk left or stand, never walk right.
+    /// </summary>
+    public void PerformRandomAction()
+    {
+        if (player == null) return;
+        switch (Rng.RangeInclusive(0, 3))
+        {
+            case 0: player.OnMove(Rng.RangeInclusive(-1, 0)); break;
+            case 1: player.OnJump(); break;
+            case 2: player.OnAttack(); break;
+            default: player.OnSkill(Rng.RangeInclusive(0, 2)); break;
+        }
+    }
+
+    // ---------------- the add-on skill ----------------
+
+    public void AddStatusEffectAsSkill(EffectFactory effectFactory, int usageCount, string buttonIcon) =>
+        passiveAddOnSkill = new PassiveAddOnSkill { effectFactory = effectFactory, usageCount = usageCount, buttonIcon = buttonIcon };
+
+    /// <summary>The add-on skill button's action: only the 3D hero takes the effect.</summary>
+    public void ApplyAddonSkill()
+    {
+        var skill = passiveAddOnSkill;
+        if (skill is null || skill.usageCount <= 0 || skill.effectFactory is null || player == null) return;
+        var info = player.PlayerInfo;
+        if (info == null || player is not PlayerController3D) return;
+        skill.effectFactory.GetEffect(info).TryApplyEffect();
+        skill.usageCount--;
+    }
+
+    // ---------------- keyboard ----------------
+
+    /// <summary>
+    /// The HUD button a key presses. A bound key presses its button as a finger would (down on key down,
+    /// up on key up), so the button's lock, cooldown and mana checks hold for keys as for touch.
+    /// </summary>
+    public void BindKeyButton(PlayerControlKey action, Button? button) => keyButtons[(int)action] = button;
+
+    public Button? GetKeyButton(PlayerControlKey action) => keyButtons[(int)action];
+
+    protected override void OnUpdate()
+    {
+        for (var i = 0; i < KeyMap.Length; i++) ReadKey(KeyMap[i].Key, KeyMap[i].Action);
+        if (!AppInfo.IsDeveloperMode) return;
+        // Developer aid only: slow motion for tuning, never in a player's build.
+        if (GameInput.GetKeyDown(Key.Minus)) Time.TimeScale = SlowTimeScale;
+        if (GameInput.GetKeyDown(Key.Equals)) Time.TimeScale = 1f;
+    }
+
+    private void ReadKey(Key key, PlayerControlKey action)
+    {
+        var button = keyButtons[(int)action];
+        if (button != null)
+        {
+            var events = EventSystem.Current;
+            var pointer = KeyPointer(action);
+            if (GameInput.GetKeyDown(key)) events.PressObject(button.Owner, pointer);
+            else if (GameInput.GetKeyUp(key)) events.ReleaseObject(pointer);
+            return;
+        }
+        switch (action)
+        {
+            case PlayerControlKey.MoveRight or PlayerControlKey.MoveLeft:
+                if (GameInput.GetKey(key)) Move(action == PlayerControlKey.MoveRight ? 1f : -1f);
+                else if (GameInput.GetKeyUp(key)) CancelMove();
+                return;
+        }
+        if (!GameInput.GetKeyDown(key)) return;
+        switch (action)
+        {
+            case PlayerControlKey.Jump: Jump(); break;
+            case PlayerControlKey.Attack: OnAttack(); break;
+            case PlayerControlKey.SpecialSkill: OnSpecialSkill(); break;
+            default: Skill(action - PlayerControlKey.Skill0); break;
+        }
+    }
+
+    // Six virtual pointers: the two walk keys, jump and attack hold their own; the skill keys share one.
+    private static int KeyPointer(PlayerControlKey action) =>
+        EventSystem.FirstVirtualPointer + (action >= PlayerControlKey.Skill0 ? 4 : (int)action);
 }

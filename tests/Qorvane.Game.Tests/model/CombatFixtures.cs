@@ -105,5 +105,3 @@ internal sealed class CountingPassive : StandalonePassiveEffect
 
     public override string GetDescription() => modifierDescription;
 }
-
-internal sealed class TestSkillData : SkillData;

@@ -40,7 +40,7 @@ public sealed class CharacterInfoPassiveTests : IDisposable
         var unlocked = new CountingPassive("unlocked", stackable: true);
         var locked = new CountingPassive("locked");
         worn.activeEquipmentSetEffects.Add(setBonus);
-        var skill = new TestSkillData();
+        var skill = new DashSkillData();
         skill.skillAbilities.Add(new SkillAbility { ability = unlocked, unlocked = true });
         skill.skillAbilities.Add(new SkillAbility { ability = unlocked, unlocked = true });
         skill.skillAbilities.Add(new SkillAbility { ability = locked, unlocked = false });
