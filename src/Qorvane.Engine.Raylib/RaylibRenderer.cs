@@ -291,7 +291,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// Raylib's solids are unlit; this one shades each vertex from the light and the surface normal on
     /// the CPU, and keeps the winding outward (also under mirrored transforms) so back faces cull.
     /// </summary>
-    public void DrawLitPart(Part3DShape shape, in Matrix4x4 transform, Vector3 size, Color color, in Light3D light)
+    public void DrawLitPart(SolidShape shape, in Matrix4x4 transform, Vector3 size, Color color, in Light3D light)
     {
         if (!Matrix4x4.Invert(transform, out var inverse)) return;
         var m = transform;
@@ -300,13 +300,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Push(transform);
         switch (shape)
         {
-            case Part3DShape.Box:
+            case SolidShape.Box:
                 Rlgl.CheckRenderBatchLimit(36);
                 Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
                 LitBox(lit, size / 2f);
                 Rlgl.End();
                 break;
-            case Part3DShape.Sphere:
+            case SolidShape.Sphere:
                 litRings.Clear();
                 for (int i = 0; i <= LitSphereRings; i++) litRings.Add((MathF.PI * i / LitSphereRings, 0f));
                 LitLathe(lit, size / 2f);

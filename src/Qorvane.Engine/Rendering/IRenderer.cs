@@ -57,6 +57,6 @@ public interface IRenderer
     void EndGreyscale();
     // ---- 3D models (Model3D) ----
 
-    /// <summary>A shaded solid between Begin3D and End3D; see <see cref="Part3DShape"/> for what <paramref name="size"/> means.</summary>
-    void DrawLitPart(Part3DShape shape, in Matrix4x4 transform, Vector3 size, Color color, in Light3D light);
+    /// <summary>A shaded solid between Begin3D and End3D; see <see cref="SolidShape"/> for what <paramref name="size"/> means.</summary>
+    void DrawLitPart(SolidShape shape, in Matrix4x4 transform, Vector3 size, Color color, in Light3D light);
 }

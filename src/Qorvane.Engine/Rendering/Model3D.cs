@@ -131,5 +131,5 @@ public sealed class Model3D : Drawable
         r.End3D();
     }
 
-    private readonly record struct PartRun(Transform Bone, Matrix4x4 Local, Part3DShape Shape, Vector3 Size, int Material);
+    private readonly record struct PartRun(Transform Bone, Matrix4x4 Local, SolidShape Shape, Vector3 Size, int Material);
 }

@@ -27,7 +27,7 @@ public sealed class ModelDefinition
         return this;
     }
 
-    public ModelDefinition Part(string bone, Part3DShape shape, Vector3 size, string material, Vector3 offset = default, Vector3 rotation = default)
+    public ModelDefinition Part(string bone, SolidShape shape, Vector3 size, string material, Vector3 offset = default, Vector3 rotation = default)
     {
         Parts.Add(new ModelPart { Bone = bone, Shape = shape, Size = size, Material = material, Offset = offset, Rotation = rotation });
         return this;

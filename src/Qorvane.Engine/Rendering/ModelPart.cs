@@ -6,8 +6,8 @@ namespace Qorvane.Engine.Rendering;
 public sealed class ModelPart
 {
     public string Bone { get; set; } = "";
-    public Part3DShape Shape { get; set; }
-    /// <summary>See <see cref="Part3DShape"/> for what the size means per shape.</summary>
+    public SolidShape Shape { get; set; }
+    /// <summary>See <see cref="SolidShape"/> for what the size means per shape.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
     public Vector3 Offset { get; set; }
     /// <summary>Euler degrees.</summary>

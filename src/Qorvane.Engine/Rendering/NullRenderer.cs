@@ -79,5 +79,5 @@ public sealed class NullRenderer : IRenderer
     public void EndGreyscale() { }
     // ---- 3D models (Model3D) ----
 
-    public void DrawLitPart(Part3DShape shape, in Matrix4x4 transform, Vector3 size, Color color, in Light3D light) => calls++;
+    public void DrawLitPart(SolidShape shape, in Matrix4x4 transform, Vector3 size, Color color, in Light3D light) => calls++;
 }

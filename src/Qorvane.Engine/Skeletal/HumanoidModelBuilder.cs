@@ -49,9 +49,9 @@ public static class HumanoidModelBuilder
         }
         m.Bone(Katana, HandR, new Vector3(0, -0.04f * s, 0.01f * s), new Vector3(90, 0, 0));
 
-        var box = Part3DShape.Box;
-        var cap = Part3DShape.Capsule;
-        var ball = Part3DShape.Sphere;
+        var box = SolidShape.Box;
+        var cap = SolidShape.Capsule;
+        var ball = SolidShape.Sphere;
         m.Part(Hips, box, new Vector3(0.3f, 0.17f, 0.19f) * k, "clothes", new Vector3(0, -0.02f * s, 0))
             .Part(Spine, box, new Vector3(0.27f * k, torso * 0.42f, 0.17f * k), "clothes", new Vector3(0, torso * 0.2f, 0))
             .Part(Spine, box, new Vector3(0.3f * k, 0.07f * s, 0.2f * k), "sash", new Vector3(0, 0.01f * s, 0))

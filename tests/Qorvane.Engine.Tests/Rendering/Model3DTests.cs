@@ -12,9 +12,9 @@ public class Model3DTests
         .Material("cloth", Color.Blue)
         .Bone("shoulder", null, new Vector3(0, 1, 0))
         .Bone("hand", "shoulder", new Vector3(0, -1, 0))
-        .Part("shoulder", Part3DShape.Capsule, new Vector3(0.2f, 1f, 0.2f), "cloth", new Vector3(0, -0.5f, 0))
-        .Part("hand", Part3DShape.Sphere, new Vector3(0.2f), "skin")
-        .Part("hand", Part3DShape.Box, new Vector3(0.1f), "no_such_material");
+        .Part("shoulder", SolidShape.Capsule, new Vector3(0.2f, 1f, 0.2f), "cloth", new Vector3(0, -0.5f, 0))
+        .Part("hand", SolidShape.Sphere, new Vector3(0.2f), "skin")
+        .Part("hand", SolidShape.Box, new Vector3(0.1f), "no_such_material");
 
     [Fact]
     public void Bones_become_joints_that_a_state_machine_moves_and_objects_ride()

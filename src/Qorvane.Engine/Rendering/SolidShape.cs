@@ -1,7 +1,7 @@
 namespace Qorvane.Engine.Rendering;
 
 /// <summary>The solid a part of a 3D model is drawn as.</summary>
-public enum Part3DShape
+public enum SolidShape
 {
     /// <summary>Size is the box's extents.</summary>
     Box,
