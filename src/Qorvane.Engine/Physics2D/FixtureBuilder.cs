@@ -15,18 +15,18 @@ internal sealed class FixtureBuilder : ShapeSink
 {
     private const float MinPolygonArea = 1e-6f;
 
-    private readonly List<Spec> specs = new(4);
+    private readonly List<ShapePlan> plans = new(4);
     private Vector2[] points = new Vector2[16];
     private int pointCount;
 
     /// <summary>A shape was dropped as degenerate (zero size, fewer than three points, collinear).</summary>
     public bool DroppedAny { get; private set; }
 
-    public int ShapeCount => specs.Count;
+    public int ShapeCount => plans.Count;
 
     public void Begin()
     {
-        specs.Clear();
+        plans.Clear();
         pointCount = 0;
         DroppedAny = false;
     }
@@ -41,7 +41,7 @@ internal sealed class FixtureBuilder : ShapeSink
         int start = Append(pts);
         // Keep counter-clockwise order so in-place rewrites match the shape's normals.
         if (SignedArea(pts) < 0) Array.Reverse(points, start, pts.Length);
-        specs.Add(new Spec(ShapeType.Polygon, start, pts.Length, default, 0));
+        plans.Add(new ShapePlan(ShapeType.Polygon, start, pts.Length, default, 0));
     }
 
     public override void Circle(Vector2 center, float radius)
@@ -51,7 +51,7 @@ internal sealed class FixtureBuilder : ShapeSink
             DroppedAny = true;
             return;
         }
-        specs.Add(new Spec(ShapeType.Circle, 0, 0, center, radius));
+        plans.Add(new ShapePlan(ShapeType.Circle, 0, 0, center, radius));
     }
 
     public override void Chain(ReadOnlySpan<Vector2> pts)
@@ -70,16 +70,16 @@ internal sealed class FixtureBuilder : ShapeSink
             DroppedAny = true;
             return;
         }
-        specs.Add(new Spec(ShapeType.Chain, start, count, default, 0));
+        plans.Add(new ShapePlan(ShapeType.Chain, start, count, default, 0));
     }
 
     /// <summary>Whether <paramref name="fixtures"/> can take the collected shapes without being replaced.</summary>
     public bool Matches(List<Fixture> fixtures)
     {
-        if (fixtures.Count != specs.Count) return false;
-        for (int i = 0; i < specs.Count; i++)
+        if (fixtures.Count != plans.Count) return false;
+        for (int i = 0; i < plans.Count; i++)
         {
-            var s = specs[i];
+            var s = plans[i];
             var shape = fixtures[i].Shape;
             if (shape.ShapeType != s.Type) return false;
             if (s.Type == ShapeType.Polygon && ((PolygonShape)shape).Vertices.Count != s.Count) return false;
@@ -91,9 +91,9 @@ internal sealed class FixtureBuilder : ShapeSink
     /// <summary>Rewrites the shapes of matching fixtures (see <see cref="Matches"/>).</summary>
     public void Rewrite(List<Fixture> fixtures)
     {
-        for (int i = 0; i < specs.Count; i++)
+        for (int i = 0; i < plans.Count; i++)
         {
-            var s = specs[i];
+            var s = plans[i];
             switch (fixtures[i].Shape)
             {
                 case PolygonShape poly:
@@ -123,9 +123,9 @@ internal sealed class FixtureBuilder : ShapeSink
     /// <summary>Creates one fixture per collected shape on <paramref name="body"/>.</summary>
     public void Create(Body body, List<Fixture> into)
     {
-        for (int i = 0; i < specs.Count; i++)
+        for (int i = 0; i < plans.Count; i++)
         {
-            var s = specs[i];
+            var s = plans[i];
             Shape shape;
             switch (s.Type)
             {
@@ -143,7 +143,7 @@ internal sealed class FixtureBuilder : ShapeSink
         }
     }
 
-    private Vertices ToVertices(Spec s)
+    private Vertices ToVertices(ShapePlan s)
     {
         var v = new Vertices(s.Count);
         for (int k = 0; k < s.Count; k++) v.Add(A(points[s.Start + k]));
@@ -172,5 +172,5 @@ internal sealed class FixtureBuilder : ShapeSink
 
     private static AVector2 A(Vector2 v) => new(v.X, v.Y);
 
-    private readonly record struct Spec(ShapeType Type, int Start, int Count, Vector2 Center, float Radius);
+    private readonly record struct ShapePlan(ShapeType Type, int Start, int Count, Vector2 Center, float Radius);
 }
