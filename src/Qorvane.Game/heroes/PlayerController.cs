@@ -8,6 +8,14 @@ public class PlayerController : APlayerController
     private bool isDead;
     private int angry;
 
+    /// <summary>Jumps made since the hero last stood on the ground.</summary>
+    public int jumpIndex;
+
+    public event Action? OnJumpEvent, OnFallEvent, OnSlideStartEvent, OnSlideEndEvent;
+    /// <summary>The stage's and the tutorial's revive.</summary>
+    public event Action? OnReviveEvent;
+    public event Action<float>? OnMoveEvent;
+
     public override CharacterInfo? PlayerInfo => GetComponent<CharacterInfo>();
     public override int IndexAngrySecond => 0;
     public override int IndexAngryTakeDmg => 0;
@@ -23,12 +31,27 @@ public class PlayerController : APlayerController
     public override bool IsChannelingSkill => false;
     public override bool IsSpecialSkill => false;
     public override bool IsDash => false;
-    public override bool IsGrounded => true;
+    public override bool IsGrounded
+    {
+        get
+        {
+            var physic = GetComponent<PlayerPhysic>();
+            if (physic == null || !physic.isContactGround) return physic == null;
+            jumpIndex = 0;
+            return true;
+        }
+    }
     public override BaseSkill? ActiveSkill => null;
     public override int IndexDie { get; set; }
     public override int PosDie { get; set; } = -999;
     public override Vector3 LastFallOutSceneRevivePos { get; set; }
     public override Vector3 DeadByPressGroundRevivePos { get; set; }
+
+    protected void RaiseJump() => OnJumpEvent?.Invoke();
+    protected void RaiseFall() => OnFallEvent?.Invoke();
+    protected void RaiseSlide(bool start) => (start ? OnSlideStartEvent : OnSlideEndEvent)?.Invoke();
+    protected void RaiseMove(float direction) => OnMoveEvent?.Invoke(direction);
+    protected void RaiseRevive() => OnReviveEvent?.Invoke();
 
     public override void OnAttack() { }
     public override void OnResetAttack() { }

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Physics2D;
+using Qorvane.Engine.Skeletal;
+
+namespace Qorvane.Game.Tests;
+
+/// <summary>A headless host stepping one physics step per frame, with a 2D hero and shapes to place around it.</summary>
+internal sealed class Hero2DFixture : IDisposable
+{
+    public readonly HeadlessHost host = new() { Step = Time.DefaultFixedDeltaTime };
+    public SceneObject hero = null!;
+    public PlayerController controller = null!;
+    public PlayerState state = null!;
+    public PlayerAnimation view = null!;
+    public PlayerPhysic physic = null!;
+    public CharacterInfo info = null!;
+    public SkeletonAnimation skeleton = null!;
+
+    public Hero2DFixture() => PhysicsWorld2D.For(host.Runtime);
+
+    public void Dispose() => host.Dispose();
+
+    public void Steps(int n) => host.StepFrames(n);
+
+    /// <summary>Builds the hero standing at <paramref name="position"/> (its soles) and runs its first frame.</summary>
+    public Hero2DFixture Hero(Vector2 position, CharacterBaseStats? stats = null, Action<SceneObject>? extra = null)
+    {
+        using (host.Runtime.BeginBuild())
+        {
+            hero = new SceneObject("Hero") { Layer = 6, Tag = "Player" };
+            hero.Transform.Position = new Vector3(position, 0f);
+            var rb = hero.AddComponent<RigidBody2D>();
+            rb.BodyType = BodyType2D.Dynamic;
+            rb.FixedRotation = true;
+            var body = hero.AddComponent<CapsuleCollider2D>();
+            body.Size = new Vector2(0.6f, 1.6f);
+            body.Offset = new Vector2(0f, 0.8f);
+            var feet = hero.AddComponent<BoxCollider2D>();
+            feet.Size = new Vector2(0.5f, 0.1f);
+            feet.IsTrigger = true;
+            info = hero.AddComponent<CharacterInfo>();
+            info.baseStats = stats ?? new CharacterBaseStats { baseHP = 100f, baseATK = 10f };
+            skeleton = new SceneObject("Skeleton", hero.Transform).AddComponent<SkeletonAnimation>();
+            skeleton.Rig = HumanoidRigBuilder.Build(new HumanoidStyle());
+            view = hero.AddComponent<PlayerAnimation>();
+            view.skelAnim = skeleton;
+            physic = hero.AddComponent<PlayerPhysic>();
+            physic.bodyCollider = body;
+            state = hero.AddComponent<PlayerState>();
+            controller = hero.AddComponent<PlayerController>();
+            view.eventSource = controller;
+            state.SetAnimComponent(view);
+            extra?.Invoke(hero);
+        }
+        Steps(1);
+        return this;
+    }
+
+    public SceneObject Block(string name, Vector2 center, Vector2 size, int layer = PlayerPhysic.GroundLayer, bool trigger = false)
+    {
+        using (host.Runtime.BeginBuild())
+        {
+            var o = new SceneObject(name) { Layer = layer };
+            o.Transform.Position = new Vector3(center, 0f);
+            var box = o.AddComponent<BoxCollider2D>();
+            box.Size = size;
+            box.IsTrigger = trigger;
+            return o;
+        }
+    }
+
+    /// <summary>A ground slab whose top is at <paramref name="top"/>.</summary>
+    public SceneObject Ground(float top = 0f, float x = 0f, float width = 40f) =>
+        Block("Ground", new Vector2(x, top - 0.5f), new Vector2(width, 1f));
+}
