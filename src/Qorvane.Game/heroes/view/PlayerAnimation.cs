@@ -39,7 +39,8 @@ public class PlayerAnimation : AnimationComponents
     public Vector3 originPosHitFx;
     public SceneObject? newStone;
 
-    private readonly Action onJump, onFall, onSlideStart, onSlideEnd, onRevive;
+    private readonly Action onJump, onFall, onSlideStart, onSlideEnd;
+    private readonly Action<float> onRevive;
     private readonly Action<float> onMove;
     private readonly Action<float, bool> onTakeDamage;
     private readonly Action onMissed, onStageComplete;
@@ -52,7 +53,7 @@ public class PlayerAnimation : AnimationComponents
         onFall = StopMoveFX;
         onSlideStart = () => slideFX?.Play();
         onSlideEnd = () => slideFX?.Stop();
-        onRevive = HandleRevive;
+        onRevive = _ => HandleRevive();
         onMove = HandleMove;
         onTakeDamage = HandleTakeDamage;
         onMissed = () => Popup("Missed", Color.White);
@@ -73,7 +74,7 @@ public class PlayerAnimation : AnimationComponents
         eventSource.OnSlideStartEvent += onSlideStart;
         eventSource.OnSlideEndEvent += onSlideEnd;
         eventSource.OnMoveEvent += onMove;
-        eventSource.OnReviveEvent += onRevive;
+        eventSource.OnTutorialRevive += onRevive;
         characterInfo ??= GetComponent<CharacterInfo>();
         if (characterInfo != null)
         {
@@ -112,7 +113,7 @@ public class PlayerAnimation : AnimationComponents
             eventSource.OnSlideStartEvent -= onSlideStart;
             eventSource.OnSlideEndEvent -= onSlideEnd;
             eventSource.OnMoveEvent -= onMove;
-            eventSource.OnReviveEvent -= onRevive;
+            eventSource.OnTutorialRevive -= onRevive;
         }
         if (characterInfo != null)
         {

@@ -44,6 +44,8 @@ public sealed class PlayerStateTests : IDisposable
     public void AHandStatePlaysItsThrowOverTheBodyAndClearsAfterHalfASecond(State body, HandState hand, string animation)
     {
         f.Hero(Vector2.Zero);
+        // The table alone: no controller stepping states meanwhile.
+        f.controller.Enabled = false;
         f.state.SetState(body);
         f.state.SetHandState(hand);
 
