@@ -485,7 +485,8 @@ public class PlayerController : APlayerController, IDamageable
         var s = playerState!;
         var state = s.State;
         isJumping = state is Game.State.Jump or Game.State.DoubleJump;
-        var falling = rb!.VelocityY < 0f;
+        // A body that lands within one step stops dead: resting on the ground counts as coming down.
+        var falling = rb!.VelocityY < 0f || (rb.VelocityY <= 0f && IsGrounded);
         switch (state)
         {
             case Game.State.Idle:
@@ -533,12 +534,7 @@ public class PlayerController : APlayerController, IDamageable
                 else if (falling)
                 {
                     if (IsAgainstSlidableWall()) StartSlide(s);
-                    else if (IsGrounded)
-                    {
-                        Land(s);
-                        OnJumpEvent?.Invoke();
-                        jumpInput = false;
-                    }
+                    else if (IsGrounded) LandFromJump(s);
                 }
                 break;
             case Game.State.DoubleJump:
@@ -608,6 +604,13 @@ public class PlayerController : APlayerController, IDamageable
                 isCanMove = canJump = false;
                 break;
         }
+    }
+
+    private void LandFromJump(PlayerState s)
+    {
+        Land(s);
+        OnJumpEvent?.Invoke();
+        jumpInput = false;
     }
 
     private void StartJump(PlayerState s)

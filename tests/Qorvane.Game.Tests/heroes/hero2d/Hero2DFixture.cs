@@ -16,6 +16,9 @@ internal sealed class Hero2DFixture : IDisposable
     public PlayerPhysic physic = null!;
     public CharacterInfo info = null!;
     public SkeletonAnimation skeleton = null!;
+    public PlayerControl control = null!;
+    public PlayerAttackBox box = null!;
+    public RigidBody2D rb = null!;
 
     public Hero2DFixture() => PhysicsWorld2D.For(host.Runtime);
 
@@ -28,16 +31,17 @@ internal sealed class Hero2DFixture : IDisposable
     {
         using (host.Runtime.BeginBuild())
         {
+            control = new SceneObject("PlayerControl").AddComponent<PlayerControl>();
             hero = new SceneObject("Hero") { Layer = 6, Tag = "Player" };
             hero.Transform.Position = new Vector3(position, 0f);
-            var rb = hero.AddComponent<RigidBody2D>();
+            rb = hero.AddComponent<RigidBody2D>();
             rb.BodyType = BodyType2D.Dynamic;
             rb.FixedRotation = true;
             var body = hero.AddComponent<CapsuleCollider2D>();
             body.Size = new Vector2(0.6f, 1.6f);
             body.Offset = new Vector2(0f, 0.8f);
             var feet = hero.AddComponent<BoxCollider2D>();
-            feet.Size = new Vector2(0.5f, 0.1f);
+            feet.Size = new Vector2(0.5f, 0.3f);
             feet.IsTrigger = true;
             info = hero.AddComponent<CharacterInfo>();
             info.baseStats = stats ?? new CharacterBaseStats { baseHP = 100f, baseATK = 10f };
@@ -48,7 +52,17 @@ internal sealed class Hero2DFixture : IDisposable
             physic = hero.AddComponent<PlayerPhysic>();
             physic.bodyCollider = body;
             state = hero.AddComponent<PlayerState>();
+            var swing = new SceneObject("AttackBox", hero.Transform) { Layer = 6 };
+            swing.Transform.LocalPosition = new Vector3(0.7f, 0.8f, 0f);
+            swing.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
+            var trigger = swing.AddComponent<BoxCollider2D>();
+            trigger.Size = new Vector2(1f, 1f);
+            trigger.IsTrigger = true;
+            box = swing.AddComponent<PlayerAttackBox>();
+            box.playerInfo = info;
             controller = hero.AddComponent<PlayerController>();
+            box.playerController = controller;
+            controller.playerAttackBox = box;
             view.eventSource = controller;
             state.SetAnimComponent(view);
             extra?.Invoke(hero);
@@ -68,6 +82,18 @@ internal sealed class Hero2DFixture : IDisposable
             box.IsTrigger = trigger;
             return o;
         }
+    }
+
+    /// <summary>The highest the hero's soles reach within <paramref name="seconds"/>.</summary>
+    public float PeakOver(float seconds)
+    {
+        var peak = hero.Transform.Position.Y;
+        for (var t = 0f; t < seconds; t += host.Step)
+        {
+            Steps(1);
+            peak = MathF.Max(peak, hero.Transform.Position.Y);
+        }
+        return peak;
     }
 
     /// <summary>A ground slab whose top is at <paramref name="top"/>.</summary>

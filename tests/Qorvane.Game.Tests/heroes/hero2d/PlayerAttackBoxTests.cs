@@ -12,33 +12,27 @@ public sealed class PlayerAttackBoxTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    /// <summary>The hero with its box on a kinematic child, so the trigger meets static targets.</summary>
+    /// <summary>The hero hanging in the air with its box armed and its trigger on, as in a swing.</summary>
     private void Arm(float accuracy = 1f, float luck = 0f, float damage = 10f)
     {
-        f.Hero(new Vector2(0f, 50f), new CharacterBaseStats { baseHP = 100f, baseATK = 10f, baseLUCK = luck }, hero =>
-        {
-            var o = new SceneObject("AttackBox", hero.Transform) { Layer = 6 };
-            o.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
-            var trigger = o.AddComponent<BoxCollider2D>();
-            trigger.Size = new Vector2(1f, 1f);
-            trigger.IsTrigger = true;
-            box = o.AddComponent<PlayerAttackBox>();
-        });
-        f.controller.Owner.GetComponent<RigidBody2D>()!.BodyType = BodyType2D.Kinematic;
+        f.Hero(new Vector2(0f, 50f), new CharacterBaseStats { baseHP = 100f, baseATK = 10f, baseLUCK = luck });
+        f.rb.BodyType = BodyType2D.Kinematic;
+        box = f.box;
+        box.Owner.GetComponent<BoxCollider2D>()!.Enabled = true;
         // The base stats always give accuracy 1; equipment and debuffs move it.
         f.info.accuracy = new CharacterStat(accuracy);
-        box.playerInfo = f.info;
         box.playerController = f.controller;
         box.Damage = damage;
         box.OnAnyAttackHitDamageable += r => { records.Add(r); return r; };
     }
 
-    private (EnemyAI Enemy, Collider2D Body) Enemy(bool capsule = true, float x = 0f)
+    /// <summary>An enemy inside the box's reach, or far off for contacts made by hand.</summary>
+    private (EnemyAI Enemy, Collider2D Body) Enemy(bool capsule = true, float x = 0.7f, bool inReach = true)
     {
         using (f.host.Runtime.BeginBuild())
         {
             var o = new SceneObject("Enemy") { Layer = PlayerAttackBox.EnemyLayer };
-            o.Transform.Position = new Vector3(x, 50f, 0f);
+            o.Transform.Position = new Vector3(x, inReach ? 50.8f : 80f, 0f);
             Collider2D body = capsule ? o.AddComponent<CapsuleCollider2D>() : o.AddComponent<BoxCollider2D>();
             var info = o.AddComponent<CharacterInfo>();
             info.baseStats = new CharacterBaseStats { baseHP = 1000f };
@@ -53,7 +47,7 @@ public sealed class PlayerAttackBoxTests : IDisposable
     public void AContactRollsMissAndCritical(float accuracy, float luck, bool missed, bool critical)
     {
         Arm(accuracy, luck);
-        var (enemy, body) = Enemy();
+        var (enemy, body) = Enemy(inReach: false);
         var misses = 0;
         enemy.enemyInfo!.OnTakeMissedAttack += () => misses++;
         f.Steps(1);
@@ -74,7 +68,7 @@ public sealed class PlayerAttackBoxTests : IDisposable
     public void HalfAccuracyMissesAboutHalfTheContacts(int seed)
     {
         Arm(accuracy: 0.5f);
-        var (enemy, body) = Enemy();
+        var (enemy, body) = Enemy(inReach: false);
         var misses = 0;
         enemy.enemyInfo!.OnTakeMissedAttack += () => misses++;
         f.Steps(1);
@@ -95,7 +89,7 @@ public sealed class PlayerAttackBoxTests : IDisposable
         var angry = f.controller.IndexAngry;
         var (sensorEnemy, _) = Enemy(capsule: false);
         var (a, bodyA) = Enemy();
-        var (b, bodyB) = Enemy(x: 0.2f);
+        var (b, bodyB) = Enemy(x: 0.9f);
         f.Steps(3);
 
         Assert.Equal(1000f, sensorEnemy.enemyInfo!.currentHP);
@@ -128,7 +122,7 @@ public sealed class PlayerAttackBoxTests : IDisposable
         using (f.host.Runtime.BeginBuild())
         {
             var o = new SceneObject("Crate") { Layer = PlayerAttackBox.DamageableLayer };
-            o.Transform.Position = new Vector3(0f, 50f, 0f);
+            o.Transform.Position = new Vector3(0.7f, 50.8f, 0f);
             o.AddComponent<CapsuleCollider2D>();
             breakable = o.AddComponent<Breakable>();
         }
