@@ -15,7 +15,7 @@ public sealed class PhysicConfig : DataAsset
     /// <summary>The vertical speed held while sliding down a wall (downwards).</summary>
     public float speedSliding = 1.2f;
     /// <summary>The vertical speed limit in both directions.</summary>
-    public float maxSpeedY = 5f;
+    public float maxSpeedY = 12f;
     public int angryPerSecond = 1;
     public int angryTakeDmg = 3;
     public int angryRaiseDmg = 2;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Input;
 using Qorvane.Engine.Physics2D;
+using Qorvane.Engine.Platform;
 
 namespace Qorvane.Game.Tests;
 
@@ -190,17 +191,31 @@ public sealed class PlayerControllerTests : IDisposable
     }
 
     [Fact]
-    public void AHeroKilledInTheAirDiesOnceWhenItLands()
+    public void AHeroKilledInTheAirDiesOnceWhenItLandsAndTheDeathIsReportedOnce()
     {
-        Stand();
-        f.host.Press(Key.Space);
-        f.host.RunFor(0.2f);
-        f.controller.TakeDamage(new DamageInfo.Builder().WithDamage(1000f).Build());
-        Assert.Equal(State.Falling, f.state.State);
-        Assert.Equal(0, f.controller.IndexDie);
+        var previous = DataFolder.Path;
+        var folder = Path.Combine(Path.GetTempPath(), "qorvane-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            DataFolder.Override(folder);
+            Stand();
+            f.host.Press(Key.Space);
+            f.host.RunFor(0.2f);
+            f.controller.TakeDamage(new DamageInfo.Builder().WithDamage(1000f).Build());
+            Assert.Equal(State.Falling, f.state.State);
+            Assert.Equal(0, f.controller.IndexDie);
 
-        f.host.RunUntil(() => f.state.State == State.Dead, 3f, "the hero to die on landing");
-        Assert.Equal(1, f.controller.IndexDie);
+            f.host.RunUntil(() => f.state.State == State.Dead, 3f, "the hero to die on landing");
+            Assert.Equal(1, f.controller.IndexDie);
+            var reports = File.ReadAllLines(DataFolder.File(LocalAnalyticsService.FileName)).Count(l => l.Contains("player_died_ev "));
+            Assert.Equal(1, reports);
+        }
+        finally
+        {
+            DataFolder.Override(previous);
+            Directory.Delete(folder, true);
+        }
     }
 
     [Fact]
