@@ -148,7 +148,7 @@ public class PlayerController : APlayerController, IDamageable
             playerState.SetEndAnimCallback(onEndAnimation);
             playerState.SetEventAnimCallback(onHandleEvent);
         }
-        else Log.Error($"{Name}: a 2D hero without a PlayerState cannot move");
+        else Log.Warning($"{Name}: a 2D hero without a PlayerState cannot move");
         playerControl ??= PlayerControl.Instance;
         if (playerControl != null) playerControl.player = this;
         if (playerPhysic != null) playerPhysic.PlayerController = this;

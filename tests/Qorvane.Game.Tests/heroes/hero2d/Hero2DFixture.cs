@@ -32,39 +32,16 @@ internal sealed class Hero2DFixture : IDisposable
         using (host.Runtime.BeginBuild())
         {
             control = new SceneObject("PlayerControl").AddComponent<PlayerControl>();
-            hero = new SceneObject("Hero") { Layer = 6, Tag = "Player" };
-            hero.Transform.Position = new Vector3(position, 0f);
-            rb = hero.AddComponent<RigidBody2D>();
-            rb.BodyType = BodyType2D.Dynamic;
-            rb.FixedRotation = true;
-            var body = hero.AddComponent<CapsuleCollider2D>();
-            body.Size = new Vector2(0.6f, 1.6f);
-            body.Offset = new Vector2(0f, 0.8f);
-            var feet = hero.AddComponent<BoxCollider2D>();
-            feet.Size = new Vector2(0.5f, 0.3f);
-            feet.IsTrigger = true;
-            info = hero.AddComponent<CharacterInfo>();
+            controller = Hero2DTestStage.Hero(position);
+            hero = controller.Owner;
+            rb = hero.GetComponent<RigidBody2D>()!;
+            info = controller.playerInfo!;
             info.baseStats = stats ?? new CharacterBaseStats { baseHP = 100f, baseATK = 10f };
-            skeleton = new SceneObject("Skeleton", hero.Transform).AddComponent<SkeletonAnimation>();
-            skeleton.Rig = HumanoidRigBuilder.Build(new HumanoidStyle());
-            view = hero.AddComponent<PlayerAnimation>();
-            view.skelAnim = skeleton;
-            physic = hero.AddComponent<PlayerPhysic>();
-            physic.bodyCollider = body;
-            state = hero.AddComponent<PlayerState>();
-            var swing = new SceneObject("AttackBox", hero.Transform) { Layer = 6 };
-            swing.Transform.LocalPosition = new Vector3(0.7f, 0.8f, 0f);
-            swing.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
-            var trigger = swing.AddComponent<BoxCollider2D>();
-            trigger.Size = new Vector2(1f, 1f);
-            trigger.IsTrigger = true;
-            box = swing.AddComponent<PlayerAttackBox>();
-            box.playerInfo = info;
-            controller = hero.AddComponent<PlayerController>();
-            box.playerController = controller;
-            controller.playerAttackBox = box;
-            view.eventSource = controller;
-            state.SetAnimComponent(view);
+            view = controller.playerAnimation!;
+            skeleton = view.skelAnim!;
+            physic = controller.playerPhysic!;
+            state = controller.playerState!;
+            box = controller.playerAttackBox!;
             extra?.Invoke(hero);
         }
         Steps(1);
