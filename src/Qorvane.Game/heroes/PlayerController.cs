@@ -353,6 +353,19 @@ public class PlayerController : APlayerController, IDamageable
 
     public override void HandleHitAnimation() { }
 
+    /// <summary>Drops through the one-way platform underfoot.</summary>
+    public void OnDown()
+    {
+        if (State == Game.State.Dead || isDead || (State == Game.State.CastSkill && !isChannelingSkill)) return;
+        var ground = playerPhysic == null ? null : playerPhysic.specialGround;
+        if (ground == null || ground.Tag != "SpecialGround") return;
+        var collider = ground.GetComponent<BoxCollider2D>();
+        if (collider == null) return;
+        ground.Layer = DeadLayer;
+        collider.IsTrigger = true;
+        playerPhysic!.isContactGround = false;
+    }
+
     public override void PlayUseItemAnimation() => IsUsingItem = true;
 
     // ---- frame ----

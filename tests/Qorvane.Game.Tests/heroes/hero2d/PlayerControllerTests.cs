@@ -262,4 +262,31 @@ public sealed class PlayerControllerTests : IDisposable
         f.host.RunUntil(() => f.controller.ActiveSkill == null, 2f, "the cast to end");
         Assert.Equal((1, 1), (skill.started, skill.ended));
     }
+
+    [Fact]
+    public void CancellingOrEndingWithoutASkillChangesNothing()
+    {
+        Stand();
+        f.host.Input.HoldKey(Key.Right, 1f);
+        f.host.RunFor(0.2f);
+        f.controller.CancelSkill();
+        Assert.Equal(State.Move, f.state.State);
+        Assert.True(f.controller.isCanMove);
+    }
+
+    [Fact]
+    public void DownDropsThroughAOneWayPlatform()
+    {
+        f.Ground();
+        var platform = f.Block("Platform", new Vector2(0f, 2f), new Vector2(4f, 0.3f));
+        platform.Tag = "SpecialGround";
+        f.Hero(new Vector2(0f, 2.2f));
+        f.host.RunFor(0.5f);
+        Assert.Same(platform, f.physic.specialGround);
+
+        f.controller.OnDown();
+        f.host.RunFor(1f);
+        Assert.InRange(f.hero.Transform.Position.Y, -0.1f, 0.3f);
+        Assert.Equal(PlayerController.DeadLayer, platform.Layer);
+    }
 }
