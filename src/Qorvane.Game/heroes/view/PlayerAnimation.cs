@@ -28,6 +28,13 @@ public class PlayerAnimation : AnimationComponents
     public Transform? playerLeg;
     public Prefab? jumpFX;
     public ParticleSystem? slideFX, moveFXLeft, moveFXRight, takeDamageFX, reviveFX, itemFX;
+    /// <summary>Combo slashes: an event during the animation at position i plays the particles at i.</summary>
+    public string startAttackEventName = HumanoidRigBuilder.StartAttack;
+    public readonly List<string> startAttackAnimationNameList = new();
+    public readonly List<ParticleSystem?> startSlashFXList = new(), startSlashImpactFXList = new();
+    public string endAttackEventName = HumanoidRigBuilder.EndAttack;
+    public readonly List<string> endAttackAnimationNameList = new();
+    public readonly List<ParticleSystem?> endSlashFXList = new(), endSlashImpactFXList = new();
     public readonly List<SkeletalAnimationEffectFX> skeletalAnimationEffectFxs = new();
     /// <summary>The floating number; made from code when not set.</summary>
     public Prefab? damagePopup;
@@ -46,6 +53,8 @@ public class PlayerAnimation : AnimationComponents
     private readonly Action onMissed, onStageComplete;
     private readonly Action<float> onHeal;
     private StageManager? stage;
+    private readonly Action<TrackEntry, SkeletonEvent> onSlashEvent;
+    private AnimationState? slashSource;
 
     public PlayerAnimation()
     {
@@ -59,6 +68,7 @@ public class PlayerAnimation : AnimationComponents
         onMissed = () => Popup("Missed", Color.White);
         onHeal = amount => Popup("+" + Number(amount) + " HP", Color.Green);
         onStageComplete = HandleStageComplete;
+        onSlashEvent = HandleSlashEvent;
     }
 
     public SkeletonAnimation? SkelAnim => skelAnim;
@@ -94,8 +104,36 @@ public class PlayerAnimation : AnimationComponents
         if (skeletonAnimations.Length == 0) return;
         Init();
         skelAnim = skeletonAnimation;
+        // The skeleton's own events: the state table replaces the wrapper's callback at every switch.
+        if (skeletonAnimation != null && skeletonAnimation.HasRig)
+        {
+            slashSource = skeletonAnimation.State;
+            slashSource.EventRaised += onSlashEvent;
+        }
         PlayCloak();
     }
+
+    private void HandleSlashEvent(TrackEntry entry, SkeletonEvent e)
+    {
+        if (entry.IsEmptyAnimation) return;
+        var name = e.Name;
+        if (name == startAttackEventName)
+        {
+            var i = startAttackAnimationNameList.IndexOf(entry.AnimationName);
+            if (i < 0) return;
+            At(startSlashFXList, i)?.Play();
+            if (eventSource == null || eventSource.IsGrounded) At(startSlashImpactFXList, i)?.Play();
+        }
+        else if (name == endAttackEventName)
+        {
+            var i = endAttackAnimationNameList.IndexOf(entry.AnimationName);
+            if (i < 0) return;
+            At(endSlashFXList, i)?.Play();
+            At(endSlashImpactFXList, i)?.Play();
+        }
+    }
+
+    private static ParticleSystem? At(List<ParticleSystem?> list, int i) => i < list.Count ? list[i] : null;
 
     protected override void OnEnable()
     {
@@ -105,6 +143,7 @@ public class PlayerAnimation : AnimationComponents
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        if (slashSource != null) slashSource.EventRaised -= onSlashEvent;
         if (stage != null) stage.OnCompleteStage -= onStageComplete;
         if (eventSource != null)
         {

@@ -68,4 +68,27 @@ public sealed class PlayerAnimationTests : IDisposable
         f.view.EffectHit(false);
         Assert.Null(f.skeleton.State.GetCurrent(AnimationComponents.HitTintTrack));
     }
+
+    [Fact]
+    public void TheSwingEventsPlayTheSlashOfTheirComboStep()
+    {
+        f.Ground();
+        f.Hero(new Vector2(0f, 0.05f));
+        Qorvane.Engine.Particles.ParticleSystem first, second;
+        using (f.host.Runtime.BeginBuild())
+        {
+            first = new SceneObject("Slash 1", f.hero.Transform).AddComponent<Qorvane.Engine.Particles.ParticleSystem>();
+            second = new SceneObject("Slash 2", f.hero.Transform).AddComponent<Qorvane.Engine.Particles.ParticleSystem>();
+            first.PlayOnEnable = second.PlayOnEnable = false;
+            first.Looping = second.Looping = true;
+        }
+        f.view.startAttackAnimationNameList.AddRange(new[] { "attack_1", "attack_2" });
+        f.view.startSlashFXList.AddRange(new[] { first, second });
+        f.host.RunFor(0.3f);
+
+        f.controller.OnAttack();
+        f.host.RunFor(0.2f);
+        Assert.True(first.IsPlaying);
+        Assert.False(second.IsPlaying);
+    }
 }
