@@ -16,6 +16,8 @@ public static class Demos
         Add(AudioCuesDemo.ScenePath, AudioCuesDemo.Build);
         Add(EffectsDemo.Path, EffectsDemo.Build);
         Add(HeroStatesDemo.Path, HeroStatesDemo.Build);
+        Add(Hero2DStageDemo.Path, Hero2DStageDemo.Build);
+        Add(Hero2DStageDemo.AutopilotPath, Hero2DStageDemo.BuildAutopilot);
     }
 
     private static void Add(string path, Action<Scene> build)

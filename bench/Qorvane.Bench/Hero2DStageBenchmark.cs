@@ -1,0 +1,43 @@
+using BenchmarkDotNet.Attributes;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Physics2D;
+using Qorvane.Game;
+
+namespace Qorvane.Bench;
+
+/// <summary>
+/// The 2D hero on its proving ground with 30 training targets: 600 physics frames of running back and
+/// forth and swinging the combo into the targets. Reported per frame.
+/// </summary>
+[MemoryDiagnoser]
+public class Hero2DStageBenchmark
+{
+    private const int Frames = 600;
+    private HeadlessHost host = null!;
+    private PlayerController hero = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
+        PhysicsWorld2D.For(host.Runtime);
+        using (host.Runtime.BeginBuild()) hero = Hero2DTestStage.Build(host.Runtime.Scenes.ActiveScene, 30);
+        host.StepFrames(120);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    [Benchmark(OperationsPerInvoke = Frames, Description = "frame: hero running and swinging among 30 targets")]
+    public void Frame()
+    {
+        for (var i = 0; i < Frames; i++)
+        {
+            var phase = i % 120;
+            if (phase == 0) hero.OnMove(-1f);
+            else if (phase == 60) hero.OnMove(1f);
+            if (i % 20 == 0) hero.OnAttack();
+            host.StepFrames(1);
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Qorvane.Engine.Cameras;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Physics2D;
+using Qorvane.Engine.Rendering;
+using Qorvane.Engine.Scenes;
+using Qorvane.Engine.Skeletal;
+
+namespace Qorvane.Game;
+
+/// <summary>
+/// The 2D hero's proving ground: a long floor, a wall to slide on at each end, a platform, and
+/// training targets that take damage. Also what the benchmark steps.
+/// </summary>
+public static class Hero2DTestStage
+{
+    public const int HeroAttackLayer = 12;
+
+    public static void Build(Scene scene) => Build(scene, 1);
+
+    public static PlayerController Build(Scene scene, int targets)
+    {
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 3f, -10f);
+        camera.OrthographicSize = 5f;
+        camera.BackgroundColor = Palette.NightDeep;
+        Shape("Sky", new Vector2(0f, 6f), new Vector2(80f, 16f), Palette.NightDeep, -100, Palette.Dusk);
+
+        Solid("Ground", new Vector2(0f, -1f), new Vector2(60f, 2f), Palette.Ink);
+        Shape("Grass", new Vector2(0f, -0.05f), new Vector2(60f, 0.1f), Palette.Moss, 1, null);
+        Solid("Wall West", new Vector2(-13f, 4.5f), new Vector2(1f, 9f), Palette.Stone);
+        Solid("Wall East", new Vector2(13f, 4.5f), new Vector2(1f, 9f), Palette.Stone);
+        Solid("Platform", new Vector2(4f, 2.4f), new Vector2(4f, 0.35f), Palette.Steel).Tag = "SpecialGround";
+
+        for (var i = 0; i < targets; i++) Target(new Vector2(-10.5f + (i % 10) * 0.05f, 0f));
+        new SceneObject("PlayerControl").AddComponent<PlayerControl>();
+        var hero = Hero(new Vector2(-8f, 0.05f));
+
+        var follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>();
+        follow.Follow = hero.Transform;
+        follow.OrthographicSize = 5f;
+        follow.TrackedOffset = new Vector2(0f, 1.5f);
+        follow.Damping = new Vector2(0.4f, 0.6f);
+        return hero;
+    }
+
+    /// <summary>The ninja with its body, feet sensor, swing box, combat stats, state table and view.</summary>
+    public static PlayerController Hero(Vector2 soles, PhysicConfig? config = null)
+    {
+        var hero = new SceneObject("Hero") { Layer = PlayerController.AliveLayer, Tag = "Player" };
+        hero.Transform.Position = new Vector3(soles, 0f);
+        var rb = hero.AddComponent<RigidBody2D>();
+        rb.BodyType = BodyType2D.Dynamic;
+        rb.FixedRotation = true;
+        var body = hero.AddComponent<CapsuleCollider2D>();
+        body.Size = new Vector2(0.6f, 1.6f);
+        body.Offset = new Vector2(0f, 0.8f);
+        var feet = hero.AddComponent<BoxCollider2D>();
+        feet.Size = new Vector2(0.5f, 0.3f);
+        feet.IsTrigger = true;
+        var info = hero.AddComponent<CharacterInfo>();
+        info.baseStats = new CharacterBaseStats { baseHP = 500f, baseATK = 40f, baseLUCK = 15f };
+        var skeleton = new SceneObject("Skeleton", hero.Transform).AddComponent<SkeletonAnimation>();
+        skeleton.Rig = HumanoidRigBuilder.Build(new HumanoidStyle());
+        skeleton.SortingOrder = 10;
+        var view = hero.AddComponent<PlayerAnimation>();
+        view.skelAnim = skeleton;
+        var physic = hero.AddComponent<PlayerPhysic>();
+        physic.bodyCollider = body;
+        var state = hero.AddComponent<PlayerState>();
+
+        var swing = new SceneObject("AttackBox", hero.Transform) { Layer = HeroAttackLayer };
+        swing.Transform.LocalPosition = new Vector3(0.75f, 0.9f, 0f);
+        swing.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
+        var trigger = swing.AddComponent<BoxCollider2D>();
+        trigger.Size = new Vector2(1.1f, 1.2f);
+        trigger.IsTrigger = true;
+        var box = swing.AddComponent<PlayerAttackBox>();
+        box.playerInfo = info;
+
+        var controller = hero.AddComponent<PlayerController>();
+        if (config != null) controller.playerConfig = config;
+        controller.playerAnimation = view;
+        controller.playerState = state;
+        controller.playerPhysic = physic;
+        controller.playerAttackBox = box;
+        controller.playerInfo = info;
+        box.playerController = controller;
+        view.eventSource = controller;
+        view.characterInfo = info;
+        return controller;
+    }
+
+    /// <summary>A training dummy: a static capsule body on the enemy layer that takes every hit.</summary>
+    public static EnemyAI Target(Vector2 feet)
+    {
+        var o = new SceneObject("Training Target") { Layer = PlayerAttackBox.EnemyLayer };
+        o.Transform.Position = new Vector3(feet.X, feet.Y + 0.8f, 0f);
+        var capsule = o.AddComponent<CapsuleCollider2D>();
+        capsule.Size = new Vector2(0.6f, 1.6f);
+        var info = o.AddComponent<CharacterInfo>();
+        info.baseStats = new CharacterBaseStats { baseHP = 1_000_000f };
+        var look = o.AddComponent<ShapeRenderer>();
+        look.CornerRadius = 0.3f;
+        look.Size = capsule.Size;
+        look.Color = Palette.Lantern;
+        look.SortingOrder = 5;
+        return o.AddComponent<EnemyAI>();
+    }
+
+    private static SceneObject Shape(string name, Vector2 at, Vector2 size, Color color, int order, Color? bottom)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = new Vector3(at, 0f);
+        var r = o.AddComponent<ShapeRenderer>();
+        r.Size = size;
+        r.Color = color;
+        r.BottomColor = bottom;
+        r.SortingOrder = order;
+        return o;
+    }
+
+    private static SceneObject Solid(string name, Vector2 at, Vector2 size, Color color)
+    {
+        var o = Shape(name, at, size, color, 0, null);
+        o.Layer = PlayerPhysic.GroundLayer;
+        o.AddComponent<BoxCollider2D>().Size = size;
+        return o;
+    }
+}
