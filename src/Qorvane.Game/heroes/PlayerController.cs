@@ -2,6 +2,7 @@ using System.Numerics;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Physics2D;
 using Qorvane.Engine.Platform;
+using Qorvane.Engine.Rendering;
 using Qorvane.Engine.Skeletal;
 
 namespace Qorvane.Game;
@@ -701,8 +702,27 @@ public class PlayerController : APlayerController, IDamageable
             else if (rb != null) rb.GravityScale = 0f;
         }
         else if (name == "endDash" && rb != null) rb.GravityScale = playerConfig.gravityScale;
+        else if (name == HumanoidRigBuilder.FinisherImpact && entry.AnimationName == ComboAnimations[2]) ShakeCamera(FinisherShakes);
         else if (name == "start_skill_fire") activeSkill?.StartSkill();
         else if (name == "end_skill_fire") activeSkill?.EndSkill();
+    }
+
+    private const int FinisherShakes = 6;
+    private const float ShakeInterval = 0.04f;
+    private const float ShakeLift = 0.1f;
+    private static readonly Action nudgeCamera = NudgeCamera;
+
+    /// <summary>Jolts the camera up <paramref name="count"/> times, one nudge every 0.04 s of game time.</summary>
+    private void ShakeCamera(int count)
+    {
+        for (int i = 0; i < count; i++) Invoke(nudgeCamera, i * ShakeInterval);
+    }
+
+    /// <summary>A direct nudge: the follow rig shows it for one frame and never lets it drift.</summary>
+    private static void NudgeCamera()
+    {
+        var cam = Camera.Main;
+        if (cam != null) cam.Transform.LocalPosition += new Vector3(0f, ShakeLift, 0f);
     }
 
     /// <summary>The box's trigger exists only while a swing hits: contact outside a swing deals nothing.</summary>

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Qorvane.Engine.Cameras;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Input;
 using Qorvane.Engine.Physics2D;
 using Qorvane.Engine.Platform;
+using Qorvane.Engine.Rendering;
 
 namespace Qorvane.Game.Tests;
 
@@ -100,6 +102,35 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.Equal(State.Idle, f.state.State);
         Assert.Equal(0, f.controller.IndexBasicAttack);
         Assert.Equal("attack_1", f.state.GetAnimationName(State.Attack));
+    }
+
+    [Fact]
+    public void OnlyTheFinisherJoltsTheCameraSixTimes()
+    {
+        Stand();
+        var cam = new SceneObject("Main Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0f, 3f, -10f);
+        new SceneObject("Follow Camera").AddComponent<VirtualCamera>().Follow = f.controller.Transform;
+        var rig = CameraRig.For(f.host.Runtime);
+        f.host.RunFor(0.2f);
+
+        // A frame with a nudge ends with the camera 0.1 above where the rig put it.
+        var frames = new List<string>();
+        var last = "";
+        int swings = 0;
+        f.host.Press(Key.Q);
+        for (var i = 0; i < 120; i++)
+        {
+            f.Steps(1);
+            var playing = f.skeleton.State.GetCurrent(AnimationComponents.BodyTrack)?.AnimationName ?? "";
+            if (cam.Transform.Position.Y - rig.OutputPosition.Y > 0.05f) frames.Add(playing);
+            if (playing != last && playing.StartsWith("attack_", StringComparison.Ordinal) && ++swings < 3) f.host.Press(Key.Q);
+            last = playing;
+        }
+
+        Assert.Equal(3, swings);
+        Assert.Equal(6, frames.Count);
+        Assert.All(frames, a => Assert.Equal("attack_3", a));
     }
 
     [Fact]
