@@ -71,18 +71,8 @@ public static class PhysicsDemo
         new SceneObject("Caption").AddComponent<Caption>();
     }
 
-    private static ShapeRenderer Shape(string name, Vector2 at, Vector2 size, Color color, int order, ShapeKind kind = ShapeKind.Box, Color? bottom = null)
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = new Vector3(at, 0);
-        var r = o.AddComponent<ShapeRenderer>();
-        r.Shape = kind;
-        r.Size = size;
-        r.Color = color;
-        r.BottomColor = bottom;
-        r.SortingOrder = order;
-        return r;
-    }
+    private static ShapeRenderer Shape(string name, Vector2 at, Vector2 size, Color color, int order, ShapeKind kind = ShapeKind.Box, Color? bottom = null) =>
+        ShapeRenderer.Create(name, at, size, color, order, kind, bottom);
 
     private static void Solid(string name, Vector2 at, Vector2 size, float angle, Color color)
     {

@@ -16,6 +16,21 @@ public sealed class ShapeRenderer : Drawable, Tweening.IColorTweenTarget
     /// <summary>Points of a convex polygon, in local units.</summary>
     public Vector2[] Points { get; set; } = [];
 
+    /// <summary>A new object at <paramref name="position"/> holding one shape.</summary>
+    public static ShapeRenderer Create(string name, Vector2 position, Vector2 size, Color color, int sortingOrder = 0,
+        ShapeKind kind = ShapeKind.Box, Color? bottomColor = null)
+    {
+        var o = new Core.SceneObject(name);
+        o.Transform.Position = new Vector3(position, 0f);
+        var r = o.AddComponent<ShapeRenderer>();
+        r.Shape = kind;
+        r.Size = size;
+        r.Color = color;
+        r.BottomColor = bottomColor;
+        r.SortingOrder = sortingOrder;
+        return r;
+    }
+
     public override void Draw(DrawContext ctx)
     {
         var m = Transform.LocalToWorld;

@@ -108,17 +108,8 @@ public static class Hero2DTestStage
         return o.AddComponent<EnemyAI>();
     }
 
-    private static SceneObject Shape(string name, Vector2 at, Vector2 size, Color color, int order, Color? bottom)
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = new Vector3(at, 0f);
-        var r = o.AddComponent<ShapeRenderer>();
-        r.Size = size;
-        r.Color = color;
-        r.BottomColor = bottom;
-        r.SortingOrder = order;
-        return o;
-    }
+    private static SceneObject Shape(string name, Vector2 at, Vector2 size, Color color, int order, Color? bottom) =>
+        ShapeRenderer.Create(name, at, size, color, order, bottomColor: bottom).Owner;
 
     private static SceneObject Solid(string name, Vector2 at, Vector2 size, Color color)
     {
