@@ -17,7 +17,8 @@ public class AnimatorStates : Component
     public int currentBaseLayerStateHash = -1;
     public int currentUpperBodyLayerStateHash = -1;
 
-    public event Action<AnimatorStateInfo, int>? OnStart;
+    // Named like the state reports they pass on; the lifecycle hook of the same name is not used here.
+    public new event Action<AnimatorStateInfo, int>? OnStart;
     public event Action<AnimatorStateInfo, int>? OnEnd;
     public event Action<int, string>? OnEvent;
 
