@@ -47,9 +47,12 @@ public sealed class AnimatorStatesTests : IDisposable
         f.animator.Play("cure", 1);
         f.Steps(1);
         Assert.Equal(["start cure 1"], heard);
+        int duringExit = 0;
+        f.states.OnEnd += (info, layer) => duringExit = f.states.currentUpperBodyLayerStateHash;
         f.animator.Play("default_upper_body", 1);
         f.Steps(1);
         Assert.Equal(["start cure 1", "end cure 1", "start default_upper_body 1"], heard);
+        Assert.Equal(-1, duringExit);
     }
 
     [Fact]

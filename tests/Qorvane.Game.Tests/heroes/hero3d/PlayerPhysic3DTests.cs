@@ -65,6 +65,8 @@ public sealed class PlayerPhysic3DTests : IDisposable
     {
         f.Ground();
         var physic = Floating(new Vector2(0f, height));
+        // A slippery side is solid too: only the slippery mask keeps it from reading as a wall.
+        physic.groundMask |= 1 << SlipperyWall;
         f.Block("Wall", new Vector2(0.35f, 3f), new Vector2(0.2f, 8f), layer);
         f.Steps(2);
         Assert.True(wall == physic.CheckWallFront(), name);
