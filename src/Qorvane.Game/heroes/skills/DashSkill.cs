@@ -27,6 +27,7 @@ public class DashSkill : BaseSkill<DashSkillData>
 
     private readonly Action<TrackEntry, SkeletonEvent> onEvent;
     private AnimationState? listened;
+    private bool dashing;
 
     public DashSkill() => onEvent = HandleEvent;
 
@@ -57,6 +58,7 @@ public class DashSkill : BaseSkill<DashSkillData>
     {
         RaiseCooldownStart(1f);
         RaiseStartSkill();
+        dashing = true;
         if (playerController != null) playerController.isDash = true;
         if (playerAttackBox != null) playerAttackBox.Damage = Atk * damageMultiplier;
         var skeleton = Skeleton;
@@ -79,8 +81,11 @@ public class DashSkill : BaseSkill<DashSkillData>
 
     public override void CancelSkill() => Finish();
 
+    // A cancel reaches the dash twice (the skill's cancel, then the hero's end of the cast): it ends once.
     private void Finish()
     {
+        if (!dashing) return;
+        dashing = false;
         if (playerController != null) playerController.isDash = false;
         speed = originalSpeed;
         Unlisten();
