@@ -208,14 +208,18 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
-    private void DestroyObject(SceneObject o)
+    private void DestroyObject(SceneObject o, bool parentDies = false)
     {
         var kids = o.Transform.ChildList.ToArray();
         var comps = o.Components.ToArray();
         foreach (var c in comps) c.RunDestroy();
         o.activeInHierarchy = false;
-        foreach (var k in kids) DestroyObject(k.Owner);
+        foreach (var k in kids)
+            if (!k.Owner.IsDestroyed) DestroyObject(k.Owner, parentDies: true);
         o.IsDestroyed = true;
+        // A dying parent drops its whole child list at once rather than one search per child.
+        o.Transform.ChildList.Clear();
+        if (parentDies) return;
         var parent = o.Transform.Parent;
         if (parent is null) o.rootScene?.RemoveRoot(o);
         else parent.ChildList.Remove(o.Transform);
