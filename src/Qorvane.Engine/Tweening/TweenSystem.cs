@@ -72,7 +72,7 @@ internal sealed class TweenSystem : IFrameSystem
         anyRemoved = false;
     }
 
-    /// <summary>Kills root tweens of <paramref name="target"/>; returns how many.</summary>
+    /// <summary>Kills root tweens of <paramref name="target"/>, and sequences holding a tween of it; returns how many.</summary>
     public int Kill(object target, bool complete)
     {
         // Tweens started by the callbacks of those killed here are left running.
@@ -80,7 +80,7 @@ internal sealed class TweenSystem : IFrameSystem
         for (int i = 0; i < count; i++)
         {
             var t = active[i];
-            if (t is null || t.killed || !ReferenceEquals(t.target, target)) continue;
+            if (t is null || t.killed || !t.HasTarget(target)) continue;
             t.Kill(complete);
             n++;
         }
@@ -105,7 +105,7 @@ internal sealed class TweenSystem : IFrameSystem
         for (int i = 0; i < active.Count; i++)
         {
             var t = active[i];
-            if (t is not null && !t.killed && ReferenceEquals(t.target, target)) return true;
+            if (t is not null && !t.killed && t.HasTarget(target)) return true;
         }
         return false;
     }
