@@ -372,6 +372,7 @@ public sealed class EngineRuntime : IDisposable
         RunCallbacks(lateList, 2);
         RunSystems(FramePhase.AfterLateUpdate);
         RunSystems(FramePhase.Tweens);
+        RunSystems(FramePhase.Camera);
         RunSystems(FramePhase.Draw);
         Routines.Run(RoutinePhase.EndOfFrame);
         RunSystems(FramePhase.EndOfFrame);

@@ -194,6 +194,11 @@ public sealed class Sequence : Tween
         return false;
     }
 
+    internal override void ShiftPosition(Transform of, System.Numerics.Vector3 delta)
+    {
+        for (int i = 0; i < items.Count; i++) items[i].Tween?.ShiftPosition(of, delta);
+    }
+
     internal override bool IsTargetGone()
     {
         if (base.IsTargetGone()) return true;

@@ -201,6 +201,9 @@ public abstract class Tween
         Fire(onKill, "on-kill");
     }
 
+    /// <summary>Moves the values of a position tween of <paramref name="of"/> by <paramref name="delta"/> (a sequence: of the tweens in it).</summary>
+    internal virtual void ShiftPosition(Transform of, System.Numerics.Vector3 delta) { }
+
     /// <summary>True when kill-by-target of <paramref name="of"/> ends this tween (a sequence: any tween in it too).</summary>
     internal virtual bool HasTarget(object of) => ReferenceEquals(target, of);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Qorvane.Engine.Core;
 
 namespace Qorvane.Engine.Tweening;
@@ -98,6 +99,16 @@ internal sealed class TweenSystem : IFrameSystem
             n++;
         }
         return n;
+    }
+
+    /// <summary>Moves the start and end of every position tween of <paramref name="target"/> by <paramref name="delta"/> (the camera rig following).</summary>
+    public void ShiftPositions(Transform target, Vector3 delta)
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (t is not null && !t.killed) t.ShiftPosition(target, delta);
+        }
     }
 
     public bool IsTweening(object target)
