@@ -57,6 +57,8 @@ public sealed class HomeScene : Component
         CreatePageManager(HomePages.Templates());
         MainHeaderUI.Create();
         MessagePopup.Create();
+        // The overlay only marks the tutorial finished; its steps stay off while it never takes Instance.
+        new SceneObject(nameof(TutorialEquipment)).AddComponent<TutorialEquipment>();
         if (AudioManager.Instance != null) AudioContent.RequestMusic(Content.Database, AudioContent.HomeMusicCue);
     }
 
