@@ -20,6 +20,8 @@ public static class GameBoot
         Signals.ResetForBoot();
         AnalyticsHelper.ResetForBoot();
         AdsHelper.ResetForBoot();
+        // Content names synthesized clips, so the catalogue is in place before it loads.
+        SynthCatalog.AddTo(runtime);
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;
