@@ -21,6 +21,7 @@ public class Hero2DStageBenchmark
     public void Setup()
     {
         host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
+        SynthCatalog.AddTo(host.Runtime);
         var content = new ContentDatabase(typeof(GameBoot).Assembly);
         content.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = content;

@@ -27,6 +27,7 @@ internal sealed class Hero2DFixture : IDisposable
     public Hero2DFixture()
     {
         PhysicsWorld2D.For(host.Runtime);
+        SynthCatalog.AddTo(host.Runtime);
         content.LoadFolder(ContentPaths.Resolve("data"));
     }
 

@@ -22,6 +22,7 @@ public sealed class ProvingGroundTests
             json["speedX"] = 7.25;
             File.WriteAllText(file, json.ToJsonString());
             using var host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
+            SynthCatalog.AddTo(host.Runtime);
             var content = new ContentDatabase(typeof(GameBoot).Assembly);
             content.LoadFolder(folder);
             Content.Database = content;
