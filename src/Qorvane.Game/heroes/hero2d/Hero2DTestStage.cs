@@ -16,6 +16,8 @@ namespace Qorvane.Game;
 public static class Hero2DTestStage
 {
     public const int HeroAttackLayer = 12;
+    /// <summary>The hero's authored tuning and combo, by asset name.</summary>
+    public const string HeroConfigName = "PhysicConfigHero", BasicAttackName = "SkillBasicAttack";
 
     public static void Build(Scene scene) => Build(scene, 1);
 
@@ -35,7 +37,7 @@ public static class Hero2DTestStage
 
         for (var i = 0; i < targets; i++) Target(new Vector2(-10.5f + (i % 10) * 0.05f, 0f));
         new SceneObject("PlayerControl").AddComponent<PlayerControl>();
-        var hero = Hero(new Vector2(-8f, 0.05f));
+        var hero = Hero(new Vector2(-8f, 0.05f), Content.Get<PhysicConfig>(HeroConfigName), Content.Get<BasicAttackSkillData>(BasicAttackName));
 
         var follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>();
         follow.Follow = hero.Transform;
@@ -48,8 +50,8 @@ public static class Hero2DTestStage
         return hero;
     }
 
-    /// <summary>The ninja with its body, feet sensor, swing box, combat stats, state table and view.</summary>
-    public static PlayerController Hero(Vector2 soles, PhysicConfig? config = null)
+    /// <summary>The ninja with its body, feet sensor, swing box, combat stats, state table and view, tuned by the given assets.</summary>
+    public static PlayerController Hero(Vector2 soles, PhysicConfig config, BasicAttackSkillData? basicAttack)
     {
         var hero = new SceneObject("Hero") { Layer = PlayerController.AliveLayer, Tag = "Player" };
         hero.Transform.Position = new Vector3(soles, 0f);
@@ -83,7 +85,8 @@ public static class Hero2DTestStage
         box.playerInfo = info;
 
         var controller = hero.AddComponent<PlayerController>();
-        if (config != null) controller.playerConfig = config;
+        controller.playerConfig = config;
+        controller.basicAttackSkillData = basicAttack;
         controller.playerAnimation = view;
         controller.playerState = state;
         controller.playerPhysic = physic;
