@@ -45,4 +45,15 @@ public class Hero2DStageBenchmark
             host.StepFrames(1);
         }
     }
+
+    /// <summary>The fire sword burning with its glow, cast again as soon as it ends; the dash in between.</summary>
+    [Benchmark(OperationsPerInvoke = Frames, Description = "frame: hero casting the fire sword and the dash among 30 targets")]
+    public void SkillFrame()
+    {
+        for (var i = 0; i < Frames; i++)
+        {
+            if (hero.ActiveSkill == null) hero.OnSkill(i % 240 < 200 ? 1 : 0);
+            host.StepFrames(1);
+        }
+    }
 }
