@@ -20,7 +20,8 @@ public static class GameBoot
         Signals.ResetForBoot();
         AnalyticsHelper.ResetForBoot();
         AdsHelper.ResetForBoot();
-        // Content names object templates, so they exist before it loads.
+        // Content names synthesized clips and object templates, so both are in place before it loads.
+        SynthCatalog.AddTo(runtime);
         EnemyFactory.RegisterPrefabs();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));

@@ -2,8 +2,9 @@ using System.Numerics;
 using Qorvane.Engine.Animation;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Rendering;
+using Qorvane.Engine.Skeletal;
 
-namespace Qorvane.Engine.Skeletal;
+namespace Qorvane.Game;
 
 /// <summary>
 /// Makes the side-view humanoid rig every character of the game shares (a ninja with a katana by
