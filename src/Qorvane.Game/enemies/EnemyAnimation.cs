@@ -153,12 +153,14 @@ public class EnemyAnimation : AnimationComponents
         else if (HasAnimation(TintHint)) skeleton.State.SetAnimation(HitTintTrack, TintHint, true);
     }
 
-    public bool IsHitStopping => hitStopRoutine != null;
+    public bool IsHitStopping => hitStopping;
+    private bool hitStopping;
 
     /// <summary>Slows the skeleton along the curve; a hit stop already running is never restarted or extended.</summary>
     public void PlayHitStop(float hitStopDuration, KeyframeCurve? hitStopCurve)
     {
-        if (hitStopDuration <= 0f || hitStopRoutine != null) return;
+        if (hitStopDuration <= 0f || hitStopping) return;
+        hitStopping = true;
         hitStopRoutine = StartRoutine(HitStop(hitStopDuration * hitStopDurationMultiplier, hitStopCurve));
     }
 
@@ -171,6 +173,7 @@ public class EnemyAnimation : AnimationComponents
             if (t >= duration)
             {
                 if (skeleton != null) skeleton.TimeScale = 1f;
+                hitStopping = false;
                 hitStopRoutine = null;
                 yield break;
             }
