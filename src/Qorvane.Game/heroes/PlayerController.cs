@@ -184,7 +184,7 @@ public class PlayerController : APlayerController, IDamageable
         posReviveTutorial = Transform.LocalPosition;
         basicAttackHitMultiplier.Clear();
         if (basicAttackSkillData != null) basicAttackHitMultiplier.AddRange(basicAttackSkillData.BasicAttackDamageMultiplier);
-        else basicAttackHitMultiplier.AddRange(new[] { 1f, 1.2f, 1.5f });
+        else Log.Warning($"{Name}: no basic-attack data is set; the combo deals no damage");
         AfterStart();
     }
 
@@ -247,9 +247,21 @@ public class PlayerController : APlayerController, IDamageable
             playerState.SetState(Game.State.Attack);
         }
         if (playerState.GetAnimationName(Game.State.Attack) != ComboAnimations[0] || playerAttackBox == null) return;
-        playerAttackBox.Damage = HitMultiplier(0) * Atk;
+        // Without authored multipliers the combo swings but deals nothing.
+        if (basicAttackHitMultiplier.Count == 0) return;
+        playerAttackBox.Damage = basicAttackHitMultiplier[0] * Atk;
         playerAttackBox.impactForce = new Vector2(1.5f * FacingSign, IsGrounded ? 0f : -10f);
         playerAttackBox.isHit = false;
+        // The opening hit has its own authored stop; otherwise it would keep the last finisher's.
+        ArmHitStop(playerAttackBox, 0);
+    }
+
+    private void ArmHitStop(PlayerAttackBox box, int hit)
+    {
+        if (basicAttackSkillData == null) return;
+        var stops = basicAttackSkillData.HitStopDuration;
+        if (hit < stops.Count) box.hitStopDuration = stops[hit];
+        box.hitStopCurve = basicAttackSkillData.hitStopAnimationSpeedCurve;
     }
 
     public override void OnResetAttack()
@@ -753,12 +765,7 @@ public class PlayerController : APlayerController, IDamageable
                 var box = playerAttackBox;
                 box.Damage = basicAttackHitMultiplier[hit] * Atk;
                 box.isHit = false;
-                if (basicAttackSkillData != null)
-                {
-                    var stops = basicAttackSkillData.HitStopDuration;
-                    if (hit < stops.Count) box.hitStopDuration = stops[hit];
-                    box.hitStopCurve = basicAttackSkillData.hitStopAnimationSpeedCurve;
-                }
+                ArmHitStop(box, hit);
                 box.damageType = DamageType.Physical;
                 box.impactForce = hit == 1 ? new Vector2(1.5f * FacingSign, 0f) : new Vector2(2f * FacingSign, 3f);
             }
@@ -779,7 +786,6 @@ public class PlayerController : APlayerController, IDamageable
     }
 
     private float Atk => playerInfo == null ? 0f : playerInfo.atk.Value;
-    private float HitMultiplier(int hit) => hit < basicAttackHitMultiplier.Count ? basicAttackHitMultiplier[hit] : 1f;
 
     private void Face(float direction)
     {
@@ -846,9 +852,8 @@ public class PlayerController : APlayerController, IDamageable
             if (skeleton != null && skeleton.HasRig)
                 for (var track = 0; track <= 10; track++) skeleton.State.SetEmptyAnimation(track, 0f);
             playerInfo?.RemoveAllDebuff();
+            // AfterAwake clears isDead as well: from here the Dead state is what keeps the hero dead.
             AfterAwake();
-            // AfterAwake clears the flag; the hero is still dead until revived.
-            isDead = true;
             OnResetAttack();
             if (rb != null)
             {
