@@ -20,7 +20,7 @@ public static class GameBoot
         Signals.ResetForBoot();
         AnalyticsHelper.ResetForBoot();
         AdsHelper.ResetForBoot();
-        // Content names synthesized clips and object templates, so both are in place before it loads.
+        // Content names synthesized clips, so the catalogue is in place before it loads.
         SynthCatalog.AddTo(runtime);
         EnemyFactory.RegisterPrefabs();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);

@@ -34,6 +34,8 @@ public static class EnemyFactory
     /// <summary>An enemy of kind <typeparamref name="T"/> with its soles at <paramref name="soles"/>, facing right.</summary>
     public static T Build<T>(EnemyTemplate template, RigData rig, Vector2 soles, string? name = null) where T : EnemyAI, new()
     {
+        // Content may have been loaded without the game's boot (a fixture, a benchmark).
+        if (PrefabRegistry.Find(DamagePopup) == null) RegisterPrefabs();
         var o = new SceneObject(name ?? template.name) { Layer = EnemyAI.EnemyLayer };
         o.Transform.Position = new Vector3(soles, 0f);
         var rb = o.AddComponent<RigidBody2D>();
@@ -61,9 +63,9 @@ public static class EnemyFactory
         view.skeletonAnimations = new SkeletonAnimation?[] { skeleton };
         view.characterInfo = info;
         view.fxBone = skeleton.GetBoneTransform(HumanoidRigBuilder.Torso);
-        view.takeDamageFX = template.takeDamageFX;
-        view.damagePopup = template.damagePopup;
-        view.criticalPopup = template.criticalPopup;
+        view.takeDamageFX = Template(template, template.takeDamageFX);
+        view.damagePopup = Template(template, template.damagePopup);
+        view.criticalPopup = Template(template, template.criticalPopup);
         view.damagePopupSpawnOffset = template.damagePopupSpawnOffset;
         view.damagePopupDestroyHeight = template.damagePopupDestroyHeight;
         view.damagePopupTimeMoveUpwards = template.damagePopupTimeMoveUpwards;
@@ -97,6 +99,15 @@ public static class EnemyFactory
         ai.culling = template.culling;
         view.eventSource = ai;
         return ai;
+    }
+
+    /// <summary>The registered template of that name; an unknown name is reported and leaves the feedback out.</summary>
+    private static Prefab? Template(EnemyTemplate owner, string name)
+    {
+        if (name.Length == 0) return null;
+        var prefab = PrefabRegistry.Find(name);
+        if (prefab == null) Log.Error($"{owner}: no object template is registered as '{name}'");
+        return prefab;
     }
 
     private static SceneObject Popup(string text, Color color)

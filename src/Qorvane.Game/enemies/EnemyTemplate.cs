@@ -33,10 +33,10 @@ public sealed class EnemyTemplate : DataAsset
     public float ratioHitToPlayer;
     public Vector2 impactForce;
 
-    // ---- hit feedback ----
-    public Prefab? takeDamageFX;
-    public Prefab? damagePopup;
-    public Prefab? criticalPopup;
+    // ---- hit feedback: object templates by registered name, looked up when an enemy is built ----
+    public string takeDamageFX = "";
+    public string damagePopup = "";
+    public string criticalPopup = "";
     public Vector3 damagePopupSpawnOffset = new(0f, 1f, 0f);
     public float damagePopupDestroyHeight = 2f;
     public float damagePopupTimeMoveUpwards = 0.5f;

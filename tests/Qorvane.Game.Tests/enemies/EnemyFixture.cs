@@ -57,7 +57,8 @@ internal sealed class EnemyFixture : IDisposable
         using (host.Runtime.BeginBuild())
         {
             new SceneObject("PlayerControl").AddComponent<PlayerControl>();
-            hero = Hero2DTestStage.Hero(new Vector2(x, 0.05f));
+            hero = Hero2DTestStage.Hero(new Vector2(x, 0.05f), Content.Get<PhysicConfig>(Hero2DTestStage.HeroConfigName),
+                Content.Get<BasicAttackSkillData>(Hero2DTestStage.BasicAttackName));
         }
         return hero;
     }
