@@ -13,6 +13,7 @@ public sealed class ContentDatabase
 {
     private readonly Dictionary<string, DataAsset> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Type> typesByName = new(StringComparer.Ordinal);
+    private static readonly NullabilityInfoContext Nullability = new();
 
     public ContentDatabase(params Assembly[] assemblies)
     {
@@ -59,6 +60,10 @@ public sealed class ContentDatabase
             {
                 throw new ContentException(rel, $"line {e.LineNumber + 1}", $"not valid JSON ({e.Message})", e);
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new ContentException(rel, "", $"the file could not be read ({e.Message})", e);
+            }
             if (json.ValueKind != JsonValueKind.Object) throw new ContentException(rel, "$", "the file must hold one JSON object");
             var typeName = RequiredString(json, "$type", rel);
             var name = RequiredString(json, "name", rel);
@@ -74,7 +79,28 @@ public sealed class ContentDatabase
 
         var options = CreateOptions();
         foreach (var (_, rel, json, asset) in pending) Populate(asset, json, rel, options);
-        foreach (var (_, _, _, asset) in pending) asset.OnLoaded();
+        foreach (var (_, rel, _, asset) in pending) FinishLoading(asset, rel);
+    }
+
+    /// <summary>Runs the asset's load hook; whatever it throws stops the start naming the file.</summary>
+    private static void FinishLoading(DataAsset asset, string file)
+    {
+        try
+        {
+            asset.OnLoaded();
+        }
+        catch (ContentException e) when (e.File.Length == 0)
+        {
+            throw new ContentException(file, e.Field, e.Problem, e);
+        }
+        catch (ContentException)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            throw new ContentException(file, "", $"{asset} failed to finish loading ({e.GetType().Name}: {e.Message})", e);
+        }
     }
 
     /// <summary>Options that read content: public fields, exact names, unknown fields refused, asset and template references by name.</summary>
@@ -87,6 +113,8 @@ public sealed class ContentDatabase
             AllowTrailingCommas = true,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            // A null where a list or an object is expected is an authoring slip, not an empty value.
+            RespectNullableAnnotations = true,
         };
         o.Converters.Add(new JsonStringEnumConverter());
         o.Converters.Add(new AssetReferenceConverterFactory(this));
@@ -106,6 +134,8 @@ public sealed class ContentDatabase
             if (p.Name is "$type" or "name") continue;
             var field = type.GetField(p.Name, BindingFlags.Instance | BindingFlags.Public);
             if (field is null || field.IsInitOnly) throw new ContentException(file, p.Name, $"{type.Name} has no such field");
+            if (p.Value.ValueKind == JsonValueKind.Null && !field.FieldType.IsValueType && Nullability.Create(field).WriteState != NullabilityState.Nullable)
+                throw new ContentException(file, p.Name, $"null is not allowed here; {field.FieldType.Name} needs a value");
             try
             {
                 field.SetValue(asset, p.Value.Deserialize(field.FieldType, options));

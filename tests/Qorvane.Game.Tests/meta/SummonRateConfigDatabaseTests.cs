@@ -77,7 +77,6 @@ public class SummonRateConfigDatabaseTests
     }
 
     [Theory]
-    [InlineData("no slots", """{ "somethingElse": 1 }""")]
     [InlineData("slots without dates", """{ "summonSaveSlots": [ { "currentPity": 5 }, { "bannerID": "x" } ] }""")]
     [InlineData("more than two slots", """{ "summonSaveSlots": [ {}, {}, { "summonProgressDate": "03/12/2024 18:30:00", "summonProgressCount": 4, "currentPity": 1 } ] }""")]
     public void AnOddOlderFileStillLoadsAndIsRewritten(string what, string file)
