@@ -138,7 +138,10 @@ public sealed class ContentDatabase
                 throw new ContentException(file, p.Name, $"null is not allowed here; {field.FieldType.Name} needs a value");
             try
             {
-                field.SetValue(asset, p.Value.Deserialize(field.FieldType, options));
+                var value = p.Value.Deserialize(field.FieldType, options);
+                if (value is System.Collections.IList list && NullEntry(list, field) is int at)
+                    throw new ContentException(file, $"{p.Name}[{at}]", "null is not allowed in this list");
+                field.SetValue(asset, value);
             }
             catch (JsonException e)
             {
@@ -149,6 +152,17 @@ public sealed class ContentDatabase
                 throw new ContentException(file, p.Name, e.Message, e);
             }
         }
+    }
+
+    /// <summary>The first null entry of a list whose entries are declared non-nullable, or null.</summary>
+    private static int? NullEntry(System.Collections.IList list, FieldInfo field)
+    {
+        var info = Nullability.Create(field);
+        var entry = info.ElementType ?? (info.GenericTypeArguments.Length == 1 ? info.GenericTypeArguments[0] : null);
+        if (entry is null || entry.Type.IsValueType || entry.ReadState == NullabilityState.Nullable) return null;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is null) return i;
+        return null;
     }
 
     private static string SubPath(string? path) => string.IsNullOrEmpty(path) || path == "$" ? "" : path.StartsWith("$.") ? "." + path[2..] : path[1..];

@@ -98,6 +98,7 @@ public class ContentLoadingTests : IDisposable
         { """{ "$type": "TestItemSO", "name": "A", "visual": { "template": "NoSuchTemplate" } }""", "visual.template", "no object template is registered as 'NoSuchTemplate'" },
         { """{ "$type": "TestItemSO", "name": "A", """, "line", "not valid JSON" },
         { """{ "$type": "TestItemSO", "name": "A", "effects": null }""", "effects", "null is not allowed" },
+        { """{ "$type": "TestShelfDatabase", "name": "A", "items": [ null ] }""", "items[0]", "null is not allowed" },
         { """{ "$type": "TestItemSO", "name": "A", "visual": null }""", "visual", "null is not allowed" },
         { """{ "$type": "TestItemSO", "name": "A", "title": null }""", "title", "null is not allowed" },
         { """{ "$type": "TestItemSO", "name": "A", "visual": { "frames": null } }""", "visual.frames", "" },

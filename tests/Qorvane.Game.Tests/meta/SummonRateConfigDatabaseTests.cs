@@ -1,5 +1,6 @@
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Platform;
+using Qorvane.Tests;
 
 namespace Qorvane.Game.Tests;
 
@@ -74,6 +75,35 @@ public class SummonRateConfigDatabaseTests
         var again = Authored();
         again.LoadFromFile();
         Assert.Equal((15, 8), (again.currentSummonProgress, again.summonRateConfigs[1]!.guaranteedSummons.currentCount));
+    }
+
+    [Fact]
+    public void TheOlderLayoutIsCopiedAsideBeforeTheRewrite()
+    {
+        using var host = new HeadlessHost();
+        SaveSamples.Install("SummonPreviousLayout.json", "Summon");
+
+        Authored().LoadFromFile();
+
+        var copy = Assert.Single(Directory.GetFiles(host.DataFolderPath, "Summon.older-layout-*.json"));
+        Assert.Equal(SaveSamples.Golden("SummonPreviousLayout.json"), File.ReadAllText(copy));
+        Assert.Equal(SaveSamples.Golden("SummonFromPreviousLayout.json"), File.ReadAllText(DataFolder.File("Summon.json")));
+    }
+
+    [Fact]
+    public void AnOlderLayoutThatCannotBeCopiedAsideIsNotRewritten()
+    {
+        using var host = new HeadlessHost();
+        var path = SaveSamples.Install("SummonPreviousLayout.json", "Summon");
+        var db = Authored();
+
+        using (new ReadOnlyFolder(host.DataFolderPath)) db.LoadFromFile();
+        db.SaveToFile(); // a later save request keeps off the file too
+
+        Assert.Equal(15, db.currentSummonProgress);
+        Assert.Equal(SaveSamples.Golden("SummonPreviousLayout.json"), File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(host.DataFolderPath));
+        Assert.True(Log.Contains("could not be copied aside", LogLevel.Error));
     }
 
     [Theory]

@@ -21,11 +21,7 @@ public sealed class AdventureChapterDatabase : DataAsset, ISaveable
 
     private Action? saveHandler;
 
-    public override void OnLoaded()
-    {
-        ChapterProgress.RequireStages(adventureChapterDatabase, nameof(adventureChapterDatabase));
-        SaveRequests.Listen<OnAdventureDatabaseSaveRequest>(saveHandler ??= SaveToFile);
-    }
+    public override void OnLoaded() => SaveRequests.Listen<OnAdventureDatabaseSaveRequest>(saveHandler ??= SaveToFile);
 
     public int GetLatestAvailableChapter() => ChapterProgress.LatestAvailableChapter(adventureChapterDatabase);
 

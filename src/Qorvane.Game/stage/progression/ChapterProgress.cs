@@ -1,18 +1,8 @@
-using Qorvane.Engine.Content;
-
 namespace Qorvane.Game;
 
 /// <summary>What the adventure and the event chapter databases share: building their record and loading it back.</summary>
 internal static class ChapterProgress
 {
-    /// <summary>A chapter with no stage could never be entered; stop the start rather than fail at the stage load.</summary>
-    public static void RequireStages(List<AdventureChapter> chapters, string field)
-    {
-        for (int i = 0; i < chapters.Count; i++)
-            if (chapters[i] is null || chapters[i].stageList is not { Count: > 0 })
-                throw new ContentException("", $"{field}[{i}].stageList", "a chapter needs at least one stage");
-    }
-
     public static AdventureProgressSaveContainer ToRecord(List<AdventureChapter> chapters, int latestChapter, bool chapterChange, bool stageChange) =>
         new(chapters, latestChapter)
         {

@@ -18,11 +18,7 @@ public sealed class EventCharacterDatabase : DataAsset, ISaveable
 
     private Action? saveHandler;
 
-    public override void OnLoaded()
-    {
-        ChapterProgress.RequireStages(eventChapterDatabase, nameof(eventChapterDatabase));
-        SaveRequests.Listen<OnEventCharacterDatabaseSaveRequest>(saveHandler ??= SaveToFile);
-    }
+    public override void OnLoaded() => SaveRequests.Listen<OnEventCharacterDatabaseSaveRequest>(saveHandler ??= SaveToFile);
 
     public int GetLatestAvailableChapter() => ChapterProgress.LatestAvailableChapter(eventChapterDatabase);
 

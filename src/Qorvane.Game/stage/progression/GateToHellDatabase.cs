@@ -9,13 +9,6 @@ public sealed class GateToHellDatabase : DataAsset, ISaveable
 
     public List<GateToHellChapter> chapters = new();
 
-    public override void OnLoaded()
-    {
-        for (int i = 0; i < chapters.Count; i++)
-            if (chapters[i] is null || chapters[i].stages is not { Count: > 0 })
-                throw new ContentException("", $"chapters[{i}].stages", "a chapter needs at least one stage");
-    }
-
     public void SaveToFile() => GateToHellProgressFileIO.SaveGateToHellProgress(new GateToHellProgressSaveContainer(this), FileName);
 
     /// <summary>Slots match chapters by position, flags match stages; surplus slots or flags are ignored.</summary>
