@@ -22,6 +22,7 @@ internal sealed class Hero3DFixture : IDisposable
     public Hero3DFixture()
     {
         host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
+        SynthCatalog.AddTo(host.Runtime);
         content = new ContentDatabase(typeof(GameBoot).Assembly);
         content.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = content;
