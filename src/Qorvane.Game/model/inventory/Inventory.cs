@@ -337,7 +337,12 @@ public sealed class Inventory : Component, ISaveable
     {
         var container = new InventorySaveContainer(categories.Length);
         for (int i = 0; i < categories.Length; i++)
+        {
+            // A level-up changes a piece's place in the order without an add; sorting here keeps the
+            // file in the order a load rebuilds, so loading and saving again writes the same bytes.
+            UtilsFunc.SortItemSlots(categories[i].itemList);
             container.categorySaveSlots![i] = new InventoryCategorySaveSlot(categories[i], CategoryTypes[i].Name);
+        }
         InventoryFileIO.SaveItems(container, FileName);
     }
 
