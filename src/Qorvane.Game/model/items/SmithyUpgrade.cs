@@ -18,6 +18,22 @@ public sealed class SmithyUpgrade : Component, IUpgradeable
     /// <summary>Entry s−1: the smithy level needed to craft equipment of star level s.</summary>
     public List<int> craftingLevelRequirements = new();
 
+    /// <summary>Places the smithy level with its authored tables on a new object.</summary>
+    public static SmithyUpgrade Create(SmithyLevelConfig? config)
+    {
+        var smithy = new SceneObject("Smithy").AddComponent<SmithyUpgrade>();
+        if (config is null)
+        {
+            Log.Error("SmithyUpgrade: no SmithyLevelConfig in content; the smithy stays at level 1 and crafts no equipment.");
+            return smithy;
+        }
+        smithy.maxLevel = config.maxLevel;
+        smithy.expRequired = new List<int>(config.expRequired);
+        smithy.fameGainPerLevelItemCrafted = new List<int>(config.fameGainPerLevelItemCrafted);
+        smithy.craftingLevelRequirements = new List<int>(config.craftingLevelRequirements);
+        return smithy;
+    }
+
     public bool IsMaxLevel => currentLevel == maxLevel;
     public int CurrentLevel => currentLevel;
     public int CurrentExp => currentExp;

@@ -50,4 +50,17 @@ public sealed class InventoryBootTests
         Assert.NotNull(set.ThreeSetEffect);
         Assert.Equal(0, Log.ErrorCount);
     }
+
+    [Fact]
+    public void TheHomeSceneHoldsTheSmithyLevelWithItsAuthoredTables()
+    {
+        using var host = new HeadlessHost(GameBoot.Configure);
+        host.Runtime.Scenes.LoadNow(1);
+        host.StepFrames(1);
+
+        var smithy = host.Find("Smithy").GetComponent<SmithyUpgrade>()!;
+        var config = Content.Database.Get<SmithyLevelConfig>(nameof(SmithyLevelConfig));
+        Assert.Equal((1, 0, config.maxLevel, config.expRequired[0]), (smithy.CurrentLevel, smithy.CurrentExp, smithy.maxLevel, smithy.ExpRequired));
+        Assert.Equal(config.craftingLevelRequirements, smithy.craftingLevelRequirements);
+    }
 }
