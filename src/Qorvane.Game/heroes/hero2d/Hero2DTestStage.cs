@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qorvane.Engine.Cameras;
+using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Physics2D;
 using Qorvane.Engine.Rendering;
@@ -15,10 +16,18 @@ namespace Qorvane.Game;
 public static class Hero2DTestStage
 {
     public const int HeroAttackLayer = 12;
+    /// <summary>The hero's authored tuning and combo, by asset name.</summary>
+    public const string HeroConfigName = "PhysicConfigHero", BasicAttackName = "SkillBasicAttack";
 
-    public static void Build(Scene scene) => Build(scene, 1);
+    /// <summary>Where the proving ground's enemies stand: one on the floor's middle, one beyond the platform.</summary>
+    public static readonly Vector2[] EnemySpots = { new(1f, 0f), new(8f, 0f) };
 
-    public static PlayerController Build(Scene scene, int targets)
+    public static void Build(Scene scene) => Build(scene, 1, EnemySpots.Length);
+
+    public static PlayerController Build(Scene scene, int targets) => Build(scene, targets, 0);
+
+    /// <summary>The ground with <paramref name="targets"/> training targets and up to two base enemies.</summary>
+    public static PlayerController Build(Scene scene, int targets, int enemies)
     {
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 3f, -10f);
@@ -33,19 +42,23 @@ public static class Hero2DTestStage
         Solid("Platform", new Vector2(4f, 2.4f), new Vector2(4f, 0.35f), Palette.Steel).Tag = "SpecialGround";
 
         for (var i = 0; i < targets; i++) Target(new Vector2(-10.5f + (i % 10) * 0.05f, 0f));
+        for (var i = 0; i < enemies && i < EnemySpots.Length; i++) EnemyFactory.Dagger(EnemySpots[i]);
         new SceneObject("PlayerControl").AddComponent<PlayerControl>();
-        var hero = Hero(new Vector2(-8f, 0.05f));
+        var hero = Hero(new Vector2(-8f, 0.05f), Content.Get<PhysicConfig>(HeroConfigName), Content.Get<BasicAttackSkillData>(BasicAttackName));
 
         var follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>();
         follow.Follow = hero.Transform;
         follow.OrthographicSize = 5f;
         follow.TrackedOffset = new Vector2(0f, 1.5f);
         follow.Damping = new Vector2(0.4f, 0.6f);
+        var skills = Content.IsLoaded ? Content.Find<Hero2DSkillConfig>(Hero2DSkillsBuilder.SkillsName) : null;
+        if (skills != null) Hero2DSkillsBuilder.Add(hero, skills, follow, camera);
+        else Log.Warning($"The proving ground's hero has no skills: the content asset '{Hero2DSkillsBuilder.SkillsName}' is missing");
         return hero;
     }
 
-    /// <summary>The ninja with its body, feet sensor, swing box, combat stats, state table and view.</summary>
-    public static PlayerController Hero(Vector2 soles, PhysicConfig? config = null)
+    /// <summary>The ninja with its body, feet sensor, swing box, combat stats, state table and view, tuned by the given assets.</summary>
+    public static PlayerController Hero(Vector2 soles, PhysicConfig config, BasicAttackSkillData? basicAttack)
     {
         var hero = new SceneObject("Hero") { Layer = PlayerController.AliveLayer, Tag = "Player" };
         hero.Transform.Position = new Vector3(soles, 0f);
@@ -79,7 +92,8 @@ public static class Hero2DTestStage
         box.playerInfo = info;
 
         var controller = hero.AddComponent<PlayerController>();
-        if (config != null) controller.playerConfig = config;
+        controller.playerConfig = config;
+        controller.basicAttackSkillData = basicAttack;
         controller.playerAnimation = view;
         controller.playerState = state;
         controller.playerPhysic = physic;
