@@ -244,6 +244,22 @@ public sealed class EngineRuntime : IDisposable
         destroyQueue.RemoveAll(static e => double.IsNaN(e.DueAt) || e.Target.IsDestroyed);
     }
 
+    private void DestroyEverything()
+    {
+        destroyQueue.Clear();
+        foreach (var scene in Scenes.LoadedScenes.ToArray()) DestroyRoots(scene);
+        DestroyRoots(Scenes.PersistentScene);
+        // Objects made but never woken (an open build scope) have no scene yet.
+        foreach (var o in built.ToArray())
+            if (!o.IsDestroyed) DestroyNow(o);
+        built.Clear();
+    }
+
+    private void DestroyRoots(Scene scene)
+    {
+        foreach (var root in scene.RootObjects.ToArray()) DestroyNow(root);
+    }
+
     // ---------------- finding ----------------
 
     /// <summary>Every component of type T (class or interface) in all loaded scenes, in hierarchy order.</summary>
@@ -442,9 +458,14 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
+    /// <summary>
+    /// Ends the world: every object is destroyed (its disable and destroy callbacks run, and it then
+    /// compares equal to null), then the services are disposed.
+    /// </summary>
     public void Dispose()
     {
         if (IsDisposed) return;
+        DestroyEverything();
         IsDisposed = true;
         foreach (var s in services.Values)
             if (s is IDisposable d && !ReferenceEquals(d, this)) d.Dispose();
