@@ -54,6 +54,9 @@ public sealed class EngineRuntime : IDisposable
     public IRenderer Renderer { get; }
     public RenderSystem Drawing { get; }
 
+    /// <summary>How long each frame of this runtime took on the wall clock (for --dump).</summary>
+    public FrameTimes FrameTimes { get; } = new();
+
     /// <summary>When true, the first exception thrown by a callback is rethrown at the end of the frame.</summary>
     public bool RethrowCallbackExceptions { get; set; }
 
@@ -351,6 +354,7 @@ public sealed class EngineRuntime : IDisposable
     public void Tick(float realDelta)
     {
         if (IsDisposed) throw new ObjectDisposedException(nameof(EngineRuntime));
+        FrameTimes.BeginFrame();
         float unscaled = Math.Clamp(realDelta, 0f, Time.MaximumDeltaTime);
         Time.FrameCount++;
         Time.UnscaledDeltaTime = unscaled;
@@ -409,6 +413,7 @@ public sealed class EngineRuntime : IDisposable
         fixedList.Compact();
         updateList.Compact();
         lateList.Compact();
+        FrameTimes.EndFrame();
 
         if (firstFailure is not null && RethrowCallbackExceptions)
         {
