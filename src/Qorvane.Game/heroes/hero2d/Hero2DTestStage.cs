@@ -44,6 +44,9 @@ public static class Hero2DTestStage
         follow.OrthographicSize = 5f;
         follow.TrackedOffset = new Vector2(0f, 1.5f);
         follow.Damping = new Vector2(0.4f, 0.6f);
+        var skills = Content.IsLoaded ? Content.Find<Hero2DSkillConfig>(Hero2DSkillsBuilder.SkillsName) : null;
+        if (skills != null) Hero2DSkillsBuilder.Add(hero, skills, follow, camera);
+        else Log.Warning($"The proving ground's hero has no skills: the content asset '{Hero2DSkillsBuilder.SkillsName}' is missing");
         return hero;
     }
 
