@@ -28,6 +28,7 @@ public class PlayerController : APlayerController, IDamageable
     public CharacterInfo? playerInfo;
     private BaseSkill? activeSkill;
     public SceneObject? gameUI;
+    public ZirSpecialSkill? specialSkill;
     private int indexAngry;
     public bool isUseSpecialSkill;
     /// <summary>Boss maps: the hero jumps and fights but does not walk.</summary>
@@ -317,11 +318,48 @@ public class PlayerController : APlayerController, IDamageable
         if (playerSkill != null) OnSkill(playerSkill.IndexOf(skill));
     }
 
-    /// <summary>The rage special skill comes with its own component; without one the hero refuses it.</summary>
+    /// <summary>
+    /// Starts the rage special on the ground with full rage. The controller switches itself off (no
+    /// walking, no rage, no frame step) until the special hands the controls back.
+    /// </summary>
     public override bool OnSpecialSkill()
     {
         if (IsDead || IsStaggered || !IsGrounded) return false;
-        return false;
+        var special = specialSkill;
+        if (activeSkill != null || State == Game.State.SpecialSkill || special == null || IsUsingItem || indexAngry < 100) return false;
+        var box = special.playerAttackBox != null ? special.playerAttackBox : playerAttackBox;
+        if (box != null)
+        {
+            box.isHit = false;
+            box.Damage = Atk * special.firstHit;
+        }
+        indexAngry = 0;
+        isUseSpecialSkill = true;
+        moveDirection = 0f;
+        if (rb != null) rb.Velocity = Vector2.Zero;
+        var s = playerState!;
+        var info = s.GetStateInfo(Game.State.SpecialSkill);
+        info.animation = special.SkillAnimation;
+        s.SetStateInfo(Game.State.SpecialSkill, info);
+        s.SetState(Game.State.SpecialSkill);
+        special.StartSkill();
+        Enabled = false;
+        return true;
+    }
+
+    /// <summary>The special is over: the controls, the rage meter and the frame step come back.</summary>
+    public void EndSpecialSkill()
+    {
+        Enabled = true;
+        playerState?.SetState(Game.State.Idle);
+        indexAngry = 0;
+        OnResetAttack();
+    }
+
+    /// <summary>Ends <paramref name="skill"/>'s cast when it is still the one being cast; a later call for a skill already ended does nothing.</summary>
+    public void EndActiveSkill(BaseSkill skill)
+    {
+        if (ReferenceEquals(activeSkill, skill)) OnEndSkill();
     }
 
     public override void CancelSkill()
@@ -665,6 +703,12 @@ public class PlayerController : APlayerController, IDamageable
     protected virtual void OnEndAnimation(TrackEntry entry)
     {
         var s = playerState!;
+        // The charge of the special is over; its slash phase takes it from here.
+        if (s.State == Game.State.SpecialSkill)
+        {
+            if (specialSkill != null && entry.AnimationName == specialSkill.SkillAnimation) specialSkill.EndSkill();
+            return;
+        }
         if (entry.TrackIndex == AnimationComponents.BodyTrack)
         {
             switch (s.State)
@@ -717,9 +761,10 @@ public class PlayerController : APlayerController, IDamageable
         else if (name == HumanoidRigBuilder.FinisherImpact && entry.AnimationName == ComboAnimations[2]) ShakeCamera(FinisherShakes);
         else if (name == "start_skill_fire") activeSkill?.StartSkill();
         else if (name == "end_skill_fire") activeSkill?.EndSkill();
+        else if (name == "end_aura" && specialSkill != null && specialSkill.EndAura()) ShakeCamera(AuraShakes);
     }
 
-    private const int FinisherShakes = 6;
+    private const int FinisherShakes = 6, AuraShakes = 11;
     private const float ShakeInterval = 0.04f;
     private const float ShakeLift = 0.1f;
     private static readonly Action nudgeCamera = NudgeCamera;
