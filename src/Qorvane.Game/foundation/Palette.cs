@@ -17,26 +17,4 @@ public static class Palette
     public static readonly Color Blood = Color.FromHex("#C0392B");
     public static readonly Color Ink = Color.FromHex("#1E2236");
     public static readonly Color Stone = Color.FromHex("#59607A");
-
-    /// <summary>A palette colour by its name, for content that picks colours ("Ember", "Mist").</summary>
-    public static bool TryGet(string name, out Color color)
-    {
-        color = name switch
-        {
-            nameof(Night) => Night,
-            nameof(NightDeep) => NightDeep,
-            nameof(Dusk) => Dusk,
-            nameof(DuskLight) => DuskLight,
-            nameof(Ember) => Ember,
-            nameof(Lantern) => Lantern,
-            nameof(Moss) => Moss,
-            nameof(Mist) => Mist,
-            nameof(Steel) => Steel,
-            nameof(Blood) => Blood,
-            nameof(Ink) => Ink,
-            nameof(Stone) => Stone,
-            _ => default,
-        };
-        return color != default;
-    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Particles;
@@ -40,7 +41,7 @@ public sealed class HeroParticleSet : DataAsset
     }
 
     private static ParticleSystem? Make(ParticleEffectData? data, string name, Transform parent) =>
-        data is null ? null : data.Create(name, parent);
+        data is null ? null : data.Create(name, parent, Vector3.Zero);
 
     /// <summary>Jump dust stays where the jump began, so each jump spawns its own and it goes when spent.</summary>
     private Prefab? JumpTemplate()
@@ -49,7 +50,7 @@ public sealed class HeroParticleSet : DataAsset
         var effect = jump;
         return jumpTemplate ??= new Prefab(name + " jump dust", () =>
         {
-            var ps = effect.Create("JumpFX", null);
+            var ps = effect.Create("JumpFX", null, Vector3.Zero);
             ps.Stopped += static p => EngineObject.Destroy(p.Owner);
             ps.PlayOnEnable = true;
             return ps.Owner;
