@@ -20,6 +20,7 @@ public static class GameBoot
         Signals.ResetForBoot();
         AnalyticsHelper.ResetForBoot();
         AdsHelper.ResetForBoot();
+        EffectVisuals.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;

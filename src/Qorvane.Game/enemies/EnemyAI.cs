@@ -14,6 +14,9 @@ public class EnemyAI : Component, IDamageable
     /// <summary>While false every hit is ignored.</summary>
     public bool isTakeDmg = true;
 
+    /// <summary>While set the brain neither tracks its target nor moves (enemy paralysis).</summary>
+    public bool restrictAI;
+
     private bool isDead, destroyedRaised;
     private DamageInfo killingRecord;
 
@@ -42,6 +45,14 @@ public class EnemyAI : Component, IDamageable
         OnIDamageableDestroyed();
         // End of frame: the hit that killed, and its dealer's loop over targets, finish on a live object.
         Destroy(Owner);
+    }
+
+    /// <summary>Holds or frees the brain; the skeleton freezes with it.</summary>
+    public void RestrictAI(bool restrict)
+    {
+        restrictAI = restrict;
+        var view = GetComponent<EnemyAnimation>();
+        if (view != null && view.skeletonAnimation != null) view.skeletonAnimation.TimeScale = restrict ? 0f : 1f;
     }
 
     /// <summary>Raises <see cref="OnDestroyed"/>, only the first time, with the killing record when there is one.</summary>
