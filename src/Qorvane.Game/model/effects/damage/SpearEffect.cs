@@ -34,14 +34,22 @@ public sealed class SpearEffect : Effect<SpearEffectData>
             if (effect is not SpearEffect spear) continue;
             spear.ResetEffectRemainingTime(StackSeconds);
             spear.spearCount = Math.Min(spear.spearCount + 1, data.maxSpearCount);
+            spear.StartFade();
             found = true;
         }
         if (found) return false;
         spearCount = Math.Min(spearCount + 1, data.maxSpearCount);
         target.AddEffect(this);
         remainingTime = StackSeconds;
-        effectCoroutine = target.StartRoutine(Fade());
+        StartFade();
         return true;
+    }
+
+    // Counted from the latest hit, so the last stack fades exactly 2 s after it.
+    private void StartFade()
+    {
+        StopEffectRoutine();
+        effectCoroutine = target.StartRoutine(Fade());
     }
 
     private IEnumerator Fade()
