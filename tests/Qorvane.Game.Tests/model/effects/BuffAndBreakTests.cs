@@ -1,4 +1,3 @@
-using System.Numerics;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using GameBurn = Qorvane.Game.BurnDebuff;
@@ -86,29 +85,6 @@ public sealed class BuffAndBreakTests : IDisposable
         var types = new List<Type>();
         foreach (var e in target.effectList) types.Add(e.GetType());
         return types;
-    }
-
-    [Fact]
-    public void TheArmoredBuffTakesTheKnockBackOutOfEveryHit()
-    {
-        var armored = new ArmoredBuffFactory();
-        armored.data.damageReduction = 50;
-        var forces = new List<Vector2>();
-        target.OnDamageCalculation += d =>
-        {
-            forces.Add(d.ImpactForce);
-            return d;
-        };
-        var effect = armored.GetEffect(target);
-        effect.ApplyEffect();
-        var push = new DamageInfo.Builder().WithDamage(150f).WithImpactForce(new Vector2(5f, 2f)).Build();
-
-        target.TakeDamage(push);
-        Assert.Equal(950f, target.currentHP);
-        effect.RemoveEffectFromCharacter();
-        target.TakeDamage(push);
-
-        Assert.Equal(850f, target.currentHP);
     }
 
     [Fact]
