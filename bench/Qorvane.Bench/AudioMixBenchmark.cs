@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Qorvane.Engine.Audio;
 using Qorvane.Engine.Core;
+using Qorvane.Game;
 
 namespace Qorvane.Bench;
 
@@ -26,6 +27,7 @@ public class AudioMixBenchmark
         host = new HeadlessHost();
         var audio = AudioSystem.Of(host.Runtime);
         audio.UseBackend(new DiscardingBackend());
+        audio.Clips.AddSource(SynthCatalog.Get);
         new SceneObject("Ears").AddComponent<AudioListener>();
         string[] names = [SynthCatalog.MusicStage, .. SynthCatalog.EffectNames];
         for (int i = 0; i < 24; i++)

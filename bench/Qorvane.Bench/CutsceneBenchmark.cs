@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Qorvane.Engine.Audio;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Timeline;
+using Qorvane.Game;
 
 namespace Qorvane.Bench;
 
@@ -17,7 +18,7 @@ public class CutsceneBenchmark
         host = new HeadlessHost();
         var timeline = new CutsceneTimeline { name = "bench", duration = 4f };
         timeline.Add(new ActivationTrack { target = "Prop", clips = { new ActivationClip(0.5f, 1f), new ActivationClip(2f, 1f) } });
-        timeline.Add(new AudioTrack { clips = { new TimelineAudioClip(AudioSystem.Of(host.Runtime).Clips.Get(SynthCatalog.Hit)!, 1f, 0.3f) } });
+        timeline.Add(new AudioTrack { clips = { new TimelineAudioClip(SynthCatalog.Get(SynthCatalog.Hit)!, 1f, 0.3f) } });
         var custom = timeline.Add(new CustomTrack());
         for (int i = 0; i < 8; i++) custom.clips.Add(new CustomClip(i * 0.5f, 0.4f));
         var signals = timeline.Add(new SignalTrack());

@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Qorvane.Engine.Core;
 using Qorvane.Game;
@@ -35,24 +34,8 @@ public class EffectFamiliesBenchmark
         sick.data.duration = Forever;
         foreach (var data in new EffectData[] { burn.data, poison.data, sick.data }) data.tickTime = Tick;
 
-        var config = new AnimationConfig();
-        config.effectFXSpawnOffsetList.Add(new EffectFXSpawnOffset
+        foreach (var info in EffectTargets.Build(host, Characters, burn, withBrain: true))
         {
-            effectFactory = burn, followMode = FXFollowMode.FollowPosition, spawnOffset = new Vector3(0, 0.5f, 0), scale = Vector3.One,
-        });
-        for (int i = 0; i < Characters; i++)
-        {
-            CharacterInfo info;
-            using (host.Runtime.BeginBuild())
-            {
-                var o = new SceneObject("Enemy" + i);
-                info = o.AddComponent<CharacterInfo>();
-                info.baseStats = new CharacterBaseStats { baseHP = 1e9f };
-                o.AddComponent<EnemyAI>();
-                var view = o.AddComponent<EnemyAnimation>();
-                view.animationConfig = config;
-                view.fxBone = new SceneObject("FxBone", o.Transform).Transform;
-            }
             burn.GetEffect(info).ApplyEffect();
             poison.GetEffect(info).ApplyEffect();
             sick.GetEffect(info).ApplyEffect();

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Physics2D;
 using Qorvane.Game;
@@ -20,6 +21,10 @@ public class Hero2DStageBenchmark
     public void Setup()
     {
         host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
+        SynthCatalog.AddTo(host.Runtime);
+        var content = new ContentDatabase(typeof(GameBoot).Assembly);
+        content.LoadFolder(ContentPaths.Resolve("data"));
+        Content.Database = content;
         PhysicsWorld2D.For(host.Runtime);
         using (host.Runtime.BeginBuild()) hero = Hero2DTestStage.Build(host.Runtime.Scenes.ActiveScene, 30);
         host.StepFrames(120);

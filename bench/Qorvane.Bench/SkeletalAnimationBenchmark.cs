@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Skeletal;
+using Qorvane.Game;
 
 namespace Qorvane.Bench;
 

@@ -282,6 +282,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (greyscale is { Id: not 0 }) RL.EndShaderMode();
     }
 
+    private int additiveDepth;
+
+    public void BeginAdditive()
+    {
+        if (additiveDepth++ == 0) RL.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+    }
+
+    public void EndAdditive()
+    {
+        if (additiveDepth == 0 || --additiveDepth > 0) return;
+        RL.EndBlendMode();
+    }
+
     // ---- 3D models (Model3D) ----
 
     private const int LitSlices = 16, LitSphereRings = 10, LitCapRings = 5;

@@ -8,6 +8,9 @@ namespace Qorvane.Engine.Raylib;
 /// <summary>The desktop window: opens it, runs the frame loop and closes it.</summary>
 public sealed class RaylibWindow : IDisposable
 {
+    /// <summary>Below this the reference layout's text would shrink past reading.</summary>
+    public const int MinWidth = 640, MinHeight = 480;
+
     private RaylibWindow(RaylibRenderer renderer) => Renderer = renderer;
 
     public RaylibRenderer Renderer { get; }
@@ -34,6 +37,7 @@ public sealed class RaylibWindow : IDisposable
             problem = "the window could not be created";
             return null;
         }
+        RL.SetWindowMinSize(MinWidth, MinHeight);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null); // Escape is the game's back key, not "quit"
         RL.SetTargetFPS(AppInfo.TargetFrameRate);
         return new RaylibWindow(new RaylibRenderer());

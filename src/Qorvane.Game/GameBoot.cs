@@ -20,7 +20,8 @@ public static class GameBoot
         Signals.ResetForBoot();
         AnalyticsHelper.ResetForBoot();
         AdsHelper.ResetForBoot();
-        EffectVisuals.Register();
+        // Content names synthesized clips, so the catalogue is in place before it loads.
+        SynthCatalog.AddTo(runtime);
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;
@@ -42,6 +43,7 @@ public static class GameBoot
         var card = new SceneObject("TitleCard");
         card.AddComponent<TitleCard>();
         BuildSaveServices();
+        BuildClock();
         BuildSceneFlow();
         BuildAudio();
     }
@@ -71,7 +73,15 @@ public static class GameBoot
         var loader = new SceneObject(nameof(SaveLoadManager)).AddComponent<SaveLoadManager>();
         foreach (var asset in Content.Database.All)
             if (asset is ISaveable) loader.saveablesDataAssets.Add(asset);
+
+        // Purchases happen on the home pages and in stages alike, so the pack-shop saver stays for the run.
+        var shopSaver = new SceneObject(nameof(SaveFilePackShop));
+        shopSaver.AddComponent<SaveFilePackShop>().packShopDatabase = Content.Database.Find<PackShopDatabase>(nameof(PackShopDatabase));
+        shopSaver.KeepAcrossScenes();
     }
+
+    /// <summary>The game clock, kept for the run.</summary>
+    private static void BuildClock() => new SceneObject(nameof(DateTimeManager)).AddComponent<DateTimeManager>();
 
     /// <summary>
     /// The start-up hook of the save loader: once, after every object of the first scene has woken and

@@ -28,7 +28,9 @@ public static class AudioCuesDemo
     public static void Build(Scene scene)
     {
         var db = Content.Database;
-        new SceneObject(nameof(SceneLoadHandler)).AddComponent<SceneLoadHandler>();
+        // There for the audio manager to hear scene loads; disabled, so its launch routing never
+        // starts and takes the demo away to a stage or the home scene.
+        new SceneObject(nameof(SceneLoadHandler)).AddComponent<SceneLoadHandler>().Enabled = false;
         var manager = AudioContent.CreateManager(db);
         manager.Invoke(static () => AudioContent.RequestMusic(Content.Database, AudioContent.HomeMusicCue), 0f);
 

@@ -3,6 +3,7 @@ using Qorvane.Engine.Core;
 using Qorvane.Engine.Input;
 using Qorvane.Engine.Scenes;
 using Qorvane.Engine.Timeline;
+using Qorvane.Game;
 
 namespace Qorvane.Desktop;
 

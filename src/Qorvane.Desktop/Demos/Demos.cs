@@ -18,6 +18,7 @@ public static class Demos
         Add(HeroStatesDemo.Path, HeroStatesDemo.Build);
         Add(Hero2DStageDemo.Path, Hero2DStageDemo.Build);
         Add(Hero2DStageDemo.AutopilotPath, Hero2DStageDemo.BuildAutopilot);
+        Add(Hero2DStageDemo.SkillsPath, Hero2DStageDemo.BuildSkills);
     }
 
     private static void Add(string path, Action<Scene> build)

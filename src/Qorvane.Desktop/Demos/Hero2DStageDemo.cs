@@ -14,6 +14,7 @@ public static class Hero2DStageDemo
 {
     public const string Path = "Demos/hero2d-stage.scene";
     public const string AutopilotPath = "Demos/hero2d-autopilot.scene";
+    public const string SkillsPath = "Demos/hero2d-skills.scene";
 
     public static void Build(Scene scene) => Hero2DTestStage.Build(scene);
 
@@ -21,6 +22,42 @@ public static class Hero2DStageDemo
     {
         var hero = Hero2DTestStage.Build(scene, 1);
         hero.Owner.AddComponent<Autopilot>();
+    }
+
+    /// <summary>The hero among three targets casting dash, fire sword, invisibility and shuriken, then the special at full rage.</summary>
+    public static void BuildSkills(Scene scene)
+    {
+        var hero = Hero2DTestStage.Build(scene, 0);
+        hero.Transform.Position = new System.Numerics.Vector3(-4f, 0.05f, 0f);
+        for (var i = 0; i < 3; i++) Hero2DTestStage.Target(new System.Numerics.Vector2(-0.5f + 2.2f * i, 0f));
+        hero.Owner.AddComponent<SkillsAutopilot>();
+    }
+
+    /// <summary>One cast every couple of seconds through the facade, the special last.</summary>
+    private sealed class SkillsAutopilot : Component
+    {
+        private static readonly float[] At = { 0.8f, 2.6f, 4.8f, 6.2f, 8f };
+        private float t;
+        private int next;
+
+        protected override void OnUpdate()
+        {
+            var control = PlayerControl.Instance;
+            if (control == null || next >= At.Length) return;
+            t += Time.DeltaTime;
+            if (t < At[next]) return;
+            switch (next++)
+            {
+                case 0: control.OnSkill0(); break;
+                case 1: control.OnSkill1(); break;
+                case 2: control.OnSkill2(); break;
+                case 3: control.OnSkill3(); break;
+                default:
+                    control.player?.AddAngry(100);
+                    control.OnSpecialSkill();
+                    break;
+            }
+        }
     }
 
     /// <summary>Presses the facade's entry points on a timetable.</summary>

@@ -4,8 +4,8 @@ using Qorvane.Engine.Core;
 namespace Qorvane.Engine.Audio;
 
 /// <summary>
-/// Clips by name: the synthesized set of <see cref="SynthCatalog"/> (rendered once per process), clips
-/// registered from code, and WAV files in content/audio (loaded on first use, "name.wav").
+/// Clips by name: clips registered from code, the sources the game adds (its synthesized sounds), and
+/// WAV files in content/audio (loaded on first use, "name.wav").
 /// </summary>
 public sealed class AudioClipLibrary
 {
@@ -13,6 +13,7 @@ public sealed class AudioClipLibrary
 
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly List<Func<string, AudioClip?>> sources = new(2);
 
     /// <summary>Adds or replaces a clip under its name.</summary>
     public void Register(AudioClip clip)
@@ -21,13 +22,30 @@ public sealed class AudioClipLibrary
         clips[clip.Name] = clip;
     }
 
+    /// <summary>
+    /// Adds a maker of clips by name (null for a name it does not know), asked in the order added before
+    /// content/audio is looked at. What it makes is kept under the name.
+    /// </summary>
+    public void AddSource(Func<string, AudioClip?> source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!sources.Contains(source)) sources.Add(source);
+    }
+
     /// <summary>The clip of that name, or null (quietly) when there is none.</summary>
     public AudioClip? Find(string name)
     {
         if (clips.TryGetValue(name, out var clip)) return clip;
-        var made = SynthCatalog.Get(name) ?? LoadFromContent(name);
+        var made = FromSources(name) ?? LoadFromContent(name);
         if (made is not null) clips[name] = made;
         return made;
+    }
+
+    private AudioClip? FromSources(string name)
+    {
+        foreach (var source in sources)
+            if (source(name) is { } clip) return clip;
+        return null;
     }
 
     /// <summary>The clip of that name; when missing, logs an error once per name and returns null.</summary>

@@ -1,16 +1,19 @@
 using System.Numerics;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Rendering;
+using Qorvane.Engine.Tweening;
 
 namespace Qorvane.Engine.Cameras;
 
 /// <summary>
-/// Drives the main camera from the virtual cameras of a runtime. Every frame after late update
-/// (<see cref="FramePhase.AfterLateUpdate"/>) it updates each enabled virtual camera, blends from the
-/// last shown pose toward the live one when the live camera changes, adds impulse shakes, and writes
-/// the main camera's position and orthographic size. A position game code gave the camera since the
-/// last write is kept as an offset for that one frame only, so direct nudges show once and never
-/// accumulate. With no virtual camera enabled the main camera is left alone.
+/// Drives the main camera from the virtual cameras of a runtime. Every frame after the tweens
+/// (<see cref="FramePhase.Camera"/>) it updates each enabled virtual camera, blends from the last shown
+/// pose toward the live one when the live camera changes, and writes the main camera's position and
+/// orthographic size last, with impulse shakes added. Game code and tweens see the camera at the rig's
+/// own position (shakes and nudges are put back before the frame's input), and whatever they moved it
+/// by this frame is added to the write: a direct nudge shows once and never accumulates, and a shake
+/// tween rides along with the follow, its start values moved with every step of the rig. With no
+/// virtual camera enabled the main camera is left alone.
 /// </summary>
 public sealed class CameraRig : IFrameSystem
 {
@@ -29,13 +32,13 @@ public sealed class CameraRig : IFrameSystem
     private Vector2 outputPosition;
     private float outputSize;
     private Camera? writtenCamera;
-    private Vector3 writtenPosition;
-    private int writtenVersion;
+    private Vector3 writtenBase;
 
     private CameraRig(EngineRuntime runtime)
     {
         this.runtime = runtime;
-        runtime.AddSystem(FramePhase.AfterLateUpdate, this, 0);
+        runtime.AddSystem(FramePhase.Camera, this, 0);
+        runtime.AddSystem(FramePhase.Input, new BaseRestore(this), int.MinValue);
     }
 
     /// <summary>The rig of <paramref name="runtime"/>, made on first use.</summary>
@@ -179,15 +182,30 @@ public sealed class CameraRig : IFrameSystem
         if (cam is null) return;
         var t = cam.Transform;
         var now = t.Position;
-        // Whatever moved the camera since our last write (a jolt, a shake step) shows this frame only.
-        var nudge = ReferenceEquals(cam, writtenCamera) && t.Version != writtenVersion ? now - writtenPosition : Vector3.Zero;
+        bool same = ReferenceEquals(cam, writtenCamera);
+        // The camera stood at our last base since the frame began, so anything else is this frame's
+        // nudge or tween offset.
+        var offset = same ? now - writtenBase : Vector3.Zero;
+        var next = new Vector3(outputPosition, same ? writtenBase.Z : now.Z);
+        if (same && next != writtenBase) runtime.FindService<TweenSystem>()?.ShiftPositions(t, next - writtenBase);
         var shake = ImpulseOffset;
-        var p = new Vector3(outputPosition.X + shake.X + nudge.X, outputPosition.Y + shake.Y + nudge.Y, now.Z);
-        t.Position = p;
+        t.Position = next + offset + new Vector3(shake, 0f);
         cam.OrthographicSize = outputSize;
         writtenCamera = cam;
-        writtenPosition = t.Position;
-        writtenVersion = t.Version;
+        writtenBase = next;
+    }
+
+    /// <summary>Takes last frame's shakes and nudges off the camera, so the frame starts from the rig's own position.</summary>
+    private void RestoreBase()
+    {
+        // With every virtual camera off the camera is the game's again, and stays where it was put.
+        if (!hasOutput || writtenCamera is null || !writtenCamera || PickLive() is null) return;
+        writtenCamera.Transform.Position = writtenBase;
+    }
+
+    private sealed class BaseRestore(CameraRig rig) : IFrameSystem
+    {
+        public void Run(FramePhase phase) => rig.RestoreBase();
     }
 
     private void AdvanceImpulses(float dt)

@@ -10,7 +10,11 @@ namespace Qorvane.Engine.Core;
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
-    /// <summary>Fixed steps run in one frame at most; the rest of a long hitch is dropped.</summary>
+    /// <summary>
+    /// Fixed steps run in one frame at most. Past it the backlog is dropped: game time still moves on,
+    /// physics and fixed-step calls simply skip that stretch (the world runs slow rather than spiral),
+    /// and the next step's time starts again from the frame's.
+    /// </summary>
     public const int MaxFixedStepsPerFrame = 8;
 
     private readonly CallbackList fixedList = new(static c => c.fixedSlot, static (c, i) => c.fixedSlot = i);
@@ -24,6 +28,7 @@ public sealed class EngineRuntime : IDisposable
     private IFrameSystem[][] systemsByPhase = new IFrameSystem[Enum.GetValues<FramePhase>().Length][];
     private int buildDepth;
     private double fixedAccumulator;
+    private double fixedTime;
     private Exception? firstFailure;
 
     public EngineRuntime(IRenderer? renderer = null)
@@ -208,14 +213,18 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
-    private void DestroyObject(SceneObject o)
+    private void DestroyObject(SceneObject o, bool parentDies = false)
     {
         var kids = o.Transform.ChildList.ToArray();
         var comps = o.Components.ToArray();
         foreach (var c in comps) c.RunDestroy();
         o.activeInHierarchy = false;
-        foreach (var k in kids) DestroyObject(k.Owner);
+        foreach (var k in kids)
+            if (!k.Owner.IsDestroyed) DestroyObject(k.Owner, parentDies: true);
         o.IsDestroyed = true;
+        // A dying parent drops its whole child list at once rather than one search per child.
+        o.Transform.ChildList.Clear();
+        if (parentDies) return;
         var parent = o.Transform.Parent;
         if (parent is null) o.rootScene?.RemoveRoot(o);
         else parent.ChildList.Remove(o.Transform);
@@ -340,22 +349,28 @@ public sealed class EngineRuntime : IDisposable
         fixedAccumulator += Time.DeltaTime;
         int steps = 0;
         float fixedDt = Time.FixedDeltaTime;
+        double frameTime = Time.TimeAsDouble;
         while (fixedAccumulator >= fixedDt - 1e-7)
         {
             if (steps == MaxFixedStepsPerFrame)
             {
                 fixedAccumulator = 0;
+                fixedTime = frameTime;
                 break;
             }
             fixedAccumulator -= fixedDt;
             steps++;
+            fixedTime += fixedDt;
             Time.InFixedStep = true;
             float frameDelta = Time.DeltaTime;
             Time.DeltaTime = fixedDt;
+            // Each step reads its own time: the frame's less what is still waiting to be stepped.
+            Time.TimeAsDouble = Math.Min(fixedTime, frameTime);
             RunPendingStarts();
             RunCallbacks(fixedList, 0);
             RunSystems(FramePhase.FixedStep);
             Routines.Run(RoutinePhase.FixedStep);
+            Time.TimeAsDouble = frameTime;
             Time.DeltaTime = frameDelta;
             Time.InFixedStep = false;
         }
@@ -368,6 +383,7 @@ public sealed class EngineRuntime : IDisposable
         RunCallbacks(lateList, 2);
         RunSystems(FramePhase.AfterLateUpdate);
         RunSystems(FramePhase.Tweens);
+        RunSystems(FramePhase.Camera);
         RunSystems(FramePhase.Draw);
         Routines.Run(RoutinePhase.EndOfFrame);
         RunSystems(FramePhase.EndOfFrame);

@@ -9,10 +9,12 @@ public enum FramePhase
     FixedStep,
     /// <summary>After per-frame calls and routines: animation and skeletal evaluation with events.</summary>
     Animation,
-    /// <summary>After late update: the camera rig.</summary>
+    /// <summary>After late update, before tweens.</summary>
     AfterLateUpdate,
     /// <summary>Tweens and other presentation drivers.</summary>
     Tweens,
+    /// <summary>After tweens: the camera rig writes the camera last, adding what the game moved it by.</summary>
+    Camera,
     /// <summary>Drawing.</summary>
     Draw,
     /// <summary>After end-of-frame routines.</summary>

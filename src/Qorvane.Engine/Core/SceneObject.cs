@@ -17,6 +17,7 @@ public sealed class SceneObject : EngineObject
     internal bool activeInHierarchy;
     internal bool awaitingBuild;
     internal Scene? rootScene;
+    internal int rootSlot = -1;
 
     public SceneObject(string name = "Object", Transform? parent = null)
     {

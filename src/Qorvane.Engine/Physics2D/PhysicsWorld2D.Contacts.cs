@@ -183,7 +183,8 @@ public sealed partial class PhysicsWorld2D
 
     private void DeliverSide(ContactPair p, Collider2D receiver, Collider2D other, int phase, bool flipNormals)
     {
-        if (receiver.IsDestroyed) return;
+        // A deactivated object hears nothing more; the side still active gets its exit.
+        if (receiver.IsDestroyed || !receiver.Owner.ActiveInHierarchy) return;
         var owner = receiver.Owner;
         var rb = receiver.body;
         var bodyOwner = rb is not null && !rb.IsDestroyed && !ReferenceEquals(rb.Owner, owner) ? rb.Owner : null;

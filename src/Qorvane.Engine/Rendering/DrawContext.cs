@@ -36,7 +36,7 @@ public sealed class DrawContext
     internal void SetScreen(DrawSpace space)
     {
         Space = space;
-        Scale = Renderer.Height / Screen.ReferenceHeight;
+        Scale = Screen.UiScaleFor(Renderer.Width, Renderer.Height);
     }
 
     /// <summary>Maps a point of the current space to target pixels (UI space is y-down already).</summary>

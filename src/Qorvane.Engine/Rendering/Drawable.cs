@@ -10,6 +10,7 @@ public abstract class Drawable : Core.Component
     private int sortingOrder;
     internal int layerIndex = -1;
     internal long sequence;
+    internal int drawSlot = -1;
 
     public virtual DrawSpace Space => DrawSpace.World;
 
@@ -38,6 +39,16 @@ public abstract class Drawable : Core.Component
 
     /// <summary>Draws through the context; called once per drawn frame while enabled and active.</summary>
     public abstract void Draw(DrawContext context);
+
+    /// <summary>
+    /// The world rectangle this covers, for culling; false (always drawn) when it cannot say. Only
+    /// world-space drawables are asked.
+    /// </summary>
+    protected internal virtual bool TryGetWorldBounds(out Rect bounds)
+    {
+        bounds = default;
+        return false;
+    }
 
     internal int LayerIndex => layerIndex >= 0 ? layerIndex : layerIndex = SortingLayers.IndexOf(sortingLayer);
 

@@ -55,6 +55,10 @@ public interface IRenderer
     /// <summary>Draws desaturated until <see cref="EndGreyscale"/> (greyed images with textures or icons).</summary>
     void BeginGreyscale();
     void EndGreyscale();
+
+    /// <summary>Adds colour to what is below until <see cref="EndAdditive"/> (glows and lights).</summary>
+    void BeginAdditive();
+    void EndAdditive();
     // ---- 3D models (Model3D) ----
 
     /// <summary>A shaded solid between Begin3D and End3D; see <see cref="SolidShape"/> for what <paramref name="size"/> means.</summary>

@@ -77,6 +77,8 @@ public sealed class NullRenderer : IRenderer
 
     public void BeginGreyscale() { }
     public void EndGreyscale() { }
+    public void BeginAdditive() { }
+    public void EndAdditive() { }
     // ---- 3D models (Model3D) ----
 
     public void DrawLitPart(SolidShape shape, in Matrix4x4 transform, Vector3 size, Color color, in Light3D light) => calls++;

@@ -14,11 +14,16 @@ public static class Screen
     public static int Width { get; internal set; } = 1280;
     public static int Height { get; internal set; } = 720;
 
-    /// <summary>Pixels per UI reference unit.</summary>
-    public static float UiScale => Height / ReferenceHeight;
+    /// <summary>
+    /// Pixels per UI reference unit: the 1920x1080 reference fits the window by the smaller ratio, so
+    /// the whole reference layout stays on screen at any size and aspect; the spare side grows.
+    /// </summary>
+    public static float UiScale => UiScaleFor(Width, Height);
 
-    /// <summary>The UI canvas size in reference units (height 1080, width follows the aspect).</summary>
-    public static Vector2 UiSize => new(Width / UiScale, ReferenceHeight);
+    public static float UiScaleFor(int width, int height) => MathF.Max(1e-3f, MathF.Min(width / ReferenceWidth, height / ReferenceHeight));
+
+    /// <summary>The UI canvas size in reference units: at least 1920x1080, the longer side following the aspect.</summary>
+    public static Vector2 UiSize => new Vector2(Width, Height) / UiScale;
 
     public static float Aspect => Height == 0 ? 1f : (float)Width / Height;
 

@@ -31,6 +31,32 @@ public sealed class ShapeRenderer : Drawable, Tweening.IColorTweenTarget
         return r;
     }
 
+    protected internal override bool TryGetWorldBounds(out Rect bounds)
+    {
+        Vector2 min, max;
+        if (Shape == ShapeKind.Polygon)
+        {
+            if (Points.Length == 0)
+            {
+                bounds = default;
+                return false;
+            }
+            min = max = Points[0];
+            for (int i = 1; i < Points.Length; i++)
+            {
+                min = Vector2.Min(min, Points[i]);
+                max = Vector2.Max(max, Points[i]);
+            }
+        }
+        else
+        {
+            min = Offset - Size / 2f;
+            max = Offset + Size / 2f;
+        }
+        bounds = WorldBounds.Of(Transform.LocalToWorld, min, max);
+        return true;
+    }
+
     public override void Draw(DrawContext ctx)
     {
         var m = Transform.LocalToWorld;

@@ -11,6 +11,21 @@ public sealed class SpriteRenderer : Drawable, Tweening.IColorTweenTarget
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 
+    protected internal override bool TryGetWorldBounds(out Rect bounds)
+    {
+        var sprite = Sprite;
+        if (sprite is null)
+        {
+            bounds = default;
+            return false;
+        }
+        // Pivot and rotation move the picture about its position by at most its diagonal.
+        var scale = Transform.LossyScale;
+        float reach = (sprite.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y))).Length();
+        bounds = Rect.FromCenter(Transform.Position.XY(), new Vector2(2f * reach));
+        return true;
+    }
+
     public override void Draw(DrawContext ctx)
     {
         var sprite = Sprite;

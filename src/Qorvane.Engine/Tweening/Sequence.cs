@@ -186,6 +186,27 @@ public sealed class Sequence : Tween
         lastTimeline = b <= 0f && duration > 0f ? -1f : b;
     }
 
+    internal override bool HasTarget(object of)
+    {
+        if (base.HasTarget(of)) return true;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Tween is { } t && t.HasTarget(of)) return true;
+        return false;
+    }
+
+    internal override void ShiftPosition(Transform of, System.Numerics.Vector3 delta)
+    {
+        for (int i = 0; i < items.Count; i++) items[i].Tween?.ShiftPosition(of, delta);
+    }
+
+    internal override bool IsTargetGone()
+    {
+        if (base.IsTargetGone()) return true;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Tween is { } t && t.IsTargetGone()) return true;
+        return false;
+    }
+
     internal override void KillInternal()
     {
         if (killed) return;

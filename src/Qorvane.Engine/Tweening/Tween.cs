@@ -45,7 +45,7 @@ public abstract class Tween
     public bool IsActive => !killed;
     public bool IsPlaying => !killed && !paused;
     public bool IsComplete => completed;
-    /// <summary>True inside a sequence: the sequence drives it and kill-by-target skips it.</summary>
+    /// <summary>True inside a sequence: the sequence drives it, and kill-by-target of its target ends the whole sequence.</summary>
     public bool IsNested => parent is not null;
 
     /// <summary>Seconds played, delay included.</summary>
@@ -201,7 +201,14 @@ public abstract class Tween
         Fire(onKill, "on-kill");
     }
 
-    private bool IsTargetGone() => target switch
+    /// <summary>Moves the values of a position tween of <paramref name="of"/> by <paramref name="delta"/> (a sequence: of the tweens in it).</summary>
+    internal virtual void ShiftPosition(Transform of, System.Numerics.Vector3 delta) { }
+
+    /// <summary>True when kill-by-target of <paramref name="of"/> ends this tween (a sequence: any tween in it too).</summary>
+    internal virtual bool HasTarget(object of) => ReferenceEquals(target, of);
+
+    /// <summary>True once an object this tween animates is destroyed (a sequence: that of any tween in it too).</summary>
+    internal virtual bool IsTargetGone() => target switch
     {
         EngineObject o => !EngineObject.IsAlive(o),
         Transform t => t.Owner.IsDestroyed,

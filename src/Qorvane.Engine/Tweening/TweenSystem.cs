@@ -1,3 +1,4 @@
+using System.Numerics;
 using Qorvane.Engine.Core;
 
 namespace Qorvane.Engine.Tweening;
@@ -72,7 +73,7 @@ internal sealed class TweenSystem : IFrameSystem
         anyRemoved = false;
     }
 
-    /// <summary>Kills root tweens of <paramref name="target"/>; returns how many.</summary>
+    /// <summary>Kills root tweens of <paramref name="target"/>, and sequences holding a tween of it; returns how many.</summary>
     public int Kill(object target, bool complete)
     {
         // Tweens started by the callbacks of those killed here are left running.
@@ -80,7 +81,7 @@ internal sealed class TweenSystem : IFrameSystem
         for (int i = 0; i < count; i++)
         {
             var t = active[i];
-            if (t is null || t.killed || !ReferenceEquals(t.target, target)) continue;
+            if (t is null || t.killed || !t.HasTarget(target)) continue;
             t.Kill(complete);
             n++;
         }
@@ -100,12 +101,22 @@ internal sealed class TweenSystem : IFrameSystem
         return n;
     }
 
+    /// <summary>Moves the start and end of every position tween of <paramref name="target"/> by <paramref name="delta"/> (the camera rig following).</summary>
+    public void ShiftPositions(Transform target, Vector3 delta)
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (t is not null && !t.killed) t.ShiftPosition(target, delta);
+        }
+    }
+
     public bool IsTweening(object target)
     {
         for (int i = 0; i < active.Count; i++)
         {
             var t = active[i];
-            if (t is not null && !t.killed && ReferenceEquals(t.target, target)) return true;
+            if (t is not null && !t.killed && t.HasTarget(target)) return true;
         }
         return false;
     }

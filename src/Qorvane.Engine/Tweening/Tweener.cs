@@ -207,6 +207,16 @@ public sealed class Tweener : Tween
         return new Vector4(v, 0);
     }
 
+    internal override void ShiftPosition(Transform of, Vector3 delta)
+    {
+        if (!valuesCaptured || !ReferenceEquals(target, of)) return;
+        // A local position moves with the world one only on a root.
+        if (property != TweenProperty.Position && !(property == TweenProperty.LocalPosition && of.Parent is null)) return;
+        var d = axis >= 0 ? new Vector4(Component(new Vector4(delta, 0), axis), 0, 0, 0) : new Vector4(delta, 0);
+        start += d;
+        end += d;
+    }
+
     // ---------------- reading and writing the property ----------------
 
     private Vector4 Read()

@@ -145,8 +145,8 @@ public static class Tweens
 
     /// <summary>
     /// Kills the running root tweens made for <paramref name="target"/>; with <paramref name="complete"/>
-    /// each first jumps to its end and raises on-complete. Returns how many. Tweens inside a sequence
-    /// go with their sequence.
+    /// each first jumps to its end and raises on-complete. Returns how many. A sequence holding a tween
+    /// of the target is killed (or completed) whole.
     /// </summary>
     public static int Kill(object target, bool complete = false) =>
         EngineRuntime.Current?.FindService<TweenSystem>()?.Kill(target, complete) ?? 0;

@@ -6,7 +6,7 @@ namespace Qorvane.Engine.UI;
 
 /// <summary>
 /// Draws the UI tree under its object. A root canvas covers the window: its box is the UI reference
-/// space (height 1080, width following the aspect), scaled to the window. Overlay canvases draw after
+/// space (1920x1080 fitted by the smaller ratio, the longer side following the aspect), scaled to the window. Overlay canvases draw after
 /// the world (pages, popups); Screen canvases sort with world drawables by sorting layer (a HUD).
 /// Canvases sort among themselves by <see cref="Drawable.SortingOrder"/>; the later-drawn one is hit
 /// first. A canvas inside another draws its own subtree at its own order.
@@ -98,7 +98,7 @@ public sealed class Canvas : Drawable
         RectTransform.Ensure();
         int version = Transform.Version;
         if (toPixelsVersion == version && toPixelsWidth == r.Width && toPixelsHeight == r.Height) return toPixels;
-        float s = r.Height / Screen.ReferenceHeight;
+        float s = Screen.UiScaleFor(r.Width, r.Height);
         var flip = new Matrix4x4(s, 0, 0, 0, 0, -s, 0, 0, 0, 0, 1, 0, r.Width / 2f, r.Height / 2f, 0, 1);
         toPixels = Transform.WorldToLocal * flip;
         toPixelsVersion = version;

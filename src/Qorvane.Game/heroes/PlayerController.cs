@@ -28,6 +28,7 @@ public class PlayerController : APlayerController, IDamageable
     public CharacterInfo? playerInfo;
     private BaseSkill? activeSkill;
     public SceneObject? gameUI;
+    public ZirSpecialSkill? specialSkill;
     private int indexAngry;
     public bool isUseSpecialSkill;
     /// <summary>Boss maps: the hero jumps and fights but does not walk.</summary>
@@ -184,7 +185,7 @@ public class PlayerController : APlayerController, IDamageable
         posReviveTutorial = Transform.LocalPosition;
         basicAttackHitMultiplier.Clear();
         if (basicAttackSkillData != null) basicAttackHitMultiplier.AddRange(basicAttackSkillData.BasicAttackDamageMultiplier);
-        else basicAttackHitMultiplier.AddRange(new[] { 1f, 1.2f, 1.5f });
+        else Log.Warning($"{Name}: no basic-attack data is set; the combo deals no damage");
         AfterStart();
     }
 
@@ -247,9 +248,21 @@ public class PlayerController : APlayerController, IDamageable
             playerState.SetState(Game.State.Attack);
         }
         if (playerState.GetAnimationName(Game.State.Attack) != ComboAnimations[0] || playerAttackBox == null) return;
-        playerAttackBox.Damage = HitMultiplier(0) * Atk;
+        // Without authored multipliers the combo swings but deals nothing.
+        if (basicAttackHitMultiplier.Count == 0) return;
+        playerAttackBox.Damage = basicAttackHitMultiplier[0] * Atk;
         playerAttackBox.impactForce = new Vector2(1.5f * FacingSign, IsGrounded ? 0f : -10f);
         playerAttackBox.isHit = false;
+        // The opening hit has its own authored stop; otherwise it would keep the last finisher's.
+        ArmHitStop(playerAttackBox, 0);
+    }
+
+    private void ArmHitStop(PlayerAttackBox box, int hit)
+    {
+        if (basicAttackSkillData == null) return;
+        var stops = basicAttackSkillData.HitStopDuration;
+        if (hit < stops.Count) box.hitStopDuration = stops[hit];
+        box.hitStopCurve = basicAttackSkillData.hitStopAnimationSpeedCurve;
     }
 
     public override void OnResetAttack()
@@ -305,11 +318,48 @@ public class PlayerController : APlayerController, IDamageable
         if (playerSkill != null) OnSkill(playerSkill.IndexOf(skill));
     }
 
-    /// <summary>The rage special skill comes with its own component; without one the hero refuses it.</summary>
+    /// <summary>
+    /// Starts the rage special on the ground with full rage. The controller switches itself off (no
+    /// walking, no rage, no frame step) until the special hands the controls back.
+    /// </summary>
     public override bool OnSpecialSkill()
     {
         if (IsDead || IsStaggered || !IsGrounded) return false;
-        return false;
+        var special = specialSkill;
+        if (activeSkill != null || State == Game.State.SpecialSkill || special == null || IsUsingItem || indexAngry < 100) return false;
+        var box = special.playerAttackBox != null ? special.playerAttackBox : playerAttackBox;
+        if (box != null)
+        {
+            box.isHit = false;
+            box.Damage = Atk * special.firstHit;
+        }
+        indexAngry = 0;
+        isUseSpecialSkill = true;
+        moveDirection = 0f;
+        if (rb != null) rb.Velocity = Vector2.Zero;
+        var s = playerState!;
+        var info = s.GetStateInfo(Game.State.SpecialSkill);
+        info.animation = special.SkillAnimation;
+        s.SetStateInfo(Game.State.SpecialSkill, info);
+        s.SetState(Game.State.SpecialSkill);
+        special.StartSkill();
+        Enabled = false;
+        return true;
+    }
+
+    /// <summary>The special is over: the controls, the rage meter and the frame step come back.</summary>
+    public void EndSpecialSkill()
+    {
+        Enabled = true;
+        playerState?.SetState(Game.State.Idle);
+        indexAngry = 0;
+        OnResetAttack();
+    }
+
+    /// <summary>Ends <paramref name="skill"/>'s cast when it is still the one being cast; a later call for a skill already ended does nothing.</summary>
+    public void EndActiveSkill(BaseSkill skill)
+    {
+        if (ReferenceEquals(activeSkill, skill)) OnEndSkill();
     }
 
     public override void CancelSkill()
@@ -653,6 +703,12 @@ public class PlayerController : APlayerController, IDamageable
     protected virtual void OnEndAnimation(TrackEntry entry)
     {
         var s = playerState!;
+        // The charge of the special is over; its slash phase takes it from here.
+        if (s.State == Game.State.SpecialSkill)
+        {
+            if (specialSkill != null && entry.AnimationName == specialSkill.SkillAnimation) specialSkill.EndSkill();
+            return;
+        }
         if (entry.TrackIndex == AnimationComponents.BodyTrack)
         {
             switch (s.State)
@@ -705,9 +761,10 @@ public class PlayerController : APlayerController, IDamageable
         else if (name == HumanoidRigBuilder.FinisherImpact && entry.AnimationName == ComboAnimations[2]) ShakeCamera(FinisherShakes);
         else if (name == "start_skill_fire") activeSkill?.StartSkill();
         else if (name == "end_skill_fire") activeSkill?.EndSkill();
+        else if (name == "end_aura" && specialSkill != null && specialSkill.EndAura()) ShakeCamera(AuraShakes);
     }
 
-    private const int FinisherShakes = 6;
+    private const int FinisherShakes = 6, AuraShakes = 11;
     private const float ShakeInterval = 0.04f;
     private const float ShakeLift = 0.1f;
     private static readonly Action nudgeCamera = NudgeCamera;
@@ -753,12 +810,7 @@ public class PlayerController : APlayerController, IDamageable
                 var box = playerAttackBox;
                 box.Damage = basicAttackHitMultiplier[hit] * Atk;
                 box.isHit = false;
-                if (basicAttackSkillData != null)
-                {
-                    var stops = basicAttackSkillData.HitStopDuration;
-                    if (hit < stops.Count) box.hitStopDuration = stops[hit];
-                    box.hitStopCurve = basicAttackSkillData.hitStopAnimationSpeedCurve;
-                }
+                ArmHitStop(box, hit);
                 box.damageType = DamageType.Physical;
                 box.impactForce = hit == 1 ? new Vector2(1.5f * FacingSign, 0f) : new Vector2(2f * FacingSign, 3f);
             }
@@ -779,7 +831,6 @@ public class PlayerController : APlayerController, IDamageable
     }
 
     private float Atk => playerInfo == null ? 0f : playerInfo.atk.Value;
-    private float HitMultiplier(int hit) => hit < basicAttackHitMultiplier.Count ? basicAttackHitMultiplier[hit] : 1f;
 
     private void Face(float direction)
     {
@@ -846,9 +897,8 @@ public class PlayerController : APlayerController, IDamageable
             if (skeleton != null && skeleton.HasRig)
                 for (var track = 0; track <= 10; track++) skeleton.State.SetEmptyAnimation(track, 0f);
             playerInfo?.RemoveAllDebuff();
+            // AfterAwake clears isDead as well: from here the Dead state is what keeps the hero dead.
             AfterAwake();
-            // AfterAwake clears the flag; the hero is still dead until revived.
-            isDead = true;
             OnResetAttack();
             if (rb != null)
             {

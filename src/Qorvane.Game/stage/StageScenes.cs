@@ -79,7 +79,7 @@ public static class StageScenes
         for (int i = 0; i < buttons.Length; i++)
         {
             var box = Fixed(buttons[i].Name, row.Transform, new Vector2(0.5f, 0.5f), new Vector2(-540 + i * 360, 0), new Vector2(320, 100));
-            PageLayout.MenuButton(box, "<b>" + buttons[i].Label + "</b>", ShapeKind.RoundedBox, i == 0 ? Palette.Ember : Palette.Stone, Palette.Mist)
+            PageLayout.MenuButton(box, "<b>" + buttons[i].Label + "</b>", ShapeKind.RoundedBox, i == 0 ? Palette.Ember : Palette.Ink, i == 0 ? Palette.Ink : Palette.Mist)
                 .Click.AddListener(buttons[i].Click);
         }
     }

@@ -6,48 +6,9 @@ namespace Qorvane.Engine.Tests.Audio;
 
 public class AudioContentTests
 {
-    public static TheoryData<string> CatalogNames()
-    {
-        var data = new TheoryData<string>();
-        foreach (var n in SynthCatalog.EffectNames) data.Add(n);
-        foreach (var n in SynthCatalog.MusicNames) data.Add(n);
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(CatalogNames))]
-    public void EverySynthesizedSoundIsAudibleAndInRange(string name)
-    {
-        using var host = new HeadlessHost();
-        var clip = AudioSystem.Of(host.Runtime).Clips.Get(name);
-
-        Assert.NotNull(clip);
-        Assert.Equal(name, clip.Name);
-        bool music = name.StartsWith("BGM_", StringComparison.Ordinal);
-        Assert.InRange(clip.Length, music ? 5f : 0.02f, music ? 30f : 1.5f);
-        double energy = 0;
-        foreach (var s in clip.Samples)
-        {
-            Assert.True(float.IsFinite(s) && Math.Abs(s) <= 1f, $"sample {s} is out of range");
-            energy += s * s;
-        }
-        Assert.True(Math.Sqrt(energy / clip.Samples.Length) > 0.01, "the sound is (nearly) silent");
-        Assert.Same(clip, AudioSystem.Of(host.Runtime).Clips.Get(name));
-    }
-
-    [Theory]
-    [InlineData(SynthCatalog.MusicHome)]
-    [InlineData(SynthCatalog.MusicStage)]
-    [InlineData(SynthCatalog.MusicBoss)]
-    public void MusicLoopsJoinWithoutAJump(string name)
-    {
-        var clip = SynthCatalog.Create(name)!;
-        var s = clip.Samples;
-        // The largest step between neighbours anywhere in the loop bounds the step across the seam.
-        float largest = 0f;
-        for (int i = 1; i < s.Length; i++) largest = Math.Max(largest, Math.Abs(s[i] - s[i - 1]));
-        Assert.True(Math.Abs(s[0] - s[^1]) <= largest, $"the seam steps by {Math.Abs(s[0] - s[^1])}, more than anywhere inside ({largest})");
-    }
+    private static AudioClip Beep(string name) => SoundSynth.Clip(name, 0.9f,
+        new SynthTone(SynthWave.Sine, 1500, 950, 0.035f, 0.8f, Attack: 0.0008f, Curve: 2f, Release: 0.005f),
+        new SynthTone(SynthWave.Noise, 9000, 6000, 0.012f, 0.3f, Attack: 0.0005f, Curve: 2f, Release: 0.003f));
 
     [Fact]
     public void AMissingClipIsReportedOnce()
@@ -64,7 +25,7 @@ public class AudioContentTests
     [Fact]
     public void AWavFileReadsBackWhatWasWritten()
     {
-        var clip = SynthCatalog.Create(SynthCatalog.Click)!;
+        var clip = Beep("beep");
         var path = Path.Combine(Path.GetTempPath(), $"qorvane-{Guid.NewGuid():N}.wav");
         try
         {
@@ -105,9 +66,9 @@ public class AudioContentTests
     }
 
     [Theory]
-    [InlineData("SFX_Click", "BGM", null)]
-    [InlineData("SFX_Nope", "BGM", "no audio clip is named 'SFX_Nope'")]
-    [InlineData("SFX_Click", "Voices", "no mixer group is named 'Voices'")]
+    [InlineData("Beep", "BGM", null)]
+    [InlineData("Nope", "BGM", "no audio clip is named 'Nope'")]
+    [InlineData("Beep", "Voices", "no mixer group is named 'Voices'")]
     public void ContentNamesClipsAndGroups(string clipName, string groupName, string? error)
     {
         using var host = new HeadlessHost();
@@ -115,6 +76,7 @@ public class AudioContentTests
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, "settings.json");
         File.WriteAllText(file, $$"""{ "$type": "SoundSettingsData", "name": "settings", "clip": "{{clipName}}", "group": "{{groupName}}" }""");
+        AudioSystem.Of(host.Runtime).Clips.AddSource(static name => name == "Beep" ? Beep(name) : null);
         var db = new ContentDatabase(typeof(AudioContentTests).Assembly);
 
         if (error is not null)

@@ -3,6 +3,7 @@ using Qorvane.Engine.Cameras;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Physics2D;
 using Qorvane.Engine.Rendering;
+using Qorvane.Engine.Tweening;
 
 namespace Qorvane.Engine.Tests.Cameras;
 
@@ -227,6 +228,27 @@ public class CameraRigTests
         jolt.Offset = Vector3.Zero;
         s.Host.StepFrames(1);
         Assert.Equal(0f, s.Shown.Y, 4);
+    }
+
+    [Fact]
+    public void AShakeTweenOnTheCameraRidesOnTheFollow()
+    {
+        using var s = new Stage();
+        const float Strength = 0.4f;
+        Tweens.ShakePosition(s.Main.Transform, 0.5f, Strength);
+        float widest = 0f, shaken = 0f;
+        for (int i = 1; i <= 30; i++)
+        {
+            s.MoveHero(i * 0.2f, 0);
+            s.Host.StepFrames(1);
+            var off = s.Shown - s.Hero.Transform.Position.XY();
+            widest = MathF.Max(widest, off.Length());
+            if (i <= 20) shaken = MathF.Max(shaken, off.Length());
+        }
+        Assert.True(shaken > 0.05f, "the shake showed");
+        Assert.True(widest <= Strength * MathF.Sqrt(2) + 1e-3f, $"the camera strayed {widest} from the hero it follows");
+        s.Host.StepFrames(1);
+        Assert.Equal(s.Hero.Transform.Position.XY(), s.Shown); // the shake is over and left nothing behind
     }
 
     [Fact]

@@ -203,8 +203,26 @@ public class LifecycleTests
         Assert.True(c == null);
         Assert.False(c);
         Assert.True(o == none);
-        Assert.True(o!.Equals(null));
+        Assert.False(o!.Equals(null)); // only the operators see the dead as null
         Assert.Null(new SceneObject("b").GetComponent<Recorder>());
+    }
+
+    [Fact]
+    public void CollectionsTellDestroyedObjectsApart()
+    {
+        using var host = new HeadlessHost();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        var list = new List<SceneObject> { a, b };
+        EngineObject.DestroyNow(a);
+        EngineObject.DestroyNow(b);
+
+        Assert.Equal(1, list.IndexOf(b));
+        Assert.True(list.Remove(b));
+        Assert.Same(a, Assert.Single(list));
+        Assert.DoesNotContain(null!, list);
+        var set = new HashSet<SceneObject> { a, b };
+        Assert.Equal(2, set.Count);
     }
 
     [Fact]

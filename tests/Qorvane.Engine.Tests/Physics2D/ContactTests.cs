@@ -66,6 +66,29 @@ public class ContactTests
         Assert.Equal(1, log.Count("trigger exit"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADeactivatedObjectHearsNoMoreContactsAndTheOtherSideSeesItLeave(bool deactivateParent)
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var holder = new SceneObject("Holder");
+        var crate = f.Box("Crate", new Vector2(0, 0.5f), Vector2.One, BodyType2D.Dynamic, parent: holder.Transform);
+        var crateLog = crate.AddComponent<ContactLog>();
+        var zone = f.Box("Zone", new Vector2(0, 0.5f), new Vector2(3, 3), trigger: true);
+        var zoneLog = zone.AddComponent<ContactLog>();
+        f.Steps(10);
+        Assert.Equal(1, crateLog.Count("trigger enter"));
+        int heard = crateLog.Events.Count;
+
+        (deactivateParent ? holder : crate).SetActive(false);
+        f.Steps(5);
+
+        Assert.Equal(heard, crateLog.Events.Count);
+        Assert.Equal(1, zoneLog.Count("trigger exit"));
+    }
+
     [Fact]
     public void CollisionCallbacksReachDisabledComponentsAndTheBodysObject()
     {

@@ -120,11 +120,12 @@ public class TimelineTrackTests
               "tracks": [
                 { "$type": "ActivationTrack", "name": "door", "target": "Door", "clips": [ { "start": 0.5, "duration": 1 } ] },
                 { "$type": "SignalTrack", "name": "cues", "markers": [ { "time": 1, "signal": "shout" } ] },
-                { "$type": "AudioTrack", "name": "sfx", "group": "SFX", "clips": [ { "clip": "SFX_Hit", "start": 0.2, "duration": 0.3 } ] },
+                { "$type": "AudioTrack", "name": "sfx", "group": "SFX", "clips": [ { "clip": "Beep", "start": 0.2, "duration": 0.3 } ] },
                 { "$type": "CustomTrack", "name": "script", "clips": [ { "$type": "CountingClip", "label": "x", "start": 0.1, "duration": 0.2 } ] }
               ]
             }
             """);
+        AudioSystem.Of(scene.Host.Runtime).Clips.Register(SoundSynth.Clip("Beep", 0.9f, new SynthTone(SynthWave.Sine, 880, 880, 0.1f, 1f)));
         var db = new ContentDatabase(typeof(TimelineTrackTests).Assembly);
         db.LoadFolder(folder);
         CountingClip.Enters = CountingClip.Exits = 0;

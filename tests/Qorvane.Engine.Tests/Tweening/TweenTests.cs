@@ -231,6 +231,32 @@ public class TweenTests
         Assert.True(complete || t.LocalPosition.X < 10f);
     }
 
+    [Theory]
+    [InlineData(false, 0, 0)]
+    [InlineData(true, 1, 2)]
+    public void Kill_by_target_reaches_a_sequence_holding_a_tween_of_it(bool complete, int expectedCompletes, int expectedCallbacks)
+    {
+        using var host = new HeadlessHost();
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        int completes = 0, kills = 0, callbacks = 0;
+        Tweens.Sequence()
+            .Append(Tweens.MoveLocalX(a, 5, 0.5f))
+            .AppendCallback(() => callbacks++)
+            .Append(Tweens.MoveLocalX(b, 5, 0.5f))
+            .AppendCallback(() => callbacks++)
+            .OnComplete(() => completes++).OnKill(() => kills++);
+        host.StepFrames(10);
+        Assert.True(Tweens.IsTweening(b));
+
+        Assert.Equal(1, Tweens.Kill(b, complete));
+        host.StepFrames(60);
+
+        Assert.Equal((expectedCompletes, 1, expectedCallbacks), (completes, kills, callbacks));
+        Assert.Equal(complete ? 5f : 0f, b.LocalPosition.X);
+        Assert.False(Tweens.IsTweening(a));
+    }
+
     [Fact]
     public void Real_time_tweens_run_while_the_game_is_paused()
     {
@@ -257,6 +283,23 @@ public class TweenTests
         EngineObject.Destroy(o);
         host.StepFrames(5);
         Assert.Equal((0, 1, 0), (completes, kills, Tweens.ActiveCount));
+    }
+
+    [Fact]
+    public void A_sequence_dies_with_the_target_of_a_tween_in_it()
+    {
+        using var host = new HeadlessHost();
+        var popup = new SceneObject("popup");
+        int callbacks = 0, completes = 0, kills = 0;
+        Tweens.Sequence()
+            .Append(Tweens.Scale(popup.Transform, 2f, 0.3f))
+            .AppendInterval(0.5f)
+            .AppendCallback(() => callbacks++)
+            .OnComplete(() => completes++).OnKill(() => kills++);
+        host.StepFrames(5);
+        EngineObject.Destroy(popup);
+        host.StepFrames(60);
+        Assert.Equal((0, 0, 1, 0), (callbacks, completes, kills, Tweens.ActiveCount));
     }
 
     [Fact]

@@ -43,6 +43,8 @@ public class PaintTests
         public void RequestScreenshot(string path) { }
         public void BeginGreyscale() => Calls.Add(("grey on", default, default));
         public void EndGreyscale() => Calls.Add(("grey off", default, default));
+        public void BeginAdditive() => Calls.Add(("add on", default, default));
+        public void EndAdditive() => Calls.Add(("add off", default, default));
         public void DrawLitPart(SolidShape shape, in Matrix4x4 transform, Vector3 size, Color color, in Light3D light) { }
     }
 

@@ -12,20 +12,20 @@ public class RectTransformTests
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     /// <summary>
-    /// Boxes placed by anchors and pivots on a canvas, in windows of two aspects: 16:9 (UI width 1920)
-    /// and 4:3 (UI width 1440). Expected corners are canvas units from the bottom-left.
+    /// Boxes placed by anchors and pivots on a canvas, in windows of two aspects: 16:9 (UI 1920x1080)
+    /// and 4:3 (the reference fits by width: UI 1920x1440). Expected corners are canvas units from the bottom-left.
     /// </summary>
     [Theory]
     [InlineData("top-right corner", 1280, 720, 1700, 970, 1900, 1070)]
-    [InlineData("top-right corner", 1440, 1080, 1220, 970, 1420, 1070)]
+    [InlineData("top-right corner", 1440, 1080, 1700, 1330, 1900, 1430)]
     [InlineData("stretched with margins", 1280, 720, 40, 40, 1880, 930)]
-    [InlineData("stretched with margins", 1440, 1080, 40, 40, 1400, 930)]
+    [InlineData("stretched with margins", 1440, 1080, 40, 40, 1880, 1290)]
     [InlineData("bottom centre", 1280, 720, 810, 30, 1110, 90)]
-    [InlineData("bottom centre", 1440, 1080, 570, 30, 870, 90)]
+    [InlineData("bottom centre", 1440, 1080, 810, 30, 1110, 90)]
     [InlineData("top band", 1280, 720, 0, 960, 1920, 1080)]
-    [InlineData("top band", 1440, 1080, 0, 960, 1440, 1080)]
+    [InlineData("top band", 1440, 1080, 0, 1320, 1920, 1440)]
     [InlineData("centre, pivot at its left", 1280, 720, 960, 490, 1360, 590)]
-    [InlineData("centre, pivot at its left", 1440, 1080, 720, 490, 1120, 590)]
+    [InlineData("centre, pivot at its left", 1440, 1080, 960, 670, 1360, 770)]
     public void Anchors_and_pivots_place_boxes_at_any_window_size(string layout, int width, int height, float minX, float minY, float maxX, float maxY)
     {
         using var host = new HeadlessHost();

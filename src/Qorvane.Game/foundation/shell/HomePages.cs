@@ -67,7 +67,7 @@ public static class HomePages
         {
             var (page, label) = Menu[i];
             var box = Fixed(page.ToString(), menu.Transform, new Vector2(0.5f, 1), new Vector2(0, -56 - i * 112), new Vector2(520, 92));
-            PageLayout.MenuButton(box, "<b>" + label + "</b>", ShapeKind.RoundedBox, i == 0 ? Palette.Ember : Palette.Stone, Palette.Mist)
+            PageLayout.MenuButton(box, "<b>" + label + "</b>", ShapeKind.RoundedBox, i == 0 ? Palette.Ember : Palette.Ink, i == 0 ? Palette.Ink : Palette.Mist)
                 .Click.AddListener(() => Open(page));
         }
 

@@ -57,6 +57,8 @@ public sealed class HomeScene : Component
         CreatePageManager(HomePages.Templates());
         MainHeaderUI.Create();
         MessagePopup.Create();
+        // The overlay only marks the tutorial finished; its steps stay off while it never takes Instance.
+        new SceneObject(nameof(TutorialEquipment)).AddComponent<TutorialEquipment>();
         if (AudioManager.Instance != null) AudioContent.RequestMusic(Content.Database, AudioContent.HomeMusicCue);
     }
 
@@ -238,7 +240,7 @@ public sealed class HomeScene : Component
         shell.popupEvent = Popup(t, "PopupEvent", "<b>KUNOICHI</b>", "The kunoichi's event chapters are open.");
         shell.summonIntroductionPopup = Popup(t, "SummonIntroduction", "<b>THE FORGE</b>", "Pull new equipment at the forge.");
         var go = Fixed("Go", shell.summonIntroductionPopup.Transform.Find("Panel")!, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(340, 96));
-        shell.btnSummonIntroduction = PageLayout.MenuButton(go, "<b>TO THE FORGE</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Mist);
+        shell.btnSummonIntroduction = PageLayout.MenuButton(go, "<b>TO THE FORGE</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Ink);
         shell.rateMePopup = Popup(t, "RateMe", "<b>ENJOYING THE GAME?</b>", "Tell us how the road has been so far.").AddComponent<RateMePopup>();
         shell.abTestingPopup = Popup(t, "StoryMode", "<b>STORY MODE</b>", "Replay the chapters as a story.").AddComponent<AbTestingStoryPopup>();
         return shell;
@@ -253,7 +255,7 @@ public sealed class HomeScene : Component
         var rt = original.Owner.GetComponent<RectTransform>()!;
         var box = Fixed(name, rt.Owner.Transform.Parent!, rt.AnchorMin, rt.AnchoredPosition, rt.SizeDelta);
         var label = original.Owner.Transform.Find("Text")?.Owner.GetComponent<Label>();
-        var button = PageLayout.MenuButton(box, label != null ? label.Text : name, ShapeKind.RoundedBox, Palette.Stone, Palette.Steel);
+        var button = PageLayout.MenuButton(box, label != null ? label.Text : name, ShapeKind.RoundedBox, Palette.Ink, Palette.Steel);
         if (button.TargetGraphic is Image image) image.Material = UiMaterial.Grey;
         box.Owner.SetActive(false);
         return button;

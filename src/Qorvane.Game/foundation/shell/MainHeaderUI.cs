@@ -84,6 +84,10 @@ public sealed class MainHeaderUI : Component
                 title = manager != null && manager.CurrentScreenProps is AdventureScreenProps { gameMode: not AdventureGameMode.GameMode1 }
                     ? "Zozo Du Dodo" : "Adventure";
                 break;
+            case PageID.GateToHell:
+                // The page id is no name for a player: show the mode's.
+                title = "Zozo Du Dodo";
+                break;
             case PageID.StoryModeChapter:
                 title = "Story Mode";
                 AnalyticsHelper.Event.LogEvent("count_story_mode",

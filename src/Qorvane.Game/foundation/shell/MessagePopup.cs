@@ -53,7 +53,7 @@ public sealed class MessagePopup : Component
         popup.message = Write(Fixed("Message", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(780, 140)), "", 46, Palette.Mist, UiAlignment.MiddleCenter);
         popup.message.WordWrap = true;
         var ok = Fixed("Ok", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(260, 84));
-        PageLayout.MenuButton(ok, "<b>OK</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Mist).Click.AddListener(popup.Hide);
+        PageLayout.MenuButton(ok, "<b>OK</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Ink).Click.AddListener(popup.Hide);
         dim.Owner.SetActive(false);
         popup.panel = dim.Owner;
         return popup;

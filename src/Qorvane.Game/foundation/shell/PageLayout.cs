@@ -70,10 +70,15 @@ public static class PageLayout
         });
     }
 
-    /// <summary>A button painted in <paramref name="fill"/> with its text centred on it.</summary>
+    /// <summary>
+    /// A button painted in <paramref name="fill"/> with its text centred on it. The steel rim keeps dark
+    /// buttons visible against the night sky; pick <paramref name="ink"/> for at least 4.5:1 on the fill.
+    /// </summary>
     public static Button MenuButton(RectTransform box, string text, ShapeKind shape, Color fill, Color ink)
     {
-        Paint(box, fill, shape, box.SizeDelta.Y / 2f);
+        var face = Paint(box, fill, shape, box.SizeDelta.Y / 2f);
+        face.OutlineColor = Palette.Steel;
+        face.OutlineThickness = 3f;
         var button = box.Owner.AddComponent<Button>();
         Text("Text", box.Transform, text, box.SizeDelta.Y * 0.5f, ink, UiAlignment.MiddleCenter);
         return button;

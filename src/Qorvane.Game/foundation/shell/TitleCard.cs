@@ -15,7 +15,7 @@ public sealed class TitleCard : Drawable
     public override void Draw(DrawContext ctx)
     {
         var r = ctx.Renderer;
-        float w = r.Width, h = r.Height, u = h / 1080f;
+        float w = r.Width, h = r.Height, u = Screen.UiScaleFor(r.Width, r.Height);
         r.FillGradientRect(new Rect(0, 0, w, h * 0.7f), Palette.NightDeep, Palette.Dusk, GradientDirection.Vertical);
         r.FillGradientRect(new Rect(0, h * 0.7f - 1, w, h * 0.3f + 1), Palette.Dusk, Palette.Ember.WithAlpha(0.85f), GradientDirection.Vertical);
 

@@ -5,11 +5,19 @@ public abstract class ABaseSignal : ISignal
 {
     private string _hash = "";
 
+    /// <summary>
+    /// The class's full name. The game's own signal classes count as having no namespace, so theirs is
+    /// the bare class name ("OnGamePaused"), which is what look-ups by name pass.
+    /// </summary>
     public string Hash
     {
         get
         {
-            if (_hash.Length == 0) _hash = GetType().FullName ?? GetType().Name;
+            if (_hash.Length == 0)
+            {
+                var type = GetType();
+                _hash = type.Namespace == typeof(ABaseSignal).Namespace ? type.Name : type.FullName ?? type.Name;
+            }
             return _hash;
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qorvane.Engine.Cameras;
+using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Physics2D;
 using Qorvane.Engine.Rendering;
@@ -15,6 +16,8 @@ namespace Qorvane.Game;
 public static class Hero2DTestStage
 {
     public const int HeroAttackLayer = 12;
+    /// <summary>The hero's authored tuning and combo, by asset name.</summary>
+    public const string HeroConfigName = "PhysicConfigHero", BasicAttackName = "SkillBasicAttack";
 
     public static void Build(Scene scene) => Build(scene, 1);
 
@@ -34,18 +37,21 @@ public static class Hero2DTestStage
 
         for (var i = 0; i < targets; i++) Target(new Vector2(-10.5f + (i % 10) * 0.05f, 0f));
         new SceneObject("PlayerControl").AddComponent<PlayerControl>();
-        var hero = Hero(new Vector2(-8f, 0.05f));
+        var hero = Hero(new Vector2(-8f, 0.05f), Content.Get<PhysicConfig>(HeroConfigName), Content.Get<BasicAttackSkillData>(BasicAttackName));
 
         var follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>();
         follow.Follow = hero.Transform;
         follow.OrthographicSize = 5f;
         follow.TrackedOffset = new Vector2(0f, 1.5f);
         follow.Damping = new Vector2(0.4f, 0.6f);
+        var skills = Content.IsLoaded ? Content.Find<Hero2DSkillConfig>(Hero2DSkillsBuilder.SkillsName) : null;
+        if (skills != null) Hero2DSkillsBuilder.Add(hero, skills, follow, camera);
+        else Log.Warning($"The proving ground's hero has no skills: the content asset '{Hero2DSkillsBuilder.SkillsName}' is missing");
         return hero;
     }
 
-    /// <summary>The ninja with its body, feet sensor, swing box, combat stats, state table and view.</summary>
-    public static PlayerController Hero(Vector2 soles, PhysicConfig? config = null)
+    /// <summary>The ninja with its body, feet sensor, swing box, combat stats, state table and view, tuned by the given assets.</summary>
+    public static PlayerController Hero(Vector2 soles, PhysicConfig config, BasicAttackSkillData? basicAttack)
     {
         var hero = new SceneObject("Hero") { Layer = PlayerController.AliveLayer, Tag = "Player" };
         hero.Transform.Position = new Vector3(soles, 0f);
@@ -79,7 +85,8 @@ public static class Hero2DTestStage
         box.playerInfo = info;
 
         var controller = hero.AddComponent<PlayerController>();
-        if (config != null) controller.playerConfig = config;
+        controller.playerConfig = config;
+        controller.basicAttackSkillData = basicAttack;
         controller.playerAnimation = view;
         controller.playerState = state;
         controller.playerPhysic = physic;

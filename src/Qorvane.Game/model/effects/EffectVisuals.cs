@@ -8,7 +8,8 @@ namespace Qorvane.Game;
 
 /// <summary>
 /// The object templates the status-effect assets name: particle auras drawn in the palette, and the
-/// blind veil laid over the HUD. Registered before content loads, so the assets resolve them.
+/// blind veil laid over the HUD. Registered when the first effect factory is made, before content
+/// reads the assets that name them.
 /// </summary>
 public static class EffectVisuals
 {

@@ -132,6 +132,7 @@ public class AudioCueTests : IDisposable
         try
         {
             File.WriteAllText(Path.Combine(folder, "Broken.json"), $$"""{ "$type": "AudioCueSO", "name": "Broken", "audioClipGroups": {{groups}} }""");
+            SynthCatalog.AddTo(host.Runtime);
             var db = new ContentDatabase(typeof(AudioCueSO).Assembly);
             db.LoadFolder(folder);
 

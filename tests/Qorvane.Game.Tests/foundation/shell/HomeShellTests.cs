@@ -119,7 +119,7 @@ public class HomeShellTests
     [InlineData(PageID.Adventure, true, "Zozo Du Dodo", true)]
     [InlineData(PageID.Summon, false, "Duzudoroz Ivivo", true)]
     [InlineData(PageID.EventCharacter, false, "Event Character", true)]
-    [InlineData(PageID.GateToHell, false, "GateToHell", true)]
+    [InlineData(PageID.GateToHell, false, "Zozo Du Dodo", true)]
     [InlineData(PageID.Rewards, false, "Rewards", true)]
     public void The_header_names_the_page(PageID page, bool zozo, string title, bool shown)
     {

@@ -126,9 +126,14 @@ public class SignalTests
     }
 
     [Fact]
-    public void AGameSignalsHashIsItsFullClassName()
+    public void AGameSignalsHashIsItsBareClassNameAndFindsItByThatName()
     {
-        Assert.Equal("Qorvane.Game.OnGamePaused", new OnGamePaused().Hash);
-        Assert.Equal(typeof(OnInventorySaveRequest).FullName, new OnInventorySaveRequest().Hash);
+        Assert.Equal("OnGamePaused", new OnGamePaused().Hash);
+        var hub = new SignalHub();
+        var save = hub.Get<OnInventorySaveRequest>();
+        int heard = 0;
+        hub.AddListenerToHash("OnInventorySaveRequest", () => heard++);
+        save.Dispatch();
+        Assert.Equal(1, heard);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Physics2D;
 using Qorvane.Engine.Skeletal;
@@ -20,7 +21,18 @@ internal sealed class Hero2DFixture : IDisposable
     public PlayerAttackBox box = null!;
     public RigidBody2D rb = null!;
 
-    public Hero2DFixture() => PhysicsWorld2D.For(host.Runtime);
+    /// <summary>The shipped content, loaded fresh for each fixture so that a test may edit its assets.</summary>
+    public readonly ContentDatabase content = new(typeof(GameBoot).Assembly);
+
+    public Hero2DFixture()
+    {
+        PhysicsWorld2D.For(host.Runtime);
+        SynthCatalog.AddTo(host.Runtime);
+        content.LoadFolder(ContentPaths.Resolve("data"));
+    }
+
+    public PhysicConfig Config => content.Get<PhysicConfig>(Hero2DTestStage.HeroConfigName);
+    public BasicAttackSkillData BasicAttack => content.Get<BasicAttackSkillData>(Hero2DTestStage.BasicAttackName);
 
     public void Dispose() => host.Dispose();
 
@@ -32,7 +44,7 @@ internal sealed class Hero2DFixture : IDisposable
         using (host.Runtime.BeginBuild())
         {
             control = new SceneObject("PlayerControl").AddComponent<PlayerControl>();
-            controller = Hero2DTestStage.Hero(position);
+            controller = Hero2DTestStage.Hero(position, Config, BasicAttack);
             hero = controller.Owner;
             rb = hero.GetComponent<RigidBody2D>()!;
             info = controller.playerInfo!;

@@ -105,6 +105,34 @@ public sealed class PlayerControllerTests : IDisposable
     }
 
     [Fact]
+    public void TapsDuringTheFirstSwingQueueOnlyTheSecondHit()
+    {
+        Stand();
+        var swings = new List<string>();
+        var last = "";
+        var damage = new List<float>();
+        f.controller.OnAttack();
+        for (var i = 0; i < 150; i++)
+        {
+            var playing = f.skeleton.State.GetCurrent(AnimationComponents.BodyTrack)?.AnimationName ?? "";
+            // Five more taps, all while the opening swing plays.
+            if (playing == "attack_1" && i < 6) f.controller.OnAttack();
+            if (playing != last && playing.StartsWith("attack_", StringComparison.Ordinal))
+            {
+                swings.Add(playing);
+                damage.Add(f.box.Damage);
+            }
+            last = playing;
+            f.Steps(1);
+        }
+
+        Assert.Equal(new[] { "attack_1", "attack_2" }, swings);
+        // The authored multipliers, not built-in ones: ATK 10 x 1.0 and 1.2.
+        Assert.Equal(new[] { 10f, 12f }, damage);
+        Assert.Equal(State.Idle, f.state.State);
+    }
+
+    [Fact]
     public void OnlyTheFinisherJoltsTheCameraSixTimes()
     {
         Stand();
@@ -189,6 +217,9 @@ public sealed class PlayerControllerTests : IDisposable
         { "where it died", 2f, 0.05f },
     };
 
+    private static readonly string[] ReviveCauses = { "tutorial", "fall out", "crushed", "fixed point" };
+
+    /// <summary>Each case also sets every cause of lower priority, so the first one in the order must win.</summary>
     [Theory]
     [MemberData(nameof(RevivePlaces))]
     public void ARevivedHeroReturnsWhereItsDeathSays(string how, float x, float y)
@@ -196,12 +227,16 @@ public sealed class PlayerControllerTests : IDisposable
         Stand();
         f.controller.LastFallOutSceneRevivePos = new Vector3(10f, 3f, 0f);
         f.controller.DeadByPressGroundRevivePos = new Vector3(-6f, 2f, 0f);
-        switch (how)
+        var first = Array.IndexOf(ReviveCauses, how);
+        for (var i = first < 0 ? ReviveCauses.Length : first; i < ReviveCauses.Length; i++)
         {
-            case "tutorial": f.controller.isTutorial = true; break;
-            case "fall out": f.controller.IsDeadByFallOutScene = true; break;
-            case "crushed": f.controller.IsDeadByPressGround = true; break;
-            case "fixed point": f.controller.posRevive = new Vector3(4f, 1f, 0f); break;
+            switch (ReviveCauses[i])
+            {
+                case "tutorial": f.controller.isTutorial = true; break;
+                case "fall out": f.controller.IsDeadByFallOutScene = true; break;
+                case "crushed": f.controller.IsDeadByPressGround = true; break;
+                case "fixed point": f.controller.posRevive = new Vector3(4f, 1f, 0f); break;
+            }
         }
         f.hero.Transform.Position = new Vector3(2f, 0.05f, 0f);
         f.Steps(2);

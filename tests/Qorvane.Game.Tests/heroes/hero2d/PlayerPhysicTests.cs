@@ -42,6 +42,7 @@ public sealed class PlayerPhysicTests : IDisposable
     [Fact]
     public void TheShippedTuningJumpsWithinItsSpeedLimit()
     {
+        SynthCatalog.AddTo(f.host.Runtime);
         var content = new ContentDatabase(typeof(GameBoot).Assembly);
         content.LoadFolder(ContentPaths.Resolve("data"));
         var config = content.Get<PhysicConfig>("PhysicConfigHero");

@@ -216,6 +216,7 @@ public sealed class SkillDataTests : IDisposable
     [Fact]
     public void TheAuthoredSkillsLoadInsideTheirTables()
     {
+        SynthCatalog.AddTo(host.Runtime);
         var content = new ContentDatabase(typeof(GameBoot).Assembly);
         content.LoadFolder(ContentPaths.Resolve("data"));
 

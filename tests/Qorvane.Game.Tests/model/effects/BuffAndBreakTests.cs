@@ -157,7 +157,7 @@ public sealed class BuffAndBreakTests : IDisposable
     [Fact]
     public void TheAuthoredEffectAssetsLoadWithTheirDefaults()
     {
-        EffectVisuals.Register();
+        SynthCatalog.AddTo(host.Runtime);
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         int families = 0;

@@ -46,6 +46,38 @@ public sealed class EffectHitRollTests : IDisposable
         Assert.Equal((int)(resistance * 100f) > 0 ? misses : 0, resisted);
     }
 
+    /// <summary>A seed whose first integer roll of 0 to 100 is <paramref name="roll"/>.</summary>
+    private static int SeedRolling(int roll)
+    {
+        for (int seed = 0; ; seed++)
+        {
+            Rng.Seed(seed);
+            if (Rng.RangeInclusive(0, 100) == roll) return seed;
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0f, 37)]
+    [InlineData(0f, 100)]
+    [InlineData(0.29f, 0)] // 28 percent after truncation
+    [InlineData(0.5f, 50)]
+    public void ARollEqualToTheRateLeftOverHitsAndOneAboveMisses(float resistance, int roll)
+    {
+        target.effectResistances[typeof(PausingDebuff)] = resistance;
+        int covered = (int)(resistance * 100f) + roll;
+        int seed = SeedRolling(roll);
+
+        Rng.Seed(seed);
+        var hit = EffectFixtures.Factory<PausingDebuffFactory>(5f, hitRate: covered).GetEffect(target).TryApplyEffect();
+        Assert.NotNull(hit);
+        hit.RemoveEffectFromCharacter();
+
+        Rng.Seed(seed);
+        var miss = EffectFixtures.Factory<PausingDebuffFactory>(5f, hitRate: covered - 1).GetEffect(target).TryApplyEffect();
+        Assert.Null(miss);
+    }
+
     [Fact]
     public void ATargetThatTakesNoDebuffsRejectsTheRollSilently()
     {

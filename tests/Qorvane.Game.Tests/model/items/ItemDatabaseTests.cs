@@ -161,6 +161,7 @@ public sealed class ItemDatabaseTests : IDisposable
     [Fact]
     public void TheAuthoredItemSetLoadsWithEveryReferenceResolved()
     {
+        SynthCatalog.AddTo(host.Runtime);
         var content = new ContentDatabase(typeof(GameBoot).Assembly);
         content.LoadFolder(ContentPaths.Resolve("data"));
         var items = content.Get<ItemDatabase>("ItemDatabase");

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Qorvane.Engine.Animation;
 using Qorvane.Engine.Rendering;
+using Qorvane.Engine.Skeletal;
 
-namespace Qorvane.Engine.Skeletal;
+namespace Qorvane.Game;
 
 /// <summary>
 /// Makes the 3D humanoid (the hero of the adventure chapters) from the same <see cref="HumanoidStyle"/>

@@ -1,4 +1,7 @@
-namespace Qorvane.Engine.Audio;
+using Qorvane.Engine.Audio;
+using Qorvane.Engine.Core;
+
+namespace Qorvane.Game;
 
 /// <summary>
 /// The game's synthesized sounds by name: effects (swings, hits, a jump, pickups, a UI click, purchase
@@ -30,6 +33,12 @@ public static class SynthCatalog
 
     // Rendered sounds never change, so every runtime of the process (each test host) shares them.
     private static readonly Dictionary<string, AudioClip> rendered = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Makes the catalogue a source of the runtime's clip library; content that names these sounds loads
+    /// only after this.
+    /// </summary>
+    public static void AddTo(EngineRuntime runtime) => AudioSystem.Of(runtime).Clips.AddSource(Get);
 
     /// <summary>The sound of that name, rendered once per process; null when the catalogue has none.</summary>
     public static AudioClip? Get(string name)

@@ -1,6 +1,6 @@
 using Qorvane.Engine.Rendering;
 
-namespace Qorvane.Engine.Skeletal;
+namespace Qorvane.Game;
 
 /// <summary>
 /// The look of a humanoid made by <see cref="HumanoidRigBuilder"/> and <see cref="HumanoidModelBuilder"/>:

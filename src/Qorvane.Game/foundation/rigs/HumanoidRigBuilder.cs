@@ -2,14 +2,15 @@ using System.Numerics;
 using Qorvane.Engine.Animation;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Rendering;
+using Qorvane.Engine.Skeletal;
 
-namespace Qorvane.Engine.Skeletal;
+namespace Qorvane.Game;
 
 /// <summary>
 /// Makes the side-view humanoid rig every character of the game shares (a ninja with a katana by
 /// default), facing +x with its soles at the origin, with the animation set the characters play:
 /// "idle", "move", "jump", "jump2", "fall", "land", "attack_1".."attack_3", "hit", "die", "knockout",
-/// "stand_up", "stick", "dash", the scarf's "cloak" (for track 0), "tint_hit" (slot colours only, for
+/// "stand_up", "stick", "dash", the skills' casts (see <see cref="SkillAnimations"/>), the scarf's "cloak" (for track 0), "tint_hit" (slot colours only, for
 /// track 5) and the throwing arm's "idle_throw", "move_throw", "stick_throw", "basic_attack" (back arm
 /// only, for the hand track). Skins "normal" and "stone". Poses are placed with leg IK and world arm
 /// angles, so one set of poses fits every proportion.
@@ -382,6 +383,9 @@ public static class HumanoidRigBuilder
         b.Animation("dash", 0.35f).Pose(0, crouch).Pose(0.08f, lunge).Pose(0.27f, lunge).Pose(0.35f, stand)
             .Event(0.05f, "startDash").Event(0.3f, "endDash");
 
+        // ---- skills ----
+        SkillAnimations(b, p, stand, crouch, lunge, slam3);
+
         // ---- the scarf, on its own track ----
         var cloak = b.Animation("cloak", 1.0f);
         for (int i = 0; i <= 8; i++)
@@ -408,6 +412,40 @@ public static class HumanoidRigBuilder
             Poser.Arm(done, "back", -10, back ? 190 : -20, back ? 200 : -40);
             a.Pose(0, cock).Pose(0.1f, release, KeyCurve.Linear).Pose(0.3f, done).Event(0.1f, Throw);
         }
+    }
+
+    /// <summary>
+    /// The skills' casts: the two-step dash "multi_dash2", the fire sword "gouka_mekkyaku" (the blade burns
+    /// between "start_skill_fire" and "end_skill_fire"), the vanishing seal "hide", and the special's
+    /// charge "special_skill_1" (ending in "end_aura" and the dash off) and its return "special_skill_2"
+    /// (with "sword_dance").
+    /// </summary>
+    private static void SkillAnimations(RigBuilder b, Poser p, Pose stand, Pose crouch, Pose lunge, Pose slam)
+    {
+        var turn = p.Body(-10, 12, -100, -60, 40, -90, -40, V(0, -0.14f), V(0.22f, 0), V(-0.2f, 0));
+        b.Animation("multi_dash2", 0.8f).Pose(0, crouch).Pose(0.06f, lunge).Pose(0.28f, lunge).Pose(0.36f, turn).Pose(0.42f, lunge).Pose(0.64f, lunge).Pose(0.8f, stand)
+            .Event(0.05f, "startDash").Event(0.3f, "endDash").Event(0.36f, "flip").Event(0.42f, "start_dash2").Event(0.64f, "end_dash2");
+
+        var raise = p.Body(-4, 12, 100, 112, 96, -70, -30, V(0, -0.05f), V(0.2f, 0), V(-0.18f, 0));
+        var guard = p.Body(-20, 10, -15, 15, 25, -110, -70, V(0.05f, -0.12f), V(0.32f, 0), V(-0.22f, 0), 0, -15);
+        var sweepHigh = p.Body(-16, 12, 20, 40, 55, -120, -80, V(0.05f, -0.1f), V(0.32f, 0), V(-0.22f, 0), 0, -15);
+        var sweepLow = p.Body(-26, 8, -45, -20, -15, -100, -60, V(0.06f, -0.15f), V(0.32f, 0), V(-0.22f, 0), 0, -15);
+        b.Animation("gouka_mekkyaku", 1.5f).Pose(0, stand).Pose(0.15f, raise).Pose(0.25f, guard).Pose(0.45f, sweepHigh).Pose(0.7f, sweepLow)
+            .Pose(0.95f, sweepHigh).Pose(1.2f, sweepLow).Pose(1.35f, guard).Pose(1.5f, stand)
+            .Event(0.25f, "start_skill_fire").Event(1.35f, "end_skill_fire");
+
+        var seal = p.Body(-12, 8, 70, 150, 110, 65, 150, V(0, -0.16f), V(0.18f, 0), V(-0.16f, 0));
+        b.Animation("hide", 0.5f).Pose(0, stand).Pose(0.15f, seal).Pose(0.35f, seal).Pose(0.5f, stand);
+
+        var gather = p.Body(-30, 16, -160, -150, 200, -120, -90, V(-0.04f, -0.26f), V(0.26f, 0), V(-0.24f, 0), 0, -25);
+        var gatherB = p.Body(-32, 18, -162, -152, 202, -118, -88, V(-0.04f, -0.28f), V(0.26f, 0), V(-0.24f, 0), 0, -25);
+        b.Animation("special_skill_1", 1.5f).Pose(0, stand).Pose(0.2f, gather).Pose(0.5f, gatherB).Pose(0.8f, gather).Pose(1.0f, gatherB)
+            .Pose(1.1f, lunge).Pose(1.5f, lunge)
+            .Event(1.05f, "end_aura");
+
+        var flourish = p.Body(-6, 10, 120, 150, 170, -60, -20, V(0, -0.06f), V(0.18f, 0), V(-0.18f, 0));
+        b.Animation("special_skill_2", 0.9f).Pose(0, lunge).Pose(0.2f, slam).Pose(0.45f, flourish).Pose(0.9f, stand)
+            .Event(0.35f, "sword_dance");
     }
 
     /// <summary>Flat on the back: the hips turn 90 degrees back, so legs point forward along the ground.</summary>

@@ -3,7 +3,7 @@ using Qorvane.Engine.Core;
 using Qorvane.Engine.Rendering;
 using Qorvane.Engine.Skeletal;
 
-namespace Qorvane.Engine.Tests.Skeletal;
+namespace Qorvane.Game.Tests;
 
 public class HumanoidBuilderTests
 {
@@ -25,7 +25,7 @@ public class HumanoidBuilderTests
         Assert.NotNull(rig.FindSkin("normal"));
         Assert.NotNull(rig.FindSkin("stone"));
 
-        var s = TestRigs.Spawn(rig);
+        var s = Spawn(rig);
         s.State.SetAnimation(1, "idle", true);
         host.StepFrames(1);
         float ankle = 0.045f * style.Height / 1.8f;
@@ -36,7 +36,7 @@ public class HumanoidBuilderTests
     [Fact]
     public void Track_animations_key_only_their_own_parts_so_tracks_stack()
     {
-        var rig = HumanoidRigBuilder.Build(new HumanoidStyle());
+        var rig = HumanoidRigBuilder.Definition(new HumanoidStyle());
         var backArm = new[] { HumanoidRigBuilder.UpperArmBack, HumanoidRigBuilder.ForearmBack, HumanoidRigBuilder.HandBack };
         var scarf = new[] { HumanoidRigBuilder.Scarf1, HumanoidRigBuilder.Scarf2, HumanoidRigBuilder.Scarf3, HumanoidRigBuilder.BandTail };
         Assert.All(Keyed(rig, "cloak"), k => Assert.Contains(k, scarf));
@@ -44,16 +44,17 @@ public class HumanoidBuilderTests
         Assert.Empty(Keyed(rig, "tint_hit"));
         Assert.DoesNotContain(Keyed(rig, "move"), k => scarf.Contains(k));
 
-        static IEnumerable<string> Keyed(RigData rig, string animation) =>
-            rig.FindAnimation(animation)!.Timelines.Where(t => t.Kind is TimelineKind.Rotate or TimelineKind.Translate or TimelineKind.Scale)
-                .Select(t => rig.Bones[t.Target].Name).Distinct();
+        static IEnumerable<string> Keyed(RigDefinition rig, string animation) =>
+            rig.Animations.Single(a => a.Name == animation).Bones
+                .Where(t => t.Rotate is { Count: > 0 } || t.Translate is { Count: > 0 } || t.Scale is { Count: > 0 })
+                .Select(t => t.Bone).Distinct();
     }
 
     [Fact]
     public void The_hit_flash_on_track_five_tints_the_body_over_any_move_and_the_stone_skin_greys_it()
     {
         using var host = new HeadlessHost();
-        var s = TestRigs.Spawn(HumanoidRigBuilder.Build(new HumanoidStyle()));
+        var s = Spawn(HumanoidRigBuilder.Build(new HumanoidStyle()));
         s.State.SetAnimation(1, "move", true);
         s.State.SetAnimation(5, "tint_hit", false);
         host.RunFor(0.05f);
@@ -86,5 +87,12 @@ public class HumanoidBuilderTests
         }
         Assert.Equal(0, Log.WarningCount);
         Assert.Equal(0, Log.ErrorCount);
+    }
+
+    private static SkeletonAnimation Spawn(RigData rig)
+    {
+        var s = new SceneObject("rig").AddComponent<SkeletonAnimation>();
+        s.Rig = rig;
+        return s;
     }
 }
