@@ -34,7 +34,7 @@ namespace Qorvane.Desktop
         public static int Run(CommandLine options)
         {
             Invariant.ApplyToProcess();
-            if (options.DataDir is not null) DataFolder.Override(options.DataDir);
+            if (!PrepareDataFolder(options.DataDir)) return DataFolderUnusable;
             if (options.Dev) AppInfo.IsDeveloperMode = true;
             Demos.Register();
 
@@ -113,10 +113,48 @@ namespace Qorvane.Desktop
                 for (long i = 0; (frames <= 0 || i < frames) && !AppInfo.QuitRequested; i++) runtime.Tick(1f / 60f);
             }
 
-            if (options.Dump is not null) StateSnapshot.Write(runtime, options.Dump);
+            // Files the game writes at exit come first, so the dump shows their outcome in its log counts.
             Preferences.SaveIfOpen();
+            int exit = 0;
+            if (options.Dump is not null && !WriteDump(runtime, options.Dump)) exit = DumpUnwritable;
             window?.Dispose();
-            return 0;
+            return exit;
+        }
+
+        /// <summary>Exit code when the data folder cannot be named, made or written.</summary>
+        public const int DataFolderUnusable = 5;
+
+        /// <summary>Exit code when the --dump file cannot be written (the run itself went to its end).</summary>
+        public const int DumpUnwritable = 6;
+
+        private static bool PrepareDataFolder(string? dataDir)
+        {
+            try
+            {
+                if (dataDir is not null) DataFolder.Override(dataDir);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                Console.Error.WriteLine($"The game cannot start: --data-dir '{dataDir}' is not a usable path ({e.Message}).");
+                return false;
+            }
+            if (DataFolder.TryPrepare(out var problem)) return true;
+            Console.Error.WriteLine($"The game cannot start: {problem}.");
+            return false;
+        }
+
+        private static bool WriteDump(EngineRuntime runtime, string path)
+        {
+            try
+            {
+                StateSnapshot.Write(runtime, path);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"The state dump could not be written to '{path}': {e.Message}");
+                return false;
+            }
         }
 
         private static IEnumerable<string> SceneNames(EngineRuntime runtime)

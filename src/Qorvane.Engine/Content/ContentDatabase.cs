@@ -13,6 +13,7 @@ public sealed class ContentDatabase
 {
     private readonly Dictionary<string, DataAsset> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Type> typesByName = new(StringComparer.Ordinal);
+    private static readonly NullabilityInfoContext Nullability = new();
 
     public ContentDatabase(params Assembly[] assemblies)
     {
@@ -59,6 +60,10 @@ public sealed class ContentDatabase
             {
                 throw new ContentException(rel, $"line {e.LineNumber + 1}", $"not valid JSON ({e.Message})", e);
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new ContentException(rel, "", $"the file could not be read ({e.Message})", e);
+            }
             if (json.ValueKind != JsonValueKind.Object) throw new ContentException(rel, "$", "the file must hold one JSON object");
             var typeName = RequiredString(json, "$type", rel);
             var name = RequiredString(json, "name", rel);
@@ -74,7 +79,28 @@ public sealed class ContentDatabase
 
         var options = CreateOptions();
         foreach (var (_, rel, json, asset) in pending) Populate(asset, json, rel, options);
-        foreach (var (_, _, _, asset) in pending) asset.OnLoaded();
+        foreach (var (_, rel, _, asset) in pending) FinishLoading(asset, rel);
+    }
+
+    /// <summary>Runs the asset's load hook; whatever it throws stops the start naming the file.</summary>
+    private static void FinishLoading(DataAsset asset, string file)
+    {
+        try
+        {
+            asset.OnLoaded();
+        }
+        catch (ContentException e) when (e.File.Length == 0)
+        {
+            throw new ContentException(file, e.Field, e.Problem, e);
+        }
+        catch (ContentException)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            throw new ContentException(file, "", $"{asset} failed to finish loading ({e.GetType().Name}: {e.Message})", e);
+        }
     }
 
     /// <summary>Options that read content: public fields, exact names, unknown fields refused, asset and template references by name.</summary>
@@ -87,6 +113,8 @@ public sealed class ContentDatabase
             AllowTrailingCommas = true,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            // A null where a list or an object is expected is an authoring slip, not an empty value.
+            RespectNullableAnnotations = true,
         };
         o.Converters.Add(new JsonStringEnumConverter());
         o.Converters.Add(new AssetReferenceConverterFactory(this));
@@ -106,9 +134,14 @@ public sealed class ContentDatabase
             if (p.Name is "$type" or "name") continue;
             var field = type.GetField(p.Name, BindingFlags.Instance | BindingFlags.Public);
             if (field is null || field.IsInitOnly) throw new ContentException(file, p.Name, $"{type.Name} has no such field");
+            if (p.Value.ValueKind == JsonValueKind.Null && !field.FieldType.IsValueType && Nullability.Create(field).WriteState != NullabilityState.Nullable)
+                throw new ContentException(file, p.Name, $"null is not allowed here; {field.FieldType.Name} needs a value");
             try
             {
-                field.SetValue(asset, p.Value.Deserialize(field.FieldType, options));
+                var value = p.Value.Deserialize(field.FieldType, options);
+                if (value is System.Collections.IList list && NullEntry(list, field) is int at)
+                    throw new ContentException(file, $"{p.Name}[{at}]", "null is not allowed in this list");
+                field.SetValue(asset, value);
             }
             catch (JsonException e)
             {
@@ -119,6 +152,17 @@ public sealed class ContentDatabase
                 throw new ContentException(file, p.Name, e.Message, e);
             }
         }
+    }
+
+    /// <summary>The first null entry of a list whose entries are declared non-nullable, or null.</summary>
+    private static int? NullEntry(System.Collections.IList list, FieldInfo field)
+    {
+        var info = Nullability.Create(field);
+        var entry = info.ElementType ?? (info.GenericTypeArguments.Length == 1 ? info.GenericTypeArguments[0] : null);
+        if (entry is null || entry.Type.IsValueType || entry.ReadState == NullabilityState.Nullable) return null;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is null) return i;
+        return null;
     }
 
     private static string SubPath(string? path) => string.IsNullOrEmpty(path) || path == "$" ? "" : path.StartsWith("$.") ? "." + path[2..] : path[1..];

@@ -50,9 +50,14 @@ public static class InputScript
         switch (w[0].ToLowerInvariant())
         {
             case "wait": Need(w, 2); return new(K, Seconds: F(w[1]));
-            case "frames": Need(w, 2); return new(ScriptedInput.StepKind.WaitFrames, Frames: (int)F(w[1]));
+            case "frames": Need(w, 2); return new(ScriptedInput.StepKind.WaitFrames, Frames: Whole(w[1]));
             case "tap":
-                if (w.Length == 2) return new(ScriptedInput.StepKind.Tap, Path: w[1]);
+                if (w.Length == 2)
+                {
+                    // A lone number is a tap that lost its y, not an object named "640".
+                    if (Invariant.TryParseDouble(w[1], out _)) throw new FormatException($"'tap' needs two numbers (x y) or an object path, not just '{w[1]}'");
+                    return new(ScriptedInput.StepKind.Tap, Path: w[1]);
+                }
                 Need(w, 3); return new(ScriptedInput.StepKind.Tap, Point: P(w, 1));
             case "hold": Need(w, 4); return new(ScriptedInput.StepKind.Hold, Point: P(w, 1), Seconds: F(w[3]));
             case "drag": Need(w, 6); return new(ScriptedInput.StepKind.Drag, Point: P(w, 1), To: P(w, 3), Seconds: F(w[5]));
@@ -70,7 +75,23 @@ public static class InputScript
         if (w.Length < n) throw new FormatException($"'{w[0]}' needs {n - 1} value(s)");
     }
 
-    private static float F(string s) => Invariant.TryParseFloat(s, out var v) ? v : throw new FormatException($"'{s}' is not a number");
+    /// <summary>Seconds and pixels: finite and not negative.</summary>
+    private static float F(string s)
+    {
+        if (!Invariant.TryParseFloat(s, out var v) || float.IsNaN(v)) throw new FormatException($"'{s}' is not a number");
+        if (float.IsInfinity(v)) throw new FormatException($"'{s}' is out of range");
+        if (v < 0f) throw new FormatException($"'{s}' must not be negative");
+        return v;
+    }
+
+    private static int Whole(string s)
+    {
+        if (!Invariant.TryParseDouble(s, out var v) || double.IsNaN(v)) throw new FormatException($"'{s}' is not a number");
+        if (v < 0) throw new FormatException($"'{s}' must not be negative");
+        if (v != Math.Floor(v)) throw new FormatException($"'{s}' is not a whole number of frames");
+        if (v > int.MaxValue) throw new FormatException($"'{s}' is out of range (at most {int.MaxValue} frames)");
+        return (int)v;
+    }
 
     private static Vector2 P(string[] w, int i) => new(F(w[i]), F(w[i + 1]));
 

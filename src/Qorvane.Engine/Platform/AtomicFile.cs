@@ -1,12 +1,18 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
+using System.Text.RegularExpressions;
+using Qorvane.Engine.Core;
 
 namespace Qorvane.Engine.Platform;
 
 /// <summary>
 /// Whole-file writes that never leave half a file: the text goes to a temporary file in the same
-/// folder, which is then renamed over the old one.
+/// folder, flushed to disk, then renamed over the old one, and the folder is flushed so the rename
+/// itself survives a power loss.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     private static readonly UTF8Encoding Utf8NoBom = new(false);
 
@@ -22,7 +28,7 @@ public static class AtomicFile
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp");
+        var temp = TemporaryPathFor(full);
         try
         {
             using (var s = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -37,17 +43,115 @@ public static class AtomicFile
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             throw;
         }
+        FlushFolder(dir);
+    }
+
+    /// <summary>The temporary file a write of <paramref name="fullPath"/> goes through: ".name.PID.tmp" beside it.</summary>
+    public static string TemporaryPathFor(string fullPath) =>
+        Path.Combine(Path.GetDirectoryName(fullPath)!, "." + Path.GetFileName(fullPath) + "." + Environment.ProcessId + ".tmp");
+
+    [GeneratedRegex(@"^\..+\.(\d+)\.tmp$", RegexOptions.CultureInvariant)]
+    private static partial Regex TemporaryName();
+
+    /// <summary>
+    /// Removes the temporary files that a process killed mid-write left in <paramref name="folder"/>.
+    /// Only our own ".name.PID.tmp" names go, and never those of a process still running (another
+    /// copy of the game may be writing). Returns how many were removed.
+    /// </summary>
+    public static int RemoveLeftoverTemporaries(string folder)
+    {
+        int removed = 0;
+        string[] files;
+        try { files = Directory.GetFiles(folder, ".*.tmp"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+        foreach (var file in files)
+        {
+            var match = TemporaryName().Match(Path.GetFileName(file));
+            if (!match.Success || !int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var pid)) continue;
+            if (IsRunning(pid)) continue;
+            try
+            {
+                File.Delete(file);
+                removed++;
+                Log.Info($"Removed {file}, left by a write that never finished.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not remove the leftover temporary file {file}: {e.Message}");
+            }
+        }
+        return removed;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Moves an unreadable file aside as "name.broken-yyyyMMdd-HHmmss.ext" and returns the new path.</summary>
     public static string MoveAside(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = Path.Combine(dir, $"{Path.GetFileNameWithoutExtension(path)}.broken-{stamp}{Path.GetExtension(path)}");
-        for (int n = 1; File.Exists(target); n++)
-            target = Path.Combine(dir, $"{Path.GetFileNameWithoutExtension(path)}.broken-{stamp}-{n}{Path.GetExtension(path)}");
+        var target = AsidePath(path, "broken");
         File.Move(path, target);
+        FlushFolder(Path.GetDirectoryName(target)!);
         return target;
     }
+
+    /// <summary>
+    /// Copies a file beside itself as "name.LABEL-yyyyMMdd-HHmmss.ext" (flushed to disk) before it is
+    /// written over, and returns the copy's path.
+    /// </summary>
+    public static string CopyAside(string path, string label)
+    {
+        var target = AsidePath(path, label);
+        using (var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+        using (var copy = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        {
+            source.CopyTo(copy);
+            copy.Flush(true);
+        }
+        FlushFolder(Path.GetDirectoryName(target)!);
+        return target;
+    }
+
+    private static string AsidePath(string path, string label)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full)!;
+        var stem = Path.GetFileNameWithoutExtension(full);
+        var ext = Path.GetExtension(full);
+        var stamp = WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = Path.Combine(dir, $"{stem}.{label}-{stamp}{ext}");
+        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
+            target = Path.Combine(dir, $"{stem}.{label}-{stamp}-{n}{ext}");
+        return target;
+    }
+
+    /// <summary>Flushes a folder's entries to disk (a rename is an entry change). Best effort; Unix only.</summary>
+    private static void FlushFolder(string dir)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        int fd = NativeOpen(dir, 0 /* O_RDONLY */);
+        if (fd < 0) return;
+        NativeFsync(fd);
+        NativeClose(fd);
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int NativeOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static extern int NativeFsync(int fd);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static extern int NativeClose(int fd);
 }

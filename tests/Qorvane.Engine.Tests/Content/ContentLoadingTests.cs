@@ -15,6 +15,19 @@ public sealed class TestItemSO : DataAsset
 public sealed class TestVisual
 {
     public Prefab? template;
+    public List<int> frames = new();
+}
+
+/// <summary>An asset whose load hook fails the way its "mode" field says.</summary>
+public sealed class TestHookAsset : DataAsset
+{
+    public string mode = "";
+
+    public override void OnLoaded()
+    {
+        if (mode == "throws") throw new InvalidOperationException("the hook broke");
+        if (mode == "refuses") throw new ContentException("", "mode", "refused by the hook");
+    }
 }
 
 public sealed class TestShelfDatabase : DataAsset
@@ -84,7 +97,30 @@ public class ContentLoadingTests : IDisposable
         { """{ "$type": "TestItemSO", "price": 1 }""", "name", "required" },
         { """{ "$type": "TestItemSO", "name": "A", "visual": { "template": "NoSuchTemplate" } }""", "visual.template", "no object template is registered as 'NoSuchTemplate'" },
         { """{ "$type": "TestItemSO", "name": "A", """, "line", "not valid JSON" },
+        { """{ "$type": "TestItemSO", "name": "A", "effects": null }""", "effects", "null is not allowed" },
+        { """{ "$type": "TestShelfDatabase", "name": "A", "items": [ null ] }""", "items[0]", "null is not allowed" },
+        { """{ "$type": "TestItemSO", "name": "A", "visual": null }""", "visual", "null is not allowed" },
+        { """{ "$type": "TestItemSO", "name": "A", "title": null }""", "title", "null is not allowed" },
+        { """{ "$type": "TestItemSO", "name": "A", "visual": { "frames": null } }""", "visual.frames", "" },
+        { """{ "$type": "TestHookAsset", "name": "A", "mode": "throws" }""", "", "the hook broke" },
+        { """{ "$type": "TestHookAsset", "name": "A", "mode": "refuses" }""", "mode", "refused by the hook" },
     };
+
+    [Fact]
+    public void ANullWhereTheFieldMayBeEmptyIsKept()
+    {
+        var db = Load(("a.json", """{ "$type": "TestItemSO", "name": "A", "upgradesTo": null, "visual": { "template": null } }"""));
+        Assert.Null(db.Get<TestItemSO>("A").upgradesTo);
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadStopsTheLoadNamingIt()
+    {
+        File.CreateSymbolicLink(Path.Combine(folder, "gone.json"), Path.Combine(folder, "nowhere", "gone.json"));
+        var e = Assert.Throws<ContentException>(() => Load(("a.json", """{ "$type": "TestItemSO", "name": "A" }""")));
+        Assert.Equal("gone.json", e.File);
+        Assert.Contains("could not be read", e.Message);
+    }
 
     [Theory]
     [MemberData(nameof(BadFiles))]

@@ -43,6 +43,35 @@ public class InputScriptTests
         Assert.Contains(problem, e.Message);
     }
 
+    [Theory]
+    [InlineData("wait NaN", "not a number")]
+    [InlineData("wait Infinity", "out of range")]
+    [InlineData("wait -Infinity", "out of range")]
+    [InlineData("wait 1e39", "out of range")]
+    [InlineData("wait -0.5", "must not be negative")]
+    [InlineData("frames -3", "must not be negative")]
+    [InlineData("frames 2.5", "not a whole number")]
+    [InlineData("frames 1e10", "out of range")]
+    [InlineData("frames nan", "not a number")]
+    [InlineData("tap 640", "needs two numbers")]
+    [InlineData("tap -10 20", "must not be negative")]
+    [InlineData("hold 10 20 -1", "must not be negative")]
+    [InlineData("drag 0 0 NaN 5 1", "not a number")]
+    [InlineData("holdkey Right 1e40", "out of range")]
+    public void BadNumbersAreRefusedAtLoadWithTheirLine(string line, string problem)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse("frames 1\n# a note\n" + line, "run.txt"));
+        Assert.Contains("run.txt:3", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void ZeroAndTheLargestFrameCountAreAccepted()
+    {
+        var steps = InputScript.Parse("wait 0\nframes 2147483647\ntap 0 0");
+        Assert.Equal(int.MaxValue, steps[1].Frames);
+    }
+
     [Fact]
     public void ScriptedTapAndPressReachTheFrameInput()
     {

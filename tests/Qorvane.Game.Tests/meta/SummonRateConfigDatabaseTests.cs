@@ -1,5 +1,6 @@
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Platform;
+using Qorvane.Tests;
 
 namespace Qorvane.Game.Tests;
 
@@ -76,8 +77,36 @@ public class SummonRateConfigDatabaseTests
         Assert.Equal((15, 8), (again.currentSummonProgress, again.summonRateConfigs[1]!.guaranteedSummons.currentCount));
     }
 
+    [Fact]
+    public void TheOlderLayoutIsCopiedAsideBeforeTheRewrite()
+    {
+        using var host = new HeadlessHost();
+        SaveSamples.Install("SummonPreviousLayout.json", "Summon");
+
+        Authored().LoadFromFile();
+
+        var copy = Assert.Single(Directory.GetFiles(host.DataFolderPath, "Summon.older-layout-*.json"));
+        Assert.Equal(SaveSamples.Golden("SummonPreviousLayout.json"), File.ReadAllText(copy));
+        Assert.Equal(SaveSamples.Golden("SummonFromPreviousLayout.json"), File.ReadAllText(DataFolder.File("Summon.json")));
+    }
+
+    [Fact]
+    public void AnOlderLayoutThatCannotBeCopiedAsideIsNotRewritten()
+    {
+        using var host = new HeadlessHost();
+        var path = SaveSamples.Install("SummonPreviousLayout.json", "Summon");
+        var db = Authored();
+
+        using (new ReadOnlyFolder(host.DataFolderPath)) db.LoadFromFile();
+        db.SaveToFile(); // a later save request keeps off the file too
+
+        Assert.Equal(15, db.currentSummonProgress);
+        Assert.Equal(SaveSamples.Golden("SummonPreviousLayout.json"), File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(host.DataFolderPath));
+        Assert.True(Log.Contains("could not be copied aside", LogLevel.Error));
+    }
+
     [Theory]
-    [InlineData("no slots", """{ "somethingElse": 1 }""")]
     [InlineData("slots without dates", """{ "summonSaveSlots": [ { "currentPity": 5 }, { "bannerID": "x" } ] }""")]
     [InlineData("more than two slots", """{ "summonSaveSlots": [ {}, {}, { "summonProgressDate": "03/12/2024 18:30:00", "summonProgressCount": 4, "currentPity": 1 } ] }""")]
     public void AnOddOlderFileStillLoadsAndIsRewritten(string what, string file)

@@ -51,16 +51,41 @@ public static class FileReadWrite
             SetAside(filePath, e.Message);
             return default;
         }
+        var previous = fileBeingRead;
+        fileBeingRead = Path.GetFullPath(filePath);
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options);
+            using var document = JsonDocument.Parse(text);
+            // A file that parses but is not this record would otherwise load as defaults and be
+            // written over by the owner's next save.
+            if (RecordShape.Problem(document.RootElement, typeof(T)) is { } problem)
+            {
+                SetAside(filePath, problem);
+                return default;
+            }
+            return document.RootElement.Deserialize<T>(Options);
         }
         catch (JsonException e)
         {
             SetAside(filePath, e.Message);
             return default;
         }
+        finally
+        {
+            fileBeingRead = previous;
+        }
     }
+
+    /// <summary>The save file being read right now, so that warnings about a value inside it can name it.</summary>
+    internal static string? FileBeingRead => fileBeingRead;
+
+    private static string? fileBeingRead;
+
+    /// <summary>" (in FILE)" while a save file is being read, else empty: the tail of a warning about a value.</summary>
+    internal static string InFileBeingRead() => fileBeingRead is null ? "" : $" (in {fileBeingRead})";
+
+    /// <summary>The file is not written over for the rest of the run (its bytes could not be kept anywhere else).</summary>
+    internal static void KeepUntouched(string filePath) => keptUnreadable.Add(Path.GetFullPath(filePath));
 
     /// <summary>
     /// Writes the record as the whole file, through a temporary file renamed over the old one. A write

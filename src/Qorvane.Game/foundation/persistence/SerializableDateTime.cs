@@ -27,7 +27,7 @@ public record struct SerializableDateTime
     public static SerializableDateTime FromText(string? text)
     {
         if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var parsed)) return new(parsed);
-        Log.Warning($"'{text}' is not a date and time; {DateTime.MinValue.ToString("G", CultureInfo.InvariantCulture)} is used instead.");
+        Log.Warning($"'{text}' is not a date and time; {DateTime.MinValue.ToString("G", CultureInfo.InvariantCulture)} is used instead{FileReadWrite.InFileBeingRead()}.");
         return new(DateTime.MinValue);
     }
 

@@ -26,7 +26,7 @@ public record struct SerializableTimeSpan
     public static SerializableTimeSpan FromText(string? text)
     {
         if (TimeSpan.TryParse(text, CultureInfo.InvariantCulture, out var parsed)) return new(parsed);
-        Log.Warning($"'{text}' is not a time span; zero is used instead.");
+        Log.Warning($"'{text}' is not a time span; zero is used instead{FileReadWrite.InFileBeingRead()}.");
         return new(TimeSpan.Zero);
     }
 

@@ -19,9 +19,15 @@ public static class Hero2DTestStage
     /// <summary>The hero's authored tuning and combo, by asset name.</summary>
     public const string HeroConfigName = "PhysicConfigHero", BasicAttackName = "SkillBasicAttack";
 
-    public static void Build(Scene scene) => Build(scene, 1);
+    /// <summary>Where the proving ground's enemies stand: one on the floor's middle, one beyond the platform.</summary>
+    public static readonly Vector2[] EnemySpots = { new(1f, 0f), new(8f, 0f) };
 
-    public static PlayerController Build(Scene scene, int targets)
+    public static void Build(Scene scene) => Build(scene, 1, EnemySpots.Length);
+
+    public static PlayerController Build(Scene scene, int targets) => Build(scene, targets, 0);
+
+    /// <summary>The ground with <paramref name="targets"/> training targets and up to two base enemies.</summary>
+    public static PlayerController Build(Scene scene, int targets, int enemies)
     {
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 3f, -10f);
@@ -36,6 +42,7 @@ public static class Hero2DTestStage
         Solid("Platform", new Vector2(4f, 2.4f), new Vector2(4f, 0.35f), Palette.Steel).Tag = "SpecialGround";
 
         for (var i = 0; i < targets; i++) Target(new Vector2(-10.5f + (i % 10) * 0.05f, 0f));
+        for (var i = 0; i < enemies && i < EnemySpots.Length; i++) EnemyFactory.Dagger(EnemySpots[i]);
         new SceneObject("PlayerControl").AddComponent<PlayerControl>();
         var hero = Hero(new Vector2(-8f, 0.05f), Content.Get<PhysicConfig>(HeroConfigName), Content.Get<BasicAttackSkillData>(BasicAttackName));
 

@@ -23,7 +23,7 @@ public class PlayerAttackBox : Component, ITriggerHandler, ICollisionHandler
     public float timeForSkillFire;
     public bool isReceiDamge;
     public bool isReceiDamgeFire;
-    /// <summary>Cleared whenever the hero arms the box; kept for the enemies' hit reaction, which nothing asks for yet.</summary>
+    /// <summary>When set, a hit also staggers the enemy; the hero clears it whenever it arms the box.</summary>
     public bool isHit;
     private List<EffectFactory> statusEffectFactory = new();
     public KeyframeCurve? hitStopCurve;
@@ -109,6 +109,7 @@ public class PlayerAttackBox : Component, ITriggerHandler, ICollisionHandler
     {
         enemy.TakeDamage(CalculateDamage(info));
         foreach (var factory in statusEffectFactory) factory.GetEffect(info).TryApplyEffect();
+        if (isHit) enemy.HandleHitAnimation();
         playerController?.AddAngry(playerController.IndexAngryRaiseDmg);
     }
 

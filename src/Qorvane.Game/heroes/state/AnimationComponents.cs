@@ -22,7 +22,8 @@ public class AnimationComponents : Component
 
     /// <summary>Every skeleton that makes up the character: a body and optional overlays.</summary>
     public SkeletonAnimation?[] skeletonAnimations = Array.Empty<SkeletonAnimation?>();
-    protected SkeletonAnimation? skeletonAnimation;
+    /// <summary>The active skeleton; set alone, it becomes the only one.</summary>
+    public SkeletonAnimation? skeletonAnimation;
     protected RigData? skeletonData;
     public readonly List<string> animationNames = new();
 

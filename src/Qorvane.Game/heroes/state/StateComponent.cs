@@ -77,12 +77,16 @@ public class StateComponent : Component
     public void CallbackEndAnim(TrackEntry entry) => endAnimCallback?.Invoke(entry);
     public void CallbackEventAnim(TrackEntry entry, SkeletonEvent e) => eventAnimCallback?.Invoke(entry, e);
 
+    /// <summary>Whether a completion may switch the current state to its follow-up; every completion does here.</summary>
+    protected virtual bool ChainsOn(TrackEntry entry, StateInfo info) => true;
+
     // Runs on every completion the wrapper reports, on any track: a looping overlay counts at each cycle.
     private void OnAnimationEnd(TrackEntry entry)
     {
         CallbackEndAnim(entry);
         // The owner may have switched states above: chain from the state that is current now.
-        var next = states.TryGetValue(state, out var info) ? info.nextState : State.None;
+        if (!states.TryGetValue(state, out var info) || !ChainsOn(entry, info)) return;
+        var next = info.nextState;
         if (next == State.Removed && state != State.Removed)
         {
             EngineObject.Destroy(Owner);

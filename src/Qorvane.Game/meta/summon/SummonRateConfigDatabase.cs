@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
 
 namespace Qorvane.Game;
 
@@ -87,13 +88,26 @@ public sealed class SummonRateConfigDatabase : DataAsset, ISaveable
             summonProgressDate = latestDate;
             currentSummonProgress = TryInt(slots![latest]!["summonProgressCount"], out var count) ? count : 0;
         }
+        // The rewrite drops the older layout's per-banner dates; a copy keeps the file as it was.
+        var path = SaveFile.PathOf(FileName);
+        try
+        {
+            var copy = AtomicFile.CopyAside(path, "older-layout");
+            Log.Info($"{path} is in the older summon layout; a copy is kept at {copy} and the file is rewritten.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            FileReadWrite.KeepUntouched(path);
+            Log.Error($"{path} is in the older summon layout and could not be copied aside ({e.Message}); it is not rewritten.");
+            return;
+        }
         SaveToFile();
     }
 
     private void ReadDate(string text, string field, ref SerializableDateTime target)
     {
         if (DateText.TryRead(text, out var value)) target = value;
-        else Log.Warning($"Summon file: {field} '{text}' is not a date and time; {target.ToText()} is kept.");
+        else Log.Warning($"{SaveFile.PathOf(FileName)}: {field} '{text}' is not a date and time; {target.ToText()} is kept.");
     }
 
     private static bool TryText(JsonNode? node, out string? text)

@@ -5,7 +5,7 @@ namespace Qorvane.Game;
 /// <summary>The offer catalogue: every offer group and offer asset, saved to "PackShop".</summary>
 public sealed class PackShopDatabase : DataAsset, ISaveable
 {
-    private const string FileName = "PackShop";
+    internal const string FileName = "PackShop";
 
     /// <summary>Written into the file; a file without a version is not loaded.</summary>
     public string version = "";

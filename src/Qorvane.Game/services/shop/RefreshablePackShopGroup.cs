@@ -24,7 +24,7 @@ public abstract class RefreshablePackShopGroup : APackShopGroup
         else
         {
             nextRefreshTime = DateTime.MinValue;
-            Log.Warning($"Pack shop group '{name}': the saved refresh time '{packShopGroupSaveSlot.nextRefreshTime}' is not a date and time; the group refreshes at its next request.");
+            Log.Warning($"{SaveFile.PathOf(PackShopDatabase.FileName)}: pack shop group '{name}': the saved refresh time '{packShopGroupSaveSlot.nextRefreshTime}' is not a date and time; the group refreshes at its next request.");
         }
         currentIntervalPackShops = new List<PackShopInstance>();
         if (packShopGroupSaveSlot.packShopInstanceSaveSlots is not { } slots) return;

@@ -14,6 +14,12 @@ public sealed class AdventureChapter : DataAsset
 
     public int StageCount => stageList.Count;
 
+    /// <summary>A chapter with no stage could never be entered: stop the start rather than fail at the stage load.</summary>
+    public override void OnLoaded()
+    {
+        if (stageList.Count == 0) throw new ContentException("", nameof(stageList), "a chapter needs at least one stage");
+    }
+
     /// <summary>Index of the first stage not completed; <see cref="StageCount"/> when all are.</summary>
     public int GetLatestUnlockedStageIndex()
     {

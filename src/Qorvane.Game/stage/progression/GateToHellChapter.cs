@@ -11,6 +11,11 @@ public sealed class GateToHellChapter : DataAsset
     /// <summary>Losses since the last win in this chapter; not saved.</summary>
     public int loseRepeatIndex;
 
+    public override void OnLoaded()
+    {
+        if (stages.Count == 0) throw new ContentException("", nameof(stages), "a chapter needs at least one stage");
+    }
+
     /// <summary>The scene the chapter's stages are played in.</summary>
     public string SceneName3D => sceneName + "_3D";
 }

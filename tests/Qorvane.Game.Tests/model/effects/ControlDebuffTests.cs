@@ -152,7 +152,8 @@ public sealed class ControlDebuffTests : IDisposable
             brain = o.AddComponent<EnemyAI>();
             skeleton = o.AddComponent<SkeletonAnimation>();
             skeleton.Rig = HumanoidRigBuilder.Build(new HumanoidStyle());
-            o.AddComponent<EnemyAnimation>().skeletonAnimation = skeleton;
+            brain.enemyAnimation = o.AddComponent<EnemyAnimation>();
+            brain.enemyAnimation.skeletonAnimation = skeleton;
         }
         f.Steps(1);
         return (info, brain, skeleton);

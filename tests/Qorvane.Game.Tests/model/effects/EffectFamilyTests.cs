@@ -43,7 +43,8 @@ public sealed class EffectFamilyTests : IDisposable
                 brain = o.AddComponent<EnemyAI>();
                 skeleton = o.AddComponent<SkeletonAnimation>();
                 skeleton.Rig = HumanoidRigBuilder.Build(new HumanoidStyle());
-                o.AddComponent<EnemyAnimation>().skeletonAnimation = skeleton;
+                brain.enemyAnimation = o.AddComponent<EnemyAnimation>();
+                brain.enemyAnimation.skeletonAnimation = skeleton;
                 box = new SceneObject("Sword", o.Transform).AddComponent<PlayerAttackBox>();
             }
             host.StepFrames(1);

@@ -1,0 +1,54 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Physics2D;
+using Qorvane.Game;
+
+namespace Qorvane.Bench;
+
+/// <summary>
+/// The 2D hero on its proving ground among 30 dagger bandits, all near the screen: 600 physics frames
+/// of the bandits patrolling, chasing and striking while the hero runs back and forth swinging.
+/// Neither side can die, so every frame is the stage's steady state. Reported per frame.
+/// </summary>
+[MemoryDiagnoser]
+public class EnemyStageBenchmark
+{
+    private const int Frames = 600, Enemies = 30;
+    private HeadlessHost host = null!;
+    private PlayerController hero = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost(GameBoot.Configure) { Step = Time.DefaultFixedDeltaTime };
+        PhysicsWorld2D.For(host.Runtime);
+        using (host.Runtime.BeginBuild())
+        {
+            hero = Hero2DTestStage.Build(host.Runtime.Scenes.ActiveScene, 0, 0);
+            hero.playerInfo!.baseStats = new CharacterBaseStats { baseHP = 1e12f, baseATK = 40f };
+            for (var i = 0; i < Enemies; i++)
+            {
+                var enemy = EnemyFactory.Dagger(new Vector2(-11f + i * 0.75f, 0f));
+                enemy.enemyInfo!.baseStats = new CharacterBaseStats { baseHP = 1e12f, baseATK = 5f };
+            }
+        }
+        host.StepFrames(120);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    [Benchmark(OperationsPerInvoke = Frames, Description = "frame: hero among 30 enemies near the screen")]
+    public void Frame()
+    {
+        for (var i = 0; i < Frames; i++)
+        {
+            var phase = i % 120;
+            if (phase == 0) hero.OnMove(-1f);
+            else if (phase == 60) hero.OnMove(1f);
+            if (i % 20 == 0) hero.OnAttack();
+            host.StepFrames(1);
+        }
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Physics2D;
+using Qorvane.Engine.Skeletal;
+using Qorvane.Engine.Tweening;
+
+namespace Qorvane.Game;
+
+// The damage side: hit reaction, launch, knock-back, tint, hit stop, death and the kill event.
+public partial class EnemyAI
+{
+    public const string StartAttackEvent = "start_attack", EndAttackEvent = "end_attack", DropItemEvent = "drop_item";
+    public const string BossTag = "Boss";
+
+    /// <summary>The killing hit, carried by the kill event.</summary>
+    public DamageInfo finishDamageInfo;
+    public bool isDestroyed;
+    /// <summary>A launching hit may knock the enemy into Falling; cleared until 2 s after it stood up.</summary>
+    public bool canFall = true;
+
+    private readonly AnimationComponents.EndCallbackAnimation onEndAnimation;
+    private readonly AnimationComponents.EventCallbackAnimation onEventAnimation;
+    private readonly Action restoreFall;
+
+    /// <summary>The kill event: raised at most once, with a <see cref="FinishDamageInfoEventArgs"/>.</summary>
+    public event EventHandler? OnDestroyed;
+
+    public float CurrentHealth => enemyInfo == null ? 0f : enemyInfo.currentHP;
+    /// <summary>Seconds after standing up before the enemy can be launched again.</summary>
+    public virtual float FallTime => 2f;
+    public float HitStopDurationMultiplier => enemyAnimation == null ? 1f : enemyAnimation.hitStopDurationMultiplier;
+
+    private bool IsBoss => Owner.Tag == BossTag;
+    private bool IsPinned => rb != null && rb.IsFullyFrozen;
+
+    /// <summary>A full hit: reaction, tint, hit stop, HP loss and, at 0 HP, death.</summary>
+    public virtual void TakeDamage(DamageInfo damageInfo)
+    {
+        if (damageInfo.Damage <= 0f || !isTakeDmg || IsPinned || isDestroyed || enemyInfo == null) return;
+        var impact = damageInfo.ImpactForce;
+        var state = CurrentState;
+        if (impact.LengthSquared() >= 1e-10f && state is not (State.Falling or State.StandUp))
+        {
+            if (impact.Y > 0f && canFall && !IsBoss)
+            {
+                SetState(State.Falling);
+                canFall = false;
+            }
+            else HandleHitAnimation();
+            if (!IsBoss && rb != null) rb.AddImpulse(impact);
+        }
+        if (enemyAnimation != null)
+        {
+            enemyAnimation.EffectHit(true);
+            enemyAnimation.PlayHitStop(damageInfo.HitStopDuration, damageInfo.HitStopCurve);
+        }
+        enemyInfo.TakeDamage(damageInfo);
+        if (enemyInfo.currentHP > 0f) return;
+
+        StopBody();
+        enemyInfo.allowDebuff = false;
+        enemyInfo.RemoveAllDebuff();
+        Tweens.Kill(Transform, false);
+        if (HasDeathAnimation)
+        {
+            if (collider2d != null) collider2d.Enabled = false;
+            SetState(State.Dead);
+            finishDamageInfo = damageInfo;
+            Pin();
+            if (player != null) player.AddAngry(player.IndexAngryRaiseDmg);
+            return;
+        }
+        finishDamageInfo = damageInfo;
+        OnIDamageableDestroyed();
+        // End of frame: the dealer's loop over its targets finishes on a live object.
+        Destroy(Owner);
+    }
+
+    /// <summary>HP loss without any reaction (damage over time); death the same way as a hit, without rage.</summary>
+    public virtual void TakeDamageForSecond(DamageInfo damageInfo, float time)
+    {
+        if (damageInfo.Damage < 0f || enemyInfo == null || isDestroyed || IsPinned) return;
+        enemyInfo.TakeDamage(damageInfo);
+        if (enemyInfo.currentHP > 0f) return;
+        StopBody();
+        finishDamageInfo = damageInfo;
+        if (HasDeathAnimation)
+        {
+            SetState(State.Dead);
+            if (collider2d != null) Destroy(collider2d);
+            Pin();
+            return;
+        }
+        OnIDamageableDestroyed();
+        Destroy(Owner);
+    }
+
+    private bool HasDeathAnimation =>
+        enemyState != null && enemyAnimation != null && enemyAnimation.HasAnimation(enemyState.GetAnimationName(State.Dead));
+
+    private void Pin()
+    {
+        if (rb != null) rb.Constraints = BodyConstraints2D.FreezeAll;
+    }
+
+    /// <summary>The stagger: enters Hit, or restarts it when already staggered; never interrupts an attack.</summary>
+    public virtual void HandleHitAnimation()
+    {
+        var state = CurrentState;
+        if (state is State.Dead or State.Attack or State.CastSkill) return;
+        if (enemyState != null)
+        {
+            if (state == State.Hit) enemyState.UpdateState();
+            else enemyState.SetState(State.Hit);
+        }
+        StopBody();
+    }
+
+    public virtual void OnEndAnimation(TrackEntry entry)
+    {
+        if (entry.TrackIndex == AnimationComponents.HitTintTrack)
+        {
+            if (enemyAnimation != null) enemyAnimation.EffectHit(false);
+            return;
+        }
+        if (entry.TrackIndex != 0) return;
+        switch (CurrentState)
+        {
+            case State.Falling:
+                SetState(State.StandUp);
+                break;
+            case State.Dead:
+                OnIDamageableDestroyed();
+                Destroy(Owner);
+                break;
+            case State.Attack:
+                SetState(State.Idle);
+                attackCooldownTimer.StartTimer(attackCooldown);
+                break;
+            case State.StandUp:
+                SetState(State.Idle);
+                if (fallTimer != null)
+                {
+                    fallTimer.StartTimer(FallTime);
+                    fallTimer.AddCallback(restoreFall);
+                }
+                break;
+        }
+    }
+
+    public virtual void OnEventAnimation(TrackEntry entry, SkeletonEvent e)
+    {
+        switch (e.Name)
+        {
+            case StartAttackEvent: OnEnableAttackBox(); break;
+            case EndAttackEvent: OnDisableAttackBox(); break;
+            case DropItemEvent: OnIDamageableDestroyed(); break;
+        }
+    }
+
+    public virtual void OnEnableAttackBox()
+    {
+        if (enemyAttackBox == null) return;
+        enemyAttackBox.Damage = enemyInfo == null ? 0f : enemyInfo.atk.Value;
+        enemyAttackBox.Enabled = true;
+    }
+
+    public virtual void OnDisableAttackBox()
+    {
+        if (enemyAttackBox == null) return;
+        enemyAttackBox.Damage = 0f;
+        enemyAttackBox.Enabled = false;
+    }
+
+    /// <summary>Raises the kill event, only the first time; also how a stage removes an enemy without a hit.</summary>
+    public virtual void OnIDamageableDestroyed()
+    {
+        if (isDestroyed) return;
+        isDestroyed = true;
+        OnDestroyed?.Invoke(this, new FinishDamageInfoEventArgs(finishDamageInfo));
+    }
+}

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace Qorvane.Desktop.Tests;
+
+/// <summary>Starts the built game as its own process, the way a player's shell does, and collects what it said.</summary>
+internal static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    private static string Executable => Path.Combine(AppContext.BaseDirectory, "DuskveilSaga.dll");
+
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Executable);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (key, value) in environment)
+                if (value is null) start.Environment.Remove(key);
+                else start.Environment[key] = value;
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not exit within 60 s");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>A short headless run in <paramref name="dataDir"/>, with any further options.</summary>
+    public static Result Headless(string dataDir, params string[] more) =>
+        Run(["--headless", "--frames", "3", "--data-dir", dataDir, .. more]);
+}
