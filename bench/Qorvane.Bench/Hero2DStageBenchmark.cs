@@ -45,4 +45,31 @@ public class Hero2DStageBenchmark
             host.StepFrames(1);
         }
     }
+
+    /// <summary>The fire sword burning with its glow, cast again as soon as it ends; the dash in between.</summary>
+    [Benchmark(OperationsPerInvoke = Frames, Description = "frame: hero casting the fire sword and the dash among 30 targets")]
+    public void SkillFrame()
+    {
+        for (var i = 0; i < Frames; i++)
+        {
+            if (hero.ActiveSkill == null) hero.OnSkill(i % 240 < 200 ? 1 : 0);
+            host.StepFrames(1);
+        }
+    }
+
+    private const int ChannelFrames = 60;
+
+    /// <summary>Casts the fire sword and steps past the moment the blade catches fire.</summary>
+    [IterationSetup(Target = nameof(ChannelFrame))]
+    public void CatchFire()
+    {
+        host.StepFrames(120);
+        hero.CancelSkill();
+        hero.OnSkill(1);
+        host.StepFrames(20);
+    }
+
+    /// <summary>Only the frames while the blade burns, glows and ticks its damage: the skill's steady state.</summary>
+    [Benchmark(OperationsPerInvoke = ChannelFrames, Description = "frame: the fire sword burning among 30 targets")]
+    public void ChannelFrame() => host.StepFrames(ChannelFrames);
 }

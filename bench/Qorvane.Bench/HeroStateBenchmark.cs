@@ -7,7 +7,7 @@ namespace Qorvane.Bench;
 
 /// <summary>
 /// A ninja on a state table with the stage's input facade reading its keys: a frame of the looping
-/// idle (the steady state must not allocate), and one state switch on the body track.
+/// idle (the steady state must not allocate), and a state switch on the body track there and back.
 /// </summary>
 [MemoryDiagnoser]
 public class HeroStateBenchmark
@@ -43,11 +43,14 @@ public class HeroStateBenchmark
     [Benchmark(Description = "frame: idle loop on a state table, facade reading keys")]
     public void Frame() => host.StepFrames(1);
 
-    [Benchmark(Description = "switch: idle to move on the body track")]
+    // A frame after each switch, as in play: switches alone would only pile up the track's notifications.
+    [Benchmark(Description = "switch: idle to move and back on the body track, a frame after each")]
     public void Switch()
     {
         states.SetState(State.Move);
+        host.StepFrames(1);
         states.SetState(State.Idle);
+        host.StepFrames(1);
     }
 
     public sealed class BenchStates : StateComponent

@@ -67,10 +67,12 @@ public static class GameBoot
         flow.gateToHellDatabase = Content.Database.Find<GateToHellDatabase>(nameof(GateToHellDatabase));
     }
 
-    /// <summary>The mailbox (kept for the run, loads its file when it wakes) and the loader of the saveable data assets.</summary>
+    /// <summary>The mailbox and the inventory (kept for the run, each loads its file when it wakes) and the loader of the saveable data assets.</summary>
     private static void BuildSaveServices()
     {
         new SceneObject(nameof(Mailbox)).AddComponent<Mailbox>();
+        // After the mailbox: loading may mail compensation for retired items.
+        Inventory.Create(Content.Database.Find<InventoryConfig>(nameof(InventoryConfig)));
         var loader = new SceneObject(nameof(SaveLoadManager)).AddComponent<SaveLoadManager>();
         foreach (var asset in Content.Database.All)
             if (asset is ISaveable) loader.saveablesDataAssets.Add(asset);

@@ -23,6 +23,7 @@ public sealed class CameraRig : IFrameSystem
     private readonly List<VirtualCamera> cameras = new(4);
     private readonly Impulse[] impulses = new Impulse[MaxImpulses];
     private int impulseCount;
+    private int impulseIds;
     private long activationCounter;
     private VirtualCamera? active;
     private Vector2 blendFromPosition;
@@ -70,17 +71,28 @@ public sealed class CameraRig : IFrameSystem
     /// <summary>
     /// A shake: the camera swings by up to <paramref name="amplitude"/> (world units per axis) at
     /// <paramref name="frequency"/> Hz, fading out over <paramref name="duration"/> seconds of game time.
-    /// Shakes add up; past sixteen at once the oldest makes room.
+    /// Shakes add up; past sixteen at once the oldest makes room. Returns the shake's id for
+    /// <see cref="RemoveImpulse"/> (0 when nothing was added).
     /// </summary>
-    public void AddImpulse(Vector2 amplitude, float duration, float frequency = 25f)
+    public int AddImpulse(Vector2 amplitude, float duration, float frequency = 25f)
     {
-        if (!(duration > 0f)) return;
+        if (!(duration > 0f)) return 0;
         if (impulseCount == MaxImpulses)
         {
             Array.Copy(impulses, 1, impulses, 0, MaxImpulses - 1);
             impulseCount--;
         }
-        impulses[impulseCount++] = new Impulse(amplitude, duration, frequency, 0f);
+        impulses[impulseCount++] = new Impulse(amplitude, duration, frequency, 0f, ++impulseIds);
+        return impulseIds;
+    }
+
+    /// <summary>Ends one shake early; its offset leaves with it. Unknown or finished ids change nothing.</summary>
+    public void RemoveImpulse(int id)
+    {
+        int write = 0;
+        for (int i = 0; i < impulseCount; i++)
+            if (impulses[i].Id != id) impulses[write++] = impulses[i];
+        impulseCount = write;
     }
 
     public void ClearImpulses() => impulseCount = 0;
@@ -221,7 +233,7 @@ public sealed class CameraRig : IFrameSystem
         impulseCount = write;
     }
 
-    private readonly record struct Impulse(Vector2 Amplitude, float Duration, float Frequency, float Elapsed)
+    private readonly record struct Impulse(Vector2 Amplitude, float Duration, float Frequency, float Elapsed, int Id)
     {
         public Vector2 Offset
         {

@@ -13,6 +13,8 @@ public static class Content
 
     public static bool IsLoaded => database is not null;
 
+    internal static void Reset() => database = null;
+
     public static T Get<T>(string name) where T : DataAsset => Database.Get<T>(name);
     public static T? Find<T>(string name) where T : DataAsset => Database.Find<T>(name);
 }

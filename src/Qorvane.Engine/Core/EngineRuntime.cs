@@ -54,6 +54,9 @@ public sealed class EngineRuntime : IDisposable
     public IRenderer Renderer { get; }
     public RenderSystem Drawing { get; }
 
+    /// <summary>How long each frame of this runtime took on the wall clock (for --dump).</summary>
+    public FrameTimes FrameTimes { get; } = new();
+
     /// <summary>When true, the first exception thrown by a callback is rethrown at the end of the frame.</summary>
     public bool RethrowCallbackExceptions { get; set; }
 
@@ -244,6 +247,22 @@ public sealed class EngineRuntime : IDisposable
         destroyQueue.RemoveAll(static e => double.IsNaN(e.DueAt) || e.Target.IsDestroyed);
     }
 
+    private void DestroyEverything()
+    {
+        destroyQueue.Clear();
+        foreach (var scene in Scenes.LoadedScenes.ToArray()) DestroyRoots(scene);
+        DestroyRoots(Scenes.PersistentScene);
+        // Objects made but never woken (an open build scope) have no scene yet.
+        foreach (var o in built.ToArray())
+            if (!o.IsDestroyed) DestroyNow(o);
+        built.Clear();
+    }
+
+    private void DestroyRoots(Scene scene)
+    {
+        foreach (var root in scene.RootObjects.ToArray()) DestroyNow(root);
+    }
+
     // ---------------- finding ----------------
 
     /// <summary>Every component of type T (class or interface) in all loaded scenes, in hierarchy order.</summary>
@@ -335,6 +354,7 @@ public sealed class EngineRuntime : IDisposable
     public void Tick(float realDelta)
     {
         if (IsDisposed) throw new ObjectDisposedException(nameof(EngineRuntime));
+        FrameTimes.BeginFrame();
         float unscaled = Math.Clamp(realDelta, 0f, Time.MaximumDeltaTime);
         Time.FrameCount++;
         Time.UnscaledDeltaTime = unscaled;
@@ -393,6 +413,7 @@ public sealed class EngineRuntime : IDisposable
         fixedList.Compact();
         updateList.Compact();
         lateList.Compact();
+        FrameTimes.EndFrame();
 
         if (firstFailure is not null && RethrowCallbackExceptions)
         {
@@ -442,9 +463,14 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
+    /// <summary>
+    /// Ends the world: every object is destroyed (its disable and destroy callbacks run, and it then
+    /// compares equal to null), then the services are disposed.
+    /// </summary>
     public void Dispose()
     {
         if (IsDisposed) return;
+        DestroyEverything();
         IsDisposed = true;
         foreach (var s in services.Values)
             if (s is IDisposable d && !ReferenceEquals(d, this)) d.Dispose();

@@ -8,7 +8,9 @@ namespace Qorvane.Engine.Core;
 /// <summary>
 /// The real runtime with the devices swapped for tests: a null renderer, a fixed frame step,
 /// scripted input and a temporary data folder. No real-time waits: time only moves when a test
-/// steps frames, so tests never sleep and never flake.
+/// steps frames, so tests never sleep and never flake. Every static the engine keeps (clock, log and
+/// its hooks, random source, content, wall clock, application facts, prefabs, sorting layers, screen
+/// size) starts afresh with each host, so no test has to put them back.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -26,7 +28,12 @@ public sealed class HeadlessHost : IDisposable
         DataFolder.Override(DataFolderPath);
         Preferences.Reopen();
         AppInfo.Reset();
+        WallClock.UseSystemClock();
+        Content.Content.Reset();
+        PrefabRegistry.Reset();
+        SortingLayers.Reset();
         Renderer = new NullRenderer();
+        Screen.SetSize(Renderer.Width, Renderer.Height);
         Runtime = new EngineRuntime(Renderer) { RethrowCallbackExceptions = true };
         Log.EchoToConsole = false;
         Rng.Seed(seed);

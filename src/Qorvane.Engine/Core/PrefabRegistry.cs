@@ -18,4 +18,6 @@ public static class PrefabRegistry
         Find(name) ?? throw new KeyNotFoundException($"No prefab named '{name}' is registered.");
 
     public static IEnumerable<string> Names => prefabs.Keys;
+
+    internal static void Reset() => prefabs.Clear();
 }

@@ -5,8 +5,9 @@ namespace Qorvane.Engine.Core;
 
 /// <summary>
 /// A JSON picture of the running game for --dump: the scenes, every object (name, path, active flags,
-/// position, components), the log counts and last errors, the frame and time, plus extra fields that
-/// game systems add (the current page).
+/// position, components), the log counts and last errors, the frame and time, the wall-clock frame
+/// times of the run (mean, 99th percentile, longest), plus extra fields that game systems add (the
+/// current page).
 /// </summary>
 public static class StateSnapshot
 {
@@ -69,6 +70,13 @@ public static class StateSnapshot
             w.WriteNumber("frame", Time.FrameCount);
             w.WriteNumber("time", Math.Round(Time.TimeAsDouble, 4));
             w.WriteNumber("realTime", Math.Round(Time.RealTimeAsDouble, 4));
+            var frames = runtime.FrameTimes;
+            w.WriteStartObject("frameTimeMs");
+            w.WriteNumber("frames", frames.Frames);
+            w.WriteNumber("mean", Math.Round(frames.MeanMs, 3));
+            w.WriteNumber("p99", Math.Round(frames.PercentileMs(0.99), 3));
+            w.WriteNumber("max", Math.Round(frames.MaxMs, 3));
+            w.WriteEndObject();
             w.WriteEndObject();
         }
         AtomicFile.Write(path, s => stream.WriteTo(s));

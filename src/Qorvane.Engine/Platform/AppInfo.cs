@@ -12,11 +12,12 @@ public static class AppInfo
     public static string Version { get; set; } = "0.1.0";
 
     /// <summary>Developer aids (such as the time-scale keys) are on: a debug build, or the --dev option.</summary>
-    public static bool IsDeveloperMode { get; set; } =
+    public static bool IsDeveloperMode { get; set; } = DeveloperBuild;
+
 #if DEBUG
-        true;
+    private const bool DeveloperBuild = true;
 #else
-        false;
+    private const bool DeveloperBuild = false;
 #endif
 
     /// <summary>Frames per second the window aims for.</summary>
@@ -74,5 +75,12 @@ public static class AppInfo
 
     public static void Quit() => QuitRequested = true;
 
-    internal static void Reset() => QuitRequested = false;
+    /// <summary>Back to the start-up values (a test host booting a fresh world).</summary>
+    internal static void Reset()
+    {
+        QuitRequested = false;
+        UrlOpened = null;
+        IsDeveloperMode = DeveloperBuild;
+        TargetFrameRate = 60;
+    }
 }

@@ -3,7 +3,8 @@ namespace Qorvane.Engine.Rendering;
 /// <summary>Named draw layers, back to front. Unknown names fall back to "Default" with a warning.</summary>
 public static class SortingLayers
 {
-    private static readonly List<string> names = ["Background", "Ground", "Default", "ForeGround", "Effects", "GameUI", "UI"];
+    private static readonly string[] builtIn = ["Background", "Ground", "Default", "ForeGround", "Effects", "GameUI", "UI"];
+    private static readonly List<string> names = [.. builtIn];
 
     public const string Default = "Default";
 
@@ -15,6 +16,12 @@ public static class SortingLayers
         if (i >= 0) return i;
         Core.Log.Warning($"Unknown sorting layer '{name}'; drawing on \"Default\".");
         return names.IndexOf(Default);
+    }
+
+    internal static void Reset()
+    {
+        names.Clear();
+        names.AddRange(builtIn);
     }
 
     /// <summary>Adds a layer in front of all others, unless it exists.</summary>

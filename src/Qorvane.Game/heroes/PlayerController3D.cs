@@ -1,12 +1,47 @@
 using System.Numerics;
+using Qorvane.Engine.Core;
 
 namespace Qorvane.Game;
 
-/// <summary>The 3D hero of the adventure chapters. For now its rage, death and the plain records the stage keeps on it; movement, combat and skills come with the hero itself.</summary>
+/// <summary>
+/// The 3D hero of the adventure chapters. For now its rage, death, facing, the events its body
+/// listens to and the plain records the stage keeps on it; movement, combat and skills come with the
+/// hero itself.
+/// </summary>
 public class PlayerController3D : APlayerController
 {
     private bool isDead;
     private int angry;
+
+    /// <summary>The object that carries the state machine; its yaw is the facing (right is +90).</summary>
+    public Transform? visualTransform;
+    public bool isInvisible;
+
+    /// <summary>A jump starts from the ground.</summary>
+    public event Action? OnJumpEvent;
+    /// <summary>The hero lands.</summary>
+    public event Action? OnFallEvent;
+    public event Action<float>? OnTutorialRevive;
+
+    /// <summary>The held direction, -1, 0 or +1.</summary>
+    public int MoveDirection { get; set; }
+    /// <summary>The held direction relative to the facing, -1, 0 or +1.</summary>
+    public int LocalMoveDirection { get; set; }
+
+    public int GetFacingDirection() => visualTransform == null ? 1 : PlayerPhysic3D.FacingOf(visualTransform);
+
+    public void SetFacingDirection(int direction)
+    {
+        if (visualTransform == null) return;
+        var e = visualTransform.LocalEulerAngles;
+        visualTransform.LocalEulerAngles = new Vector3(e.X, direction > 0 ? 90f : -90f, e.Z);
+    }
+
+    public void NotifyJumpStarted() => OnJumpEvent?.Invoke();
+
+    public void NotifyLanded() => OnFallEvent?.Invoke();
+
+    public void NotifyTutorialRevive(float percentHealth) => OnTutorialRevive?.Invoke(percentHealth);
 
     public override CharacterInfo? PlayerInfo => GetComponent<CharacterInfo>();
     public override int IndexAngrySecond => 0;
@@ -19,7 +54,7 @@ public class PlayerController3D : APlayerController
     public override float DamageAttack => 0f;
     public override bool HasDebuff => false;
     public override bool IsDead => isDead;
-    public override bool IsInvisible => false;
+    public override bool IsInvisible => isInvisible;
     public override bool IsChannelingSkill => false;
     public override bool IsSpecialSkill => false;
     public override bool IsDash => false;

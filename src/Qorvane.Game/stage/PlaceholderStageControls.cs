@@ -10,12 +10,15 @@ public sealed class PlaceholderStageControls : Component
 {
     public StageMode mode;
 
-    /// <summary>Records the stage as cleared, saves, and goes on to the next stage.</summary>
+    /// <summary>Records the stage as cleared, moves the stage loot into the inventory, saves, and goes on to the next stage.</summary>
     public void Win()
     {
         var flow = SceneLoadHandler.Instance;
         var hub = StageManager.Instance;
         if (flow == null || hub == null || flow.isLoading) return;
+        // As the victory screen does: a won stage's loot goes into the inventory.
+        var loot = GameplayItemCollectedContainer.Instance;
+        if (loot != null) loot.TransferItemToInventory();
         if (mode == StageMode.GateToHell)
         {
             var chapters = flow.gateToHellDatabase?.chapters;

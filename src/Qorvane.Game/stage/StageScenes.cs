@@ -51,6 +51,7 @@ public static class StageScenes
     private static void Build(string title, StageMode mode)
     {
         new SceneObject(nameof(StageManager)).AddComponent<StageManager>();
+        new SceneObject(nameof(GameplayItemCollectedContainer)).AddComponent<GameplayItemCollectedContainer>();
         if (AudioManager.Instance != null) AudioContent.RequestMusic(Content.Database, AudioContent.StageMusicCue);
 
         var root = new SceneObject("StageView");

@@ -252,6 +252,21 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void RemovingAnImpulseEndsOnlyThatOne()
+    {
+        using var s = new Stage();
+        int first = s.Rig.AddImpulse(new Vector2(0.3f, 0f), 2f);
+        int second = s.Rig.AddImpulse(new Vector2(0f, 0.2f), 2f);
+        s.Host.StepFrames(3);
+        s.Rig.RemoveImpulse(first);
+        Assert.Equal(0f, s.Rig.ImpulseOffset.X);
+        Assert.NotEqual(0f, s.Rig.ImpulseOffset.Y);
+        s.Rig.RemoveImpulse(second);
+        s.Rig.RemoveImpulse(second);
+        Assert.Equal(Vector2.Zero, s.Rig.ImpulseOffset);
+    }
+
+    [Fact]
     public void ImpulseShakesAndFadesOut()
     {
         using var s = new Stage();

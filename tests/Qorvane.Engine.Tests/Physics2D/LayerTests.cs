@@ -9,24 +9,13 @@ public class LayerTests
     [Fact]
     public void AuthoredMatrixDecidesWhatMeets()
     {
-        var previous = Qorvane.Engine.Content.Content.IsLoaded ? Qorvane.Engine.Content.Content.Database : null;
-        var db = new ContentDatabase(typeof(PhysicsLayersConfig).Assembly);
-        // Only the engine's own asset: the rest of the folder belongs to the game.
-        db.LoadFiles(ContentPaths.Resolve("data"), [ContentPaths.Resolve("data/PhysicsLayers.json")]);
-        Qorvane.Engine.Content.Content.Database = db;
-        try
+        using var f = new PhysicsFixture(beforeWorld: static () =>
         {
-            UsingAuthoredLayers();
-        }
-        finally
-        {
-            Qorvane.Engine.Content.Content.Database = previous!;
-        }
-    }
-
-    private static void UsingAuthoredLayers()
-    {
-        using var f = new PhysicsFixture();
+            var db = new ContentDatabase(typeof(PhysicsLayersConfig).Assembly);
+            // Only the engine's own asset: the rest of the folder belongs to the game.
+            db.LoadFiles(ContentPaths.Resolve("data"), [ContentPaths.Resolve("data/PhysicsLayers.json")]);
+            Qorvane.Engine.Content.Content.Database = db;
+        });
         var layers = f.World.Layers;
         int hero = layers.NameToLayer("Hero"), enemy = layers.NameToLayer("Enemy"), enemyGround = layers.NameToLayer("EnemyGround");
         Assert.Equal((6, 7, 17), (hero, enemy, enemyGround));

@@ -7,9 +7,11 @@ namespace Qorvane.Engine.Tests.Physics2D;
 /// <summary>A headless host whose every frame is exactly one physics step, with helpers to place shapes.</summary>
 internal sealed class PhysicsFixture : IDisposable
 {
-    public PhysicsFixture()
+    /// <param name="beforeWorld">Runs once the host is up and before the world reads its layers (to load content).</param>
+    public PhysicsFixture(Action? beforeWorld = null)
     {
         Host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
+        beforeWorld?.Invoke();
         World = PhysicsWorld2D.For(Host.Runtime);
     }
 

@@ -57,6 +57,7 @@ public sealed class HomeScene : Component
         CreatePageManager(HomePages.Templates());
         MainHeaderUI.Create();
         MessagePopup.Create();
+        SmithyUpgrade.Create(Content.Database.Find<SmithyLevelConfig>(nameof(SmithyLevelConfig)));
         // The overlay only marks the tutorial finished; its steps stay off while it never takes Instance.
         new SceneObject(nameof(TutorialEquipment)).AddComponent<TutorialEquipment>();
         if (AudioManager.Instance != null) AudioContent.RequestMusic(Content.Database, AudioContent.HomeMusicCue);

@@ -1,4 +1,5 @@
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
 
 namespace Qorvane.Game;
 
@@ -9,6 +10,8 @@ namespace Qorvane.Game;
 public sealed class Mailbox : Component, ISaveable
 {
     private const string FileName = "Mailbox";
+    public const string InsufficientInventorySubject = "Insufficient Inventory";
+    private const string InsufficientInventoryContent = "You don't have enough inventory space to receive the item. Arrange your inventory, or expand the respective category limit. If these items are not claimed after 7 days, they will be deleted.";
 
     private static Mailbox? instance;
 
@@ -26,7 +29,34 @@ public sealed class Mailbox : Component, ISaveable
         LoadFromFile();
     }
 
+    /// <summary>From the first frame on, what the inventory cannot hold arrives here as a mail; the mailbox lives for the run, so it never stops listening.</summary>
+    protected override void OnStart()
+    {
+        if (!ReferenceEquals(instance, this)) return;
+        var inventory = Inventory.Instance;
+        if (inventory == null)
+        {
+            Log.Warning("Mailbox: no inventory to listen to; items that do not fit it cannot be mailed.");
+            return;
+        }
+        inventory.OnAddItemAtFullCapacity += AddDefaultMailForNoInventorySpace;
+    }
+
     protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+
+    /// <summary>Mails what did not fit the inventory; raises no <see cref="OnAddMail"/> (badges see it at their next refresh).</summary>
+    public void AddDefaultMailForNoInventorySpace(List<ItemSlot> attachments)
+    {
+        var clock = DateTimeManager.Instance;
+        var date = clock != null ? clock.currentTime : new SerializableDateTime(WallClock.Now);
+        mails.Add(new Mail.Builder()
+            .WithSubject(InsufficientInventorySubject)
+            .WithContent(InsufficientInventoryContent)
+            .WithDate(date)
+            .WithAttachments(attachments)
+            .Build());
+        SaveToFile();
+    }
 
     /// <summary>Appends the mail, raises <see cref="OnAddMail"/> and rewrites the file before returning.</summary>
     public void AddMail(Mail mail)

@@ -10,6 +10,8 @@ namespace Qorvane.Game;
 /// </summary>
 public class PlayableCharacterData : DataAsset
 {
+    /// <summary>The character's unique id: the key of the roster save and of worn pieces.</summary>
+    public string characterGuid = "";
     public CharacterBaseStats? baseStats;
     public List<SkillData> skillDatas = new();
     public CharacterEquipmentData? equipment;
@@ -17,6 +19,7 @@ public class PlayableCharacterData : DataAsset
     // Run time: made by InitStatsOnLoad, then changed only through modifiers.
     public CharacterStat? powerSkill, hp, atk, def, luck, critDamage, mp, spd;
 
+    public string CharacterGuid => characterGuid;
     public CharacterBaseStats? BaseStats => baseStats;
     public List<SkillData> SkillDatas => skillDatas;
     public CharacterEquipmentData? Equipment => equipment;

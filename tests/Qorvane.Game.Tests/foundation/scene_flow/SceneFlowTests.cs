@@ -282,18 +282,14 @@ public class SceneFlowTests
     public void A_new_day_raises_the_popup_flags(int daysLater, string flag)
     {
         var now = new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Local);
-        WallClock.Set(now);
-        try
+        // The host starts on the system clock, so the fixed one is set once it is up.
+        using var host = LaunchToHome(beforeFirstFrame: () =>
         {
-            using var host = LaunchToHome(beforeFirstFrame: () =>
-                Preferences.SetString(SceneLoadHandler.SecondDayKey, DateText.Write(now.AddDays(-daysLater))));
-            Assert.Equal(flag, Preferences.GetString("enable-popup-smithy"));
-            Assert.Equal(flag, Preferences.GetString("reddot-featured-packs"));
-        }
-        finally
-        {
-            WallClock.UseSystemClock();
-        }
+            WallClock.Set(now);
+            Preferences.SetString(SceneLoadHandler.SecondDayKey, DateText.Write(now.AddDays(-daysLater)));
+        });
+        Assert.Equal(flag, Preferences.GetString("enable-popup-smithy"));
+        Assert.Equal(flag, Preferences.GetString("reddot-featured-packs"));
     }
 
     [Fact]

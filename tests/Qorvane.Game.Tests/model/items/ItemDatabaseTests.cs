@@ -166,7 +166,7 @@ public sealed class ItemDatabaseTests : IDisposable
         content.LoadFolder(ContentPaths.Resolve("data"));
         var items = content.Get<ItemDatabase>("ItemDatabase");
 
-        Assert.Equal((2, 3, 2, 1), (items.GetAllItemOfType<Currency>().Count, items.GetAllItemOfType<CraftingMaterial>().Count,
+        Assert.Equal((3, 4, 2, 2), (items.GetAllItemOfType<Currency>().Count, items.GetAllItemOfType<CraftingMaterial>().Count,
             items.GetAllItemOfType<SupportItem>().Count, items.GetAllItemOfType<CraftingRecipe>().Count));
         var recipe = items.GetAllItemOfType<CraftingRecipe>()[0];
         Assert.Same(items.GetItemReference("herbal_salve"), recipe.Result!.item);
@@ -175,7 +175,7 @@ public sealed class ItemDatabaseTests : IDisposable
         Assert.Equal("<sprite=\"items\" index=0>", items.GetTextSprite(items.GetItemReference("gold")));
         Assert.NotNull(items.GetRemovedItemReference("whetstone"));
         Assert.NotNull(items.GetRemovedItemReferenceIAP("starter_token"));
-        Assert.Empty(content.Get<PassiveEffectDatabase>("PassiveEffectDatabase").passiveEffects);
+        Assert.Equal(7, content.Get<PassiveEffectDatabase>("PassiveEffectDatabase").passiveEffects.Length);
         Assert.Equal(0, Log.WarningCount);
     }
 }

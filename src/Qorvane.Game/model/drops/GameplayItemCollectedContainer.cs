@@ -1,0 +1,106 @@
+using Qorvane.Engine.Core;
+
+namespace Qorvane.Game;
+
+/// <summary>
+/// The loot of the stage being played. It has no limit: limits apply when the loot reaches the
+/// inventory after a won stage. A lost or left stage discards it with the scene.
+/// </summary>
+public sealed class GameplayItemCollectedContainer : Component, IItemContainer
+{
+    private static GameplayItemCollectedContainer? instance;
+
+    public static GameplayItemCollectedContainer? Instance => SingleInstance.Live(instance);
+
+    /// <summary>Kept in item order; non-stackable items have one cell per unit holding the definition (the inventory copies them).</summary>
+    public List<ItemSlot> itemSlotList = new();
+    /// <summary>Items a passive ability registers for special treatment.</summary>
+    public HashSet<Item> ignoreItems = new();
+
+    public event Action<Item, float>? OnAddNewItem;
+    public event Action<Item, float>? OnAddExistingItem;
+    private Action<Item, float>? ignoredItemAdded;
+
+    /// <summary>Heard by a passive ability; what an ignored item does when it is added is not settled, so nothing raises it yet.</summary>
+    public event Action<Item, float>? OnIgnoredItemAdded
+    {
+        add => ignoredItemAdded += value;
+        remove => ignoredItemAdded -= value;
+    }
+
+    protected override void OnWake() => SingleInstance.TryClaim(ref instance, this);
+
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+
+    public void AddItem(Item item, int amount)
+    {
+        if (!item.isStackable)
+        {
+            for (int i = 0; i < amount; i++) itemSlotList.Add(new ItemSlot(item, 1));
+            OnAddNewItem?.Invoke(item, amount);
+            UtilsFunc.SortItemSlots(itemSlotList);
+            return;
+        }
+        foreach (var cell in itemSlotList)
+        {
+            if (!ReferenceEquals(cell.item, item)) continue;
+            cell.amount += amount;
+            OnAddExistingItem?.Invoke(item, cell.amount);
+            return;
+        }
+        itemSlotList.Add(new ItemSlot(item, amount));
+        UtilsFunc.SortItemSlots(itemSlotList);
+        OnAddNewItem?.Invoke(item, amount);
+    }
+
+    public void AddItem(List<ItemSlot> items)
+    {
+        foreach (var slot in items)
+            if (slot?.item is { } item) AddItem(item, slot.amount);
+    }
+
+    /// <summary>The amount of the first cell holding that item object; 0 when none.</summary>
+    public int ItemCount(Item item)
+    {
+        foreach (var cell in itemSlotList)
+            if (ReferenceEquals(cell.item, item)) return cell.amount;
+        return 0;
+    }
+
+    public void RemoveItem(Item item, int amount)
+    {
+        for (int i = 0; i < itemSlotList.Count; i++)
+        {
+            var cell = itemSlotList[i];
+            if (!ReferenceEquals(cell.item, item)) continue;
+            if (amount < cell.amount) cell.amount -= amount;
+            else if (amount == cell.amount)
+            {
+                itemSlotList.RemoveAt(i);
+                UtilsFunc.SortItemSlots(itemSlotList);
+            }
+            else Log.Info("Not enough items to remove");
+            return;
+        }
+    }
+
+    public void TransferItemToContainer(IItemContainer itemContainer)
+    {
+        foreach (var cell in itemSlotList)
+            if (cell.item is { } item) itemContainer.AddItem(item, cell.amount);
+        itemSlotList.Clear();
+    }
+
+    /// <summary>Moves the loot into the inventory (what does not fit is mailed) and empties the list.</summary>
+    public void TransferItemToInventory()
+    {
+        var inventory = Inventory.Instance;
+        if (inventory == null)
+        {
+            Log.Warning("GameplayItemCollectedContainer: no inventory to receive the stage loot; it is kept here.");
+            return;
+        }
+        inventory.AddItem(itemSlotList);
+        itemSlotList.Clear();
+    }
+}

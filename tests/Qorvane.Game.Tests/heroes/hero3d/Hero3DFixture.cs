@@ -1,0 +1,70 @@
+using System.Numerics;
+using Qorvane.Engine.Animation;
+using Qorvane.Engine.Content;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Physics2D;
+
+namespace Qorvane.Game.Tests;
+
+/// <summary>A headless host stepping one physics step per frame, with the shipped 3D hero body and shapes to place around it.</summary>
+internal sealed class Hero3DFixture : IDisposable
+{
+    public readonly HeadlessHost host;
+    public readonly ContentDatabase content;
+    public PlayerController3D hero = null!;
+    public PlayerPhysic3D physic = null!;
+    public Animator animator = null!;
+    public AnimatorStates states = null!;
+    public Player3DAnimationController animation = null!;
+    public Player3DMeshMaterialHandler materials = null!;
+    public RigidBody2D rb = null!;
+
+    public Hero3DFixture()
+    {
+        host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
+        SynthCatalog.AddTo(host.Runtime);
+        content = new ContentDatabase(typeof(GameBoot).Assembly);
+        content.LoadFolder(ContentPaths.Resolve("data"));
+        Content.Database = content;
+        PhysicsWorld2D.For(host.Runtime);
+    }
+
+    public Hero3DBodyData Body => content.Get<Hero3DBodyData>(Hero3DBuilder.AssetName);
+
+    public void Dispose() => host.Dispose();
+
+    public void Steps(int n) => host.StepFrames(n);
+
+    /// <summary>Builds the hero with its soles at <paramref name="soles"/> and runs its first frame.</summary>
+    public Hero3DFixture Hero(Vector2 soles)
+    {
+        using (host.Runtime.BeginBuild())
+        {
+            hero = Hero3DBuilder.Build(Body, soles);
+        }
+        physic = hero.GetComponent<PlayerPhysic3D>()!;
+        animator = hero.GetComponentInChildren<Animator>()!;
+        states = hero.GetComponentInChildren<AnimatorStates>()!;
+        animation = hero.GetComponent<Player3DAnimationController>()!;
+        materials = hero.GetComponent<Player3DMeshMaterialHandler>()!;
+        rb = hero.GetComponent<RigidBody2D>()!;
+        Steps(1);
+        return this;
+    }
+
+    public SceneObject Block(string name, Vector2 center, Vector2 size, int layer = PlayerPhysic3D.GroundLayer, bool trigger = false)
+    {
+        using (host.Runtime.BeginBuild())
+        {
+            var o = new SceneObject(name) { Layer = layer };
+            o.Transform.Position = new Vector3(center, 0f);
+            var box = o.AddComponent<BoxCollider2D>();
+            box.Size = size;
+            box.IsTrigger = trigger;
+            return o;
+        }
+    }
+
+    /// <summary>A ground slab whose top is at <paramref name="top"/>.</summary>
+    public SceneObject Ground(float top = 0f, float x = 0f, float width = 40f) => Block("Ground", new Vector2(x, top - 0.5f), new Vector2(width, 1f));
+}
