@@ -28,6 +28,12 @@ public static class EffectVisuals
     private static readonly Color Venom = Color.FromHex("#7FCB5B");
     private static readonly Color Spark = Color.FromHex("#9FD8FF");
 
+    /// <summary>Registers the templates unless they already are.</summary>
+    public static void EnsureRegistered()
+    {
+        if (PrefabRegistry.Find(BlindVeil) is null) Register();
+    }
+
     public static void Register()
     {
         PrefabRegistry.Register(Burn, () => Aura("BurnFX", Palette.Lantern, Palette.Ember, Palette.Blood, rate: 70, speed: 1.1f, rises: true));
