@@ -11,7 +11,8 @@ namespace Qorvane.Game;
 public class PlayerController3D : APlayerController
 {
     private bool isDead;
-    private int angry;
+    /// <summary>Rage, 0..100; the special skill's data sets what a stage starts with.</summary>
+    public int indexAngry;
 
     /// <summary>The object that carries the state machine; its yaw is the facing (right is +90).</summary>
     public Transform? visualTransform;
@@ -51,7 +52,7 @@ public class PlayerController3D : APlayerController
     public override int IndexAngryRaiseDmg => 0;
     public override int IndexAngryEffect => 0;
     public override int IndexAngryKillEnemy => 0;
-    public override int IndexAngry => angry;
+    public override int IndexAngry => indexAngry;
     public override int IndexBasicAttack => 0;
     public override float DamageAttack => 0f;
     public override bool HasDebuff => false;
@@ -74,7 +75,7 @@ public class PlayerController3D : APlayerController
     public override void OnSkill(int skillIndex) { }
     public override bool OnSpecialSkill() => false;
     public override void CancelSkill() { }
-    public override void AddAngry(int angryIndex) => angry = Math.Min(100, angry + angryIndex);
+    public override void AddAngry(int angryIndex) => indexAngry = Math.Min(100, indexAngry + angryIndex);
     public override void HandleHitAnimation() { }
 
     public override void TakeDamage(DamageInfo damageInfo)
