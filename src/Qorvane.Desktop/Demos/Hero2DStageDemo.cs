@@ -27,7 +27,7 @@ public static class Hero2DStageDemo
     /// <summary>The hero among three targets casting dash, fire sword, invisibility and shuriken, then the special at full rage.</summary>
     public static void BuildSkills(Scene scene)
     {
-        var hero = Hero2DTestStage.Build(scene, 0);
+        var hero = Hero2DTestStage.Build(scene, 0, 1);
         hero.Transform.Position = new System.Numerics.Vector3(-4f, 0.05f, 0f);
         for (var i = 0; i < 3; i++) Hero2DTestStage.Target(new System.Numerics.Vector2(-0.5f + 2.2f * i, 0f));
         hero.Owner.AddComponent<SkillsAutopilot>();

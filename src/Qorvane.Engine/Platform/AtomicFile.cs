@@ -140,7 +140,7 @@ public static partial class AtomicFile
     private static void FlushFolder(string dir)
     {
         if (OperatingSystem.IsWindows()) return;
-        int fd = NativeOpen(dir, 0 /* O_RDONLY */);
+        int fd = NativeOpen(dir, 0x80000 /* O_RDONLY | O_CLOEXEC */);
         if (fd < 0) return;
         NativeFsync(fd);
         NativeClose(fd);

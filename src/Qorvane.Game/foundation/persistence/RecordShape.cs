@@ -19,7 +19,7 @@ internal static class RecordShape
         var fields = FieldsOf(recordType);
         if (fields is null) return null;
         if (root.ValueKind != JsonValueKind.Object)
-            return $"the file holds {Describe(root.ValueKind)}, not a {recordType.Name} object";
+            return $"the file holds {Describe(root.ValueKind)} where a {recordType.Name} record belongs";
         bool anyKnown = false;
         foreach (var member in root.EnumerateObject())
             if (fields.ContainsKey(member.Name)) { anyKnown = true; break; }

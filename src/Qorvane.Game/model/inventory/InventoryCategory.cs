@@ -115,8 +115,9 @@ public sealed class InventoryCategory
 
     private void AppendCell(Item copy, int amount, bool useItemIsNewProperty)
     {
-        if (!useItemIsNewProperty) copy.IsNew = true;
+        // The cell goes in first: marking may ask for a save, which must already see it.
         itemList.Add(new ItemSlot(copy, amount));
+        if (!useItemIsNewProperty) copy.IsNew = true;
     }
 
     private int IndexOfObject(Item item)

@@ -12,7 +12,7 @@ namespace Qorvane.Game.Tests;
 public class WrongShapeSaveFileTests
 {
     private static readonly string[] Shapes =
-        ["null", "empty object", "only other keys", "root key in the wrong case", "nested key in the wrong case", "list of records", "list of numbers"];
+        ["null", "empty object", "only other keys", "root key in the wrong case", "nested key in the wrong case", "list of records", "list of numbers", "inner list of numbers"];
 
     public static TheoryData<string, string> KindsAndShapes()
     {
@@ -33,6 +33,7 @@ public class WrongShapeSaveFileTests
             "root key in the wrong case" => Recase(golden, nested: false),
             "nested key in the wrong case" => Recase(golden, nested: true),
             "list of records" => "[\n" + golden + "\n]",
+            "inner list of numbers" => WithFirstListOfNumbers(golden),
             _ => "[ 1, 2, 3 ]",
         };
     }
@@ -45,6 +46,15 @@ public class WrongShapeSaveFileTests
         var (key, value) = target.First();
         target.Remove(key);
         target[char.ToUpperInvariant(key[0]) + key[1..]] = value;
+        return root.ToJsonString();
+    }
+
+    /// <summary>The golden file with its first list of records holding numbers instead.</summary>
+    private static string WithFirstListOfNumbers(string golden)
+    {
+        var root = JsonNode.Parse(golden)!.AsObject();
+        var key = root.First(p => p.Value is JsonArray).Key;
+        root[key] = new JsonArray(1, 2);
         return root.ToJsonString();
     }
 

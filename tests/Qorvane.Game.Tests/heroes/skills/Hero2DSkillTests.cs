@@ -20,9 +20,7 @@ public sealed class Hero2DSkillTests : IDisposable
     /// <summary>The hero with its skills standing on a long ground under a camera that follows it.</summary>
     private void Stand(float x = 0f)
     {
-        var content = new ContentDatabase(typeof(GameBoot).Assembly);
-        content.LoadFolder(ContentPaths.Resolve("data"));
-        config = content.Get<Hero2DSkillConfig>(Hero2DSkillsBuilder.SkillsName);
+        config = f.content.Get<Hero2DSkillConfig>(Hero2DSkillsBuilder.SkillsName);
         f.Ground();
         f.Hero(new Vector2(x, 0.05f), new CharacterBaseStats { baseHP = 100f, baseATK = 10f }, hero =>
         {
@@ -296,5 +294,36 @@ public sealed class Hero2DSkillTests : IDisposable
         f.host.Input.HoldKey(Key.Right, 0.5f);
         f.host.RunFor(0.3f);
         Assert.Equal(State.Move, f.state.State);
+    }
+
+    [Fact]
+    public void ABanditOnScreenStopsThinkingAndMovingUntilTheSpecialEnds()
+    {
+        Content.Database = f.content;
+        Stand();
+        EnemyAI bandit, offScreen;
+        using (f.host.Runtime.BeginBuild())
+        {
+            bandit = EnemyFactory.Dagger(new Vector2(3f, 0f));
+            offScreen = EnemyFactory.Dagger(new Vector2(30f, 0f));
+        }
+        f.host.RunFor(0.3f);
+        var skeleton = bandit.enemyAnimation!.skeletonAnimation!;
+        f.controller.AddAngry(100);
+        f.host.Press(Key.Y);
+        f.Steps(2);
+
+        Assert.Equal(new[] { bandit }, f.controller.specialSkill!.enemyObjects);
+        Assert.False(bandit.Enabled);
+        Assert.Equal(0f, skeleton.TimeScale);
+        Assert.Equal(("GameUI", ZirSpecialSkill.FrozenSortingOrder), (skeleton.SortingLayer, skeleton.SortingOrder));
+        Assert.True(offScreen.Enabled);
+        var frozenAt = bandit.Transform.Position;
+        f.host.RunUntil(() => f.controller.specialSkill.Phase == SpecialSkillPhase.Return, 6f, "the hero's return");
+        Assert.Equal(frozenAt.X, bandit.Transform.Position.X, 2);
+
+        f.host.RunUntil(() => f.controller.specialSkill.isComplete, 3f, "the special to end");
+        Assert.True(bandit.Enabled);
+        Assert.Equal(1f, skeleton.TimeScale);
     }
 }
