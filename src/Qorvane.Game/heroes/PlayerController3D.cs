@@ -17,6 +17,8 @@ public class PlayerController3D : APlayerController
     /// <summary>The object that carries the state machine; its yaw is the facing (right is +90).</summary>
     public Transform? visualTransform;
     public bool isInvisible;
+    /// <summary>Passed to every skill's cooldown start; the berserk buff changes it.</summary>
+    public float skillCooldownMultiplier = 1f;
 
     /// <summary>A jump starts from the ground.</summary>
     public event Action? OnJumpEvent;
@@ -83,6 +85,18 @@ public class PlayerController3D : APlayerController
     }
 
     public override void Die() => isDead = true;
+
+    /// <summary>Writes the state machine's move-speed factor (haste, character stats).</summary>
+    public void UpdateMoveSpeed(float speedMultiplier) => SetSpeed("MovementSpeedMultiplier", speedMultiplier);
+
+    /// <summary>Writes the state machine's attack-speed factor (haste, berserk, character stats).</summary>
+    public void UpdateAttackSpeed(float speedMultiplier) => SetSpeed("AttackSpeedMultiplier", speedMultiplier);
+
+    private void SetSpeed(string parameter, float value)
+    {
+        var animator = visualTransform == null ? null : visualTransform.Owner.GetComponent<Engine.Animation.Animator>();
+        if (animator != null && animator.HasParameter(Engine.Animation.NameHash.Of(parameter))) animator.SetFloat(parameter, value);
+    }
     public override void OnEndStage(float direction) { }
     public override void OnCompleteStage() { }
     public override void PlayUseItemAnimation() => IsUsingItem = true;

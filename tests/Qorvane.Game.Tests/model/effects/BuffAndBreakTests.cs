@@ -163,7 +163,7 @@ public sealed class BuffAndBreakTests : IDisposable
         int families = 0;
         foreach (var _ in db.OfType<EffectFactory>()) families++;
 
-        Assert.Equal(20, families);
+        Assert.Equal(22, families);
         Assert.Equal(3f, db.Get<BurnDebuffFactory>("EffectBurn").data.percentHPDamagePerTick);
         Assert.Equal(1f, db.Get<PoisonDebuffFactory>("EffectPoison").data.percentHPDamagePerTick);
         Assert.Equal(25f, db.Get<SickDebuffFactory>("EffectSick").data.statDecreasePercentage);
