@@ -60,6 +60,8 @@ public static class EffectsDemo
         var hero = Fighter("Hero", HeroX, 1f, AnimationDemo.NinjaStyle());
         hero.Owner.Tag = "Player";
         var heroController = hero.Owner.AddComponent<PlayerController>();
+        heroController.playerConfig = Content.Get<PhysicConfig>(Hero2DTestStage.HeroConfigName);
+        heroController.basicAttackSkillData = Content.Get<BasicAttackSkillData>(Hero2DTestStage.BasicAttackName);
         var view = hero.Owner.AddComponent<PlayerAnimation>();
         view.skelAnim = hero.GetComponent<SkeletonAnimation>();
         view.animationConfig = config;
