@@ -18,8 +18,19 @@ public class EnemyStageBenchmark
     private HeadlessHost host = null!;
     private PlayerController hero = null!;
 
-    [GlobalSetup]
-    public void Setup()
+    /// <summary>The hero lies dead among them, seen by none: only the patrols run, all near the screen.</summary>
+    [GlobalSetup(Target = nameof(PatrolFrame))]
+    public void SetupPatrol()
+    {
+        Build();
+        hero.Die();
+        host.StepFrames(120);
+    }
+
+    [GlobalSetup(Target = nameof(Frame))]
+    public void Setup() => Build();
+
+    private void Build()
     {
         host = new HeadlessHost(GameBoot.Configure) { Step = Time.DefaultFixedDeltaTime };
         PhysicsWorld2D.For(host.Runtime);
@@ -51,4 +62,7 @@ public class EnemyStageBenchmark
             host.StepFrames(1);
         }
     }
+
+    [Benchmark(OperationsPerInvoke = Frames, Description = "frame: 30 enemies patrolling near the screen, hero dead")]
+    public void PatrolFrame() => host.StepFrames(Frames);
 }

@@ -31,26 +31,9 @@ public class StatusEffectBenchmark
         burn.data.duration = 1e7f;
         burn.data.tickTime = 0.1f;
         burn.data.fxTemplate = new Prefab("ember", () => new SceneObject("Ember"));
-        var config = new AnimationConfig();
-        config.effectFXSpawnOffsetList.Add(new EffectFXSpawnOffset
-        {
-            effectFactory = burn, followMode = FXFollowMode.FollowPosition, spawnOffset = new Vector3(0, 0.5f, 0), scale = Vector3.One,
-        });
-        for (int i = 0; i < Characters; i++)
-        {
-            CharacterInfo info;
-            using (host.Runtime.BeginBuild())
-            {
-                var o = new SceneObject("Enemy" + i);
-                info = o.AddComponent<CharacterInfo>();
-                info.baseStats = new CharacterBaseStats { baseHP = 1e9f };
-                var view = o.AddComponent<EnemyAnimation>();
-                view.animationConfig = config;
-                view.fxBone = new SceneObject("FxBone", o.Transform).Transform;
-            }
-            burn.GetEffect(info).ApplyEffect();
-            if (i == 0) first = info;
-        }
+        var targets = EffectTargets.Build(host, Characters, burn, withBrain: false);
+        foreach (var info in targets) burn.GetEffect(info).ApplyEffect();
+        first = targets[0];
 
         string[] names = ["Iron Scrap", "Moonsilver", "Ember Resin", "Herbal Salve", "Purifying Tonic", "Gold", "Spirit Ore", "Étoile Charm"];
         for (int i = 0; i < 300; i++)

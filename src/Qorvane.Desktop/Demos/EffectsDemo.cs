@@ -11,14 +11,17 @@ using Qorvane.Game;
 namespace Qorvane.Desktop;
 
 /// <summary>
-/// --scene effects-demo: a status-effect frame at work. The hero wears a ward (its motes hang from
-/// the hero's head bone); the enemy burns, its embers following its torso, its flinch looping on an
-/// effect track, a tick of damage every second and a fresh burn refreshing the countdown. Beside
-/// them, the item database in inventory order and a compensation mail, in rich text.
+/// --scene effects-demo: the status-effect families from their content assets. The hero stands warded
+/// and petrified (stone skin, frozen pose, controls held) and is blinded every few seconds, the veil
+/// dark over the stage beneath the rest of the HUD; three ronin burn, are poisoned and stand frozen.
+/// Beside them, the item database in inventory order and a compensation mail, in rich text.
 /// </summary>
 public static class EffectsDemo
 {
     public const string Path = "Demos/effects-demo.scene";
+
+    private const float HeroX = -7.6f;
+    private const float Spacing = 2.25f;
 
     public static void Build(Scene scene)
     {
@@ -27,49 +30,63 @@ public static class EffectsDemo
         cam.AddComponent<Camera>().BackgroundColor = Palette.NightDeep;
         new SceneObject("Backdrop").AddComponent<DemoBackdrop>();
 
-        var ward = new WardFactory();
-        ward.data.name = "Ward";
-        ward.data.duration = 8f;
-        ward.data.fxTemplate = new Prefab("ward-motes", WardMotes);
-        var burn = new BurnFactory();
-        burn.data.name = "Burn";
-        burn.data.duration = 5f;
-        burn.data.fxTemplate = new Prefab("burn-embers", Embers);
+        var db = Content.Database;
+        var driver = new SceneObject("EffectDriver").AddComponent<EffectDriver>();
+        driver.ward = db.Get<ProtectedBuffFactory>("EffectProtected");
+        driver.petrify = db.Get<PetrifyDebuffFactory>("EffectPetrify");
+        driver.blind = db.Get<BlindDebuffFactory>("EffectBlind");
+        driver.burn = db.Get<BurnDebuffFactory>("EffectBurn");
+        driver.poison = db.Get<PoisonDebuffFactory>("EffectPoison");
+        driver.freeze = db.Get<IceSwordFreezeDebuffFactory>("EffectFreeze");
 
         var config = new AnimationConfig();
-        config.effectFXSpawnOffsetList.Add(new EffectFXSpawnOffset { effectFactory = ward, spawnOffset = new Vector3(0, -0.35f, 0), scale = Vector3.One });
-        config.effectFXSpawnOffsetList.Add(new EffectFXSpawnOffset
+        config.effectFXSpawnOffsetList.Add(new EffectFXSpawnOffset { effectFactory = driver.ward, spawnOffset = new Vector3(0, -0.35f, 0), scale = Vector3.One });
+        foreach (var dot in new EffectFactory[] { driver.burn, driver.poison })
         {
-            effectFactory = burn, characterFXBone = CharacterFXBone.Hips, followMode = FXFollowMode.FollowPosition,
-            spawnOffset = new Vector3(0, -0.1f, 0), scale = Vector3.One,
-        });
-        config.effectAnimationList.Add(new EffectAnimation { effectFactory = burn, animationName = "tint_hit", animationTrack = 5 });
+            config.effectFXSpawnOffsetList.Add(new EffectFXSpawnOffset
+            {
+                effectFactory = dot, characterFXBone = CharacterFXBone.Hips, followMode = FXFollowMode.FollowPosition,
+                spawnOffset = new Vector3(0, -0.1f, 0), scale = Vector3.One,
+            });
+        }
+        config.effectAnimationList.Add(new EffectAnimation { effectFactory = driver.burn, animationName = "tint_hit", animationTrack = 5 });
 
-        var hero = Fighter("Hero", -4.6f, 1f, AnimationDemo.NinjaStyle());
+        // The stage's HUD root: the blind veil goes in beneath its other elements.
+        var hud = new SceneObject("GameUI") { Tag = "GamePlayUI" };
+        hud.AddComponent<Canvas>();
+        var hub = new SceneObject(nameof(StageManager)).AddComponent<StageManager>();
+        hub.gameUI = hud;
+
+        var hero = Fighter("Hero", HeroX, 1f, AnimationDemo.NinjaStyle());
         hero.Owner.Tag = "Player";
         var heroController = hero.Owner.AddComponent<PlayerController>();
+        heroController.playerConfig = Content.Get<PhysicConfig>(Hero2DTestStage.HeroConfigName);
+        heroController.basicAttackSkillData = Content.Get<BasicAttackSkillData>(Hero2DTestStage.BasicAttackName);
         var view = hero.Owner.AddComponent<PlayerAnimation>();
         view.skelAnim = hero.GetComponent<SkeletonAnimation>();
         view.animationConfig = config;
         view.fxBone = view.skelAnim!.GetBoneTransform(HumanoidRigBuilder.FxHead);
         new SceneObject("PlayerControl").AddComponent<PlayerControl>().player = heroController;
+        driver.hero = hero;
 
         var enemyStyle = AnimationDemo.NinjaStyle();
         enemyStyle.Name = "ronin";
         enemyStyle.Outfit = Palette.Steel;
         enemyStyle.OutfitShade = Palette.Stone;
         enemyStyle.Sash = Palette.Moss;
-        var enemy = Fighter("Enemy", -1.4f, -1f, enemyStyle);
-        var enemyView = enemy.Owner.AddComponent<EnemyAnimation>();
-        enemyView.skeletonAnimation = enemy.GetComponent<SkeletonAnimation>();
-        enemyView.animationConfig = config;
-        enemyView.fxBone = enemyView.skeletonAnimation!.GetBoneTransform(HumanoidRigBuilder.Torso);
-
-        var driver = new SceneObject("EffectDriver").AddComponent<EffectDriver>();
-        driver.hero = hero;
-        driver.enemy = enemy;
-        driver.ward = ward;
-        driver.burn = burn;
+        string[] names = ["Burning", "Poisoned", "Frozen"];
+        driver.enemies = new CharacterInfo[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var enemy = Fighter(names[i], HeroX + Spacing * (i + 1), -1f, enemyStyle);
+            enemy.baseStats = new CharacterBaseStats { baseHP = 400f };
+            enemy.Owner.AddComponent<EnemyAI>();
+            var enemyView = enemy.Owner.AddComponent<EnemyAnimation>();
+            enemyView.skeletonAnimation = enemy.GetComponent<SkeletonAnimation>();
+            enemyView.animationConfig = config;
+            enemyView.fxBone = enemyView.skeletonAnimation!.GetBoneTransform(HumanoidRigBuilder.Torso);
+            driver.enemies[i] = enemy;
+        }
 
         ItemPanel(Content.Get<ItemDatabase>("ItemDatabase"));
     }
@@ -78,7 +95,7 @@ public static class EffectsDemo
     {
         var o = new SceneObject(name);
         o.Transform.LocalPosition = new Vector3(x, AnimationDemo.GroundY, 0);
-        o.Transform.LocalScale = new Vector3(1.45f * facing, 1.45f, 1);
+        o.Transform.LocalScale = new Vector3(1.3f * facing, 1.3f, 1);
         var skeleton = o.AddComponent<SkeletonAnimation>();
         skeleton.Rig = HumanoidRigBuilder.Build(style);
         skeleton.SortingOrder = 10;
@@ -87,45 +104,6 @@ public static class EffectsDemo
         var info = o.AddComponent<CharacterInfo>();
         info.baseStats = new CharacterBaseStats { baseHP = 120f };
         return info;
-    }
-
-    private static SceneObject WardMotes()
-    {
-        var o = new SceneObject("WardMotes");
-        var motes = o.AddComponent<ParticleSystem>();
-        motes.Looping = true;
-        motes.RateOverTime = 40;
-        motes.Lifetime = new FloatRange(0.6f, 1.1f);
-        motes.Speed = new FloatRange(0.05f, 0.25f);
-        motes.Size = new FloatRange(0.06f, 0.12f);
-        motes.EndSize = 0.2f;
-        motes.EmitShape = EmitShape.Circle;
-        motes.ShapeRadius = 0.55f;
-        motes.SimulateInWorld = false;
-        motes.StartColor = Color.White;
-        motes.ColorOverLife = new ColorGradient((0f, Palette.Lantern.WithAlpha(0)), (0.3f, Palette.Lantern), (1f, Palette.Mist.WithAlpha(0)));
-        motes.SortingOrder = 20;
-        return o;
-    }
-
-    private static SceneObject Embers()
-    {
-        var o = new SceneObject("BurnEmbers");
-        var embers = o.AddComponent<ParticleSystem>();
-        embers.Looping = true;
-        embers.RateOverTime = 70;
-        embers.Lifetime = new FloatRange(0.4f, 0.9f);
-        embers.Speed = new FloatRange(0.6f, 1.4f);
-        embers.Direction = 90;
-        embers.Spread = 40;
-        embers.Size = new FloatRange(0.08f, 0.18f);
-        embers.EndSize = 0.1f;
-        embers.EmitShape = EmitShape.Circle;
-        embers.ShapeRadius = 0.3f;
-        embers.StartColor = Palette.Lantern;
-        embers.ColorOverLife = new ColorGradient((0f, Color.White), (0.5f, Palette.Ember), (1f, Palette.Blood.WithAlpha(0)));
-        embers.SortingOrder = 20;
-        return o;
     }
 
     /// <summary>The item database in inventory order, and the mail a player gets for retired purchases.</summary>
@@ -172,7 +150,7 @@ public static class EffectsDemo
         title.AnchoredPosition = new Vector2(0, -24);
         title.SizeDelta = new Vector2(-80, 70);
         var heading = title.Owner.AddComponent<Label>();
-        heading.Text = "Status effects, passives and the item database";
+        heading.Text = "Status effects and the item database";
         heading.FontSize = 46;
         heading.Color = Palette.Mist;
         heading.Alignment = UiAlignment.UpperLeft;
@@ -185,34 +163,4 @@ public static class EffectsDemo
         ItemRarity.Rare => "#F2C46D",
         _ => "#CBD2E0",
     };
-
-    /// <summary>The demo's buff: motes around the hero's head while it lasts.</summary>
-    public sealed class Ward : Effect<EffectData>
-    {
-        protected override void OnEffectStart() => InitFX(typeof(Ward));
-
-        public override bool IsDebuff() => false;
-    }
-
-    /// <summary>The demo's debuff: embers on the enemy and a tick of damage every second; pauses in cutscenes.</summary>
-    public sealed class Burn : Effect<EffectData>
-    {
-        public int ticks;
-
-        protected override bool PausesDuringCutscene => true;
-
-        protected override void OnEffectStart() => InitFX(typeof(Burn));
-
-        protected override void OnEffectTick()
-        {
-            ticks++;
-            target.TakeDamage(new DamageInfo.Builder().WithDamage(6f).WithSource(this).Build());
-        }
-
-        public override bool IsDebuff() => true;
-    }
-
-    public sealed class WardFactory : EffectFactory<EffectData, Ward>;
-
-    public sealed class BurnFactory : EffectFactory<EffectData, Burn>;
 }

@@ -39,6 +39,14 @@ public sealed class DrawContext
         Scale = Screen.UiScaleFor(Renderer.Width, Renderer.Height);
     }
 
+    /// <summary>A space that is already target pixels (y down), <paramref name="scale"/> pixels per unit for widths.</summary>
+    internal void SetPixels(float scale)
+    {
+        Space = DrawSpace.Overlay;
+        Camera = null;
+        Scale = scale;
+    }
+
     /// <summary>Maps a point of the current space to target pixels (UI space is y-down already).</summary>
     public Vector2 ToPixels(Vector2 p)
     {

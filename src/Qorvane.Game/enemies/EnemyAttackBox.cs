@@ -90,13 +90,9 @@ public class EnemyAttackBox : Component, ITriggerHandler
         foreach (var factory in enemyEffectFactoryList)
         {
             if (factory == null) continue;
-            if (EnemyAttackerOf(factory) is { } kind) factory.SetAttacker(kind);
             factory.GetEffect(target).TryApplyEffect();
         }
     }
-
-    /// <summary>Burn and poison report that an enemy caused them; other effects keep their own kind.</summary>
-    public static Attacker? EnemyAttackerOf(EffectFactory factory) => null;
 
     public void OnTriggerStay(Collider2D other) { }
     public void OnTriggerExit(Collider2D other) { }

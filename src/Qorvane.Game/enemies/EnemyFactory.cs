@@ -87,6 +87,16 @@ public static class EnemyFactory
         box.ImpactForce = template.impactForce;
         box.Enabled = false;
 
+        var audio = o.AddComponent<EnemyAudio>();
+        audio.animationComponents = view;
+        audio.audioSignalHub = template.audioSignalHub;
+        audio.audioConfiguration = template.audioConfiguration;
+        audio.takeDamageAudio = template.takeDamageAudio;
+        audio.animationAudioList.AddRange(template.animationAudioList);
+        audio.eventAudioList.AddRange(template.eventAudioList);
+        audio.loopAnimationAudioList.AddRange(template.loopAnimationAudioList);
+        audio.endLoopingSoundAnimation = template.endLoopingSoundAnimation;
+
         var ai = o.AddComponent<T>();
         ai.enemyState = state;
         ai.enemyConfig = config;

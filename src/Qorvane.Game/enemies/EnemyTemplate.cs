@@ -43,6 +43,15 @@ public sealed class EnemyTemplate : DataAsset
     public float damagePopupTimeScaleUp = 0.5f;
     public float hitStopDurationMultiplier = 1f;
 
+    // ---- sounds, through the audio hub ----
+    public AudioScriptableSignalHub? audioSignalHub;
+    public AudioConfigurationSO? audioConfiguration;
+    public AudioCueSO? takeDamageAudio;
+    public List<SkeletalAnimationAudio> animationAudioList = new();
+    public List<SkeletalEventAudio> eventAudioList = new();
+    public List<SkeletalAnimationAudio> loopAnimationAudioList = new();
+    public string endLoopingSoundAnimation = "";
+
     public override void OnLoaded()
     {
         if (baseStats == null) Log.Error($"{this}: no baseStats; the enemy would have no HP");

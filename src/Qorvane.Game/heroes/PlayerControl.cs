@@ -8,7 +8,8 @@ namespace Qorvane.Game;
 /// <summary>
 /// The stage's input facade, one per stage scene. The HUD buttons, the keyboard, cutscenes, tutorials
 /// and status effects call it; it forwards to the hero after checking its own enable state and the two
-/// restriction flags. The restrictions are plain flags: the last call wins.
+/// restriction flags. The restrictions are plain flags: the last call wins, except the holds of
+/// status effects, which are counted.
 /// </summary>
 public partial class PlayerControl : Component
 {
@@ -39,6 +40,9 @@ public partial class PlayerControl : Component
     /// <summary>A timeline cutscene runs: the pausing status effects hold their countdown.</summary>
     public bool isRunningCutscene;
     public PassiveAddOnSkill? passiveAddOnSkill;
+
+    // Holds taken by status effects: overlapping paralysis and confusion keep the hero held until both end.
+    private int moveHolds, skillHolds;
 
     // The HUD button each key presses; a key without one calls its entry point directly.
     private readonly Button?[] keyButtons = new Button?[KeyMap.Length];
@@ -144,6 +148,31 @@ public partial class PlayerControl : Component
     {
         if (invokeEvent) OnSkillRestricted?.Invoke(restrict);
         skillRestricted = restrict;
+    }
+
+    /// <summary>
+    /// A counted restriction of movement and skills: the flags are set by the first hold and cleared
+    /// only when the last hold is released, so two debuffs never release each other's lock.
+    /// </summary>
+    public void HoldControl(bool hold, bool cancelMove)
+    {
+        if (cancelMove) CancelMove();
+        if (CountHold(ref moveHolds, hold)) RestrictMovement(moveHolds > 0, false, true);
+        HoldSkills(hold);
+    }
+
+    /// <summary>A counted restriction of skills only (the curse), shared with <see cref="HoldControl"/>.</summary>
+    public void HoldSkills(bool hold)
+    {
+        if (CountHold(ref skillHolds, hold)) RestrictSkill(skillHolds > 0, true);
+    }
+
+    // True when the count crossed zero; a release without a hold changes nothing.
+    private static bool CountHold(ref int holds, bool hold)
+    {
+        if (hold) return ++holds == 1;
+        if (holds == 0) return false;
+        return --holds == 0;
     }
 
     /// <summary>

@@ -11,11 +11,14 @@ namespace Qorvane.Game;
 public class PlayerController3D : APlayerController
 {
     private bool isDead;
-    private int angry;
+    /// <summary>Rage, 0..100; the special skill's data sets what a stage starts with.</summary>
+    public int indexAngry;
 
     /// <summary>The object that carries the state machine; its yaw is the facing (right is +90).</summary>
     public Transform? visualTransform;
     public bool isInvisible;
+    /// <summary>Passed to every skill's cooldown start; the berserk buff changes it.</summary>
+    public float skillCooldownMultiplier = 1f;
 
     /// <summary>A jump starts from the ground.</summary>
     public event Action? OnJumpEvent;
@@ -49,7 +52,7 @@ public class PlayerController3D : APlayerController
     public override int IndexAngryRaiseDmg => 0;
     public override int IndexAngryEffect => 0;
     public override int IndexAngryKillEnemy => 0;
-    public override int IndexAngry => angry;
+    public override int IndexAngry => indexAngry;
     public override int IndexBasicAttack => 0;
     public override float DamageAttack => 0f;
     public override bool HasDebuff => false;
@@ -72,7 +75,7 @@ public class PlayerController3D : APlayerController
     public override void OnSkill(int skillIndex) { }
     public override bool OnSpecialSkill() => false;
     public override void CancelSkill() { }
-    public override void AddAngry(int angryIndex) => angry = Math.Min(100, angry + angryIndex);
+    public override void AddAngry(int angryIndex) => indexAngry = Math.Min(100, indexAngry + angryIndex);
     public override void HandleHitAnimation() { }
 
     public override void TakeDamage(DamageInfo damageInfo)
@@ -82,6 +85,18 @@ public class PlayerController3D : APlayerController
     }
 
     public override void Die() => isDead = true;
+
+    /// <summary>Writes the state machine's move-speed factor (haste, character stats).</summary>
+    public void UpdateMoveSpeed(float speedMultiplier) => SetSpeed("MovementSpeedMultiplier", speedMultiplier);
+
+    /// <summary>Writes the state machine's attack-speed factor (haste, berserk, character stats).</summary>
+    public void UpdateAttackSpeed(float speedMultiplier) => SetSpeed("AttackSpeedMultiplier", speedMultiplier);
+
+    private void SetSpeed(string parameter, float value)
+    {
+        var animator = visualTransform == null ? null : visualTransform.Owner.GetComponent<Engine.Animation.Animator>();
+        if (animator != null && animator.HasParameter(Engine.Animation.NameHash.Of(parameter))) animator.SetFloat(parameter, value);
+    }
     public override void OnEndStage(float direction) { }
     public override void OnCompleteStage() { }
     public override void PlayUseItemAnimation() => IsUsingItem = true;

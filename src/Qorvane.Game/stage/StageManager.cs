@@ -17,10 +17,17 @@ public sealed class StageManager : Component
     public int ChapterIndex { get; private set; } = -1;
     public int StageIndex { get; private set; } = -1;
 
+    /// <summary>The stage's HUD root (tagged "GamePlayUI"); screen overlays such as the blind veil go under it.</summary>
+    public SceneObject? gameUI;
+
     public event Action? OnStageLoaded;
     public event Action? OnCompleteStage;
 
-    protected override void OnWake() => SingleInstance.TryClaim(ref instance, this);
+    protected override void OnWake()
+    {
+        SingleInstance.TryClaim(ref instance, this);
+        if (gameUI == null) gameUI = Runtime.FindWithTag("GamePlayUI");
+    }
 
     protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 

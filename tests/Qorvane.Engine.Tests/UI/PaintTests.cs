@@ -1,6 +1,7 @@
 using System.Numerics;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Rendering;
+using Qorvane.Engine.Skeletal;
 using Qorvane.Engine.UI;
 
 namespace Qorvane.Engine.Tests.UI;
@@ -26,7 +27,12 @@ public class PaintTests
         public void FillCircle(Vector2 center, float radius, Color color) => Calls.Add(("circle", color, Rect.FromCenter(center, new Vector2(radius * 2))));
         public void FillEllipse(Vector2 center, Vector2 radii, Color color) => Calls.Add(("ellipse", color, Rect.FromCenter(center, radii * 2)));
         public void FillRingSector(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) => Calls.Add(("sector", color, new Rect(startAngle, endAngle, outerRadius, 0)));
-        public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Calls.Add(("polygon", color, default));
+        public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
+        {
+            Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (var p in points) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+            Calls.Add(("polygon", color, Rect.FromMinMax(min, max)));
+        }
         public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Calls.Add(("triangle", color, default));
         public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Calls.Add(("line", color, Rect.FromMinMax(from, to)));
         public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color) => Texts.Add(new string(text));
@@ -73,6 +79,34 @@ public class PaintTests
         float s = 720f / 1080f;
         Assert.Contains(r.Clips, clip => MathF.Abs(clip.Width - 100 * s) < 0.01f && MathF.Abs(clip.X - 700 * s) < 0.01f);
         Assert.Equal(3, r.Calls.Count(c => c.Kind == "rect"));
+    }
+
+    [Fact]
+    public void A_skeleton_graphic_draws_its_rig_in_its_box_tinted_and_keeps_moving_in_a_pause()
+    {
+        var r = new RecordingRenderer();
+        using var runtime = new EngineRuntime(r) { RethrowCallbackExceptions = true };
+        var canvas = UiScene.Canvas();
+        var box = UiScene.Box("Ripple", canvas.Transform, new Vector2(300, 300), new Vector2(100, 100));
+        box.Owner.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var rig = new RigBuilder("square").Bone("root").Rect("face", "root", 0, 0, 100, 100, Color.White);
+        rig.Animation("grow", 1f).Scale("root", 0f, 1f, 1f).Scale("root", 1f, 2f, 2f);
+        var graphic = box.Owner.AddComponent<SkeletonGraphic>();
+        graphic.Rig = rig.Build();
+        graphic.Color = new Color(1, 0, 0);
+        graphic.State!.SetAnimation(0, "grow", false);
+        Time.TimeScale = 0f;
+        runtime.Tick(1 / 60f);
+
+        float s = 720f / 1080f;
+        var drawn = Assert.Single(r.Calls, c => c.Kind == "polygon");
+        Assert.Equal(new Color(1, 0, 0, 0.5f), drawn.Color);
+        Assert.Equal(300 * s, drawn.Box.Center.X, 1);
+        Assert.Equal(720 - 300 * s, drawn.Box.Center.Y, 1);
+        Assert.InRange(drawn.Box.Width, 100 * s, 102 * s);
+
+        for (int i = 0; i < 30; i++) runtime.Tick(1 / 60f);
+        Assert.True(r.Calls.Single(c => c.Kind == "polygon").Box.Width > 120 * s, "the rig froze with game time");
     }
 
     [Fact]

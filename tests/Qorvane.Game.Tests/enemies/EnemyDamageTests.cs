@@ -241,6 +241,32 @@ public sealed class EnemyDamageTests : IDisposable
     }
 
     [Fact]
+    public void ObjectsSwitchAtTheKillingHitOnly()
+    {
+        var enemy = Guard(hp: 20f);
+        HandleObjectWhenDie handler;
+        SceneObject gate, bridge;
+        using (f.host.Runtime.BeginBuild())
+        {
+            gate = new SceneObject("Gate");
+            bridge = new SceneObject("Bridge");
+            bridge.SetActive(false);
+            handler = new SceneObject("OnDeath").AddComponent<HandleObjectWhenDie>();
+            handler.characterInfo = enemy.enemyInfo;
+            handler.activeObjects = new SceneObject?[] { bridge, null };
+            handler.unactiveObjects = new SceneObject?[] { gate };
+        }
+        f.Steps(1);
+
+        enemy.TakeDamage(Hit(5f));
+        Assert.True(gate.ActiveSelf);
+        Assert.False(bridge.ActiveSelf);
+        enemy.TakeDamage(Hit(50f));
+        Assert.False(gate.ActiveSelf);
+        Assert.True(bridge.ActiveSelf);
+    }
+
+    [Fact]
     public void TheHerosHitBoxStaggersTheEnemyWhenToldTo()
     {
         var hero = f.Hero(-7f);

@@ -22,6 +22,15 @@ public class ExtensionTests
         Assert.Equal(new Vector3(component, component, expected), v.WithSignZ(sign));
     }
 
+    [Theory]
+    [InlineData(StatType.HP, "HP")]
+    [InlineData(StatType.ATK, "ATK")]
+    [InlineData(StatType.DEF, "DEF")]
+    [InlineData(StatType.LUCK, "LUCK")]
+    [InlineData(StatType.CRITDMG, "CRIT DMG")]
+    public void AStatIsShownByItsNameWithCriticalDamageSpelledOut(StatType stat, string shown) =>
+        Assert.Equal(shown, stat.ToFormatedString());
+
     private class Base<T> { }
     private class Derived<T> : Base<T> { }
     private sealed class Leaf : Derived<int>, IEnumerable<int>

@@ -16,19 +16,18 @@ public abstract class ComponentPoolSO<T> : PoolSO<T> where T : Component
     {
         get
         {
-            if (poolRoot is null || !poolRoot.Owner)
-            {
-                var root = new SceneObject(name, LiveParent);
-                poolRoot = root.Transform;
-            }
+            if (poolRoot is null || !poolRoot.Owner) poolRoot = MakeRoot(LiveParent);
             return poolRoot;
         }
     }
 
     private Transform? LiveParent => parent is not null && parent.Owner ? parent : null;
 
+    /// <summary>The empty object, named as the asset, that members wait under.</summary>
+    protected virtual Transform MakeRoot(Transform? under) => new SceneObject(name, under).Transform;
+
     /// <summary>Hangs the root (made if needed) under <paramref name="t"/>.</summary>
-    public void SetParent(Transform? t)
+    public virtual void SetParent(Transform? t)
     {
         parent = t;
         PoolRoot.SetParent(LiveParent);

@@ -17,7 +17,7 @@ public static class Hero2DTestStage
 {
     public const int HeroAttackLayer = 12;
     /// <summary>The hero's authored tuning and combo, by asset name.</summary>
-    public const string HeroConfigName = "PhysicConfigHero", BasicAttackName = "SkillBasicAttack";
+    public const string HeroConfigName = "PhysicConfigHero", BasicAttackName = "SkillBasicAttack", ParticlesName = "HeroParticles";
 
     /// <summary>Where the proving ground's enemies stand: one on the floor's middle, one beyond the platform.</summary>
     public static readonly Vector2[] EnemySpots = { new(1f, 0f), new(8f, 0f) };
@@ -44,7 +44,8 @@ public static class Hero2DTestStage
         for (var i = 0; i < targets; i++) Target(new Vector2(-10.5f + (i % 10) * 0.05f, 0f));
         for (var i = 0; i < enemies && i < EnemySpots.Length; i++) EnemyFactory.Dagger(EnemySpots[i]);
         new SceneObject("PlayerControl").AddComponent<PlayerControl>();
-        var hero = Hero(new Vector2(-8f, 0.05f), Content.Get<PhysicConfig>(HeroConfigName), Content.Get<BasicAttackSkillData>(BasicAttackName));
+        var hero = Hero(new Vector2(-8f, 0.05f), Content.Get<PhysicConfig>(HeroConfigName), Content.Get<BasicAttackSkillData>(BasicAttackName),
+            Content.Get<HeroParticleSet>(ParticlesName));
 
         var follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>();
         follow.Follow = hero.Transform;
@@ -57,8 +58,11 @@ public static class Hero2DTestStage
         return hero;
     }
 
-    /// <summary>The ninja with its body, feet sensor, swing box, combat stats, state table and view, tuned by the given assets.</summary>
-    public static PlayerController Hero(Vector2 soles, PhysicConfig config, BasicAttackSkillData? basicAttack)
+    /// <summary>
+    /// The ninja with its body, feet sensor, swing box, combat stats, state table and view, tuned by the
+    /// given assets; without a particle set the view plays no particles.
+    /// </summary>
+    public static PlayerController Hero(Vector2 soles, PhysicConfig config, BasicAttackSkillData? basicAttack, HeroParticleSet? particles = null)
     {
         var hero = new SceneObject("Hero") { Layer = PlayerController.AliveLayer, Tag = "Player" };
         hero.Transform.Position = new Vector3(soles, 0f);
@@ -78,6 +82,7 @@ public static class Hero2DTestStage
         skeleton.SortingOrder = 10;
         var view = hero.AddComponent<PlayerAnimation>();
         view.skelAnim = skeleton;
+        if (particles is not null) particles.ApplyTo(view);
         var physic = hero.AddComponent<PlayerPhysic>();
         physic.bodyCollider = body;
         var state = hero.AddComponent<PlayerState>();

@@ -17,9 +17,8 @@ namespace Qorvane.Game;
 /// </summary>
 public class ZirSpecialSkill : BaseSkill
 {
-    public const int FrozenSortingOrder = 101, ReturnedSortingOrder = 10;
-    public const float DashSpeedX = 30f, DashSpeedY = 4f, ShakeInterval = 0.04f, ShakeLift = 0.2f;
-    private const int OrdinaryShakes = 6, FinalShakes = 21, Slashes = 6;
+    public const int FrozenSortingOrder = ZirSpecialEffects.FrozenSortingOrder, ReturnedSortingOrder = 10;
+    public const float DashSpeedX = 30f, DashSpeedY = 4f;
 
     public bool isDash;
     public int enemyMask = 1 << PlayerAttackBox.EnemyLayer;
@@ -171,24 +170,8 @@ public class ZirSpecialSkill : BaseSkill
         if (cam == null) return;
         found.Clear();
         Physics2D.OverlapBoxAll(cam.Center, cam.ViewSize, 0f, found, enemyMask);
-        foreach (var collider in found)
-        {
-            if (collider is not CapsuleCollider2D) continue;
-            var enemy = collider.Owner.GetComponent<EnemyAI>();
-            if (enemy == null) continue;
-            var rb = collider.Owner.GetComponent<RigidBody2D>();
-            if (rb != null) rb.Velocity = Vector2.Zero;
-            enemy.Enabled = false;
-            var skeleton = EnemySkeleton(enemy);
-            if (skeleton != null) skeleton.TimeScale = 0f;
-            var look = EnemyLook(enemy);
-            if (look != null)
-            {
-                look.SortingLayer = "GameUI";
-                look.SortingOrder = FrozenSortingOrder;
-            }
-            enemyObjects.Add(enemy);
-        }
+        // Once per special, duplicates kept: an enemy with two bodies is listed twice.
+        ZirSpecialEffects.FreezeFound(found, enemyObjects, onlyNew: false);
     }
 
     public void EventEffectSkill(TrackEntry entry, SkeletonEvent e)
@@ -214,23 +197,23 @@ public class ZirSpecialSkill : BaseSkill
                 effectHit.StopAndClear();
                 effectHit.Play();
             }
-            var final = index == Slashes - 1;
+            var final = index == ZirSpecialEffects.Slashes - 1;
             index++;
             if (final)
             {
-                Restart(effectFinal);
-                Restart(effectExplore);
-                Shakes(FinalShakes);
+                ZirSpecialEffects.Restart(effectFinal);
+                ZirSpecialEffects.Restart(effectExplore);
+                ZirSpecialEffects.Shakes(this, shake, ZirSpecialEffects.FinalShakes);
                 OnSpecialSkillFinalImpact?.Invoke();
             }
             else
             {
-                Shakes(OrdinaryShakes);
-                Restart(effectSub);
-                Restart(effectSubEffect);
+                ZirSpecialEffects.Shakes(this, shake, ZirSpecialEffects.OrdinaryShakes);
+                ZirSpecialEffects.Restart(effectSub);
+                ZirSpecialEffects.Restart(effectSubEffect);
             }
             if (playerAttackBox != null)
-                playerAttackBox.Damage = Atk * (index - 1 < skillAttackHitMultiplier.Length ? skillAttackHitMultiplier[index - 1] : 1f);
+                playerAttackBox.Damage = Atk * ZirSpecialEffects.Multiplier(skillAttackHitMultiplier, index - 1);
         }
     }
 
@@ -287,16 +270,7 @@ public class ZirSpecialSkill : BaseSkill
     /// <summary>The return animation's "sword_dance": enemies killed by the slashes play out their deaths.</summary>
     public void EventSkill(TrackEntry entry, SkeletonEvent e)
     {
-        if (e.Name != "sword_dance" || enemyObjects.Count == 0) return;
-        foreach (var enemy in enemyObjects)
-        {
-            if (enemy == null) continue;
-            if (enemy.CurrentHealth <= 0f && EnemySkeleton(enemy) is { } skeleton) skeleton.TimeScale = 1f;
-            var look = EnemyLook(enemy);
-            if (look == null) continue;
-            look.SortingLayer = SortingLayers.Default;
-            look.SortingOrder = 9;
-        }
+        if (e.Name == "sword_dance") ZirSpecialEffects.SwordDance(enemyObjects);
     }
 
     /// <summary>The return animation is over: the enemies wake and the hero takes the controls back.</summary>
@@ -316,13 +290,7 @@ public class ZirSpecialSkill : BaseSkill
         isComplete = true;
         phase = SpecialSkillPhase.None;
         if (effectSkill != null) effectSkill.Owner.SetActive(false);
-        foreach (var enemy in enemyObjects)
-        {
-            if (enemy == null) continue;
-            if (EnemySkeleton(enemy) is { } skeleton) skeleton.TimeScale = 1f;
-            enemy.Enabled = true;
-        }
-        enemyObjects.Clear();
+        ZirSpecialEffects.WakeAll(enemyObjects);
         if (playerController != null)
         {
             playerController.isUseSpecialSkill = false;
@@ -333,11 +301,11 @@ public class ZirSpecialSkill : BaseSkill
 
     public void SetPosEffect(Vector3 pos, bool isLocalPos)
     {
-        Place(effectSkill?.Transform, pos, isLocalPos);
-        Place(effectExplore?.Transform, pos, isLocalPos);
-        Place(effectSub?.Transform, pos, isLocalPos);
-        Place(effectFinal?.Transform, pos, isLocalPos);
-        Place(effectHit?.Transform, pos, isLocalPos);
+        ZirSpecialEffects.Place(effectSkill, pos, isLocalPos);
+        ZirSpecialEffects.Place(effectExplore, pos, isLocalPos);
+        ZirSpecialEffects.Place(effectSub, pos, isLocalPos);
+        ZirSpecialEffects.Place(effectFinal, pos, isLocalPos);
+        ZirSpecialEffects.Place(effectHit, pos, isLocalPos);
     }
 
     public void ResetPosEffect()
@@ -346,55 +314,13 @@ public class ZirSpecialSkill : BaseSkill
         posEffect = Vector3.Zero;
     }
 
-    /// <summary>One jolt of the main camera; the follow rig shows it for a frame.</summary>
-    public static void ShakeScreen()
-    {
-        var cam = Camera.Main;
-        if (cam != null) cam.Transform.LocalPosition += new Vector3(0f, ShakeLift, 0f);
-    }
+    /// <summary>One jolt of the main camera found now; the follow rig shows it for a frame.</summary>
+    public static void ShakeScreen() => ZirSpecialEffects.Jolt(Camera.Main);
 
-    /// <summary>Lets frozen enemies already at 0 HP play their death at a crawl.</summary>
-    public void CheckEnemyDie()
-    {
-        foreach (var enemy in enemyObjects)
-            if (enemy != null && enemy.CurrentHealth <= 0f && EnemySkeleton(enemy) is { } skeleton) skeleton.TimeScale = 0.01f;
-    }
+    public void CheckEnemyDie() => ZirSpecialEffects.CrawlDying(enemyObjects);
 
-    /// <summary>One hit of <paramref name="damage"/> on every frozen enemy with a body.</summary>
-    public void RaiseDamageForEnemy(float damage)
-    {
-        var record = new DamageInfo.Builder().WithSource(characterInfo).WithDamage(damage).Build();
-        foreach (var enemy in enemyObjects)
-            if (enemy != null && enemy.GetComponent<RigidBody2D>() != null) enemy.TakeDamage(record);
-    }
-
-    private void Shakes(int count)
-    {
-        for (int i = 0; i < count; i++) Invoke(shake, i * ShakeInterval);
-    }
-
-    private static void Restart(ParticleSystem? fx)
-    {
-        if (fx == null) return;
-        fx.StopAndClear();
-        fx.Play();
-    }
-
-    private static void Place(Transform? t, Vector3 pos, bool isLocal)
-    {
-        if (t == null) return;
-        if (isLocal) t.LocalPosition = pos;
-        else t.Position = pos;
-    }
-
-    private static SkeletonAnimation? EnemySkeleton(EnemyAI enemy)
-    {
-        var view = enemy.GetComponent<EnemyAnimation>();
-        if (view != null && view.skeletonAnimation != null) return view.skeletonAnimation;
-        return enemy.GetComponentInChildren<SkeletonAnimation>();
-    }
-
-    private static Drawable? EnemyLook(EnemyAI enemy) => enemy.GetComponentInChildren<Drawable>();
+    public void RaiseDamageForEnemy(float damage) =>
+        ZirSpecialEffects.DamageAll(enemyObjects, new DamageInfo.Builder().WithSource(characterInfo).WithDamage(damage).Build());
 
     private static void Unlisten(SkeletonAnimation? skeleton, Action<TrackEntry> handler)
     {

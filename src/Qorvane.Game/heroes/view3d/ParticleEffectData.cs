@@ -6,7 +6,7 @@ using Qorvane.Engine.Rendering;
 
 namespace Qorvane.Game;
 
-/// <summary>The tuning of one of the 3D hero's particle effects, made into a particle system where the hero is put together.</summary>
+/// <summary>The tuning of one of the heroes' particle effects, made into a particle system where the hero is put together.</summary>
 public class ParticleEffectData : DataAsset
 {
     public float duration;
@@ -29,6 +29,8 @@ public class ParticleEffectData : DataAsset
     public float spread;
     public ParticleShape particleShape;
     public int sortingOrder;
+    /// <summary>Where the emitter sits from the position it is made at (the 2D hero's dust at its feet, its slash ahead).</summary>
+    public Vector2 offset;
 
     private Color start, end;
 
@@ -42,7 +44,7 @@ public class ParticleEffectData : DataAsset
     public ParticleSystem Create(string objectName, Transform? parent, Vector3 localPosition)
     {
         var o = new SceneObject(objectName, parent);
-        o.Transform.LocalPosition = localPosition;
+        o.Transform.LocalPosition = localPosition + new Vector3(offset, 0f);
         var p = o.AddComponent<ParticleSystem>();
         p.PlayOnEnable = false;
         p.Stop(clear: true);

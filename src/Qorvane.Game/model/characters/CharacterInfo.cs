@@ -323,10 +323,12 @@ public class CharacterInfo : Component
 
     // ---- status effects ----
 
-    /// <summary>Registers the effect unless one of its exact class is active (the effect then refreshes that one).</summary>
+    /// <summary>Registers the effect unless one of its exact class and slot is active (the effect then refreshes that one).</summary>
     public bool AddEffect(Effect effect)
     {
-        if (!effectSet.Add(effect.GetType())) return false;
+        var type = effect.GetType();
+        if (effectSet.Contains(type) && FindEffectInSlot(type, effect.RegistrySlot) is not null) return false;
+        effectSet.Add(type);
         effectList.Add(effect);
         OnAddEffect?.Invoke(effect);
         return true;
@@ -336,9 +338,18 @@ public class CharacterInfo : Component
     public bool RemoveEffect(Effect effect)
     {
         if (!effectList.Remove(effect)) return false;
-        effectSet.Remove(effect.GetType());
+        var type = effect.GetType();
+        if (FindEffectInSlot(type, null) is null) effectSet.Remove(type);
         OnRemoveEffect?.Invoke(effect);
         return true;
+    }
+
+    // The active effect of exactly this class, in the given slot or in any.
+    private Effect? FindEffectInSlot(Type type, int? slot)
+    {
+        foreach (var e in effectList)
+            if (e is not null && e.GetType() == type && (slot is null || e.RegistrySlot == slot)) return e;
+        return null;
     }
 
     public void ResistedEffect(Effect effect) => OnResistEffect?.Invoke(effect);

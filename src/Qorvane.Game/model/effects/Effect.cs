@@ -16,6 +16,12 @@ public abstract class Effect
     /// <summary>The break debuffs and the ignore-buffs passive take away only effects where this is true.</summary>
     public bool IsRemovableByOtherEffect { get; set; } = true;
 
+    /// <summary>
+    /// The registry keeps one active effect per class and slot. Only the stat buff uses slots (one
+    /// per stat), so buffs of two stats run and end side by side.
+    /// </summary>
+    public virtual int RegistrySlot => 0;
+
     /// <summary>Puts the effect on its target; true only when this object was newly added.</summary>
     public abstract bool ApplyEffect();
 

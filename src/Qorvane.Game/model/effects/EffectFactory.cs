@@ -9,6 +9,10 @@ namespace Qorvane.Game;
 /// </summary>
 public abstract class EffectFactory : DataAsset
 {
+    // The loader makes every asset before it reads any, so the templates the effect assets name are
+    // in place whoever loads the content, also after a host has cleared the registry.
+    protected EffectFactory() => EffectVisuals.EnsureRegistered();
+
     /// <summary>A fresh effect of the factory's class bound to <paramref name="target"/>.</summary>
     public abstract Effect GetEffect(CharacterInfo target);
 

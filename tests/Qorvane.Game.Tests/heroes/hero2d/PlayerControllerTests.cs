@@ -111,6 +111,7 @@ public sealed class PlayerControllerTests : IDisposable
         var swings = new List<string>();
         var last = "";
         var damage = new List<float>();
+        var stops = new List<float>();
         f.controller.OnAttack();
         for (var i = 0; i < 150; i++)
         {
@@ -121,6 +122,7 @@ public sealed class PlayerControllerTests : IDisposable
             {
                 swings.Add(playing);
                 damage.Add(f.box.Damage);
+                stops.Add(f.box.hitStopDuration);
             }
             last = playing;
             f.Steps(1);
@@ -129,6 +131,7 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.Equal(new[] { "attack_1", "attack_2" }, swings);
         // The authored multipliers, not built-in ones: ATK 10 x 1.0 and 1.2.
         Assert.Equal(new[] { 10f, 12f }, damage);
+        Assert.Equal(f.BasicAttack.HitStopDuration.Take(2), stops);
         Assert.Equal(State.Idle, f.state.State);
     }
 

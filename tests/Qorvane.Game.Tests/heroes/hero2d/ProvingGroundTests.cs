@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Input;
+using Qorvane.Engine.Particles;
 using Qorvane.Engine.Physics2D;
 
 namespace Qorvane.Game.Tests;
@@ -40,6 +41,51 @@ public sealed class ProvingGroundTests
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
+    }
+
+    [Fact]
+    public void TheHerosParticlesComeFromContentAndPlayAsItMoves()
+    {
+        using var host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
+        PhysicsWorld2D.For(host.Runtime);
+        SynthCatalog.AddTo(host.Runtime);
+        var content = new ContentDatabase(typeof(GameBoot).Assembly);
+        content.LoadFolder(ContentPaths.Resolve("data"));
+        Content.Database = content;
+        PlayerController hero;
+        using (host.Runtime.BeginBuild()) hero = Hero2DTestStage.Build(host.Runtime.Scenes.ActiveScene, 1);
+        var view = hero.playerAnimation!;
+        host.RunFor(0.5f);
+
+        foreach (var (field, fx) in new[] { ("slide", view.slideFX), ("run left", view.moveFXLeft), ("run right", view.moveFXRight), ("hit", view.takeDamageFX), ("revive", view.reviveFX) })
+            Assert.True(fx != null, $"the {field} particles are not filled");
+        Assert.NotNull(view.jumpFX);
+        Assert.Equal(3, view.startSlashFXList.Count);
+
+        host.Input.HoldKey(Key.Right, 0.5f);
+        host.RunFor(0.3f);
+        Assert.True(view.moveFXLeft!.ParticleCount > 0, "running raises no dust");
+
+        host.RunFor(0.5f);
+        host.Input.Press(Key.Space);
+        host.StepFrames(2);
+        var dust = host.Runtime.FindByPath("/JumpFX");
+        Assert.True(dust != null && dust.GetComponent<ParticleSystem>()!.ParticleCount > 0, "the jump raises no dust");
+        host.RunFor(3f);
+        Assert.True(host.Runtime.FindByPath("/JumpFX") == null, "spent jump dust is left behind");
+
+        hero.OnAttack();
+        var slashed = false;
+        for (int i = 0; i < 40 && !slashed; i++)
+        {
+            host.StepFrames(1);
+            slashed = view.startSlashFXList[0]!.ParticleCount > 0;
+        }
+        Assert.True(slashed, "the first swing shows no slash");
+
+        hero.TakeDamage(new DamageInfo.Builder().WithDamage(5f).Build());
+        host.StepFrames(2);
+        Assert.True(view.takeDamageFX!.ParticleCount > 0, "a hit shows no spark");
     }
 
     private static void CopyFolder(string from, string to)

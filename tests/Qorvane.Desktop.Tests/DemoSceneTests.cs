@@ -1,8 +1,7 @@
-using Qorvane.Desktop;
 using Qorvane.Engine.Core;
 using Qorvane.Game;
 
-namespace Qorvane.Game.Tests;
+namespace Qorvane.Desktop.Tests;
 
 /// <summary>Every demo reachable with --scene runs on its own: nothing in it routes the game elsewhere.</summary>
 public class DemoSceneTests

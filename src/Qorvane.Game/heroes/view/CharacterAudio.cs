@@ -1,0 +1,34 @@
+namespace Qorvane.Game;
+
+/// <summary>
+/// Skeletal sounds heard through the character's animation wrapper: animation cues play when an
+/// animation starts, and event cues pass its filter of empty animations.
+/// </summary>
+public class CharacterAudio : SkeletalAnimationStateAudio
+{
+    public AnimationComponents? animationComponents;
+
+    private readonly AnimationComponents.StartCallbackAnimation onStart;
+    private readonly AnimationComponents.EventCallbackAnimation onEvent;
+
+    public CharacterAudio()
+    {
+        onStart = PlayAnimationAudio;
+        onEvent = PlayEventAudio;
+    }
+
+    protected override void AnimationStateDelegateSubscriptions()
+    {
+        animationComponents ??= GetComponent<AnimationComponents>();
+        if (animationComponents == null) return;
+        animationComponents.audioStartCallback += onStart;
+        animationComponents.audioEventCallback += onEvent;
+    }
+
+    protected override void AnimationStateDelegateUnsubscriptions()
+    {
+        if (animationComponents == null) return;
+        animationComponents.audioStartCallback -= onStart;
+        animationComponents.audioEventCallback -= onEvent;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Qorvane.Game;
+
+public sealed class ArmoredBuffData : EffectData
+{
+    /// <summary>Percent of physical damage still taken (50 halves it).</summary>
+    public int damageReduction = 100;
+}

@@ -1,0 +1,7 @@
+namespace Qorvane.Game;
+
+public sealed class IceSwordBuffData : EffectData
+{
+    /// <summary>The freeze the sword rolls on every enemy it hits.</summary>
+    public IceSwordFreezeDebuffFactory? freezeShatterDebuffFactory;
+}

@@ -1,0 +1,3 @@
+namespace Qorvane.Game;
+
+public sealed class ProtectedBuffFactory : EffectFactory<ProtectedBuffData, ProtectedBuff>;

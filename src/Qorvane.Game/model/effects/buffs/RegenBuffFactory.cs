@@ -1,0 +1,3 @@
+namespace Qorvane.Game;
+
+public sealed class RegenBuffFactory : EffectFactory<RegenBuffData, RegenBuff>;

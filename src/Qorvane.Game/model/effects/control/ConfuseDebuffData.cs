@@ -1,0 +1,6 @@
+namespace Qorvane.Game;
+
+public sealed class ConfuseDebuffData : EffectData
+{
+    public int effectHitRate;
+}

@@ -1,0 +1,6 @@
+namespace Qorvane.Game;
+
+public sealed class CurseDebuffData : EffectData
+{
+    public int effectHitRate;
+}

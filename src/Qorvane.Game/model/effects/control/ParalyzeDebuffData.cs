@@ -1,0 +1,6 @@
+namespace Qorvane.Game;
+
+public sealed class ParalyzeDebuffData : EffectData
+{
+    public int effectHitRate;
+}

@@ -1,0 +1,3 @@
+namespace Qorvane.Game;
+
+public sealed class ParalyzeDebuffFactory : EffectFactory<ParalyzeDebuffData, ParalyzeDebuff>;

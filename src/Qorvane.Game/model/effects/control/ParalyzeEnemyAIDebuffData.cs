@@ -1,0 +1,6 @@
+namespace Qorvane.Game;
+
+public sealed class ParalyzeEnemyAIDebuffData : EffectData
+{
+    public int effectHitRate;
+}

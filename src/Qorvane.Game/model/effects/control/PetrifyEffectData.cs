@@ -1,0 +1,6 @@
+namespace Qorvane.Game;
+
+public sealed class PetrifyEffectData : EffectData
+{
+    public int effectHitRate;
+}

@@ -1,0 +1,10 @@
+namespace Qorvane.Game;
+
+public sealed class ArmorBreakDebuffData : EffectData
+{
+    public int effectHitRate;
+    /// <summary>Extra physical damage the target takes, in percent.</summary>
+    public int targetPercentInputDamageIncrease;
+    /// <summary>The buff classes the break strips when it lands.</summary>
+    public List<SerializableType> buffTypesToRemove = new();
+}

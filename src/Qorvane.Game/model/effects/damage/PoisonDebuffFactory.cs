@@ -1,0 +1,3 @@
+namespace Qorvane.Game;
+
+public sealed class PoisonDebuffFactory : EffectFactory<PoisonDebuffData, PoisonDebuff>;

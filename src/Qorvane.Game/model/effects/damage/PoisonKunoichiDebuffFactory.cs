@@ -1,0 +1,3 @@
+namespace Qorvane.Game;
+
+public sealed class PoisonKunoichiDebuffFactory : EffectFactory<PoisonKunoichiDebuffData, PoisonKunoichiDebuff>;
