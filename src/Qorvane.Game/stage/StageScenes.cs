@@ -52,7 +52,7 @@ public static class StageScenes
     {
         new SceneObject(nameof(StageManager)).AddComponent<StageManager>();
         new SceneObject(nameof(GameplayItemCollectedContainer)).AddComponent<GameplayItemCollectedContainer>();
-        if (AudioManager.Instance != null) BGMusicPlayer.Create(AudioContent.StageMusicCue);
+        BGMusicPlayer.Create(AudioContent.StageMusicCue);
 
         var root = new SceneObject("StageView");
         root.AddComponent<Canvas>();
