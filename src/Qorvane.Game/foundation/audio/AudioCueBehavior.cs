@@ -11,7 +11,7 @@ public sealed class AudioCueBehavior
     /// <summary>The key is not kept: leaving the clip or stopping the cutscene lets the sound play on.</summary>
     public void OnBehaviourPlay(object? binding)
     {
-        if (binding is AudioScriptableSignalHub hub)
+        if (audioCue != null && binding is AudioScriptableSignalHub hub)
             hub.Get<OnAudioCuePlayRequested>().Dispatch(audioCue, audioConfiguration, Vector3.Zero, null);
     }
 }

@@ -51,6 +51,10 @@ public sealed class Hero2DAudioConfig : DataAsset
     {
         var audio = hero.Owner.AddComponent<ZirAudio>();
         audio.animationComponents = hero.playerAnimation;
+        audio.playerController = hero;
+        audio.playerAttackBox = hero.playerAttackBox;
+        audio.characterInfo = hero.playerInfo;
+        audio.zirSpecialSkill = hero.specialSkill;
         audio.audioSignalHub = audioSignalHub;
         audio.audioConfiguration = audioConfiguration;
         audio.animationAudioList.AddRange(animationAudioList);

@@ -77,11 +77,12 @@ public class ZirAudio : CharacterAudio
     protected override void AfterWake()
     {
         base.AfterWake();
-        zirSpecialSkill ??= GetComponentInChildren<ZirSpecialSkill>();
-        playerAttackBox ??= GetComponentInChildren<PlayerAttackBox>();
-        characterInfo ??= GetComponent<CharacterInfo>();
-        playerController ??= GetComponent<PlayerController>();
-        goukaMekkyakuSkill ??= GetComponent<GoukaMekkyakuSkill>();
+        // The special and the swing box sit on child objects, the special's hidden until it is used.
+        if (zirSpecialSkill == null) zirSpecialSkill = GetComponentInChildren<ZirSpecialSkill>(includeInactive: true);
+        if (playerAttackBox == null) playerAttackBox = GetComponentInChildren<PlayerAttackBox>(includeInactive: true);
+        if (characterInfo == null) characterInfo = GetComponent<CharacterInfo>();
+        if (playerController == null) playerController = GetComponent<PlayerController>();
+        if (goukaMekkyakuSkill == null) goukaMekkyakuSkill = GetComponent<GoukaMekkyakuSkill>();
         if (zirSpecialSkill != null)
         {
             zirSpecialSkill.OnSpecialSkillStart += onSpecialStart;
