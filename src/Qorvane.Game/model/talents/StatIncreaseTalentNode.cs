@@ -4,7 +4,7 @@ namespace Qorvane.Game;
 public sealed class StatIncreaseTalentNode : TalentNode
 {
     public StatType statType;
-    public StatModType statModType;
+    public StatModType statModType = StatModType.Flat;
     public int value;
     public PlayableCharacterData? characterData;
 
