@@ -173,4 +173,54 @@ public sealed class RosterTests : IDisposable
         better.IsNew = false;
         Assert.False(Worn.CheckBetterNewEquipmentInInventory(EquipmentType.None));
     }
+
+    [Fact]
+    public void AnOldTalentRecordIsRefundedByMailAndTheFileIsWrittenOnceWithEveryCharacter()
+    {
+        var folder = r.F.Host.DataFolderPath;
+        OldLayout(r);
+        var second = SecondCharacter(r);
+        File.WriteAllText(r.RosterFile, """
+            { "saveSlots": [
+              { "characterDataGuid": "hero-guid", "talentTreeStates": [ { "talentNodeStates": [2, 2, 0] } ], "characterTalentTreeStates": null },
+              { "characterDataGuid": "second", "characterTalentTreeStates": { "talentNodeStates": [2], "growthStoneStates": [] } }
+            ] }
+            """);
+
+        r.Start();
+
+        var mail = Assert.Single(Mailbox.Instance!.mails);
+        Assert.Equal(UnlockedPlayableCharacterDatabase.RefundSubject, mail.subject);
+        Assert.Equal([new ItemSlot(r.F.Iron, 200)], mail.attachments); // 150 + 120, capped
+        Assert.Equal(1, Log.History().Count(e => e.Message.StartsWith("Save Files for Unlocked Characters created at ", StringComparison.Ordinal)));
+        var slots = JsonNode.Parse(File.ReadAllText(r.RosterFile))!["saveSlots"]!.AsArray();
+        Assert.Equal(["hero-guid", "second"], slots.Select(s => (string?)s!["characterDataGuid"]));
+        Assert.Null(slots[0]!["talentTreeStates"]);
+        Assert.Equal([2], slots[1]!["characterTalentTreeStates"]!["talentNodeStates"]!.AsArray().Select(n => (int)n!));
+        Assert.Equal(3f, Hero.def!.Value); // the new tree starts from its authored states, applied
+        Assert.Equal(7f, second.atk!.Value);
+
+        using var next = new RosterFixture(folder);
+        OldLayout(next);
+        SecondCharacter(next);
+        next.Start();
+        Assert.Single(Mailbox.Instance!.mails);
+        Assert.DoesNotContain(Log.History(), e => e.Message.StartsWith("Save Files for Unlocked Characters created at ", StringComparison.Ordinal));
+    }
+
+    /// <summary>The hero's tree of the old layout: two learned nodes cost 150 and 120 iron.</summary>
+    private static void OldLayout(RosterFixture f)
+    {
+        TalentNode Node(int cost) => new StatIncreaseTalentNode { itemRequirement = f.F.Iron, amountRequirement = cost };
+        f.Hero.oldVersionTalentTrees = [new TalentTree { name = "Old", talentNodes = [Node(150), Node(120), Node(99)] }];
+    }
+
+    private static PlayableCharacterData SecondCharacter(RosterFixture f)
+    {
+        var second = new PlayableCharacterData { name = "Second", characterGuid = "second", equipment = new CharacterEquipmentData(), baseStats = new CharacterBaseStats() };
+        var node = new StatIncreaseTalentNode { name = "SecondRoot", statType = StatType.ATK, value = 7, characterData = second };
+        second.talentTree = new TalentTree { name = "SecondTree", root = node, talentNodes = [node] };
+        f.Roster.characterDatabase!.database.Add(second);
+        return second;
+    }
 }
