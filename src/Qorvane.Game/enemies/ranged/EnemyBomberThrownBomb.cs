@@ -1,5 +1,4 @@
 using System.Numerics;
-using Qorvane.Engine.Cameras;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Particles;
 using Qorvane.Engine.Physics2D;
@@ -18,7 +17,6 @@ public class EnemyBomberThrownBomb : Component
 {
     public const string FuseAnimation = "bomb", ExplodeAnimation = "explode";
     public const float FlightTime = 1f, BlastRadius = 3f, ExplodeDelay = 1f, FadeOut = 0.2f, DestroyDelay = 1.5f;
-    public const float ShakeTime = 0.1f, ShakeStrength = 0.1f;
 
     public SkeletonAnimation? skeletonAnimation;
     public ParticleSystem? explosionEffect;
@@ -110,11 +108,10 @@ public class EnemyBomberThrownBomb : Component
         }
     }
 
-    /// <summary>A short jolt of the camera that leaves it where it was.</summary>
+    /// <summary>The enemies' short camera shake, which leaves the camera where it was.</summary>
     public void ShakeCamera()
     {
-        if (mainCamera == null) return;
-        CameraRig.Current.AddImpulse(new Vector2(ShakeStrength, ShakeStrength), ShakeTime);
+        if (mainCamera != null) EnemyCameraShake.ShortShake(this);
     }
 
     protected override void OnDestroy()
