@@ -40,7 +40,8 @@ public class EnemyStageBenchmark
             hero.playerInfo!.baseStats = new CharacterBaseStats { baseHP = 1e12f, baseATK = 40f };
             for (var i = 0; i < Enemies; i++)
             {
-                var enemy = EnemyFactory.Dagger(new Vector2(-11f + i * 0.75f, 0f));
+                // Within the camera's reach of the hero's whole run, so none is culled.
+                var enemy = EnemyFactory.Dagger(new Vector2(-12f + i * 0.5f, 0f));
                 enemy.enemyInfo!.baseStats = new CharacterBaseStats { baseHP = 1e12f, baseATK = 5f };
             }
         }

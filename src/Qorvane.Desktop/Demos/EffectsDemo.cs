@@ -114,7 +114,7 @@ public static class EffectsDemo
         panel.AnchorMin = panel.AnchorMax = new Vector2(1, 1);
         panel.Pivot = new Vector2(1, 1);
         panel.AnchoredPosition = new Vector2(-40, -110);
-        panel.SizeDelta = new Vector2(820, 560);
+        panel.SizeDelta = new Vector2(820, 780);
         var back = panel.Owner.AddComponent<Image>();
         back.Color = Palette.Ink.WithAlpha(0.88f);
         back.CornerRadius = 18;

@@ -60,6 +60,7 @@ public static class Hero3DDemo
             (8.8f, Input.Jump), (10f, Input.Idle), (10.4f, Input.Vanish), (11.6f, Input.Hit), (12.8f, Input.Unwear), (13.6f, Input.Idle),
         ];
         private const float Loop = 14.4f;
+        private const string WornWeapon = "EquipmentDuskBlade", WornArmor = "EquipmentShadeMantle";
 
         private PlayerController3D hero = null!;
         private PlayerPhysic3D physic = null!;
@@ -139,9 +140,8 @@ public static class Hero3DDemo
                     if (attackIndex.Value <= 3) attackIndex.Value++;
                     break;
                 case Input.Wear:
-                    var models = Content.Get<EquipmentModelDatabase>(nameof(EquipmentModelDatabase)).models;
-                    equipment.SetWeapon(new Equipment { id = models[0].equipmentId });
-                    equipment.SetArmor(new Equipment { id = models[1].equipmentId });
+                    equipment.SetWeapon(Content.Get<Equipment>(WornWeapon));
+                    equipment.SetArmor(Content.Get<Equipment>(WornArmor));
                     break;
                 case Input.Unwear:
                     equipment.SetWeapon(null);

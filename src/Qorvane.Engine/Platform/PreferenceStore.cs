@@ -117,12 +117,10 @@ public sealed class PreferenceStore
     private void Load()
     {
         if (!File.Exists(Path)) return;
-        string text;
         JsonDocument document;
         try
         {
-            text = File.ReadAllText(Path);
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true });
+            document = JsonDocument.Parse(File.ReadAllText(Path), new JsonDocumentOptions { AllowTrailingCommas = true });
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -55,7 +55,8 @@ public partial class EnemyAI
             enemyAnimation.PlayHitStop(damageInfo.HitStopDuration, damageInfo.HitStopCurve);
         }
         enemyInfo.TakeDamage(damageInfo);
-        if (enemyInfo.currentHP > 0f) return;
+        // A hit dealt inside this one (a freeze's shatter) may already have killed the enemy.
+        if (enemyInfo.currentHP > 0f || isDestroyed || IsPinned) return;
 
         StopBody();
         enemyInfo.allowDebuff = false;

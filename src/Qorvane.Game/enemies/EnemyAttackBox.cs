@@ -90,6 +90,9 @@ public class EnemyAttackBox : Component, ITriggerHandler
         foreach (var factory in enemyEffectFactoryList)
         {
             if (factory == null) continue;
+            // Burn and poison report that an enemy dealt them; other effects keep their kind.
+            if (factory is BurnDebuffFactory) factory.SetAttacker(Attacker.EnemyBurn);
+            else if (factory is PoisonDebuffFactory) factory.SetAttacker(Attacker.EnemyPoison);
             factory.GetEffect(target).TryApplyEffect();
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Physics2D;
 
@@ -111,6 +112,32 @@ public sealed class EnemyAttackBoxTests : IDisposable
         Assert.Equal(what == "certain miss" ? 1 : 0, misses);
         Assert.Equal(reaction ? 1 : 0, spy.reactions);
         Assert.Equal(effects, factory.made);
+    }
+
+    public static TheoryData<string, Attacker> Kinds => new()
+    {
+        { "EffectBurn", Attacker.EnemyBurn },
+        { "EffectPoison", Attacker.EnemyPoison },
+        { "EffectBlind", Attacker.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void BurnAndPoisonFromTheBoxReportAnEnemyAsTheirDealer(string asset, Attacker kind)
+    {
+        var enemy = f.Enemy(0f, t => t.movePath = new[] { 0, 0 });
+        var (spy, body) = Target(EnemyAI.HeroLayer);
+        f.Steps(2);
+        var factory = Content.Get<EffectFactory>(asset);
+        var box = enemy.enemyAttackBox!;
+        box.enemyEffectFactoryList.Add(factory);
+        enemy.OnEnableAttackBox();
+
+        box.OnTriggerEnter(body);
+
+        // Every factory family keeps its dealer kind in the same field.
+        Assert.Equal(kind, factory.GetType().GetField("attacker")!.GetValue(factory));
+        Assert.Single(spy.hits);
     }
 
     [Fact]

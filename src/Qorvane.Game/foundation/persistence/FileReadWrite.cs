@@ -63,7 +63,7 @@ public static class FileReadWrite
                 SetAside(filePath, problem);
                 return default;
             }
-            return document.RootElement.Deserialize<T>(Options);
+            return JsonSerializer.Deserialize<T>(text, Options);
         }
         catch (JsonException e)
         {

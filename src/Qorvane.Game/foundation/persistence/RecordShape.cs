@@ -24,42 +24,38 @@ internal static class RecordShape
         foreach (var member in root.EnumerateObject())
             if (fields.ContainsKey(member.Name)) { anyKnown = true; break; }
         if (!anyKnown && fields.Count > 0) return $"the file has none of the keys of a {recordType.Name}";
-        return WrongCase(root, fields, "");
+        return WrongCase(root, fields);
     }
 
-    private static string? WrongCase(JsonElement obj, Dictionary<string, Type> fields, string at)
+    private static string? WrongCase(JsonElement obj, Dictionary<string, Type> fields)
     {
         foreach (var member in obj.EnumerateObject())
         {
             if (fields.TryGetValue(member.Name, out var fieldType))
             {
-                if (Nested(member.Value, fieldType, at + member.Name) is { } inner) return inner;
+                if (Nested(member.Value, fieldType) is { } inner) return inner;
                 continue;
             }
             foreach (var name in fields.Keys)
                 if (string.Equals(name, member.Name, StringComparison.OrdinalIgnoreCase))
-                    return $"the key '{at}{member.Name}' should be spelled '{name}'";
+                    return $"the key '{member.Name}' should be spelled '{name}'";
         }
         return null;
     }
 
-    private static string? Nested(JsonElement value, Type type, string at)
+    private static string? Nested(JsonElement value, Type type)
     {
         type = Nullable.GetUnderlyingType(type) ?? type;
         if (type.IsArray && value.ValueKind == JsonValueKind.Array)
         {
             var elementFields = FieldsOf(type.GetElementType()!);
             if (elementFields is null) return null;
-            int i = 0;
             foreach (var element in value.EnumerateArray())
-            {
-                if (element.ValueKind == JsonValueKind.Object && WrongCase(element, elementFields, $"{at}[{i}].") is { } problem) return problem;
-                i++;
-            }
+                if (element.ValueKind == JsonValueKind.Object && WrongCase(element, elementFields) is { } problem) return problem;
             return null;
         }
         var nested = FieldsOf(type);
-        return nested is not null && value.ValueKind == JsonValueKind.Object ? WrongCase(value, nested, at + ".") : null;
+        return nested is not null && value.ValueKind == JsonValueKind.Object ? WrongCase(value, nested) : null;
     }
 
     /// <summary>The public fields of a plain record type; null for texts, numbers, arrays and types with their own converter.</summary>

@@ -57,7 +57,8 @@ public class ShurikenSkill : BaseSkill<ShurikenSkillData>
         }
         var damage = customDamageMultiplier * Atk * damageMultiplier;
         var scale = Transform.LocalScale;
-        var local = Transform.LocalPosition + new Vector3(0.75f * scale.X, 0.7f * scale.Y, 0f);
+        // Out of the hand on the throwing side: a throw away from a wall must not start inside the wall.
+        var local = Transform.LocalPosition + new Vector3(0.75f * MathF.Abs(scale.X) * s, 0.7f * scale.Y, 0f);
         var parent = Transform.Parent;
         var at = parent == null ? local : parent.TransformPoint(local);
         var direction = new Vector2(s * shurikenVelocity, 0f);

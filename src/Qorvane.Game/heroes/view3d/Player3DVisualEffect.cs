@@ -18,9 +18,6 @@ namespace Qorvane.Game;
 /// </summary>
 public class Player3DVisualEffect : Component
 {
-    /// <summary>The buff whose presence switches the trails to the fire set.</summary>
-    public const string FireSwordBuff = "ScorchingStrikeBuff";
-
     public class AttackTrail
     {
         public string attackAnimationName = "";
@@ -198,12 +195,12 @@ public class Player3DVisualEffect : Component
 
     private void OnAddEffect(Effect effect)
     {
-        if (effect.GetType().Name == FireSwordBuff) isFireSword = true;
+        if (effect is ScorchingStrikeBuff) isFireSword = true;
     }
 
     private void OnRemoveEffect(Effect effect)
     {
-        if (effect.GetType().Name == FireSwordBuff) isFireSword = false;
+        if (effect is ScorchingStrikeBuff) isFireSword = false;
     }
 
     /// <summary>Shows only the resisted effect's icon, replacing any earlier one.</summary>

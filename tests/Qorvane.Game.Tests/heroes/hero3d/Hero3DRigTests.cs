@@ -46,12 +46,12 @@ public sealed class Hero3DRigTests : IDisposable
     {
         f.Hero(new Vector2(0f, 3f));
         var swords = f.hero.GetComponent<ChangeSwordTemplate3D>()!;
-        var blade = f.content.Get<EquipmentModelData>("EquipmentMoonBladeModel");
+        var blade = f.content.Get<EquipmentModelData>("EquipmentDuskBladeModel");
         var defaultKatana = swords.defaultSwordMesh!;
         Assert.Null(swords.SwordModel);
         Assert.True(defaultKatana.ActiveSelf);
 
-        swords.SetWeapon(new Equipment { id = blade.equipmentId });
+        swords.SetWeapon(f.content.Get<Equipment>("EquipmentDuskBlade"));
         var worn = swords.SwordModel!;
         Assert.Equal(ChangeSwordTemplate3D.ModelLayer, worn.Layer);
         Assert.Same(swords.jointSwordTransform, worn.Transform.Parent);
@@ -59,7 +59,8 @@ public sealed class Hero3DRigTests : IDisposable
         Assert.Same(worn.GetComponent<MeshRenderer3D>(), f.materials.katanaMesh);
         Assert.Same(blade.invisibleMaterial, f.materials.invisibleWeaponMaterial);
 
-        swords.SetWeapon(new Equipment { id = "no model for this one" });
+        // The charm has no model to wear on the sword joint.
+        swords.SetWeapon(f.content.Get<Equipment>("EquipmentMoonCharm"));
         f.Steps(1);
         Assert.True(worn.IsDestroyed);
         Assert.Null(swords.SwordModel);
@@ -72,8 +73,8 @@ public sealed class Hero3DRigTests : IDisposable
     {
         f.Hero(new Vector2(0f, 3f));
         var swords = f.hero.GetComponent<ChangeSwordTemplate3D>()!;
-        var cloak = f.content.Get<EquipmentModelData>("EquipmentDuskCloakModel");
-        swords.SetArmor(new Equipment { id = cloak.equipmentId });
+        var cloak = f.content.Get<EquipmentModelData>("EquipmentShadeMantleModel");
+        swords.SetArmor(f.content.Get<Equipment>("EquipmentShadeMantle"));
         var cloth = swords.CloakModel!.GetComponent<CapeCloth>()!;
         f.rb.GravityScale = 0f;
         f.rb.Velocity = new Vector2(5f, 0f);

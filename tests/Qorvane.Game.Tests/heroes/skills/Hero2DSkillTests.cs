@@ -199,6 +199,31 @@ public sealed class Hero2DSkillTests : IDisposable
     }
 
     [Fact]
+    public void AShurikenThrownFromAWallFliesAwayFromItPastTheHero()
+    {
+        Stand();
+        f.Block("Wall", new Vector2(1.5f, 5f), new Vector2(1f, 10f));
+        f.host.Input.HoldKey(Key.Right, 3f);
+        f.host.Press(Key.Space);
+        f.host.RunUntil(() => f.state.State == State.Sliding, 2f, "the hero to slide on the wall");
+        var hp = f.info.currentHP;
+        ShurikenRotate? flying = null;
+        var hits = new List<SceneObject>();
+        Skill<ShurikenSkill>().OnShurikenSpawn += s =>
+        {
+            flying = s;
+            s.OnShurikenHit += (o, _) => hits.Add(o);
+        };
+        f.host.Press(Key.T);
+        f.host.RunUntil(() => flying != null, 1f, "the shuriken to leave the hand");
+        Assert.Equal(-config.shurikenVelocity, flying!.rb!.VelocityX, 2);
+        f.host.RunFor(0.3f);
+        Assert.Empty(hits);
+        Assert.Equal(hp, f.info.currentHP);
+        Assert.True(flying.Transform.Position.X < f.hero.Transform.Position.X - 1f);
+    }
+
+    [Fact]
     public void AShurikenThatHitsNothingGoesOnceItLeavesTheScreen()
     {
         Stand();
