@@ -141,6 +141,15 @@ public sealed class HeroSoundTests : IDisposable
         return list;
     }
 
+    /// <summary>A breakable stage object.</summary>
+    private sealed class Crate : Component, IDamageable
+    {
+        public float CurrentHealth => 1f;
+        public event EventHandler? OnDestroyed { add { } remove { } }
+        public void TakeDamage(DamageInfo damageInfo) { }
+        public void OnIDamageableDestroyed() { }
+    }
+
     public static TheoryData<int, bool, bool, string?> ShurikenHits() => new()
     {
         { ShurikenAudio.GroundLayer, false, false, "ShurikenImpactCue" },
@@ -156,8 +165,8 @@ public sealed class HeroSoundTests : IDisposable
     public void AShurikensImpactSoundsAfterWhatItStruck(int layer, bool instantKill, bool damageable, string? cue)
     {
         var shuriken = f.content.Get<Hero2DAudioConfig>(Hero2DTestStage.AudioName).AddTo(new SceneObject("Shuriken").AddComponent<ShurikenRotate>());
-        var struck = damageable ? Hero2DTestStage.Target(Vector2.Zero).Owner : new SceneObject("Struck");
-        struck.Layer = layer;
+        var struck = new SceneObject("Struck") { Layer = layer };
+        if (damageable) struck.AddComponent<Crate>();
         var record = new DamageInfo.Builder().WithIsInstantKill(instantKill).Build();
         Assert.Equal(cue, shuriken.CueFor(struck, record)?.name);
     }
