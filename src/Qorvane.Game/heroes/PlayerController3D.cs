@@ -171,8 +171,8 @@ public class PlayerController3D : APlayerController, IDamageable
         playerVisualEffect ??= GetComponent<Player3DVisualEffect>();
         playerSkill ??= GetComponent<PlayerSkill>();
         rb = GetComponent<RigidBody2D>();
-        animator ??= GetComponentInChildren<Animator>();
-        animatorStates ??= GetComponentInChildren<AnimatorStates>();
+        animator ??= GetComponentInChildren<Animator>(includeInactive: true);
+        animatorStates ??= GetComponentInChildren<AnimatorStates>(includeInactive: true);
         if (animator != null)
         {
             isGrounded = new AnimatorBindedBool(animator, "IsGrounded");
@@ -190,7 +190,6 @@ public class PlayerController3D : APlayerController, IDamageable
             attackSpeedMultiplier.Value = 1f;
             visualTransform ??= animator.Transform;
         }
-        if (playerPhysics != null) playerPhysics.isContactGround.onValueChanged += groundContactChanged;
         dieAnimationHash = NameHash.Of("die_end");
         staggeredAnimationHash = NameHash.Of("knock_out_end");
         counterAnimationHash = NameHash.Of("stand_up_counter");
@@ -228,9 +227,21 @@ public class PlayerController3D : APlayerController, IDamageable
             Log.Warning($"{Name}: the basic attack has {basicAttackHitMultiplier.Count} multipliers for {attackAnimationNames.Count} combo hits; the later hits reuse the last one");
     }
 
-    protected override void OnDestroy()
+    // The ground contact is heard while the hero is enabled; enabling again catches up with a landing missed meanwhile.
+    protected override void OnEnable()
+    {
+        if (playerPhysics == null) return;
+        playerPhysics.isContactGround.onValueChanged += groundContactChanged;
+        if (playerPhysics.isContactGround.Value && !jumpTimer.IsRunning && isGrounded != null && !isGrounded.Value) OnGroundContactChanged(true);
+    }
+
+    protected override void OnDisable()
     {
         if (playerPhysics != null) playerPhysics.isContactGround.onValueChanged -= groundContactChanged;
+    }
+
+    protected override void OnDestroy()
+    {
         if (animatorStates == null) return;
         animatorStates.OnStart -= attackStart;
         animatorStates.OnEvent -= animationEvent;

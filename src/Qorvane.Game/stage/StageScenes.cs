@@ -64,8 +64,9 @@ public static class StageScenes
             BuildControls(t, mode, inWorld: false);
             return;
         }
-        var row = BuildControls(t, mode, inWorld: true);
-        AdventureStageWorld.Build(title, t, row);
+        // No HUD button group yet for the intro to hide: the placeholder row stays usable throughout.
+        BuildControls(t, mode, inWorld: true);
+        AdventureStageWorld.Build(title, t, null);
     }
 
     private static void BuildPlaceholder(string title, StageMode mode, Transform t)
