@@ -35,7 +35,7 @@ public static class AdventureStageWorld
         camera.OrthographicSize = 4f;
         camera.BackgroundColor = Palette.NightDeep;
         ShapeRenderer.Create("Sky", new Vector2(0f, 6f), new Vector2(90f, 18f), Palette.NightDeep, -100, bottomColor: Palette.Dusk);
-        Solid("Ground", new Vector2(0f, -1f), new Vector2(70f, 2f), Palette.Ink);
+        Solid("Ground", new Vector2(0f, -3f), new Vector2(70f, 6f), Palette.Ink);
         ShapeRenderer.Create("Grass", new Vector2(0f, -0.05f), new Vector2(70f, 0.1f), Palette.Moss, 1);
         Solid("Wall West", new Vector2(-15f, 4.5f), new Vector2(1f, 9f), Palette.Stone);
         Solid("Wall East", new Vector2(15f, 4.5f), new Vector2(1f, 9f), Palette.Stone);
