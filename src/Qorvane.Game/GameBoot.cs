@@ -23,6 +23,7 @@ public static class GameBoot
         // Content names synthesized clips, so the catalogue is in place before it loads.
         SynthCatalog.AddTo(runtime);
         EnemyFactory.RegisterPrefabs();
+        EnemyKinds.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;

@@ -110,22 +110,8 @@ public static class Hero2DTestStage
         return controller;
     }
 
-    /// <summary>A training dummy: a static capsule body on the enemy layer that takes every hit.</summary>
-    public static EnemyAI Target(Vector2 feet)
-    {
-        var o = new SceneObject("Training Target") { Layer = PlayerAttackBox.EnemyLayer };
-        o.Transform.Position = new Vector3(feet.X, feet.Y + 0.8f, 0f);
-        var capsule = o.AddComponent<CapsuleCollider2D>();
-        capsule.Size = new Vector2(0.6f, 1.6f);
-        var info = o.AddComponent<CharacterInfo>();
-        info.baseStats = new CharacterBaseStats { baseHP = 1_000_000f };
-        var look = o.AddComponent<ShapeRenderer>();
-        look.CornerRadius = 0.3f;
-        look.Size = capsule.Size;
-        look.Color = Palette.Lantern;
-        look.SortingOrder = 5;
-        return o.AddComponent<EnemyAI>();
-    }
+    /// <summary>A training dummy standing at <paramref name="feet"/>: takes every hit and refills.</summary>
+    public static EnemyAI Target(Vector2 feet) => TrainingDummyFactory.Build(feet);
 
     private static SceneObject Shape(string name, Vector2 at, Vector2 size, Color color, int order, Color? bottom) =>
         ShapeRenderer.Create(name, at, size, color, order, bottomColor: bottom).Owner;

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Qorvane.Engine.Cameras;
+using Qorvane.Engine.Core;
+
+namespace Qorvane.Game.Tests;
+
+public sealed class EnemyCameraShakeTests : IDisposable
+{
+    private readonly EnemyFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    public static TheoryData<bool, int> Shakes => new()
+    {
+        { false, 1 },
+        { false, 5 },
+        { true, 1 },
+        { true, 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shakes))]
+    public void ShakesInARowMoveTheCameraAndLeaveNoOffset(bool followRig, int shakes)
+    {
+        Component owner;
+        using (f.host.Runtime.BeginBuild())
+        {
+            owner = new SceneObject("Shaker").AddComponent<EnemyConfig>();
+            if (followRig) new SceneObject("Follow").AddComponent<VirtualCamera>();
+        }
+        f.Steps(3);
+        var rest = f.camera.Transform.Position;
+        var moved = 0f;
+        for (var i = 0; i < shakes; i++)
+        {
+            EnemyCameraShake.ShortShake(owner);
+            if (i % 2 == 1) EnemyCameraShake.Jolt(owner, new Vector2(0f, 0.2f));
+            for (var k = 0; k < 3; k++)
+            {
+                f.Steps();
+                moved = MathF.Max(moved, Vector3.Distance(f.camera.Transform.Position, rest));
+            }
+        }
+        f.Steps(12);
+        Assert.True(moved > 0.001f, "the camera never moved");
+        Assert.True(Vector3.Distance(f.camera.Transform.Position, rest) < 1e-4f, $"left at {f.camera.Transform.Position}, rest {rest}");
+    }
+}
