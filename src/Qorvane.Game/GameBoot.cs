@@ -66,6 +66,7 @@ public static class GameBoot
         flow.adventureChapterDatabase = Content.Database.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase));
         flow.eventCharacterDatabase = Content.Database.Find<EventCharacterDatabase>(nameof(EventCharacterDatabase));
         flow.gateToHellDatabase = Content.Database.Find<GateToHellDatabase>(nameof(GateToHellDatabase));
+        flow.characterDatabase = Content.Database.Find<PlayableCharacterDatabase>(nameof(PlayableCharacterDatabase));
     }
 
     /// <summary>The mailbox and the inventory (kept for the run, each loads its file when it wakes) and the loader of the saveable data assets.</summary>
