@@ -28,11 +28,13 @@ public static class StageScenes
         if (Content.Find<EventCharacterDatabase>(nameof(EventCharacterDatabase)) is { } events)
             AddChapters(list, events.eventChapterDatabase, SceneLoadHandler.EventScenePath, "Kunoichi");
         if (Content.Find<GateToHellDatabase>(nameof(GateToHellDatabase)) is { } gates)
-            foreach (var chapter in gates.chapters)
+            for (int c = 0; c < gates.chapters.Count; c++)
             {
+                var chapter = gates.chapters[c];
                 var path = SceneLoadHandler.WithSceneExtension(chapter.SceneName3D);
                 var title = "Zozo Du Dodo: " + chapter.bossName;
-                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, StageMode.GateToHell));
+                var index = c;
+                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, StageMode.GateToHell, index, 0));
             }
     }
 
@@ -44,13 +46,20 @@ public static class StageScenes
                 var path = pathOf(c, s);
                 var title = $"{kind} {c + 1}-{s + 1}";
                 var mode = kind == "Stage" ? StageMode.Adventure : StageMode.Event;
-                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, mode));
+                var (chapter, stage) = (c, s);
+                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, mode, chapter, stage));
             }
     }
 
-    private static void Build(string title, StageMode mode)
+    private static void Build(string title, StageMode mode, int chapter, int stage)
     {
-        new SceneObject(nameof(StageManager)).AddComponent<StageManager>();
+        var hubObject = new SceneObject(nameof(StageManager));
+        var rules = hubObject.AddComponent<PlaceholderStageManagerConfig>();
+        rules.mode = mode;
+        var hub = hubObject.AddComponent<StageManager>();
+        hub.config = rules;
+        hub.debugChapterIndex = chapter;
+        hub.debugStageIndex = stage;
         new SceneObject(nameof(GameplayItemCollectedContainer)).AddComponent<GameplayItemCollectedContainer>();
         if (AudioManager.Instance != null) AudioContent.RequestMusic(Content.Database, AudioContent.StageMusicCue);
 
@@ -67,8 +76,9 @@ public static class StageScenes
         var caption = Fixed("Caption", t, new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(1600, 60));
         Write(caption, "The stage is not built yet: leave it as a result screen would.", 40, Palette.Mist, UiAlignment.MiddleCenter);
 
+        var missions = Fixed("Missions", t, new Vector2(0.5f, 0.5f), new Vector2(0, 160), new Vector2(1400, 170));
         var controls = root.AddComponent<PlaceholderStageControls>();
-        controls.mode = mode;
+        controls.missionText = Write(missions, "", 44, Palette.Mist, UiAlignment.MiddleCenter);
         (string Name, string Label, Action Click)[] buttons =
         [
             (WinButton, "Win", controls.Win),
