@@ -306,5 +306,8 @@ public class SceneFlowTests
         Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 1), ActivePath(host));
         var saved = AdventureProgressFileIO.LoadAdventureProgress("AdventureProgress");
         Assert.True(saved!.chapterSaveSlots![0].stageSaveSlots![0].stageCompleted);
+        // The stage's missions were judged at the win: cleared, but no enemy was killed and no revive was needed.
+        Assert.Equal((true, false, true), (StageOf(0, 0).mission1.missionCompleted, StageOf(0, 0).mission2.missionCompleted, StageOf(0, 0).mission3.missionCompleted));
+        Assert.True(saved.chapterSaveSlots[0].stageSaveSlots![0].stageMission1Completed);
     }
 }
