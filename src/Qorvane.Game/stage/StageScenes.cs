@@ -76,7 +76,7 @@ public static class StageScenes
         var caption = Fixed("Caption", t, new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(1600, 60));
         Write(caption, "The stage is not built yet: leave it as a result screen would.", 40, Palette.Mist, UiAlignment.MiddleCenter);
 
-        var missions = Fixed("Missions", t, new Vector2(0.5f, 0.5f), new Vector2(0, 160), new Vector2(1400, 170));
+        var missions = Fixed("Missions", t, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1400, 170));
         var controls = root.AddComponent<PlaceholderStageControls>();
         controls.missionText = Write(missions, "", 44, Palette.Mist, UiAlignment.MiddleCenter);
         (string Name, string Label, Action Click)[] buttons =
