@@ -23,6 +23,7 @@ public static class GameBoot
         // Content names synthesized clips, so the catalogue is in place before it loads.
         SynthCatalog.AddTo(runtime);
         EnemyFactory.RegisterPrefabs();
+        EnemyKinds.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;
@@ -71,6 +72,7 @@ public static class GameBoot
         flow.adventureChapterDatabase = Content.Database.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase));
         flow.eventCharacterDatabase = Content.Database.Find<EventCharacterDatabase>(nameof(EventCharacterDatabase));
         flow.gateToHellDatabase = Content.Database.Find<GateToHellDatabase>(nameof(GateToHellDatabase));
+        flow.characterDatabase = Content.Database.Find<PlayableCharacterDatabase>(nameof(PlayableCharacterDatabase));
     }
 
     /// <summary>The mailbox and the inventory (kept for the run, each loads its file when it wakes) and the loader of the saveable data assets.</summary>

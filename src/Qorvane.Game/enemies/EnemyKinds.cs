@@ -1,0 +1,11 @@
+namespace Qorvane.Game;
+
+/// <summary>Registers the object templates of the enemy kinds beyond the base enemy, and of what they send.</summary>
+public static class EnemyKinds
+{
+    public static void Register()
+    {
+        TrainingDummyFactory.Register();
+        RangedEnemyFactory.Register();
+    }
+}
