@@ -6,7 +6,7 @@ namespace Qorvane.Game;
 /// <summary>
 /// The rules of a placeholder stage until the mode rules exist: the hand-over starts the stage's three
 /// missions, a win judges them, records the clear, moves the stage loot into the inventory, saves and
-/// goes on; a loss offers the retry.
+/// goes on; the hero's death is the loss, and a loss offers the retry.
 /// </summary>
 public sealed class PlaceholderStageManagerConfig : StageManagerConfig
 {
@@ -72,8 +72,9 @@ public sealed class PlaceholderStageManagerConfig : StageManagerConfig
     {
         var hub = StageManager.Instance;
         if (hub == null) return;
-        if (mode == StageMode.GateToHell) hub.LoseStage();
-        else hub.RaisePlayerDead();
+        if (mode != StageMode.GateToHell) hub.RaisePlayerDead();
+        // No last-chance screen stands in a placeholder stage: the death is the defeat, which offers the retry.
+        hub.LoseStage();
     }
 
     public override void LoseStage() => RetryStage();

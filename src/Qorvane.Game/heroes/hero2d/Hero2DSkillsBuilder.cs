@@ -137,7 +137,7 @@ public static class Hero2DSkillsBuilder
         return special;
     }
 
-    private static SkeletonAnimation Skeleton(SceneObject o, string rig, string layer, int order)
+    internal static SkeletonAnimation Skeleton(SceneObject o, string rig, string layer, int order)
     {
         var s = o.AddComponent<SkeletonAnimation>();
         s.Rig = RigLibrary.Get(rig);
@@ -211,7 +211,7 @@ public static class Hero2DSkillsBuilder
     }
 
     /// <summary>A four-bladed star on a small trigger body.</summary>
-    private static SceneObject BuildShuriken(float rotationSpeed)
+    internal static SceneObject BuildShuriken(float rotationSpeed)
     {
         var o = new SceneObject("Shuriken") { Layer = Hero2DTestStage.HeroAttackLayer };
         var rb = o.AddComponent<RigidBody2D>();
@@ -256,7 +256,7 @@ public static class Hero2DSkillsBuilder
         return o;
     }
 
-    private static ParticleSystem Sparks(string name, Transform parent, Vector3 at, Color color, int count, float speed, ParticleShape shape = ParticleShape.Diamond)
+    internal static ParticleSystem Sparks(string name, Transform parent, Vector3 at, Color color, int count, float speed, ParticleShape shape = ParticleShape.Diamond)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = at;
