@@ -61,7 +61,7 @@ public static class StageScenes
         hub.debugChapterIndex = chapter;
         hub.debugStageIndex = stage;
         new SceneObject(nameof(GameplayItemCollectedContainer)).AddComponent<GameplayItemCollectedContainer>();
-        if (AudioManager.Instance != null) AudioContent.RequestMusic(Content.Database, AudioContent.StageMusicCue);
+        BGMusicPlayer.Create(AudioContent.StageMusicCue);
 
         var root = new SceneObject("StageView");
         root.AddComponent<Canvas>();
