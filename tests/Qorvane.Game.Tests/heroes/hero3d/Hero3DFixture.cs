@@ -36,11 +36,11 @@ internal sealed class Hero3DFixture : IDisposable
     public void Steps(int n) => host.StepFrames(n);
 
     /// <summary>Builds the hero with its soles at <paramref name="soles"/> and runs its first frame.</summary>
-    public Hero3DFixture Hero(Vector2 soles)
+    public Hero3DFixture Hero(Vector2 soles, PlayableCharacterData? character = null)
     {
         using (host.Runtime.BeginBuild())
         {
-            hero = Hero3DBuilder.Build(Body, soles);
+            hero = Hero3DBuilder.Build(Body, soles, character);
         }
         physic = hero.GetComponent<PlayerPhysic3D>()!;
         animator = hero.GetComponentInChildren<Animator>()!;
