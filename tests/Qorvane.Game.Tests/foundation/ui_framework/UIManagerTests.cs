@@ -15,6 +15,9 @@ public class UIManagerTests
         return changes;
     }
 
+    /// <summary>Lets the pages' fades finish; taps during one land on the screen block.</summary>
+    private static void Settle(HeadlessHost host) => host.RunFor(UIFadeTransition.Duration + 0.05f);
+
     private static void AssertAtRest(UIManager manager)
     {
         Assert.False(manager.IsScreenTransitionInProgress);
@@ -73,8 +76,10 @@ public class UIManagerTests
         Assert.Equal(page, manager.CurrentPageID);
         Assert.Equal(PageID.HomeScreen, manager.LastPageID);
         Assert.False(manager.GetPage(PageID.HomeScreen)!.ActiveSelf);
+        Settle(host);
 
         host.Tap(BackButtonOf(page));
+        Settle(host);
         Assert.Equal(PageID.HomeScreen, manager.CurrentPageID);
         Assert.Equal(PageID.None, manager.LastPageID);
         Assert.False(manager.GetPage(page)!.ActiveSelf);
@@ -92,6 +97,7 @@ public class UIManagerTests
         host.Find("/HomeScreenPage").GetComponent<UIEmptyScreen>()!.OnTransitionOutComplete += _ => homeHidden++;
 
         host.Tap("/HomeScreenPage/Settings");
+        Settle(host);
         Assert.Equal(PageID.Settings, manager.CurrentPageID);
         Assert.Equal(PageID.HomeScreen, manager.LastPageID);
         Assert.True(home.ActiveSelf);
@@ -106,6 +112,7 @@ public class UIManagerTests
         Assert.Equal(PageID.Settings, manager.CurrentPageID);
 
         host.Tap(BackButtonOf(PageID.Settings, popup: true));
+        Settle(host);
         Assert.Equal(PageID.HomeScreen, manager.CurrentPageID);
         Assert.True(home.ActiveSelf);
         Assert.Equal(0, homeHidden);
@@ -270,6 +277,7 @@ public class UIManagerTests
         var ran = new List<string>();
         manager.RegisterPropagatingBackAction(() => ran.Add("home"));
         host.Tap("/HomeScreenPage/Settings");
+        Settle(host);
         manager.RegisterPropagatingBackAction(() => ran.Add("first"));
         manager.RegisterPropagatingBackAction(() => ran.Add("second"));
 
@@ -281,6 +289,7 @@ public class UIManagerTests
 
         host.PressBack();
         Assert.Equal(PageID.HomeScreen, manager.CurrentPageID);
+        Settle(host);
         host.PressBack();
         Assert.Equal(["second", "first", "home"], ran);
     }
