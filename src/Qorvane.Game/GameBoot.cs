@@ -30,6 +30,7 @@ public static class GameBoot
 
         // The analytics stand-in starts at boot until the services start-up takes that step over.
         AnalyticsHelper.Init();
+        AdsHelper.Init(db.Get<LocalServicesConfig>(nameof(LocalServicesConfig)));
         LoadSaveablesAfterFirstScene(runtime);
 
         var list = runtime.Scenes.BuildList;
@@ -48,7 +49,12 @@ public static class GameBoot
         BuildClock();
         BuildSceneFlow();
         BuildAudio();
+        BuildPurchaseRouter();
     }
+
+    /// <summary>The purchase router (kept for the run) with the local stand-in's settings.</summary>
+    private static void BuildPurchaseRouter() =>
+        new SceneObject(nameof(IAPHandler)).AddComponent<IAPHandler>().settings = Content.Database.Find<LocalServicesConfig>(nameof(LocalServicesConfig));
 
     /// <summary>The audio manager (kept for the run) and the home music, asked for once the manager listens.</summary>
     private static void BuildAudio()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qorvane.Engine.Cameras;
+using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Particles;
 using Qorvane.Engine.Physics2D;
@@ -62,7 +63,13 @@ public static class Hero2DSkillsBuilder
         shuriken.playerInfo = info;
         shuriken.playerController = hero;
         var spin = config.shurikenRotationSpeed;
-        shuriken.shurikenTemplate = new Prefab("Shuriken", () => BuildShuriken(spin));
+        var sounds = Content.IsLoaded ? Content.Find<Hero2DAudioConfig>(Hero2DTestStage.AudioName) : null;
+        shuriken.shurikenTemplate = new Prefab("Shuriken", () =>
+        {
+            var thrown = BuildShuriken(spin);
+            if (sounds != null) sounds.AddTo(thrown.GetComponent<ShurikenRotate>()!);
+            return thrown;
+        });
         shuriken.delay = config.shurikenDelay;
         shuriken.shurikenVelocity = config.shurikenVelocity;
         shuriken.shurikenThrowFX = Sparks("ShurikenThrowFX", o.Transform, new Vector3(0.6f, 1.1f, 0f), Palette.Mist, 10, 2f);
