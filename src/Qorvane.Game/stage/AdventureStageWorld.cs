@@ -46,7 +46,8 @@ public static class AdventureStageWorld
         follow.OrthographicSize = 4f;
         follow.TrackedOffset = new Vector2(0f, 1.4f);
         follow.Damping = new Vector2(0.4f, 0.6f);
-        var hero = Hero3DControllerBuilder.Build(body, tuning, HeroStart, follow, camera);
+        var roster = Content.Find<UnlockedPlayableCharacterDatabase>(nameof(UnlockedPlayableCharacterDatabase));
+        var hero = Hero3DControllerBuilder.Build(body, tuning, HeroStart, follow, camera, roster?.FieldedCharacter);
         follow.Follow = hero.Transform;
 
         var intro = new SceneObject("StageIntro").AddComponent<HandlePlayerStartGame3D>();

@@ -16,13 +16,22 @@ public static class Hero3DControllerBuilder
 {
     public const string AssetName = "Hero3DController";
 
-    /// <summary>The whole hero with its soles at <paramref name="soles"/>; the special needs the stage's follow and main cameras.</summary>
-    public static PlayerController3D Build(Hero3DBodyData body, Hero3DControllerData data, Vector2 soles, VirtualCamera? followCamera, Camera? mainCamera)
+    /// <summary>
+    /// The whole hero with its soles at <paramref name="soles"/>; the special needs the stage's follow and
+    /// main cameras. A roster entry gives the hero its stats and worn pieces; without one it fights at
+    /// the data's base stats.
+    /// </summary>
+    public static PlayerController3D Build(Hero3DBodyData body, Hero3DControllerData data, Vector2 soles, VirtualCamera? followCamera, Camera? mainCamera,
+        PlayableCharacterData? character = null)
     {
-        var hero = Hero3DBuilder.Build(body, soles);
+        var hero = Hero3DBuilder.Build(body, soles, character);
         var o = hero.Owner;
-        var info = o.AddComponent<CharacterInfo>();
-        info.baseStats = data.baseStats;
+        var info = o.GetComponent<CharacterInfo>();
+        if (info == null)
+        {
+            info = o.AddComponent<CharacterInfo>();
+            info.baseStats = data.baseStats;
+        }
         var fx = o.GetComponent<Player3DVisualEffect>();
         if (fx != null) fx.characterInfo = info;
 

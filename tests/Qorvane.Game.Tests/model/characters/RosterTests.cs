@@ -71,6 +71,21 @@ public sealed class RosterTests : IDisposable
     }
 
     [Fact]
+    public void PageListenersOfTheWornRecordAreDroppedWhenTheirSceneUnloads()
+    {
+        r.Start();
+        Worn.OnLoaded();
+        int heard = 0;
+        Worn.OnEquipEquipment += (_, _) => heard++;
+        r.F.Host.Runtime.Scenes.BuildList.Add("Assets/Scenes/Next.scene", _ => { });
+        r.F.Host.Runtime.Scenes.LoadNow(r.F.Host.Runtime.Scenes.BuildList.IndexOf("Assets/Scenes/Next.scene"));
+
+        Worn.EquipEquipment(r.Add(r.F.Blade), Hero, true);
+
+        Assert.Equal(0, heard);
+    }
+
+    [Fact]
     public void ThePreviewReportsTheDifferenceAndPutsTheOldPieceBack()
     {
         r.Start();
