@@ -28,7 +28,7 @@ public static class GameBoot
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;
 
-        // The analytics stand-in starts at boot until the services start-up takes that step over.
+        // The analytics and ads stand-ins start at boot until the services start-up takes that step over.
         AnalyticsHelper.Init();
         AdsHelper.Init(db.Get<LocalServicesConfig>(nameof(LocalServicesConfig)));
         LoadSaveablesAfterFirstScene(runtime);

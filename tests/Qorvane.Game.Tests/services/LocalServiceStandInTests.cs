@@ -86,6 +86,15 @@ public class LocalServiceStandInTests
     }
 
     [Fact]
+    public void The_boot_scene_holds_the_purchase_router_with_its_settings()
+    {
+        using var host = new HeadlessHost(GameBoot.Configure);
+        host.Runtime.Scenes.LoadNow(0);
+        host.StepFrames(1);
+        Assert.Same(Settings, IAPHandler.Instance!.settings);
+    }
+
+    [Fact]
     public void Remote_integers_answer_their_defaults()
     {
         Assert.Equal(3, ServicesHelper.RemoteConfig.GetLong("opening_video_value", 3));
