@@ -15,12 +15,17 @@ public class UIManagerTests
         return changes;
     }
 
-    /// <summary>A tap as a player makes it: the button's click sound blocks the pages for a moment, and the next tap comes after.</summary>
+    /// <summary>
+    /// A tap as a player makes it: the button's click sound and the pages' fades block the pages for a
+    /// moment, and the next tap comes after.
+    /// </summary>
     private static void Tap(HeadlessHost host, string path)
     {
         host.Tap(path);
-        host.RunFor(OneShotAudioPlayer.ScreenBlockSeconds + 0.05f);
+        Settle(host);
     }
+
+    private static void Settle(HeadlessHost host) => host.RunFor(MathF.Max(OneShotAudioPlayer.ScreenBlockSeconds, UIFadeTransition.Duration) + 0.05f);
 
     private static void AssertAtRest(UIManager manager)
     {
@@ -288,6 +293,7 @@ public class UIManagerTests
 
         host.PressBack();
         Assert.Equal(PageID.HomeScreen, manager.CurrentPageID);
+        Settle(host);
         host.PressBack();
         Assert.Equal(["second", "first", "home"], ran);
     }
