@@ -23,6 +23,8 @@ public sealed class AdventureChapterDatabase : DataAsset, ISaveable
     private Action? saveHandler;
     // Saved chapters this content does not have: written back unchanged at every save.
     private AdventureProgressChapterSaveSlot[] surplusChapterSlots = [];
+    // Chapters the file held: written at every save even when they lie beyond the frontier.
+    private int chaptersInFile;
 
     public List<AdventureChapter> Chapter => adventureChapterDatabase;
     public int LastestAvailableChapter { get => latestAvailableChapter; set => latestAvailableChapter = value; }
@@ -61,14 +63,14 @@ public sealed class AdventureChapterDatabase : DataAsset, ISaveable
     public void SaveToFile() =>
         AdventureProgressFileIO.SaveAdventureProgress(
             ChapterProgress.ToRecord(adventureChapterDatabase, latestAvailableChapter, hasLatestAvailableChapterChange, hasLatestAvailableStageChange,
-                surplusChapterSlots),
+                chaptersInFile, surplusChapterSlots),
             FileName);
 
     public void LoadFromFile()
     {
         var record = AdventureProgressFileIO.LoadAdventureProgress(FileName);
         if (!ChapterProgress.Load(record, adventureChapterDatabase, olderLayout: true, ref hasLatestAvailableChapterChange,
-                ref hasLatestAvailableStageChange, ref latestAvailableChapter, ref latestAvailableStage, ref surplusChapterSlots)) return;
+                ref hasLatestAvailableStageChange, ref latestAvailableChapter, ref latestAvailableStage, ref chaptersInFile, ref surplusChapterSlots)) return;
         AnalyticsHelper.HighestLevel = Math.Max(AnalyticsHelper.HighestLevel, latestAvailableChapter * 100 + latestAvailableStage + 101);
     }
 }

@@ -11,13 +11,15 @@ internal static class ChapterProgress
     private const int OldLayoutChapter = 2, OldLayoutStages = 7;
 
     /// <summary>
-    /// The record of chapters 0 to <paramref name="latestChapter"/>; when the file held chapters the content
-    /// no longer has, every chapter is written and those follow, as they were read.
+    /// The record of chapters 0 to <paramref name="latestChapter"/>, and of every chapter the file already
+    /// held (content that gained a chapter before them must not drop their progress); when the file held
+    /// chapters the content no longer has, every chapter is written and those follow, as they were read.
     /// </summary>
     public static AdventureProgressSaveContainer ToRecord(List<AdventureChapter> chapters, int latestChapter, bool chapterChange, bool stageChange,
-        AdventureProgressChapterSaveSlot[] surplusChapters)
+        int chaptersInFile, AdventureProgressChapterSaveSlot[] surplusChapters)
     {
-        var record = new AdventureProgressSaveContainer(chapters, surplusChapters.Length > 0 ? chapters.Count - 1 : latestChapter)
+        int last = surplusChapters.Length > 0 ? chapters.Count - 1 : Math.Max(latestChapter, chaptersInFile - 1);
+        var record = new AdventureProgressSaveContainer(chapters, last)
         {
             hasLatestAvailableChapterChange = chapterChange,
             hasLatestAvailableStageChange = stageChange,
@@ -65,12 +67,21 @@ internal static class ChapterProgress
     /// chapter slots the content has no chapter for.
     /// </summary>
     public static bool Load(AdventureProgressSaveContainer? record, List<AdventureChapter> chapters, bool olderLayout,
-        ref bool chapterChange, ref bool stageChange, ref int latestChapter, ref int latestStage, ref AdventureProgressChapterSaveSlot[] surplus)
+        ref bool chapterChange, ref bool stageChange, ref int latestChapter, ref int latestStage,
+        ref int chaptersInFile, ref AdventureProgressChapterSaveSlot[] surplus)
     {
         var slots = record?.chapterSaveSlots;
         if (record is null || slots is null || slots.Length == 0) return false;
-        if (olderLayout && IsOlderLayout(slots, chapters)) surplus = ApplyOlderLayout(record, chapters);
-        else surplus = Apply(slots, chapters);
+        if (olderLayout && IsOlderLayout(slots, chapters))
+        {
+            surplus = ApplyOlderLayout(record, chapters);
+            chaptersInFile = Math.Min(slots.Length + 1, chapters.Count);
+        }
+        else
+        {
+            surplus = Apply(slots, chapters);
+            chaptersInFile = Math.Min(slots.Length, chapters.Count);
+        }
         chapterChange = record.hasLatestAvailableChapterChange;
         stageChange = record.hasLatestAvailableStageChange;
         latestChapter = LatestAvailableChapter(chapters);

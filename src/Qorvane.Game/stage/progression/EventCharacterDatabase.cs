@@ -19,6 +19,8 @@ public sealed class EventCharacterDatabase : DataAsset, ISaveable
 
     private Action? saveHandler;
     private AdventureProgressChapterSaveSlot[] surplusChapterSlots = [];
+    // Chapters the file held: written at every save even when they lie beyond the frontier.
+    private int chaptersInFile;
 
     public List<AdventureChapter> Chapter => eventChapterDatabase;
     public int LastestAvailableChapter { get => latestAvailableChapter; set => latestAvailableChapter = value; }
@@ -57,13 +59,13 @@ public sealed class EventCharacterDatabase : DataAsset, ISaveable
     public void SaveToFile() =>
         EventCharacterProgressFileIO.SaveAdventureProgress(
             ChapterProgress.ToRecord(eventChapterDatabase, latestAvailableChapter, hasLatestAvailableChapterChange, hasLatestAvailableStageChange,
-                surplusChapterSlots),
+                chaptersInFile, surplusChapterSlots),
             FileName);
 
     public void LoadFromFile()
     {
         var record = EventCharacterProgressFileIO.LoadAdventureProgress(FileName);
         ChapterProgress.Load(record, eventChapterDatabase, olderLayout: false, ref hasLatestAvailableChapterChange, ref hasLatestAvailableStageChange,
-            ref latestAvailableChapter, ref latestAvailableStage, ref surplusChapterSlots);
+            ref latestAvailableChapter, ref latestAvailableStage, ref chaptersInFile, ref surplusChapterSlots);
     }
 }
