@@ -58,7 +58,8 @@ internal sealed class EnemyFixture : IDisposable
         {
             new SceneObject("PlayerControl").AddComponent<PlayerControl>();
             hero = Hero2DTestStage.Hero(new Vector2(x, 0.05f), Content.Get<PhysicConfig>(Hero2DTestStage.HeroConfigName),
-                Content.Get<BasicAttackSkillData>(Hero2DTestStage.BasicAttackName));
+                Content.Get<BasicAttackSkillData>(Hero2DTestStage.BasicAttackName),
+                Content.Get<UnlockedPlayableCharacterDatabase>(Hero2DTestStage.RosterName).FieldedCharacter);
         }
         return hero;
     }
