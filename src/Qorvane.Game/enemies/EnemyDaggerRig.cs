@@ -38,39 +38,9 @@ public static class EnemyDaggerRig
     public static RigDefinition Definition()
     {
         var rig = HumanoidRigBuilder.Definition(Style());
-        rig.Animations.Add(Retimed(Find(rig, "move"), "run", 0.7f));
-        rig.Animations.Add(Retimed(Find(rig, "attack_1"), "attack", 1.4f));
-        Find(rig, "die").Events.Add(new EventKey { Time = DropItemTime, Name = EnemyAI.DropItemEvent });
-        if (!rig.Events.Exists(e => e.Name == EnemyAI.DropItemEvent)) rig.Events.Add(new EventDefinition { Name = EnemyAI.DropItemEvent });
+        EnemyRigKit.Copy(rig, "move", "run", 0.7f);
+        EnemyRigKit.Copy(rig, "attack_1", "attack", 1.4f);
+        EnemyRigKit.Event(rig, EnemyRigKit.Find(rig, "die"), DropItemTime, EnemyAI.DropItemEvent);
         return rig;
     }
-
-    private static AnimationDefinition Find(RigDefinition rig, string name) =>
-        rig.Animations.Find(a => a.Name == name) ?? throw new InvalidOperationException($"the humanoid rig has no '{name}'");
-
-    /// <summary>A copy under another name with every key and event time multiplied by <paramref name="factor"/>.</summary>
-    private static AnimationDefinition Retimed(AnimationDefinition source, string name, float factor)
-    {
-        var copy = new AnimationDefinition { Name = name, Duration = source.Duration * factor };
-        foreach (var bone in source.Bones)
-            copy.Bones.Add(new BoneTimelineDefinition
-            {
-                Bone = bone.Bone,
-                Rotate = bone.Rotate?.ConvertAll(k => new AngleKey { Time = k.Time * factor, Angle = k.Angle, Curve = k.Curve }),
-                Translate = bone.Translate?.ConvertAll(k => Scaled(k, factor)),
-                Scale = bone.Scale?.ConvertAll(k => Scaled(k, factor)),
-            });
-        foreach (var slot in source.Slots)
-            copy.Slots.Add(new SlotTimelineDefinition
-            {
-                Slot = slot.Slot,
-                Color = slot.Color?.ConvertAll(k => new ColorKey { Time = k.Time * factor, Color = k.Color, Curve = k.Curve }),
-                Attachment = slot.Attachment?.ConvertAll(k => new AttachmentKey { Time = k.Time * factor, Name = k.Name }),
-            });
-        foreach (var e in source.Events)
-            copy.Events.Add(new EventKey { Time = e.Time * factor, Name = e.Name, Int = e.Int, Float = e.Float, String = e.String });
-        return copy;
-    }
-
-    private static VectorKey Scaled(VectorKey k, float factor) => new() { Time = k.Time * factor, X = k.X, Y = k.Y, Curve = k.Curve };
 }

@@ -25,11 +25,12 @@ public static class EnemyFactory
         PrefabRegistry.Register(DamagePopup, () => Popup("-0", Color.White));
         PrefabRegistry.Register(CriticalPopup, () => Popup("K.O.", Palette.Lantern));
         PrefabRegistry.Register(HitSparks, Sparks);
-        PrefabRegistry.Register(EnemyDagger, () => Build<EnemyAI>(Content.Get<EnemyTemplate>(EnemyDagger), EnemyDaggerRig.Rig, Vector2.Zero).Owner);
+        PrefabRegistry.Register(EnemyDagger, () => Dagger(Vector2.Zero).Owner);
+        EnemyKinds.RegisterPrefabs();
     }
 
     /// <summary>The base enemy standing at <paramref name="soles"/>, from the "EnemyDagger" template.</summary>
-    public static EnemyAI Dagger(Vector2 soles) => Build<EnemyAI>(Content.Get<EnemyTemplate>(EnemyDagger), EnemyDaggerRig.Rig, soles);
+    public static EnemyAI Dagger(Vector2 soles) => Build<EnemyDagger>(Content.Get<EnemyTemplate>(EnemyDagger), EnemyDaggerRig.Rig, soles);
 
     /// <summary>An enemy of kind <typeparamref name="T"/> with its soles at <paramref name="soles"/>, facing right.</summary>
     public static T Build<T>(EnemyTemplate template, RigData rig, Vector2 soles, string? name = null) where T : EnemyAI, new()
@@ -62,7 +63,8 @@ public static class EnemyFactory
         var view = o.AddComponent<EnemyAnimation>();
         view.skeletonAnimations = new SkeletonAnimation?[] { skeleton };
         view.characterInfo = info;
-        view.fxBone = skeleton.GetBoneTransform(HumanoidRigBuilder.Torso);
+        // Hit effects burst from the chest of a humanoid, from the body of a beast.
+        view.fxBone = skeleton.GetBoneTransform(skeleton.Skeleton.FindBone(HumanoidRigBuilder.Torso) != null ? HumanoidRigBuilder.Torso : BeastRigBuilder.Body);
         view.takeDamageFX = Template(template, template.takeDamageFX);
         view.damagePopup = Template(template, template.damagePopup);
         view.criticalPopup = Template(template, template.criticalPopup);

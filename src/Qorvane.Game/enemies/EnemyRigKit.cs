@@ -1,0 +1,54 @@
+using Qorvane.Engine.Skeletal;
+
+namespace Qorvane.Game;
+
+/// <summary>Edits of rig definitions shared by the enemy rigs: copies of animations under new names and timings, and named events.</summary>
+public static class EnemyRigKit
+{
+    public static AnimationDefinition Find(RigDefinition rig, string name) =>
+        rig.Animations.Find(a => a.Name == name) ?? throw new InvalidOperationException($"the rig '{rig.Name}' has no '{name}'");
+
+    /// <summary>Adds a copy of <paramref name="source"/> named <paramref name="name"/>, every key and event time times <paramref name="factor"/>; its events are dropped unless <paramref name="keepEvents"/>.</summary>
+    public static AnimationDefinition Copy(RigDefinition rig, string source, string name, float factor, bool keepEvents = true)
+    {
+        var copy = Retimed(Find(rig, source), name, factor, keepEvents);
+        rig.Animations.RemoveAll(a => a.Name == name);
+        rig.Animations.Add(copy);
+        return copy;
+    }
+
+    /// <summary>Adds an event key at <paramref name="time"/> seconds, declaring the event on the rig when new.</summary>
+    public static AnimationDefinition Event(RigDefinition rig, AnimationDefinition animation, float time, string name)
+    {
+        animation.Events.Add(new EventKey { Time = time, Name = name });
+        if (!rig.Events.Exists(e => e.Name == name)) rig.Events.Add(new EventDefinition { Name = name });
+        return animation;
+    }
+
+    /// <summary>A copy under another name with every key and event time multiplied by <paramref name="factor"/>.</summary>
+    public static AnimationDefinition Retimed(AnimationDefinition source, string name, float factor, bool keepEvents = true)
+    {
+        var copy = new AnimationDefinition { Name = name, Duration = source.Duration * factor };
+        foreach (var bone in source.Bones)
+            copy.Bones.Add(new BoneTimelineDefinition
+            {
+                Bone = bone.Bone,
+                Rotate = bone.Rotate?.ConvertAll(k => new AngleKey { Time = k.Time * factor, Angle = k.Angle, Curve = k.Curve }),
+                Translate = bone.Translate?.ConvertAll(k => Scaled(k, factor)),
+                Scale = bone.Scale?.ConvertAll(k => Scaled(k, factor)),
+            });
+        foreach (var slot in source.Slots)
+            copy.Slots.Add(new SlotTimelineDefinition
+            {
+                Slot = slot.Slot,
+                Color = slot.Color?.ConvertAll(k => new ColorKey { Time = k.Time * factor, Color = k.Color, Curve = k.Curve }),
+                Attachment = slot.Attachment?.ConvertAll(k => new AttachmentKey { Time = k.Time * factor, Name = k.Name }),
+            });
+        if (keepEvents)
+            foreach (var e in source.Events)
+                copy.Events.Add(new EventKey { Time = e.Time * factor, Name = e.Name, Int = e.Int, Float = e.Float, String = e.String });
+        return copy;
+    }
+
+    private static VectorKey Scaled(VectorKey k, float factor) => new() { Time = k.Time * factor, X = k.X, Y = k.Y, Curve = k.Curve };
+}
