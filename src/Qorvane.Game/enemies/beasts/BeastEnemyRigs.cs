@@ -21,10 +21,22 @@ public static class BeastEnemyRigs
         Coat = Palette.Dusk, CoatShade = Palette.Night, Belly = Palette.DuskLight, Eyes = Palette.Ember,
     });
 
-    public static RigData Boar => boar ??= BeastRigBuilder.Build(new BeastStyle
+    public static RigData Boar => boar ??= RigData.FromDefinition(BoarDefinition(), "beast rig 'enemy_boar'");
+
+    /// <summary>The boar's "attack" is its charge: a gallop, armed for most of each loop.</summary>
+    private static RigDefinition BoarDefinition()
+    {
+        var rig = BeastRigBuilder.Definition(BoarStyle());
+        var charge = EnemyRigKit.Copy(rig, "run", EnemyBoar.ChargeAnimation, 1f, keepEvents: false);
+        EnemyRigKit.Event(rig, charge, 0.02f, EnemyAI.StartAttackEvent);
+        EnemyRigKit.Event(rig, charge, 0.36f, EnemyAI.EndAttackEvent);
+        return rig;
+    }
+
+    private static BeastStyle BoarStyle() => new()
     {
         Name = "enemy_boar", BodyLength = 1.15f, BodyThickness = 0.62f, HipHeight = 0.72f, LegThickness = 0.15f,
         HeadLength = 0.5f, HeadHeight = 0.4f, Snout = 0.5f, TailLength = 0.2f, EarSize = 0.12f, Tusk = 0.16f, Mane = true,
         Coat = Palette.Stone, CoatShade = Palette.Ink, Belly = Palette.Steel, Eyes = Palette.Blood, Accent = Palette.Mist,
-    });
+    };
 }
