@@ -45,6 +45,8 @@ public static class EnemyFactory
         var body = o.AddComponent<CapsuleCollider2D>();
         body.Size = template.bodySize;
         body.Offset = new Vector2(0f, template.bodySize.Y / 2f);
+        // Beasts are longer than they are tall.
+        if (template.bodySize.X > template.bodySize.Y) body.Direction = CapsuleDirection2D.Horizontal;
         var info = o.AddComponent<CharacterInfo>();
         info.baseStats = template.baseStats;
 
