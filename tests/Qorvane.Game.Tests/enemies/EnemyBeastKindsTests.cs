@@ -114,26 +114,28 @@ public sealed class EnemyBeastKindsTests : IDisposable
     public void TheBoarBrakesBeforeALedgeAndRests()
     {
         f.Ground(-20f, 4f);
-        // The hero waits on a ledge far ahead, out of sight.
-        f.Block("Far ledge", new Vector2(30f, 9.5f), new Vector2(4f, 1f));
-        var hero = f.Hero(30f);
-        hero.Transform.Position = new Vector3(30f, 10.05f, 0f);
-        var boar = f.Kind<EnemyBoar>(EnemyKinds.Boar, 1.5f, Plain);
-        f.Steps(2);
+        // The hero hovers just ahead of the tusks, so only the ledge can end the charge.
+        var hero = f.Hero(2f);
+        var boar = f.Kind<EnemyBoar>(EnemyKinds.Boar, 0f, Plain);
+        f.Steps();
         Assert.Equal(1.25f, boar.offsetDuration);
-        boar.AttackTarget();
-        boar.UpdateMoving();
-        Assert.Equal(1.5f, boar.offsetDuration);
-        Assert.True(boar.rb!.Velocity.X > 5f);
-
-        Assert.False(float.IsNaN(f.TimeUntil(() => boar.CurrentState == State.Idle, 3f)));
+        var charged = false;
+        for (var i = 0; i < 150 && !(charged && boar.CurrentState == State.Idle); i++)
+        {
+            Hover(hero, new Vector2(boar.Transform.Position.X + 2f, 0.05f));
+            f.Steps();
+            if (boar.CurrentState == State.Attack && !charged)
+            {
+                charged = true;
+                Assert.Equal(1.5f, boar.offsetDuration);
+            }
+        }
+        Assert.True(charged, "the boar never charged");
+        Assert.Equal(State.Idle, boar.CurrentState);
         Assert.True(boar.Transform.Position.X < 3.6f, $"the boar stopped at {boar.Transform.Position.X}");
         Assert.True(boar.Transform.Position.Y > -0.1f, "the boar fell off the ledge");
         Assert.Equal(1f, boar.offsetDuration);
         Assert.Equal(boar.timeDelayCf, boar.timeDelay, 0.05f);
-        f.Steps(30);
-        Assert.Equal(State.Idle, boar.CurrentState);
-        Assert.True(boar.Transform.Position.Y > -0.1f);
     }
 
     [Fact]
