@@ -19,6 +19,9 @@ public static class InlineIcons
     public static bool IsRegistered(string name, int index) =>
         EngineRuntime.Current?.FindService<Store>()?.Get(name, index, warn: false) is not null;
 
+    /// <summary>The code-drawn icon registered under the name, so an image can show it too; none for sprites.</summary>
+    public static IconDrawer? FindDrawer(string name, int index = 0) => Registry().Get(name, index, warn: true)?.Drawer;
+
     internal static InlineIcon? Find(string name, int index) => Registry().Get(name, index, warn: true);
 
     private static Store Registry() =>

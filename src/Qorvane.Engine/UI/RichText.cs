@@ -6,7 +6,7 @@ namespace Qorvane.Engine.UI;
 /// Parses the rich-text tags the game uses: <c>&lt;color=#hex&gt;</c>, <c>&lt;color=red&gt;</c>,
 /// <c>&lt;color="red"&gt;</c>, <c>&lt;b&gt;</c>, <c>&lt;i&gt;</c>, <c>&lt;size=N&gt;</c>,
 /// <c>&lt;size=N%&gt;</c>, <c>&lt;pos=N&gt;</c>, <c>&lt;pos=N%&gt;</c>, <c>&lt;line-indent=N&gt;</c>,
-/// <c>&lt;br&gt;</c> and <c>&lt;sprite="name" index=N&gt;</c>, each with its closing tag where it has one.
+/// <c>&lt;line-height=N%&gt;</c>, <c>&lt;br&gt;</c> and <c>&lt;sprite="name" index=N&gt;</c>, each with its closing tag where it has one.
 /// A tag it does not know, or cannot read, stays in the text as written so the mistake shows.
 /// </summary>
 public static class RichText
@@ -166,6 +166,13 @@ public static class RichText
                 into.runs.Add(new TextRun(kind, into.length, 0, Style, percent ? v / 100f : v, percent));
                 return true;
             }
+            if (name.Equals("line-height", StringComparison.OrdinalIgnoreCase))
+            {
+                if (!TryNumber(value, out float v, out bool percent) || v < 0) return false;
+                Flush();
+                into.runs.Add(new TextRun(TextRunKind.LineHeight, into.length, 0, Style, percent ? v / 100f : v, percent));
+                return true;
+            }
             if (name.Equals("sprite", StringComparison.OrdinalIgnoreCase)) return Sprite(tag[name.Length..]);
             return false;
         }
@@ -229,6 +236,12 @@ public static class RichText
             {
                 Flush();
                 into.runs.Add(new TextRun(TextRunKind.Indent, into.length, 0, Style));
+                return true;
+            }
+            if (name.Equals("line-height", StringComparison.OrdinalIgnoreCase))
+            {
+                Flush();
+                into.runs.Add(new TextRun(TextRunKind.LineHeight, into.length, 0, Style, -1f));
                 return true;
             }
             return false;

@@ -35,6 +35,8 @@ internal sealed class TextLayout
     private Font font = Font.Default;
     private ParsedText text = null!;
     private float boxWidth, baseSize, lineSpacing, x, indent, lineTop;
+    // Below zero: lines advance by their tallest piece.
+    private float lineAdvance = -1f;
     private bool wrap;
     private int lineFirstPiece;
 
@@ -50,6 +52,7 @@ internal sealed class TextLayout
         Pieces.Clear();
         Lines.Clear();
         x = indent = lineTop = 0f;
+        lineAdvance = -1f;
         lineFirstPiece = 0;
 
         var runs = parsed.runs;
@@ -68,6 +71,9 @@ internal sealed class TextLayout
                     indent = now;
                     break;
                 }
+                case TextRunKind.LineHeight:
+                    lineAdvance = run.Value < 0 ? -1f : run.IsPercent ? run.Value * baseSize * lineSpacing : run.Value;
+                    break;
                 case TextRunKind.Icon: PlaceIcon(run); break;
             }
         }
@@ -180,8 +186,9 @@ internal sealed class TextLayout
             p.Y = lineTop + ascent - font.Baseline(p.Size);
             Pieces[i] = p;
         }
-        Lines.Add(new Line { Top = lineTop, Height = maxSize * lineSpacing, Width = width, Ascent = ascent, Visible = true });
-        lineTop += maxSize * lineSpacing;
+        float advance = lineAdvance >= 0f ? lineAdvance : maxSize * lineSpacing;
+        Lines.Add(new Line { Top = lineTop, Height = advance, Width = width, Ascent = ascent, Visible = true });
+        lineTop += advance;
         lineFirstPiece = Pieces.Count;
         x = indent;
     }

@@ -156,7 +156,10 @@ public partial class EnemyAI : Component, IDamageable
         sceneFlow = null;
     }
 
-    protected sealed override void OnUpdate()
+    protected sealed override void OnUpdate() => UpdateFrame();
+
+    /// <summary>The per-frame step; kinds that do not think like the ground brain replace it.</summary>
+    protected virtual void UpdateFrame()
     {
         if (isAnotherSceneLoading || !CheckEnemyInScreen()) return;
         attackCooldownTimer.UpdateTimer(false);
@@ -422,6 +425,16 @@ public partial class EnemyAI : Component, IDamageable
     }
 
     protected void StopBody() => SetVelocity(Vector2.Zero);
+
+    /// <summary>Rewrites the animation of one row of the state table, keeping its other settings.</summary>
+    protected void SetStateAnimation(State state, string animation, bool loop)
+    {
+        if (enemyState == null) return;
+        var info = enemyState.GetStateInfo(state);
+        info.animation = animation;
+        info.loop = loop;
+        enemyState.SetStateInfo(state, info);
+    }
 
     protected void SetState(State state)
     {

@@ -38,9 +38,14 @@ public static class EnemyDaggerRig
     public static RigDefinition Definition()
     {
         var rig = HumanoidRigBuilder.Definition(Style());
-        EnemyRigKit.Copy(rig, "move", "run", 0.7f);
-        EnemyRigKit.Copy(rig, "attack_1", "attack", 1.4f);
-        EnemyRigKit.Event(rig, EnemyRigKit.Find(rig, "die"), DropItemTime, EnemyAI.DropItemEvent);
+        rig.Animations.Add(Retimed(Find(rig, "move"), "run", 0.7f));
+        rig.Animations.Add(Retimed(Find(rig, "attack_1"), "attack", 1.4f));
+        Find(rig, "die").Events.Add(new EventKey { Time = DropItemTime, Name = EnemyAI.DropItemEvent });
+        if (!rig.Events.Exists(e => e.Name == EnemyAI.DropItemEvent)) rig.Events.Add(new EventDefinition { Name = EnemyAI.DropItemEvent });
         return rig;
     }
+
+    private static AnimationDefinition Find(RigDefinition rig, string name) => EnemyRigEdit.Find(rig, name);
+
+    private static AnimationDefinition Retimed(AnimationDefinition source, string name, float factor) => EnemyRigEdit.Retimed(source, name, factor);
 }

@@ -38,22 +38,4 @@ public static class EnemyEffects
         var p = Burst(parent, name, local, color, count, speed);
         return p.Owner.AddComponent<UnparentOnEnableParticleSystem>();
     }
-
-    /// <summary>The enemy's health bar object: a thin bar over the head, shown by the kinds that hide.</summary>
-    public static SceneObject HealthBar(Transform parent, float height)
-    {
-        var o = new SceneObject("HpUI", parent);
-        o.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        var back = o.AddComponent<ShapeRenderer>();
-        back.Shape = ShapeKind.Box;
-        back.Size = new Vector2(0.8f, 0.09f);
-        back.Color = Palette.Ink;
-        back.SortingOrder = EnemyFactory.SkeletonOrder + 2;
-        var fill = new SceneObject("Fill", o.Transform).AddComponent<ShapeRenderer>();
-        fill.Shape = ShapeKind.Box;
-        fill.Size = new Vector2(0.74f, 0.05f);
-        fill.Color = Palette.Blood;
-        fill.SortingOrder = EnemyFactory.SkeletonOrder + 3;
-        return o;
-    }
 }

@@ -26,7 +26,6 @@ public static class EnemyFactory
         PrefabRegistry.Register(CriticalPopup, () => Popup("K.O.", Palette.Lantern));
         PrefabRegistry.Register(HitSparks, Sparks);
         PrefabRegistry.Register(EnemyDagger, () => Dagger(Vector2.Zero).Owner);
-        EnemyKinds.RegisterPrefabs();
     }
 
     /// <summary>The base enemy standing at <paramref name="soles"/>, from the "EnemyDagger" template.</summary>
@@ -36,7 +35,11 @@ public static class EnemyFactory
     public static T Build<T>(EnemyTemplate template, RigData rig, Vector2 soles, string? name = null) where T : EnemyAI, new()
     {
         // Content may have been loaded without the game's boot (a fixture, a benchmark).
-        if (PrefabRegistry.Find(DamagePopup) == null) RegisterPrefabs();
+        if (PrefabRegistry.Find(DamagePopup) == null)
+        {
+            RegisterPrefabs();
+            EnemyKinds.Register();
+        }
         var o = new SceneObject(name ?? template.name) { Layer = EnemyAI.EnemyLayer };
         o.Transform.Position = new Vector3(soles, 0f);
         var rb = o.AddComponent<RigidBody2D>();
@@ -67,9 +70,9 @@ public static class EnemyFactory
         view.characterInfo = info;
         // Hit effects burst from the chest of a humanoid, from the body of a beast.
         view.fxBone = skeleton.GetBoneTransform(skeleton.Skeleton.FindBone(HumanoidRigBuilder.Torso) != null ? HumanoidRigBuilder.Torso : BeastRigBuilder.Body);
-        view.takeDamageFX = Template(template, template.takeDamageFX);
-        view.damagePopup = Template(template, template.damagePopup);
-        view.criticalPopup = Template(template, template.criticalPopup);
+        view.takeDamageFX = FindTemplate(template, template.takeDamageFX);
+        view.damagePopup = FindTemplate(template, template.damagePopup);
+        view.criticalPopup = FindTemplate(template, template.criticalPopup);
         view.damagePopupSpawnOffset = template.damagePopupSpawnOffset;
         view.damagePopupDestroyHeight = template.damagePopupDestroyHeight;
         view.damagePopupTimeMoveUpwards = template.damagePopupTimeMoveUpwards;
@@ -115,8 +118,8 @@ public static class EnemyFactory
         return ai;
     }
 
-    /// <summary>The registered template of that name; an unknown name is reported and leaves the feedback out.</summary>
-    private static Prefab? Template(EnemyTemplate owner, string name)
+    /// <summary>The registered template of that name; an unknown name is reported and leaves that part out.</summary>
+    public static Prefab? FindTemplate(object owner, string name)
     {
         if (name.Length == 0) return null;
         var prefab = PrefabRegistry.Find(name);

@@ -32,11 +32,11 @@ public static class EnemyLineupStage
             var y = floor * FloorGap;
             Solid("Floor " + floor, new Vector2(0f, y - 0.25f), new Vector2(FloorWidth, 0.5f), Palette.Ink);
             Shape("Grass " + floor, new Vector2(0f, y - 0.03f), new Vector2(FloorWidth, 0.06f), Palette.Moss, 1, null);
-            for (var i = 0; i < PerFloor[floor] && kind < EnemyKinds.Names.Length; i++, kind++)
+            for (var i = 0; i < PerFloor[floor] && kind < GroundEnemyFactory.Names.Length; i++, kind++)
             {
-                var name = EnemyKinds.Names[kind];
-                var x = name == EnemyKinds.Bowman ? BowmanSpot() : Spots[i];
-                var enemy = EnemyKinds.Build(name, new Vector2(x, y));
+                var name = GroundEnemyFactory.Names[kind];
+                var x = name == GroundEnemyFactory.Bowman ? BowmanSpot() : Spots[i];
+                var enemy = GroundEnemyFactory.Build(name, new Vector2(x, y));
                 var s = enemy.Transform.LocalScale;
                 enemy.Transform.LocalScale = s with { X = -MathF.Abs(s.X) };
                 Label(name, enemy.Transform);
@@ -46,14 +46,17 @@ public static class EnemyLineupStage
         Solid("Wall East", new Vector2(FloorWidth / 2f + 0.5f, 6f), new Vector2(1f, 16f), Palette.Stone);
 
         new SceneObject("PlayerControl").AddComponent<PlayerControl>();
+        var roster = Content.Find<UnlockedPlayableCharacterDatabase>(Hero2DTestStage.RosterName);
+        if (roster is null) Log.Error($"The line-up's hero has no stats: the content asset '{Hero2DTestStage.RosterName}' is missing");
         return Hero2DTestStage.Hero(new Vector2(-12.5f, 0.05f), Content.Get<PhysicConfig>(Hero2DTestStage.HeroConfigName),
-            Content.Get<BasicAttackSkillData>(Hero2DTestStage.BasicAttackName), Content.Get<HeroParticleSet>(Hero2DTestStage.ParticlesName));
+            Content.Get<BasicAttackSkillData>(Hero2DTestStage.BasicAttackName), roster?.FieldedCharacter,
+            Content.Get<HeroParticleSet>(Hero2DTestStage.ParticlesName));
     }
 
     // The bowman's hop limits are world x: it stands between them.
     private static float BowmanSpot()
     {
-        var t = Content.Get<EnemyBowmanTemplate>(EnemyKinds.Bowman);
+        var t = Content.Get<EnemyBowmanTemplate>(GroundEnemyFactory.Bowman);
         return (t.leftJumpLimit + t.rightJumpLimit) / 2f;
     }
 

@@ -17,30 +17,30 @@ public static class HumanoidEnemyRigs
     public static RigData ShieldMan => Get("enemy_shield_man", () =>
     {
         var rig = Plain(Style("enemy_shield_man", Palette.Steel, Palette.Stone, Palette.Blood, 1.8f, 1.35f, sword: 0.22f));
-        EnemyRigKit.Copy(rig, "land", EnemyShieldMan.RunStartAnimation, 1.6f, keepEvents: false);
-        EnemyRigKit.Copy(rig, "move", EnemyShieldMan.RunAnimation, 0.55f);
-        EnemyRigKit.Copy(rig, "idle", EnemyShieldMan.DefenseAnimation, 1f);
-        EnemyRigKit.Copy(rig, "attack_2", EnemyShieldMan.CounterAnimation, 1.5f);
+        EnemyRigEdit.CopyWithoutEvents(rig, "land", EnemyShieldMan.RunStartAnimation, 1.6f);
+        EnemyRigEdit.Copy(rig, "move", EnemyShieldMan.RunAnimation, 0.55f);
+        EnemyRigEdit.Copy(rig, "idle", EnemyShieldMan.DefenseAnimation, 1f);
+        EnemyRigEdit.Copy(rig, "attack_2", EnemyShieldMan.CounterAnimation, 1.5f);
         return rig;
     });
 
     public static RigData Ronin => Get("enemy_ronin", () =>
     {
         var rig = Plain(Style("enemy_ronin", Palette.Dusk, Palette.Night, Palette.Lantern, 1.8f, 1f, sword: 0.46f));
-        var charge = EnemyRigKit.Copy(rig, "land", EnemyRonin.ChargeAnimation, 2.4f, keepEvents: false);
-        EnemyRigKit.Event(rig, charge, 0.05f, EnemyRonin.ChargeFxEvent);
-        var dash = EnemyRigKit.Copy(rig, "dash", EnemyRonin.DashAnimation, 1.8f, keepEvents: false);
-        EnemyRigKit.Event(rig, dash, 0.08f, EnemyRonin.StartDashEvent);
-        EnemyRigKit.Event(rig, dash, 0.1f, EnemyAI.StartAttackEvent);
-        EnemyRigKit.Event(rig, dash, 0.46f, EnemyAI.EndAttackEvent);
-        EnemyRigKit.Event(rig, dash, 0.48f, EnemyRonin.EndDashEvent);
+        var charge = EnemyRigEdit.CopyWithoutEvents(rig, "land", EnemyRonin.ChargeAnimation, 2.4f);
+        EnemyRigEdit.Event(rig, charge, 0.05f, EnemyRonin.ChargeFxEvent);
+        var dash = EnemyRigEdit.CopyWithoutEvents(rig, "dash", EnemyRonin.DashAnimation, 1.8f);
+        EnemyRigEdit.Event(rig, dash, 0.08f, EnemyRonin.StartDashEvent);
+        EnemyRigEdit.Event(rig, dash, 0.1f, EnemyAI.StartAttackEvent);
+        EnemyRigEdit.Event(rig, dash, 0.46f, EnemyAI.EndAttackEvent);
+        EnemyRigEdit.Event(rig, dash, 0.48f, EnemyRonin.EndDashEvent);
         return rig;
     });
 
     public static RigData Mace => Get("enemy_mace", () =>
     {
         var rig = Plain(Style("enemy_mace", Palette.Ink, Palette.NightDeep, Palette.Ember, 1.95f, 1.5f, sword: 0f), attack: "attack_3", attackFactor: 1.7f);
-        EnemyRigKit.Copy(rig, "idle", "tired", 1.8f);
+        EnemyRigEdit.Copy(rig, "idle", "tired", 1.8f);
         return rig;
     });
 
@@ -50,7 +50,7 @@ public static class HumanoidEnemyRigs
         style.Eyes = Palette.Ember;
         var rig = Plain(style);
         // Hidden between strikes: the idle pose is a faint shadow.
-        var idle = EnemyRigKit.Find(rig, "idle");
+        var idle = EnemyRigEdit.Find(rig, "idle");
         foreach (var slot in rig.Slots)
             idle.Slots.Add(new SlotTimelineDefinition { Slot = slot.Name, Color = new List<ColorKey> { new() { Time = 0f, Color = Color.White.WithAlpha(0.12f).ToHex() } } });
         return rig;
@@ -63,10 +63,10 @@ public static class HumanoidEnemyRigs
         style.Eyes = Palette.Ember;
         style.Gloves = Palette.Stone;
         var rig = Plain(style, attack: "attack_2", attackFactor: 1.3f);
-        EnemyRigKit.Copy(rig, "knockout", EnemyMonsterLurk.InactiveAnimation, 0.1f, keepEvents: false);
-        var appear = EnemyRigKit.Copy(rig, "stand_up", EnemyMonsterLurk.AppearAnimation, 1.4f, keepEvents: false);
-        EnemyRigKit.Event(rig, appear, 0.3f, EnemyAI.StartAttackEvent);
-        EnemyRigKit.Event(rig, appear, 0.6f, EnemyAI.EndAttackEvent);
+        EnemyRigEdit.CopyWithoutEvents(rig, "knockout", EnemyMonsterLurk.InactiveAnimation, 0.1f);
+        var appear = EnemyRigEdit.CopyWithoutEvents(rig, "stand_up", EnemyMonsterLurk.AppearAnimation, 1.4f);
+        EnemyRigEdit.Event(rig, appear, 0.3f, EnemyAI.StartAttackEvent);
+        EnemyRigEdit.Event(rig, appear, 0.6f, EnemyAI.EndAttackEvent);
         rig.Animations.Add(new AnimationDefinition { Name = EnemyMonsterLurk.DustAnimation, Duration = 0.5f });
         return rig;
     });
@@ -74,24 +74,24 @@ public static class HumanoidEnemyRigs
     public static RigData Axe => Get("enemy_axe", () =>
     {
         var rig = Plain(Style("enemy_axe", Palette.Blood, Palette.Ink, Palette.Stone, 1.85f, 1.35f, sword: 0f), attack: "attack_1", attackFactor: 1.4f);
-        EnemyRigKit.Copy(rig, "attack_3", EnemyAxe.AttackAnimation, 1.5f);
-        var leap = EnemyRigKit.Copy(rig, "attack_3", EnemyAxe.JumpAttackAnimation, 2.6f, keepEvents: false);
-        EnemyRigKit.Event(rig, leap, 0.1f, EnemyAxe.StartMoveEvent);
-        EnemyRigKit.Event(rig, leap, 0.5f, EnemyAI.StartAttackEvent);
-        EnemyRigKit.Event(rig, leap, 0.75f, EnemyAxe.EndMoveEvent);
-        EnemyRigKit.Event(rig, leap, 0.95f, EnemyAI.EndAttackEvent);
+        EnemyRigEdit.Copy(rig, "attack_3", EnemyAxe.AttackAnimation, 1.5f);
+        var leap = EnemyRigEdit.CopyWithoutEvents(rig, "attack_3", EnemyAxe.JumpAttackAnimation, 2.6f);
+        EnemyRigEdit.Event(rig, leap, 0.1f, EnemyAxe.StartMoveEvent);
+        EnemyRigEdit.Event(rig, leap, 0.5f, EnemyAI.StartAttackEvent);
+        EnemyRigEdit.Event(rig, leap, 0.75f, EnemyAxe.EndMoveEvent);
+        EnemyRigEdit.Event(rig, leap, 0.95f, EnemyAI.EndAttackEvent);
         return rig;
     });
 
     public static RigData Bowman => Get("enemy_bowman", () =>
     {
         var rig = HumanoidRigBuilder.Definition(Style("enemy_bowman", Palette.Moss, Palette.Night, Palette.Lantern, 1.7f, 0.9f, sword: 0f));
-        EnemyRigKit.Copy(rig, "move", "run", 0.7f);
-        var shoot = EnemyRigKit.Copy(rig, "idle", "attack", 0.9f, keepEvents: false);
-        EnemyRigKit.Event(rig, shoot, 0.6f, EnemyBowman.ShootEvent);
-        var hop = EnemyRigKit.Copy(rig, "jump", EnemyBowman.JumpBackAnimation, 1.2f, keepEvents: false);
-        EnemyRigKit.Event(rig, hop, 0.02f, EnemyBowman.StartJumpEvent);
-        EnemyRigKit.Event(rig, EnemyRigKit.Find(rig, "die"), EnemyDaggerRig.DropItemTime, EnemyAI.DropItemEvent);
+        EnemyRigEdit.Copy(rig, "move", "run", 0.7f);
+        var shoot = EnemyRigEdit.CopyWithoutEvents(rig, "idle", "attack", 0.9f);
+        EnemyRigEdit.Event(rig, shoot, 0.6f, EnemyBowman.ShootEvent);
+        var hop = EnemyRigEdit.CopyWithoutEvents(rig, "jump", EnemyBowman.JumpBackAnimation, 1.2f);
+        EnemyRigEdit.Event(rig, hop, 0.02f, EnemyBowman.StartJumpEvent);
+        EnemyRigEdit.Event(rig, EnemyRigEdit.Find(rig, "die"), EnemyDaggerRig.DropItemTime, EnemyAI.DropItemEvent);
         return rig;
     });
 
@@ -107,9 +107,9 @@ public static class HumanoidEnemyRigs
     private static RigDefinition Plain(HumanoidStyle style, string attack = "attack_1", float attackFactor = 1.4f)
     {
         var rig = HumanoidRigBuilder.Definition(style);
-        EnemyRigKit.Copy(rig, "move", "run", 0.7f);
-        EnemyRigKit.Copy(rig, attack, "attack", attackFactor);
-        EnemyRigKit.Event(rig, EnemyRigKit.Find(rig, "die"), EnemyDaggerRig.DropItemTime, EnemyAI.DropItemEvent);
+        EnemyRigEdit.Copy(rig, "move", "run", 0.7f);
+        EnemyRigEdit.Copy(rig, attack, "attack", attackFactor);
+        EnemyRigEdit.Event(rig, EnemyRigEdit.Find(rig, "die"), EnemyDaggerRig.DropItemTime, EnemyAI.DropItemEvent);
         return rig;
     }
 

@@ -27,6 +27,7 @@ public class RichTextTests
                 case TextRunKind.Position: parts.Add(run.IsPercent ? $"pos {run.Value * 100:0}%" : $"pos {run.Value:0}"); break;
                 case TextRunKind.Indent: parts.Add(run.IsPercent ? $"indent {run.Value * 100:0}%" : $"indent {run.Value:0}"); break;
                 case TextRunKind.Icon: parts.Add($"icon {run.IconName}:{run.IconIndex}"); break;
+                case TextRunKind.LineHeight: parts.Add(run.Value < 0 ? "line-height end" : run.IsPercent ? $"line-height {run.Value * 100:0}%" : $"line-height {run.Value:0}"); break;
             }
         }
         return string.Join(" ", parts);
@@ -46,6 +47,9 @@ public class RichTextTests
     [InlineData("<sprite=\"icon_gold\" index=0> 500", "icon icon_gold:0 ' 500'")]
     [InlineData("<sprite=\"icon_green_red_arrow\" index=1>", "icon icon_green_red_arrow:1")]
     [InlineData("<sprite name=\"dot\" index=2>", "icon dot:2")]
+    [InlineData("<line-height=150%>a<br>b</line-height>", "line-height 150% 'a' | 'b' line-height end")]
+    [InlineData("<line-height=60>a", "line-height 60 'a'")]
+    [InlineData("<line-height=-5%>a", "'<line-height=-5%>a'")]
     [InlineData("a<unknown>b", "'a<unknown>b'")]
     [InlineData("<color=nocolour>x</color>", "'<color=nocolour>x'")]
     [InlineData("2 < 3 and 4 > 1", "'2 < 3 and 4 > 1'")]
@@ -91,6 +95,16 @@ public class RichTextTests
         var layout = new TextLayout();
         layout.Layout(RichText.Parse(text), Font.Default, 40, 800, 100, true, 1f, alignment, TextOverflow.Overflow);
         Assert.Equal(x, layout.Pieces[^1].X, 2);
+    }
+
+    /// <summary>Lines ending inside the tag advance by its share of the natural line; after it the natural height returns.</summary>
+    [Fact]
+    public void Line_height_spaces_the_lines_that_end_inside_it()
+    {
+        using var host = new HeadlessHost();
+        var layout = new TextLayout();
+        layout.Layout(RichText.Parse("<line-height=150%>a<br>b<br></line-height>c<br>d"), Font.Default, 40, 800, 400, true, 1f, UiAlignment.UpperLeft, TextOverflow.Overflow);
+        Assert.Equal([0f, 60f, 120f, 160f], layout.Lines.Select(l => l.Top));
     }
 
     [Fact]

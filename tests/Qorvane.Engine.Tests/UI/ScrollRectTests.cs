@@ -33,27 +33,37 @@ public class ScrollRectTests
 
     private static float Pixels(float units) => units * Screen.UiScale;
 
-    [Fact]
-    public void A_flung_list_coasts_settles_and_stays_clamped()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void A_flung_list_coasts_settles_and_stays_clamped(float factor)
     {
-        var (host, scroll, content) = List(ScrollMovement.Clamped);
+        var (host, scroll, content) = List(ScrollMovement.Clamped, factor: factor);
         using var _ = host;
         host.Drag("/Canvas/List", new Vector2(0, -Pixels(300)), 0.1f);
         float released = content.AnchoredPosition.Y;
-        Assert.True(scroll.Velocity.Y > 1000f, $"fling speed {scroll.Velocity.Y}");
+        Assert.True(scroll.Velocity.Y > 1000f * factor, $"fling speed {scroll.Velocity.Y}");
         host.RunFor(0.1f);
         Assert.True(content.AnchoredPosition.Y > released, "inertia carries the list on");
 
-        host.RunFor(6f);
+        // Never past the bottom edge while it coasts.
+        for (int frame = 0; frame < 360; frame++)
+        {
+            host.StepFrames(1);
+            Assert.InRange(content.AnchoredPosition.Y, 0f, ContentHeight - ViewHeight);
+        }
         Assert.Equal(ContentHeight - ViewHeight, content.AnchoredPosition.Y, 2);
         Assert.Equal(Vector2.Zero, scroll.Velocity);
         Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
     }
 
-    [Fact]
-    public void An_elastic_list_pulled_past_its_edge_gives_less_and_springs_back()
+    /// <summary>Pulled 300 units past the top, the content gives the rubber band of the pull times the drag factor.</summary>
+    [Theory]
+    [InlineData(1f, 116.8f)]
+    [InlineData(2f, 180.8f)]
+    public void An_elastic_list_pulled_past_its_edge_gives_less_and_springs_back(float factor, float expectedPull)
     {
-        var (host, scroll, content) = List(ScrollMovement.Elastic, inertia: false);
+        var (host, scroll, content) = List(ScrollMovement.Elastic, inertia: false, factor: factor);
         using var _ = host;
         var at = host.ScreenCenterOf("/Canvas/List");
         var raw = GameInput.Raw;
@@ -65,7 +75,7 @@ public class ScrollRectTests
             host.StepFrames(1);
         }
         float pulled = -content.AnchoredPosition.Y;
-        Assert.InRange(pulled, 50f, 250f); // a 300-unit pull beyond the top edge
+        Assert.Equal(expectedPull, pulled, 0.5f);
         raw.SetPointer(0, at + new Vector2(0, Pixels(300)), false);
         host.StepFrames(1);
         host.RunFor(0.5f);

@@ -26,7 +26,7 @@ public sealed class EnemyBeastKindsTests : IDisposable
         f.Ground();
         var hero = f.Hero(5f);
         Hover(hero, new Vector2(5f, 2f));
-        var axe = f.Kind<EnemyAxe>(EnemyKinds.Axe, 0f, Plain);
+        var axe = f.Kind<EnemyAxe>(GroundEnemyFactory.Axe, 0f, Plain);
         var leaps = new List<float>();
         var landings = new List<Vector2>();
         var wasLeaping = false;
@@ -60,7 +60,7 @@ public sealed class EnemyBeastKindsTests : IDisposable
     {
         f.Ground();
         var hero = f.Hero(targetX);
-        var axe = f.Kind<EnemyAxe>(EnemyKinds.Axe, 0f, Plain);
+        var axe = f.Kind<EnemyAxe>(GroundEnemyFactory.Axe, 0f, Plain);
         f.Steps(2);
         axe.leftLimitX = left;
         axe.rightLimitX = right;
@@ -76,7 +76,7 @@ public sealed class EnemyBeastKindsTests : IDisposable
         f.Ground();
         var hero = f.Hero(3.2f);
         if (debuffed) new BurnDebuff(hero.playerInfo!).ApplyEffect();
-        var wolf = f.Kind<EnemyWolf>(EnemyKinds.Wolf, 0f, t => EnemyFixture.PlainStats(t, atk: 20f));
+        var wolf = f.Kind<EnemyWolf>(GroundEnemyFactory.Wolf, 0f, t => EnemyFixture.PlainStats(t, atk: 20f));
         var box = wolf.enemyAttackBox!;
         var values = new List<float>();
         var jumped = false;
@@ -102,7 +102,7 @@ public sealed class EnemyBeastKindsTests : IDisposable
     {
         f.Ground();
         var hero = f.Hero(0.9f);
-        var wolf = f.Kind<EnemyWolf>(EnemyKinds.Wolf, 0f, Plain);
+        var wolf = f.Kind<EnemyWolf>(GroundEnemyFactory.Wolf, 0f, Plain);
         f.Steps(2);
         Assert.True(wolf.CheckTargetInAttack());
         Assert.True(wolf.CheckTargetInJumpCollider());
@@ -116,7 +116,7 @@ public sealed class EnemyBeastKindsTests : IDisposable
         f.Ground(-20f, 4f);
         // The hero hovers just ahead of the tusks, so only the ledge can end the charge.
         var hero = f.Hero(2f);
-        var boar = f.Kind<EnemyBoar>(EnemyKinds.Boar, 0f, Plain);
+        var boar = f.Kind<EnemyBoar>(GroundEnemyFactory.Boar, 0f, Plain);
         f.Steps();
         Assert.Equal(1.25f, boar.offsetDuration);
         var charged = false;
@@ -143,7 +143,7 @@ public sealed class EnemyBeastKindsTests : IDisposable
     {
         f.Ground();
         var hero = f.Hero(2.5f);
-        var boar = f.Kind<EnemyBoar>(EnemyKinds.Boar, 0f, Plain);
+        var boar = f.Kind<EnemyBoar>(GroundEnemyFactory.Boar, 0f, Plain);
         f.Steps(2);
         Assert.False(float.IsNaN(f.TimeUntil(() => boar.CurrentState == State.Attack, 1f)));
         for (var i = 0; i < 60; i++)
@@ -163,7 +163,7 @@ public sealed class EnemyBeastKindsTests : IDisposable
     {
         f.Ground();
         f.Hero(-15f);
-        var bear = f.Kind<EnemyBear>(EnemyKinds.Bear, 0f, Plain);
+        var bear = f.Kind<EnemyBear>(GroundEnemyFactory.Bear, 0f, Plain);
         // A base enemy of the bear's build, on a floor of its own with the same low wall ahead.
         f.Block("Upper floor", new Vector2(0f, 4.5f), new Vector2(8f, 1f));
         var same = f.Enemy(0f, t => { EnemyFixture.PlainStats(t); t.bodySize = bear.collider2d!.Size; t.offsetWeapon = 0.6f; }, y: 5f);

@@ -13,7 +13,7 @@ public sealed class EnemyBowmanTests : IDisposable
     public void Dispose() => f.Dispose();
 
     private EnemyBowman Bowman(float x, float left = -10f, float right = 10f) =>
-        f.Kind<EnemyBowman>(EnemyKinds.Bowman, x, t =>
+        f.Kind<EnemyBowman>(GroundEnemyFactory.Bowman, x, t =>
         {
             EnemyFixture.PlainStats(t);
             t.movePath = new[] { 0, 0 };

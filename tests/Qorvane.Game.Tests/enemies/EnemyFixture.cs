@@ -56,7 +56,7 @@ internal sealed class EnemyFixture : IDisposable
     {
         tweak?.Invoke(Content.Get<EnemyTemplate>(name));
         using (host.Runtime.BeginBuild())
-            return (T)EnemyKinds.Build(name, new Vector2(x, y));
+            return (T)GroundEnemyFactory.Build(name, new Vector2(x, y));
     }
 
     /// <summary>Plain stats: only HP, so a hit's damage is what the enemy loses.</summary>
@@ -73,7 +73,8 @@ internal sealed class EnemyFixture : IDisposable
         {
             new SceneObject("PlayerControl").AddComponent<PlayerControl>();
             hero = Hero2DTestStage.Hero(new Vector2(x, 0.05f), Content.Get<PhysicConfig>(Hero2DTestStage.HeroConfigName),
-                Content.Get<BasicAttackSkillData>(Hero2DTestStage.BasicAttackName));
+                Content.Get<BasicAttackSkillData>(Hero2DTestStage.BasicAttackName),
+                Content.Get<UnlockedPlayableCharacterDatabase>(Hero2DTestStage.RosterName).FieldedCharacter);
         }
         return hero;
     }

@@ -21,7 +21,7 @@ public sealed class EnemyMeleeKindsTests : IDisposable
     private EnemyShieldMan GuardingShieldMan()
     {
         f.Hero(-12f);
-        var man = f.Kind<EnemyShieldMan>(EnemyKinds.ShieldMan, 0f, Still);
+        var man = f.Kind<EnemyShieldMan>(GroundEnemyFactory.ShieldMan, 0f, Still);
         f.Steps(2);
         man.enemyState!.SetState(State.Skill1);
         man.attackCooldownTimer.StartTimer(5f);
@@ -80,14 +80,14 @@ public sealed class EnemyMeleeKindsTests : IDisposable
     public void TheShieldManChargesInsideItsStretchAndStrikesStandingAtItsEnd()
     {
         f.Hero(2.4f);
-        var charger = f.Kind<EnemyShieldMan>(EnemyKinds.ShieldMan, 0f, Still);
+        var charger = f.Kind<EnemyShieldMan>(GroundEnemyFactory.ShieldMan, 0f, Still);
         f.Steps();
         Assert.False(float.IsNaN(f.TimeUntil(() => charger.isCharging, 2f)));
         Assert.True(charger.rb!.Velocity.X > 1f);
         Assert.False(float.IsNaN(f.TimeUntil(() => charger.CurrentState == State.Skill1, 2f)));
         Assert.True(charger.attackCooldownTimer.IsRunning);
 
-        var fenced = f.Kind<EnemyShieldMan>(EnemyKinds.ShieldMan, 20f, Still);
+        var fenced = f.Kind<EnemyShieldMan>(GroundEnemyFactory.ShieldMan, 20f, Still);
         fenced.leftLimitX = 15f;
         fenced.rightLimitX = 20f;
         f.Steps(2);
@@ -108,7 +108,7 @@ public sealed class EnemyMeleeKindsTests : IDisposable
     public void TheRoninIsNeitherStaggeredNorPushedWhileAttacking(State before, State after, bool pushed)
     {
         f.Hero(-12f);
-        var ronin = f.Kind<EnemyRonin>(EnemyKinds.Ronin, 0f, Still);
+        var ronin = f.Kind<EnemyRonin>(GroundEnemyFactory.Ronin, 0f, Still);
         f.Steps(2);
         ronin.enemyState!.SetState(before);
         ronin.SetVelocity(Vector2.Zero);
@@ -124,7 +124,7 @@ public sealed class EnemyMeleeKindsTests : IDisposable
     public void TheRoninDashesThroughTheHeroAndRestsAfterwards()
     {
         f.Hero(3f);
-        var ronin = f.Kind<EnemyRonin>(EnemyKinds.Ronin, 0f, Still);
+        var ronin = f.Kind<EnemyRonin>(GroundEnemyFactory.Ronin, 0f, Still);
         f.Steps();
         Assert.False(float.IsNaN(f.TimeUntil(() => ronin.isDashing, 3f)));
         // Hits during the dash change nothing of it.
@@ -143,7 +143,7 @@ public sealed class EnemyMeleeKindsTests : IDisposable
     {
         // The hero stands in the mace's reach but beyond its mace: only the ground wave can hurt it.
         var hero = f.Hero(2f);
-        var mace = f.Kind<EnemyMace>(EnemyKinds.Mace, 0f, Still);
+        var mace = f.Kind<EnemyMace>(GroundEnemyFactory.Mace, 0f, Still);
         var heroInfo = hero.playerInfo!;
         var heroBody = hero.GetComponent<Qorvane.Engine.Physics2D.RigidBody2D>()!;
         f.Steps();
@@ -173,7 +173,7 @@ public sealed class EnemyMeleeKindsTests : IDisposable
     public void TheMaceIsLaunchedOnceInItsLifeAndStaggeredByAHitOfNoDamage()
     {
         f.Hero(-12f);
-        var mace = f.Kind<EnemyMace>(EnemyKinds.Mace, 0f, Still);
+        var mace = f.Kind<EnemyMace>(GroundEnemyFactory.Mace, 0f, Still);
         f.Steps(2);
         mace.TakeDamage(EnemyFixture.Hit(0f));
         Assert.Equal(State.Hit, mace.CurrentState);
@@ -199,7 +199,7 @@ public sealed class EnemyMeleeKindsTests : IDisposable
     public void TheLurkerRisesOnlyWhenTheHeroStepsIntoItsBox(float heroX, State after)
     {
         var hero = f.Hero(-12f);
-        var lurk = f.Kind<EnemyMonsterLurk>(EnemyKinds.MonsterLurk, 0f, Still);
+        var lurk = f.Kind<EnemyMonsterLurk>(GroundEnemyFactory.MonsterLurk, 0f, Still);
         f.Steps(2);
         Assert.Equal(State.Inactive, lurk.CurrentState);
         Assert.False(lurk.collider2d!.Enabled);
@@ -221,7 +221,7 @@ public sealed class EnemyMeleeKindsTests : IDisposable
     public void TheShadowSwordsmanAppearsBesideTheHeroAndVanishesAfterItsStrike()
     {
         var hero = f.Hero(1.5f);
-        var sword = f.Kind<EnemyShadowSword>(EnemyKinds.ShadowSword, 0f, Still, y: 1f);
+        var sword = f.Kind<EnemyShadowSword>(GroundEnemyFactory.ShadowSword, 0f, Still, y: 1f);
         f.Steps(2);
         Assert.False(float.IsNaN(f.TimeUntil(() => sword.CurrentState == State.Attack, 1f)));
         var heroX = hero.Transform.Position.X;

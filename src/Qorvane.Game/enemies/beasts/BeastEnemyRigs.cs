@@ -27,9 +27,9 @@ public static class BeastEnemyRigs
     private static RigDefinition BoarDefinition()
     {
         var rig = BeastRigBuilder.Definition(BoarStyle());
-        var charge = EnemyRigKit.Copy(rig, "run", EnemyBoar.ChargeAnimation, 1f, keepEvents: false);
-        EnemyRigKit.Event(rig, charge, 0.02f, EnemyAI.StartAttackEvent);
-        EnemyRigKit.Event(rig, charge, 0.36f, EnemyAI.EndAttackEvent);
+        var charge = EnemyRigEdit.CopyWithoutEvents(rig, "run", EnemyBoar.ChargeAnimation, 1f);
+        EnemyRigEdit.Event(rig, charge, 0.02f, EnemyAI.StartAttackEvent);
+        EnemyRigEdit.Event(rig, charge, 0.36f, EnemyAI.EndAttackEvent);
         return rig;
     }
 

@@ -41,8 +41,20 @@ public static class HomePages
             var screen = root.AddComponent<UIEmptyScreen>();
             screen.pageID = pageID;
             screen.isPopup = popup;
+            var group = root.AddComponent<CanvasGroup>();
+            screen.transitionIn = Fade(root, group, UIFadeTransition.FadeType.FadeIn);
+            screen.transitionOut = Fade(root, group, UIFadeTransition.FadeType.FadeOut);
             return root;
         });
+
+    /// <summary>Pages fade in over the one they cover and fade out when they close.</summary>
+    private static UIFadeTransition Fade(SceneObject root, CanvasGroup group, UIFadeTransition.FadeType type)
+    {
+        var fade = root.AddComponent<UIFadeTransition>();
+        fade.canvasGroup = group;
+        fade.fadeType = type;
+        return fade;
+    }
 
     private static SceneObject BuildHome()
     {
@@ -62,17 +74,19 @@ public static class HomePages
         var title = Fixed("Title", t, new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(1400, 170));
         Write(title, "<b>DUSKVEIL SAGA</b>", 130, Palette.Lantern, UiAlignment.MiddleCenter).ShadowColor = Palette.NightDeep;
 
+        var navigation = root.AddComponent<CanvasPageTransition>();
         var menu = Fixed("Menu", t, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(560, 560));
         for (int i = 0; i < Menu.Length; i++)
         {
             var (page, label) = Menu[i];
             var box = Fixed(page.ToString(), menu.Transform, new Vector2(0.5f, 1), new Vector2(0, -56 - i * 112), new Vector2(520, 92));
-            PageLayout.MenuButton(box, "<b>" + label + "</b>", ShapeKind.RoundedBox, i == 0 ? Palette.Ember : Palette.Ink, i == 0 ? Palette.Ink : Palette.Mist)
-                .Click.AddListener(() => Open(page));
+            navigation.transitionButtonList.Add(PageLayout.MenuButton(box, "<b>" + label + "</b>", ShapeKind.RoundedBox, i == 0 ? Palette.Ember : Palette.Ink, i == 0 ? Palette.Ink : Palette.Mist));
+            navigation.transitionPageIDList.Add(page);
         }
 
         var settings = Fixed(nameof(PageID.Settings), t, new Vector2(1, 1), new Vector2(-90, -80), new Vector2(100, 100));
-        PageLayout.MenuButton(settings, "", ShapeKind.Ellipse, Palette.Ink, Palette.Lantern).Click.AddListener(static () => Open(PageID.Settings));
+        navigation.transitionButtonList.Add(PageLayout.MenuButton(settings, "", ShapeKind.Ellipse, Palette.Ink, Palette.Lantern));
+        navigation.transitionPageIDList.Add(PageID.Settings);
         Paint(Stretch("Icon", settings.Transform), Palette.Lantern, catchesTaps: false).Icon = Gear;
         HomeScene.Attach(root);
         return root;
@@ -90,11 +104,5 @@ public static class HomePages
         }
         r.FillCircle(c, s * 0.25f, tint);
         r.FillCircle(c, s * 0.1f, Palette.Ink * new Color(1, 1, 1, tint.A));
-    }
-
-    private static void Open(PageID page)
-    {
-        var manager = UIManager.Instance;
-        if (manager != null) manager.ShowPage(page, null);
     }
 }

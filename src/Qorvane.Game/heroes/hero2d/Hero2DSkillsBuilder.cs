@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qorvane.Engine.Cameras;
+using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Particles;
 using Qorvane.Engine.Physics2D;
@@ -62,7 +63,13 @@ public static class Hero2DSkillsBuilder
         shuriken.playerInfo = info;
         shuriken.playerController = hero;
         var spin = config.shurikenRotationSpeed;
-        shuriken.shurikenTemplate = new Prefab("Shuriken", () => BuildShuriken(spin));
+        var sounds = Content.IsLoaded ? Content.Find<Hero2DAudioConfig>(Hero2DTestStage.AudioName) : null;
+        shuriken.shurikenTemplate = new Prefab("Shuriken", () =>
+        {
+            var thrown = BuildShuriken(spin);
+            if (sounds != null) sounds.AddTo(thrown.GetComponent<ShurikenRotate>()!);
+            return thrown;
+        });
         shuriken.delay = config.shurikenDelay;
         shuriken.shurikenVelocity = config.shurikenVelocity;
         shuriken.shurikenThrowFX = Sparks("ShurikenThrowFX", o.Transform, new Vector3(0.6f, 1.1f, 0f), Palette.Mist, 10, 2f);
@@ -137,7 +144,7 @@ public static class Hero2DSkillsBuilder
         return special;
     }
 
-    private static SkeletonAnimation Skeleton(SceneObject o, string rig, string layer, int order)
+    internal static SkeletonAnimation Skeleton(SceneObject o, string rig, string layer, int order)
     {
         var s = o.AddComponent<SkeletonAnimation>();
         s.Rig = RigLibrary.Get(rig);
@@ -211,7 +218,7 @@ public static class Hero2DSkillsBuilder
     }
 
     /// <summary>A four-bladed star on a small trigger body.</summary>
-    private static SceneObject BuildShuriken(float rotationSpeed)
+    internal static SceneObject BuildShuriken(float rotationSpeed)
     {
         var o = new SceneObject("Shuriken") { Layer = Hero2DTestStage.HeroAttackLayer };
         var rb = o.AddComponent<RigidBody2D>();
@@ -256,7 +263,7 @@ public static class Hero2DSkillsBuilder
         return o;
     }
 
-    private static ParticleSystem Sparks(string name, Transform parent, Vector3 at, Color color, int count, float speed, ParticleShape shape = ParticleShape.Diamond)
+    internal static ParticleSystem Sparks(string name, Transform parent, Vector3 at, Color color, int count, float speed, ParticleShape shape = ParticleShape.Diamond)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = at;

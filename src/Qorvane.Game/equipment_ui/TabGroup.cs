@@ -1,0 +1,69 @@
+using Qorvane.Engine.Core;
+
+namespace Qorvane.Game;
+
+/// <summary>
+/// A tab strip: tab i shows content i and hides the others. Every re-application raises
+/// <see cref="OnChangeTab"/> with the selected index, also when the selection stayed the same.
+/// </summary>
+public sealed class TabGroup : Component
+{
+    public List<TabButton> tabButtonList = new();
+    public List<SceneObject> tabContentList = new();
+    public TabButton? selectedTab;
+
+    public event Action<int>? OnChangeTab;
+
+    public IReadOnlyList<TabButton> TabButtons => tabButtonList;
+    public IReadOnlyList<SceneObject> TabContents => tabContentList;
+
+    protected override void OnStart()
+    {
+        foreach (var tab in tabButtonList)
+        {
+            var clicked = tab;
+            if (clicked.button != null) clicked.button.Click.AddListener(() => TabButton_OnSelected(clicked));
+        }
+        if (selectedTab == null && tabButtonList.Count > 0)
+        {
+            selectedTab = tabButtonList[0];
+            ResetTabs();
+        }
+    }
+
+    public void ChangeTab(int tabIndex)
+    {
+        if (tabIndex < 0 || tabIndex >= tabButtonList.Count)
+        {
+            Log.Warning($"{Name}: no tab {tabIndex} (it has {tabButtonList.Count}).");
+            return;
+        }
+        TabButton_OnSelected(tabButtonList[tabIndex]);
+    }
+
+    public void TabButton_OnSelected(TabButton tab)
+    {
+        selectedTab = tab;
+        ResetTabs();
+    }
+
+    /// <summary>Undoes every other tab and applies the selected one, in index order.</summary>
+    public void ResetTabs()
+    {
+        for (int i = 0; i < tabButtonList.Count; i++)
+        {
+            var content = i < tabContentList.Count ? tabContentList[i] : null;
+            if (selectedTab != null && ReferenceEquals(selectedTab, tabButtonList[i]))
+            {
+                if (content != null) content.SetActive(true);
+                tabButtonList[i].Selected();
+                OnChangeTab?.Invoke(i);
+            }
+            else
+            {
+                tabButtonList[i].Undo();
+                if (content != null) content.SetActive(false);
+            }
+        }
+    }
+}
