@@ -59,7 +59,7 @@ public class AnimatorStateAudio : Component
 
     protected virtual void AnimationStateDelegateSubscriptions()
     {
-        if (animatorStates == null) animatorStates = GetComponentInChildren<AnimatorStates>();
+        if (animatorStates == null) animatorStates = GetComponentInChildren<AnimatorStates>(includeInactive: true);
         if (animatorStates == null) return;
         heard = animatorStates;
         heard.OnStart += onStart;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qorvane.Engine.Cameras;
+using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Particles;
 using Qorvane.Engine.Physics2D;
@@ -62,6 +63,9 @@ public static class Hero3DControllerBuilder
 
         Skills(hero, data, info, box, fx);
         hero.zirSpecialSkill = Special(hero, data, info, box, rb, followCamera, mainCamera);
+        var sounds = Content.IsLoaded ? Content.Find<Hero3DAudioConfig>(Hero3DAudioConfig.AssetName) : null;
+        if (sounds != null) sounds.AddTo(hero);
+        else Log.Warning($"The 3D hero is silent: the content asset '{Hero3DAudioConfig.AssetName}' is missing");
         return hero;
     }
 
@@ -118,7 +122,7 @@ public static class Hero3DControllerBuilder
         shuriken.playerAnimationController = animation;
         shuriken.playerInfo = info;
         float spin = data.shurikenRotationSpeed;
-        shuriken.shurikenTemplate = new Prefab("Shuriken", () => Hero2DSkillsBuilder.BuildShuriken(spin));
+        shuriken.shurikenTemplate = Hero2DSkillsBuilder.ShurikenTemplate(spin);
         shuriken.delay = data.shurikenDelay;
         shuriken.shurikenVelocity = data.shurikenVelocity;
         shuriken.shurikenThrowFX = Hero2DSkillsBuilder.Sparks("ShurikenThrowFX", o.Transform, new Vector3(0.5f, 1.2f, 0f), Palette.Mist, 10, 2f);
