@@ -24,6 +24,7 @@ public static class Demos
         Add(Hero2DStageDemo.SkillsPath, Hero2DStageDemo.BuildSkills);
         Add(Hero3DDemo.Path, Hero3DDemo.Build);
         Add(EnemyLineupPath, scene => EnemyLineupStage.Build(scene));
+        Add(ItemCellsDemo.Path, ItemCellsDemo.Build);
     }
 
     private static void Add(string path, Action<Scene> build)
