@@ -16,13 +16,26 @@ public static class Hero3DControllerBuilder
 {
     public const string AssetName = "Hero3DController";
 
-    /// <summary>The whole hero with its soles at <paramref name="soles"/>; the special needs the stage's follow and main cameras.</summary>
-    public static PlayerController3D Build(Hero3DBodyData body, Hero3DControllerData data, Vector2 soles, VirtualCamera? followCamera, Camera? mainCamera)
+    /// <summary>
+    /// The whole hero with its soles at <paramref name="soles"/>, with the stats and worn pieces of
+    /// <paramref name="character"/> (the roster's fielded hero; without one, the authored base stats).
+    /// The special needs the stage's follow and main cameras.
+    /// </summary>
+    public static PlayerController3D Build(Hero3DBodyData body, Hero3DControllerData data, PlayableCharacterData? character, Vector2 soles,
+        VirtualCamera? followCamera, Camera? mainCamera)
     {
         var hero = Hero3DBuilder.Build(body, soles);
         var o = hero.Owner;
         var info = o.AddComponent<CharacterInfo>();
-        info.baseStats = data.baseStats;
+        if (character != null)
+        {
+            info.useBaseStats = false;
+            info.useCharacterData = true;
+            info.characterData = character;
+            var worn = o.GetComponent<ChangeSwordTemplate3D>();
+            if (worn != null) worn.characterData = character;
+        }
+        else info.baseStats = data.baseStats;
         var fx = o.GetComponent<Player3DVisualEffect>();
         if (fx != null) fx.characterInfo = info;
 
