@@ -35,7 +35,12 @@ public static class Hero3DControllerBuilder
             var worn = o.GetComponent<ChangeSwordTemplate3D>();
             if (worn != null) worn.characterData = character;
         }
-        else info.baseStats = data.baseStats;
+        else
+        {
+            info.baseStats = data.baseStats;
+            // Base stats set up no mana pool of their own; the skills need one.
+            if (data.baseStats != null) info.mp = new CharacterStat(data.baseStats.baseMP);
+        }
         var fx = o.GetComponent<Player3DVisualEffect>();
         if (fx != null) fx.characterInfo = info;
 
@@ -73,7 +78,7 @@ public static class Hero3DControllerBuilder
     {
         var o = hero.Owner;
         var animation = o.GetComponent<Player3DAnimationController>();
-        var states = o.GetComponentInChildren<AnimatorStates>();
+        var states = o.GetComponentInChildren<AnimatorStates>(includeInactive: true);
         var physic = o.GetComponent<PlayerPhysic3D>();
         var rb = o.GetComponent<RigidBody2D>();
 
@@ -167,7 +172,7 @@ public static class Hero3DControllerBuilder
         special.player = rb;
         special.playerController = hero;
         special.playerAnimationController = hero.Owner.GetComponent<Player3DAnimationController>();
-        special.animatorStates = hero.Owner.GetComponentInChildren<AnimatorStates>();
+        special.animatorStates = hero.Owner.GetComponentInChildren<AnimatorStates>(includeInactive: true);
         special.playerCamera = followCamera;
 
         // The slash effect carries the special's own hit box from enemy to enemy.
