@@ -31,6 +31,8 @@ public static class Hero3DDemo
         Solid("Wall East", new Vector2(9f, 4.5f), new Vector2(1f, 9f), Palette.Stone);
 
         var hero = Hero3DBuilder.Build(Content.Get<Hero3DBodyData>(Hero3DBuilder.AssetName), new Vector2(-4f, 0.05f));
+        // The script drives the body as a controller would, so the controller itself stays off.
+        hero.Enabled = false;
         hero.Owner.AddComponent<ScriptedBody>();
 
         var follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>();

@@ -105,8 +105,8 @@ public static class Hero3DControllerBuilder
         fire.player3DVisualEffect = fx;
         fire.animatorStates = states;
         fire.playerPhysic = physic;
-        fire.fireSkillFX = Flames("FireSkillFX", o.Transform, 70f, 1.1f);
-        fire.fireSkillFXLv2 = Flames("FireSkillFXLv2", o.Transform, 130f, 1.6f);
+        fire.fireSkillFX = Flames("FireSkillFX", o.Transform, 70f, 0.8f);
+        fire.fireSkillFXLv2 = Flames("FireSkillFXLv2", o.Transform, 130f, 1.1f);
 
         var invisible = o.AddComponent<InvisibleSkill3D>();
         invisible.skillDataSO = data.invisibleSkill;
@@ -141,7 +141,7 @@ public static class Hero3DControllerBuilder
     private static ParticleSystem Flames(string name, Transform parent, float rate, float radius)
     {
         var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        o.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         var p = o.AddComponent<ParticleSystem>();
         p.PlayOnEnable = false;
         p.Looping = true;
