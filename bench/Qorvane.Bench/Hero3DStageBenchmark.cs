@@ -39,7 +39,7 @@ public class Hero3DStageBenchmark
             for (int i = 0; i < 30; i++) Hero2DTestStage.Target(new Vector2(-10.5f + (i % 10) * 0.05f, 0f));
             new SceneObject("PlayerControl").AddComponent<PlayerControl>();
             hero = Hero3DControllerBuilder.Build(content.Get<Hero3DBodyData>(Hero3DBuilder.AssetName),
-                content.Get<Hero3DControllerData>(Hero3DControllerBuilder.AssetName), null, new Vector2(-8f, 0.05f), null, camera);
+                content.Get<Hero3DControllerData>(Hero3DControllerBuilder.AssetName), new Vector2(-8f, 0.05f), null, camera);
         }
         host.StepFrames(120);
     }

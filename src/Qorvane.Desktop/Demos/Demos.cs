@@ -20,6 +20,7 @@ public static class Demos
         Add(Hero2DStageDemo.AutopilotPath, Hero2DStageDemo.BuildAutopilot);
         Add(Hero2DStageDemo.SkillsPath, Hero2DStageDemo.BuildSkills);
         Add(Hero3DDemo.Path, Hero3DDemo.Build);
+        Add(ItemCellsDemo.Path, ItemCellsDemo.Build);
     }
 
     private static void Add(string path, Action<Scene> build)

@@ -46,9 +46,8 @@ public static class AdventureStageWorld
         follow.OrthographicSize = 4f;
         follow.TrackedOffset = new Vector2(0f, 1.4f);
         follow.Damping = new Vector2(0.4f, 0.6f);
-        var roster = Content.Find<UnlockedPlayableCharacterDatabase>(Hero2DTestStage.RosterName);
-        if (roster is null) Log.Warning($"The adventure hero starts from its base stats: the content asset '{Hero2DTestStage.RosterName}' is missing");
-        var hero = Hero3DControllerBuilder.Build(body, tuning, roster?.FieldedCharacter, HeroStart, follow, camera);
+        var roster = Content.Find<UnlockedPlayableCharacterDatabase>(nameof(UnlockedPlayableCharacterDatabase));
+        var hero = Hero3DControllerBuilder.Build(body, tuning, HeroStart, follow, camera, roster?.FieldedCharacter);
         follow.Follow = hero.Transform;
 
         var intro = new SceneObject("StageIntro").AddComponent<HandlePlayerStartGame3D>();

@@ -28,11 +28,13 @@ public static class StageScenes
         if (Content.Find<EventCharacterDatabase>(nameof(EventCharacterDatabase)) is { } events)
             AddChapters(list, events.eventChapterDatabase, SceneLoadHandler.EventScenePath, "Kunoichi");
         if (Content.Find<GateToHellDatabase>(nameof(GateToHellDatabase)) is { } gates)
-            foreach (var chapter in gates.chapters)
+            for (int c = 0; c < gates.chapters.Count; c++)
             {
+                var chapter = gates.chapters[c];
                 var path = SceneLoadHandler.WithSceneExtension(chapter.SceneName3D);
                 var title = "Zozo Du Dodo: " + chapter.bossName;
-                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, StageMode.GateToHell));
+                var index = c;
+                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, StageMode.GateToHell, index, 0));
             }
     }
 
@@ -44,15 +46,22 @@ public static class StageScenes
                 var path = pathOf(c, s);
                 var title = $"{kind} {c + 1}-{s + 1}";
                 var mode = kind == "Stage" ? StageMode.Adventure : StageMode.Event;
-                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, mode));
+                var (chapter, stage) = (c, s);
+                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, mode, chapter, stage));
             }
     }
 
-    private static void Build(string title, StageMode mode)
+    private static void Build(string title, StageMode mode, int chapter, int stage)
     {
-        new SceneObject(nameof(StageManager)).AddComponent<StageManager>();
+        var hubObject = new SceneObject(nameof(StageManager));
+        var rules = hubObject.AddComponent<PlaceholderStageManagerConfig>();
+        rules.mode = mode;
+        var hub = hubObject.AddComponent<StageManager>();
+        hub.config = rules;
+        hub.debugChapterIndex = chapter;
+        hub.debugStageIndex = stage;
         new SceneObject(nameof(GameplayItemCollectedContainer)).AddComponent<GameplayItemCollectedContainer>();
-        if (AudioManager.Instance != null) AudioContent.RequestMusic(Content.Database, AudioContent.StageMusicCue);
+        BGMusicPlayer.Create(AudioContent.StageMusicCue);
 
         var root = new SceneObject("StageView");
         root.AddComponent<Canvas>();
@@ -61,11 +70,11 @@ public static class StageScenes
         if (mode != StageMode.Adventure)
         {
             BuildPlaceholder(title, mode, t);
-            BuildControls(t, mode, inWorld: false);
+            BuildControls(t, inWorld: false);
             return;
         }
         // No HUD button group yet for the intro to hide: the placeholder row stays usable throughout.
-        BuildControls(t, mode, inWorld: true);
+        BuildControls(t, inWorld: true);
         AdventureStageWorld.Build(title, t, null);
     }
 
@@ -83,10 +92,15 @@ public static class StageScenes
     }
 
     /// <summary>The win / lose / next / home row: mid-screen on a placeholder, a small strip at the bottom over a world.</summary>
-    private static SceneObject BuildControls(Transform t, StageMode mode, bool inWorld)
+    private static SceneObject BuildControls(Transform t, bool inWorld)
     {
         var controls = t.Owner.AddComponent<PlaceholderStageControls>();
-        controls.mode = mode;
+        // The stage's missions as they stand: under the caption, or in the top-left corner over a world.
+        var missions = inWorld
+            ? Fixed("Missions", t, new Vector2(0f, 1f), new Vector2(420, -170), new Vector2(780, 150))
+            : Fixed("Missions", t, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1400, 170));
+        controls.missionText = Write(missions, "", inWorld ? 32 : 44, Palette.Mist, inWorld ? UiAlignment.MiddleLeft : UiAlignment.MiddleCenter);
+        if (inWorld) controls.missionText.ShadowColor = Palette.NightDeep;
         (string Name, string Label, Action Click)[] buttons =
         [
             (WinButton, "Win", controls.Win),

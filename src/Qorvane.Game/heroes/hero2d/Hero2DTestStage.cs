@@ -18,6 +18,7 @@ public static class Hero2DTestStage
     public const int HeroAttackLayer = 12;
     /// <summary>The hero's authored tuning and combo, by asset name.</summary>
     public const string HeroConfigName = "PhysicConfigHero", BasicAttackName = "SkillBasicAttack", ParticlesName = "HeroParticles";
+    public const string AudioName = "Hero2DAudio";
     /// <summary>The roster that names the hero fielded here.</summary>
     public const string RosterName = nameof(UnlockedPlayableCharacterDatabase);
 
@@ -59,6 +60,9 @@ public static class Hero2DTestStage
         var skills = Content.IsLoaded ? Content.Find<Hero2DSkillConfig>(Hero2DSkillsBuilder.SkillsName) : null;
         if (skills != null) Hero2DSkillsBuilder.Add(hero, skills, follow, camera);
         else Log.Warning($"The proving ground's hero has no skills: the content asset '{Hero2DSkillsBuilder.SkillsName}' is missing");
+        var sounds = Content.IsLoaded ? Content.Find<Hero2DAudioConfig>(AudioName) : null;
+        if (sounds != null) sounds.AddTo(hero);
+        else Log.Warning($"The proving ground's hero is silent: the content asset '{AudioName}' is missing");
         return hero;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qorvane.Engine.Cameras;
+using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Particles;
 using Qorvane.Engine.Physics2D;
@@ -17,26 +18,19 @@ public static class Hero3DControllerBuilder
     public const string AssetName = "Hero3DController";
 
     /// <summary>
-    /// The whole hero with its soles at <paramref name="soles"/>, with the stats and worn pieces of
-    /// <paramref name="character"/> (the roster's fielded hero; without one, the authored base stats).
-    /// The special needs the stage's follow and main cameras.
+    /// The whole hero with its soles at <paramref name="soles"/>; the special needs the stage's follow and
+    /// main cameras. A roster entry gives the hero its stats and worn pieces; without one it fights at
+    /// the data's base stats.
     /// </summary>
-    public static PlayerController3D Build(Hero3DBodyData body, Hero3DControllerData data, PlayableCharacterData? character, Vector2 soles,
-        VirtualCamera? followCamera, Camera? mainCamera)
+    public static PlayerController3D Build(Hero3DBodyData body, Hero3DControllerData data, Vector2 soles, VirtualCamera? followCamera, Camera? mainCamera,
+        PlayableCharacterData? character = null)
     {
-        var hero = Hero3DBuilder.Build(body, soles);
+        var hero = Hero3DBuilder.Build(body, soles, character);
         var o = hero.Owner;
-        var info = o.AddComponent<CharacterInfo>();
-        if (character != null)
+        var info = o.GetComponent<CharacterInfo>();
+        if (info == null)
         {
-            info.useBaseStats = false;
-            info.useCharacterData = true;
-            info.characterData = character;
-            var worn = o.GetComponent<ChangeSwordTemplate3D>();
-            if (worn != null) worn.characterData = character;
-        }
-        else
-        {
+            info = o.AddComponent<CharacterInfo>();
             info.baseStats = data.baseStats;
             // Base stats set up no mana pool of their own; the skills need one.
             if (data.baseStats != null) info.mp = new CharacterStat(data.baseStats.baseMP);
@@ -71,6 +65,9 @@ public static class Hero3DControllerBuilder
 
         Skills(hero, data, info, box, fx);
         hero.zirSpecialSkill = Special(hero, data, info, box, rb, followCamera, mainCamera);
+        var sounds = Content.IsLoaded ? Content.Find<Hero3DAudioConfig>(Hero3DAudioConfig.AssetName) : null;
+        if (sounds != null) sounds.AddTo(hero);
+        else Log.Warning($"The 3D hero is silent: the content asset '{Hero3DAudioConfig.AssetName}' is missing");
         return hero;
     }
 
@@ -127,7 +124,7 @@ public static class Hero3DControllerBuilder
         shuriken.playerAnimationController = animation;
         shuriken.playerInfo = info;
         float spin = data.shurikenRotationSpeed;
-        shuriken.shurikenTemplate = new Prefab("Shuriken", () => Hero2DSkillsBuilder.BuildShuriken(spin));
+        shuriken.shurikenTemplate = Hero2DSkillsBuilder.ShurikenTemplate(spin);
         shuriken.delay = data.shurikenDelay;
         shuriken.shurikenVelocity = data.shurikenVelocity;
         shuriken.shurikenThrowFX = Hero2DSkillsBuilder.Sparks("ShurikenThrowFX", o.Transform, new Vector3(0.5f, 1.2f, 0f), Palette.Mist, 10, 2f);

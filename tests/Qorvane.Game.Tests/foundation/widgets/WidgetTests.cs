@@ -95,4 +95,66 @@ public class WidgetTests
         Assert.Equal(waiting, pool.AvailableCount);
         Assert.Empty(pool.PoolRoot.Owner.GetComponentsInChildren<SkeletonGraphic>());
     }
+
+    [Fact]
+    public void A_line_pattern_moves_a_speed_per_frame_and_restarts_past_its_floor()
+    {
+        using var host = new HeadlessHost();
+        var line = new SceneObject("Path").AddComponent<Engine.Rendering.LineRenderer>();
+        line.Path.DashLength = 0.3f;
+        line.Path.GapLength = 0.2f;
+        var anim = line.Owner.AddComponent<LineAnimate>();
+        anim.speed = 0.01f;
+        host.StepFrames(1);
+        Assert.Equal(-0.01f, anim.padding, 5);
+        Assert.Equal(0.005f, line.Path.DashOffset, 5);
+
+        anim.padding = -100000.5f;
+        host.StepFrames(1);
+        Assert.Equal(-0.01f, anim.padding, 5);
+    }
+
+    [Fact]
+    public void Leaving_a_fight_hides_the_glove_at_once_and_shows_the_arrow()
+    {
+        using var host = new HeadlessHost();
+        var marker = new SceneObject("Marker").AddComponent<MapTransitionEffect>();
+        marker.arrow = new SceneObject("Arrow");
+        marker.boxingGlove = new SceneObject("Glove");
+        marker.container = new SceneObject("Container").Transform;
+
+        marker.SetFightStatus(true, isLastStage: true);
+        Assert.False(marker.arrow.ActiveSelf);
+        host.RunFor(0.55f);
+        Assert.Equal(-1.25f, marker.container.LocalPosition.X, 3);
+        Assert.True(marker.boxingGlove.ActiveSelf);
+
+        marker.SetFightStatus(false, isLastStage: false);
+        Assert.False(marker.boxingGlove.ActiveSelf);
+        Assert.True(marker.arrow.ActiveSelf);
+        host.RunFor(0.55f);
+        Assert.Equal(0f, marker.container.LocalPosition.X, 3);
+        Assert.False(marker.boxingGlove.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_point_on_a_picture_keeps_its_fractions_across_sizes()
+    {
+        using var host = new HeadlessHost();
+        var background = RectTransform.Create("Map");
+        background.SizeDelta = new Vector2(1000, 500);
+        var pin = RectTransform.Create("Pin", background.Transform).Owner.AddComponent<PointOnImage>();
+        pin.backgroundImage = background;
+        pin.relativePosition = new Vector2(0.25f, 0.5f);
+        host.StepFrames(1);
+        var box = pin.Owner.GetComponent<RectTransform>()!;
+        Assert.Equal(new Vector2(-250, 0), box.AnchoredPosition);
+
+        box.AnchoredPosition = new Vector2(250, -125);
+        pin.Setup();
+        Assert.Equal(new Vector2(0.75f, 0.25f), pin.relativePosition);
+        background.SizeDelta = new Vector2(2000, 1000);
+        pin.Test();
+        Assert.Equal(new Vector2(500, -250), box.AnchoredPosition);
+    }
 }

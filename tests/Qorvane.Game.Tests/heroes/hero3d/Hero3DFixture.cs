@@ -40,11 +40,11 @@ internal sealed class Hero3DFixture : IDisposable
     /// Builds the body with its soles at <paramref name="soles"/> and runs its first frame. Its controller
     /// is switched off, so the test drives the parameters and the body as the controller would.
     /// </summary>
-    public Hero3DFixture Hero(Vector2 soles)
+    public Hero3DFixture Hero(Vector2 soles, PlayableCharacterData? character = null)
     {
         using (host.Runtime.BeginBuild())
         {
-            hero = Hero3DBuilder.Build(Body, soles);
+            hero = Hero3DBuilder.Build(Body, soles, character);
             hero.Enabled = false;
         }
         physic = hero.GetComponent<PlayerPhysic3D>()!;
@@ -75,7 +75,7 @@ internal sealed class Hero3DFixture : IDisposable
             camera.Transform.Position = new Vector3(soles.X, 2.5f, -10f);
             camera.OrthographicSize = 4f;
             control = new SceneObject("PlayerControl").AddComponent<PlayerControl>();
-            hero = Hero3DControllerBuilder.Build(Body, Tuning, null, soles, null, camera);
+            hero = Hero3DControllerBuilder.Build(Body, Tuning, soles, null, camera);
             info = hero.playerInfo!;
             info.baseStats = stats ?? new CharacterBaseStats { baseHP = 100f, baseATK = 10f, baseMP = 100f };
             box = hero.playerAttackBox!;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 
 namespace Qorvane.Game.Tests;
@@ -68,6 +69,38 @@ public sealed class RosterTests : IDisposable
         Assert.True(Log.Contains(CharacterEquipmentData.InvalidTypeError, LogLevel.Error));
         Assert.Same(second, Worn.Weapon);
         Assert.Null(odd.EquippingCharacter);
+    }
+
+    [Fact]
+    public void TheGameStartsWithZirAndItsAuthoredTalentsOnAFirstLaunch()
+    {
+        r.Dispose();
+        using var host = new HeadlessHost(GameBoot.Configure);
+        host.Runtime.Scenes.LoadNow(0);
+        host.StepFrames(2);
+
+        var roster = Content.Get<UnlockedPlayableCharacterDatabase>(nameof(UnlockedPlayableCharacterDatabase));
+        var zir = Assert.Single(roster.UnlockedCharacters);
+        Assert.Equal("zir", zir.CharacterGuid);
+        Assert.Equal(1, Content.Get<SkillData>("SkillDash").SkillLevel); // the root is learned from the start
+        Assert.Equal(TalentNodeHideState.Hide, Content.Get<TalentNode>("TalentZirBattleDraught").IsHidden);
+        Assert.Equal(zir.baseStats!.baseHP, zir.hp!.Value);
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    [Fact]
+    public void PageListenersOfTheWornRecordAreDroppedWhenTheirSceneUnloads()
+    {
+        r.Start();
+        Worn.OnLoaded();
+        int heard = 0;
+        Worn.OnEquipEquipment += (_, _) => heard++;
+        r.F.Host.Runtime.Scenes.BuildList.Add("Assets/Scenes/Next.scene", _ => { });
+        r.F.Host.Runtime.Scenes.LoadNow(r.F.Host.Runtime.Scenes.BuildList.IndexOf("Assets/Scenes/Next.scene"));
+
+        Worn.EquipEquipment(r.Add(r.F.Blade), Hero, true);
+
+        Assert.Equal(0, heard);
     }
 
     [Fact]

@@ -103,6 +103,27 @@ public sealed class SupportItemTests : IDisposable
     }
 
     [Fact]
+    public void TheTwoDHeroUsesAnItemWhenFreeAndIsFreeAgainAfterIt()
+    {
+        r.Dispose();
+        using var f = new Hero2DFixture();
+        var salve = new SupportItem { name = "Salve", id = "salve", isStackable = true, itemType = SupportItemType.Recover, itemEffectList = [new HealItemEffect { healAmount = 30 }] };
+        using (f.host.Runtime.BeginBuild()) Inventory.Create(new InventoryConfig { itemDatabase = new ItemDatabase { items = [salve] }, supportItemList = [new ItemSlot(salve, 3)] });
+        f.Hero(new System.Numerics.Vector2(0f, 0.05f));
+        f.info.currentHP = 50f;
+
+        f.controller.IsUsingItem = true; // busy with another item
+        salve.Use(1, f.info, true);
+        Assert.Equal((50f, 3), (f.info.currentHP, Inventory.Instance!.ItemCount(salve)));
+
+        f.controller.IsUsingItem = false;
+        salve.Use(1, f.info, true);
+        Assert.Equal((80f, 2), (f.info.currentHP, Inventory.Instance!.ItemCount(salve)));
+        // The proving ground's rig has no item animation, so the hero is not left stuck in the use.
+        Assert.False(f.controller.IsUsingItem);
+    }
+
+    [Fact]
     public void TheUseIsReportedWithTheLevelCodeAndTheRemedyLessonAsMinusOne()
     {
         SceneLoadHandler flow;
