@@ -7,5 +7,6 @@ public static class EnemyKinds
     {
         TrainingDummyFactory.Register();
         RangedEnemyFactory.Register();
+        GhostFactory.Register();
     }
 }
