@@ -8,5 +8,6 @@ public static class EnemyKinds
         TrainingDummyFactory.Register();
         RangedEnemyFactory.Register();
         GhostFactory.Register();
+        BossLordFactory.Register();
     }
 }

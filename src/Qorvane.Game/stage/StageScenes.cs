@@ -44,7 +44,9 @@ public static class StageScenes
                 var path = pathOf(c, s);
                 var title = $"{kind} {c + 1}-{s + 1}";
                 var mode = kind == "Stage" ? StageMode.Adventure : StageMode.Event;
-                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, mode));
+                if (list.IndexOf(path) >= 0) continue;
+                if (mode == StageMode.Adventure && c == LordArena.ChapterIndex && chapters[c].stageList[s].isBossStage) list.Add(path, _ => LordArena.Build(title));
+                else list.Add(path, _ => Build(title, mode));
             }
     }
 
