@@ -165,7 +165,7 @@ public sealed class BossLordTests : IDisposable
         f.Wall(-4f + wall, LordArena.SlipperyWallLayer);
         var lord = FightingLord();
         var at = new Vector2(hero.Transform.Position.X, hero.Transform.Position.Y + 0.5f);
-        Assert.True(lord.CheckGround(at, at + new Vector2(-5f * side, 0f)), "the wall between the hero and the blocked side went unseen");
+        Assert.True(lord.CheckGround(at, at + new Vector2(-side, 0f)), "the wall between the hero and the blocked side went unseen");
         Assert.False(lord.CheckGround(at, at + new Vector2(side, 0f)));
         lord.indexSkill = EnemyBossLord.VanishSkill;
         lord.AttackTarget();
