@@ -20,6 +20,8 @@ public static class Demos
         Add(Hero2DStageDemo.AutopilotPath, Hero2DStageDemo.BuildAutopilot);
         Add(Hero2DStageDemo.SkillsPath, Hero2DStageDemo.BuildSkills);
         Add(Hero3DDemo.Path, Hero3DDemo.Build);
+        Add(EnemyKindsDemo.Path, EnemyKindsDemo.Build);
+        Add(EnemyKindsDemo.VanishPath, EnemyKindsDemo.BuildVanish);
     }
 
     private static void Add(string path, Action<Scene> build)

@@ -19,7 +19,7 @@ public static class LordArena
     /// <summary>The adventure chapter (0-based) whose boss stage the lord guards.</summary>
     public const int ChapterIndex = 1;
     public const float HalfWidth = 14f;
-    public static readonly Vector2 HeroSpot = new(-9f, 0.05f), LordSpot = new(6f, 0f);
+    public static readonly Vector2 HeroSpot = new(-8f, 0.05f), LordSpot = new(3f, 0f);
 
     public static void Build(string title)
     {
