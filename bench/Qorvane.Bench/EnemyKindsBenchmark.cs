@@ -43,9 +43,13 @@ public class EnemyKindsBenchmark
     public void SetupLord()
     {
         Boot();
-        using (host.Runtime.BeginBuild()) LordArena.Build("Stage 2-1");
+        using (host.Runtime.BeginBuild())
+        {
+            AdventureStageWorld.Build("Stage 2-1", null, null);
+            LordArena.Place(null);
+        }
         // A hero who cannot fall keeps the fight going through every measured frame.
-        var info = host.Runtime.FindFirst<PlayerController>()!.playerInfo!;
+        var info = host.Runtime.FindFirst<PlayerController3D>()!.PlayerInfo!;
         info.hp.BaseValue = 1e12f;
         info.currentHP = 1e12f;
         host.StepFrames(600);

@@ -22,14 +22,16 @@ public static class GameBoot
         AdsHelper.ResetForBoot();
         // Content names synthesized clips, so the catalogue is in place before it loads.
         SynthCatalog.AddTo(runtime);
+        ItemIcons.Register();
         EnemyFactory.RegisterPrefabs();
         EnemyKinds.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;
 
-        // The analytics stand-in starts at boot until the services start-up takes that step over.
+        // The analytics and ads stand-ins start at boot until the services start-up takes that step over.
         AnalyticsHelper.Init();
+        AdsHelper.Init(db.Get<LocalServicesConfig>(nameof(LocalServicesConfig)));
         LoadSaveablesAfterFirstScene(runtime);
 
         var list = runtime.Scenes.BuildList;
@@ -48,7 +50,12 @@ public static class GameBoot
         BuildClock();
         BuildSceneFlow();
         BuildAudio();
+        BuildPurchaseRouter();
     }
+
+    /// <summary>The purchase router (kept for the run) with the local stand-in's settings.</summary>
+    private static void BuildPurchaseRouter() =>
+        new SceneObject(nameof(IAPHandler)).AddComponent<IAPHandler>().settings = Content.Database.Find<LocalServicesConfig>(nameof(LocalServicesConfig));
 
     /// <summary>The audio manager (kept for the run) and the home music, asked for once the manager listens.</summary>
     private static void BuildAudio()
@@ -66,6 +73,7 @@ public static class GameBoot
         flow.adventureChapterDatabase = Content.Database.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase));
         flow.eventCharacterDatabase = Content.Database.Find<EventCharacterDatabase>(nameof(EventCharacterDatabase));
         flow.gateToHellDatabase = Content.Database.Find<GateToHellDatabase>(nameof(GateToHellDatabase));
+        flow.characterDatabase = Content.Database.Find<PlayableCharacterDatabase>(nameof(PlayableCharacterDatabase));
     }
 
     /// <summary>The mailbox and the inventory (kept for the run, each loads its file when it wakes) and the loader of the saveable data assets.</summary>

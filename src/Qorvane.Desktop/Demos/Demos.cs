@@ -6,6 +6,9 @@ namespace Qorvane.Desktop;
 /// <summary>Engine showcase scenes reachable with --scene NAME.</summary>
 public static class Demos
 {
+    /// <summary>--scene enemy-lineup: every enemy kind on three floors, with the hero.</summary>
+    public const string EnemyLineupPath = "Demos/enemy-lineup.scene";
+
     public static void Register()
     {
         Add(FoundationDemo.Path, FoundationDemo.Build);
@@ -22,6 +25,8 @@ public static class Demos
         Add(Hero3DDemo.Path, Hero3DDemo.Build);
         Add(EnemyKindsDemo.Path, EnemyKindsDemo.Build);
         Add(EnemyKindsDemo.VanishPath, EnemyKindsDemo.BuildVanish);
+        Add(EnemyLineupPath, scene => EnemyLineupStage.Build(scene));
+        Add(ItemCellsDemo.Path, ItemCellsDemo.Build);
     }
 
     private static void Add(string path, Action<Scene> build)

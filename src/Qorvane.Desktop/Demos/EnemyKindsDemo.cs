@@ -7,7 +7,7 @@ namespace Qorvane.Desktop;
 
 /// <summary>
 /// --scene enemy-kinds: the proving ground with a bomber, a shadow thrower, a mage beside a bandit it
-/// heals, and a ghost, for the hero to meet. --scene lord-vanish: the lord's arena with the lord
+/// heals, and a ghost, for the hero to meet. --scene lord-vanish: the lord's boss stage world with the lord
 /// always choosing its vanishing strike.
 /// </summary>
 public static class EnemyKindsDemo
@@ -28,7 +28,8 @@ public static class EnemyKindsDemo
 
     public static void BuildVanish(Scene scene)
     {
-        LordArena.Build("Stage 2-1");
+        AdventureStageWorld.Build("Stage 2-1", null, null);
+        LordArena.Place(null);
         new SceneObject("VanishPicker").AddComponent<VanishPicker>();
     }
 

@@ -30,7 +30,8 @@ public static class Hero3DDemo
         ShapeRenderer.Create("Grass", new Vector2(0f, -0.05f), new Vector2(60f, 0.1f), Palette.Moss, 1);
         Solid("Wall East", new Vector2(9f, 4.5f), new Vector2(1f, 9f), Palette.Stone);
 
-        var hero = Hero3DBuilder.Build(Content.Get<Hero3DBodyData>(Hero3DBuilder.AssetName), new Vector2(-4f, 0.05f));
+        var roster = Content.Find<UnlockedPlayableCharacterDatabase>(nameof(UnlockedPlayableCharacterDatabase));
+        var hero = Hero3DBuilder.Build(Content.Get<Hero3DBodyData>(Hero3DBuilder.AssetName), new Vector2(-4f, 0.05f), roster?.FieldedCharacter);
         hero.Owner.AddComponent<ScriptedBody>();
 
         var follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>();

@@ -32,6 +32,7 @@ public static class UiDemo
         BuildHeader(root);
         BuildGrid(root);
         BuildDetail(root);
+        BuildCarousel(root);
         BuildSkillButton(root);
         BuildPopup();
     }
@@ -126,26 +127,81 @@ public static class UiDemo
         }
     }
 
+    private static readonly (string Label, Func<Equipment, string> Text)[] DetailTabs =
+    [
+        ("STATS", static e => UtilsFunc.GetEquipmentStatsString(e)),
+        ("SET", static e => UtilsFunc.GetEquipmentSetString(e, isSmithy: false)),
+    ];
+
+    /// <summary>An equipment tooltip in two tabs: the stat columns and the set bonuses.</summary>
     private static void BuildDetail(Transform root)
     {
         var panel = Box("Detail", root, new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f));
-        panel.OffsetMin = new Vector2(-860, 300);
+        panel.OffsetMin = new Vector2(-860, 330);
         panel.OffsetMax = new Vector2(-40, -150);
         Paint(panel, Palette.Dusk.WithAlpha(0.9f), ShapeKind.RoundedBox, 24);
 
-        var body = Stretch("Body", panel.Transform, new Vector2(40, 30), new Vector2(40, 30));
-        var text = body.Owner.AddComponent<Label>();
-        text.FontSize = 38;
-        text.Color = Palette.Mist;
-        text.LineSpacing = 1.2f;
-        text.Text =
-            "<size=140%><b><color=#F2C46D>Veilpiercer</color></b></size>  <sprite=\"icon_sword\" index=0><br>" +
-            "<color=grey>Legendary katana \u2022 Lv 12</color><br><br>" +
-            "ATK<pos=40%><color=#E8744A>+1,280</color><br>" +
-            "CRIT DMG<pos=40%><color=#E8744A>+35%</color><br>" +
-            "SPD<pos=40%><color=green>+8</color><br><br>" +
-            "<line-indent=6%>\u2022 Every third slash calls down <b>moonfire</b>.</line-indent><br>" +
-            "<line-indent=6%>\u2022 Heals <color=#5E8C61>2%</color> HP on a kill.</line-indent>";
+        var piece = Engine.Content.Content.Find<Equipment>("EquipmentDuskBlade");
+        var name = Fixed("Name", panel.Transform, new Vector2(0, 1), new Vector2(250, -60), new Vector2(420, 70));
+        Write(name, "<b>" + (piece?.itemName ?? "?") + "</b>", 50, Palette.Lantern, UiAlignment.MiddleLeft);
+
+        var strip = Fixed("Tabs", panel.Transform, new Vector2(1, 1), new Vector2(-190, -60), new Vector2(340, 70));
+        var group = strip.Owner.AddComponent<TabGroup>();
+        for (int i = 0; i < DetailTabs.Length; i++)
+        {
+            var (label, text) = DetailTabs[i];
+            var tab = Fixed(label, strip.Transform, new Vector2(0, 0.5f), new Vector2(85 + i * 170, 0), new Vector2(160, 64));
+            Paint(tab, Palette.Ink, ShapeKind.RoundedBox, 32);
+            tab.Owner.AddComponent<Button>();
+            var caption = Text("Text", tab.Transform, "<b>" + label + "</b>", 34, Palette.Mist, UiAlignment.MiddleCenter);
+            tab.Owner.AddComponent<TabButtonChangeColorBehavior>().selectedColor = Palette.Ember;
+            var ink = tab.Owner.AddComponent<TabButtonChangeTextColorBehavior>();
+            ink.text = caption;
+            ink.selectedColor = Palette.Ink;
+            ink.unselectedColor = Palette.Mist;
+            group.tabButtonList.Add(tab.Owner.AddComponent<TabButton>());
+
+            var body = Stretch("Body" + label, panel.Transform, new Vector2(40, 30), new Vector2(40, 120));
+            var tooltip = body.Owner.AddComponent<Label>();
+            tooltip.FontSize = 34;
+            tooltip.Color = Palette.Mist;
+            tooltip.LineSpacing = 1.3f;
+            tooltip.Text = piece is null ? "No equipment in content." : text(piece);
+            group.tabContentList.Add(body.Owner);
+        }
+    }
+
+    /// <summary>A carousel of chapter cards: a swipe steps one card, the active one grows.</summary>
+    private static void BuildCarousel(Transform root)
+    {
+        const float CardWidth = 300;
+        var view = Fixed("Carousel", root, new Vector2(1, 0), new Vector2(-620, 160), new Vector2(CardWidth, 260));
+        view.Owner.AddComponent<Image>().Color = Palette.Ink.WithAlpha(0.6f);
+        view.Owner.AddComponent<Mask>();
+        var scroll = view.Owner.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.Inertia = false;
+        var content = Box("Content", view.Transform, Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f));
+        string[] chapters = ["I", "II", "III"];
+        content.SizeDelta = new Vector2(CardWidth * chapters.Length, 0);
+        for (int i = 0; i < chapters.Length; i++)
+        {
+            var page = Box("Chapter" + i, content.Transform, Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f));
+            page.AnchoredPosition = new Vector2(i * CardWidth, 0);
+            page.SizeDelta = new Vector2(CardWidth, 0);
+            var card = Stretch("Card", page.Transform, new Vector2(20, 20), new Vector2(20, 20));
+            Paint(card, Rarity[i + 1], ShapeKind.RoundedBox, 24, catchesTaps: false).GradientColor = Palette.Night;
+            Text("Title", card.Transform, "<b>CHAPTER " + chapters[i] + "</b>", 40, Palette.Lantern, UiAlignment.MiddleCenter).ShadowColor = Palette.NightDeep;
+            var grow = page.Owner.AddComponent<PageSnapScaleBehavior>();
+            grow.target = card.Transform;
+            card.Transform.LocalScale = grow.defaultScale;
+            page.Owner.AddComponent<PageSnap>().pageSnapBehaviorList = [grow];
+        }
+        scroll.Content = content;
+        var stepper = view.Owner.AddComponent<PageSnapSwipeNew>();
+        stepper.scrollRect = scroll;
+        stepper.content = content.Transform;
+        stepper.Init();
     }
 
     private static void BuildSkillButton(Transform root)
@@ -225,6 +281,7 @@ public static class UiDemo
     {
         foreach (var name in (string[])["icon_gold", "icon_gem", "icon_sword", "icon_shield", "icon_potion"])
             InlineIcons.Register(name, 0, IconFor(name));
+        InlineIcons.Register("dot_passive", 0, static (r, px, tint) => r.FillCircle(px.Center, MathF.Min(px.Width, px.Height) * 0.22f, Palette.Ember * tint));
     }
 
     private static IconDrawer IconFor(string name) => name switch

@@ -9,5 +9,6 @@ public static class EnemyKinds
         RangedEnemyFactory.Register();
         GhostFactory.Register();
         BossLordFactory.Register();
+        GroundEnemyFactory.Register();
     }
 }

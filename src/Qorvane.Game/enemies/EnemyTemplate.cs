@@ -9,7 +9,7 @@ namespace Qorvane.Game;
 /// The authored values of an enemy's object template: its stats, the tuning of its brain, hit box and
 /// feedback, and its body. <see cref="EnemyFactory"/> builds the object from it.
 /// </summary>
-public sealed class EnemyTemplate : DataAsset
+public class EnemyTemplate : DataAsset
 {
     public CharacterBaseStats? baseStats;
 

@@ -76,6 +76,8 @@ public class PlayerController : APlayerController, IDamageable
     private bool deathLogged;
     private readonly AnimationComponents.EndCallbackAnimation onEndAnimation;
     private readonly AnimationComponents.EventCallbackAnimation onHandleEvent;
+    private readonly Action<float> onStageRevive;
+    private StageManager? stage;
 
     public event Action? OnJumpEvent, OnFallEvent, OnSlideStartEvent, OnSlideEndEvent;
     public event Action<float>? OnMoveEvent;
@@ -88,6 +90,7 @@ public class PlayerController : APlayerController, IDamageable
     {
         onEndAnimation = e => OnEndAnimation(e);
         onHandleEvent = (entry, e) => OnHandleEvent(entry, e);
+        onStageRevive = percentHealth => OnPlayerRevive(percentHealth);
     }
 
     public override CharacterInfo? PlayerInfo => playerInfo;
@@ -182,6 +185,8 @@ public class PlayerController : APlayerController, IDamageable
         if (rb != null) rb.GravityScale = playerConfig.gravityScale;
         playerState?.SetState(Game.State.Idle);
         if (playerPhysic?.bodyCollider != null) offset = new Vector3(playerPhysic.bodyCollider.Offset, 0f);
+        stage = StageManager.Instance;
+        if (stage != null) stage.OnPlayerRevive += onStageRevive;
         posReviveTutorial = Transform.LocalPosition;
         basicAttackHitMultiplier.Clear();
         if (basicAttackSkillData != null) basicAttackHitMultiplier.AddRange(basicAttackSkillData.BasicAttackDamageMultiplier);
@@ -198,6 +203,19 @@ public class PlayerController : APlayerController, IDamageable
     }
 
     protected override void OnDisable() => playerPhysic?.SetFriction(0f);
+
+    protected override void OnDestroy()
+    {
+        if (stage != null) stage.OnPlayerRevive -= onStageRevive;
+    }
+
+    /// <summary>A tutorial stage, by the hero's own flag or the stage hub's.</summary>
+    private bool IsTutorialStage => isTutorial || (stage != null && stage.isTutorial);
+
+    private bool IsMapBossTutorialStage => isMapBossTutorial || (stage != null && stage.isMapBossTutorial);
+
+    /// <summary>The fixed revive point: the stage's (checkpoints move it), else the hero's own; zero when neither is set.</summary>
+    private Vector3 FixedRevivePoint => stage != null && stage.posRevive != Vector3.Zero ? stage.posRevive : posRevive;
 
     protected override void OnFixedStep()
     {
@@ -926,7 +944,7 @@ public class PlayerController : APlayerController, IDamageable
 
     public void OnIDamageableDestroyed()
     {
-        if (isTutorial && !isMapBossTutorial)
+        if (IsTutorialStage && !IsMapBossTutorialStage)
         {
             OnPlayerRevive(1f);
             return;
@@ -942,10 +960,10 @@ public class PlayerController : APlayerController, IDamageable
         deathLogged = false;
         if (Transform.Parent != parent) Transform.SetParent(parent);
         timeImmortal = timeImmortalCf;
-        if (isTutorial) Transform.LocalPosition = posReviveTutorial;
+        if (IsTutorialStage) Transform.LocalPosition = posReviveTutorial;
         else if (IsDeadByFallOutScene) Transform.Position = LastFallOutSceneRevivePos;
         else if (IsDeadByPressGround) Transform.Position = DeadByPressGroundRevivePos;
-        else Transform.LocalPosition = posRevive != Vector3.Zero ? posRevive : posOrigin;
+        else Transform.LocalPosition = FixedRevivePoint != Vector3.Zero ? FixedRevivePoint : posOrigin;
         IsDeadByFallOutScene = IsDeadByPressGround = false;
         Face(1f);
         playerState?.SetState(Game.State.Idle);

@@ -10,6 +10,8 @@ namespace Qorvane.Game;
 public static class AnalyticsHelper
 {
     public const string UserPropertyCurrentLevel = "current_level";
+    public const string EventWatchVideo = "watch_video_ev";
+    public const string KeyWatchVideoCount = "watch_video_count";
 
     // The gate table with its defaults, in the order it is built. The standard event names of the
     // service (currency, achievement, tutorial, level-up) are the stand-in's own.
@@ -33,6 +35,9 @@ public static class AnalyticsHelper
 
     /// <summary>The highest adventure level code reached (chapter × 100 + stage + 101, 0-based).</summary>
     public static int HighestLevel { get; set; }
+
+    /// <summary>Rewarded ads watched since the game started.</summary>
+    public static int watchVideoFromOpen;
 
     /// <summary>The level code last given to <see cref="UserProperty.SetCurrentLevel"/>.</summary>
     public static int currentLevel;
@@ -63,6 +68,7 @@ public static class AnalyticsHelper
         service = new LocalAnalyticsService();
         HighestLevel = 0;
         currentLevel = 0;
+        watchVideoFromOpen = 0;
         isComplete = false;
     }
 
@@ -80,6 +86,21 @@ public static class AnalyticsHelper
         {
             if (!IsGateOn(eventName)) return;
             service.LogEvent(eventName!, parameters);
+        }
+
+        /// <summary>Counts a watched rewarded ad (since start, and of all time in the preferences) and sends it when its gate is on.</summary>
+        public static void WatchVideo(int currentCurrency, int gainedCurrency, string? buttonName)
+        {
+            watchVideoFromOpen++;
+            var allTime = Preferences.GetInt(KeyWatchVideoCount, 0) + 1;
+            Preferences.SetInt(KeyWatchVideoCount, allTime);
+            LogEvent(EventWatchVideo,
+                new AnalyticsParameter(EventWatchVideo + "_highest_level", HighestLevel),
+                new AnalyticsParameter(EventWatchVideo + "_click_count", watchVideoFromOpen),
+                new AnalyticsParameter(EventWatchVideo + "_click_count_all_time", allTime),
+                new AnalyticsParameter(EventWatchVideo + "_current_currency", currentCurrency),
+                new AnalyticsParameter(EventWatchVideo + "_gained_currency", gainedCurrency),
+                new AnalyticsParameter(EventWatchVideo + "_button", buttonName ?? "null"));
         }
     }
 

@@ -1,101 +1,79 @@
 using Qorvane.Engine.Core;
+using Qorvane.Engine.UI;
 
 namespace Qorvane.Game;
 
 /// <summary>
-/// The buttons of a placeholder stage: they record a win the way the stage hub will and leave through
-/// the scene flow as the result screens do.
+/// The buttons of a placeholder stage: they win, lose and leave through the stage hub as the result
+/// screens do, and a line lists the stage's missions as they stand.
 /// </summary>
 public sealed class PlaceholderStageControls : Component
 {
-    public StageMode mode;
+    public Label? missionText;
 
-    /// <summary>Records the stage as cleared, moves the stage loot into the inventory, saves, and goes on to the next stage.</summary>
-    public void Win()
+    private StageManager? hub;
+    private readonly Action refreshMissions;
+
+    public PlaceholderStageControls() => refreshMissions = RefreshMissions;
+
+    protected override void OnStart()
     {
-        var flow = SceneLoadHandler.Instance;
-        var hub = StageManager.Instance;
-        if (flow == null || hub == null || flow.isLoading) return;
-        // As the victory screen does: a won stage's loot goes into the inventory.
-        var loot = GameplayItemCollectedContainer.Instance;
-        if (loot != null) loot.TransferItemToInventory();
-        if (mode == StageMode.GateToHell)
-        {
-            var chapters = flow.gateToHellDatabase?.chapters;
-            if (chapters is not null && hub.ChapterIndex >= 0 && hub.ChapterIndex < chapters.Count)
-            {
-                var stages = chapters[hub.ChapterIndex].stages;
-                if (hub.StageIndex >= 0 && hub.StageIndex < stages.Count) stages[hub.StageIndex].stageCompleted = true;
-                flow.gateToHellDatabase!.SaveToFile();
-            }
-            hub.EndStageTrigger_OnEndStage();
-            flow.LoadNextGateToHellStage();
-            return;
-        }
-        var stage = flow.GetDataCurrentStage();
-        if (stage is not null)
-        {
-            if (stage.stageCompleted) stage.retryIndex++;
-            stage.stageCompleted = true;
-            RecordChapterProgress(flow);
-        }
-        hub.EndStageTrigger_OnEndStage();
-        flow.LoadNextStageScene();
+        hub = StageManager.Instance;
+        if (hub == null) return;
+        hub.OnStageLoaded += refreshMissions;
+        hub.OnEnemyDead += refreshMissions;
+        hub.OnChestDestroyed += refreshMissions;
+        hub.OnCompleteStage += refreshMissions;
+        RefreshMissions();
     }
 
-    /// <summary>A defeat offers the retry.</summary>
+    protected override void OnDestroy()
+    {
+        if (hub == null) return;
+        hub.OnStageLoaded -= refreshMissions;
+        hub.OnEnemyDead -= refreshMissions;
+        hub.OnChestDestroyed -= refreshMissions;
+        hub.OnCompleteStage -= refreshMissions;
+    }
+
+    public void Win()
+    {
+        if (Hub() is { } h) h.EndStageTrigger_OnEndStage();
+    }
+
     public void Lose()
     {
-        var flow = SceneLoadHandler.Instance;
-        if (flow == null || flow.isLoading) return;
-        if (mode == StageMode.GateToHell) flow.ReloadCurrentGateToHellStageScene();
-        else flow.ReloadCurrentStageScene();
+        if (Hub() is { } h) h.LoseStage();
     }
 
     public void Next()
     {
-        var flow = SceneLoadHandler.Instance;
-        if (flow == null || flow.isLoading) return;
-        if (mode == StageMode.GateToHell) flow.LoadNextGateToHellStage();
-        else flow.LoadNextStageScene();
+        if (Hub() is { } h) h.LoadNextStage();
     }
 
     public void Home()
     {
-        var hub = StageManager.Instance;
+        if (Hub() is { } h) h.OpenHomeScreen(PageID.HomeScreen, null);
+    }
+
+    /// <summary>The running hub, unless a scene change is already under way.</summary>
+    private static StageManager? Hub()
+    {
         var flow = SceneLoadHandler.Instance;
-        if (hub == null || flow == null || flow.isLoading) return;
-        hub.OpenHomeScreen(PageID.HomeScreen, null);
+        if (flow != null && flow.isLoading) return null;
+        return StageManager.Instance;
     }
 
-    /// <summary>Completes and unlocks chapters after a clear, moves the frontier and saves the mode's file.</summary>
-    private static void RecordChapterProgress(SceneLoadHandler flow)
+    private void RefreshMissions()
     {
-        if (flow.isEventCharacter)
-        {
-            var db = flow.eventCharacterDatabase;
-            if (db is null) return;
-            Advance(db.eventChapterDatabase, ref db.latestAvailableChapter, ref db.latestAvailableStage);
-            db.SaveToFile();
-        }
-        else
-        {
-            var db = flow.adventureChapterDatabase;
-            if (db is null) return;
-            Advance(db.adventureChapterDatabase, ref db.latestAvailableChapter, ref db.latestAvailableStage);
-            db.SaveToFile();
-        }
+        if (missionText == null || hub == null) return;
+        missionText.Text = Line(hub.StageMission1) + Line(hub.StageMission2) + Line(hub.StageMission3);
     }
 
-    private static void Advance(List<AdventureChapter> chapters, ref int latestChapter, ref int latestStage)
+    private static string Line(StageMission? mission)
     {
-        for (int i = 0; i < chapters.Count; i++)
-        {
-            var chapter = chapters[i];
-            chapter.chapterCompleted = chapter.StageCount > 0 && chapter.stageList.TrueForAll(static s => s.stageCompleted);
-            if (i > 0 && chapters[i - 1].chapterCompleted) chapter.chapterUnlocked = true;
-        }
-        latestChapter = ChapterProgress.LatestAvailableChapter(chapters);
-        latestStage = ChapterProgress.LatestAvailableStage(chapters, latestChapter);
+        if (mission is null || mission.missionBehavior == null) return "";
+        var text = mission.GetDescriptionInGame();
+        return (mission.IsMissionGoalFulfilled() ? "<color=#F2C46D>" + text + "</color>" : text) + "\n";
     }
 }

@@ -28,11 +28,13 @@ public static class StageScenes
         if (Content.Find<EventCharacterDatabase>(nameof(EventCharacterDatabase)) is { } events)
             AddChapters(list, events.eventChapterDatabase, SceneLoadHandler.EventScenePath, "Kunoichi");
         if (Content.Find<GateToHellDatabase>(nameof(GateToHellDatabase)) is { } gates)
-            foreach (var chapter in gates.chapters)
+            for (int c = 0; c < gates.chapters.Count; c++)
             {
+                var chapter = gates.chapters[c];
                 var path = SceneLoadHandler.WithSceneExtension(chapter.SceneName3D);
                 var title = "Zozo Du Dodo: " + chapter.bossName;
-                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, StageMode.GateToHell));
+                var index = c;
+                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, StageMode.GateToHell, index, 0));
             }
     }
 
@@ -44,21 +46,42 @@ public static class StageScenes
                 var path = pathOf(c, s);
                 var title = $"{kind} {c + 1}-{s + 1}";
                 var mode = kind == "Stage" ? StageMode.Adventure : StageMode.Event;
-                if (list.IndexOf(path) >= 0) continue;
-                if (mode == StageMode.Adventure && c == LordArena.ChapterIndex && chapters[c].stageList[s].isBossStage) list.Add(path, _ => LordArena.Build(title));
-                else list.Add(path, _ => Build(title, mode));
+                var (chapter, stage) = (c, s);
+                var lord = mode == StageMode.Adventure && LordArena.Guards(chapters, c, s);
+                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, mode, chapter, stage, lord));
             }
     }
 
-    private static void Build(string title, StageMode mode)
+    private static void Build(string title, StageMode mode, int chapter, int stage, bool lord = false)
     {
-        new SceneObject(nameof(StageManager)).AddComponent<StageManager>();
+        var hubObject = new SceneObject(nameof(StageManager));
+        var rules = hubObject.AddComponent<PlaceholderStageManagerConfig>();
+        rules.mode = mode;
+        var hub = hubObject.AddComponent<StageManager>();
+        hub.config = rules;
+        hub.debugChapterIndex = chapter;
+        hub.debugStageIndex = stage;
         new SceneObject(nameof(GameplayItemCollectedContainer)).AddComponent<GameplayItemCollectedContainer>();
-        if (AudioManager.Instance != null) AudioContent.RequestMusic(Content.Database, AudioContent.StageMusicCue);
+        BGMusicPlayer.Create(AudioContent.StageMusicCue);
 
         var root = new SceneObject("StageView");
         root.AddComponent<Canvas>();
         var t = root.Transform;
+        // Adventure stages hold the 3D hero in a world; the buttons stay until the result screens come.
+        if (mode != StageMode.Adventure)
+        {
+            BuildPlaceholder(title, mode, t);
+            BuildControls(t, inWorld: false);
+            return;
+        }
+        // No HUD button group yet for the intro to hide: the placeholder row stays usable throughout.
+        var buttons = BuildControls(t, inWorld: true);
+        AdventureStageWorld.Build(title, t, null);
+        if (lord) LordArena.Place(buttons);
+    }
+
+    private static void BuildPlaceholder(string title, StageMode mode, Transform t)
+    {
         var sky = Paint(Stretch("Sky", t), mode == StageMode.GateToHell ? Palette.Blood : Palette.DuskLight, catchesTaps: false);
         sky.GradientColor = Palette.Night;
         var ground = Box("Ground", t, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
@@ -68,9 +91,18 @@ public static class StageScenes
         Write(name, "<b>" + title + "</b>", 110, Palette.Lantern, UiAlignment.MiddleCenter).ShadowColor = Palette.NightDeep;
         var caption = Fixed("Caption", t, new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(1600, 60));
         Write(caption, "The stage is not built yet: leave it as a result screen would.", 40, Palette.Mist, UiAlignment.MiddleCenter);
+    }
 
-        var controls = root.AddComponent<PlaceholderStageControls>();
-        controls.mode = mode;
+    /// <summary>The win / lose / next / home row: mid-screen on a placeholder, a small strip at the bottom over a world.</summary>
+    private static SceneObject BuildControls(Transform t, bool inWorld)
+    {
+        var controls = t.Owner.AddComponent<PlaceholderStageControls>();
+        // The stage's missions as they stand: under the caption, or in the top-left corner over a world.
+        var missions = inWorld
+            ? Fixed("Missions", t, new Vector2(0f, 1f), new Vector2(420, -170), new Vector2(780, 150))
+            : Fixed("Missions", t, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1400, 170));
+        controls.missionText = Write(missions, "", inWorld ? 32 : 44, Palette.Mist, inWorld ? UiAlignment.MiddleLeft : UiAlignment.MiddleCenter);
+        if (inWorld) controls.missionText.ShadowColor = Palette.NightDeep;
         (string Name, string Label, Action Click)[] buttons =
         [
             (WinButton, "Win", controls.Win),
@@ -78,12 +110,17 @@ public static class StageScenes
             (NextButton, "Next stage", controls.Next),
             (HomeButton, "Home", controls.Home),
         ];
-        var row = Fixed("Buttons", t, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1500, 110));
+        var row = inWorld
+            ? Fixed("Buttons", t, new Vector2(1f, 0f), new Vector2(-480, 70), new Vector2(920, 80))
+            : Fixed("Buttons", t, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1500, 110));
+        float step = inWorld ? 230f : 360f;
+        var size = inWorld ? new Vector2(210, 70) : new Vector2(320, 100);
         for (int i = 0; i < buttons.Length; i++)
         {
-            var box = Fixed(buttons[i].Name, row.Transform, new Vector2(0.5f, 0.5f), new Vector2(-540 + i * 360, 0), new Vector2(320, 100));
+            var box = Fixed(buttons[i].Name, row.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1.5f) * step, 0), size);
             PageLayout.MenuButton(box, "<b>" + buttons[i].Label + "</b>", ShapeKind.RoundedBox, i == 0 ? Palette.Ember : Palette.Ink, i == 0 ? Palette.Ink : Palette.Mist)
                 .Click.AddListener(buttons[i].Click);
         }
+        return row.Owner;
     }
 }

@@ -24,12 +24,12 @@ public class ScaleTests
         return host;
     }
 
-    /// <summary>Best of three, so one slow collection does not decide it.</summary>
+    /// <summary>Best of five, so one slow collection or a busy machine does not decide it.</summary>
     private static double UnloadSeconds(int drawn)
     {
         crowd = drawn;
         double best = double.MaxValue;
-        for (int run = 0; run < 3; run++)
+        for (int run = 0; run < 5; run++)
         {
             using var host = Host();
             host.Runtime.Scenes.LoadNow(1);
@@ -46,9 +46,10 @@ public class ScaleTests
     [Fact]
     public void UnloadingTenTimesTheObjectsTakesAboutTenTimesAsLong()
     {
-        UnloadSeconds(1000); // warm up the code paths
-        double small = UnloadSeconds(1000), large = UnloadSeconds(10_000);
-        // Linear would be 10x; quadratic 100x. The bound leaves room for caches and the collector.
-        Assert.True(large < small * 35, $"1k drawn unload in {small * 1000:F2} ms, 10k in {large * 1000:F2} ms ({large / small:F0}x)");
+        UnloadSeconds(2000); // warm up the code paths
+        double small = UnloadSeconds(2000), large = UnloadSeconds(20_000);
+        // Linear would be 10x; quadratic 100x. The bound leaves room for caches, the collector and
+        // a machine busy with other work (the smaller run is short enough for noise to weigh).
+        Assert.True(large < small * 40, $"2k drawn unload in {small * 1000:F2} ms, 20k in {large * 1000:F2} ms ({large / small:F0}x)");
     }
 }

@@ -6,24 +6,14 @@ namespace Qorvane.Game.Tests;
 public sealed class EnemyAudioTests : IDisposable
 {
     private readonly EnemyFixture f = new();
-    private readonly List<string> played = new();
-    private readonly List<string> stopped = new();
-    private int keys;
+    private readonly List<string> played;
+    private readonly List<string> stopped;
 
     public EnemyAudioTests()
     {
         f.Ground();
-        var hub = Content.Get<AudioScriptableSignalHub>("SFXAudioHub");
-        hub.Get<OnAudioCuePlayRequested>().AddListener((cue, _, _, _) =>
-        {
-            played.Add(cue!.name);
-            return new AudioCueKey(++keys, cue);
-        });
-        hub.Get<OnAudioCueStopRequested>().AddListener(key =>
-        {
-            stopped.Add(key.AudioCue!.name);
-            return true;
-        });
+        var recorder = new CueRecorder(Content.Get<AudioScriptableSignalHub>("SFXAudioHub"));
+        (played, stopped) = (recorder.played, recorder.stopped);
     }
 
     public void Dispose() => f.Dispose();

@@ -54,6 +54,17 @@ public static class AudioContent
         return manager;
     }
 
+    /// <summary>The shop's purchase sounds for the scene being built.</summary>
+    public static PurchaseAudio CreatePurchaseAudio()
+    {
+        var audio = new SceneObject(nameof(PurchaseAudio)).AddComponent<PurchaseAudio>();
+        audio.audioScriptableSignalHub = Content.Find<AudioScriptableSignalHub>(SfxHub);
+        audio.audioConfiguration = Content.Find<AudioConfigurationSO>(UIConfiguration);
+        audio.purchaseSuccessAudioCue = Content.Find<AudioCueSO>(PurchaseSuccessCue);
+        audio.purchaseFailAudioCue = Content.Find<AudioCueSO>(PurchaseFailCue);
+        return audio;
+    }
+
     /// <summary>
     /// Asks for a music track on the music hub and makes it the main track that <see cref="AudioManager.ContinueMusic"/>
     /// returns to. Logs and plays nothing when an asset is missing.

@@ -19,6 +19,17 @@ public static class SynthCatalog
     public const string Click = "SFX_Click";
     public const string PurchaseSuccess = "SFX_PurchaseSuccess";
     public const string PurchaseFail = "SFX_PurchaseFail";
+    public const string FireSwing = "SFX_FireSwing";
+    public const string Footstep = "SFX_Footstep";
+    public const string Dash = "SFX_Dash";
+    public const string Fire = "SFX_Fire";
+    public const string Shuriken = "SFX_Shuriken";
+    public const string ShurikenImpact = "SFX_ShurikenImpact";
+    public const string WoodImpact = "SFX_WoodImpact";
+    public const string Slide = "SFX_Slide";
+    public const string Revive = "SFX_Revive";
+    public const string SpecialStart = "SFX_SpecialStart";
+    public const string SpecialSlash = "SFX_SpecialSlash";
     public const string MusicHome = "BGM_Home";
     public const string MusicStage = "BGM_Stage";
     public const string MusicBoss = "BGM_Boss";
@@ -27,7 +38,8 @@ public static class SynthCatalog
     private const float MusicPeak = 0.6f;
 
     public static IReadOnlyList<string> EffectNames { get; } =
-        [Swing, SwingHeavy, Hit, HitHeavy, Jump, Pickup, PickupGem, Click, PurchaseSuccess, PurchaseFail];
+        [Swing, SwingHeavy, Hit, HitHeavy, Jump, Pickup, PickupGem, Click, PurchaseSuccess, PurchaseFail,
+         FireSwing, Footstep, Dash, Fire, Shuriken, ShurikenImpact, WoodImpact, Slide, Revive, SpecialStart, SpecialSlash];
 
     public static IReadOnlyList<string> MusicNames { get; } = [MusicHome, MusicStage, MusicBoss];
 
@@ -92,6 +104,47 @@ public static class SynthCatalog
             new SynthTone(SynthWave.Square, 233, 220, 0.13f, 0.4f, Curve: 0.5f, Release: 0.02f, Duty: 0.5f),
             new SynthTone(SynthWave.Square, 175, 155, 0.26f, 0.4f, Curve: 0.8f, Delay: 0.16f, Duty: 0.5f),
             new SynthTone(SynthWave.Saw, 117, 104, 0.26f, 0.2f, Curve: 0.8f, Delay: 0.16f)),
+        FireSwing => SoundSynth.Clip(name, EffectPeak,
+            new SynthTone(SynthWave.Noise, 500, 4000, 0.14f, 0.9f, Attack: 0.03f, Curve: 1.4f),
+            new SynthTone(SynthWave.Noise, 300, 900, 0.3f, 0.5f, Attack: 0.02f, Curve: 1.5f, Delay: 0.05f),
+            new SynthTone(SynthWave.Noise, 7000, 3500, 0.025f, 0.4f, Attack: 0.001f, Curve: 2f, Delay: 0.12f)),
+        // A soft heel on earth: a low thump under a short grit of noise.
+        Footstep => SoundSynth.Clip(name, 0.5f,
+            new SynthTone(SynthWave.Sine, 120, 60, 0.07f, 0.8f, Attack: 0.002f, Curve: 2f),
+            new SynthTone(SynthWave.Noise, 1800, 600, 0.05f, 0.35f, Attack: 0.001f, Curve: 2.5f)),
+        Dash => SoundSynth.Clip(name, EffectPeak,
+            new SynthTone(SynthWave.Noise, 400, 6000, 0.16f, 0.9f, Attack: 0.02f, Curve: 1.2f),
+            new SynthTone(SynthWave.Sine, 300, 900, 0.12f, 0.25f, Attack: 0.01f, Curve: 1.5f)),
+        // The fire sword catching: a breathy roar that rises, with crackles on top.
+        Fire => SoundSynth.Clip(name, EffectPeak,
+            new SynthTone(SynthWave.Noise, 200, 1400, 0.7f, 0.9f, Attack: 0.08f, Curve: 1.4f, Release: 0.1f),
+            new SynthTone(SynthWave.Saw, 70, 110, 0.6f, 0.2f, Attack: 0.06f, Curve: 1.2f, VibratoHz: 9f, VibratoDepth: 0.05f),
+            new SynthTone(SynthWave.Noise, 6000, 3000, 0.03f, 0.4f, Attack: 0.001f, Curve: 2f, Delay: 0.15f),
+            new SynthTone(SynthWave.Noise, 6000, 3000, 0.03f, 0.35f, Attack: 0.001f, Curve: 2f, Delay: 0.33f)),
+        Shuriken => SoundSynth.Clip(name, EffectPeak,
+            new SynthTone(SynthWave.Noise, 3000, 8000, 0.1f, 0.6f, Attack: 0.005f, Curve: 1.5f),
+            new SynthTone(SynthWave.Triangle, 2400, 2100, 0.08f, 0.3f, Attack: 0.001f, Curve: 2f, VibratoHz: 40f, VibratoDepth: 0.02f)),
+        ShurikenImpact => SoundSynth.Clip(name, EffectPeak,
+            new SynthTone(SynthWave.Triangle, 3200, 2600, 0.06f, 0.5f, Attack: 0.0005f, Curve: 2.5f),
+            new SynthTone(SynthWave.Noise, 5000, 2000, 0.04f, 0.5f, Attack: 0.0005f, Curve: 2f)),
+        WoodImpact => SoundSynth.Clip(name, EffectPeak,
+            new SynthTone(SynthWave.Triangle, 420, 300, 0.09f, 0.8f, Attack: 0.0005f, Curve: 2.2f),
+            new SynthTone(SynthWave.Noise, 2200, 900, 0.05f, 0.4f, Attack: 0.0005f, Curve: 2f)),
+        // Held level, so the loop barely breathes at its seam.
+        Slide => SoundSynth.Clip(name, 0.5f,
+            new SynthTone(SynthWave.Noise, 1500, 1300, 0.5f, 0.6f, Attack: 0.01f, Curve: 0f, Release: 0.01f)),
+        Revive => SoundSynth.Clip(name, EffectPeak,
+            Arpeggio(new SynthTone(SynthWave.Sine, 1, 1, 0.3f, 0.45f, Curve: 1.5f), 0.07f, "A4", "C5", "E5", "A5")
+                .Append(new SynthTone(SynthWave.Triangle, 220, 440, 0.5f, 0.25f, Attack: 0.05f, Curve: 1f))
+                .ToArray()),
+        // The special's charge: a low swell with a ringing fifth above.
+        SpecialStart => SoundSynth.Clip(name, EffectPeak,
+            new SynthTone(SynthWave.Saw, 55, 110, 1.1f, 0.35f, Attack: 0.4f, Curve: 1f, Release: 0.15f),
+            new SynthTone(SynthWave.Sine, SoundSynth.NoteHz("E5"), SoundSynth.NoteHz("E5"), 1f, 0.25f, Attack: 0.3f, Curve: 1.5f, VibratoHz: 5f, VibratoDepth: 0.01f),
+            new SynthTone(SynthWave.Noise, 200, 3000, 1f, 0.3f, Attack: 0.5f, Curve: 1f)),
+        SpecialSlash => SoundSynth.Clip(name, EffectPeak,
+            new SynthTone(SynthWave.Noise, 9000, 2500, 0.12f, 1f, Attack: 0.002f, Curve: 2f),
+            new SynthTone(SynthWave.Triangle, 1800, 900, 0.14f, 0.35f, Attack: 0.001f, Curve: 1.8f)),
         MusicHome => HomeLoop(),
         MusicStage => StageLoop(),
         MusicBoss => BossLoop(),

@@ -290,6 +290,107 @@ public static class HumanoidModelBuilder
         });
         Clip("hit", 0.35f, false, (0, stance), (0.08f, hit), (0.35f, stance));
 
+        // The finisher: a lunging thrust after the slam.
+        var thrust = cut1.With(p =>
+        {
+            p.HipOffset = V(0, -0.14f, 0.16f);
+            p[Spine] = V(25, 5);
+            p[UpperArmR] = V(-95, 0, 0);
+            p[ForearmR] = V(0);
+            p[HandR] = V(90);
+            p[UpperArmL] = V(-30, 0, 40);
+        });
+        Clip("attack_4", 0.55f, false, (0, slam3), (0.12f, windup1), (0.22f, thrust), (0.38f, thrust), (0.55f, stance))
+            .AddEvent(0.2f, EventFunction, "start_attack").AddEvent(0.36f, EventFunction, "end_attack");
+
+        // Knocked flat on the back, and up again.
+        var lying = hit.With(p =>
+        {
+            p.HipOffset = V(0, -0.62f, -0.2f);
+            p[Spine] = V(-70);
+            p[Chest] = V(-10);
+            p[Head] = V(-10);
+            p[ThighL] = V(-60);
+            p[ShinL] = V(40);
+            p[ThighR] = V(-40);
+            p[ShinR] = V(20);
+            p[UpperArmL] = V(-150, 0, 60);
+            p[UpperArmR] = V(-150, 0, -60);
+            p[Cape] = V(80);
+        });
+        var kneel = stance.With(p =>
+        {
+            p.HipOffset = V(0, -0.35f, 0);
+            p[Spine] = V(30, 10);
+            p[ThighL] = V(-90);
+            p[ShinL] = V(90);
+            p[ThighR] = V(10);
+            p[ShinR] = V(110);
+        });
+        Clip("knock_down", 0.45f, false, (0, hit), (0.25f, lying), (0.45f, lying));
+        Clip("down_rest", 0.5f, false, (0, lying), (0.5f, lying));
+        Clip("stand_up", 0.55f, false, (0, lying), (0.3f, kneel), (0.55f, stance));
+        Clip("die", 0.7f, false, (0, hit), (0.45f, lying), (0.7f, lying));
+        Clip("dead", 1.2f, false, (0, lying), (1.2f, lying));
+
+        // The dodge dash: a crouch, a low lunge, a recovery.
+        var crouch = kneel.With(p =>
+        {
+            p.HipOffset = V(0, -0.25f, 0);
+            p[UpperArmR] = V(-20, 0, -30);
+            p[Cape] = V(20);
+        });
+        var lunge = stance.With(p =>
+        {
+            p.HipOffset = V(0, -0.3f, 0.1f);
+            p[Spine] = V(55, 0);
+            p[Head] = V(-30);
+            p[UpperArmR] = V(40, 0, -20);
+            p[ForearmR] = V(-10);
+            p[HandR] = V(60);
+            p[UpperArmL] = V(30, 0, 30);
+            p[ThighL] = V(-85);
+            p[ShinL] = V(70);
+            p[ThighR] = V(40);
+            p[ShinR] = V(30);
+            p[Cape] = V(85);
+        });
+        Clip("dodge", 0.1f, false, (0, stance), (0.1f, crouch));
+        Clip("dash", 0.4f, false, (0, crouch), (0.06f, lunge), (0.4f, lunge));
+        Clip("dash_end", 0.25f, false, (0, lunge), (0.25f, stance));
+
+        // The fire sword: the blade raised high and held while it burns.
+        var raised = rise3.With(p =>
+        {
+            p.HipOffset = V(0, -0.08f, 0);
+            p[ThighL] = V(-30);
+            p[ShinL] = V(35);
+            p[ThighR] = V(15);
+            p[ShinR] = V(25);
+            p[UpperArmL] = V(-170, 0, -10);
+            p[Cape] = V(25);
+        });
+        Clip("channel", 1.6f, false, (0, stance), (0.25f, raised), (1.35f, raised), (1.6f, stance));
+
+        // The vanish: a crouch with the hands together.
+        var seal = crouch.With(p =>
+        {
+            p[UpperArmL] = V(-70, 0, -30);
+            p[ForearmL] = V(-100);
+            p[UpperArmR] = V(-70, 0, 30);
+            p[ForearmR] = V(-100);
+            p[HandR] = V(0);
+        });
+        Clip("hide", 0.7f, false, (0, stance), (0.2f, seal), (0.5f, seal), (0.7f, stance));
+
+        // The upper body's throw, and the special's charge and return.
+        var throwBack = new AnimationClip("throw", 0.4f);
+        throwBack.Rotation(UpperArmL).Key(0, V(-20, 0, 14)).Key(0.12f, V(-160, 0, 40)).Key(0.22f, V(-60, 0, -10)).Key(0.4f, V(-20, 0, 14));
+        throwBack.Rotation(ForearmL).Key(0, V(-95)).Key(0.12f, V(-60)).Key(0.22f, V(-5)).Key(0.4f, V(-95));
+        clips["throw"] = throwBack;
+        Clip("special_charge", 1.2f, false, (0, stance), (0.3f, raised), (1.1f, raised), (1.2f, lunge));
+        Clip("special_return", 0.8f, false, (0, lunge), (0.4f, slam3), (0.8f, stance));
+
         var cure = new AnimationClip("cure", 0.8f);
         cure.Rotation(UpperArmL).Key(0, V(-20, 0, 14)).Key(0.25f, V(-110, 0, -20)).Key(0.6f, V(-110, 0, -20)).Key(0.8f, V(-20, 0, 14));
         cure.Rotation(ForearmL).Key(0, V(-95)).Key(0.25f, V(-60)).Key(0.6f, V(-60)).Key(0.8f, V(-95));

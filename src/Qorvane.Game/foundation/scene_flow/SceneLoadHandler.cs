@@ -37,6 +37,8 @@ public sealed class SceneLoadHandler : Component
     public AdventureChapterDatabase? adventureChapterDatabase;
     public EventCharacterDatabase? eventCharacterDatabase;
     public GateToHellDatabase? gateToHellDatabase;
+    /// <summary>The playable characters; read only for the analytics ids of worn pieces.</summary>
+    public PlayableCharacterDatabase? characterDatabase;
     /// <summary>When set, a stage load reloads the scene that is open instead of the stage's own.</summary>
     public bool debugMode;
     public bool isLoading;
@@ -479,6 +481,18 @@ public sealed class SceneLoadHandler : Component
     }
 
     // ---- Queries -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// The analytics id of the piece of <paramref name="type"/> worn by character <paramref name="index"/>
+    /// of the character database: "{idEvent}_{level}", or "_" when nothing of that type is worn.
+    /// </summary>
+    public string GetIdItemEquip(EquipmentType type, int index)
+    {
+        var characters = characterDatabase?.database;
+        if (characters is null || index < 0 || index >= characters.Count) return "_";
+        var piece = characters[index]?.equipment?.GetSlot(type);
+        return piece is null ? "_" : piece.idEvent + "_" + Invariant.ToText(piece.currentLevel);
+    }
 
     /// <summary>The analytics level code of the stage last handed to gameplay.</summary>
     public int GetLevelEvent()

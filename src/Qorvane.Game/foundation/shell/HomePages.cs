@@ -41,8 +41,20 @@ public static class HomePages
             var screen = root.AddComponent<UIEmptyScreen>();
             screen.pageID = pageID;
             screen.isPopup = popup;
+            var group = root.AddComponent<CanvasGroup>();
+            screen.transitionIn = Fade(root, group, UIFadeTransition.FadeType.FadeIn);
+            screen.transitionOut = Fade(root, group, UIFadeTransition.FadeType.FadeOut);
             return root;
         });
+
+    /// <summary>Pages fade in over the one they cover and fade out when they close.</summary>
+    private static UIFadeTransition Fade(SceneObject root, CanvasGroup group, UIFadeTransition.FadeType type)
+    {
+        var fade = root.AddComponent<UIFadeTransition>();
+        fade.canvasGroup = group;
+        fade.fadeType = type;
+        return fade;
+    }
 
     private static SceneObject BuildHome()
     {

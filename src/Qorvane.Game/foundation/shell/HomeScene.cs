@@ -57,10 +57,12 @@ public sealed class HomeScene : Component
         CreatePageManager(HomePages.Templates());
         MainHeaderUI.Create();
         MessagePopup.Create();
+        ScreenTouchEffect.Create(Content.Database.Find<UISkeletonPoolSO>("UISkeletonPool"));
         SmithyUpgrade.Create(Content.Database.Find<SmithyLevelConfig>(nameof(SmithyLevelConfig)));
         // The overlay only marks the tutorial finished; its steps stay off while it never takes Instance.
         new SceneObject(nameof(TutorialEquipment)).AddComponent<TutorialEquipment>();
-        if (AudioManager.Instance != null) AudioContent.RequestMusic(Content.Database, AudioContent.HomeMusicCue);
+        BGMusicPlayer.Create(AudioContent.HomeMusicCue);
+        AudioContent.CreatePurchaseAudio();
     }
 
     /// <summary>A page manager over <paramref name="pages"/>, with its dark background and screen block.</summary>

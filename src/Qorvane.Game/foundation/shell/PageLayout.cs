@@ -80,6 +80,7 @@ public static class PageLayout
         face.OutlineColor = Palette.Steel;
         face.OutlineThickness = 3f;
         var button = box.Owner.AddComponent<Button>();
+        ButtonOnClickOneShotAudioPlayer.AddTo(button);
         Text("Text", box.Transform, text, box.SizeDelta.Y * 0.5f, ink, UiAlignment.MiddleCenter);
         return button;
     }

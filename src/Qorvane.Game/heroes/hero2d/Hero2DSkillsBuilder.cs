@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qorvane.Engine.Cameras;
+using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Particles;
 using Qorvane.Engine.Physics2D;
@@ -62,7 +63,7 @@ public static class Hero2DSkillsBuilder
         shuriken.playerInfo = info;
         shuriken.playerController = hero;
         var spin = config.shurikenRotationSpeed;
-        shuriken.shurikenTemplate = new Prefab("Shuriken", () => BuildShuriken(spin));
+        shuriken.shurikenTemplate = ShurikenTemplate(spin);
         shuriken.delay = config.shurikenDelay;
         shuriken.shurikenVelocity = config.shurikenVelocity;
         shuriken.shurikenThrowFX = Sparks("ShurikenThrowFX", o.Transform, new Vector3(0.6f, 1.1f, 0f), Palette.Mist, 10, 2f);
@@ -72,6 +73,18 @@ public static class Hero2DSkillsBuilder
         hero.playerSkill = skills;
 
         hero.specialSkill = Special(hero, config, followCamera, mainCamera, skeleton, info, rb);
+    }
+
+    /// <summary>The thrown shuriken of either body of the ninja, with its impact sounds when the content has them.</summary>
+    public static Prefab ShurikenTemplate(float spin)
+    {
+        var sounds = Content.IsLoaded ? Content.Find<Hero2DAudioConfig>(Hero2DTestStage.AudioName) : null;
+        return new Prefab("Shuriken", () =>
+        {
+            var thrown = BuildShuriken(spin);
+            if (sounds != null) sounds.AddTo(thrown.GetComponent<ShurikenRotate>()!);
+            return thrown;
+        });
     }
 
     private static ZirSpecialSkill Special(PlayerController hero, Hero2DSkillConfig config, VirtualCamera? followCamera, Camera? mainCamera,
@@ -137,7 +150,7 @@ public static class Hero2DSkillsBuilder
         return special;
     }
 
-    private static SkeletonAnimation Skeleton(SceneObject o, string rig, string layer, int order)
+    internal static SkeletonAnimation Skeleton(SceneObject o, string rig, string layer, int order)
     {
         var s = o.AddComponent<SkeletonAnimation>();
         s.Rig = RigLibrary.Get(rig);
@@ -211,7 +224,7 @@ public static class Hero2DSkillsBuilder
     }
 
     /// <summary>A four-bladed star on a small trigger body.</summary>
-    private static SceneObject BuildShuriken(float rotationSpeed)
+    internal static SceneObject BuildShuriken(float rotationSpeed)
     {
         var o = new SceneObject("Shuriken") { Layer = Hero2DTestStage.HeroAttackLayer };
         var rb = o.AddComponent<RigidBody2D>();
@@ -256,7 +269,7 @@ public static class Hero2DSkillsBuilder
         return o;
     }
 
-    private static ParticleSystem Sparks(string name, Transform parent, Vector3 at, Color color, int count, float speed, ParticleShape shape = ParticleShape.Diamond)
+    internal static ParticleSystem Sparks(string name, Transform parent, Vector3 at, Color color, int count, float speed, ParticleShape shape = ParticleShape.Diamond)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = at;

@@ -18,6 +18,9 @@ public static class Hero2DTestStage
     public const int HeroAttackLayer = 12;
     /// <summary>The hero's authored tuning and combo, by asset name.</summary>
     public const string HeroConfigName = "PhysicConfigHero", BasicAttackName = "SkillBasicAttack", ParticlesName = "HeroParticles";
+    public const string AudioName = "Hero2DAudio";
+    /// <summary>The roster that names the hero fielded here.</summary>
+    public const string RosterName = nameof(UnlockedPlayableCharacterDatabase);
 
     /// <summary>Where the proving ground's enemies stand: one on the floor's middle, one beyond the platform.</summary>
     public static readonly Vector2[] EnemySpots = { new(1f, 0f), new(8f, 0f) };
@@ -44,8 +47,10 @@ public static class Hero2DTestStage
         for (var i = 0; i < targets; i++) Target(new Vector2(-10.5f + (i % 10) * 0.05f, 0f));
         for (var i = 0; i < enemies && i < EnemySpots.Length; i++) EnemyFactory.Dagger(EnemySpots[i]);
         new SceneObject("PlayerControl").AddComponent<PlayerControl>();
+        var roster = Content.Find<UnlockedPlayableCharacterDatabase>(RosterName);
+        if (roster is null) Log.Error($"The proving ground's hero has no stats: the content asset '{RosterName}' is missing");
         var hero = Hero(new Vector2(-8f, 0.05f), Content.Get<PhysicConfig>(HeroConfigName), Content.Get<BasicAttackSkillData>(BasicAttackName),
-            Content.Get<HeroParticleSet>(ParticlesName));
+            roster?.FieldedCharacter, Content.Get<HeroParticleSet>(ParticlesName));
 
         var follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>();
         follow.Follow = hero.Transform;
@@ -55,14 +60,19 @@ public static class Hero2DTestStage
         var skills = Content.IsLoaded ? Content.Find<Hero2DSkillConfig>(Hero2DSkillsBuilder.SkillsName) : null;
         if (skills != null) Hero2DSkillsBuilder.Add(hero, skills, follow, camera);
         else Log.Warning($"The proving ground's hero has no skills: the content asset '{Hero2DSkillsBuilder.SkillsName}' is missing");
+        var sounds = Content.IsLoaded ? Content.Find<Hero2DAudioConfig>(AudioName) : null;
+        if (sounds != null) sounds.AddTo(hero);
+        else Log.Warning($"The proving ground's hero is silent: the content asset '{AudioName}' is missing");
         return hero;
     }
 
     /// <summary>
     /// The ninja with its body, feet sensor, swing box, combat stats, state table and view, tuned by the
-    /// given assets; without a particle set the view plays no particles.
+    /// given assets; its stats come from <paramref name="character"/> (a roster entry). Without a
+    /// particle set the view plays no particles.
     /// </summary>
-    public static PlayerController Hero(Vector2 soles, PhysicConfig config, BasicAttackSkillData? basicAttack, HeroParticleSet? particles = null)
+    public static PlayerController Hero(Vector2 soles, PhysicConfig config, BasicAttackSkillData? basicAttack, PlayableCharacterData? character,
+        HeroParticleSet? particles = null)
     {
         var hero = new SceneObject("Hero") { Layer = PlayerController.AliveLayer, Tag = "Player" };
         hero.Transform.Position = new Vector3(soles, 0f);
@@ -76,7 +86,9 @@ public static class Hero2DTestStage
         feet.Size = new Vector2(0.5f, 0.3f);
         feet.IsTrigger = true;
         var info = hero.AddComponent<CharacterInfo>();
-        info.baseStats = new CharacterBaseStats { baseHP = 500f, baseATK = 40f, baseLUCK = 15f };
+        info.useBaseStats = false;
+        info.useCharacterData = true;
+        info.characterData = character;
         var skeleton = new SceneObject("Skeleton", hero.Transform).AddComponent<SkeletonAnimation>();
         skeleton.Rig = HumanoidRigBuilder.Build(new HumanoidStyle());
         skeleton.SortingOrder = 10;

@@ -18,8 +18,11 @@ public static class Hero3DBuilder
     public const string AssetName = "Hero3DBody";
     public const string VisualName = "Visual";
 
-    /// <summary>The hero with its soles at <paramref name="soles"/>, facing right.</summary>
-    public static PlayerController3D Build(Hero3DBodyData data, Vector2 soles)
+    /// <summary>
+    /// The hero with its soles at <paramref name="soles"/>, facing right. With a roster entry the hero
+    /// takes its combat stats from it and shows the pieces it wears.
+    /// </summary>
+    public static PlayerController3D Build(Hero3DBodyData data, Vector2 soles, PlayableCharacterData? character = null)
     {
         var hero = new SceneObject("Hero3D") { Layer = PlayerController.AliveLayer, Tag = "Player" };
         hero.Transform.Position = new Vector3(soles, 0f);
@@ -48,6 +51,13 @@ public static class Hero3DBuilder
         states.controllerData = data.stateMachine;
         var bodyMesh = Mesh(visual, model, data.bodySlots, data.defaultMaterial, 2);
 
+        if (character is not null)
+        {
+            var info = hero.AddComponent<CharacterInfo>();
+            info.useBaseStats = false;
+            info.useCharacterData = true;
+            info.characterData = character;
+        }
         var controller = hero.AddComponent<PlayerController3D>();
         controller.visualTransform = visual.Transform;
         var physic = hero.AddComponent<PlayerPhysic3D>();
@@ -94,6 +104,7 @@ public static class Hero3DBuilder
         Shadow(data, hero, controller);
 
         var swords = hero.AddComponent<ChangeSwordTemplate3D>();
+        swords.characterData = character;
         swords.equipmentModels = data.equipmentModels;
         swords.playerMeshHandler = materials;
         swords.jointSwordTransform = katana.Transform.Parent;

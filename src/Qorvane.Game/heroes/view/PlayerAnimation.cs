@@ -135,6 +135,44 @@ public class PlayerAnimation : AnimationComponents
 
     private static ParticleSystem? At(List<ParticleSystem?> list, int i) => i < list.Count ? list[i] : null;
 
+    /// <summary>
+    /// Plays the item-use animation once on its own track and restarts the item particles; the hero's
+    /// item use ends when that animation completes there, or at once when there is none to play.
+    /// </summary>
+    public void PlayItemAnimation(APlayerController hero)
+    {
+        var config = animationConfig;
+        if (itemFX != null)
+        {
+            itemFX.Owner.SetActive(false);
+            itemFX.Owner.SetActive(true);
+        }
+        if (config is null || skeletonAnimation == null || !skeletonAnimation.HasRig
+            || !SetTrackAnimation(config.itemTrackIndex, config.itemAnimation, false, null, null))
+        {
+            hero.IsUsingItem = false;
+            return;
+        }
+        if (!itemListening) skeletonAnimation.State.Completed += onItemComplete ??= HandleItemComplete;
+        itemListening = true;
+        itemUser = hero;
+    }
+
+    private APlayerController? itemUser;
+    private bool itemListening;
+    private Action<TrackEntry>? onItemComplete;
+
+    private void HandleItemComplete(TrackEntry entry)
+    {
+        var config = animationConfig;
+        if (!itemListening || config is null || entry.TrackIndex != config.itemTrackIndex || entry.AnimationName != config.itemAnimation) return;
+        if (itemUser != null) itemUser.IsUsingItem = false;
+        itemUser = null;
+        itemListening = false;
+        if (skeletonAnimation != null && skeletonAnimation.HasRig) skeletonAnimation.State.Completed -= onItemComplete;
+        ClearTrack(config.itemTrackIndex);
+    }
+
     protected override void OnEnable()
     {
         if (skeletonAnimation != null) PlayCloak();

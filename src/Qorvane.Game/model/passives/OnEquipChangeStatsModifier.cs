@@ -17,7 +17,7 @@ public sealed class OnEquipChangeStatsModifier : StandalonePassiveEffect
 
     public void ApplyStatsModifiers(PlayableCharacterData characterData, object source)
     {
-        var stat = StatOf(characterData, statModifierData.statType);
+        var stat = characterData.GetStat(statModifierData.statType);
         stat?.AddModifier(new StatModifier(statModifierData.statsValue, statModifierData.statsModType, source));
     }
 
@@ -34,16 +34,6 @@ public sealed class OnEquipChangeStatsModifier : StandalonePassiveEffect
         .Replace("<stat>", StatName(statModifierData.statType), StringComparison.Ordinal)
         .Replace("<amount>", statModifierData.statsValue.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
         .Replace("<modType>", statModifierData.statsModType == StatModType.PercentAdd ? "%" : "", StringComparison.Ordinal);
-
-    private static CharacterStat? StatOf(PlayableCharacterData data, StatType type) => type switch
-    {
-        StatType.HP => data.hp,
-        StatType.ATK => data.atk,
-        StatType.DEF => data.def,
-        StatType.LUCK => data.luck,
-        StatType.CRITDMG => data.critDamage,
-        _ => null,
-    };
 
     private static string StatName(StatType type) => type switch
     {

@@ -7,6 +7,7 @@ namespace Qorvane.Game.Tests;
 public sealed class BossLordTests : IDisposable
 {
     private readonly EnemyFixture f = new();
+    private const int SlipperyWallLayer = 15;
     private SceneObject? hud;
 
     public BossLordTests() => f.Ground();
@@ -162,7 +163,7 @@ public sealed class BossLordTests : IDisposable
     public void TheVanishingStrikeHidesForASecondAndComesOutBesideTheHero(string what, float wall, float side)
     {
         var hero = f.Hero(-4f);
-        f.Wall(-4f + wall, LordArena.SlipperyWallLayer);
+        f.Wall(-4f + wall, SlipperyWallLayer);
         var lord = FightingLord();
         var at = new Vector2(hero.Transform.Position.X, hero.Transform.Position.Y + 0.5f);
         Assert.True(lord.CheckGround(at, at + new Vector2(-side, 0f)), "the wall between the hero and the blocked side went unseen");

@@ -181,4 +181,25 @@ public class PageSnapTests
         Assert.Equal(new Vector3(0.8f), content.Transform.GetChild(0).LocalScale);
         Assert.Equal(Vector3.One, content.Transform.GetChild(1).LocalScale);
     }
+
+    [Fact]
+    public void A_followed_tab_strip_returns_the_carousel_to_its_first_page_on_every_change()
+    {
+        using var host = new HeadlessHost();
+        var (scroll, content) = Carousel(3);
+        var tabs = new SceneObject("Tabs").AddComponent<TabGroup>();
+        for (int i = 0; i < 2; i++) tabs.tabButtonList.Add(new SceneObject("Tab" + i, tabs.Transform).AddComponent<TabButton>());
+        var swipe = scroll.Owner.AddComponent<PageSnapSwipe>();
+        swipe.scrollRect = scroll;
+        swipe.content = content.Transform;
+        swipe.tabGroup = tabs;
+        swipe.Init();
+        host.StepFrames(1);
+        swipe.UpdateActivePage(2, snap: true);
+        Assert.Equal(1f, scroll.HorizontalNormalizedPosition, 2);
+
+        tabs.ChangeTab(1);
+        Assert.Equal(0, swipe.activePage);
+        Assert.Equal(0f, scroll.HorizontalNormalizedPosition, 2);
+    }
 }

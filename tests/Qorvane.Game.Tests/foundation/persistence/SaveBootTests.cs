@@ -22,7 +22,7 @@ public class SaveBootTests
 
         var loader = Assert.IsType<SaveLoadManager>(SaveLoadManager.Instance);
         Assert.Equal(
-            ["AdventureChapterDatabase", "EventCharacterDatabase", "GateToHellDatabase", "PackShopDatabase", "SummonRateConfigDatabase"],
+            ["AdventureChapterDatabase", "EventCharacterDatabase", "GateToHellDatabase", "PackShopDatabase", "SummonRateConfigDatabase", "UnlockedPlayableCharacterDatabase"],
             loader.saveablesDataAssets.Select(a => a.name).Order(StringComparer.Ordinal));
         Assert.NotNull(Mailbox.Instance);
         foreach (var text in new[] { "Adventure Progres not found", "Zozo Du Dodo Progress not found", "Pack Shop not found" })

@@ -8,6 +8,9 @@ namespace Qorvane.Game.Tests;
 /// <summary>The scene flow through the real boot: launch routing, stage loads of the three modes, next stage and home.</summary>
 public class SceneFlowTests
 {
+    /// <summary>The rules of the running placeholder stage, which keep the chapter and stage handed over.</summary>
+    private static PlaceholderStageManagerConfig HandedOver() => Assert.IsType<PlaceholderStageManagerConfig>(StageManager.Instance!.config);
+
     [Fact]
     public void First_launch_goes_to_stage_1_1_after_a_second_and_the_next_launch_goes_home()
     {
@@ -24,7 +27,7 @@ public class SceneFlowTests
                 Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));
                 Assert.Equal(OpenStageBy.Adventure, Flow.openStageBy);
                 Assert.True(Flow.isAdventure);
-                Assert.Equal((0, 0), (StageManager.Instance!.ChapterIndex, StageManager.Instance.StageIndex));
+                Assert.Equal((0, 0), (HandedOver().ChapterIndex, HandedOver().StageIndex));
                 Assert.Equal("false", Preferences.GetString(SceneLoadHandler.FirstTimeOpenKey));
                 Assert.Equal(0, Log.ErrorCount);
                 Preferences.Save();
@@ -63,7 +66,7 @@ public class SceneFlowTests
         using var host = LaunchToHome();
         var calls = new List<string>();
         Flow.OnStartLoadSceneAsync += () => calls.Add("start " + host.Runtime.Scenes.ActiveScene.Name);
-        Flow.OnLoadingScreenDisable += () => calls.Add("disable " + StageManager.Instance!.ChapterIndex + "-" + StageManager.Instance.StageIndex);
+        Flow.OnLoadingScreenDisable += () => calls.Add("disable " + HandedOver().ChapterIndex + "-" + HandedOver().StageIndex);
 
         RunLoad(host, () => Flow.LoadStageScene(0, 1, 0f), "stage 1-2");
 
@@ -139,7 +142,7 @@ public class SceneFlowTests
 
         Assert.True(Log.Contains("No Scene with name '5_3' in BuildSettings."));
         Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));
-        Assert.Equal((0, 0), (StageManager.Instance!.ChapterIndex, StageManager.Instance.StageIndex));
+        Assert.Equal((0, 0), (HandedOver().ChapterIndex, HandedOver().StageIndex));
         Assert.Equal((4, 2), (Flow.CurrentChapterIndex, Flow.CurrentStageIndex));
     }
 
@@ -166,7 +169,7 @@ public class SceneFlowTests
         Assert.False(Flow.isAdventure);
 
         RunLoad(host, Flow.LoadNextGateToHellStage, "the second stage");
-        Assert.Equal(1, StageManager.Instance!.StageIndex);
+        Assert.Equal(1, HandedOver().StageIndex);
 
         // The daily bonus is due, but this return does not go through the redirect.
         Preferences.SetInt("day-index-daily-bonus", -1);
@@ -303,5 +306,8 @@ public class SceneFlowTests
         Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 1), ActivePath(host));
         var saved = AdventureProgressFileIO.LoadAdventureProgress("AdventureProgress");
         Assert.True(saved!.chapterSaveSlots![0].stageSaveSlots![0].stageCompleted);
+        // The stage's missions were judged at the win: cleared, but no enemy was killed and no revive was needed.
+        Assert.Equal((true, false, true), (StageOf(0, 0).mission1.missionCompleted, StageOf(0, 0).mission2.missionCompleted, StageOf(0, 0).mission3.missionCompleted));
+        Assert.True(saved.chapterSaveSlots[0].stageSaveSlots![0].stageMission1Completed);
     }
 }

@@ -138,16 +138,16 @@ public class HomeShellTests
         using var host = LaunchToHome();
         var header = host.Find("/MainHeaderUI").GetComponent<MainHeaderUI>()!;
         Manager.ShowPage(PageID.Summon, null);
-        host.StepFrames(2);
+        host.RunFor(0.3f); // past the pages' fades
         Manager.ShowPage(PageID.Settings, null);
-        host.StepFrames(2);
+        host.RunFor(0.3f); // past the pages' fades
         Assert.Equal("Duzudoroz Ivivo", header.Title);
         Assert.False(header.IsShown);
 
         Manager.PreviousPage();
-        host.StepFrames(2);
+        host.RunFor(0.3f); // past the pages' fades
         host.Tap("/MainHeaderUI/Header/Back");
-        host.StepFrames(2);
+        host.RunFor(0.3f); // past the pages' fades
         Assert.Equal(PageID.HomeScreen, Manager.CurrentPageID);
         Assert.False(header.IsShown);
     }

@@ -215,4 +215,33 @@ public class TabButtonTests
         host.RunFor(1.5f);
         Assert.Equal("Dusk Blade", display.itemName.Text);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_adventure_tab_is_greyed_out_until_its_stage_is_cleared(bool cleared)
+    {
+        using var host = new HeadlessHost();
+        var chapter = new AdventureChapter { stageList = [new Stage(), new Stage { stageCompleted = cleared }] };
+        var tab = RectTransform.Create("Tab");
+        tab.Owner.SetActive(false);
+        var image = tab.Owner.AddComponent<Image>();
+        var button = tab.Owner.AddComponent<Button>();
+        var label = RectTransform.Create("Label", tab.Transform).Owner.AddComponent<Label>();
+        var requirement = tab.Owner.AddComponent<TabButtonAdventureRequirement>();
+        requirement.adventureChapterDatabase = new AdventureChapterDatabase { adventureChapterDatabase = [chapter] };
+        requirement.requiredLevelIndex = 1;
+        requirement.button = button;
+        requirement.grayscaleMaterial = UiMaterial.Grey;
+        requirement.buttonImage = [image];
+        requirement.buttonText = [label];
+        requirement.grayscaleImageColor = Palette.Stone;
+        requirement.grayscaleColor = Palette.Steel;
+        tab.Owner.SetActive(true);
+
+        Assert.Equal(cleared, button.Interactable);
+        Assert.Equal(cleared ? null : UiMaterial.Grey, image.Material);
+        Assert.Equal(cleared ? Color.White : Palette.Stone, image.Color);
+        Assert.Equal(cleared ? Color.White : Palette.Steel, label.Color);
+    }
 }

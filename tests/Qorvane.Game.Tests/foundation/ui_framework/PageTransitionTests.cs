@@ -178,4 +178,21 @@ public class PageTransitionTests
         Assert.Equal(Vector3.Zero, cards[1].LocalPosition);
         Assert.Equal(new Vector3(0.65f), cards[1].LocalScale);
     }
+
+    [Fact]
+    public void A_navigation_row_with_more_buttons_than_pages_says_so_and_wires_the_pairs()
+    {
+        using var host = new HeadlessHost();
+        var row = new SceneObject("Navigation");
+        row.SetActive(false);
+        var navigation = row.AddComponent<CanvasPageTransition>();
+        for (int i = 0; i < 2; i++) navigation.transitionButtonList.Add(RectTransform.Create("Button" + i, row.Transform).Owner.AddComponent<Button>());
+        navigation.transitionPageIDList.Add(PageID.Settings);
+        int errors = Log.ErrorCount;
+        row.SetActive(true);
+        host.StepFrames(1);
+        Assert.Equal(errors + 1, Log.ErrorCount);
+        Assert.Equal(1, navigation.transitionButtonList[0].Click.ListenerCount);
+        Assert.Equal(0, navigation.transitionButtonList[1].Click.ListenerCount);
+    }
 }

@@ -15,6 +15,18 @@ public class UIManagerTests
         return changes;
     }
 
+    /// <summary>
+    /// A tap as a player makes it: the button's click sound and the pages' fades block the pages for a
+    /// moment, and the next tap comes after.
+    /// </summary>
+    private static void Tap(HeadlessHost host, string path)
+    {
+        host.Tap(path);
+        Settle(host);
+    }
+
+    private static void Settle(HeadlessHost host) => host.RunFor(MathF.Max(OneShotAudioPlayer.ScreenBlockSeconds, UIFadeTransition.Duration) + 0.05f);
+
     private static void AssertAtRest(UIManager manager)
     {
         Assert.False(manager.IsScreenTransitionInProgress);
@@ -69,12 +81,12 @@ public class UIManagerTests
         using var _ = host;
         var changes = RecordChanges(manager);
 
-        host.Tap("/HomeScreenPage/Menu/" + button);
+        Tap(host, "/HomeScreenPage/Menu/" + button);
         Assert.Equal(page, manager.CurrentPageID);
         Assert.Equal(PageID.HomeScreen, manager.LastPageID);
         Assert.False(manager.GetPage(PageID.HomeScreen)!.ActiveSelf);
 
-        host.Tap(BackButtonOf(page));
+        Tap(host, BackButtonOf(page));
         Assert.Equal(PageID.HomeScreen, manager.CurrentPageID);
         Assert.Equal(PageID.None, manager.LastPageID);
         Assert.False(manager.GetPage(page)!.ActiveSelf);
@@ -91,7 +103,7 @@ public class UIManagerTests
         int homeHidden = 0;
         host.Find("/HomeScreenPage").GetComponent<UIEmptyScreen>()!.OnTransitionOutComplete += _ => homeHidden++;
 
-        host.Tap("/HomeScreenPage/Settings");
+        Tap(host, "/HomeScreenPage/Settings");
         Assert.Equal(PageID.Settings, manager.CurrentPageID);
         Assert.Equal(PageID.HomeScreen, manager.LastPageID);
         Assert.True(home.ActiveSelf);
@@ -102,10 +114,10 @@ public class UIManagerTests
 
         // The home buttons still show through the dim but a finger on them lands on the dim.
         Assert.Same(dim, host.HitAt("/HomeScreenPage/Menu/Rewards"));
-        host.Tap("/HomeScreenPage/Menu/Rewards");
+        Tap(host, "/HomeScreenPage/Menu/Rewards");
         Assert.Equal(PageID.Settings, manager.CurrentPageID);
 
-        host.Tap(BackButtonOf(PageID.Settings, popup: true));
+        Tap(host, BackButtonOf(PageID.Settings, popup: true));
         Assert.Equal(PageID.HomeScreen, manager.CurrentPageID);
         Assert.True(home.ActiveSelf);
         Assert.Equal(0, homeHidden);
@@ -269,18 +281,19 @@ public class UIManagerTests
         using var _ = host;
         var ran = new List<string>();
         manager.RegisterPropagatingBackAction(() => ran.Add("home"));
-        host.Tap("/HomeScreenPage/Settings");
+        Tap(host, "/HomeScreenPage/Settings");
         manager.RegisterPropagatingBackAction(() => ran.Add("first"));
         manager.RegisterPropagatingBackAction(() => ran.Add("second"));
 
         host.PressBack();
         Assert.Equal(["second"], ran);
-        host.Tap(BackButtonOf(PageID.Settings, popup: true));
+        Tap(host, BackButtonOf(PageID.Settings, popup: true));
         Assert.Equal(["second", "first"], ran);
         Assert.Equal(PageID.Settings, manager.CurrentPageID);
 
         host.PressBack();
         Assert.Equal(PageID.HomeScreen, manager.CurrentPageID);
+        Settle(host);
         host.PressBack();
         Assert.Equal(["second", "first", "home"], ran);
     }

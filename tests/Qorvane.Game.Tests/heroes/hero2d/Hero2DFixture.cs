@@ -44,10 +44,13 @@ internal sealed class Hero2DFixture : IDisposable
         using (host.Runtime.BeginBuild())
         {
             control = new SceneObject("PlayerControl").AddComponent<PlayerControl>();
-            controller = Hero2DTestStage.Hero(position, Config, BasicAttack);
+            controller = Hero2DTestStage.Hero(position, Config, BasicAttack, null);
             hero = controller.Owner;
             rb = hero.GetComponent<RigidBody2D>()!;
             info = controller.playerInfo!;
+            // These tests set the numbers they need rather than the roster's.
+            info.useCharacterData = false;
+            info.useBaseStats = true;
             info.baseStats = stats ?? new CharacterBaseStats { baseHP = 100f, baseATK = 10f };
             view = controller.playerAnimation!;
             skeleton = view.skelAnim!;

@@ -88,6 +88,32 @@ public sealed class ProvingGroundTests
         Assert.True(view.takeDamageFX!.ParticleCount > 0, "a hit shows no spark");
     }
 
+    [Fact]
+    public void TheHeroTakesItsStatsFromTheRosterEntryWithWhatItWears()
+    {
+        using var host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
+        PhysicsWorld2D.For(host.Runtime);
+        SynthCatalog.AddTo(host.Runtime);
+        var content = new ContentDatabase(typeof(GameBoot).Assembly);
+        content.LoadFolder(ContentPaths.Resolve("data"));
+        Content.Database = content;
+        var zir = content.Get<UnlockedPlayableCharacterDatabase>(Hero2DTestStage.RosterName).FieldedCharacter!;
+        zir.InitStatsOnLoad();
+        var blade = (Equipment)content.Get<Equipment>("EquipmentDuskBlade").GetCopy();
+        zir.equipment!.EquipEquipment(blade, zir, false);
+
+        PlayerController hero;
+        using (host.Runtime.BeginBuild()) hero = Hero2DTestStage.Build(host.Runtime.Scenes.ActiveScene, 1);
+        host.StepFrames(1);
+
+        var info = hero.playerInfo!;
+        Assert.Same(zir, info.characterData);
+        Assert.Equal((zir.atk!.Value, zir.hp!.Value, zir.hp.Value), (info.atk.Value, info.hp.Value, info.currentHP));
+        Assert.True(info.atk.Value >= content.Get<CharacterBaseStats>("ZirBaseStats").baseATK + blade.ATK, "the worn blade adds no ATK");
+        // Power skill and speed share the unit of the pieces' bonuses: the blade's 100 adds 1, not 100.
+        Assert.Equal((2f, 1f), (info.powerSkill.Value, info.speedMultiplier.Value));
+    }
+
     private static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);

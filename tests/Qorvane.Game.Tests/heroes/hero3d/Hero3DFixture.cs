@@ -35,12 +35,16 @@ internal sealed class Hero3DFixture : IDisposable
 
     public void Steps(int n) => host.StepFrames(n);
 
-    /// <summary>Builds the hero with its soles at <paramref name="soles"/> and runs its first frame.</summary>
-    public Hero3DFixture Hero(Vector2 soles)
+    /// <summary>
+    /// Builds the body with its soles at <paramref name="soles"/> and runs its first frame. Its controller
+    /// is switched off, so the test drives the parameters and the body as the controller would.
+    /// </summary>
+    public Hero3DFixture Hero(Vector2 soles, PlayableCharacterData? character = null)
     {
         using (host.Runtime.BeginBuild())
         {
-            hero = Hero3DBuilder.Build(Body, soles);
+            hero = Hero3DBuilder.Build(Body, soles, character);
+            hero.Enabled = false;
         }
         physic = hero.GetComponent<PlayerPhysic3D>()!;
         animator = hero.GetComponentInChildren<Animator>()!;

@@ -42,6 +42,21 @@ public sealed class Hero3DRigTests : IDisposable
     }
 
     [Fact]
+    public void TheRosterHeroFightsWithItsStatsAndShowsTheBladeItWears()
+    {
+        var zir = f.content.Get<UnlockedPlayableCharacterDatabase>(nameof(UnlockedPlayableCharacterDatabase)).FieldedCharacter!;
+        zir.InitStatsOnLoad();
+        zir.equipment!.EquipEquipment((Equipment)f.content.Get<Equipment>("EquipmentDuskBlade").GetCopy(), zir, false);
+
+        f.Hero(new Vector2(0f, 3f), zir);
+
+        var info = f.hero.GetComponent<CharacterInfo>()!;
+        Assert.Equal((zir.atk!.Value, zir.hp!.Value), (info.atk.Value, info.currentHP));
+        Assert.NotNull(f.hero.GetComponent<ChangeSwordTemplate3D>()!.SwordModel);
+        Assert.Same(info, f.hero.GetComponent<Player3DVisualEffect>()!.characterInfo);
+    }
+
+    [Fact]
     public void AnEquipmentChangeSwapsTheWornModel()
     {
         f.Hero(new Vector2(0f, 3f));

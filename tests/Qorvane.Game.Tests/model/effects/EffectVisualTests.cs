@@ -210,12 +210,18 @@ public sealed class EffectVisualTests : IDisposable
         var (info, _, animator) = Hero3D();
         var effect = Apply(info);
         var hero = info.GetComponent<PlayerController3D>()!;
-        if (dead) hero.Die();
+        if (dead)
+        {
+            // The 3D hero is dead while its HP is 0; dying plays its fall on the base layer.
+            info.currentHP = 0f;
+            hero.Die();
+        }
         hero.IsStaggered = staggered;
 
         effect.RemoveEffectFromCharacter();
 
-        Assert.Equal([("tint_hit", EffectTrack)], animator.Calls);
+        if (dead) Assert.Equal([("tint_hit", EffectTrack), ("die_start", 0)], animator.Calls);
+        else Assert.Equal([("tint_hit", EffectTrack)], animator.Calls);
     }
 
     [Fact]

@@ -10,4 +10,14 @@ public sealed class TalentTreeSaveSlot
     public int[]? growthStoneStates;
 
     public TalentTreeSaveSlot() { }
+
+    public TalentTreeSaveSlot(TalentTree tree)
+    {
+        talentNodeStates = new int[tree.talentNodes.Count];
+        for (int i = 0; i < talentNodeStates.Length; i++)
+            talentNodeStates[i] = tree.talentNodes[i] is { } node ? (int)node.nodeState : (int)TalentNodeState.Locked;
+        growthStoneStates = new int[tree.keyTalentNodes.Count];
+        for (int i = 0; i < growthStoneStates.Length; i++)
+            growthStoneStates[i] = tree.keyTalentNodes[i] is { } key ? (int)key.growthStoneType : (int)GrowthStoneType.None;
+    }
 }

@@ -14,4 +14,16 @@ public sealed class UnlockedPlayableCharacterSaveSlot
     public TalentTreeSaveSlot? characterTalentTreeStates;
 
     public UnlockedPlayableCharacterSaveSlot() { }
+
+    public UnlockedPlayableCharacterSaveSlot(PlayableCharacterData character)
+    {
+        characterDataGuid = character.characterGuid;
+        var worn = character.equipment;
+        equippedWeapon = Worn(worn?.weapon);
+        equippedArmor = Worn(worn?.armor);
+        equippedAccessories = Worn(worn?.accessories);
+        characterTalentTreeStates = character.talentTree is { } tree ? new TalentTreeSaveSlot(tree) : new TalentTreeSaveSlot();
+    }
+
+    private static ItemSaveSlot Worn(Equipment? piece) => piece is null ? new ItemSaveSlot() : new ItemSaveSlot(new ItemSlot(piece, 1));
 }

@@ -1,0 +1,57 @@
+using BenchmarkDotNet.Attributes;
+using Qorvane.Engine.Content;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Physics2D;
+using Qorvane.Game;
+
+namespace Qorvane.Bench;
+
+/// <summary>
+/// The 2D hero running back and forth on its proving ground with its sound hooks on and the audio
+/// manager answering them: footsteps, turns and the combo's swings and hits. Reported per frame.
+/// </summary>
+[MemoryDiagnoser]
+public class HeroSoundBenchmark
+{
+    private const int Frames = 600;
+    private HeadlessHost host = null!;
+    private PlayerController hero = null!;
+
+    [Params(false, true)]
+    public bool Swinging { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
+        SynthCatalog.AddTo(host.Runtime);
+        var content = new ContentDatabase(typeof(GameBoot).Assembly);
+        content.LoadFolder(ContentPaths.Resolve("data"));
+        Content.Database = content;
+        PhysicsWorld2D.For(host.Runtime);
+        using (host.Runtime.BeginBuild())
+        {
+            AudioContent.CreateManager(content);
+            hero = Hero2DTestStage.Build(host.Runtime.Scenes.ActiveScene, 3);
+        }
+        host.StepFrames(120);
+        // Warm the emitter pool and the cue tables up to the load this run makes.
+        Frame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    [Benchmark(OperationsPerInvoke = Frames, Description = "frame: hero running with its sounds answered")]
+    public void Frame()
+    {
+        for (var i = 0; i < Frames; i++)
+        {
+            var phase = i % 120;
+            if (phase == 0) hero.OnMove(-1f);
+            else if (phase == 60) hero.OnMove(1f);
+            if (Swinging && i % 20 == 0) hero.OnAttack();
+            host.StepFrames(1);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using Qorvane.Engine.Core;
+
+namespace Qorvane.Game;
+
+/// <summary>A thrown shuriken's impact sound, chosen by what it struck.</summary>
+public class ShurikenAudio : Component
+{
+    public const int GroundLayer = 3, EnemyLayer = 7, BreakableLayer = 8;
+
+    public AudioScriptableSignalHub? audioSignalHub;
+    public AudioConfigurationSO? audioConfiguration;
+    public AudioCueSO? shurikenLandImpactCue;
+    public AudioCueSO? shurikenHumanImpactCue;
+    public AudioCueSO? shurikenHeadshotImpactCue;
+    public AudioCueSO? shurikenWoodImpactCue;
+
+    private ShurikenRotate? shuriken;
+    private Action<SceneObject, DamageInfo>? onHit;
+
+    protected override void OnWake()
+    {
+        shuriken = GetComponent<ShurikenRotate>();
+        if (shuriken != null) shuriken.OnShurikenHit += onHit ??= OnShurikenHit;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (shuriken != null && onHit is not null) shuriken.OnShurikenHit -= onHit;
+    }
+
+    /// <summary>The cue for a hit on <paramref name="hitObject"/>; none for anything but ground, enemies and breakables.</summary>
+    public AudioCueSO? CueFor(SceneObject hitObject, DamageInfo record) => hitObject.Layer switch
+    {
+        GroundLayer => shurikenLandImpactCue,
+        EnemyLayer => record.IsInstantKill ? shurikenHeadshotImpactCue : shurikenHumanImpactCue,
+        BreakableLayer when hitObject.GetComponent<IDamageable>() is not null => shurikenWoodImpactCue,
+        _ => null,
+    };
+
+    private void OnShurikenHit(SceneObject hitObject, DamageInfo record)
+    {
+        var cue = CueFor(hitObject, record);
+        if (cue == null || audioSignalHub == null) return;
+        audioSignalHub.Get<OnAudioCuePlayRequested>().Dispatch(cue, audioConfiguration, Transform.Position, null);
+    }
+}

@@ -1,0 +1,15 @@
+namespace Qorvane.Game;
+
+/// <summary>Raises the skill a level and sets its damage-multiplier level to the node's.</summary>
+public sealed class DamageMultiplierUpgradeTalentNode : SkillTalentNode
+{
+    public int nodeLevel;
+
+    public override void ApplyTalent()
+    {
+        if (skillData is not IDamageMultiplierUpgradeable upgradeable) return;
+        skillData.UpgradeLevel();
+        upgradeable.UpgradeDamageMultiplier(nodeLevel);
+        UnlockDescription();
+    }
+}

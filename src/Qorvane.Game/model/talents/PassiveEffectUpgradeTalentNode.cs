@@ -1,0 +1,13 @@
+namespace Qorvane.Game;
+
+/// <summary>Upgrades a passive ability that offers a level-up part.</summary>
+public sealed class PassiveEffectUpgradeTalentNode : TalentNode
+{
+    public PassiveEffect? passive;
+    public int nodeLevel;
+
+    public override void ApplyTalent()
+    {
+        if (passive?.GetUpgradeableComponent() is { } upgradeable) upgradeable.Upgrade(nodeLevel);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Qorvane.Game;
+
+/// <summary>Sets the shuriken skill's count level to the node's.</summary>
+public sealed class ShurikenCountUpgradeTalentNode : TalentNode
+{
+    public ShurikenSkillData? shurikenSkillData;
+    public int nodeLevel;
+
+    public override void ApplyTalent() => shurikenSkillData?.UpgradeMaxCount(nodeLevel);
+}

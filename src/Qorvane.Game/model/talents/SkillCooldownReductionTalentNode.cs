@@ -1,0 +1,13 @@
+namespace Qorvane.Game;
+
+/// <summary>Sets the skill's cooldown level to the node's; the skill level stays.</summary>
+public sealed class SkillCooldownReductionTalentNode : TalentNode
+{
+    public SkillData? skillData;
+    public int nodeLevel;
+
+    public override void ApplyTalent()
+    {
+        if (skillData is ICooldownUpgradeable upgradeable) upgradeable.UpgradeCooldown(nodeLevel);
+    }
+}

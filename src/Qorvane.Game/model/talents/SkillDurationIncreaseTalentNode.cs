@@ -1,0 +1,15 @@
+namespace Qorvane.Game;
+
+/// <summary>Raises the skill a level and sets its duration level to the node's.</summary>
+public sealed class SkillDurationIncreaseTalentNode : SkillTalentNode
+{
+    public int nodeLevel;
+
+    public override void ApplyTalent()
+    {
+        if (skillData is not IDurationUpgradeable upgradeable) return;
+        skillData.UpgradeLevel();
+        upgradeable.UpgradeDuration(nodeLevel);
+        UnlockDescription();
+    }
+}

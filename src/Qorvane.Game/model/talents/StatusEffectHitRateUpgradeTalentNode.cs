@@ -1,0 +1,13 @@
+namespace Qorvane.Game;
+
+/// <summary>Sets a status effect's hit-rate level to the node's.</summary>
+public sealed class StatusEffectHitRateUpgradeTalentNode : TalentNode
+{
+    public EffectFactory? effectFactory;
+    public int nodeLevel;
+
+    public override void ApplyTalent()
+    {
+        if (effectFactory?.GetEffectData() is IActiveChanceUpgradeable upgradeable) upgradeable.UpgradeActiveChance(nodeLevel);
+    }
+}

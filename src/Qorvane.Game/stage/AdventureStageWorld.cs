@@ -1,0 +1,84 @@
+using System.Numerics;
+using Qorvane.Engine.Cameras;
+using Qorvane.Engine.Content;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Physics2D;
+using Qorvane.Engine.Rendering;
+using Qorvane.Engine.Skeletal;
+using Qorvane.Engine.UI;
+using static Qorvane.Game.UiBuild;
+
+namespace Qorvane.Game;
+
+/// <summary>
+/// The world of an adventure stage until its map is built: a night sky, a long floor with a wall at
+/// each end and a ledge, the input facade, the 3D hero with its follow camera, and the stage intro
+/// that runs the hero in and plays the title.
+/// </summary>
+public static class AdventureStageWorld
+{
+    public const string TitleRig = "stage_title";
+    public static readonly Vector2 HeroStart = new(-9f, 0.05f);
+
+    /// <summary>The world and its hero; <paramref name="canvas"/> takes the title text, <paramref name="buttons"/> is hidden during the run-in.</summary>
+    public static PlayerController3D? Build(string title, Transform? canvas, SceneObject? buttons)
+    {
+        var body = Content.Find<Hero3DBodyData>(Hero3DBuilder.AssetName);
+        var tuning = Content.Find<Hero3DControllerData>(Hero3DControllerBuilder.AssetName);
+        if (body == null || tuning == null)
+        {
+            Log.Error($"The adventure stage has no hero: the content asset '{(body == null ? Hero3DBuilder.AssetName : Hero3DControllerBuilder.AssetName)}' is missing");
+            return null;
+        }
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 2.5f, -10f);
+        camera.OrthographicSize = 4f;
+        camera.BackgroundColor = Palette.NightDeep;
+        ShapeRenderer.Create("Sky", new Vector2(0f, 6f), new Vector2(90f, 18f), Palette.NightDeep, -100, bottomColor: Palette.Dusk);
+        Solid("Ground", new Vector2(0f, -3f), new Vector2(70f, 6f), Palette.Ink);
+        ShapeRenderer.Create("Grass", new Vector2(0f, -0.05f), new Vector2(70f, 0.1f), Palette.Moss, 1);
+        Solid("Wall West", new Vector2(-15f, 4.5f), new Vector2(1f, 9f), Palette.Stone);
+        Solid("Wall East", new Vector2(15f, 4.5f), new Vector2(1f, 9f), Palette.Stone);
+        Solid("Ledge", new Vector2(5f, 2.4f), new Vector2(4f, 0.35f), Palette.Steel).Tag = "SpecialGround";
+
+        new SceneObject("PlayerControl").AddComponent<PlayerControl>();
+        var follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>();
+        follow.OrthographicSize = 4f;
+        follow.TrackedOffset = new Vector2(0f, 1.4f);
+        follow.Damping = new Vector2(0.4f, 0.6f);
+        var roster = Content.Find<UnlockedPlayableCharacterDatabase>(nameof(UnlockedPlayableCharacterDatabase));
+        var hero = Hero3DControllerBuilder.Build(body, tuning, HeroStart, follow, camera, roster?.FieldedCharacter);
+        follow.Follow = hero.Transform;
+
+        var intro = new SceneObject("StageIntro").AddComponent<HandlePlayerStartGame3D>();
+        intro.playerController = hero;
+        intro.player3DAnimationController = hero.playerAnimation ?? hero.GetComponent<Player3DAnimationController>();
+        intro.playerPhysic = hero.GetComponent<PlayerPhysic3D>();
+        intro.timeRun = tuning.introRunSeconds;
+        intro.buttonNode = buttons;
+        var banner = new SceneObject("StageTitle", camera.Transform);
+        banner.Transform.LocalPosition = new Vector3(0f, 2.9f, 10f);
+        var skeleton = banner.AddComponent<SkeletonAnimation>();
+        skeleton.Rig = RigLibrary.Get(TitleRig);
+        skeleton.SortingLayer = "GameUI";
+        skeleton.SortingOrder = 20;
+        banner.SetActive(false);
+        intro.skeletonAnimation = skeleton;
+        if (canvas != null)
+        {
+            var name = Fixed("StageTitleText", canvas, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1400, 120));
+            var label = Write(name, "<b>" + title + "</b>", 84, Palette.Lantern, UiAlignment.MiddleCenter);
+            label.ShadowColor = Palette.NightDeep;
+            intro.textUi = label;
+        }
+        return hero;
+    }
+
+    private static SceneObject Solid(string name, Vector2 at, Vector2 size, Color color)
+    {
+        var o = ShapeRenderer.Create(name, at, size, color).Owner;
+        o.Layer = PlayerPhysic3D.GroundLayer;
+        o.AddComponent<BoxCollider2D>().Size = size;
+        return o;
+    }
+}

@@ -1,0 +1,55 @@
+namespace Qorvane.Game;
+
+/// <summary>Use the hero's special skill a number of times.</summary>
+public sealed class UseUltimateMissionBehavior : StageMissionBehavior
+{
+    public float ultimateUsedTimes;
+
+    // The special skill of the running stage's hero: the 2D one, else the 3D one.
+    public ZirSpecialSkill? zirSpecialSkill;
+    public ZirSpecialSkill3D? zirSpecialSkill3D;
+
+    private StageManager? hub;
+    private readonly Action onCompleteStage, onStartSkill;
+
+    public UseUltimateMissionBehavior()
+    {
+        onCompleteStage = StageManager_OnCompleteStage;
+        onStartSkill = ZirSpecialSkill_OnStartSkill;
+    }
+
+    public override void Init(float goal)
+    {
+        Unhook();
+        hub = Hub();
+        ultimateUsedTimes = 0f;
+        if (hub == null) return;
+        hub.OnCompleteStage += onCompleteStage;
+        var hero = hub.playerController;
+        if (hero == null) return;
+        zirSpecialSkill = hero.GetComponentInChildren<ZirSpecialSkill>(true);
+        if (zirSpecialSkill != null) zirSpecialSkill.OnStartSkill += onStartSkill;
+        else
+        {
+            zirSpecialSkill3D = hero.GetComponentInChildren<ZirSpecialSkill3D>(true);
+            if (zirSpecialSkill3D != null) zirSpecialSkill3D.OnStartSkill += onStartSkill;
+            else Engine.Core.Log.Warning($"Mission '{name}': the hero has no special skill to count.");
+        }
+    }
+
+    public override bool IsGoalFulfilled(float goal) => ultimateUsedTimes >= goal;
+
+    private void ZirSpecialSkill_OnStartSkill() => ultimateUsedTimes++;
+
+    private void StageManager_OnCompleteStage() => Unhook();
+
+    private void Unhook()
+    {
+        if (hub != null) hub.OnCompleteStage -= onCompleteStage;
+        hub = null;
+        if (zirSpecialSkill != null) zirSpecialSkill.OnStartSkill -= onStartSkill;
+        if (zirSpecialSkill3D != null) zirSpecialSkill3D.OnStartSkill -= onStartSkill;
+        zirSpecialSkill = null;
+        zirSpecialSkill3D = null;
+    }
+}
