@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Platform;
 
@@ -215,5 +216,29 @@ public sealed class BossLordTests : IDisposable
         Assert.Equal(phase == 1 ? 0 : 3, lord.countSkills[0]);
         Assert.Equal(phase == 1 ? EnemyBossLord.PhaseRunSpeed : 4f, lord.enemyConfig!.runSpeed);
         Assert.Equal(phase == 1 ? EnemyBossLord.PhaseRun : "run", lord.enemyState!.GetAnimationName(State.Charge));
+    }
+}
+
+/// <summary>The boss stage of the second adventure chapter as the game builds it.</summary>
+public sealed class LordStageTests
+{
+    [Fact]
+    public void TheSecondChaptersBossStageHoldsTheLordAndItsHeroAndOnlyItDoes()
+    {
+        using var host = new HeadlessHost(GameBoot.Configure);
+        Assert.True(LordArena.Guards(Content.Get<AdventureChapterDatabase>(nameof(AdventureChapterDatabase)).adventureChapterDatabase, LordArena.ChapterIndex, 0));
+        host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.AdventureScenePath(LordArena.ChapterIndex, 0)));
+        host.StepFrames(2);
+
+        var lord = host.Runtime.FindFirst<EnemyBossLord>();
+        Assert.NotNull(lord);
+        Assert.NotNull(lord.Player);
+        Assert.Equal(4, lord.enemySkills.Length);
+        Assert.False(lord.gameUI!.ActiveSelf, "the stage's buttons show during the entrance");
+        Assert.Equal(0, Log.ErrorCount);
+
+        host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.AdventureScenePath(0, 0)));
+        host.StepFrames(2);
+        Assert.Null(host.Runtime.FindFirst<EnemyBossLord>());
     }
 }
