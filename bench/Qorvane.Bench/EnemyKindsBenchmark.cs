@@ -7,66 +7,42 @@ using Qorvane.Game;
 namespace Qorvane.Bench;
 
 /// <summary>
-/// The enemy kinds in their steady states, reported per frame: bombers, shadow throwers, mages and
-/// ghosts patrolling and hovering with training dummies beside them while the hero lies dead; and the
-/// lord's fight in its arena, the lord waiting, chasing and casting at a hero who cannot die.
+/// The enemy line-up: every ground kind on three floors under one camera, none culled. Patrols only
+/// (the hero waits out of everyone's sight), or the hero standing on the bottom floor among the
+/// fighters, unkillable. Reported per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class EnemyKindsBenchmark
 {
-    private const int Frames = 600, EachKind = 4;
+    private const int Frames = 600;
     private HeadlessHost host = null!;
+    private PlayerController hero = null!;
 
     [GlobalSetup(Target = nameof(PatrolFrame))]
-    public void SetupPatrol()
-    {
-        Boot();
-        PlayerController hero;
-        using (host.Runtime.BeginBuild())
-        {
-            hero = Hero2DTestStage.Build(host.Runtime.Scenes.ActiveScene, 6, 0);
-            for (var i = 0; i < EachKind; i++)
-            {
-                // All within the camera's reach, so none is culled.
-                RangedEnemyFactory.BuildBomber(new Vector2(-10f + i * 1.5f, 0f));
-                RangedEnemyFactory.BuildShadowStar(new Vector2(-4f + i * 1.5f, 0f));
-                RangedEnemyFactory.BuildMage(new Vector2(2f + i * 1.5f, 0f));
-                GhostFactory.BuildGhost(new Vector2(-6f + i * 3f, 2.5f));
-            }
-        }
-        host.StepFrames(60);
-        hero.Die();
-        host.StepFrames(240);
-    }
+    public void SetupPatrol() => Build(null);
 
-    [GlobalSetup(Target = nameof(LordFightFrame))]
-    public void SetupLord()
-    {
-        Boot();
-        using (host.Runtime.BeginBuild())
-        {
-            AdventureStageWorld.Build("Stage 2-1", null, null);
-            LordArena.Place(null);
-        }
-        // A hero who cannot fall keeps the fight going through every measured frame.
-        var info = host.Runtime.FindFirst<PlayerController3D>()!.PlayerInfo!;
-        info.hp.BaseValue = 1e12f;
-        info.currentHP = 1e12f;
-        host.StepFrames(600);
-    }
+    [GlobalSetup(Target = nameof(FightFrame))]
+    public void SetupFight() => Build(new Vector2(-2f, 0.05f));
 
-    private void Boot()
+    private void Build(Vector2? heroAt)
     {
         host = new HeadlessHost(GameBoot.Configure) { Step = Time.DefaultFixedDeltaTime };
         PhysicsWorld2D.For(host.Runtime);
+        using (host.Runtime.BeginBuild())
+        {
+            hero = EnemyLineupStage.Build(host.Runtime.Scenes.ActiveScene);
+            hero.playerInfo!.baseStats = new CharacterBaseStats { baseHP = 1e12f, baseATK = 40f };
+            if (heroAt is { } at) hero.Transform.Position = new Vector3(at, 0f);
+        }
+        host.StepFrames(240);
     }
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    [Benchmark(OperationsPerInvoke = Frames, Description = "frame: 16 ranged enemies and ghosts patrolling, 6 dummies, hero dead")]
+    [Benchmark(OperationsPerInvoke = Frames, Description = "frame: every enemy kind patrolling, hero unseen")]
     public void PatrolFrame() => host.StepFrames(Frames);
 
-    [Benchmark(OperationsPerInvoke = Frames, Description = "frame: the lord's fight, hero standing")]
-    public void LordFightFrame() => host.StepFrames(Frames);
+    [Benchmark(OperationsPerInvoke = Frames, Description = "frame: hero among the bottom floor's fighters")]
+    public void FightFrame() => host.StepFrames(Frames);
 }

@@ -59,7 +59,7 @@ public static class AdventureStageWorld
         intro.timeRun = tuning.introRunSeconds;
         intro.buttonNode = buttons;
         var banner = new SceneObject("StageTitle", camera.Transform);
-        banner.Transform.LocalPosition = new Vector3(0f, 2.9f, 10f);
+        banner.Transform.LocalPosition = new Vector3(0f, 1.8f, 10f);
         var skeleton = banner.AddComponent<SkeletonAnimation>();
         skeleton.Rig = RigLibrary.Get(TitleRig);
         skeleton.SortingLayer = "GameUI";
@@ -68,7 +68,7 @@ public static class AdventureStageWorld
         intro.skeletonAnimation = skeleton;
         if (canvas != null)
         {
-            var name = Fixed("StageTitleText", canvas, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1400, 120));
+            var name = Fixed("StageTitleText", canvas, new Vector2(0.5f, 1), new Vector2(0, -297), new Vector2(1400, 120));
             var label = Write(name, "<b>" + title + "</b>", 84, Palette.Lantern, UiAlignment.MiddleCenter);
             label.ShadowColor = Palette.NightDeep;
             intro.textUi = label;
