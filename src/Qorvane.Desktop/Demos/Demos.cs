@@ -23,6 +23,8 @@ public static class Demos
         Add(Hero2DStageDemo.AutopilotPath, Hero2DStageDemo.BuildAutopilot);
         Add(Hero2DStageDemo.SkillsPath, Hero2DStageDemo.BuildSkills);
         Add(Hero3DDemo.Path, Hero3DDemo.Build);
+        Add(EnemyKindsDemo.Path, EnemyKindsDemo.Build);
+        Add(EnemyKindsDemo.VanishPath, EnemyKindsDemo.BuildVanish);
         Add(EnemyLineupPath, scene => EnemyLineupStage.Build(scene));
         Add(ItemCellsDemo.Path, ItemCellsDemo.Build);
     }

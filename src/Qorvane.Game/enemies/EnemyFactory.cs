@@ -32,7 +32,12 @@ public static class EnemyFactory
     public static EnemyAI Dagger(Vector2 soles) => Build<EnemyDagger>(Content.Get<EnemyTemplate>(EnemyDagger), EnemyDaggerRig.Rig, soles);
 
     /// <summary>An enemy of kind <typeparamref name="T"/> with its soles at <paramref name="soles"/>, facing right.</summary>
-    public static T Build<T>(EnemyTemplate template, RigData rig, Vector2 soles, string? name = null) where T : EnemyAI, new()
+    public static T Build<T>(EnemyTemplate template, RigData rig, Vector2 soles, string? name = null) where T : EnemyAI, new() =>
+        Build<T, EnemyAudio>(template, rig, soles, name);
+
+    /// <summary>As <see cref="Build{T}"/>, with sounds of kind <typeparamref name="TAudio"/>.</summary>
+    public static T Build<T, TAudio>(EnemyTemplate template, RigData rig, Vector2 soles, string? name = null) where T : EnemyAI, new()
+        where TAudio : EnemyAudio, new()
     {
         // Content may have been loaded without the game's boot (a fixture, a benchmark).
         if (PrefabRegistry.Find(DamagePopup) == null)
@@ -94,7 +99,7 @@ public static class EnemyFactory
         box.ImpactForce = template.impactForce;
         box.Enabled = false;
 
-        var audio = o.AddComponent<EnemyAudio>();
+        var audio = o.AddComponent<TAudio>();
         audio.animationComponents = view;
         audio.audioSignalHub = template.audioSignalHub;
         audio.audioConfiguration = template.audioConfiguration;

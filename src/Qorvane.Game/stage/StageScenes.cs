@@ -47,11 +47,12 @@ public static class StageScenes
                 var title = $"{kind} {c + 1}-{s + 1}";
                 var mode = kind == "Stage" ? StageMode.Adventure : StageMode.Event;
                 var (chapter, stage) = (c, s);
-                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, mode, chapter, stage));
+                var lord = mode == StageMode.Adventure && LordArena.Guards(chapters, c, s);
+                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, mode, chapter, stage, lord));
             }
     }
 
-    private static void Build(string title, StageMode mode, int chapter, int stage)
+    private static void Build(string title, StageMode mode, int chapter, int stage, bool lord = false)
     {
         var hubObject = new SceneObject(nameof(StageManager));
         var rules = hubObject.AddComponent<PlaceholderStageManagerConfig>();
@@ -74,8 +75,9 @@ public static class StageScenes
             return;
         }
         // No HUD button group yet for the intro to hide: the placeholder row stays usable throughout.
-        BuildControls(t, inWorld: true);
+        var buttons = BuildControls(t, inWorld: true);
         AdventureStageWorld.Build(title, t, null);
+        if (lord) LordArena.Place(buttons);
     }
 
     private static void BuildPlaceholder(string title, StageMode mode, Transform t)
