@@ -21,6 +21,7 @@ public static class Demos
         Add(Hero2DStageDemo.SkillsPath, Hero2DStageDemo.BuildSkills);
         Add(Hero3DDemo.Path, Hero3DDemo.Build);
         Add(ItemCellsDemo.Path, ItemCellsDemo.Build);
+        Add(VictoryDemo.Path, VictoryDemo.Build);
     }
 
     private static void Add(string path, Action<Scene> build)

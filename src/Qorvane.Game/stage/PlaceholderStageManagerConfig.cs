@@ -5,8 +5,7 @@ namespace Qorvane.Game;
 
 /// <summary>
 /// The rules of a placeholder stage until the mode rules exist: the hand-over starts the stage's three
-/// missions, a win judges them, records the clear, moves the stage loot into the inventory, saves and
-/// goes on; the hero's death is the loss, and a loss offers the retry.
+/// missions, a win judges them, records the clear and saves; the hero's death is the loss, and a loss offers the retry.
 /// </summary>
 public sealed class PlaceholderStageManagerConfig : StageManagerConfig
 {
@@ -39,9 +38,7 @@ public sealed class PlaceholderStageManagerConfig : StageManagerConfig
 
     public override void EndStage()
     {
-        // As the victory screen does: a won stage's loot goes into the inventory.
-        var loot = GameplayItemCollectedContainer.Instance;
-        if (loot != null) loot.TransferItemToInventory();
+        // The victory screen moves the loot into the inventory and offers the way on.
         var flow = SceneLoadHandler.Instance;
         if (mode == StageMode.GateToHell)
         {
@@ -60,12 +57,7 @@ public sealed class PlaceholderStageManagerConfig : StageManagerConfig
             stage.stageCompleted = true;
             if (flow != null) RecordChapterProgress(flow);
         }
-        if (flow == null)
-        {
-            Log.Info("The stage was won with no scene flow running; nothing is saved and no stage follows.");
-            return;
-        }
-        LoadNextStage();
+        if (flow == null) Log.Info("The stage was won with no scene flow running; nothing is saved.");
     }
 
     public override void OnPlayerDead()

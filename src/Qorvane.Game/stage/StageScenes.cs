@@ -51,7 +51,8 @@ public static class StageScenes
             }
     }
 
-    private static void Build(string title, StageMode mode, int chapter, int stage)
+    /// <summary>One stage scene: the hub with its rules, the loot container, the HUD, the world or placeholder, and the victory screen.</summary>
+    public static void Build(string title, StageMode mode, int chapter, int stage)
     {
         var hubObject = new SceneObject(nameof(StageManager));
         var rules = hubObject.AddComponent<PlaceholderStageManagerConfig>();
@@ -66,16 +67,21 @@ public static class StageScenes
         var root = new SceneObject("StageView");
         root.AddComponent<Canvas>();
         var t = root.Transform;
+        hub.gameUI = root;
+        var colors = Content.Find<ItemDropGlowColorConfig>(nameof(ItemDropGlowColorConfig));
+        CollectedItemCounters.BuildHud(t, colors);
         // Adventure stages hold the 3D hero in a world; the buttons stay until the result screens come.
         if (mode != StageMode.Adventure)
         {
             BuildPlaceholder(title, mode, t);
             BuildControls(t, inWorld: false);
+            CompletedScreenBuilder.Build(t, title, colors);
             return;
         }
         // No HUD button group yet for the intro to hide: the placeholder row stays usable throughout.
         BuildControls(t, inWorld: true);
         AdventureStageWorld.Build(title, t, null);
+        CompletedScreenBuilder.Build(t, title, colors);
     }
 
     private static void BuildPlaceholder(string title, StageMode mode, Transform t)

@@ -296,14 +296,17 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void The_placeholder_win_button_clears_the_stage_and_opens_the_next()
+    public void A_won_stage_is_saved_and_the_victory_screen_next_button_opens_the_adventure_page()
     {
         using var host = LaunchToHome();
         RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
-        RunLoad(host, () => host.Tap("/StageView/Buttons/" + StageScenes.WinButton), "stage 1-2 after the win");
+        host.Tap("/StageView/Buttons/" + StageScenes.WinButton);
+        const string next = "/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.NextButton;
+        host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 20f, "the victory screen's next button");
+        RunLoad(host, () => host.Tap(next), "the home scene after next");
 
         Assert.True(StageOf(0, 0).stageCompleted);
-        Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 1), ActivePath(host));
+        Assert.Equal(HomeScene.Path, ActivePath(host));
         var saved = AdventureProgressFileIO.LoadAdventureProgress("AdventureProgress");
         Assert.True(saved!.chapterSaveSlots![0].stageSaveSlots![0].stageCompleted);
         // The stage's missions were judged at the win: cleared, but no enemy was killed and no revive was needed.
