@@ -39,14 +39,16 @@ public static class ItemCellsDemo
 
         var shown = new List<ItemUI>();
         foreach (var slot in ItemSlots()) shown.Add(Place(ItemCellTemplates.ItemCell, items, hub, slot));
-        for (int i = 0; i < 3; i++) shown.Add(Place(ItemCellTemplates.ItemCell, items, hub, null));
+        shown.Add(Place(ItemCellTemplates.ItemCell, items, hub, null));
         foreach (var slot in EquipmentSlots()) shown.Add(Place(ItemCellTemplates.EquipmentItemCell, equipment, hub, slot));
+        // The last piece's type is one the hero wears nothing of: its arrow invites an upgrade.
+        shown[^1].UpdateItemUI(null);
         BuildWornSlots(equipmentPage.Owner, hub);
 
         // The page preselects its first recipe once every cell listens, as pages raise a selection after every change.
         var start = canvas.AddComponent<Preselect>();
         start.hub = hub;
-        start.slot = shown[9].ItemSlot;
+        start.slot = shown[11].ItemSlot;
     }
 
     private sealed class Preselect : Component
@@ -131,7 +133,7 @@ public static class ItemCellsDemo
         (string Name, int Amount)[] stacks =
         [
             ("CurrencyGold", 12450), ("CurrencyGem", 320), ("CurrencyOre", 18), ("MaterialIronScrap", 42), ("MaterialMoonsilver", 9),
-            ("MaterialEmberResin", 5), ("MaterialSpiritCore", 1), ("SupportHerbalSalve", 6), ("SupportPurifyingTonic", 2),
+            ("MaterialEmberResin", 5), ("MaterialSpiritCore", 1), ("SupportHerbalSalve", 6), ("SupportPurifyingTonic", 2), ("SupportBattleDraught", 3), ("SupportShurikenPack", 20),
             ("RecipeMoonCharm", 1), ("RecipeHerbalSalve", 1),
         ];
         foreach (var (name, amount) in stacks)

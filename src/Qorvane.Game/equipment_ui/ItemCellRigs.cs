@@ -44,7 +44,7 @@ internal static class ItemCellRigs
             .Bone("down", "root")
             .Polygon("upHead", "up", Palette.Moss, 0, 20, 16, 0, -16, 0)
             .Rect("upStem", "up", 0, -8, 10, 16, Palette.Moss)
-            .Polygon("downHead", "down", Palette.Ember, 0, -20, 16, 0, -16, 0)
+            .Polygon("downHead", "down", Palette.Ember, 0, -20, -16, 0, 16, 0)
             .Rect("downStem", "down", 0, 8, 10, 16, Palette.Ember);
         string[] upSlots = ["upHead", "upStem"], downSlots = ["downHead", "downStem"];
         var hidden = Palette.Moss.WithAlpha(0f);
@@ -73,7 +73,8 @@ internal static class ItemCellRigs
         {
             slots[i] = "spark" + i;
             var (x, y) = spots[i];
-            b.Polygon(slots[i], "root", color, x, y - 10, x + 5, y, x, y + 10, x - 5, y);
+            // Clockwise, as the renderer fills polygons.
+            b.Polygon(slots[i], "root", color, x, y - 14, x - 7, y, x, y + 14, x + 7, y);
         }
         var anim = b.Animation(EquipmentCellMarks.SparkleAnimation, 1.8f);
         var off = color.WithAlpha(0f);

@@ -20,9 +20,12 @@ public static class ItemIcons
 
     private static readonly Color Sapphire = Color.FromHex("#4FB3D9");
 
-    // Inline tag index -> icon name, as the items' "iconText" tags number them.
-    private static readonly string[] InlineOrder =
-        ["coin", "ore", "ingot", "ingot", "flask", "salve", "tonic", "scroll", "gem", "core", "katana", "mantle", "charm", "chest", "pouch"];
+    // Inline tag index -> icon name, as the items' "iconText" tags number them (15 is not used).
+    private static readonly (int Index, string Icon)[] InlineOrder =
+    [
+        (0, "coin"), (1, "ore"), (2, "ingot"), (3, "ingot"), (4, "flask"), (5, "salve"), (6, "tonic"), (7, "scroll"), (8, "gem"),
+        (9, "core"), (10, "katana"), (11, "mantle"), (12, "charm"), (13, "chest"), (14, "pouch"), (16, "shuriken_pack"), (17, "draught"),
+    ];
 
     public static void Register()
     {
@@ -40,8 +43,10 @@ public static class ItemIcons
         Add("charm", Charm);
         Add("chest", Chest);
         Add("pouch", Pouch);
-        for (int i = 0; i < InlineOrder.Length; i++)
-            InlineIcons.Register(InlineSheet, i, InlineIcons.FindDrawer(InlineOrder[i])!);
+        Add("draught", Draught);
+        Add("shuriken_pack", ShurikenPack);
+        foreach (var (index, icon) in InlineOrder)
+            InlineIcons.Register(InlineSheet, index, InlineIcons.FindDrawer(icon)!);
 
         Add(CellCommon, (r, px, t) => Cell(r, px, t, Palette.Stone, Palette.Ink, Palette.Steel));
         Add(CellRare, (r, px, t) => Cell(r, px, t, Palette.DuskLight, Palette.Dusk, Sapphire));
@@ -144,6 +149,28 @@ public static class ItemIcons
         r.FillRect(Rect.FromCenter(c + new Vector2(0, -s * 0.3f), new Vector2(s * 0.12f, s * 0.16f)), Palette.Lantern * tint);
         r.FillRect(Rect.FromCenter(c + new Vector2(0, s * 0.06f), new Vector2(s * 0.36f, s * 0.56f)), Palette.DuskLight * tint);
         r.FillRect(Rect.FromCenter(c + new Vector2(0, s * 0.16f), new Vector2(s * 0.28f, s * 0.28f)), Sapphire * tint);
+    }
+
+    private static void Draught(IRenderer r, Rect px, Color tint)
+    {
+        var c = px.Center;
+        float s = Side(px);
+        r.FillRect(Rect.FromCenter(c + new Vector2(0, -s * 0.28f), new Vector2(s * 0.16f, s * 0.2f)), Palette.Steel * tint);
+        r.FillRect(Rect.FromCenter(c + new Vector2(0, -s * 0.38f), new Vector2(s * 0.22f, s * 0.06f)), Palette.Lantern * tint);
+        r.FillCircle(c + new Vector2(0, s * 0.1f), s * 0.27f, Palette.Blood * tint);
+        r.FillCircle(c + new Vector2(s * 0.08f, s * 0.02f), s * 0.06f, Palette.Ember * tint);
+    }
+
+    private static void ShurikenPack(IRenderer r, Rect px, Color tint)
+    {
+        var c = px.Center;
+        float s = Side(px) * 0.4f, w = s * 0.3f;
+        // Four blades as triangles: a filled concave star would not fan correctly.
+        r.FillTriangle(c + new Vector2(0, -s), c + new Vector2(w, 0), c + new Vector2(-w, 0), Palette.Steel * tint);
+        r.FillTriangle(c + new Vector2(0, s), c + new Vector2(-w, 0), c + new Vector2(w, 0), Palette.Steel * tint);
+        r.FillTriangle(c + new Vector2(s, 0), c + new Vector2(0, w), c + new Vector2(0, -w), Palette.Mist * tint);
+        r.FillTriangle(c + new Vector2(-s, 0), c + new Vector2(0, -w), c + new Vector2(0, w), Palette.Mist * tint);
+        r.FillCircle(c, s * 0.16f, Palette.NightDeep * tint);
     }
 
     // ---------------- equipment ----------------

@@ -195,6 +195,8 @@ public class PlayerController3D : APlayerController, IDamageable
         counterAnimationHash = NameHash.Of("stand_up_counter");
         standUpAnimationHash.Clear();
         foreach (var name in StandUpStates) standUpAnimationHash.Add(NameHash.Of(name));
+        var control = PlayerControl.Instance;
+        if (control != null) control.player = this;
         mainCamera = Camera.Main;
         parent = Transform.Parent;
         gameUI ??= Runtime.FindWithTag("GamePlayUI");

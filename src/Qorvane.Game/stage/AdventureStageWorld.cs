@@ -41,7 +41,7 @@ public static class AdventureStageWorld
         Solid("Wall East", new Vector2(15f, 4.5f), new Vector2(1f, 9f), Palette.Stone);
         Solid("Ledge", new Vector2(5f, 2.4f), new Vector2(4f, 0.35f), Palette.Steel).Tag = "SpecialGround";
 
-        new SceneObject("PlayerControl").AddComponent<PlayerControl>();
+        var control = new SceneObject("PlayerControl").AddComponent<PlayerControl>();
         var follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>();
         follow.OrthographicSize = 4f;
         follow.TrackedOffset = new Vector2(0f, 1.4f);
@@ -49,6 +49,8 @@ public static class AdventureStageWorld
         var roster = Content.Find<UnlockedPlayableCharacterDatabase>(nameof(UnlockedPlayableCharacterDatabase));
         var hero = Hero3DControllerBuilder.Build(body, tuning, HeroStart, follow, camera, roster?.FieldedCharacter);
         follow.Follow = hero.Transform;
+        // The facade woke before the hero existed; enemies find the hero through it.
+        if (control.player == null) control.player = hero;
 
         var intro = new SceneObject("StageIntro").AddComponent<HandlePlayerStartGame3D>();
         intro.playerController = hero;
@@ -57,7 +59,7 @@ public static class AdventureStageWorld
         intro.timeRun = tuning.introRunSeconds;
         intro.buttonNode = buttons;
         var banner = new SceneObject("StageTitle", camera.Transform);
-        banner.Transform.LocalPosition = new Vector3(0f, 2.9f, 10f);
+        banner.Transform.LocalPosition = new Vector3(0f, 1.8f, 10f);
         var skeleton = banner.AddComponent<SkeletonAnimation>();
         skeleton.Rig = RigLibrary.Get(TitleRig);
         skeleton.SortingLayer = "GameUI";
@@ -66,7 +68,7 @@ public static class AdventureStageWorld
         intro.skeletonAnimation = skeleton;
         if (canvas != null)
         {
-            var name = Fixed("StageTitleText", canvas, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1400, 120));
+            var name = Fixed("StageTitleText", canvas, new Vector2(0.5f, 1), new Vector2(0, -297), new Vector2(1400, 120));
             var label = Write(name, "<b>" + title + "</b>", 84, Palette.Lantern, UiAlignment.MiddleCenter);
             label.ShadowColor = Palette.NightDeep;
             intro.textUi = label;

@@ -12,9 +12,13 @@ public sealed class PlaceholderStageControls : Component
     public Label? missionText;
 
     private StageManager? hub;
-    private readonly Action refreshMissions;
+    private readonly Action refreshMissions, lastChance;
 
-    public PlaceholderStageControls() => refreshMissions = RefreshMissions;
+    public PlaceholderStageControls()
+    {
+        refreshMissions = RefreshMissions;
+        lastChance = OnPlayerDead;
+    }
 
     protected override void OnStart()
     {
@@ -24,6 +28,7 @@ public sealed class PlaceholderStageControls : Component
         hub.OnEnemyDead += refreshMissions;
         hub.OnChestDestroyed += refreshMissions;
         hub.OnCompleteStage += refreshMissions;
+        hub.OnPlayerDead += lastChance;
         RefreshMissions();
     }
 
@@ -34,16 +39,25 @@ public sealed class PlaceholderStageControls : Component
         hub.OnEnemyDead -= refreshMissions;
         hub.OnChestDestroyed -= refreshMissions;
         hub.OnCompleteStage -= refreshMissions;
+        hub.OnPlayerDead -= lastChance;
     }
 
+    // With no last-chance screen yet, the hero's death is the loss.
+    private void OnPlayerDead() => Lose();
+
+    /// <summary>Wins through the hub; the victory screen moves the loot and offers the way on.</summary>
     public void Win()
     {
-        if (Hub() is { } h) h.EndStageTrigger_OnEndStage();
+        if (Hub() is not { } h || h.OutcomeDecided) return;
+        h.EndStageTrigger_OnEndStage();
     }
 
+    /// <summary>Loses, then does what the defeat screen will: offers the stage again.</summary>
     public void Lose()
     {
-        if (Hub() is { } h) h.LoseStage();
+        if (Hub() is not { } h || h.OutcomeDecided) return;
+        h.LoseStage();
+        if (h.config is not PlaceholderStageManagerConfig) h.RetryCurrentStage();
     }
 
     public void Next()

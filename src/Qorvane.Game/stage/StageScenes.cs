@@ -47,16 +47,16 @@ public static class StageScenes
                 var title = $"{kind} {c + 1}-{s + 1}";
                 var mode = kind == "Stage" ? StageMode.Adventure : StageMode.Event;
                 var (chapter, stage) = (c, s);
-                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, mode, chapter, stage));
+                var lord = mode == StageMode.Adventure && LordArena.Guards(chapters, c, s);
+                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, mode, chapter, stage, lord));
             }
     }
 
     /// <summary>One stage scene: the hub with its rules, the loot container, the HUD, the world or placeholder, and the victory screen.</summary>
-    public static void Build(string title, StageMode mode, int chapter, int stage)
+    public static void Build(string title, StageMode mode, int chapter, int stage, bool lord = false)
     {
         var hubObject = new SceneObject(nameof(StageManager));
-        var rules = hubObject.AddComponent<PlaceholderStageManagerConfig>();
-        rules.mode = mode;
+        var rules = mode == StageMode.GateToHell ? GateRules(hubObject) : AdventureRules(hubObject, mode);
         var hub = hubObject.AddComponent<StageManager>();
         hub.config = rules;
         hub.debugChapterIndex = chapter;
@@ -79,9 +79,29 @@ public static class StageScenes
             return;
         }
         // No HUD button group yet for the intro to hide: the placeholder row stays usable throughout.
-        BuildControls(t, inWorld: true);
+        var buttons = BuildControls(t, inWorld: true);
         AdventureStageWorld.Build(title, t, null);
         CompletedScreenBuilder.Build(t, title, colors);
+        if (lord) LordArena.Place(buttons);
+    }
+
+    private static StageManagerConfig GateRules(SceneObject hub) => hub.AddComponent<PlaceholderStageManagerConfig>();
+
+    /// <summary>The adventure rules over the chapter databases (the live progress), with the authored gem items.</summary>
+    private static StageManagerConfig AdventureRules(SceneObject hub, StageMode mode)
+    {
+        var rules = hub.AddComponent<AdventureStageManagerConfig>();
+        rules.adventureChapterDatabase = Content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase));
+        rules.eventCharacterDatabase = Content.Find<EventCharacterDatabase>(nameof(EventCharacterDatabase));
+        rules.eventStageWithoutFlow = mode == StageMode.Event;
+        if (Content.Find<StageGems>(StageGems.AssetName) is { } gems)
+        {
+            rules.ruby = gems.ruby;
+            rules.sapphire = gems.sapphire;
+            rules.emerald = gems.emerald;
+        }
+        else Log.Error($"The stage's gems are not set: the content asset '{StageGems.AssetName}' is missing");
+        return rules;
     }
 
     private static void BuildPlaceholder(string title, StageMode mode, Transform t)

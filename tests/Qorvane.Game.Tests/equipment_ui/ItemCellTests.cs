@@ -210,4 +210,19 @@ public class ItemCellTests
         Assert.Same(InlineIcons.FindDrawer(ItemIcons.CellRare), config.GetBackground(ItemRarity.Rare));
         Assert.Null(config.GetBackground(ItemRarity.Legendary));
     }
+
+    [Fact]
+    public void Every_authored_item_has_its_picture_and_inline_tag()
+    {
+        using var f = new CellFixture();
+        var missing = new List<string>();
+        foreach (var item in Content.Database.OfType<Item>())
+        {
+            if (!string.IsNullOrEmpty(item.icon) && !InlineIcons.IsRegistered(item.icon, 0)) missing.Add(item.name + " icon " + item.icon);
+            var tag = RichText.Parse(item.iconText);
+            if (item.iconText.Length > 0 && tag.Runs.Count > 0 && tag.Runs[0].Kind == TextRunKind.Icon && !InlineIcons.IsRegistered(tag.Runs[0].IconName!, tag.Runs[0].IconIndex))
+                missing.Add(item.name + " tag " + item.iconText);
+        }
+        Assert.Empty(missing);
+    }
 }
