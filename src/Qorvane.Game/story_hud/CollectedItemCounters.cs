@@ -33,6 +33,7 @@ public static class CollectedItemCounters
     {
         var box = Box("Counter", null!, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f));
         box.SizeDelta = new Vector2(220, 64);
+        Size(box, 220, 64);
         Paint(box, Palette.NightDeep.WithAlpha(0.7f), ShapeKind.RoundedBox, 32, catchesTaps: false);
         var counter = box.Owner.AddComponent<GameplayCollectedItemUI>();
         Fill(counter, box.Transform, 56, 24, 34);
@@ -43,6 +44,7 @@ public static class CollectedItemCounters
     {
         var box = Box("Reward", null!, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f));
         box.SizeDelta = new Vector2(150, 170);
+        Size(box, 150, 170);
         var background = Paint(Fixed("Background", box.Transform, new Vector2(0.5f, 1f), new Vector2(0, -65), new Vector2(130, 130)), Palette.Ink, ShapeKind.RoundedBox, 20, catchesTaps: false);
         background.OutlineColor = Palette.Lantern;
         var counter = box.Owner.AddComponent<GameplayCollectedItemUI>();
@@ -58,6 +60,13 @@ public static class CollectedItemCounters
         pop.itemSubIcon = sub;
         pop.itemAmount = amount;
         return counter;
+    }
+
+    private static void Size(RectTransform box, float width, float height)
+    {
+        var element = box.Owner.AddComponent<LayoutElement>();
+        element.PreferredWidth = width;
+        element.PreferredHeight = height;
     }
 
     private static void Fill(GameplayCollectedItemUI counter, Transform box, float iconSide, float subSide, float fontSize)

@@ -59,6 +59,7 @@ public sealed class GameplayCollectedItemUIHandler : Component
         }
         var colors = itemDropGlowColorConfig != null ? itemDropGlowColorConfig.GetColorList(item) : ItemDropGlowColor.Empty();
         counter.Init(item, (int)amount, colors);
+        if (content.Owner.GetComponent<RectTransform>() is { } box) LayoutRebuilder.MarkLayoutDirty(box);
     }
 
     private void OnAddExistingItem(Item item, float newAmount)

@@ -74,16 +74,15 @@ public sealed class CompletedScreen : Component
         }
         hub.OnCompleteStage += onCompleteStage;
         hub.OnAfterCompelteStage += onAfterCompleteStage;
-        isShowPopup = IsRateMeDue(SceneLoadHandler.Instance, Preferences.GetInt(RateMePopup.RatedKey, -1));
+        var flow = SceneLoadHandler.Instance;
+        isShowPopup = flow != null && IsRateMeDue(flow.isGateToHell, flow.isBoss, flow.CurrentChapterIndex, flow.CurrentStageIndex, Preferences.GetInt(RateMePopup.RatedKey, -1));
     }
 
-    /// <summary>The rate-me prompt follows the next button on boss stages and on three chosen stages, until the player rates.</summary>
-    public static bool IsRateMeDue(SceneLoadHandler? flow, int rateMe)
+    /// <summary>The rate-me prompt follows the next button on boss stages and on three chosen stages (0-based), until the player rates.</summary>
+    public static bool IsRateMeDue(bool isGateToHell, bool isBoss, int chapter, int stage, int rateMe)
     {
-        if (flow == null || flow.isGateToHell || rateMe > 4) return false;
-        if (flow.isBoss) return true;
-        int c = flow.CurrentChapterIndex, s = flow.CurrentStageIndex;
-        return (c == 1 && s == 2) || (c == 1 && s == 6) || (c == 2 && s == 2);
+        if (isGateToHell || rateMe > 4) return false;
+        return isBoss || (chapter == 1 && stage == 2) || (chapter == 1 && stage == 6) || (chapter == 2 && stage == 2);
     }
 
     private void OnCompleteStage()
@@ -153,11 +152,10 @@ public sealed class CompletedScreen : Component
             StartRoutine(ShowMission());
             return;
         }
-        var authoredY = scroll.LocalPosition.Y;
-        scroll.LocalPosition = new Vector3(scroll.LocalPosition.X, ScrollStartY, scroll.LocalPosition.Z);
+        var box = scroll.Owner.GetComponent<RectTransform>();
         Tweens.Sequence()
             .AppendInterval(scrollSeconds)
-            .Append(Tweens.MoveLocalY(scroll, authoredY, levelResultMoveTime))
+            .Append(box != null ? SlideY(box, ScrollStartY, levelResultMoveTime) : Tweens.MoveLocalY(scroll, scroll.LocalPosition.Y, levelResultMoveTime))
             .AppendCallback(() => StartRoutine(ShowMission()))
             .SetRealTime().SetTarget(this);
         // The captions are written on the scroll as it opens.
@@ -178,10 +176,7 @@ public sealed class CompletedScreen : Component
             var text = row.GetComponentInChildren<Label>();
             if (icon != null) icon.RenderAlpha = HiddenAlpha;
             if (text != null) text.RenderAlpha = HiddenAlpha;
-            var t = row.Transform;
-            var authoredY = t.LocalPosition.Y;
-            t.LocalPosition = new Vector3(t.LocalPosition.X, -MissionRowDrop * i, t.LocalPosition.Z);
-            Tweens.MoveLocalY(t, authoredY, missionFadeInTime).SetRealTime();
+            if (row.GetComponent<RectTransform>() is { } box) SlideY(box, -MissionRowDrop * i, missionFadeInTime).SetRealTime();
             if (icon != null) icon.CrossFadeAlpha(1f, missionFadeInTime, true);
             if (text != null) text.CrossFadeAlpha(1f, missionFadeInTime, true);
             yield return Wait.RealSeconds(MissionStepSeconds);
@@ -229,7 +224,11 @@ public sealed class CompletedScreen : Component
                     rows.Add(row);
                 }
         yield return Wait.RealSeconds(missionFadeInTime);
-        if (rewardsTransform != null) rewardsTransform.Owner.SetActive(true);
+        if (rewardsTransform != null)
+        {
+            rewardsTransform.Owner.SetActive(true);
+            if (rewardsTransform.Owner.GetComponent<RectTransform>() is { } box) LayoutRebuilder.MarkLayoutDirty(box);
+        }
         PlayAudio(rewardAudioCue);
         foreach (var row in rows)
         {
@@ -302,6 +301,14 @@ public sealed class CompletedScreen : Component
         Tweens.MoveY(t, at.Y, buttonFadeInTime).SetRealTime().OnComplete(done);
     }
 
+    /// <summary>Puts a box at <paramref name="fromY"/> and slides it back to where it was authored, in real time.</summary>
+    private static Tweener SlideY(RectTransform box, float fromY, float seconds)
+    {
+        var authored = box.AnchoredPosition;
+        box.AnchoredPosition = new Vector2(authored.X, fromY);
+        return Tweens.To(() => box.AnchoredPosition, v => box.AnchoredPosition = v, authored, seconds).SetRealTime();
+    }
+
     public void Retry()
     {
         CloseUI();
@@ -363,27 +370,36 @@ public sealed class CompletedScreen : Component
             Log.Info("The stage was won with no scene flow running; there is no next page to open.");
             return;
         }
-        if (flow.isGateToHell)
+        var route = NextRoute(flow.isGateToHell, flow.CurrentStageIndex, !flow.isGateToHell && flow.IsFinishAdventure(), flow.openStageBy);
+        if (route.Page == PageID.Adventure && flow.isGateToHell)
         {
-            if (flow.CurrentStageIndex > LastGateToHellStage) hub.OpenHomeScreen(PageID.HomeScreen, null);
-            else hub.OpenHomeScreen(PageID.Adventure, new AdventureScreenProps { gameMode = AdventureGameMode.GameMode3 });
+            hub.OpenHomeScreen(route.Page, new AdventureScreenProps { gameMode = AdventureGameMode.GameMode3 });
             return;
         }
-        if (flow.IsFinishAdventure())
+        if (!route.KeepsOpenStageBy)
         {
-            hub.OpenHomeScreen(PageID.HomeScreen, null);
+            hub.OpenHomeScreen(route.Page, null);
             return;
         }
-        switch (flow.openStageBy)
+        hub.OnNextButton(route.Page, null);
+        if (route.Page == PageID.Adventure) flow.openStageBy = OpenStageBy.None;
+    }
+
+    /// <summary>
+    /// Where the next button leads: Zozo Du Dodo stages back to their tab (home after the tenth), the
+    /// end of the adventure home, else by how the stage was opened. Only the latter keeps that record.
+    /// </summary>
+    public static (PageID Page, bool KeepsOpenStageBy) NextRoute(bool isGateToHell, int stageIndex, bool finishedAdventure, OpenStageBy openStageBy)
+    {
+        if (isGateToHell) return (stageIndex > LastGateToHellStage ? PageID.HomeScreen : PageID.Adventure, false);
+        if (finishedAdventure) return (PageID.HomeScreen, false);
+        return openStageBy switch
         {
-            case OpenStageBy.StoryMode: hub.OnNextButton(PageID.StoryModeChapter, null); break;
-            case OpenStageBy.StoryButton: hub.OnNextButton(PageID.HomeScreen, null); break;
-            case OpenStageBy.EventChaper: hub.OnNextButton(PageID.EventCharacter, null); break;
-            default:
-                hub.OnNextButton(PageID.Adventure, null);
-                flow.openStageBy = OpenStageBy.None;
-                break;
-        }
+            OpenStageBy.StoryMode => (PageID.StoryModeChapter, true),
+            OpenStageBy.StoryButton => (PageID.HomeScreen, true),
+            OpenStageBy.EventChaper => (PageID.EventCharacter, true),
+            _ => (PageID.Adventure, true),
+        };
     }
 
     public void CloseUI()

@@ -17,8 +17,6 @@ public static class CompletedScreenBuilder
     public const string HomeButton = "BtnHome", RetryButton = "BtnRetry", NextButton = "BtnNext";
     public const string RateButton = "BtnRate", LaterButton = "BtnLater";
 
-    private static readonly Color Parchment = Color.FromHex("#E9DDBF");
-
     public static CompletedScreen Build(Transform canvas, string stageTitle, ItemDropGlowColorConfig? colors)
     {
         var config = Content.Get<CompletedScreenConfig>(ConfigName);
@@ -46,19 +44,21 @@ public static class CompletedScreenBuilder
         screen.victoryText.ShadowColor = Palette.Blood;
 
         var scroll = Fixed("Scroll", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(1280, 700));
-        Paint(scroll, Parchment, ShapeKind.RoundedBox, 36, catchesTaps: false).OutlineColor = Palette.Ember;
+        var paper = Paint(scroll, Palette.Ink, ShapeKind.RoundedBox, 36, catchesTaps: false);
+        paper.GradientColor = Palette.NightDeep;
+        paper.OutlineColor = Palette.Lantern;
         Paint(Fixed("RodTop", scroll.Transform, new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(1360, 36)), Palette.Dusk, ShapeKind.RoundedBox, 18, catchesTaps: false);
         Paint(Fixed("RodBottom", scroll.Transform, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(1360, 36)), Palette.Dusk, ShapeKind.RoundedBox, 18, catchesTaps: false);
         screen.scroll = scroll.Transform;
-        screen.levelResultText = Write(Fixed("LevelResult", scroll.Transform, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(1100, 70)), "<b>STAGE CLEAR</b>", 58, Palette.Blood, UiAlignment.MiddleCenter);
-        screen.stageText = Write(Fixed("StageText", scroll.Transform, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(1100, 50)), stageTitle, 40, Palette.Ink, UiAlignment.MiddleCenter);
+        screen.levelResultText = Write(Fixed("LevelResult", scroll.Transform, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(1100, 70)), "<b>STAGE CLEAR</b>", 58, Palette.Lantern, UiAlignment.MiddleCenter);
+        screen.stageText = Write(Fixed("StageText", scroll.Transform, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(1100, 50)), stageTitle, 40, Palette.Mist, UiAlignment.MiddleCenter);
 
         var labels = new Label[3];
         for (int i = 0; i < 3; i++)
         {
             var row = Fixed("Mission" + (i + 1), scroll.Transform, new Vector2(0.5f, 1f), new Vector2(0, -215 - i * 70), new Vector2(1100, 60));
-            Paint(Fixed("Icon", row.Transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(52, 52)), Palette.Stone, catchesTaps: false).Icon = InlineIcons.FindDrawer(MissionDot);
-            labels[i] = Write(Fixed("Text", row.Transform, new Vector2(0f, 0.5f), new Vector2(590, 0), new Vector2(1000, 56)), "", 38, Palette.Ink, UiAlignment.MiddleLeft);
+            Paint(Fixed("Icon", row.Transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(52, 52)), Color.White, catchesTaps: false).Icon = InlineIcons.FindDrawer(MissionDot);
+            labels[i] = Write(Fixed("Text", row.Transform, new Vector2(0f, 0.5f), new Vector2(590, 0), new Vector2(1000, 56)), "", 38, Palette.Steel, UiAlignment.MiddleLeft);
             row.Owner.SetActive(false);
             screen.missionList.Add(row.Owner);
         }
@@ -66,12 +66,13 @@ public static class CompletedScreenBuilder
         screen.missionText2 = labels[1];
         screen.missionText3 = labels[2];
 
-        screen.rewardsText = Write(Fixed("RewardsText", scroll.Transform, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(1100, 50)), "<b>REWARDS</b>", 40, Palette.Dusk, UiAlignment.MiddleCenter);
+        screen.rewardsText = Write(Fixed("RewardsText", scroll.Transform, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(1100, 50)), "<b>REWARDS</b>", 40, Palette.Lantern, UiAlignment.MiddleCenter);
         var rewards = Fixed("Rewards", scroll.Transform, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(1150, 170));
         var layout = rewards.Owner.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 14f;
         layout.ChildAlignment = UiAlignment.MiddleCenter;
-        var rows = rewards.Owner.AddComponent<GameplayCollectedItemUIHandler>();
+        // The rows are made while the screen is hidden, so their handler stays on the live canvas.
+        var rows = new SceneObject("RewardRows", canvas).AddComponent<GameplayCollectedItemUIHandler>();
         rows.content = rewards.Transform;
         rows.itemCollectedTemplate = CollectedItemCounters.RewardRow;
         rows.itemDropGlowColorConfig = colors;
@@ -91,7 +92,7 @@ public static class CompletedScreenBuilder
             button.Click.AddListener(specs[i].Click);
             box.Owner.SetActive(false);
             screen.buttonList.Add(button);
-            if (specs[i].Name == NextButton) screen.textNextLevel = box.Owner.GetComponentInChildren<Label>();
+            if (specs[i].Name == NextButton) screen.textNextLevel = box.Owner.GetComponentInChildren<Label>(true);
         }
         screen.rateMePopup = BuildRateMe(root.Transform);
         root.Owner.SetActive(false);
