@@ -13,7 +13,7 @@ public static class VictoryDemo
 
     public static void Build(Scene scene)
     {
-        StageScenes.Build("Stage 1-1", StageMode.Adventure, 0, 0);
+        StageScenes.Build(scene, "Stage 1-1", StageMode.Adventure, 0, 0);
         new SceneObject("VictoryDemoDriver").AddComponent<Driver>();
     }
 

@@ -34,7 +34,7 @@ public static class StageScenes
                 var path = SceneLoadHandler.WithSceneExtension(chapter.SceneName3D);
                 var title = "Zozo Du Dodo: " + chapter.bossName;
                 var index = c;
-                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, StageMode.GateToHell, index, 0));
+                if (list.IndexOf(path) < 0) list.Add(path, scene => Build(scene, title, StageMode.GateToHell, index, 0));
             }
     }
 
@@ -44,16 +44,20 @@ public static class StageScenes
             for (int s = 0; s < chapters[c].StageCount; s++)
             {
                 var path = pathOf(c, s);
-                var title = $"{kind} {c + 1}-{s + 1}";
+                var title = IntroTitle(chapters[c].stageList[s], c, s);
                 var mode = kind == "Stage" ? StageMode.Adventure : StageMode.Event;
                 var (chapter, stage) = (c, s);
                 var lord = mode == StageMode.Adventure && LordArena.Guards(chapters, c, s);
-                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, mode, chapter, stage, lord));
+                if (list.IndexOf(path) < 0) list.Add(path, scene => Build(scene, title, mode, chapter, stage, lord));
             }
     }
 
+    /// <summary>The stage intro's title: the stage's number over its own title.</summary>
+    public static string IntroTitle(Stage record, int chapter, int stage) =>
+        $"<b>Stage {chapter + 1}- {stage + 1}</b>" + (record.titleStory.Length > 0 ? "\n" + record.titleStory : "");
+
     /// <summary>One stage scene: the hub with its rules, the loot container, the HUD, the world or placeholder, and the victory screen.</summary>
-    public static void Build(string title, StageMode mode, int chapter, int stage, bool lord = false)
+    public static void Build(Scene scene, string title, StageMode mode, int chapter, int stage, bool lord = false)
     {
         var hubObject = new SceneObject(nameof(StageManager));
         var rules = mode == StageMode.GateToHell ? GateRules(hubObject) : AdventureRules(hubObject, mode);
@@ -70,7 +74,13 @@ public static class StageScenes
         hub.gameUI = root;
         var colors = Content.Find<ItemDropGlowColorConfig>(nameof(ItemDropGlowColorConfig));
         CollectedItemCounters.BuildHud(t, colors);
-        // Adventure stages hold the 3D hero in a world; the buttons stay until the result screens come.
+        // Adventure stages hold the 3D hero in a world, event stages the 2D hero; the buttons stay until the result screens come.
+        if (mode == StageMode.Event)
+        {
+            EventStageWorld.Build(scene, title, t, BuildControls(t, inWorld: true));
+            CompletedScreenBuilder.Build(t, title, colors);
+            return;
+        }
         if (mode != StageMode.Adventure)
         {
             BuildPlaceholder(title, mode, t);
