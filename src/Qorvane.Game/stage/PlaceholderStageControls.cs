@@ -51,6 +51,7 @@ public sealed class PlaceholderStageControls : Component
         if (Hub() is not { } h || h.OutcomeDecided) return;
         h.EndStageTrigger_OnEndStage();
         if (h.config is PlaceholderStageManagerConfig) return;
+        h.config?.LogEvent(1, 0, 0, 0);
         if (GameplayItemCollectedContainer.Instance is { } loot) loot.TransferItemToInventory();
         h.LoadNextStage();
     }
@@ -60,7 +61,9 @@ public sealed class PlaceholderStageControls : Component
     {
         if (Hub() is not { } h || h.OutcomeDecided) return;
         h.LoseStage();
-        if (h.config is not PlaceholderStageManagerConfig) h.RetryCurrentStage();
+        if (h.config is PlaceholderStageManagerConfig) return;
+        h.config?.LogEvent(0, 0, 0, 0);
+        h.RetryCurrentStage();
     }
 
     public void Next()
