@@ -57,7 +57,9 @@ public sealed class PlaceholderStageControls : Component
     {
         if (Hub() is not { } h || h.OutcomeDecided) return;
         h.LoseStage();
-        if (h.config is not PlaceholderStageManagerConfig) h.RetryCurrentStage();
+        if (h.config is PlaceholderStageManagerConfig) return;
+        h.config?.LogEvent(0, 0, 0, 0);
+        h.RetryCurrentStage();
     }
 
     public void Next()

@@ -300,6 +300,7 @@ public class SceneFlowTests
     {
         using var host = LaunchToHome();
         RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
+        int goldBefore = Inventory.Instance!.ItemCount(Inventory.Instance.gold!);
         host.Tap("/StageView/Buttons/" + StageScenes.WinButton);
         const string next = "/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.NextButton;
         host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 20f, "the victory screen's next button");
@@ -312,5 +313,25 @@ public class SceneFlowTests
         // The stage's missions were judged at the win: cleared, but no enemy was killed and no revive was needed.
         Assert.Equal((true, false, true), (StageOf(0, 0).mission1.missionCompleted, StageOf(0, 0).mission2.missionCompleted, StageOf(0, 0).mission3.missionCompleted));
         Assert.True(saved.chapterSaveSlots[0].stageSaveSlots![0].stageMission1Completed);
+        Assert.Equal((0, 1, true), (Flow.adventureChapterDatabase!.latestAvailableChapter, Flow.adventureChapterDatabase.latestAvailableStage,
+            Flow.adventureChapterDatabase.hasLatestAvailableStageChange));
+        // The win's stage rewards reached the inventory, and the victory screen reported the win.
+        Assert.True(Inventory.Instance!.ItemCount(Inventory.Instance.gold!) >= goldBefore + 40);
+        var levelUp = File.ReadAllLines(DataFolder.File(LocalAnalyticsService.FileName)).Single(l => l.Contains("event level_up "));
+        Assert.Contains(" level_up_level=101 ", levelUp);
+        Assert.Contains(" level_up_value=1 ", levelUp);
+    }
+
+    [Fact]
+    public void The_placeholder_lose_button_counts_the_loss_and_offers_the_stage_again()
+    {
+        using var host = LaunchToHome();
+        RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
+        RunLoad(host, () => host.Tap("/StageView/Buttons/" + StageScenes.LoseButton), "stage 1-1 again");
+
+        Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));
+        Assert.Equal((1, 2, false), (StageOf(0, 0).loseRepeatIndex, StageOf(0, 0).replayIndex, StageOf(0, 0).stageCompleted));
+        Assert.Equal(1, AdventureProgressFileIO.LoadAdventureProgress("AdventureProgress")!.chapterSaveSlots![0].stageSaveSlots![0].loseRepeatIndex);
+        Assert.Contains(File.ReadAllLines(DataFolder.File(LocalAnalyticsService.FileName)), l => l.Contains("event level_up ") && l.Contains(" level_up_value=0 "));
     }
 }
