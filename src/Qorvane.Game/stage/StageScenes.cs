@@ -91,6 +91,7 @@ public static class StageScenes
         // No HUD button group yet for the intro to hide: the placeholder row stays usable throughout.
         var buttons = BuildControls(t, inWorld: true);
         AdventureStageWorld.Build(title, t, null);
+        StageProps.Place(hub, rules as AdventureStageManagerConfig, t);
         CompletedScreenBuilder.Build(t, title, colors);
         if (lord) LordArena.Place(buttons);
     }
