@@ -72,8 +72,8 @@ public sealed class AdventureStageManagerConfig : StageManagerConfig
         SaveToFile();
     }
 
-    /// <summary>Opened chests of earlier wins start open; each closed, active chest counts toward the emerald.</summary>
-    private void LoadOneTimeChests(Stage stage)
+    /// <summary>At stage load: opened chests of earlier wins start open; each closed, active chest counts toward the emerald.</summary>
+    public void LoadOneTimeChests(Stage stage)
     {
         collectedChestIndex.Clear();
         if (hiddenChestHolder == null) return;
