@@ -11,6 +11,10 @@ namespace Qorvane.Game;
 public sealed class PlaceholderStageManagerConfig : StageManagerConfig
 {
     public StageMode mode;
+    /// <summary>The stage's last-chance screen: with one, a death waits for it instead of losing at once.</summary>
+    public LastChanceScreen? lastChance;
+    /// <summary>The stage's defeat screen: with one, a loss waits for its retry instead of retrying at once.</summary>
+    public DefeatedScreen? defeatScreen;
 
     /// <summary>The chapter and stage handed over, -1 until then.</summary>
     public int ChapterIndex { get; private set; } = -1;
@@ -73,11 +77,14 @@ public sealed class PlaceholderStageManagerConfig : StageManagerConfig
         var hub = StageManager.Instance;
         if (hub == null) return;
         if (mode != StageMode.GateToHell) hub.RaisePlayerDead();
-        // No last-chance screen stands in a placeholder stage: the death is the defeat, which offers the retry.
-        hub.LoseStage();
+        // The last-chance screen ends the stage itself, unless a revive is taken; without one the death is the defeat.
+        if (mode == StageMode.GateToHell || lastChance == null) hub.LoseStage();
     }
 
-    public override void LoseStage() => RetryStage();
+    public override void LoseStage()
+    {
+        if (defeatScreen == null) RetryStage();
+    }
 
     public override void LoadNextStage()
     {

@@ -73,9 +73,20 @@ public static class StageScenes
             BuildControls(t, inWorld: false);
             return;
         }
-        // No HUD button group yet for the intro to hide: the placeholder row stays usable throughout.
+        // The placeholder row stays usable throughout; the intro hides the action buttons during the run-in.
         BuildControls(t, inWorld: true);
-        AdventureStageWorld.Build(title, t, null);
+        var settings = Content.Find<StageHudSettings>(StageHudBuilder.SettingsName);
+        if (settings == null)
+        {
+            Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");
+            AdventureStageWorld.Build(title, t, null);
+            return;
+        }
+        var hud = StageHudBuilder.Buttons(t, settings);
+        AdventureStageWorld.Build(title, t, hud == null ? null : hud.Owner);
+        var screens = StageHudBuilder.Screens(t, settings);
+        rules.lastChance = screens.LastChance;
+        rules.defeatScreen = screens.Defeat;
     }
 
     private static void BuildPlaceholder(string title, StageMode mode, Transform t)
@@ -91,7 +102,7 @@ public static class StageScenes
         Write(caption, "The stage is not built yet: leave it as a result screen would.", 40, Palette.Mist, UiAlignment.MiddleCenter);
     }
 
-    /// <summary>The win / lose / next / home row: mid-screen on a placeholder, a small strip at the bottom over a world.</summary>
+    /// <summary>The win / lose / next / home row: mid-screen on a placeholder, a small strip at the top over a world.</summary>
     private static SceneObject BuildControls(Transform t, bool inWorld)
     {
         var controls = t.Owner.AddComponent<PlaceholderStageControls>();
@@ -109,7 +120,7 @@ public static class StageScenes
             (HomeButton, "Home", controls.Home),
         ];
         var row = inWorld
-            ? Fixed("Buttons", t, new Vector2(1f, 0f), new Vector2(-480, 70), new Vector2(920, 80))
+            ? Fixed("Buttons", t, new Vector2(1f, 1f), new Vector2(-640, -70), new Vector2(920, 80))
             : Fixed("Buttons", t, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1500, 110));
         float step = inWorld ? 230f : 360f;
         var size = inWorld ? new Vector2(210, 70) : new Vector2(320, 100);
