@@ -82,14 +82,14 @@ public sealed class DefeatedScreen : Component
         if (hub != null && hub.config != null) hub.config.LogEvent(0, 0, 0, 0);
         if (defeatedSkeleton != null)
         {
-            var t = defeatedSkeleton.Transform;
-            var at = t.LocalPosition;
+            var box = defeatedSkeleton.RectTransform;
+            var at = box.AnchoredPosition;
             if (RowCount > 0)
             {
                 for (int i = 0; i < RowCount; i++) rewardsTransform!.Transform.GetChild(i).Owner.SetActive(false);
                 at.Y += TitleRiseWithLoot;
             }
-            t.LocalPosition = at;
+            box.AnchoredPosition = at;
         }
         if (defeatedScreen != null) defeatedScreen.SetActive(true);
         if (btnRetry != null)
@@ -155,10 +155,15 @@ public sealed class DefeatedScreen : Component
                 var fade = Tweens.Value(0f, 1f, buttonFadeInTime, a => face.RenderAlpha = a).SetDelay(delay).SetRealTime();
                 if (text != null) fade.OnStart(() => text.CrossFadeAlpha(1f, buttonFadeInTime, true));
             }
-            var t = button.Transform;
-            float placeY = t.LocalPosition.Y;
-            t.LocalPosition = t.LocalPosition with { Y = placeY - ButtonRise };
-            Tweens.MoveLocalY(t, placeY, buttonFadeInTime).SetDelay(delay).SetRealTime().OnComplete(() => ButtonIn(button, skillTutorialRun));
+            var box = button.GetComponent<RectTransform>();
+            if (box != null)
+            {
+                var place = box.AnchoredPosition;
+                box.AnchoredPosition = place with { Y = place.Y - ButtonRise };
+                Tweens.To(() => box.AnchoredPosition, p => box.AnchoredPosition = p, place, buttonFadeInTime).SetDelay(delay).SetRealTime()
+                    .OnComplete(() => ButtonIn(button, skillTutorialRun));
+            }
+            else ButtonIn(button, skillTutorialRun);
             delay += buttonFadeInTime / 3f;
         }
         if (!skillTutorialRun && btnSkill != null) GreySkill();

@@ -114,6 +114,8 @@ public sealed class LastChanceScreen : Component
         if (adsButtonText != null) adsButtonText.Text = AdsPrefix + Invariant.ToText(adsAllowed);
         if (timerText != null) timerText.Text = Invariant.ToText(duration);
         for (int i = 0; i < canvasGroupList.Count; i++) canvasGroupList[i].Alpha = 0f;
+        // One zoom at a time: a death soon after a revive takes over from the zoom back out.
+        StopRoutine(zoomRoutine);
         zoomRoutine = StartRoutine(Zoom(zoomCameraSize, onDeath: true));
     }
 
@@ -165,10 +167,10 @@ public sealed class LastChanceScreen : Component
         if ((uint)index >= (uint)canvasGroupList.Count) return;
         var group = canvasGroupList[index];
         Tweens.Fade(group, 1f, fadeInTime).SetEase(Ease.InSine).SetRealTime();
-        var t = group.Transform;
-        float placeY = t.LocalPosition.Y;
-        t.LocalPosition = t.LocalPosition with { Y = placeY - GroupSlide };
-        Tweens.MoveLocalY(t, placeY, fadeInTime).SetEase(Ease.InSine).SetRealTime().OnComplete(() =>
+        var box = group.GetComponent<RectTransform>()!;
+        var place = box.AnchoredPosition;
+        box.AnchoredPosition = place with { Y = place.Y - GroupSlide };
+        Tweens.To(() => box.AnchoredPosition, p => box.AnchoredPosition = p, place, fadeInTime).SetEase(Ease.InSine).SetRealTime().OnComplete(() =>
         {
             if (index + 1 < canvasGroupList.Count)
             {
@@ -303,7 +305,7 @@ public sealed class LastChanceScreen : Component
         timerRoutine = null;
         StopRoutine(zoomRoutine);
         zoomRoutine = null;
-        StartRoutine(Zoom(defaultCameraSize, onDeath: false));
+        zoomRoutine = StartRoutine(Zoom(defaultCameraSize, onDeath: false));
     }
 
     private void StartCountdown(float from)

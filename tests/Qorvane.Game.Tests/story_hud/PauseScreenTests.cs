@@ -30,4 +30,38 @@ public sealed class PauseScreenTests
         Assert.False(f.Pause.IsShown);
         Assert.Equal(0.3f, Time.TimeScale);
     }
+
+    public static TheoryData<string, int> Exits => new()
+    {
+        { nameof(PauseScreen.Retry), PauseScreen.ActionRetry },
+        { nameof(PauseScreen.BackToHomeScreen), PauseScreen.ActionHome },
+        { nameof(PauseScreen.Unpause), PauseScreen.ActionResume },
+    };
+
+    [Theory]
+    [MemberData(nameof(Exits))]
+    public void Each_exit_of_the_pause_screen_reports_its_action_and_retry_after_a_pause_leaves_the_lost_count_alone(string exit, int action)
+    {
+        using var f = new StageHudFixture();
+        Preferences.SetInt(HandlePlayerStartGame3D.LoseStageKey, 2);
+        f.Pause.Pause();
+
+        typeof(PauseScreen).GetMethod(exit)!.Invoke(f.Pause, null);
+
+        Assert.False(f.Pause.IsShown);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal([$"event {PauseScreen.EventName} {PauseScreen.ParamLevel}=0 {PauseScreen.ParamAction}={action}"], PauseEvents());
+        Assert.Equal(2, Preferences.GetInt(HandlePlayerStartGame3D.LoseStageKey));
+    }
+
+    [Fact]
+    public void Escape_does_not_pause_over_the_defeat_screen()
+    {
+        using var f = new StageHudFixture();
+        f.Hub.LoseStage();
+
+        f.host.PressBack();
+
+        Assert.False(f.Pause.IsShown);
+    }
 }

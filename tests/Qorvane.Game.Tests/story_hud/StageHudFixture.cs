@@ -8,10 +8,20 @@ internal sealed class StageHudFixture : IDisposable
 {
     public readonly HeadlessHost host = new(GameBoot.Configure);
 
-    public StageHudFixture(bool pastIntro = true)
+    /// <param name="boot">Runs the boot scene first, for the persistent inventory and the service stand-ins.</param>
+    public StageHudFixture(bool pastIntro = true, bool boot = false)
     {
-        host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.AdventureScenePath(0, 0)));
-        host.StepFrames(2);
+        if (boot)
+        {
+            // A first launch boots straight into stage 1-1 through the scene flow.
+            host.Runtime.Scenes.LoadNow(0);
+            host.RunUntil(() => StageManager.Instance != null && SceneLoadHandler.Instance is { isLoading: false }, 30f, "the boot to open stage 1-1");
+        }
+        else
+        {
+            host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.AdventureScenePath(0, 0)));
+            host.StepFrames(2);
+        }
         if (pastIntro) host.RunUntil(() => Buttons.ActiveSelf, 10f, "the stage intro to bring in the HUD buttons");
     }
 
