@@ -20,6 +20,10 @@ public class HeroSoundBenchmark
     [Params(false, true)]
     public bool Swinging { get; set; }
 
+    /// <summary>Without it the requests go unanswered: what the hooks cost on their own.</summary>
+    [Params(false, true)]
+    public bool Answered { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -31,7 +35,7 @@ public class HeroSoundBenchmark
         PhysicsWorld2D.For(host.Runtime);
         using (host.Runtime.BeginBuild())
         {
-            AudioContent.CreateManager(content);
+            if (Answered) AudioContent.CreateManager(content);
             hero = Hero2DTestStage.Build(host.Runtime.Scenes.ActiveScene, 3);
         }
         host.StepFrames(120);

@@ -22,6 +22,7 @@ public static class GameBoot
         AdsHelper.ResetForBoot();
         // Content names synthesized clips, so the catalogue is in place before it loads.
         SynthCatalog.AddTo(runtime);
+        ItemIcons.Register();
         EnemyFactory.RegisterPrefabs();
         EnemyKinds.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);

@@ -6,6 +6,9 @@ namespace Qorvane.Desktop;
 /// <summary>Engine showcase scenes reachable with --scene NAME.</summary>
 public static class Demos
 {
+    /// <summary>--scene enemy-lineup: every enemy kind on three floors, with the hero.</summary>
+    public const string EnemyLineupPath = "Demos/enemy-lineup.scene";
+
     public static void Register()
     {
         Add(FoundationDemo.Path, FoundationDemo.Build);
@@ -20,6 +23,10 @@ public static class Demos
         Add(Hero2DStageDemo.AutopilotPath, Hero2DStageDemo.BuildAutopilot);
         Add(Hero2DStageDemo.SkillsPath, Hero2DStageDemo.BuildSkills);
         Add(Hero3DDemo.Path, Hero3DDemo.Build);
+        Add(EnemyKindsDemo.Path, EnemyKindsDemo.Build);
+        Add(EnemyKindsDemo.VanishPath, EnemyKindsDemo.BuildVanish);
+        Add(EnemyLineupPath, scene => EnemyLineupStage.Build(scene));
+        Add(ItemCellsDemo.Path, ItemCellsDemo.Build);
     }
 
     private static void Add(string path, Action<Scene> build)

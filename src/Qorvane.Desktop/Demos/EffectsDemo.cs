@@ -25,7 +25,6 @@ public static class EffectsDemo
 
     public static void Build(Scene scene)
     {
-        ItemIcons.Register();
         var cam = new SceneObject("Main Camera");
         cam.AddComponent<Camera>().BackgroundColor = Palette.NightDeep;
         new SceneObject("Backdrop").AddComponent<DemoBackdrop>();

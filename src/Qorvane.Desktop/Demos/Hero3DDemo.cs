@@ -32,6 +32,8 @@ public static class Hero3DDemo
 
         var roster = Content.Find<UnlockedPlayableCharacterDatabase>(nameof(UnlockedPlayableCharacterDatabase));
         var hero = Hero3DBuilder.Build(Content.Get<Hero3DBodyData>(Hero3DBuilder.AssetName), new Vector2(-4f, 0.05f), roster?.FieldedCharacter);
+        // The script drives the body as a controller would, so the controller itself stays off.
+        hero.Enabled = false;
         hero.Owner.AddComponent<ScriptedBody>();
 
         var follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>();

@@ -30,8 +30,8 @@ public partial class EnemyAI
     public virtual float FallTime => 2f;
     public float HitStopDurationMultiplier => enemyAnimation == null ? 1f : enemyAnimation.hitStopDurationMultiplier;
 
-    private bool IsBoss => Owner.Tag == BossTag;
-    private bool IsPinned => rb != null && rb.IsFullyFrozen;
+    protected bool IsBoss => Owner.Tag == BossTag;
+    protected bool IsPinned => rb != null && rb.IsFullyFrozen;
 
     /// <summary>A full hit: reaction, tint, hit stop, HP loss and, at 0 HP, death.</summary>
     public virtual void TakeDamage(DamageInfo damageInfo)
@@ -96,10 +96,10 @@ public partial class EnemyAI
         Destroy(Owner);
     }
 
-    private bool HasDeathAnimation =>
+    protected bool HasDeathAnimation =>
         enemyState != null && enemyAnimation != null && enemyAnimation.HasAnimation(enemyState.GetAnimationName(State.Dead));
 
-    private void Pin()
+    protected void Pin()
     {
         if (rb != null) rb.Constraints = BodyConstraints2D.FreezeAll;
     }
@@ -139,14 +139,27 @@ public partial class EnemyAI
                 attackCooldownTimer.StartTimer(attackCooldown);
                 break;
             case State.StandUp:
-                SetState(State.Idle);
-                if (fallTimer != null)
-                {
-                    fallTimer.StartTimer(FallTime);
-                    fallTimer.AddCallback(restoreFall);
-                }
+                EndStandUp();
                 break;
         }
+    }
+
+    /// <summary>Falling is over: stand up, and patrol around the landing spot when it is on another floor.</summary>
+    protected void StandUpWhereLanded()
+    {
+        SetState(State.StandUp);
+        var local = Transform.LocalPosition;
+        var tolerance = MathF.Max(1e-6f * MathF.Max(MathF.Abs(local.Y), MathF.Abs(posOrigin.Y)), float.Epsilon * 8f);
+        if (MathF.Abs(local.Y - posOrigin.Y) >= tolerance) posOrigin = local;
+    }
+
+    /// <summary>Standing again: idle, and launchable once the fall time has passed.</summary>
+    protected void EndStandUp()
+    {
+        SetState(State.Idle);
+        if (fallTimer == null) return;
+        fallTimer.StartTimer(FallTime);
+        fallTimer.AddCallback(restoreFall);
     }
 
     public virtual void OnEventAnimation(TrackEntry entry, SkeletonEvent e)

@@ -130,7 +130,7 @@ public partial class EnemyAI : Component, IDamageable
         StartRoutine(DirtyCachesEveryFrame());
     }
 
-    private int[] MovePath => enemyConfig == null ? Array.Empty<int>() : enemyConfig.movePath;
+    protected int[] MovePath => enemyConfig == null ? Array.Empty<int>() : enemyConfig.movePath;
 
     private IEnumerator<Wait> DirtyCachesEveryFrame()
     {
@@ -222,7 +222,8 @@ public partial class EnemyAI : Component, IDamageable
         FaceTo(player.Transform.Position.X);
     }
 
-    private void FaceTo(float x)
+    /// <summary>Turns toward a world x; level keeps the facing.</summary>
+    protected void FaceTo(float x)
     {
         var scale = Transform.LocalScale;
         var dx = x - Transform.Position.X;
@@ -367,10 +368,11 @@ public partial class EnemyAI : Component, IDamageable
         return WallAlong(dx > 0f ? 1f : -1f, MathF.Abs(dx));
     }
 
-    private bool WallAlong(float direction, float length)
+    /// <summary>Ground or an enemy wall along x within <paramref name="length"/>, cast at <paramref name="heightShare"/> of the body's height.</summary>
+    protected bool WallAlong(float direction, float length, float heightShare = 0.75f)
     {
         var p = Transform.Position;
-        var origin = new Vector2(p.X, p.Y + 0.75f * CapsuleHeight);
+        var origin = new Vector2(p.X, p.Y + heightShare * CapsuleHeight);
         var dir = new Vector2(direction, 0f);
         return Physics2D.Raycast(origin, dir, length, groundMask) || Physics2D.Raycast(origin, dir, length, groundTrapEnemyMask);
     }
@@ -397,8 +399,8 @@ public partial class EnemyAI : Component, IDamageable
         return Physics2D.Raycast(new Vector2(p.X, p.Y), -Vector2.UnitY, GroundRay, groundMask);
     }
 
-    private float CapsuleHeight => collider2d == null ? 0f : collider2d.Size.Y;
-    private float CapsuleWidth => collider2d == null ? 0f : collider2d.Size.X;
+    protected float CapsuleHeight => collider2d == null ? 0f : collider2d.Size.Y;
+    protected float CapsuleWidth => collider2d == null ? 0f : collider2d.Size.X;
 
     /// <summary>Switches the brain on or off, stops the body and stands idle.</summary>
     public virtual void ResetState(bool isActive)

@@ -25,14 +25,19 @@ public static class EnemyFactory
         PrefabRegistry.Register(DamagePopup, () => Popup("-0", Color.White));
         PrefabRegistry.Register(CriticalPopup, () => Popup("K.O.", Palette.Lantern));
         PrefabRegistry.Register(HitSparks, Sparks);
-        PrefabRegistry.Register(EnemyDagger, () => Build<EnemyAI>(Content.Get<EnemyTemplate>(EnemyDagger), EnemyDaggerRig.Rig, Vector2.Zero).Owner);
+        PrefabRegistry.Register(EnemyDagger, () => Dagger(Vector2.Zero).Owner);
     }
 
     /// <summary>The base enemy standing at <paramref name="soles"/>, from the "EnemyDagger" template.</summary>
-    public static EnemyAI Dagger(Vector2 soles) => Build<EnemyAI>(Content.Get<EnemyTemplate>(EnemyDagger), EnemyDaggerRig.Rig, soles);
+    public static EnemyAI Dagger(Vector2 soles) => Build<EnemyDagger>(Content.Get<EnemyTemplate>(EnemyDagger), EnemyDaggerRig.Rig, soles);
 
     /// <summary>An enemy of kind <typeparamref name="T"/> with its soles at <paramref name="soles"/>, facing right.</summary>
-    public static T Build<T>(EnemyTemplate template, RigData rig, Vector2 soles, string? name = null) where T : EnemyAI, new()
+    public static T Build<T>(EnemyTemplate template, RigData rig, Vector2 soles, string? name = null) where T : EnemyAI, new() =>
+        Build<T, EnemyAudio>(template, rig, soles, name);
+
+    /// <summary>As <see cref="Build{T}"/>, with sounds of kind <typeparamref name="TAudio"/>.</summary>
+    public static T Build<T, TAudio>(EnemyTemplate template, RigData rig, Vector2 soles, string? name = null) where T : EnemyAI, new()
+        where TAudio : EnemyAudio, new()
     {
         // Content may have been loaded without the game's boot (a fixture, a benchmark).
         if (PrefabRegistry.Find(DamagePopup) == null)
@@ -48,6 +53,8 @@ public static class EnemyFactory
         var body = o.AddComponent<CapsuleCollider2D>();
         body.Size = template.bodySize;
         body.Offset = new Vector2(0f, template.bodySize.Y / 2f);
+        // Beasts are longer than they are tall.
+        if (template.bodySize.X > template.bodySize.Y) body.Direction = CapsuleDirection2D.Horizontal;
         var info = o.AddComponent<CharacterInfo>();
         info.baseStats = template.baseStats;
 
@@ -66,7 +73,8 @@ public static class EnemyFactory
         var view = o.AddComponent<EnemyAnimation>();
         view.skeletonAnimations = new SkeletonAnimation?[] { skeleton };
         view.characterInfo = info;
-        view.fxBone = skeleton.GetBoneTransform(HumanoidRigBuilder.Torso);
+        // Hit effects burst from the chest of a humanoid, from the body of a beast.
+        view.fxBone = skeleton.GetBoneTransform(skeleton.Skeleton.FindBone(HumanoidRigBuilder.Torso) != null ? HumanoidRigBuilder.Torso : BeastRigBuilder.Body);
         view.takeDamageFX = FindTemplate(template, template.takeDamageFX);
         view.damagePopup = FindTemplate(template, template.damagePopup);
         view.criticalPopup = FindTemplate(template, template.criticalPopup);
@@ -91,7 +99,7 @@ public static class EnemyFactory
         box.ImpactForce = template.impactForce;
         box.Enabled = false;
 
-        var audio = o.AddComponent<EnemyAudio>();
+        var audio = o.AddComponent<TAudio>();
         audio.animationComponents = view;
         audio.audioSignalHub = template.audioSignalHub;
         audio.audioConfiguration = template.audioConfiguration;
@@ -100,6 +108,13 @@ public static class EnemyFactory
         audio.eventAudioList.AddRange(template.eventAudioList);
         audio.loopAnimationAudioList.AddRange(template.loopAnimationAudioList);
         audio.endLoopingSoundAnimation = template.endLoopingSoundAnimation;
+        if (template.destroyedAudio != null)
+        {
+            var death = o.AddComponent<IDamageableDestroyedOneShotAudioPlayer>();
+            death.audioSignalHub = template.audioSignalHub;
+            death.audioConfiguration = template.audioConfiguration;
+            death.audioCue = template.destroyedAudio;
+        }
 
         var ai = o.AddComponent<T>();
         ai.enemyState = state;

@@ -7,5 +7,8 @@ public static class EnemyKinds
     {
         TrainingDummyFactory.Register();
         RangedEnemyFactory.Register();
+        GhostFactory.Register();
+        BossLordFactory.Register();
+        GroundEnemyFactory.Register();
     }
 }

@@ -30,6 +30,9 @@ public class EnemyState : StateComponent
         states[State.Dash] = new StateInfo("dash");
     }
 
+    /// <summary>Adds or replaces a row; kinds add their own states when they wake.</summary>
+    public void AddState(State state, StateInfo info) => states[state] = info;
+
     public void SetAnimComponent(EnemyAnimation? animation)
     {
         enemyAnimation = animation;

@@ -9,7 +9,7 @@ namespace Qorvane.Game;
 /// The authored values of an enemy's object template: its stats, the tuning of its brain, hit box and
 /// feedback, and its body. <see cref="EnemyFactory"/> builds the object from it.
 /// </summary>
-public sealed class EnemyTemplate : DataAsset
+public class EnemyTemplate : DataAsset
 {
     public CharacterBaseStats? baseStats;
 
@@ -47,6 +47,8 @@ public sealed class EnemyTemplate : DataAsset
     public AudioScriptableSignalHub? audioSignalHub;
     public AudioConfigurationSO? audioConfiguration;
     public AudioCueSO? takeDamageAudio;
+    /// <summary>Heard when the enemy is killed; none keeps the kill silent.</summary>
+    public AudioCueSO? destroyedAudio;
     public List<SkeletalAnimationAudio> animationAudioList = new();
     public List<SkeletalEventAudio> eventAudioList = new();
     public List<SkeletalAnimationAudio> loopAnimationAudioList = new();

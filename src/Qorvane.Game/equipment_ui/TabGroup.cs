@@ -1,4 +1,5 @@
 using Qorvane.Engine.Core;
+using Qorvane.Engine.UI;
 
 namespace Qorvane.Game;
 
@@ -11,6 +12,13 @@ public sealed class TabGroup : Component
     public List<TabButton> tabButtonList = new();
     public List<SceneObject> tabContentList = new();
     public TabButton? selectedTab;
+    /// <summary>When set, <see cref="scrollRectContent"/> scrolls the selected content, from its top left.</summary>
+    public bool scrollable;
+    public ScrollRect? scrollRectContent;
+
+    // The page manager this strip follows; kept so the strip can stop following it when it goes.
+    private UIManager? followedPages;
+    private Action<PageID>? pageChangedListener;
 
     public event Action<int>? OnChangeTab;
 
@@ -19,6 +27,13 @@ public sealed class TabGroup : Component
 
     protected override void OnStart()
     {
+        var pages = UIManager.Instance;
+        if (pages != null)
+        {
+            followedPages = pages;
+            pageChangedListener = UIManager_OnChangePage;
+            pages.OnChangePage += pageChangedListener;
+        }
         foreach (var tab in tabButtonList)
         {
             var clicked = tab;
@@ -41,6 +56,15 @@ public sealed class TabGroup : Component
         TabButton_OnSelected(tabButtonList[tabIndex]);
     }
 
+    /// <summary>Every page change re-applies the strip, also on pages not shown.</summary>
+    public void UIManager_OnChangePage(PageID pageID) => ResetTabs();
+
+    protected override void OnDestroy()
+    {
+        if (followedPages != null && pageChangedListener is not null) followedPages.OnChangePage -= pageChangedListener;
+        followedPages = null;
+    }
+
     public void TabButton_OnSelected(TabButton tab)
     {
         selectedTab = tab;
@@ -56,6 +80,7 @@ public sealed class TabGroup : Component
             if (selectedTab != null && ReferenceEquals(selectedTab, tabButtonList[i]))
             {
                 if (content != null) content.SetActive(true);
+                if (scrollable && scrollRectContent != null && content != null) ScrollTo(content);
                 tabButtonList[i].Selected();
                 OnChangeTab?.Invoke(i);
             }
@@ -65,5 +90,16 @@ public sealed class TabGroup : Component
                 if (content != null) content.SetActive(false);
             }
         }
+    }
+
+    private void ScrollTo(SceneObject content)
+    {
+        var box = content.GetComponent<RectTransform>();
+        if (box == null) return;
+        var scroll = scrollRectContent!;
+        scroll.Content = box;
+        scroll.StopMovement();
+        scroll.HorizontalNormalizedPosition = 0f;
+        scroll.VerticalNormalizedPosition = 1f;
     }
 }

@@ -51,8 +51,8 @@ public static class AdventureStageWorld
         follow.Damping = view.damping;
         var roster = Content.Find<UnlockedPlayableCharacterDatabase>(nameof(UnlockedPlayableCharacterDatabase));
         var hero = Hero3DControllerBuilder.Build(body, tuning, HeroStart, follow, camera, roster?.FieldedCharacter);
-        // The facade may wake before the hero exists; the HUD reaches the hero's skills through it.
-        control.player = hero;
+        // The facade woke before the hero existed; enemies and the HUD find the hero through it.
+        if (control.player == null) control.player = hero;
         var carrier = new SceneObject(nameof(CameraFollow)).AddComponent<CameraFollow>();
         carrier.player = hero;
         carrier.playerVirtualCamera = follow;
@@ -66,7 +66,7 @@ public static class AdventureStageWorld
         intro.timeRun = tuning.introRunSeconds;
         intro.buttonNode = buttons;
         var banner = new SceneObject("StageTitle", camera.Transform);
-        banner.Transform.LocalPosition = new Vector3(0f, 2.9f, 10f);
+        banner.Transform.LocalPosition = new Vector3(0f, 1.8f, 10f);
         var skeleton = banner.AddComponent<SkeletonAnimation>();
         skeleton.Rig = RigLibrary.Get(TitleRig);
         skeleton.SortingLayer = "GameUI";
@@ -75,7 +75,7 @@ public static class AdventureStageWorld
         intro.skeletonAnimation = skeleton;
         if (canvas != null)
         {
-            var name = Fixed("StageTitleText", canvas, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1400, 120));
+            var name = Fixed("StageTitleText", canvas, new Vector2(0.5f, 1), new Vector2(0, -297), new Vector2(1400, 120));
             var label = Write(name, "<b>" + title + "</b>", 84, Palette.Lantern, UiAlignment.MiddleCenter);
             label.ShadowColor = Palette.NightDeep;
             intro.textUi = label;

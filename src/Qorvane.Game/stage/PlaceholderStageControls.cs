@@ -12,9 +12,14 @@ public sealed class PlaceholderStageControls : Component
     public Label? missionText;
 
     private StageManager? hub;
-    private readonly Action refreshMissions;
+    private bool hasDefeatScreen;
+    private readonly Action refreshMissions, lastChance;
 
-    public PlaceholderStageControls() => refreshMissions = RefreshMissions;
+    public PlaceholderStageControls()
+    {
+        refreshMissions = RefreshMissions;
+        lastChance = OnPlayerDead;
+    }
 
     protected override void OnStart()
     {
@@ -24,6 +29,9 @@ public sealed class PlaceholderStageControls : Component
         hub.OnEnemyDead += refreshMissions;
         hub.OnChestDestroyed += refreshMissions;
         hub.OnCompleteStage += refreshMissions;
+        // Where the stage has its last-chance and defeat screens, they take the death and the retry.
+        hasDefeatScreen = Runtime.FindFirst<DefeatedScreen>(includeInactive: true) != null;
+        if (Runtime.FindFirst<LastChanceScreen>(includeInactive: true) == null) hub.OnPlayerDead += lastChance;
         RefreshMissions();
     }
 
@@ -34,16 +42,28 @@ public sealed class PlaceholderStageControls : Component
         hub.OnEnemyDead -= refreshMissions;
         hub.OnChestDestroyed -= refreshMissions;
         hub.OnCompleteStage -= refreshMissions;
+        hub.OnPlayerDead -= lastChance;
     }
 
+    // With no last-chance screen yet, the hero's death is the loss.
+    private void OnPlayerDead() => Lose();
+
+    /// <summary>Wins, then does what the victory screen will: moves the loot into the inventory and goes on.</summary>
     public void Win()
     {
-        if (Hub() is { } h) h.EndStageTrigger_OnEndStage();
+        if (Hub() is not { } h || h.OutcomeDecided) return;
+        h.EndStageTrigger_OnEndStage();
+        if (h.config is PlaceholderStageManagerConfig) return;
+        if (GameplayItemCollectedContainer.Instance is { } loot) loot.TransferItemToInventory();
+        h.LoadNextStage();
     }
 
+    /// <summary>Loses, then does what the defeat screen will: offers the stage again.</summary>
     public void Lose()
     {
-        if (Hub() is { } h) h.LoseStage();
+        if (Hub() is not { } h || h.OutcomeDecided) return;
+        h.LoseStage();
+        if (h.config is not PlaceholderStageManagerConfig && !hasDefeatScreen) h.RetryCurrentStage();
     }
 
     public void Next()

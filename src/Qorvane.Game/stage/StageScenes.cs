@@ -34,7 +34,7 @@ public static class StageScenes
                 var path = SceneLoadHandler.WithSceneExtension(chapter.SceneName3D);
                 var title = "Zozo Du Dodo: " + chapter.bossName;
                 var index = c;
-                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, StageMode.GateToHell, index, 0));
+                if (list.IndexOf(path) < 0) list.Add(path, scene => Build(scene, title, StageMode.GateToHell, index, 0));
             }
     }
 
@@ -44,18 +44,22 @@ public static class StageScenes
             for (int s = 0; s < chapters[c].StageCount; s++)
             {
                 var path = pathOf(c, s);
-                var title = $"{kind} {c + 1}-{s + 1}";
+                var title = IntroTitle(chapters[c].stageList[s], c, s);
                 var mode = kind == "Stage" ? StageMode.Adventure : StageMode.Event;
                 var (chapter, stage) = (c, s);
-                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, mode, chapter, stage));
+                var lord = mode == StageMode.Adventure && LordArena.Guards(chapters, c, s);
+                if (list.IndexOf(path) < 0) list.Add(path, scene => Build(scene, title, mode, chapter, stage, lord));
             }
     }
 
-    private static void Build(string title, StageMode mode, int chapter, int stage)
+    /// <summary>The stage intro's title: the stage's number over its own title.</summary>
+    public static string IntroTitle(Stage record, int chapter, int stage) =>
+        $"<b>Stage {chapter + 1}- {stage + 1}</b>" + (record.titleStory.Length > 0 ? "\n" + record.titleStory : "");
+
+    private static void Build(Scene scene, string title, StageMode mode, int chapter, int stage, bool lord = false)
     {
         var hubObject = new SceneObject(nameof(StageManager));
-        var rules = hubObject.AddComponent<PlaceholderStageManagerConfig>();
-        rules.mode = mode;
+        var rules = mode == StageMode.GateToHell ? GateRules(hubObject) : AdventureRules(hubObject, mode);
         var hub = hubObject.AddComponent<StageManager>();
         hub.config = rules;
         hub.debugChapterIndex = chapter;
@@ -66,7 +70,12 @@ public static class StageScenes
         var root = new SceneObject("StageView");
         root.AddComponent<Canvas>();
         var t = root.Transform;
-        // Adventure stages hold the 3D hero in a world; the buttons stay until the result screens come.
+        // Adventure stages hold the 3D hero in a world, event stages the 2D hero; the buttons stay until the result screens come.
+        if (mode == StageMode.Event)
+        {
+            EventStageWorld.Build(scene, title, t, BuildControls(t, inWorld: true));
+            return;
+        }
         if (mode != StageMode.Adventure)
         {
             BuildPlaceholder(title, mode, t);
@@ -74,19 +83,32 @@ public static class StageScenes
             return;
         }
         // The placeholder row stays usable throughout; the intro hides the action buttons during the run-in.
-        BuildControls(t, inWorld: true);
+        var buttons = BuildControls(t, inWorld: true);
         var settings = Content.Find<StageHudSettings>(StageHudBuilder.SettingsName);
-        if (settings == null)
-        {
-            Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");
-            AdventureStageWorld.Build(title, t, null);
-            return;
-        }
-        var hud = StageHudBuilder.Buttons(t, settings);
+        var hud = settings == null ? null : StageHudBuilder.Buttons(t, settings);
         AdventureStageWorld.Build(title, t, hud == null ? null : hud.Owner);
-        var screens = StageHudBuilder.Screens(t, settings);
-        rules.lastChance = screens.LastChance;
-        rules.defeatScreen = screens.Defeat;
+        if (lord) LordArena.Place(buttons);
+        if (settings != null) StageHudBuilder.Screens(t, settings);
+        else Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");
+    }
+
+    private static StageManagerConfig GateRules(SceneObject hub) => hub.AddComponent<PlaceholderStageManagerConfig>();
+
+    /// <summary>The adventure rules over the chapter databases (the live progress), with the authored gem items.</summary>
+    private static StageManagerConfig AdventureRules(SceneObject hub, StageMode mode)
+    {
+        var rules = hub.AddComponent<AdventureStageManagerConfig>();
+        rules.adventureChapterDatabase = Content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase));
+        rules.eventCharacterDatabase = Content.Find<EventCharacterDatabase>(nameof(EventCharacterDatabase));
+        rules.eventStageWithoutFlow = mode == StageMode.Event;
+        if (Content.Find<StageGems>(StageGems.AssetName) is { } gems)
+        {
+            rules.ruby = gems.ruby;
+            rules.sapphire = gems.sapphire;
+            rules.emerald = gems.emerald;
+        }
+        else Log.Error($"The stage's gems are not set: the content asset '{StageGems.AssetName}' is missing");
+        return rules;
     }
 
     private static void BuildPlaceholder(string title, StageMode mode, Transform t)

@@ -51,6 +51,21 @@ internal sealed class EnemyFixture : IDisposable
             return EnemyFactory.Build<T>(Template(tweak), EnemyDaggerRig.Rig, new Vector2(x, 0f));
     }
 
+    /// <summary>An enemy of the named kind from its authored template, tweaked first (the template's own class is the argument's).</summary>
+    public T Kind<T>(string name, float x, Action<EnemyTemplate>? tweak = null, float y = 0f) where T : EnemyAI
+    {
+        tweak?.Invoke(Content.Get<EnemyTemplate>(name));
+        using (host.Runtime.BeginBuild())
+            return (T)GroundEnemyFactory.Build(name, new Vector2(x, y));
+    }
+
+    /// <summary>Plain stats: only HP, so a hit's damage is what the enemy loses.</summary>
+    public static void PlainStats(EnemyTemplate t, float hp = 1000f, float atk = 20f) =>
+        t.baseStats = new CharacterBaseStats { baseHP = hp, baseATK = atk };
+
+    public static DamageInfo Hit(float damage, Vector2 impact = default) =>
+        new DamageInfo.Builder().WithDamage(damage).WithImpactForce(impact).Build();
+
     /// <summary>The 2D hero standing at <paramref name="x"/>, with the stage's input facade that enemies find it through.</summary>
     public PlayerController Hero(float x)
     {

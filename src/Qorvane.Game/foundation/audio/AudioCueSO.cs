@@ -14,8 +14,20 @@ public sealed class AudioCueSO : DataAsset
     public AudioClip?[] GetClips()
     {
         var clips = new AudioClip?[audioClipGroups.Length];
-        for (int i = 0; i < clips.Length; i++) clips[i] = audioClipGroups[i].GetNextClip();
+        GetClips(clips);
         return clips;
+    }
+
+    /// <summary>
+    /// The same draw into <paramref name="clips"/> (at least one slot per group), so that a request per
+    /// footstep allocates nothing; returns how many groups gave a clip.
+    /// </summary>
+    public int GetClips(AudioClip?[] clips)
+    {
+        int playable = 0;
+        for (int i = 0; i < audioClipGroups.Length; i++)
+            if ((clips[i] = audioClipGroups[i].GetNextClip()) is not null) playable++;
+        return playable;
     }
 
     public override void OnLoaded()

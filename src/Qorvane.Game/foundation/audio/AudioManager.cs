@@ -41,6 +41,8 @@ public sealed class AudioManager : Component
     private bool ownsInstance, listening;
     private SceneLoadHandler? sceneFlow;
     private readonly List<SoundEmitter> sweep = new();
+    // The clips one effect request draws, reused from request to request.
+    private AudioClip?[] drawnClips = new AudioClip?[4];
 
     // Handlers made once, so that adding and removing them allocates nothing and removes the same entry.
     private Func<AudioCueSO?, AudioConfigurationSO?, Vector3, Transform?, AudioCueKey>? playAudioCue, playMusicTrack;
@@ -175,18 +177,18 @@ public sealed class AudioManager : Component
         if (isBlockingMusic) return AudioCueKey.Invalid;
         if (!CanPlay(cue, settings, "an effect")) return AudioCueKey.Invalid;
 
-        var clips = cue!.GetClips();
-        int playable = 0;
-        for (int i = 0; i < clips.Length; i++)
-            if (clips[i] is not null) playable++;
+        if (drawnClips.Length < cue!.audioClipGroups.Length) drawnClips = new AudioClip?[cue.audioClipGroups.Length];
+        int groups = cue.audioClipGroups.Length;
+        int playable = cue.GetClips(drawnClips);
         // A cue whose groups gave nothing (reported when content loaded) must leave no entry behind.
         if (playable == 0) return AudioCueKey.Invalid;
 
-        var emitters = new SoundEmitter[playable];
+        var emitters = soundEmitterVault.Rent(playable);
         int at = 0;
-        for (int i = 0; i < clips.Length; i++)
+        for (int i = 0; i < groups; i++)
         {
-            var clip = clips[i];
+            var clip = drawnClips[i];
+            drawnClips[i] = null;
             if (clip is null) continue;
             var emitter = Pool.Request();
             emitter.PlayAudioClip(clip, settings!, cue.looping, position, follow);

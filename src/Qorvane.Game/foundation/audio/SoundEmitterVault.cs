@@ -10,6 +10,24 @@ public sealed class SoundEmitterVault
     private int nextUniqueKey;
     private readonly List<AudioCueKey> emittersKey = new();
     private readonly List<SoundEmitter[]> emittersList = new();
+    // Emitter arrays of entries that left, by length, handed out again by Rent: cues start and end
+    // all through a stage, and most hold one emitter.
+    private readonly Dictionary<int, Stack<SoundEmitter[]>> spare = new();
+
+    /// <summary>An emitter array of that length for a new entry; the vault takes it back when the entry leaves.</summary>
+    public SoundEmitter[] Rent(int length)
+    {
+        if (spare.TryGetValue(length, out var stack) && stack.Count > 0) return stack.Pop();
+        return new SoundEmitter[length];
+    }
+
+    private void GiveBack(SoundEmitter[] emitters)
+    {
+        if (emitters.Length == 0) return;
+        Array.Clear(emitters);
+        if (!spare.TryGetValue(emitters.Length, out var stack)) spare[emitters.Length] = stack = new Stack<SoundEmitter[]>();
+        stack.Push(emitters);
+    }
 
     public int Count => emittersKey.Count;
 
@@ -46,6 +64,7 @@ public sealed class SoundEmitterVault
 
     public void RemoveAt(int index)
     {
+        GiveBack(emittersList[index]);
         emittersKey.RemoveAt(index);
         emittersList.RemoveAt(index);
     }
@@ -64,10 +83,11 @@ public sealed class SoundEmitterVault
             }
             else
             {
-                var rest = new SoundEmitter[emitters.Length - 1];
+                var rest = Rent(emitters.Length - 1);
                 Array.Copy(emitters, rest, at);
                 Array.Copy(emitters, at + 1, rest, at, rest.Length - at);
                 emittersList[i] = rest;
+                GiveBack(emitters);
             }
             return true;
         }
@@ -84,6 +104,7 @@ public sealed class SoundEmitterVault
 
     public void Clear()
     {
+        foreach (var emitters in emittersList) GiveBack(emitters);
         emittersKey.Clear();
         emittersList.Clear();
     }

@@ -10,7 +10,8 @@ namespace Qorvane.Game;
 /// as the 2D rig: boxes, capsules and spheres on a skeleton facing +z with its soles at the origin,
 /// the material slots "clothes", "skin", "katana", "cape" (and "accent", "gloves", "eyes", "hilt",
 /// "guard"), and clips keyed by poses: "idle", "run", "air_up", "air_down", "attack_1".."attack_3",
-/// "hit" and the left arm's "cure". Attacks raise the clip events "OnStateEvent" with "start_attack"
+/// "hit", "attack_4", the knock-down, stand-up and death poses, the dash, fire-sword, vanish and special
+/// clips, and the arms' "cure" and "throw". Attacks raise the clip events "OnStateEvent" with "start_attack"
 /// and "end_attack".
 /// </summary>
 public static class HumanoidModelBuilder

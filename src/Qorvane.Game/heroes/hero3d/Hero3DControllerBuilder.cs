@@ -32,6 +32,8 @@ public static class Hero3DControllerBuilder
         {
             info = o.AddComponent<CharacterInfo>();
             info.baseStats = data.baseStats;
+            // Base stats set up no mana pool of their own; the skills need one.
+            if (data.baseStats != null) info.mp = new CharacterStat(data.baseStats.baseMP);
         }
         var fx = o.GetComponent<Player3DVisualEffect>();
         if (fx != null) fx.characterInfo = info;
@@ -61,6 +63,16 @@ public static class Hero3DControllerBuilder
         box.attackBoxCollider = trigger;
         hero.playerAttackBox = box;
 
+        // A sensor inside the upper body: ground reaching it has closed on the hero. Its own body keeps
+        // its contacts from the hero's ground probe, which hears every trigger of the hero's body.
+        var crush = new SceneObject("CrushCheck", o.Transform) { Layer = o.Layer };
+        crush.Transform.LocalPosition = new Vector3(data.crushSensorOffset, 0f);
+        crush.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
+        var sensor = crush.AddComponent<BoxCollider2D>();
+        sensor.Size = data.crushSensorSize;
+        sensor.IsTrigger = true;
+        crush.AddComponent<CheckPressByGround>().player = info;
+
         Skills(hero, data, info, box, fx);
         hero.zirSpecialSkill = Special(hero, data, info, box, rb, followCamera, mainCamera);
         var sounds = Content.IsLoaded ? Content.Find<Hero3DAudioConfig>(Hero3DAudioConfig.AssetName) : null;
@@ -73,7 +85,7 @@ public static class Hero3DControllerBuilder
     {
         var o = hero.Owner;
         var animation = o.GetComponent<Player3DAnimationController>();
-        var states = o.GetComponentInChildren<AnimatorStates>();
+        var states = o.GetComponentInChildren<AnimatorStates>(includeInactive: true);
         var physic = o.GetComponent<PlayerPhysic3D>();
         var rb = o.GetComponent<RigidBody2D>();
 
@@ -100,8 +112,8 @@ public static class Hero3DControllerBuilder
         fire.player3DVisualEffect = fx;
         fire.animatorStates = states;
         fire.playerPhysic = physic;
-        fire.fireSkillFX = Flames("FireSkillFX", o.Transform, 70f, 1.1f);
-        fire.fireSkillFXLv2 = Flames("FireSkillFXLv2", o.Transform, 130f, 1.6f);
+        fire.fireSkillFX = Flames("FireSkillFX", o.Transform, 70f, 0.8f);
+        fire.fireSkillFXLv2 = Flames("FireSkillFXLv2", o.Transform, 130f, 1.1f);
 
         var invisible = o.AddComponent<InvisibleSkill3D>();
         invisible.skillDataSO = data.invisibleSkill;
@@ -136,7 +148,7 @@ public static class Hero3DControllerBuilder
     private static ParticleSystem Flames(string name, Transform parent, float rate, float radius)
     {
         var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        o.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         var p = o.AddComponent<ParticleSystem>();
         p.PlayOnEnable = false;
         p.Looping = true;
@@ -167,7 +179,7 @@ public static class Hero3DControllerBuilder
         special.player = rb;
         special.playerController = hero;
         special.playerAnimationController = hero.Owner.GetComponent<Player3DAnimationController>();
-        special.animatorStates = hero.Owner.GetComponentInChildren<AnimatorStates>();
+        special.animatorStates = hero.Owner.GetComponentInChildren<AnimatorStates>(includeInactive: true);
         special.playerCamera = followCamera;
 
         // The slash effect carries the special's own hit box from enemy to enemy.

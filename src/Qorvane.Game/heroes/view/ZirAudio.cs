@@ -49,6 +49,8 @@ public class ZirAudio : CharacterAudio
     private readonly Action<int> onDash;
     private readonly Action<Effect> onAddEffect, onRemoveEffect;
     private readonly Action<float, bool> onTakeDamage;
+    private readonly Action<float> onRevive;
+    private StageManager? stage;
 
     public ZirAudio()
     {
@@ -72,6 +74,7 @@ public class ZirAudio : CharacterAudio
         onAddEffect = e => { if (e is ScorchingStrikeBuff) isFireSwordActive = true; };
         onRemoveEffect = e => { if (e is ScorchingStrikeBuff) isFireSwordActive = false; };
         onTakeDamage = (_, _) => PlayAudio(hitAudioCue, null);
+        onRevive = _ => PlayAudio(reviveAudioCue, null);
     }
 
     protected override void AfterWake()
@@ -107,6 +110,7 @@ public class ZirAudio : CharacterAudio
 
     protected override void OnStart()
     {
+        ListenForRevive();
         // Every entry of the hero's skeleton, whichever track plays it.
         var skeleton = GetComponentInChildren<SkeletonAnimation>();
         if (skeleton != null && skeleton.HasRig)
@@ -118,6 +122,8 @@ public class ZirAudio : CharacterAudio
 
     protected override void BeforeDestroy()
     {
+        if (stage != null) stage.OnPlayerRevive -= onRevive;
+        stage = null;
         if (comboState != null) comboState.Started -= onComboStart;
         comboState = null;
         StopListeningForSlash();
@@ -172,6 +178,14 @@ public class ZirAudio : CharacterAudio
         if (!listeningForSlash) return;
         listeningForSlash = false;
         if (animationComponents != null) animationComponents.audioEventCallback -= onSlash;
+    }
+
+    /// <summary>The stage hub exists only in stage scenes, and only by the first frame.</summary>
+    private void ListenForRevive()
+    {
+        if (stage != null) return;
+        stage = StageManager.Instance;
+        if (stage != null) stage.OnPlayerRevive += onRevive;
     }
 
     private void PlayDash(int entry)

@@ -54,6 +54,8 @@ public class ZirAnimatorAudio : AnimatorStateAudio
     private readonly Action<int> onDash;
     private readonly Action<Effect> onAddEffect, onRemoveEffect;
     private readonly Action<float, bool> onTakeDamage;
+    private readonly Action<float> onRevive;
+    private StageManager? stage;
 
     public ZirAnimatorAudio()
     {
@@ -81,6 +83,7 @@ public class ZirAnimatorAudio : AnimatorStateAudio
         onAddEffect = e => { if (e is ScorchingStrikeBuff) isFireSwordActive = true; };
         onRemoveEffect = e => { if (e is ScorchingStrikeBuff) isFireSwordActive = false; };
         onTakeDamage = (_, _) => PlayAudio(hitAudioCue, null);
+        onRevive = _ => PlayAudio(reviveAudioCue, null);
     }
 
     protected override void AfterWake()
@@ -118,8 +121,12 @@ public class ZirAnimatorAudio : AnimatorStateAudio
         }
     }
 
+    protected override void OnStart() => ListenForRevive();
+
     protected override void BeforeDestroy()
     {
+        if (stage != null) stage.OnPlayerRevive -= onRevive;
+        stage = null;
         StopListeningForSlash();
         if (heardStates != null)
         {
@@ -179,6 +186,14 @@ public class ZirAnimatorAudio : AnimatorStateAudio
         if (!listeningForSlash) return;
         listeningForSlash = false;
         if (heardStates != null) heardStates.OnEvent -= onSlash;
+    }
+
+    /// <summary>The stage hub exists only in stage scenes, and only by the first frame.</summary>
+    private void ListenForRevive()
+    {
+        if (stage != null) return;
+        stage = StageManager.Instance;
+        if (stage != null) stage.OnPlayerRevive += onRevive;
     }
 
     private void PlayDash(int entry)

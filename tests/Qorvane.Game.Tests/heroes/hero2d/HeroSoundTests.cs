@@ -95,6 +95,15 @@ public sealed class HeroSoundTests : IDisposable
     }
 
     [Fact]
+    public void AReviveByTheStageHubSounds()
+    {
+        using (f.host.Runtime.BeginBuild()) new SceneObject(nameof(StageManager)).AddComponent<StageManager>();
+        Stand();
+        StageManager.Instance!.RevivePlayer(0.5f);
+        Assert.Contains("ReviveCue", played);
+    }
+
+    [Fact]
     public void TheSpecialsCuesAreHeardWhileItPausesTheGame()
     {
         Stand(manager: true);

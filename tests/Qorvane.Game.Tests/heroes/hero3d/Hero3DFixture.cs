@@ -3,6 +3,7 @@ using Qorvane.Engine.Animation;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Physics2D;
+using Qorvane.Engine.Rendering;
 
 namespace Qorvane.Game.Tests;
 
@@ -55,6 +56,50 @@ internal sealed class Hero3DFixture : IDisposable
         Steps(1);
         return this;
     }
+
+    public Hero3DControllerData Tuning => content.Get<Hero3DControllerData>(Hero3DControllerBuilder.AssetName);
+    public PlayerControl control = null!;
+    public CharacterInfo info = null!;
+    public PlayerAttackBox3D box = null!;
+    public Camera camera = null!;
+    public StageManager hub = null!;
+
+    /// <summary>
+    /// The playable hero with its skills and special, the input facade and a main camera, from the
+    /// shipped tuning; <paramref name="stats"/> replace the authored base stats (luck 0: no crits).
+    /// </summary>
+    public Hero3DFixture Playable(Vector2 soles, CharacterBaseStats? stats = null, bool withHub = false)
+    {
+        using (host.Runtime.BeginBuild())
+        {
+            if (withHub)
+            {
+                var ui = new SceneObject("GameUI") { Tag = "GamePlayUI" };
+                hub = new SceneObject("StageManager").AddComponent<StageManager>();
+                hub.gameUI = ui;
+            }
+            camera = new SceneObject("Main Camera").AddComponent<Camera>();
+            camera.Transform.Position = new Vector3(soles.X, 2.5f, -10f);
+            camera.OrthographicSize = 4f;
+            control = new SceneObject("PlayerControl").AddComponent<PlayerControl>();
+            hero = Hero3DControllerBuilder.Build(Body, Tuning, soles, null, camera);
+            info = hero.playerInfo!;
+            info.baseStats = stats ?? new CharacterBaseStats { baseHP = 100f, baseATK = 10f, baseMP = 100f };
+            box = hero.playerAttackBox!;
+        }
+        physic = hero.GetComponent<PlayerPhysic3D>()!;
+        animator = hero.GetComponentInChildren<Animator>()!;
+        states = hero.GetComponentInChildren<AnimatorStates>()!;
+        animation = hero.GetComponent<Player3DAnimationController>()!;
+        materials = hero.GetComponent<Player3DMeshMaterialHandler>()!;
+        rb = hero.GetComponent<RigidBody2D>()!;
+        Steps(1);
+        return this;
+    }
+
+    public string BaseState => animator.GetCurrentStateInfo(0).Name ?? "";
+
+    public void RunUntil(Func<bool> condition, float seconds, string what) => host.RunUntil(condition, seconds, what);
 
     public SceneObject Block(string name, Vector2 center, Vector2 size, int layer = PlayerPhysic3D.GroundLayer, bool trigger = false)
     {

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Particles;
+using Qorvane.Engine.Physics2D;
+using Qorvane.Engine.Skeletal;
+
+namespace Qorvane.Game;
+
+/// <summary>
+/// Charges tusks first and keeps charging while the hero stays in reach; it brakes when the hero is
+/// gone at the end of a charge loop or when the floor ends ahead, then rests before thinking again.
+/// </summary>
+public sealed class EnemyBoar : EnemyAI
+{
+    public const string ChargeAnimation = "attack", BrakeAnimation = "attack_end";
+    public const string StartMoveEvent = "start_move", EndMoveEvent = "end_move";
+    public const float ChargeProbe = 1.5f, RestProbe = 1f;
+    private const float LedgeRay = 0.2f;
+
+    public ParticleSystem? effectAttack;
+    public float attackSpeed;
+    public float timeDelayCf;
+    public float timeDelay;
+    /// <summary>How far ahead the ledge probe reaches, in half body widths.</summary>
+    public float offsetDuration = 1.25f;
+
+    protected override void AfterStart()
+    {
+        base.AfterStart();
+        timeDelay = -1f;
+    }
+
+    /// <summary>Ground ahead of the tusks, probed afresh on every call: the reach changes with the charge.</summary>
+    public override bool CheckMovingOnGround()
+    {
+        if (MovePath.Length == 0) return false;
+        var sx = Transform.LocalScale.X;
+        var p = Transform.Position;
+        var origin = new Vector2(p.X + 0.5f * CapsuleWidth * offsetDuration * sx, p.Y);
+        var down = -Vector2.UnitY;
+        return Physics2D.Raycast(origin, down, LedgeRay, groundMask) || Physics2D.Raycast(origin, down, LedgeRay, groundEnemyMask);
+    }
+
+    public override void UpdateEnemy()
+    {
+        if (timeDelay > 0f)
+        {
+            timeDelay -= Time.DeltaTime;
+            return;
+        }
+        if (CurrentState != State.Attack || CheckMovingOnGround())
+        {
+            base.UpdateEnemy();
+            return;
+        }
+        // Charging at a ledge: brake.
+        StopBody();
+        if (AttackAnimationName != BrakeAnimation) Brake();
+    }
+
+    public override void UpdateTarget()
+    {
+        if (CheckTargetCloneInVision())
+        {
+            if (CheckTargetCloneInAttack())
+            {
+                StopBody();
+                AttackTarget();
+                return;
+            }
+        }
+        else if (!CheckTargetInVision())
+        {
+            SetState(isCanMove ? State.Move : State.Idle);
+            return;
+        }
+        else if (CheckTargetInAttack())
+        {
+            if (effectAttack != null) effectAttack.Play();
+            AttackTarget();
+            return;
+        }
+        else FaceToTarget();
+        SetState(CheckMovingOnGround() && isCanMove ? State.Charge : State.Idle);
+    }
+
+    public override void AttackTarget()
+    {
+        if (CurrentState == State.Attack) return;
+        FaceToTarget();
+        SetAttackAnimation(ChargeAnimation, true);
+        SetState(State.Attack);
+        if (enemyAttackBox != null) enemyAttackBox.ImpactForce = new Vector2(Transform.LocalScale.X, 1.5f);
+        offsetDuration = ChargeProbe;
+    }
+
+    public override void UpdateMoving()
+    {
+        if (CurrentState != State.Attack)
+        {
+            base.UpdateMoving();
+            return;
+        }
+        SetVelocity(new Vector2(ChargeVelocity, 0f));
+        if (CheckWallHead(false)) StopBody();
+    }
+
+    public override void OnEventAnimation(TrackEntry entry, SkeletonEvent e)
+    {
+        base.OnEventAnimation(entry, e);
+        if (entry.AnimationName != BrakeAnimation) return;
+        if (e.Name == StartMoveEvent)
+        {
+            if (CheckMovingOnGround()) SetVelocity(new Vector2(ChargeVelocity, 0f));
+            else StopBody();
+        }
+        else if (e.Name == EndMoveEvent)
+        {
+            if (effectAttack != null) effectAttack.Stop();
+            StopBody();
+        }
+    }
+
+    public override void OnEndAnimation(TrackEntry entry)
+    {
+        if (entry.TrackIndex == AnimationComponents.HitTintTrack)
+        {
+            if (enemyAnimation != null) enemyAnimation.EffectHit(false);
+            return;
+        }
+        if (entry.TrackIndex != 0) return;
+        switch (CurrentState)
+        {
+            case State.Falling: StandUpWhereLanded(); break;
+            case State.Dead:
+                OnIDamageableDestroyed();
+                Destroy(Owner);
+                break;
+            case State.StandUp: EndStandUp(); break;
+            case State.Attack when entry.AnimationName == BrakeAnimation:
+                SetState(State.Idle);
+                offsetDuration = RestProbe;
+                timeDelay = timeDelayCf;
+                if (enemyAttackBox != null) enemyAttackBox.ImpactForce = Vector2.Zero;
+                FaceToTarget();
+                break;
+            case State.Attack when !CheckTargetInAttack():
+                StopBody();
+                Brake();
+                break;
+        }
+    }
+
+    private void Brake()
+    {
+        SetAttackAnimation(BrakeAnimation, false);
+        if (enemyState != null) enemyState.UpdateState();
+    }
+
+    private float ChargeVelocity => Transform.LocalScale.X > 0f ? attackSpeed : -attackSpeed;
+
+    private string AttackAnimationName => enemyState == null ? "" : enemyState.GetAnimationName(State.Attack);
+
+    private void SetAttackAnimation(string animation, bool loop)
+    {
+        if (enemyState == null) return;
+        var attack = enemyState.GetStateInfo(State.Attack);
+        attack.animation = animation;
+        attack.loop = loop;
+        enemyState.SetStateInfo(State.Attack, attack);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Particles;
+using Qorvane.Engine.Physics2D;
+using Qorvane.Engine.Skeletal;
+
+namespace Qorvane.Game;
+
+/// <summary>
+/// Pounces on a hero beyond its bite but within seven units, lands biting, and keeps biting harder:
+/// the first bite after a pounce deals ATK, later ones twice that, each half again on a hero who
+/// carries a debuff. Its bite box is always live; the wolf only sets its damage.
+/// </summary>
+public sealed class EnemyWolf : EnemyAI
+{
+    public const string FirstBiteAnimation = "attack", BiteAnimation = "attack2", JumpAnimation = "jump";
+    public const string StartMoveEvent = "start_move", EndMoveEvent = "end_move";
+    public const float PounceWidth = 7f, DebuffBonus = 1.5f;
+    public static readonly Vector2 PounceVelocity = new(4f, 2.5f);
+
+    public ParticleSystem? dust;
+    public BoxCollider2D? jumpCollider;
+
+    private static readonly List<Collider2D> overlaps = new(4);
+
+    protected override void AfterStart()
+    {
+        base.AfterStart();
+        jumpCollider = Owner.AddComponent<BoxCollider2D>();
+        jumpCollider.IsTrigger = true;
+        if (enemyConfig == null) return;
+        var vision = enemyConfig.visionBox;
+        jumpCollider.Offset = new Vector2(vision.X, vision.Y);
+        jumpCollider.Size = new Vector2(PounceWidth, vision.Height);
+    }
+
+    /// <summary>The hero is seen and inside the pounce box, with no wall between.</summary>
+    public bool CheckTargetInJumpCollider()
+    {
+        if (!CheckTargetInVision() || jumpCollider == null) return false;
+        var bounds = jumpCollider.Bounds;
+        var count = Physics2D.OverlapBoxAll(bounds.Center, bounds.Size, 0f, overlaps, playerMask);
+        var found = false;
+        for (var i = 0; i < count && !found; i++) found = overlaps[i].Owner.Layer != Owner.Layer;
+        overlaps.Clear();
+        return found && !CheckWallHead(true);
+    }
+
+    public override void UpdateTarget()
+    {
+        if (CurrentState == State.Jump) return;
+        bool inRange;
+        if (CheckTargetCloneInVision()) inRange = CheckTargetCloneInAttack();
+        else if (!CheckTargetInVision())
+        {
+            SetState(isCanMove ? State.Move : State.Idle);
+            return;
+        }
+        else
+        {
+            FaceToTarget();
+            inRange = CheckTargetInAttack();
+        }
+        if (inRange)
+        {
+            StopBody();
+            AttackTarget();
+        }
+        else if (CheckTargetInJumpCollider()) SetState(State.Jump);
+        else SetState(CheckMovingOnGround() && isCanMove ? State.Charge : State.Idle);
+    }
+
+    public override void AttackTarget() => SetState(State.Attack);
+
+    public override void UpdateMoving()
+    {
+        if (CurrentState == State.Jump) return;
+        base.UpdateMoving();
+    }
+
+    public override void OnEventAnimation(TrackEntry entry, SkeletonEvent e)
+    {
+        switch (e.Name)
+        {
+            case StartAttackEvent:
+                if (enemyAttackBox != null && player != null && player.HasDebuff) enemyAttackBox.Damage *= DebuffBonus;
+                break;
+            case EndAttackEvent:
+                if (enemyAttackBox != null) enemyAttackBox.Damage = 0f;
+                break;
+            case StartMoveEvent when entry.AnimationName == JumpAnimation:
+                SetVelocity(new Vector2(Transform.LocalScale.X * PounceVelocity.X, PounceVelocity.Y));
+                break;
+            case EndMoveEvent when entry.AnimationName == JumpAnimation:
+                Land();
+                break;
+            case DropItemEvent:
+                OnIDamageableDestroyed();
+                break;
+        }
+    }
+
+    private void Land()
+    {
+        StopBody();
+        SetAttackAnimation(FirstBiteAnimation);
+        if (enemyAttackBox != null) enemyAttackBox.Damage = Atk;
+        SetState(State.Attack);
+        FaceToTarget();
+        if (dust == null) return;
+        dust.Stop();
+        dust.Play();
+    }
+
+    public override void OnEndAnimation(TrackEntry entry)
+    {
+        if (entry.TrackIndex == AnimationComponents.HitTintTrack)
+        {
+            if (enemyAnimation != null) enemyAnimation.EffectHit(false);
+            return;
+        }
+        if (entry.TrackIndex != 0) return;
+        switch (CurrentState)
+        {
+            case State.Falling: StandUpWhereLanded(); break;
+            case State.Dead:
+                OnIDamageableDestroyed();
+                Destroy(Owner);
+                break;
+            case State.StandUp: EndStandUp(); break;
+            case State.Attack:
+                if (entry.AnimationName == FirstBiteAnimation) SetAttackAnimation(BiteAnimation);
+                if (enemyAttackBox != null) enemyAttackBox.Damage = 2f * Atk;
+                SetState(State.Idle);
+                break;
+        }
+    }
+
+    private float Atk => enemyInfo == null ? 0f : enemyInfo.atk.Value;
+
+    private void SetAttackAnimation(string animation)
+    {
+        if (enemyState == null) return;
+        var attack = enemyState.GetStateInfo(State.Attack);
+        attack.animation = animation;
+        enemyState.SetStateInfo(State.Attack, attack);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Particles;
+using Qorvane.Engine.Skeletal;
+using Qorvane.Engine.Tweening;
+
+namespace Qorvane.Game;
+
+/// <summary>
+/// Charges up, then dashes blade first through the hero. From the charge-up to the end of the dash it
+/// takes its damage but is neither pushed nor staggered.
+/// </summary>
+public sealed class EnemyRonin : EnemyAI
+{
+    public const string ChargeAnimation = "skill1_charge", DashAnimation = "skill1_attack";
+    public const string ChargeFxEvent = "fx_enemy_ronin_charge", StartDashEvent = "start_dash", EndDashEvent = "end_dash";
+    private const float LimitMargin = 0.1f;
+
+    public float leftLimitX, rightLimitX;
+    public ParticleSystem? chargeFX;
+    public ParticleSystem? dashFX;
+    public float dashDirection;
+    public bool isDashing;
+    public float dashSpeed;
+
+    protected override void AfterStart()
+    {
+        base.AfterStart();
+        if (enemyState == null) return;
+        var attack = enemyState.GetStateInfo(State.Attack);
+        attack.animation = ChargeAnimation;
+        attack.loop = false;
+        enemyState.SetStateInfo(State.Attack, attack);
+    }
+
+    public override void TakeDamage(DamageInfo damageInfo)
+    {
+        if (damageInfo.Damage <= 0f || !isTakeDmg || IsPinned || isDestroyed || enemyInfo == null) return;
+        var impact = damageInfo.ImpactForce;
+        if (impact.LengthSquared() >= 1e-10f && CurrentState is not (State.Falling or State.Attack or State.StandUp))
+        {
+            if (impact.Y > 0f && canFall && !IsBoss)
+            {
+                SetState(State.Falling);
+                canFall = false;
+            }
+            else HandleHitAnimation();
+            if (rb != null) rb.AddImpulse(impact);
+        }
+        if (enemyAnimation != null)
+        {
+            enemyAnimation.EffectHit(true);
+            enemyAnimation.PlayHitStop(damageInfo.HitStopDuration, damageInfo.HitStopCurve);
+        }
+        enemyInfo.TakeDamage(damageInfo);
+        if (enemyInfo.currentHP > 0f || CurrentState == State.Dead || isDestroyed) return;
+
+        enemyInfo.RemoveAllDebuff();
+        StopBody();
+        enemyInfo.allowDebuff = false;
+        Tweens.Kill(Transform, false);
+        finishDamageInfo = damageInfo;
+        if (HasDeathAnimation)
+        {
+            if (collider2d != null) collider2d.Enabled = false;
+            SetState(State.Dead);
+            Pin();
+            if (player != null) player.AddAngry(player.IndexAngryRaiseDmg);
+            return;
+        }
+        OnIDamageableDestroyed();
+        Destroy(Owner);
+    }
+
+    public override void UpdateEnemy()
+    {
+        switch (CurrentState)
+        {
+            case State.Falling or State.Dead or State.Removed or State.StandUp or State.Hit:
+                return;
+            case State.Attack:
+                var moving = isDashing && EnemyLimits.Within(Transform.LocalPosition.X, Transform.LocalScale.X, leftLimitX, rightLimitX, LimitMargin);
+                if (rb != null) rb.Velocity = new Vector2(moving ? dashDirection * dashSpeed : 0f, rb.Velocity.Y);
+                return;
+        }
+        if (!attackCooldownTimer.IsRunning) base.UpdateEnemy();
+    }
+
+    public override void AttackTarget()
+    {
+        SetState(State.Attack);
+        dashDirection = Transform.LocalScale.X;
+    }
+
+    public override void OnEventAnimation(TrackEntry entry, SkeletonEvent e)
+    {
+        base.OnEventAnimation(entry, e);
+        var animation = entry.AnimationName;
+        if (e.Name == ChargeFxEvent && animation == ChargeAnimation)
+        {
+            if (chargeFX != null) chargeFX.Play();
+        }
+        else if (e.Name == StartDashEvent && animation == DashAnimation)
+        {
+            isDashing = true;
+            if (dashFX != null) dashFX.Play();
+        }
+        else if (e.Name == EndDashEvent && animation == DashAnimation)
+        {
+            isDashing = false;
+            if (dashFX != null) dashFX.Stop();
+        }
+    }
+
+    public override void OnEndAnimation(TrackEntry entry)
+    {
+        if (entry.TrackIndex == AnimationComponents.HitTintTrack)
+        {
+            if (enemyAnimation != null) enemyAnimation.EffectHit(false);
+            return;
+        }
+        if (entry.TrackIndex != 0) return;
+        switch (CurrentState)
+        {
+            case State.Falling: StandUpWhereLanded(); break;
+            case State.StandUp: EndStandUp(); break;
+            case State.Dead:
+                OnIDamageableDestroyed();
+                Destroy(Owner);
+                break;
+            case State.Attack:
+                if (entry.AnimationName == ChargeAnimation)
+                {
+                    if (enemyAnimation != null) enemyAnimation.SetTrackAnimation(0, DashAnimation, false, null, null);
+                }
+                else if (entry.AnimationName == DashAnimation)
+                {
+                    SetState(State.Idle);
+                    attackCooldownTimer.StartTimer(attackCooldown);
+                    isDashing = false;
+                    if (rb != null) rb.Velocity = new Vector2(0f, rb.Velocity.Y);
+                }
+                break;
+        }
+    }
+}
