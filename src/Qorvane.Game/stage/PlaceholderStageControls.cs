@@ -48,14 +48,11 @@ public sealed class PlaceholderStageControls : Component
     // With no last-chance screen yet, the hero's death is the loss.
     private void OnPlayerDead() => Lose();
 
-    /// <summary>Wins, then does what the victory screen will: moves the loot into the inventory and goes on.</summary>
+    /// <summary>Wins through the hub; the victory screen moves the loot and offers the way on.</summary>
     public void Win()
     {
         if (Hub() is not { } h || h.OutcomeDecided) return;
         h.EndStageTrigger_OnEndStage();
-        if (h.config is PlaceholderStageManagerConfig) return;
-        if (GameplayItemCollectedContainer.Instance is { } loot) loot.TransferItemToInventory();
-        h.LoadNextStage();
     }
 
     /// <summary>Loses, then does what the defeat screen will: offers the stage again.</summary>
@@ -63,7 +60,10 @@ public sealed class PlaceholderStageControls : Component
     {
         if (Hub() is not { } h || h.OutcomeDecided) return;
         h.LoseStage();
-        if (h.config is not PlaceholderStageManagerConfig && !hasDefeatScreen) h.RetryCurrentStage();
+        // The defeat screen logs the loss and offers the retry itself.
+        if (h.config is PlaceholderStageManagerConfig || hasDefeatScreen) return;
+        h.config?.LogEvent(0, 0, 0, 0);
+        h.RetryCurrentStage();
     }
 
     public void Next()

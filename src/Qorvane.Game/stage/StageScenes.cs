@@ -56,7 +56,8 @@ public static class StageScenes
     public static string IntroTitle(Stage record, int chapter, int stage) =>
         $"<b>Stage {chapter + 1}- {stage + 1}</b>" + (record.titleStory.Length > 0 ? "\n" + record.titleStory : "");
 
-    private static void Build(Scene scene, string title, StageMode mode, int chapter, int stage, bool lord = false)
+    /// <summary>One stage scene: the hub with its rules, the loot container, the HUD, the world or placeholder, and the victory screen.</summary>
+    public static void Build(Scene scene, string title, StageMode mode, int chapter, int stage, bool lord = false)
     {
         var hubObject = new SceneObject(nameof(StageManager));
         var rules = mode == StageMode.GateToHell ? GateRules(hubObject) : AdventureRules(hubObject, mode);
@@ -70,16 +71,21 @@ public static class StageScenes
         var root = new SceneObject("StageView");
         root.AddComponent<Canvas>();
         var t = root.Transform;
+        hub.gameUI = root;
+        var colors = Content.Find<ItemDropGlowColorConfig>(nameof(ItemDropGlowColorConfig));
+        CollectedItemCounters.BuildHud(t, colors);
         // Adventure stages hold the 3D hero in a world, event stages the 2D hero; the buttons stay until the result screens come.
         if (mode == StageMode.Event)
         {
             EventStageWorld.Build(scene, title, t, BuildControls(t, inWorld: true));
+            CompletedScreenBuilder.Build(t, title, colors);
             return;
         }
         if (mode != StageMode.Adventure)
         {
             BuildPlaceholder(title, mode, t);
             BuildControls(t, inWorld: false);
+            CompletedScreenBuilder.Build(t, title, colors);
             return;
         }
         // The placeholder row stays usable throughout; the intro hides the action buttons during the run-in.
@@ -87,8 +93,9 @@ public static class StageScenes
         var settings = Content.Find<StageHudSettings>(StageHudBuilder.SettingsName);
         var hud = settings == null ? null : StageHudBuilder.Buttons(t, settings);
         AdventureStageWorld.Build(title, t, hud == null ? null : hud.Owner);
+        CompletedScreenBuilder.Build(t, title, colors);
         if (lord) LordArena.Place(buttons);
-        if (settings != null) StageHudBuilder.Screens(t, settings);
+        if (settings != null) StageHudBuilder.Screens(t, settings, colors);
         else Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");
     }
 

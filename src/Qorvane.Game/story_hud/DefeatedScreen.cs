@@ -38,7 +38,7 @@ public sealed class DefeatedScreen : Component
     public Label? rewardsText1;
     public Label? rewardsText2;
     /// <summary>Holder of the loot rows made during the stage, one child per collected item.</summary>
-    public RectTransform? rewardsTransform;
+    public Transform? rewardsTransform;
     public AudioScriptableSignalHub? audioScriptableSignalHub;
     public AudioConfigurationSO? audioConfiguration;
     public AudioCueSO? itemAudioCue;
@@ -56,7 +56,9 @@ public sealed class DefeatedScreen : Component
     /// <summary>The buttons are all in and can be pressed.</summary>
     public bool ButtonsReady { get; private set; }
 
-    private int RowCount => rewardsTransform == null ? 0 : rewardsTransform.Transform.ChildCount;
+    private int RowCount => rewardsTransform == null ? 0 : rewardsTransform.ChildCount;
+
+    private GameplayCollectedItemRewardsAnimation? Row(int i) => rewardsTransform!.GetChild(i).Owner.GetComponent<GameplayCollectedItemRewardsAnimation>();
 
     protected override void OnStart()
     {
@@ -86,7 +88,8 @@ public sealed class DefeatedScreen : Component
             var at = box.AnchoredPosition;
             if (RowCount > 0)
             {
-                for (int i = 0; i < RowCount; i++) rewardsTransform!.Transform.GetChild(i).Owner.SetActive(false);
+                for (int i = 0; i < RowCount; i++)
+                    if (Row(i) is { } row) row.Hide();
                 at.Y += TitleRiseWithLoot;
             }
             box.AnchoredPosition = at;
@@ -127,9 +130,14 @@ public sealed class DefeatedScreen : Component
             if (rewardsText1 != null) rewardsText1.CrossFadeAlpha(1f, 0.5f, true);
             yield return Wait.RealSeconds(0.5f);
             rewardsTransform!.Owner.SetActive(true);
+            if (rewardsTransform.Owner.GetComponent<RectTransform>() is { } box) LayoutRebuilder.MarkLayoutDirty(box);
             for (int i = 0; i < rows; i++)
             {
-                rewardsTransform.Transform.GetChild(i).Owner.SetActive(true);
+                if (Row(i) is { } row)
+                {
+                    row.Show();
+                    if (row.GetComponent<GameplayCollectedItemUI>() is { } counter) counter.UpdateEffect();
+                }
                 PlayAudio(itemAudioCue);
                 yield return Wait.RealSeconds(0.25f);
             }

@@ -57,13 +57,13 @@ public static class StageHudBuilder
     }
 
     /// <summary>The last-chance, defeat and pause screens, drawn over everything built before them.</summary>
-    public static (LastChanceScreen LastChance, DefeatedScreen Defeat, PauseScreen Pause) Screens(Transform canvas, StageHudSettings settings)
+    public static (LastChanceScreen LastChance, DefeatedScreen Defeat, PauseScreen Pause) Screens(Transform canvas, StageHudSettings settings, ItemDropGlowColorConfig? colors)
     {
         // The pause button sits under the screens, so none of them can be paused over.
         var pauseBox = Fixed("PauseButton", canvas, TopRight, new Vector2(-80, -80), new Vector2(110, 110));
         var pauseButton = PageLayout.MenuButton(pauseBox, "<b>II</b>", ShapeKind.Ellipse, Palette.Ink, Palette.Mist);
         var lastChance = LastChance(canvas, settings);
-        var defeat = Defeat(canvas, settings);
+        var defeat = Defeat(canvas, settings, colors);
         var pause = Pause(canvas);
         pauseButton.Click.AddListener(pause.Pause);
         return (lastChance, defeat, pause);
@@ -193,7 +193,7 @@ public static class StageHudBuilder
         return label;
     }
 
-    private static DefeatedScreen Defeat(Transform canvas, StageHudSettings settings)
+    private static DefeatedScreen Defeat(Transform canvas, StageHudSettings settings, ItemDropGlowColorConfig? colors)
     {
         var host = Stretch("DefeatedScreen", canvas);
         var screen = host.Owner.AddComponent<DefeatedScreen>();
@@ -219,7 +219,12 @@ public static class StageHudBuilder
         var layout = rows.Owner.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 20f;
         layout.ChildAlignment = UiAlignment.MiddleCenter;
-        screen.rewardsTransform = rows;
+        // The rows are made during the stage while the screen is hidden, so their handler stays on the live canvas.
+        var handler = new SceneObject("DefeatRewardRows", canvas).AddComponent<GameplayCollectedItemUIHandler>();
+        handler.content = rows.Transform;
+        handler.itemCollectedTemplate = CollectedItemCounters.RewardRow;
+        handler.itemDropGlowColorConfig = colors;
+        screen.rewardsTransform = rows.Transform;
         screen.rewardsText2 = Write(Fixed("Hint", root.Transform, Centre, new Vector2(0, -60), new Vector2(1400, 60)), "Grow stronger and try again.", 44, Palette.Mist, UiAlignment.MiddleCenter);
 
         var buttons = Fixed("Buttons", root.Transform, Centre, new Vector2(0, -260), new Vector2(1800, 130));

@@ -2,22 +2,25 @@ using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Platform;
 using Qorvane.Engine.UI;
-using static Qorvane.Game.UiBuild;
 
 namespace Qorvane.Game.Tests;
 
 /// <summary>The defeat screen of stage 1-1: frozen play, the loot lost with the stage, and its buttons.</summary>
 public sealed class DefeatedScreenTests
 {
-    // Two loot rows in the holder, as the collected-items HUD makes them, with the loot in the stage's container.
+    // Two items picked up: the stage's loot list makes one reward row for each under the defeat screen.
     private static Item AddLoot(StageHudFixture f)
     {
         var gold = Content.Get<Currency>("CurrencyGold");
         GameplayItemCollectedContainer.Instance!.AddItem(gold, 40);
-        using (f.host.Runtime.BeginBuild())
-            for (int i = 0; i < 2; i++) Fixed("Row" + i, f.Defeat.rewardsTransform!.Transform, new System.Numerics.Vector2(0.5f), default, new System.Numerics.Vector2(100, 100));
+        GameplayItemCollectedContainer.Instance.AddItem(Content.Get<Currency>("CurrencyOre"), 3);
+        f.host.StepFrames(1);
+        Assert.Equal(2, f.Defeat.rewardsTransform!.ChildCount);
         return gold;
     }
+
+    private static float RowAlpha(StageHudFixture f, int i) =>
+        f.Defeat.rewardsTransform!.GetChild(i).Owner.GetComponent<GameplayCollectedItemRewardsAnimation>()!.itemIcon!.RenderAlpha;
 
     [Fact]
     public void A_lost_stage_freezes_play_shows_the_loot_rows_lost_with_it_and_brings_in_the_buttons()
@@ -31,11 +34,10 @@ public sealed class DefeatedScreenTests
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(f.Defeat.defeatedScreen!.ActiveSelf);
         Assert.Equal(titleY + 100f, f.Defeat.defeatedSkeleton.RectTransform.AnchoredPosition.Y);
-        Assert.False(f.Defeat.rewardsTransform!.Transform.GetChild(0).Owner.ActiveSelf);
+        Assert.Equal(GameplayCollectedItemRewardsAnimation.HiddenAlpha, RowAlpha(f, 0));
         f.host.RunUntil(() => f.Defeat.ButtonsReady, 10f, "the defeat screen's buttons");
 
-        var rows = f.Defeat.rewardsTransform.Transform;
-        Assert.True(rows.GetChild(0).Owner.ActiveSelf && rows.GetChild(1).Owner.ActiveSelf);
+        Assert.Equal((1f, 1f), (RowAlpha(f, 0), RowAlpha(f, 1)));
         Assert.Equal(1f, f.Defeat.rewardsText1!.RenderAlpha, 2);
         Assert.True(f.Defeat.btnRetry!.Interactable);
         // Before the skill tutorial and the summon introduction both shortcuts are grey and refuse presses.

@@ -29,6 +29,7 @@ public sealed class HandlePlayerStartGame : Component
 
     private float remaining;
     private bool running;
+    private RigidBody2D? body;
     private readonly Action<TrackEntry, SkeletonEvent> titleEvent;
     private readonly Action showText, textFaded;
 
@@ -54,6 +55,7 @@ public sealed class HandlePlayerStartGame : Component
             Log.Warning($"{Name}: no hero is set; the intro only plays the title");
             return;
         }
+        body = playerController.GetComponent<RigidBody2D>();
         playerController.playerState?.SetState(State.Move);
         Run(playerController.playerConfig.speedX);
         playerController.Enabled = false;
@@ -89,7 +91,6 @@ public sealed class HandlePlayerStartGame : Component
 
     private void Run(float speed)
     {
-        var body = playerController!.GetComponent<RigidBody2D>();
         if (body != null) body.Velocity = new Vector2(speed, speed == 0f ? 0f : body.Velocity.Y);
     }
 
