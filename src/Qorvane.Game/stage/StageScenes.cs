@@ -76,7 +76,8 @@ public static class StageScenes
         // No HUD button group yet for the intro to hide: the placeholder row stays usable throughout.
         var buttons = BuildControls(t, inWorld: true);
         AdventureStageWorld.Build(title, t, null);
-        if (lord) LordArena.Place(buttons);
+        EnemyAI? boss = lord ? LordArena.Place(buttons) : null;
+        StageFlowBuilder.Place(hub, chapter, stage, t, boss);
     }
 
     private static StageManagerConfig GateRules(SceneObject hub) => hub.AddComponent<PlaceholderStageManagerConfig>();
@@ -121,13 +122,21 @@ public static class StageScenes
             : Fixed("Missions", t, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1400, 170));
         controls.missionText = Write(missions, "", inWorld ? 32 : 44, Palette.Mist, inWorld ? UiAlignment.MiddleLeft : UiAlignment.MiddleCenter);
         if (inWorld) controls.missionText.ShadowColor = Palette.NightDeep;
-        (string Name, string Label, Action Click)[] buttons =
-        [
-            (WinButton, "Win", controls.Win),
-            (LoseButton, "Lose", controls.Lose),
-            (NextButton, "Next stage", controls.Next),
-            (HomeButton, "Home", controls.Home),
-        ];
+        // Over a world the stage is won by walking into its end trigger, so only a placeholder has Win.
+        (string Name, string Label, Action Click)[] buttons = inWorld
+            ?
+            [
+                (LoseButton, "Lose", controls.Lose),
+                (NextButton, "Next stage", controls.Next),
+                (HomeButton, "Home", controls.Home),
+            ]
+            :
+            [
+                (WinButton, "Win", controls.Win),
+                (LoseButton, "Lose", controls.Lose),
+                (NextButton, "Next stage", controls.Next),
+                (HomeButton, "Home", controls.Home),
+            ];
         var row = inWorld
             ? Fixed("Buttons", t, new Vector2(1f, 0f), new Vector2(-480, 70), new Vector2(920, 80))
             : Fixed("Buttons", t, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1500, 110));
@@ -135,8 +144,8 @@ public static class StageScenes
         var size = inWorld ? new Vector2(210, 70) : new Vector2(320, 100);
         for (int i = 0; i < buttons.Length; i++)
         {
-            var box = Fixed(buttons[i].Name, row.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1.5f) * step, 0), size);
-            PageLayout.MenuButton(box, "<b>" + buttons[i].Label + "</b>", ShapeKind.RoundedBox, i == 0 ? Palette.Ember : Palette.Ink, i == 0 ? Palette.Ink : Palette.Mist)
+            var box = Fixed(buttons[i].Name, row.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - (buttons.Length - 1) / 2f) * step, 0), size);
+            PageLayout.MenuButton(box, "<b>" + buttons[i].Label + "</b>", ShapeKind.RoundedBox, buttons[i].Name == WinButton ? Palette.Ember : Palette.Ink, buttons[i].Name == WinButton ? Palette.Ink : Palette.Mist)
                 .Click.AddListener(buttons[i].Click);
         }
         return row.Owner;
