@@ -12,12 +12,14 @@ public sealed class PlaceholderStageControls : Component
     public Label? missionText;
 
     private StageManager? hub;
-    private readonly Action refreshMissions, lastChance;
+    private readonly Action refreshMissions, lastChance, onCompleteStage, leaveAfterWin;
 
     public PlaceholderStageControls()
     {
         refreshMissions = RefreshMissions;
         lastChance = OnPlayerDead;
+        onCompleteStage = StageManager_OnCompleteStage;
+        leaveAfterWin = LeaveAfterWin;
     }
 
     protected override void OnStart()
@@ -27,7 +29,7 @@ public sealed class PlaceholderStageControls : Component
         hub.OnStageLoaded += refreshMissions;
         hub.OnEnemyDead += refreshMissions;
         hub.OnChestDestroyed += refreshMissions;
-        hub.OnCompleteStage += refreshMissions;
+        hub.OnCompleteStage += onCompleteStage;
         hub.OnPlayerDead += lastChance;
         RefreshMissions();
     }
@@ -38,7 +40,7 @@ public sealed class PlaceholderStageControls : Component
         hub.OnStageLoaded -= refreshMissions;
         hub.OnEnemyDead -= refreshMissions;
         hub.OnChestDestroyed -= refreshMissions;
-        hub.OnCompleteStage -= refreshMissions;
+        hub.OnCompleteStage -= onCompleteStage;
         hub.OnPlayerDead -= lastChance;
     }
 
@@ -50,7 +52,20 @@ public sealed class PlaceholderStageControls : Component
     {
         if (Hub() is not { } h || h.OutcomeDecided) return;
         h.EndStageTrigger_OnEndStage();
-        if (h.config is PlaceholderStageManagerConfig) return;
+    }
+
+    // Until the victory screen comes, a win (the button, or the end trigger) moves the loot and goes on,
+    // once the rules have judged and saved the stage (they run right after the hub's win event).
+    private void StageManager_OnCompleteStage()
+    {
+        RefreshMissions();
+        if (hub == null || hub.config is PlaceholderStageManagerConfig) return;
+        Invoke(leaveAfterWin, 0f);
+    }
+
+    private void LeaveAfterWin()
+    {
+        if (Hub() is not { } h) return;
         if (GameplayItemCollectedContainer.Instance is { } loot) loot.TransferItemToInventory();
         h.LoadNextStage();
     }

@@ -15,6 +15,7 @@ public class CreateEnemies : Component, ITriggerHandler
     /// <summary>The size every newcomer is brought in at, unless it was placed larger.</summary>
     public const float SpawnScale = 1.25f;
     public const string BowmanName = "enemy_bowman";
+    private const double TimeEpsilon = 1e-4;
 
     public sealed class EnemySpawnPortalIndex
     {
@@ -84,7 +85,10 @@ public class CreateEnemies : Component, ITriggerHandler
     protected IEnumerator ActiveEnemy()
     {
         if (triggerCollider != null) triggerCollider.Enabled = false;
-        yield return Wait.Seconds(delayActive);
+        // Each enemy keeps its place on the wave's clock (trigger + delayActive + i × spawnInterval):
+        // chained waits would each round up to a frame and the wave would drift late.
+        double due = Time.TimeAsDouble + delayActive;
+        while (Time.TimeAsDouble < due - TimeEpsilon) yield return Wait.NextFrame;
         for (int i = 0; i < enemies.Length; i++)
         {
             var enemy = enemies[i];
@@ -96,7 +100,9 @@ public class CreateEnemies : Component, ITriggerHandler
                 enemy.SetActive(true);
                 OnSpawnEnemy?.Invoke(ai);
             }
-            if (i < enemies.Length - 1) yield return Wait.Seconds(spawnInterval);
+            if (i == enemies.Length - 1) break;
+            due += spawnInterval;
+            while (Time.TimeAsDouble < due - TimeEpsilon) yield return Wait.NextFrame;
         }
     }
 

@@ -296,11 +296,13 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void The_placeholder_win_button_clears_the_stage_and_opens_the_next()
+    public void Walking_into_the_end_trigger_clears_the_stage_and_opens_the_next()
     {
         using var host = LaunchToHome();
         RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
-        RunLoad(host, () => host.Tap("/StageView/Buttons/" + StageScenes.WinButton), "stage 1-2 after the win");
+        Assert.Null(host.Runtime.FindByPath("/StageView/Buttons/" + StageScenes.WinButton));
+        var end = StageManager.Instance!.endStageTrigger!;
+        RunLoad(host, () => host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = end.Transform.Position, "stage 1-2 after the win");
 
         Assert.True(StageOf(0, 0).stageCompleted);
         Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 1), ActivePath(host));
