@@ -24,8 +24,10 @@ public static class GameBoot
         SynthCatalog.AddTo(runtime);
         ItemIcons.Register();
         DialoguePortraits.Register();
+        CompletedScreenBuilder.RegisterIcons();
         EnemyFactory.RegisterPrefabs();
         EnemyKinds.Register();
+        LootPrefabs.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;

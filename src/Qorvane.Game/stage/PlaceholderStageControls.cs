@@ -12,14 +12,12 @@ public sealed class PlaceholderStageControls : Component
     public Label? missionText;
 
     private StageManager? hub;
-    private readonly Action refreshMissions, lastChance, onCompleteStage, leaveAfterWin;
+    private readonly Action refreshMissions, lastChance;
 
     public PlaceholderStageControls()
     {
         refreshMissions = RefreshMissions;
         lastChance = OnPlayerDead;
-        onCompleteStage = StageManager_OnCompleteStage;
-        leaveAfterWin = LeaveAfterWin;
     }
 
     protected override void OnStart()
@@ -29,7 +27,7 @@ public sealed class PlaceholderStageControls : Component
         hub.OnStageLoaded += refreshMissions;
         hub.OnEnemyDead += refreshMissions;
         hub.OnChestDestroyed += refreshMissions;
-        hub.OnCompleteStage += onCompleteStage;
+        hub.OnCompleteStage += refreshMissions;
         hub.OnPlayerDead += lastChance;
         RefreshMissions();
     }
@@ -40,34 +38,18 @@ public sealed class PlaceholderStageControls : Component
         hub.OnStageLoaded -= refreshMissions;
         hub.OnEnemyDead -= refreshMissions;
         hub.OnChestDestroyed -= refreshMissions;
-        hub.OnCompleteStage -= onCompleteStage;
+        hub.OnCompleteStage -= refreshMissions;
         hub.OnPlayerDead -= lastChance;
     }
 
     // With no last-chance screen yet, the hero's death is the loss.
     private void OnPlayerDead() => Lose();
 
-    /// <summary>Wins, then does what the victory screen will: moves the loot into the inventory and goes on.</summary>
+    /// <summary>Wins through the hub; the victory screen moves the loot and offers the way on.</summary>
     public void Win()
     {
         if (Hub() is not { } h || h.OutcomeDecided) return;
         h.EndStageTrigger_OnEndStage();
-    }
-
-    // Until the victory screen comes, a win (the button, or the end trigger) moves the loot and goes on,
-    // once the rules have judged and saved the stage (they run right after the hub's win event).
-    private void StageManager_OnCompleteStage()
-    {
-        RefreshMissions();
-        if (hub == null || hub.config is PlaceholderStageManagerConfig) return;
-        Invoke(leaveAfterWin, 0f);
-    }
-
-    private void LeaveAfterWin()
-    {
-        if (Hub() is not { } h) return;
-        if (GameplayItemCollectedContainer.Instance is { } loot) loot.TransferItemToInventory();
-        h.LoadNextStage();
     }
 
     /// <summary>Loses, then does what the defeat screen will: offers the stage again.</summary>
@@ -75,7 +57,9 @@ public sealed class PlaceholderStageControls : Component
     {
         if (Hub() is not { } h || h.OutcomeDecided) return;
         h.LoseStage();
-        if (h.config is not PlaceholderStageManagerConfig) h.RetryCurrentStage();
+        if (h.config is PlaceholderStageManagerConfig) return;
+        h.config?.LogEvent(0, 0, 0, 0);
+        h.RetryCurrentStage();
     }
 
     public void Next()

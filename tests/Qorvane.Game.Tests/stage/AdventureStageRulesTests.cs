@@ -198,6 +198,7 @@ public sealed class AdventureStageRulesTests : IDisposable
     public void TheLevelUpEventCarriesTheStageInItsOrder()
     {
         Preferences.SetInt("dart_remaining", 2);
+        AnalyticsHelper.HighestLevel = 205; // a static other tests leave behind
         using (host.Runtime.BeginBuild())
         {
             var inventory = new SceneObject("Inventory").AddComponent<Inventory>();
@@ -212,7 +213,7 @@ public sealed class AdventureStageRulesTests : IDisposable
         var parameters = line[(line.IndexOf("event level_up ", StringComparison.Ordinal) + 15)..].Split(' ');
         Assert.Equal(
         [
-            "level_up_level=0", "level_up_highest_level=0", "level_up_new_save=0", "level_up_value=1", "level_up_dart_out=-1",
+            "level_up_level=0", "level_up_highest_level=205", "level_up_new_save=0", "level_up_value=1", "level_up_dart_out=-1",
             "level_up_dart_out_location=-1", "level_up_dart_remaining=2", "level_up_character_name=zir", "level_up_action=0",
             "level_up_kills=3", "level_up_diamond=4", "level_up_golds=0", "level_up_mission1=1", "level_up_mission2=0",
             "level_up_mission3=1", "level_up_sapphire=1", "level_up_ruby=1", "level_up_emerald=1", "level_up_dies=0",

@@ -162,6 +162,7 @@ public sealed class ItemDatabaseTests : IDisposable
     public void TheAuthoredItemSetLoadsWithEveryReferenceResolved()
     {
         SynthCatalog.AddTo(host.Runtime);
+        LootPrefabs.Register();
         var content = new ContentDatabase(typeof(GameBoot).Assembly);
         content.LoadFolder(ContentPaths.Resolve("data"));
         var items = content.Get<ItemDatabase>("ItemDatabase");
