@@ -88,12 +88,16 @@ public static class StageScenes
             CompletedScreenBuilder.Build(t, title, colors);
             return;
         }
-        // No HUD button group yet for the intro to hide: the placeholder row stays usable throughout.
+        // The placeholder row stays usable throughout; the intro hides the action buttons during the run-in.
         var buttons = BuildControls(t, inWorld: true, endTrigger: true);
-        AdventureStageWorld.Build(title, t, null);
+        var settings = Content.Find<StageHudSettings>(StageHudBuilder.SettingsName);
+        var hud = settings == null ? null : StageHudBuilder.Buttons(t, settings);
+        AdventureStageWorld.Build(title, t, hud == null ? null : hud.Owner);
         CompletedScreenBuilder.Build(t, title, colors);
         EnemyAI? boss = lord ? LordArena.Place(buttons) : null;
         StageFlowBuilder.Place(hub, chapter, stage, t, boss);
+        if (settings != null) StageHudBuilder.Screens(t, settings, colors);
+        else Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");
     }
 
     private static StageManagerConfig GateRules(SceneObject hub) => hub.AddComponent<PlaceholderStageManagerConfig>();
@@ -128,7 +132,7 @@ public static class StageScenes
         Write(caption, "The stage is not built yet: leave it as a result screen would.", 40, Palette.Mist, UiAlignment.MiddleCenter);
     }
 
-    /// <summary>The win / lose / next / home row: mid-screen on a placeholder, a small strip at the bottom over a world.</summary>
+    /// <summary>The win / lose / next / home row: mid-screen on a placeholder, a small strip at the top over a world.</summary>
     private static SceneObject BuildControls(Transform t, bool inWorld, bool endTrigger = false)
     {
         var controls = t.Owner.AddComponent<PlaceholderStageControls>();
@@ -154,7 +158,7 @@ public static class StageScenes
                 (HomeButton, "Home", controls.Home),
             ];
         var row = inWorld
-            ? Fixed("Buttons", t, new Vector2(1f, 0f), new Vector2(-480, 70), new Vector2(920, 80))
+            ? Fixed("Buttons", t, new Vector2(1f, 1f), new Vector2(-640, -70), new Vector2(920, 80))
             : Fixed("Buttons", t, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1500, 110));
         float step = inWorld ? 230f : 360f;
         var size = inWorld ? new Vector2(210, 70) : new Vector2(320, 100);

@@ -325,11 +325,14 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void The_placeholder_lose_button_counts_the_loss_and_offers_the_stage_again()
+    public void The_placeholder_lose_button_counts_the_loss_and_the_defeat_screen_offers_the_stage_again()
     {
         using var host = LaunchToHome();
         RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
-        RunLoad(host, () => host.Tap("/StageView/Buttons/" + StageScenes.LoseButton), "stage 1-1 again");
+        host.Tap("/StageView/Buttons/" + StageScenes.LoseButton);
+        var defeat = host.Runtime.FindFirst<DefeatedScreen>()!;
+        host.RunUntil(() => defeat.ButtonsReady, 10f, "the defeat screen's buttons");
+        RunLoad(host, () => host.Tap("/StageView/DefeatedScreen/Screen/Buttons/Retry"), "stage 1-1 again");
 
         Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));
         Assert.Equal((1, 2, false), (StageOf(0, 0).loseRepeatIndex, StageOf(0, 0).replayIndex, StageOf(0, 0).stageCompleted));
