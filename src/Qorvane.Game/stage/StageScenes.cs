@@ -76,6 +76,7 @@ public static class StageScenes
         // No HUD button group yet for the intro to hide: the placeholder row stays usable throughout.
         var buttons = BuildControls(t, inWorld: true);
         AdventureStageWorld.Build(title, t, null);
+        StageStretch.Place(chapter, stage);
         if (lord) LordArena.Place(buttons);
     }
 
