@@ -23,7 +23,10 @@ public class SpecialGround : Component, ITriggerHandler, ICollisionHandler
         if (boxCollider2D == null || other == null || other.Owner.Layer != WorldLayers.Hero) return;
         // The hero's feet above the platform's underside: it comes from above and lands.
         float line = Transform.Position.Y + 0.5f * boxCollider2D.Offset.Y - 0.5f * boxCollider2D.Size.Y;
-        if (other.Owner.Transform.Position.Y < line) return;
+        // The hero's own position, not that of whichever of its sensors touched first.
+        var body = other.AttachedBody;
+        var hero = body != null ? body.Owner : other.Owner;
+        if (hero.Transform.Position.Y < line) return;
         Owner.Layer = WorldLayers.Ground;
         boxCollider2D.IsTrigger = false;
     }
