@@ -28,7 +28,8 @@ public class EndMiniMap : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider2D other)
     {
-        if (other == null || other.Owner.Layer != WorldLayers.Hero) return;
+        // The hero's second collider entering in the same pass must not turn it round again.
+        if (other == null || other.Owner.Layer != WorldLayers.Hero || walking != null) return;
         var hero = MiniMap.HeroOf(player != null ? player : other);
         if (hero == null) return;
         walking = hero;
@@ -60,6 +61,7 @@ public class EndMiniMap : Component, ITriggerHandler
     public void FinishMiniMap()
     {
         var hero = walking;
+        walking = null;
         if (hero == null) return;
         var state = hero.GetComponent<PlayerState>();
         if (state != null) state.SetState(State.Idle);

@@ -20,6 +20,7 @@ public class MiniMap : Component, ITriggerHandler
     public Collider2D? player;
 
     private readonly Action begin;
+    private bool handingOver;
 
     public MiniMap() => begin = BeginMiniMap;
 
@@ -27,7 +28,9 @@ public class MiniMap : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider2D other)
     {
-        if (other == null || other.Owner.Layer != WorldLayers.Hero) return;
+        // The hero's other colliders entering in the same pass are the same crossing.
+        if (other == null || other.Owner.Layer != WorldLayers.Hero || handingOver) return;
+        handingOver = true;
         if (gateMiniMap != null) gateMiniMap.Layer = WorldLayers.Default;
         Owner.Layer = WorldLayers.Default;
         player = other;
@@ -61,6 +64,7 @@ public class MiniMap : Component, ITriggerHandler
 
     public void BeginMiniMap()
     {
+        handingOver = false;
         var hero = HeroOf(player);
         if (hero != null)
         {
