@@ -15,7 +15,8 @@ public class IconWarning : Component
     protected override void OnEnable()
     {
         sprite = GetComponent<ShapeRenderer>();
-        if (sprite == null) sprite = GetComponentInChildren<ShapeRenderer>();
+        // Children may not be switched on yet while this one is.
+        if (sprite == null) sprite = GetComponentInChildren<ShapeRenderer>(includeInactive: true);
         if (sprite == null || blinkSequence != null) return;
         blinkSequence = Tweens.Sequence()
             .Append(Tweens.Fade(sprite, 0f, FadeSeconds))
