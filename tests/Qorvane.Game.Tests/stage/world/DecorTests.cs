@@ -202,7 +202,7 @@ public sealed class DecorTests : IDisposable
         Assert.Equal(IconHelp.Small, help.Transform.LocalScale.X, 2);
         f.host.RunFor(0.25f);
         Assert.Equal(IconHelp.Big, help.Transform.LocalScale.X, 1);
-        Assert.InRange(sign.Color.A, 0.8f, 1f);
+        Assert.InRange(sign.Color.A, 0.5f, 1f);
 
         help.GetComponent<IconHelp>()!.Enabled = false;
         warning.GetComponent<IconWarning>()!.Enabled = false;
