@@ -235,4 +235,20 @@ public sealed class DecorTests : IDisposable
         f.host.RunFor(0.2f);
         Assert.True(back.Color.A < 1f, "the 5.5 s blink");
     }
+
+    [Fact]
+    public void TheFirstStagePlacesItsAuthoredStretch()
+    {
+        using (f.host.Runtime.BeginBuild()) StageStretch.Place(0, 0);
+        f.Steps(2);
+        var torch = f.host.Runtime.FindByPath("/Torch")!.GetComponent<Torch>()!;
+        Assert.True(torch.torchLit);
+        Assert.True(torch.fireFX!.IsPlaying);
+        Assert.NotEmpty(torch.light2Ds);
+        Assert.NotNull(f.host.Runtime.FindByPath("/Backdrop Far Ridges")!.GetComponent<ParallaxDecor>());
+        var platform = f.host.Runtime.FindByPath("/Travelling Platforms/Travelling Platforms 0")!;
+        Assert.Equal("MovingGround", platform.Tag);
+        Assert.True(platform.GetComponent<MovingGround>()!.isActive);
+        Assert.NotNull(platform.GetComponent<MoveableGround>());
+    }
 }
