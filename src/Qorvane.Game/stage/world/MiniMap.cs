@@ -1,5 +1,4 @@
 using System.Numerics;
-using Qorvane.Engine.Cameras;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Physics2D;
 
@@ -14,7 +13,7 @@ public class MiniMap : Component, ITriggerHandler
     public static readonly Vector3 BelowGate = new(0f, -1.12f, 0f);
     public const float HandBackSeconds = 0.5f;
 
-    public VirtualCamera? cameraFollow;
+    public CameraFollow? cameraFollow;
     public Collider2D? cameraMiniMap;
     public SceneObject? gateMiniMap;
     public Collider2D? player;
@@ -53,11 +52,12 @@ public class MiniMap : Component, ITriggerHandler
         if (cameraFollow != null)
         {
             cameraFollow.Enabled = false;
-            if (cameraFollow.Confiner != null) cameraFollow.Confiner.BoundingShape = cameraMiniMap;
-            var at = moved.Position;
-            cameraFollow.Transform.Position = new Vector3(at.X, at.Y, cameraFollow.Transform.Position.Z);
+            var follow = cameraFollow.playerVirtualCamera;
+            if (follow != null && follow.Confiner != null) follow.Confiner.BoundingShape = cameraMiniMap;
+            cameraFollow.Transform.Position = moved.Position;
             cameraFollow.Enabled = true;
-            cameraFollow.SnapToTarget();
+            // The room is elsewhere: cut to it rather than pan across the map.
+            if (follow != null) follow.SnapToTarget();
         }
         Invoke(begin, HandBackSeconds, realTime: true);
     }

@@ -155,6 +155,7 @@ public sealed class ZonesTests : IDisposable
     public void ASideRoomDoorHandsControlBackAfterHalfARealSecondEvenWhilePaused()
     {
         VirtualCamera follow;
+        CameraFollow cameraFollow;
         CameraConfiner2D confiner;
         SceneObject gate;
         BoxCollider2D roomBounds;
@@ -164,6 +165,8 @@ public sealed class ZonesTests : IDisposable
             follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>();
             confiner = follow.Owner.AddComponent<CameraConfiner2D>();
             follow.Confiner = confiner;
+            cameraFollow = new SceneObject("CameraFollow").AddComponent<CameraFollow>();
+            cameraFollow.playerVirtualCamera = follow;
             gate = new SceneObject("Gate") { Layer = WorldLayers.PassThrough };
             gate.Transform.Position = new Vector3(40f, 11.12f, 0f);
             var room = new SceneObject("RoomBounds");
@@ -171,18 +174,19 @@ public sealed class ZonesTests : IDisposable
             roomBounds = room.AddComponent<BoxCollider2D>();
             roomBounds.Size = new Vector2(16f, 9f);
             roomBounds.IsTrigger = true;
-            door.cameraFollow = follow;
+            door.cameraFollow = cameraFollow;
             door.gateMiniMap = gate;
             door.cameraMiniMap = roomBounds;
         }
         f.Playable(new Vector2(0f, 0.05f));
-        follow.Follow = f.hero.Transform;
+        cameraFollow.player = f.hero;
         f.hero.Transform.Position = new Vector3(4f, 0.05f, 0f);
         f.RunUntil(() => door.player != null, 1f, "the hero to enter the door");
         Time.TimeScale = 0f;
 
         Assert.Equal(new Vector3(40f, 10f, 0f), f.hero.Transform.Position, new Vec3Close());
         Assert.Same(roomBounds, confiner.BoundingShape);
+        Assert.Equal(40f, cameraFollow.Transform.Position.X, 2);
         Assert.False(f.hero.Enabled);
         Assert.False(f.control.Enabled);
         Assert.Equal(1, f.hero.MoveDirection);
