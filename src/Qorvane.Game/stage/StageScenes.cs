@@ -93,7 +93,8 @@ public static class StageScenes
         var settings = Content.Find<StageHudSettings>(StageHudBuilder.SettingsName);
         var hud = settings == null ? null : StageHudBuilder.Buttons(t, settings);
         AdventureStageWorld.Build(title, t, hud == null ? null : hud.Owner);
-        StageProps.Place(hub, rules as AdventureStageManagerConfig, t);
+        StageStretch.Place(chapter, stage);
+        StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage);
         CompletedScreenBuilder.Build(t, title, colors);
         EnemyAI? boss = lord ? LordArena.Place(buttons) : null;
         StageFlowBuilder.Place(hub, chapter, stage, t, boss);

@@ -17,13 +17,17 @@ public static class StageProps
     /// <summary>Layer of props the hero's hits break.</summary>
     public const int BreakableLayer = PlayerAttackBox.DamageableLayer;
 
-    public static void Place(StageManager hub, AdventureStageManagerConfig? rules, Transform? canvas)
+    /// <summary>The asset holding the props of the adventure stage (0-based chapter and stage).</summary>
+    public static string AssetName(int chapter, int stage) => $"StageProps{chapter + 1}_{stage + 1}";
+
+    /// <summary>Places the props of that stage; a stage without the asset has none.</summary>
+    public static void Place(StageManager hub, AdventureStageManagerConfig? rules, Transform? canvas, int chapter, int stage)
     {
-        if (Content.Find<StagePropsData>(StagePropsData.AssetName) is not { } data)
-        {
-            Log.Error($"The stage has no props: the content asset '{StagePropsData.AssetName}' is missing");
-            return;
-        }
+        if (Content.Find<StagePropsData>(AssetName(chapter, stage)) is { } data) Place(hub, rules, canvas, data);
+    }
+
+    public static void Place(StageManager hub, AdventureStageManagerConfig? rules, Transform? canvas, StagePropsData data)
+    {
         hub.chest ??= new SceneObject("Chests");
         Jar(data, hub.chest.Transform);
         Barrel(data, hub.chest.Transform, data.barrelX, 1);

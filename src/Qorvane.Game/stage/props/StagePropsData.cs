@@ -5,8 +5,6 @@ namespace Qorvane.Game;
 /// <summary>The authored props of an adventure stage: where the jar, chests and barrels stand, their loot and their blasts.</summary>
 public sealed class StagePropsData : DataAsset
 {
-    public const string AssetName = "StageProps";
-
     public ItemDropData? jarDrop;
     public ItemDropData? chestDrop;
     public ItemDropConfig? itemDropConfig;
