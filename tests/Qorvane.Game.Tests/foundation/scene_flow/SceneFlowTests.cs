@@ -296,12 +296,14 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void A_won_stage_is_saved_and_the_victory_screen_next_button_opens_the_adventure_page()
+    public void Walking_into_the_end_trigger_saves_the_stage_and_the_victory_screen_next_button_opens_the_adventure_page()
     {
         using var host = LaunchToHome();
         RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
+        Assert.Null(host.Runtime.FindByPath("/StageView/Buttons/" + StageScenes.WinButton));
         int goldBefore = Inventory.Instance!.ItemCount(Inventory.Instance.gold!);
-        host.Tap("/StageView/Buttons/" + StageScenes.WinButton);
+        var end = StageManager.Instance!.endStageTrigger!;
+        host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = end.Transform.Position;
         const string next = "/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.NextButton;
         host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 20f, "the victory screen's next button");
         RunLoad(host, () => host.Tap(next), "the home scene after next");
