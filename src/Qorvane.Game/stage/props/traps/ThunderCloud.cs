@@ -21,6 +21,8 @@ public sealed class ThunderCloud : Component
     /// <summary>Seconds between strikes.</summary>
     public float timeAttackCf;
     public float timeDelayAttack;
+    /// <summary>Shown from the strike's event until the strike ends; it carries the hurting trap.</summary>
+    public SceneObject? strikeArea;
 
     private readonly Action<TrackEntry, SkeletonEvent> onEvent;
     private readonly Action<TrackEntry> onComplete;
@@ -54,6 +56,7 @@ public sealed class ThunderCloud : Component
     {
         if (e.Name != StrikeEvent) return;
         if (particleThunder != null) particleThunder.Play();
+        if (strikeArea != null) strikeArea.SetActive(true);
         StartRoutine(Shake());
     }
 
@@ -71,6 +74,7 @@ public sealed class ThunderCloud : Component
     {
         if (entry.Animation.Name != AttackAnimation) return;
         timeDelayAttack = timeAttackCf;
+        if (strikeArea != null) strikeArea.SetActive(false);
         if (thunderAnimation != null) thunderAnimation.State.SetAnimation(0, IdleAnimation, true);
     }
 
