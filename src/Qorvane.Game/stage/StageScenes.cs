@@ -16,6 +16,8 @@ namespace Qorvane.Game;
 public static class StageScenes
 {
     public const string WinButton = "Win";
+    /// <summary>Where the adventure world's road ends, short of its east wall.</summary>
+    public const float EndMarkerX = 13.5f;
     public const string LoseButton = "Lose";
     public const string NextButton = "Next";
     public const string HomeButton = "Home";
@@ -89,10 +91,12 @@ public static class StageScenes
             return;
         }
         // No HUD button group yet for the intro to hide: the placeholder row stays usable throughout.
-        var buttons = BuildControls(t, inWorld: true);
+        var buttons = BuildControls(t, inWorld: true, withWin: false);
         AdventureStageWorld.Build(title, t, null);
+        StageEndMarker.Build(EndMarkerX);
         CompletedScreenBuilder.Build(t, title, colors);
-        if (lord) LordArena.Place(buttons);
+        StageLoot.PlaceItems(chapter, stage);
+        if (lord) StageLoot.AddDrop(LordArena.Place(buttons).Owner, StageLoot.BossDrop());
     }
 
     private static StageManagerConfig GateRules(SceneObject hub) => hub.AddComponent<PlaceholderStageManagerConfig>();
@@ -128,7 +132,7 @@ public static class StageScenes
     }
 
     /// <summary>The win / lose / next / home row: mid-screen on a placeholder, a small strip at the bottom over a world.</summary>
-    private static SceneObject BuildControls(Transform t, bool inWorld)
+    private static SceneObject BuildControls(Transform t, bool inWorld, bool withWin = true)
     {
         var controls = t.Owner.AddComponent<PlaceholderStageControls>();
         // The stage's missions as they stand: under the caption, or in the top-left corner over a world.
@@ -151,6 +155,8 @@ public static class StageScenes
         var size = inWorld ? new Vector2(210, 70) : new Vector2(320, 100);
         for (int i = 0; i < buttons.Length; i++)
         {
+            // A world with an end to reach needs no win button.
+            if (!withWin && buttons[i].Name == WinButton) continue;
             var box = Fixed(buttons[i].Name, row.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1.5f) * step, 0), size);
             PageLayout.MenuButton(box, "<b>" + buttons[i].Label + "</b>", ShapeKind.RoundedBox, i == 0 ? Palette.Ember : Palette.Ink, i == 0 ? Palette.Ink : Palette.Mist)
                 .Click.AddListener(buttons[i].Click);

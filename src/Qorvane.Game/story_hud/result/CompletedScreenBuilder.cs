@@ -67,9 +67,9 @@ public static class CompletedScreenBuilder
         screen.missionText3 = labels[2];
 
         screen.rewardsText = Write(Fixed("RewardsText", scroll.Transform, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(1100, 50)), "<b>REWARDS</b>", 40, Palette.Lantern, UiAlignment.MiddleCenter);
-        var rewards = Fixed("Rewards", scroll.Transform, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(1150, 170));
+        var rewards = Fixed("Rewards", scroll.Transform, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(1220, 170));
         var layout = rewards.Owner.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 14f;
+        layout.Spacing = 10f;
         layout.ChildAlignment = UiAlignment.MiddleCenter;
         // The rows are made while the screen is hidden, so their handler stays on the live canvas.
         var rows = new SceneObject("RewardRows", canvas).AddComponent<GameplayCollectedItemUIHandler>();

@@ -301,7 +301,10 @@ public class SceneFlowTests
         using var host = LaunchToHome();
         RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
         int goldBefore = Inventory.Instance!.ItemCount(Inventory.Instance.gold!);
-        host.Tap("/StageView/Buttons/" + StageScenes.WinButton);
+        // The hero reaches the end of the road.
+        var colliders = new List<Engine.Physics2D.Collider2D>();
+        host.Runtime.FindAll(colliders);
+        host.Runtime.FindFirst<StageEndMarker>()!.OnTriggerEnter(colliders.Find(c => c.Owner.Layer == GameplayCollectibleItem.HeroLayer)!);
         const string next = "/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.NextButton;
         host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 20f, "the victory screen's next button");
         RunLoad(host, () => host.Tap(next), "the home scene after next");
