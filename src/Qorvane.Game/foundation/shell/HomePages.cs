@@ -25,7 +25,7 @@ public static class HomePages
     public static List<Prefab> Templates() =>
     [
         new Prefab(PageLayout.ObjectName(PageID.HomeScreen), BuildHome),
-        Empty(PageID.Settings, "SETTINGS", "Sound, music and language", popup: true),
+        SettingsPage.Template(),
         Empty(PageID.Adventure, "ADVENTURE", "The story chapters and their stages"),
         Empty(PageID.GateToHell, "ZOZO DU DODO", "Boss challenges that open in weekly windows"),
         Empty(PageID.Summon, "FORGE", "Pull equipment at the forge"),
@@ -48,7 +48,7 @@ public static class HomePages
         });
 
     /// <summary>Pages fade in over the one they cover and fade out when they close.</summary>
-    private static UIFadeTransition Fade(SceneObject root, CanvasGroup group, UIFadeTransition.FadeType type)
+    internal static UIFadeTransition Fade(SceneObject root, CanvasGroup group, UIFadeTransition.FadeType type)
     {
         var fade = root.AddComponent<UIFadeTransition>();
         fade.canvasGroup = group;
