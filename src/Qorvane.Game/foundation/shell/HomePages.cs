@@ -30,7 +30,7 @@ public static class HomePages
         Empty(PageID.GateToHell, "ZOZO DU DODO", "Boss challenges that open in weekly windows"),
         Empty(PageID.Summon, "FORGE", "Pull equipment at the forge"),
         Empty(PageID.EventCharacter, "KUNOICHI", "Event chapters of the kunoichi"),
-        Empty(PageID.Rewards, "DAILY REWARDS", "Seven days of login rewards"),
+        RewardsPage.Template(),
     ];
 
     /// <summary>A titled page (or popup) with a back button and nothing else of its own.</summary>
