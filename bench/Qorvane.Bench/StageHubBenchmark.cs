@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Physics2D;
 using Qorvane.Game;
@@ -28,7 +29,8 @@ public class StageHubBenchmark
         {
             hero = Hero2DTestStage.Build(host.Runtime.Scenes.ActiveScene, 0, 0);
             var o = new SceneObject(nameof(StageManager));
-            var rules = o.AddComponent<PlaceholderStageManagerConfig>();
+            var rules = o.AddComponent<AdventureStageManagerConfig>();
+            rules.adventureChapterDatabase = Content.Get<AdventureChapterDatabase>(nameof(AdventureChapterDatabase));
             hub = o.AddComponent<StageManager>();
             hub.config = rules;
             hub.enemy = new SceneObject("Enemies");

@@ -108,6 +108,13 @@ public static class EnemyFactory
         audio.eventAudioList.AddRange(template.eventAudioList);
         audio.loopAnimationAudioList.AddRange(template.loopAnimationAudioList);
         audio.endLoopingSoundAnimation = template.endLoopingSoundAnimation;
+        if (template.destroyedAudio != null)
+        {
+            var death = o.AddComponent<IDamageableDestroyedOneShotAudioPlayer>();
+            death.audioSignalHub = template.audioSignalHub;
+            death.audioConfiguration = template.audioConfiguration;
+            death.audioCue = template.destroyedAudio;
+        }
 
         var ai = o.AddComponent<T>();
         ai.enemyState = state;

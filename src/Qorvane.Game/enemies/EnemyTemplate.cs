@@ -47,6 +47,8 @@ public class EnemyTemplate : DataAsset
     public AudioScriptableSignalHub? audioSignalHub;
     public AudioConfigurationSO? audioConfiguration;
     public AudioCueSO? takeDamageAudio;
+    /// <summary>Heard when the enemy is killed; none keeps the kill silent.</summary>
+    public AudioCueSO? destroyedAudio;
     public List<SkeletalAnimationAudio> animationAudioList = new();
     public List<SkeletalEventAudio> eventAudioList = new();
     public List<SkeletalAnimationAudio> loopAnimationAudioList = new();

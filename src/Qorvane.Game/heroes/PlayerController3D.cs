@@ -74,14 +74,8 @@ public class PlayerController3D : APlayerController, IDamageable
     /// <summary>Protection after a revive; debuffs are refused until it runs out.</summary>
     public float timeImmortalCf = 5f;
     public float timeImmortal;
-    public bool isTutorial, isMapBossTutorial;
-    public Vector3 posReviveTutorial;
-    /// <summary>A fixed revive point; zero means none.</summary>
-    public Vector3 posRevive;
     /// <summary>The item effect shown while a consumable is used.</summary>
     public SceneObject? itemEffect;
-    /// <summary>The stage's HUD root, hidden while the hero walks out.</summary>
-    public SceneObject? gameUI;
 
     private int dieAnimationHash, staggeredAnimationHash, counterAnimationHash;
     private readonly HashSet<int> standUpAnimationHash = new();
@@ -90,12 +84,14 @@ public class PlayerController3D : APlayerController, IDamageable
     private Camera? mainCamera;
     public Vector3 positionInViewport;
     private Transform? parent;
+    private StageManager? stage;
     private float angryClock;
 
     private readonly Action<bool> groundContactChanged;
     private readonly Action jumpTimerEnded, endSkill, resetAttack, endUseItem, shakeScreen;
     private readonly Action<AnimatorStateInfo, int> attackStart, endStaggered;
     private readonly Action<int, string> animationEvent;
+    private readonly Action<float> stageRevive;
 
     public event Action? OnJumpEvent;
     public event Action? OnFallEvent;
@@ -116,6 +112,7 @@ public class PlayerController3D : APlayerController, IDamageable
         attackStart = OnAttackStart;
         endStaggered = OnEndStaggered;
         animationEvent = OnEvent;
+        stageRevive = OnPlayerRevive;
     }
 
     // ---- the contract ----
@@ -199,7 +196,6 @@ public class PlayerController3D : APlayerController, IDamageable
         if (control != null) control.player = this;
         mainCamera = Camera.Main;
         parent = Transform.Parent;
-        gameUI ??= Runtime.FindWithTag("GamePlayUI");
         IsUsingItem = false;
         SetHitBoxActive(false);
     }
@@ -215,7 +211,8 @@ public class PlayerController3D : APlayerController, IDamageable
             animatorStates.OnEvent += animationEvent;
             animatorStates.OnEnd += endStaggered;
         }
-        posReviveTutorial = Transform.LocalPosition;
+        stage = StageManager.Instance;
+        if (stage != null) stage.OnPlayerRevive += stageRevive;
         basicAttackHitMultiplier.Clear();
         if (basicAttackSkillData != null)
         {
@@ -244,6 +241,7 @@ public class PlayerController3D : APlayerController, IDamageable
 
     protected override void OnDestroy()
     {
+        if (stage != null) stage.OnPlayerRevive -= stageRevive;
         if (animatorStates == null) return;
         animatorStates.OnStart -= attackStart;
         animatorStates.OnEvent -= animationEvent;
@@ -756,7 +754,7 @@ public class PlayerController3D : APlayerController, IDamageable
     /// <summary>The death animation is over (or the fall-out trigger killed the hero): revive or report the end.</summary>
     public void OnIDamageableDestroyed()
     {
-        if (isTutorial && !isMapBossTutorial)
+        if (stage != null && stage.isTutorial && !stage.isMapBossTutorial)
         {
             OnPlayerRevive(1f);
             return;
@@ -779,7 +777,7 @@ public class PlayerController3D : APlayerController, IDamageable
     {
         if (Transform.Parent != parent) Transform.SetParent(parent);
         OnTutorialRevive?.Invoke(percentHealth);
-        if (isTutorial) Transform.LocalPosition = posReviveTutorial;
+        if (stage != null && stage.isTutorial) Transform.LocalPosition = stage.posReviveTutorial;
         else
         {
             if (IsDeadByFallOutScene)
@@ -792,7 +790,8 @@ public class PlayerController3D : APlayerController, IDamageable
                 IsDeadByPressGround = false;
                 Transform.Position = DeadByPressGroundRevivePos;
             }
-            Transform.LocalPosition = posRevive == Vector3.Zero ? Transform.LocalPosition + new Vector3(0f, 0.25f, 0f) : posRevive;
+            var fixedPoint = stage == null ? Vector3.Zero : stage.posRevive;
+            Transform.LocalPosition = fixedPoint == Vector3.Zero ? Transform.LocalPosition + new Vector3(0f, 0.25f, 0f) : fixedPoint;
         }
         SetFacingDirection(1);
         if (isDead != null) isDead.Value = false;
@@ -835,7 +834,7 @@ public class PlayerController3D : APlayerController, IDamageable
 
     public override void OnEndStage(float direction)
     {
-        gameUI?.SetActive(false);
+        stage?.gameUI?.SetActive(false);
         isEndStage = true;
         OnResetAttack();
         SetFacingDirection((int)direction);

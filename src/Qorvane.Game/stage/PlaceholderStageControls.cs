@@ -12,9 +12,13 @@ public sealed class PlaceholderStageControls : Component
     public Label? missionText;
 
     private StageManager? hub;
-    private readonly Action refreshMissions;
+    private readonly Action refreshMissions, lastChance;
 
-    public PlaceholderStageControls() => refreshMissions = RefreshMissions;
+    public PlaceholderStageControls()
+    {
+        refreshMissions = RefreshMissions;
+        lastChance = OnPlayerDead;
+    }
 
     protected override void OnStart()
     {
@@ -24,6 +28,7 @@ public sealed class PlaceholderStageControls : Component
         hub.OnEnemyDead += refreshMissions;
         hub.OnChestDestroyed += refreshMissions;
         hub.OnCompleteStage += refreshMissions;
+        hub.OnPlayerDead += lastChance;
         RefreshMissions();
     }
 
@@ -34,16 +39,28 @@ public sealed class PlaceholderStageControls : Component
         hub.OnEnemyDead -= refreshMissions;
         hub.OnChestDestroyed -= refreshMissions;
         hub.OnCompleteStage -= refreshMissions;
+        hub.OnPlayerDead -= lastChance;
     }
 
+    // With no last-chance screen yet, the hero's death is the loss.
+    private void OnPlayerDead() => Lose();
+
+    /// <summary>Wins, then does what the victory screen will: moves the loot into the inventory and goes on.</summary>
     public void Win()
     {
-        if (Hub() is { } h) h.EndStageTrigger_OnEndStage();
+        if (Hub() is not { } h || h.OutcomeDecided) return;
+        h.EndStageTrigger_OnEndStage();
+        if (h.config is PlaceholderStageManagerConfig) return;
+        if (GameplayItemCollectedContainer.Instance is { } loot) loot.TransferItemToInventory();
+        h.LoadNextStage();
     }
 
+    /// <summary>Loses, then does what the defeat screen will: offers the stage again.</summary>
     public void Lose()
     {
-        if (Hub() is { } h) h.LoseStage();
+        if (Hub() is not { } h || h.OutcomeDecided) return;
+        h.LoseStage();
+        if (h.config is not PlaceholderStageManagerConfig) h.RetryCurrentStage();
     }
 
     public void Next()

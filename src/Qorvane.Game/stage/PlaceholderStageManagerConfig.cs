@@ -1,40 +1,23 @@
-using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 
 namespace Qorvane.Game;
 
 /// <summary>
-/// The rules of a placeholder stage until the mode rules exist: the hand-over starts the stage's three
-/// missions, a win judges them, records the clear, moves the stage loot into the inventory, saves and
-/// goes on; the hero's death is the loss, and a loss offers the retry.
+/// The rules of a Zozo Du Dodo stage until its own rules exist: a win records the clear, moves the stage
+/// loot into the inventory, saves and goes on; the hero's death is the loss, and a loss offers the retry.
 /// </summary>
 public sealed class PlaceholderStageManagerConfig : StageManagerConfig
 {
-    public StageMode mode;
-
     /// <summary>The chapter and stage handed over, -1 until then.</summary>
     public int ChapterIndex { get; private set; } = -1;
     public int StageIndex { get; private set; } = -1;
 
-    public override bool StageCompleted => mode == StageMode.GateToHell ? GateToHellStage() is { stageCompleted: true } : Record() is { stageCompleted: true };
+    public override bool StageCompleted => GateToHellStage() is { stageCompleted: true };
 
     public override void LoadStageMission(int chapterIndex, int stageIndex)
     {
         ChapterIndex = chapterIndex;
         StageIndex = stageIndex;
-        if (mode == StageMode.GateToHell) return;
-        var stage = Record();
-        if (stage is null)
-        {
-            Log.Warning($"No stage record for {mode} stage {chapterIndex + 1}-{stageIndex + 1}; the stage runs without missions.");
-            return;
-        }
-        stageMission1 = stage.mission1;
-        stageMission2 = stage.mission2;
-        stageMission3 = stage.mission3;
-        stageMission1.Init();
-        stageMission2.Init();
-        stageMission3.Init();
     }
 
     public override void EndStage()
@@ -43,22 +26,10 @@ public sealed class PlaceholderStageManagerConfig : StageManagerConfig
         var loot = GameplayItemCollectedContainer.Instance;
         if (loot != null) loot.TransferItemToInventory();
         var flow = SceneLoadHandler.Instance;
-        if (mode == StageMode.GateToHell)
+        if (GateToHellStage() is { } gate && flow != null)
         {
-            if (GateToHellStage() is { } gate && flow != null)
-            {
-                gate.stageCompleted = true;
-                flow.gateToHellDatabase!.SaveToFile();
-            }
-        }
-        else if (Record() is { } stage)
-        {
-            stageMission1?.UpdateProgress();
-            stageMission2?.UpdateProgress();
-            stageMission3?.UpdateProgress();
-            if (stage.stageCompleted) stage.retryIndex++;
-            stage.stageCompleted = true;
-            if (flow != null) RecordChapterProgress(flow);
+            gate.stageCompleted = true;
+            flow.gateToHellDatabase!.SaveToFile();
         }
         if (flow == null)
         {
@@ -70,41 +41,20 @@ public sealed class PlaceholderStageManagerConfig : StageManagerConfig
 
     public override void OnPlayerDead()
     {
-        var hub = StageManager.Instance;
-        if (hub == null) return;
-        if (mode != StageMode.GateToHell) hub.RaisePlayerDead();
         // No last-chance screen stands in a placeholder stage: the death is the defeat, which offers the retry.
-        hub.LoseStage();
+        if (StageManager.Instance is { } hub) hub.LoseStage();
     }
 
     public override void LoseStage() => RetryStage();
 
     public override void LoadNextStage()
     {
-        var flow = SceneLoadHandler.Instance;
-        if (flow == null) return;
-        if (mode == StageMode.GateToHell) flow.LoadNextGateToHellStage();
-        else flow.LoadNextStageScene();
+        if (SceneLoadHandler.Instance is { } flow) flow.LoadNextGateToHellStage();
     }
 
     public override void RetryStage()
     {
-        var flow = SceneLoadHandler.Instance;
-        if (flow == null) return;
-        if (mode == StageMode.GateToHell) flow.ReloadCurrentGateToHellStageScene();
-        else flow.ReloadCurrentStageScene();
-    }
-
-    /// <summary>The handed-over stage's record in the mode's chapters: the scene flow's, or the content's when the stage runs alone.</summary>
-    private Stage? Record()
-    {
-        var flow = SceneLoadHandler.Instance;
-        List<AdventureChapter>? chapters = mode == StageMode.Event
-            ? (flow != null ? flow.eventCharacterDatabase : Content.Find<EventCharacterDatabase>(nameof(EventCharacterDatabase)))?.eventChapterDatabase
-            : (flow != null ? flow.adventureChapterDatabase : Content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase)))?.adventureChapterDatabase;
-        if (chapters is null || ChapterIndex < 0 || ChapterIndex >= chapters.Count) return null;
-        var stages = chapters[ChapterIndex].stageList;
-        return StageIndex >= 0 && StageIndex < stages.Count ? stages[StageIndex] : null;
+        if (SceneLoadHandler.Instance is { } flow) flow.ReloadCurrentGateToHellStageScene();
     }
 
     private GateToHellStage? GateToHellStage()
@@ -114,36 +64,5 @@ public sealed class PlaceholderStageManagerConfig : StageManagerConfig
         if (chapters is null || ChapterIndex < 0 || ChapterIndex >= chapters.Count) return null;
         var stages = chapters[ChapterIndex].stages;
         return StageIndex >= 0 && StageIndex < stages.Count ? stages[StageIndex] : null;
-    }
-
-    /// <summary>Completes and unlocks chapters after a clear, moves the frontier and saves the mode's file.</summary>
-    private static void RecordChapterProgress(SceneLoadHandler flow)
-    {
-        if (flow.isEventCharacter)
-        {
-            var db = flow.eventCharacterDatabase;
-            if (db is null) return;
-            Advance(db.eventChapterDatabase, ref db.latestAvailableChapter, ref db.latestAvailableStage);
-            db.SaveToFile();
-        }
-        else
-        {
-            var db = flow.adventureChapterDatabase;
-            if (db is null) return;
-            Advance(db.adventureChapterDatabase, ref db.latestAvailableChapter, ref db.latestAvailableStage);
-            db.SaveToFile();
-        }
-    }
-
-    private static void Advance(List<AdventureChapter> chapters, ref int latestChapter, ref int latestStage)
-    {
-        for (int i = 0; i < chapters.Count; i++)
-        {
-            var chapter = chapters[i];
-            chapter.chapterCompleted = chapter.StageCount > 0 && chapter.stageList.TrueForAll(static s => s.stageCompleted);
-            if (i > 0 && chapters[i - 1].chapterCompleted) chapter.chapterUnlocked = true;
-        }
-        latestChapter = ChapterProgress.LatestAvailableChapter(chapters);
-        latestStage = ChapterProgress.LatestAvailableStage(chapters, latestChapter);
     }
 }

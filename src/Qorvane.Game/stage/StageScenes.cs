@@ -55,8 +55,7 @@ public static class StageScenes
     private static void Build(string title, StageMode mode, int chapter, int stage, bool lord = false)
     {
         var hubObject = new SceneObject(nameof(StageManager));
-        var rules = hubObject.AddComponent<PlaceholderStageManagerConfig>();
-        rules.mode = mode;
+        var rules = mode == StageMode.GateToHell ? GateRules(hubObject) : AdventureRules(hubObject, mode);
         var hub = hubObject.AddComponent<StageManager>();
         hub.config = rules;
         hub.debugChapterIndex = chapter;
@@ -78,6 +77,25 @@ public static class StageScenes
         var buttons = BuildControls(t, inWorld: true);
         AdventureStageWorld.Build(title, t, null);
         if (lord) LordArena.Place(buttons);
+    }
+
+    private static StageManagerConfig GateRules(SceneObject hub) => hub.AddComponent<PlaceholderStageManagerConfig>();
+
+    /// <summary>The adventure rules over the chapter databases (the live progress), with the authored gem items.</summary>
+    private static StageManagerConfig AdventureRules(SceneObject hub, StageMode mode)
+    {
+        var rules = hub.AddComponent<AdventureStageManagerConfig>();
+        rules.adventureChapterDatabase = Content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase));
+        rules.eventCharacterDatabase = Content.Find<EventCharacterDatabase>(nameof(EventCharacterDatabase));
+        rules.eventStageWithoutFlow = mode == StageMode.Event;
+        if (Content.Find<StageGems>(StageGems.AssetName) is { } gems)
+        {
+            rules.ruby = gems.ruby;
+            rules.sapphire = gems.sapphire;
+            rules.emerald = gems.emerald;
+        }
+        else Log.Error($"The stage's gems are not set: the content asset '{StageGems.AssetName}' is missing");
+        return rules;
     }
 
     private static void BuildPlaceholder(string title, StageMode mode, Transform t)

@@ -34,6 +34,21 @@ public sealed class EnemyAudioTests : IDisposable
     }
 
     [Fact]
+    public void AKillSoundsOnceAtTheKillEvent()
+    {
+        var enemy = f.Enemy(0f, t => t.movePath = new[] { 0, 0 });
+        f.Steps(2);
+        played.Clear();
+        int kills = 0;
+        enemy.OnDestroyed += (_, _) => kills++;
+        enemy.TakeDamage(new DamageInfo.Builder().WithDamage(5000f).Build());
+        f.TimeUntil(() => kills > 0, 2f);
+        enemy.OnIDamageableDestroyed();
+        f.Steps(2);
+        Assert.Single(played, c => c == "BodyFallCue");
+    }
+
+    [Fact]
     public void ALoopStartsOnceAndStopsAtTheEndOfLoopsAnimationOrWhenTheEnemyGoes()
     {
         var enemy = f.Enemy(0f, t =>

@@ -128,6 +128,97 @@ public class ChapterProgressTests
         Assert.Equal(0, Log.ErrorCount);
     }
 
+    private static AdventureChapterDatabase Chapters(params int[] stages)
+    {
+        var db = new AdventureChapterDatabase { name = "AdventureChapterDatabase" };
+        for (int c = 0; c < stages.Length; c++)
+        {
+            var chapter = new AdventureChapter { name = "Chapter" + c, chapterUnlocked = c == 0 };
+            for (int s = 0; s < stages[c]; s++) chapter.stageList.Add(new Stage());
+            db.adventureChapterDatabase.Add(chapter);
+        }
+        return db;
+    }
+
+    [Fact]
+    public void AnOlderLayoutFileMovesTheEighthStageOfChapterThreeToChapterFourAndIsSavedInTheNewLayout()
+    {
+        using var host = new HeadlessHost();
+        SaveSamples.Install("AdventureProgressOlderLayout.json", "AdventureProgress");
+        var db = Chapters(3, 3, 7, 2, 2);
+        AnalyticsHelper.HighestLevel = 0;
+
+        db.LoadFromFile();
+
+        var chapters = db.adventureChapterDatabase;
+        Assert.Equal([true, true, true, false, false], chapters.Select(c => c.chapterCompleted));
+        Assert.All(chapters, c => Assert.True(c.chapterUnlocked));
+        var moved = chapters[3].stageList[0];
+        Assert.Equal((true, true, 4, 3), (moved.stageCompleted, moved.rubyCollected, moved.replayIndex, moved.retryIndex));
+        Assert.Equal([2, 5], moved.itemCollectedIndex);
+        Assert.Equal((true, 1), (chapters[4].stageList[0].sapphireCollected, chapters[4].stageList[0].retryIndex));
+        Assert.Equal((3, 1, false, false), (db.latestAvailableChapter, db.latestAvailableStage,
+            db.hasLatestAvailableChapterChange, db.hasLatestAvailableStageChange));
+        Assert.Equal(402, AnalyticsHelper.HighestLevel);
+
+        db.SaveToFile();
+        Assert.Equal(SaveSamples.Golden("AdventureProgressFromOlderLayout.json"), File.ReadAllText(DataFolder.File("AdventureProgress.json")));
+
+        // Saved in the new layout, the file loads as it is and comes out the same.
+        var again = Chapters(3, 3, 7, 2, 2);
+        again.LoadFromFile();
+        again.SaveToFile();
+        Assert.Equal(SaveSamples.Golden("AdventureProgressFromOlderLayout.json"), File.ReadAllText(DataFolder.File("AdventureProgress.json")));
+    }
+
+    [Theory]
+    [InlineData("a chapter fewer", new[] { 2, 2, 2 }, new[] { 2, 2 })]
+    [InlineData("a stage fewer", new[] { 3, 2 }, new[] { 2, 2 })]
+    [InlineData("both", new[] { 2, 3, 2 }, new[] { 2, 2 })]
+    public void ProgressTheContentNoLongerHasIsWrittenBackAtTheNextSave(string what, int[] saved, int[] content)
+    {
+        using var host = new HeadlessHost();
+        var played = Chapters(saved);
+        foreach (var chapter in played.adventureChapterDatabase)
+        {
+            for (int s = 0; s < chapter.StageCount; s++)
+            {
+                chapter.stageList[s].stageCompleted = true;
+                chapter.stageList[s].replayIndex = 10 * s + 1;
+            }
+            chapter.chapterCompleted = true;
+        }
+        played.latestAvailableChapter = saved.Length - 1;
+        played.SaveToFile();
+        var before = File.ReadAllText(DataFolder.File("AdventureProgress.json"));
+
+        var shorter = Chapters(content);
+        shorter.LoadFromFile();
+        shorter.adventureChapterDatabase[0].stageList[0].replayIndex = 1; // a play changes nothing that is kept aside
+        shorter.SaveToFile();
+
+        Assert.True(before == File.ReadAllText(DataFolder.File("AdventureProgress.json")), what);
+    }
+
+    [Fact]
+    public void AChapterTheFileHeldBeyondTheFrontierKeepsItsProgress()
+    {
+        using var host = new HeadlessHost();
+        var played = Chapters(1, 1);
+        played.adventureChapterDatabase[1].stageList[0].replayIndex = 3;
+        played.latestAvailableChapter = 1;
+        played.SaveToFile();
+
+        // The first chapter is not completed (a stage was added to it, say): the frontier falls back to it.
+        var longer = Chapters(1, 1);
+        longer.LoadFromFile();
+        Assert.Equal((0, 0), (longer.latestAvailableChapter, longer.latestAvailableStage));
+        longer.SaveToFile();
+
+        var record = AdventureProgressFileIO.LoadAdventureProgress("AdventureProgress")!;
+        Assert.Equal(3, record.chapterSaveSlots![1].stageSaveSlots![0].replayIndex);
+    }
+
     [Fact]
     public void EachDatabaseSavesOnItsOwnSignalOnce()
     {

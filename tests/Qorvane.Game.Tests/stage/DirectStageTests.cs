@@ -13,8 +13,8 @@ public sealed class DirectStageTests
         host.StepFrames(2);
 
         var hub = StageManager.Instance!;
-        var rules = Assert.IsType<PlaceholderStageManagerConfig>(hub.config);
-        Assert.Equal((0, 1), (rules.ChapterIndex, rules.StageIndex));
+        var rules = Assert.IsType<AdventureStageManagerConfig>(hub.config);
+        Assert.Equal((0, 1), (rules.currentChapterIndex, rules.currentStageIndex));
         Assert.Equal(["Complete stage 1 - 2", "Break 0/3 chests", "Complete the stage within 180 seconds"],
             [hub.StageMission1!.GetDescriptionInGame(), hub.StageMission2!.GetDescriptionInGame(), hub.StageMission3!.GetDescriptionInGame()]);
         Assert.Equal(0, Log.ErrorCount);

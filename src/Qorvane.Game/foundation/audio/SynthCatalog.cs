@@ -21,6 +21,7 @@ public static class SynthCatalog
     public const string PurchaseFail = "SFX_PurchaseFail";
     public const string FireSwing = "SFX_FireSwing";
     public const string Footstep = "SFX_Footstep";
+    public const string BodyFall = "SFX_BodyFall";
     public const string Dash = "SFX_Dash";
     public const string Fire = "SFX_Fire";
     public const string Shuriken = "SFX_Shuriken";
@@ -39,7 +40,7 @@ public static class SynthCatalog
 
     public static IReadOnlyList<string> EffectNames { get; } =
         [Swing, SwingHeavy, Hit, HitHeavy, Jump, Pickup, PickupGem, Click, PurchaseSuccess, PurchaseFail,
-         FireSwing, Footstep, Dash, Fire, Shuriken, ShurikenImpact, WoodImpact, Slide, Revive, SpecialStart, SpecialSlash];
+         FireSwing, Footstep, BodyFall, Dash, Fire, Shuriken, ShurikenImpact, WoodImpact, Slide, Revive, SpecialStart, SpecialSlash];
 
     public static IReadOnlyList<string> MusicNames { get; } = [MusicHome, MusicStage, MusicBoss];
 
@@ -112,6 +113,11 @@ public static class SynthCatalog
         Footstep => SoundSynth.Clip(name, 0.5f,
             new SynthTone(SynthWave.Sine, 120, 60, 0.07f, 0.8f, Attack: 0.002f, Curve: 2f),
             new SynthTone(SynthWave.Noise, 1800, 600, 0.05f, 0.35f, Attack: 0.001f, Curve: 2.5f)),
+        // A body hitting the ground: a heavy low thud and a scuff of dirt after it.
+        BodyFall => SoundSynth.Clip(name, EffectPeak,
+            new SynthTone(SynthWave.Sine, 90, 40, 0.25f, 1f, Attack: 0.002f, Curve: 1.6f),
+            new SynthTone(SynthWave.Noise, 1200, 300, 0.18f, 0.5f, Attack: 0.003f, Curve: 1.8f),
+            new SynthTone(SynthWave.Noise, 2000, 600, 0.12f, 0.25f, Attack: 0.01f, Curve: 2f, Delay: 0.12f)),
         Dash => SoundSynth.Clip(name, EffectPeak,
             new SynthTone(SynthWave.Noise, 400, 6000, 0.16f, 0.9f, Attack: 0.02f, Curve: 1.2f),
             new SynthTone(SynthWave.Sine, 300, 900, 0.12f, 0.25f, Attack: 0.01f, Curve: 1.5f)),

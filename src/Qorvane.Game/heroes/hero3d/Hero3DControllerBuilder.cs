@@ -63,6 +63,16 @@ public static class Hero3DControllerBuilder
         box.attackBoxCollider = trigger;
         hero.playerAttackBox = box;
 
+        // A sensor inside the upper body: ground reaching it has closed on the hero. Its own body keeps
+        // its contacts from the hero's ground probe, which hears every trigger of the hero's body.
+        var crush = new SceneObject("CrushCheck", o.Transform) { Layer = o.Layer };
+        crush.Transform.LocalPosition = new Vector3(data.crushSensorOffset, 0f);
+        crush.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
+        var sensor = crush.AddComponent<BoxCollider2D>();
+        sensor.Size = data.crushSensorSize;
+        sensor.IsTrigger = true;
+        crush.AddComponent<CheckPressByGround>().player = info;
+
         Skills(hero, data, info, box, fx);
         hero.zirSpecialSkill = Special(hero, data, info, box, rb, followCamera, mainCamera);
         var sounds = Content.IsLoaded ? Content.Find<Hero3DAudioConfig>(Hero3DAudioConfig.AssetName) : null;

@@ -23,6 +23,9 @@ public sealed class Hero3DControllerData : DataAsset
 
     public Vector2 attackBoxSize;
     public Vector2 attackBoxOffset;
+    /// <summary>The trigger that notices ground closing on the hero riding a moving platform.</summary>
+    public Vector2 crushSensorSize;
+    public Vector2 crushSensorOffset;
 
     public DashSkillData? dashSkill;
     public GoukaMekkyakuSkillData? fireSwordSkill;

@@ -83,6 +83,35 @@ public sealed class GhostTests : IDisposable
         }
     }
 
+    public static TheoryData<string, float, float, bool, float> Blows => new()
+    {
+        // what, impact x, y, knocked into Falling, gravity after
+        { "sideways", 5f, 0f, false, 0f },
+        { "upward", 5f, 4f, true, 2f },
+        { "downward", 5f, -4f, true, 2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blows))]
+    public void BlowsNeverPushAGhostSidewaysAndVerticalOnesDropIt(string what, float x, float y, bool falls, float gravity)
+    {
+        f.Ground();
+        var ghost = Ghost(0f, 3f);
+        ghost.isCanMove = false;
+        ghost.SetVelocity(Vector2.Zero);
+        f.Steps(1);
+        var at = ghost.Transform.Position.X;
+
+        ghost.TakeDamage(new DamageInfo.Builder().WithDamage(5f).WithImpactForce(new Vector2(x, y)).Build());
+        f.Steps(3);
+
+        Assert.Equal(falls, ghost.CurrentState == State.Falling);
+        Assert.Equal(gravity, ghost.rb!.GravityScale);
+        Assert.Equal(at, ghost.Transform.Position.X, 3);
+        Assert.Equal(0f, ghost.rb.Velocity.X, 3);
+        Assert.True(ghost.CurrentHealth < ghost.enemyInfo!.hp.Value, what);
+    }
+
     private EnemyGhostBat Bat(Vector2 at, Transform target)
     {
         EnemyGhostBat bat;

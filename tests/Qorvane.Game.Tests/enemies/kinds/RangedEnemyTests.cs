@@ -196,4 +196,32 @@ public sealed class RangedEnemyTests : IDisposable
         Assert.Equal(0f, dead.CurrentHealth);
         Assert.Equal(10f, mage.CurrentHealth);
     }
+
+    public static TheoryData<Vector3, Vector3> Zones => new()
+    {
+        // shown scale, grown scale
+        { new Vector3(5f), new Vector3(5f) },
+        { Vector3.Zero, Vector3.One },
+    };
+
+    [Theory]
+    [MemberData(nameof(Zones))]
+    public void ADangerZoneGrowsFromNothingAndHidesWithoutStoppingItsPulse(Vector3 shown, Vector3 grown)
+    {
+        BombIndicator zone;
+        using (f.host.Runtime.BeginBuild())
+            zone = PrefabRegistry.Get(RangedEnemyFactory.Bomb).Instantiate().GetComponent<EnemyBomberThrownBomb>()!.indicator!;
+        f.Steps(1);
+        Assert.Equal(Vector3.Zero, zone.Transform.LocalScale);
+
+        zone.ShowIndicator(shown, 0.5f);
+        Assert.True(zone.spriteRenderer!.Enabled);
+        f.host.RunFor(zone.duration1 + 0.05f);
+        Assert.Equal(grown, zone.Transform.LocalScale);
+        f.host.RunFor(zone.duration2);
+        Assert.Equal(0.5f, zone.spriteRenderer.Color.A, 1);
+
+        zone.HideIndicator();
+        Assert.False(zone.spriteRenderer.Enabled);
+    }
 }

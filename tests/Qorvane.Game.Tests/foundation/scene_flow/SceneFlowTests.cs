@@ -9,7 +9,7 @@ namespace Qorvane.Game.Tests;
 public class SceneFlowTests
 {
     /// <summary>The rules of the running placeholder stage, which keep the chapter and stage handed over.</summary>
-    private static PlaceholderStageManagerConfig HandedOver() => Assert.IsType<PlaceholderStageManagerConfig>(StageManager.Instance!.config);
+    private static AdventureStageManagerConfig HandedOver() => Assert.IsType<AdventureStageManagerConfig>(StageManager.Instance!.config);
 
     [Fact]
     public void First_launch_goes_to_stage_1_1_after_a_second_and_the_next_launch_goes_home()
@@ -27,7 +27,7 @@ public class SceneFlowTests
                 Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));
                 Assert.Equal(OpenStageBy.Adventure, Flow.openStageBy);
                 Assert.True(Flow.isAdventure);
-                Assert.Equal((0, 0), (HandedOver().ChapterIndex, HandedOver().StageIndex));
+                Assert.Equal((0, 0), (HandedOver().currentChapterIndex, HandedOver().currentStageIndex));
                 Assert.Equal("false", Preferences.GetString(SceneLoadHandler.FirstTimeOpenKey));
                 Assert.Equal(0, Log.ErrorCount);
                 Preferences.Save();
@@ -66,7 +66,7 @@ public class SceneFlowTests
         using var host = LaunchToHome();
         var calls = new List<string>();
         Flow.OnStartLoadSceneAsync += () => calls.Add("start " + host.Runtime.Scenes.ActiveScene.Name);
-        Flow.OnLoadingScreenDisable += () => calls.Add("disable " + HandedOver().ChapterIndex + "-" + HandedOver().StageIndex);
+        Flow.OnLoadingScreenDisable += () => calls.Add("disable " + HandedOver().currentChapterIndex + "-" + HandedOver().currentStageIndex);
 
         RunLoad(host, () => Flow.LoadStageScene(0, 1, 0f), "stage 1-2");
 
@@ -142,7 +142,7 @@ public class SceneFlowTests
 
         Assert.True(Log.Contains("No Scene with name '5_3' in BuildSettings."));
         Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));
-        Assert.Equal((0, 0), (HandedOver().ChapterIndex, HandedOver().StageIndex));
+        Assert.Equal((0, 0), (HandedOver().currentChapterIndex, HandedOver().currentStageIndex));
         Assert.Equal((4, 2), (Flow.CurrentChapterIndex, Flow.CurrentStageIndex));
     }
 
@@ -169,7 +169,7 @@ public class SceneFlowTests
         Assert.False(Flow.isAdventure);
 
         RunLoad(host, Flow.LoadNextGateToHellStage, "the second stage");
-        Assert.Equal(1, HandedOver().StageIndex);
+        Assert.Equal(1, Assert.IsType<PlaceholderStageManagerConfig>(StageManager.Instance!.config).StageIndex);
 
         // The daily bonus is due, but this return does not go through the redirect.
         Preferences.SetInt("day-index-daily-bonus", -1);

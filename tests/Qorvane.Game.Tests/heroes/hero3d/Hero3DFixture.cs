@@ -62,15 +62,22 @@ internal sealed class Hero3DFixture : IDisposable
     public CharacterInfo info = null!;
     public PlayerAttackBox3D box = null!;
     public Camera camera = null!;
+    public StageManager hub = null!;
 
     /// <summary>
     /// The playable hero with its skills and special, the input facade and a main camera, from the
     /// shipped tuning; <paramref name="stats"/> replace the authored base stats (luck 0: no crits).
     /// </summary>
-    public Hero3DFixture Playable(Vector2 soles, CharacterBaseStats? stats = null)
+    public Hero3DFixture Playable(Vector2 soles, CharacterBaseStats? stats = null, bool withHub = false)
     {
         using (host.Runtime.BeginBuild())
         {
+            if (withHub)
+            {
+                var ui = new SceneObject("GameUI") { Tag = "GamePlayUI" };
+                hub = new SceneObject("StageManager").AddComponent<StageManager>();
+                hub.gameUI = ui;
+            }
             camera = new SceneObject("Main Camera").AddComponent<Camera>();
             camera.Transform.Position = new Vector3(soles.X, 2.5f, -10f);
             camera.OrthographicSize = 4f;

@@ -116,16 +116,12 @@ public sealed class Hero3DStageHookTests : IDisposable
         Flow();
         f.Ground();
         f.Playable(new Vector2(0f, 0.05f));
-        CheckPressByGround check;
         SceneObject platform;
-        using (f.host.Runtime.BeginBuild())
-        {
-            platform = new SceneObject("Platform") { Tag = platformTag };
-            var sensor = new SceneObject("CrushSensor", f.hero.Transform);
-            check = sensor.AddComponent<CheckPressByGround>();
-            check.player = f.info;
-        }
+        using (f.host.Runtime.BeginBuild()) platform = new SceneObject("Platform") { Tag = platformTag };
         f.Steps(2);
+        var check = f.hero.GetComponentInChildren<CheckPressByGround>()!;
+        Assert.True(check.isActive);
+        Assert.True(check.GetComponent<BoxCollider2D>()!.IsTrigger);
         f.hero.Transform.SetParent(platform.Transform);
         f.hero.isImmortal = true;
         var ground = f.Block("Closing", new Vector2(30f, 0f), new Vector2(1f, 1f));

@@ -14,10 +14,10 @@ public sealed class PlayerController3DTests : IDisposable
 
     private PlayerController3D Hero => f.hero;
 
-    private void Stand(float x = 0f)
+    private void Stand(float x = 0f, bool withHub = false)
     {
         f.Ground();
-        f.Playable(new Vector2(x, 0.05f));
+        f.Playable(new Vector2(x, 0.05f), withHub: withHub);
         f.RunUntil(() => Hero.IsGrounded, 2f, "the hero to land");
         f.Steps(10);
     }
@@ -298,6 +298,25 @@ public sealed class PlayerController3DTests : IDisposable
         Assert.True(Hero.Transform.Position.X > x + 0.5f, "the controls came back");
     }
 
+    [Fact]
+    public void TheStagesReviveGoesToItsRevivePointEvenAfterAFallOut()
+    {
+        Stand(withHub: true);
+        f.hub.posRevive = new Vector3(4f, 1f, 0f);
+        Hero.LastFallOutSceneRevivePos = new Vector3(-6f, 1f, 0f);
+        Hero.IsDeadByFallOutScene = true;
+        Kill();
+        f.host.RunFor(0.5f);
+        float revived = 0f;
+        Hero.OnTutorialRevive += p => revived = p;
+        f.hub.RevivePlayer(0.6f);
+        Assert.Equal(0.6f, revived);
+        Assert.False(Hero.IsDead);
+        Assert.False(Hero.IsDeadByFallOutScene);
+        Assert.Equal(new Vector3(4f, 1f, 0f), Hero.Transform.LocalPosition);
+        Assert.Equal(PlayerController.AliveLayer, Hero.Owner.Layer);
+    }
+
     [Theory]
     [InlineData(0f, false)]
     [InlineData(0.4f, true)]
@@ -316,11 +335,9 @@ public sealed class PlayerController3DTests : IDisposable
     [Fact]
     public void AtTheStageEndTheHeroWalksOutOfViewAndStops()
     {
-        Stand();
-        var ui = new SceneObject("HUD");
-        Hero.gameUI = ui;
+        Stand(withHub: true);
         Hero.OnEndStage(1f);
-        Assert.False(ui.ActiveSelf);
+        Assert.False(f.hub.gameUI!.ActiveSelf);
         Assert.True(Hero.isEndStage);
         f.Steps(10);
         Assert.Equal(f.Tuning.physicConfig!.speedX, f.rb.VelocityX, 3);

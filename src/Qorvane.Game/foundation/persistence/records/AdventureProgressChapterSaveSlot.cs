@@ -15,7 +15,10 @@ public sealed class AdventureProgressChapterSaveSlot
         chapterCompleted = chapter.chapterCompleted;
         rewardClaimed = chapter.chapterCompletionRewardsClaimed;
         isEffectStoryMode = chapter.isEffectStoryMode;
-        stageSaveSlots = new AdventureProgressStageSaveSlot[chapter.StageCount];
-        for (int i = 0; i < stageSaveSlots.Length; i++) stageSaveSlots[i] = new AdventureProgressStageSaveSlot(chapter.stageList[i]);
+        // Stages saved by a longer chapter than the content now has follow, as they were read.
+        var surplus = chapter.SurplusStageSlots;
+        stageSaveSlots = new AdventureProgressStageSaveSlot[chapter.StageCount + surplus.Length];
+        for (int i = 0; i < chapter.StageCount; i++) stageSaveSlots[i] = new AdventureProgressStageSaveSlot(chapter.stageList[i]);
+        surplus.CopyTo(stageSaveSlots, chapter.StageCount);
     }
 }
