@@ -26,7 +26,7 @@ public static class HomePages
     [
         new Prefab(PageLayout.ObjectName(PageID.HomeScreen), BuildHome),
         SettingsPage.Template(),
-        Empty(PageID.Adventure, "ADVENTURE", "The story chapters and their stages"),
+        AdventurePage.Template(),
         Empty(PageID.GateToHell, "ZOZO DU DODO", "Boss challenges that open in weekly windows"),
         Empty(PageID.Summon, "FORGE", "Pull equipment at the forge"),
         Empty(PageID.EventCharacter, "KUNOICHI", "Event chapters of the kunoichi"),

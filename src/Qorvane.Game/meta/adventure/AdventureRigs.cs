@@ -22,7 +22,7 @@ internal static class AdventureRigs
             .Bone("lid", "root", 0, -22)
             .Rect("body", "root", 0, 14, 96, 56, Palette.Ember)
             .Rect("band", "root", 0, 14, 96, 10, Palette.Lantern)
-            .Rect("lid", "lid", 0, -12, 104, 30, Palette.Ember)
+            .Rect("lid", "lid", 0, -4, 104, 30, Palette.Ember)
             .Rect("lock", "root", 0, 4, 16, 20, Palette.Lantern)
             .Ellipse("shine", "root", 0, -20, 60, 30, Palette.Lantern.WithAlpha(0f));
         b.Animation(Idle, 1.6f)

@@ -23,15 +23,11 @@ public sealed class ChapterStageListHandler : Component
     public Prefab? lockedChapterTemplate;
     public Prefab? comingSoonTemplate;
     public Image? background;
+    /// <summary>The panel's resting local X, set where the panel is placed: at run time it may be mid-slide.</summary>
     public float originalXPos;
     public Sequence? updateStageListSequence;
     public readonly List<StageLoader> stageLoaderList = new();
     public int chapterIndex;
-
-    protected override void OnStart()
-    {
-        if (stagesPanel != null) originalXPos = stagesPanel.LocalPosition.X;
-    }
 
     protected override void OnEnable() => ClearBackground();
 
