@@ -389,7 +389,8 @@ public static class AdventurePage
         element.PreferredWidth = StageListWidth - 40;
         var loader = root.Owner.AddComponent<StageLoader>();
         var body = Stretch("Body", root.Transform);
-        var border = Stretch("Border", body.Transform, new Vector2(-8, -8), new Vector2(-8, -8));
+        // A fixed size, not stretched: the border keeps its shape while it is lent to the list's viewport.
+        var border = Fixed("Border", body.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(StageListWidth - 24, StageButtonHeight + 16));
         var frame = Paint(border, Palette.Lantern.WithAlpha(0f), ShapeKind.RoundedBox, 34, catchesTaps: false);
         frame.OutlineColor = Palette.Lantern;
         frame.OutlineThickness = 6;
