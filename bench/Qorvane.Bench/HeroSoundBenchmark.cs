@@ -29,6 +29,7 @@ public class HeroSoundBenchmark
     {
         host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
         SynthCatalog.AddTo(host.Runtime);
+        LootPrefabs.Register();
         var content = new ContentDatabase(typeof(GameBoot).Assembly);
         content.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = content;

@@ -22,6 +22,7 @@ public class RosterSaveBenchmark
         host = new HeadlessHost();
         Log.EchoToConsole = false;
         SynthCatalog.AddTo(host.Runtime);
+        LootPrefabs.Register();
         var content = new ContentDatabase(typeof(GameBoot).Assembly);
         content.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = content;

@@ -23,8 +23,11 @@ public static class GameBoot
         // Content names synthesized clips, so the catalogue is in place before it loads.
         SynthCatalog.AddTo(runtime);
         ItemIcons.Register();
+        DialoguePortraits.Register();
+        CompletedScreenBuilder.RegisterIcons();
         EnemyFactory.RegisterPrefabs();
         EnemyKinds.Register();
+        LootPrefabs.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;

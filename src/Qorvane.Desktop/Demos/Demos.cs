@@ -27,6 +27,7 @@ public static class Demos
         Add(EnemyKindsDemo.VanishPath, EnemyKindsDemo.BuildVanish);
         Add(EnemyLineupPath, scene => EnemyLineupStage.Build(scene));
         Add(ItemCellsDemo.Path, ItemCellsDemo.Build);
+        Add(VictoryDemo.Path, VictoryDemo.Build);
     }
 
     private static void Add(string path, Action<Scene> build)

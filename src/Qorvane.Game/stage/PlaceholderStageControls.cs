@@ -12,6 +12,7 @@ public sealed class PlaceholderStageControls : Component
     public Label? missionText;
 
     private StageManager? hub;
+    private bool hasDefeatScreen;
     private readonly Action refreshMissions, lastChance;
 
     public PlaceholderStageControls()
@@ -28,7 +29,9 @@ public sealed class PlaceholderStageControls : Component
         hub.OnEnemyDead += refreshMissions;
         hub.OnChestDestroyed += refreshMissions;
         hub.OnCompleteStage += refreshMissions;
-        hub.OnPlayerDead += lastChance;
+        // Where the stage has its last-chance and defeat screens, they take the death and the retry.
+        hasDefeatScreen = Runtime.FindFirst<DefeatedScreen>(includeInactive: true) != null;
+        if (Runtime.FindFirst<LastChanceScreen>(includeInactive: true) == null) hub.OnPlayerDead += lastChance;
         RefreshMissions();
     }
 
@@ -45,14 +48,11 @@ public sealed class PlaceholderStageControls : Component
     // With no last-chance screen yet, the hero's death is the loss.
     private void OnPlayerDead() => Lose();
 
-    /// <summary>Wins, then does what the victory screen will: moves the loot into the inventory and goes on.</summary>
+    /// <summary>Wins through the hub; the victory screen moves the loot and offers the way on.</summary>
     public void Win()
     {
         if (Hub() is not { } h || h.OutcomeDecided) return;
         h.EndStageTrigger_OnEndStage();
-        if (h.config is PlaceholderStageManagerConfig) return;
-        if (GameplayItemCollectedContainer.Instance is { } loot) loot.TransferItemToInventory();
-        h.LoadNextStage();
     }
 
     /// <summary>Loses, then does what the defeat screen will: offers the stage again.</summary>
@@ -60,7 +60,10 @@ public sealed class PlaceholderStageControls : Component
     {
         if (Hub() is not { } h || h.OutcomeDecided) return;
         h.LoseStage();
-        if (h.config is not PlaceholderStageManagerConfig) h.RetryCurrentStage();
+        // The defeat screen logs the loss and offers the retry itself.
+        if (h.config is PlaceholderStageManagerConfig || hasDefeatScreen) return;
+        h.config?.LogEvent(0, 0, 0, 0);
+        h.RetryCurrentStage();
     }
 
     public void Next()

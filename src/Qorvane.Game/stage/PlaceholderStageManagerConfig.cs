@@ -3,8 +3,8 @@ using Qorvane.Engine.Core;
 namespace Qorvane.Game;
 
 /// <summary>
-/// The rules of a Zozo Du Dodo stage until its own rules exist: a win records the clear, moves the stage
-/// loot into the inventory, saves and goes on; the hero's death is the loss, and a loss offers the retry.
+/// The rules of a Zozo Du Dodo stage until its own rules exist: a win records the clear and saves (the
+/// victory screen moves the loot and offers the way on); the hero's death is the loss, and a loss offers the retry.
 /// </summary>
 public sealed class PlaceholderStageManagerConfig : StageManagerConfig
 {
@@ -22,21 +22,14 @@ public sealed class PlaceholderStageManagerConfig : StageManagerConfig
 
     public override void EndStage()
     {
-        // As the victory screen does: a won stage's loot goes into the inventory.
-        var loot = GameplayItemCollectedContainer.Instance;
-        if (loot != null) loot.TransferItemToInventory();
+        // The victory screen moves the loot into the inventory and offers the way on.
         var flow = SceneLoadHandler.Instance;
         if (GateToHellStage() is { } gate && flow != null)
         {
             gate.stageCompleted = true;
             flow.gateToHellDatabase!.SaveToFile();
         }
-        if (flow == null)
-        {
-            Log.Info("The stage was won with no scene flow running; nothing is saved and no stage follows.");
-            return;
-        }
-        LoadNextStage();
+        if (flow == null) Log.Info("The stage was won with no scene flow running; nothing is saved.");
     }
 
     public override void OnPlayerDead()

@@ -34,7 +34,7 @@ public static class StageScenes
                 var path = SceneLoadHandler.WithSceneExtension(chapter.SceneName3D);
                 var title = "Zozo Du Dodo: " + chapter.bossName;
                 var index = c;
-                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, StageMode.GateToHell, index, 0));
+                if (list.IndexOf(path) < 0) list.Add(path, scene => Build(scene, title, StageMode.GateToHell, index, 0));
             }
     }
 
@@ -44,15 +44,20 @@ public static class StageScenes
             for (int s = 0; s < chapters[c].StageCount; s++)
             {
                 var path = pathOf(c, s);
-                var title = $"{kind} {c + 1}-{s + 1}";
+                var title = IntroTitle(chapters[c].stageList[s], c, s);
                 var mode = kind == "Stage" ? StageMode.Adventure : StageMode.Event;
                 var (chapter, stage) = (c, s);
                 var lord = mode == StageMode.Adventure && LordArena.Guards(chapters, c, s);
-                if (list.IndexOf(path) < 0) list.Add(path, _ => Build(title, mode, chapter, stage, lord));
+                if (list.IndexOf(path) < 0) list.Add(path, scene => Build(scene, title, mode, chapter, stage, lord));
             }
     }
 
-    private static void Build(string title, StageMode mode, int chapter, int stage, bool lord = false)
+    /// <summary>The stage intro's title: the stage's number over its own title.</summary>
+    public static string IntroTitle(Stage record, int chapter, int stage) =>
+        $"<b>Stage {chapter + 1}- {stage + 1}</b>" + (record.titleStory.Length > 0 ? "\n" + record.titleStory : "");
+
+    /// <summary>One stage scene: the hub with its rules, the loot container, the HUD, the world or placeholder, and the victory screen.</summary>
+    public static void Build(Scene scene, string title, StageMode mode, int chapter, int stage, bool lord = false)
     {
         var hubObject = new SceneObject(nameof(StageManager));
         var rules = mode == StageMode.GateToHell ? GateRules(hubObject) : AdventureRules(hubObject, mode);
@@ -66,17 +71,33 @@ public static class StageScenes
         var root = new SceneObject("StageView");
         root.AddComponent<Canvas>();
         var t = root.Transform;
-        // Adventure stages hold the 3D hero in a world; the buttons stay until the result screens come.
+        hub.gameUI = root;
+        var colors = Content.Find<ItemDropGlowColorConfig>(nameof(ItemDropGlowColorConfig));
+        CollectedItemCounters.BuildHud(t, colors);
+        // Adventure stages hold the 3D hero in a world, event stages the 2D hero; the buttons stay until the result screens come.
+        if (mode == StageMode.Event)
+        {
+            EventStageWorld.Build(scene, title, t, BuildControls(t, inWorld: true, endTrigger: false));
+            CompletedScreenBuilder.Build(t, title, colors);
+            return;
+        }
         if (mode != StageMode.Adventure)
         {
             BuildPlaceholder(title, mode, t);
             BuildControls(t, inWorld: false);
+            CompletedScreenBuilder.Build(t, title, colors);
             return;
         }
-        // No HUD button group yet for the intro to hide: the placeholder row stays usable throughout.
-        var buttons = BuildControls(t, inWorld: true);
-        AdventureStageWorld.Build(title, t, null);
-        if (lord) LordArena.Place(buttons);
+        // The placeholder row stays usable throughout; the intro hides the action buttons during the run-in.
+        var buttons = BuildControls(t, inWorld: true, endTrigger: true);
+        var settings = Content.Find<StageHudSettings>(StageHudBuilder.SettingsName);
+        var hud = settings == null ? null : StageHudBuilder.Buttons(t, settings);
+        AdventureStageWorld.Build(title, t, hud == null ? null : hud.Owner);
+        CompletedScreenBuilder.Build(t, title, colors);
+        EnemyAI? boss = lord ? LordArena.Place(buttons) : null;
+        StageFlowBuilder.Place(hub, chapter, stage, t, boss);
+        if (settings != null) StageHudBuilder.Screens(t, settings, colors);
+        else Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");
     }
 
     private static StageManagerConfig GateRules(SceneObject hub) => hub.AddComponent<PlaceholderStageManagerConfig>();
@@ -111,8 +132,8 @@ public static class StageScenes
         Write(caption, "The stage is not built yet: leave it as a result screen would.", 40, Palette.Mist, UiAlignment.MiddleCenter);
     }
 
-    /// <summary>The win / lose / next / home row: mid-screen on a placeholder, a small strip at the bottom over a world.</summary>
-    private static SceneObject BuildControls(Transform t, bool inWorld)
+    /// <summary>The win / lose / next / home row: mid-screen on a placeholder, a small strip at the top over a world.</summary>
+    private static SceneObject BuildControls(Transform t, bool inWorld, bool endTrigger = false)
     {
         var controls = t.Owner.AddComponent<PlaceholderStageControls>();
         // The stage's missions as they stand: under the caption, or in the top-left corner over a world.
@@ -121,22 +142,30 @@ public static class StageScenes
             : Fixed("Missions", t, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1400, 170));
         controls.missionText = Write(missions, "", inWorld ? 32 : 44, Palette.Mist, inWorld ? UiAlignment.MiddleLeft : UiAlignment.MiddleCenter);
         if (inWorld) controls.missionText.ShadowColor = Palette.NightDeep;
-        (string Name, string Label, Action Click)[] buttons =
-        [
-            (WinButton, "Win", controls.Win),
-            (LoseButton, "Lose", controls.Lose),
-            (NextButton, "Next stage", controls.Next),
-            (HomeButton, "Home", controls.Home),
-        ];
+        // A stage with an end trigger is won by walking into it, so it has no Win button.
+        (string Name, string Label, Action Click)[] buttons = endTrigger
+            ?
+            [
+                (LoseButton, "Lose", controls.Lose),
+                (NextButton, "Next stage", controls.Next),
+                (HomeButton, "Home", controls.Home),
+            ]
+            :
+            [
+                (WinButton, "Win", controls.Win),
+                (LoseButton, "Lose", controls.Lose),
+                (NextButton, "Next stage", controls.Next),
+                (HomeButton, "Home", controls.Home),
+            ];
         var row = inWorld
-            ? Fixed("Buttons", t, new Vector2(1f, 0f), new Vector2(-480, 70), new Vector2(920, 80))
+            ? Fixed("Buttons", t, new Vector2(1f, 1f), new Vector2(-640, -70), new Vector2(920, 80))
             : Fixed("Buttons", t, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1500, 110));
         float step = inWorld ? 230f : 360f;
         var size = inWorld ? new Vector2(210, 70) : new Vector2(320, 100);
         for (int i = 0; i < buttons.Length; i++)
         {
-            var box = Fixed(buttons[i].Name, row.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1.5f) * step, 0), size);
-            PageLayout.MenuButton(box, "<b>" + buttons[i].Label + "</b>", ShapeKind.RoundedBox, i == 0 ? Palette.Ember : Palette.Ink, i == 0 ? Palette.Ink : Palette.Mist)
+            var box = Fixed(buttons[i].Name, row.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - (buttons.Length - 1) / 2f) * step, 0), size);
+            PageLayout.MenuButton(box, "<b>" + buttons[i].Label + "</b>", ShapeKind.RoundedBox, buttons[i].Name == WinButton ? Palette.Ember : Palette.Ink, buttons[i].Name == WinButton ? Palette.Ink : Palette.Mist)
                 .Click.AddListener(buttons[i].Click);
         }
         return row.Owner;

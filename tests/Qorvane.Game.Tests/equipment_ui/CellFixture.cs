@@ -16,6 +16,7 @@ internal sealed class CellFixture : IDisposable
     public CellFixture()
     {
         SynthCatalog.AddTo(host.Runtime);
+        LootPrefabs.Register();
         ItemIcons.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));

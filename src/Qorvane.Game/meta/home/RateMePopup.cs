@@ -5,18 +5,20 @@ using Qorvane.Engine.UI;
 namespace Qorvane.Game;
 
 /// <summary>
-/// Asks the player to rate the game. The caller sets <see cref="fromWhere"/> and <see cref="callback"/>
-/// before showing it. This build has no store page to open, so a rating is remembered and logged only.
+/// The rate-me request; <see cref="fromWhere"/> tells it who opened it. Showing its object opens it;
+/// whichever button closes it runs <see cref="callback"/>, logs the answer and hides it. This build
+/// has no store page to open, so a rating is remembered and logged only.
 /// </summary>
 public sealed class RateMePopup : Component
 {
-    public const string RateMeKey = "rate_me";
+    public const string RateEvent = AnalyticsHelper.EventShowRate, RatedKey = "rate_me";
     public const int RatedValue = 5;
-    public const int RateAction = 3;
+    /// <summary>The answers logged: the rate button's and the later button's.</summary>
+    public const int RateAction = 3, LaterAction = 0;
 
     public Button? btnRateMe;
-    public Action? callback;
     public int fromWhere;
+    public List<Action> callback = new();
 
     protected override void OnEnable() => Time.TimeScale = 1f;
 
@@ -25,18 +27,26 @@ public sealed class RateMePopup : Component
         if (btnRateMe != null) btnRateMe.Click.AddListener(OnClickRate);
     }
 
+    /// <summary>The player rated: no more prompts.</summary>
     public void OnClickRate()
     {
         Log.Info("Rate me: the player chose to rate the game; no store page is opened in this build.");
-        Preferences.SetInt(RateMeKey, RatedValue);
+        Preferences.SetInt(RatedKey, RatedValue);
         Preferences.Save();
         OnCallBack(RateAction);
     }
 
+    public void Rate() => OnClickRate();
+
+    public void Later() => OnCallBack(LaterAction);
+
     public void OnCallBack(int index)
     {
-        callback?.Invoke();
+        // Taken first: a callback may leave the scene, and a second tap must not run them again.
+        var pending = callback.ToArray();
+        callback.Clear();
         AnalyticsHelper.Event.ShowRate(fromWhere, index);
         Owner.SetActive(false);
+        foreach (var step in pending) step();
     }
 }

@@ -133,6 +133,7 @@ public class AudioCueTests : IDisposable
         {
             File.WriteAllText(Path.Combine(folder, "Broken.json"), $$"""{ "$type": "AudioCueSO", "name": "Broken", "audioClipGroups": {{groups}} }""");
             SynthCatalog.AddTo(host.Runtime);
+            LootPrefabs.Register();
             var db = new ContentDatabase(typeof(AudioCueSO).Assembly);
             db.LoadFolder(folder);
 

@@ -296,18 +296,47 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void The_placeholder_win_button_clears_the_stage_and_opens_the_next()
+    public void Walking_into_the_end_trigger_saves_the_stage_and_the_victory_screen_next_button_opens_the_adventure_page()
     {
         using var host = LaunchToHome();
         RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
-        RunLoad(host, () => host.Tap("/StageView/Buttons/" + StageScenes.WinButton), "stage 1-2 after the win");
+        Assert.Null(host.Runtime.FindByPath("/StageView/Buttons/" + StageScenes.WinButton));
+        int goldBefore = Inventory.Instance!.ItemCount(Inventory.Instance.gold!);
+        var end = StageManager.Instance!.endStageTrigger!;
+        host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = end.Transform.Position;
+        const string next = "/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.NextButton;
+        host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 20f, "the victory screen's next button");
+        RunLoad(host, () => host.Tap(next), "the home scene after next");
 
         Assert.True(StageOf(0, 0).stageCompleted);
-        Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 1), ActivePath(host));
+        Assert.Equal(HomeScene.Path, ActivePath(host));
         var saved = AdventureProgressFileIO.LoadAdventureProgress("AdventureProgress");
         Assert.True(saved!.chapterSaveSlots![0].stageSaveSlots![0].stageCompleted);
         // The stage's missions were judged at the win: cleared, but no enemy was killed and no revive was needed.
         Assert.Equal((true, false, true), (StageOf(0, 0).mission1.missionCompleted, StageOf(0, 0).mission2.missionCompleted, StageOf(0, 0).mission3.missionCompleted));
         Assert.True(saved.chapterSaveSlots[0].stageSaveSlots![0].stageMission1Completed);
+        Assert.Equal((0, 1, true), (Flow.adventureChapterDatabase!.latestAvailableChapter, Flow.adventureChapterDatabase.latestAvailableStage,
+            Flow.adventureChapterDatabase.hasLatestAvailableStageChange));
+        // The win's stage rewards reached the inventory, and the victory screen reported the win.
+        Assert.True(Inventory.Instance!.ItemCount(Inventory.Instance.gold!) >= goldBefore + 40);
+        var levelUp = File.ReadAllLines(DataFolder.File(LocalAnalyticsService.FileName)).Single(l => l.Contains("event level_up "));
+        Assert.Contains(" level_up_level=101 ", levelUp);
+        Assert.Contains(" level_up_value=1 ", levelUp);
+    }
+
+    [Fact]
+    public void The_placeholder_lose_button_counts_the_loss_and_the_defeat_screen_offers_the_stage_again()
+    {
+        using var host = LaunchToHome();
+        RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
+        host.Tap("/StageView/Buttons/" + StageScenes.LoseButton);
+        var defeat = host.Runtime.FindFirst<DefeatedScreen>()!;
+        host.RunUntil(() => defeat.ButtonsReady, 10f, "the defeat screen's buttons");
+        RunLoad(host, () => host.Tap("/StageView/DefeatedScreen/Screen/Buttons/Retry"), "stage 1-1 again");
+
+        Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));
+        Assert.Equal((1, 2, false), (StageOf(0, 0).loseRepeatIndex, StageOf(0, 0).replayIndex, StageOf(0, 0).stageCompleted));
+        Assert.Equal(1, AdventureProgressFileIO.LoadAdventureProgress("AdventureProgress")!.chapterSaveSlots![0].stageSaveSlots![0].loseRepeatIndex);
+        Assert.Contains(File.ReadAllLines(DataFolder.File(LocalAnalyticsService.FileName)), l => l.Contains("event level_up ") && l.Contains(" level_up_value=0 "));
     }
 }

@@ -28,6 +28,7 @@ internal sealed class Hero2DFixture : IDisposable
     {
         PhysicsWorld2D.For(host.Runtime);
         SynthCatalog.AddTo(host.Runtime);
+        LootPrefabs.Register();
         content.LoadFolder(ContentPaths.Resolve("data"));
     }
 

@@ -43,6 +43,7 @@ public sealed class PlayerPhysicTests : IDisposable
     public void TheShippedTuningJumpsWithinItsSpeedLimit()
     {
         SynthCatalog.AddTo(f.host.Runtime);
+        LootPrefabs.Register();
         var content = new ContentDatabase(typeof(GameBoot).Assembly);
         content.LoadFolder(ContentPaths.Resolve("data"));
         var config = content.Get<PhysicConfig>("PhysicConfigHero");

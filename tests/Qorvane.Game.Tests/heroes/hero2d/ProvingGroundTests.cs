@@ -24,6 +24,7 @@ public sealed class ProvingGroundTests
             File.WriteAllText(file, json.ToJsonString());
             using var host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
             SynthCatalog.AddTo(host.Runtime);
+            LootPrefabs.Register();
             var content = new ContentDatabase(typeof(GameBoot).Assembly);
             content.LoadFolder(folder);
             Content.Database = content;
@@ -49,6 +50,7 @@ public sealed class ProvingGroundTests
         using var host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
         PhysicsWorld2D.For(host.Runtime);
         SynthCatalog.AddTo(host.Runtime);
+        LootPrefabs.Register();
         var content = new ContentDatabase(typeof(GameBoot).Assembly);
         content.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = content;
@@ -94,6 +96,7 @@ public sealed class ProvingGroundTests
         using var host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
         PhysicsWorld2D.For(host.Runtime);
         SynthCatalog.AddTo(host.Runtime);
+        LootPrefabs.Register();
         var content = new ContentDatabase(typeof(GameBoot).Assembly);
         content.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = content;

@@ -24,6 +24,7 @@ internal sealed class Hero3DFixture : IDisposable
     {
         host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
         SynthCatalog.AddTo(host.Runtime);
+        LootPrefabs.Register();
         content = new ContentDatabase(typeof(GameBoot).Assembly);
         content.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = content;

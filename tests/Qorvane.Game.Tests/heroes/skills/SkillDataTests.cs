@@ -217,6 +217,7 @@ public sealed class SkillDataTests : IDisposable
     public void TheAuthoredSkillsLoadInsideTheirTables()
     {
         SynthCatalog.AddTo(host.Runtime);
+        LootPrefabs.Register();
         var content = new ContentDatabase(typeof(GameBoot).Assembly);
         content.LoadFolder(ContentPaths.Resolve("data"));
 

@@ -20,6 +20,7 @@ public sealed class ZirSpecialSkill3DTests : IDisposable
     {
         PhysicsWorld2D.For(host.Runtime);
         SynthCatalog.AddTo(host.Runtime);
+        LootPrefabs.Register();
         content.LoadFolder(ContentPaths.Resolve("data"));
     }
 

@@ -158,6 +158,7 @@ public sealed class BuffAndBreakTests : IDisposable
     public void TheAuthoredEffectAssetsLoadWithTheirDefaults()
     {
         SynthCatalog.AddTo(host.Runtime);
+        LootPrefabs.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         int families = 0;

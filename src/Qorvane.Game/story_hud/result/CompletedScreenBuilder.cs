@@ -1,0 +1,139 @@
+using System.Numerics;
+using Qorvane.Engine.Content;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Rendering;
+using Qorvane.Engine.UI;
+using static Qorvane.Game.UiBuild;
+
+namespace Qorvane.Game;
+
+/// <summary>
+/// The victory page of a stage scene, drawn from code: a veil, the title, the result scroll with its
+/// captions, three mission rows, the reward rows, the home / retry / next buttons and the rate-me popup.
+/// </summary>
+public static class CompletedScreenBuilder
+{
+    public const string ConfigName = "CompletedScreenConfig";
+    public const string HomeButton = "BtnHome", RetryButton = "BtnRetry", NextButton = "BtnNext";
+    public const string RateButton = "BtnRate", LaterButton = "BtnLater";
+
+    public static CompletedScreen Build(Transform canvas, string stageTitle, ItemDropGlowColorConfig? colors)
+    {
+        var config = Content.Get<CompletedScreenConfig>(ConfigName);
+        var screen = canvas.Owner.AddComponent<CompletedScreen>();
+        var root = Stretch("CompletedScreen", canvas);
+        root.Owner.AddComponent<InputBlocker>().Color = Palette.NightDeep.WithAlpha(0.82f);
+        screen.completedScreen = root.Owner;
+        screen.titleSeconds = config.titleSeconds;
+        screen.scrollSeconds = config.scrollSeconds;
+        screen.levelResultMoveTime = config.levelResultMoveTime;
+        screen.levelResultFadeInTime = config.levelResultFadeInTime;
+        screen.missionFadeInTime = config.missionFadeInTime;
+        screen.buttonFadeInTime = config.buttonFadeInTime;
+        screen.audioConfiguration = config.audioConfiguration;
+        screen.star1AudioCue = config.star1AudioCue;
+        screen.star2AudioCue = config.star2AudioCue;
+        screen.star3AudioCue = config.star3AudioCue;
+        screen.rewardAudioCue = config.rewardAudioCue;
+        screen.itemAudioCue = config.itemAudioCue;
+        screen.audioScriptableSignalHub = Content.Find<AudioScriptableSignalHub>(AudioContent.SfxHub);
+        screen.missionCompleteSprite = InlineIcons.FindDrawer(MissionStar);
+
+        var title = Fixed("VictoryText", root.Transform, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1200, 150));
+        screen.victoryText = Write(title, "<b>VICTORY</b>", 130, Palette.Lantern, UiAlignment.MiddleCenter);
+        screen.victoryText.ShadowColor = Palette.Blood;
+
+        var scroll = Fixed("Scroll", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(1280, 700));
+        var paper = Paint(scroll, Palette.Ink, ShapeKind.RoundedBox, 36, catchesTaps: false);
+        paper.GradientColor = Palette.NightDeep;
+        paper.OutlineColor = Palette.Lantern;
+        Paint(Fixed("RodTop", scroll.Transform, new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(1360, 36)), Palette.Dusk, ShapeKind.RoundedBox, 18, catchesTaps: false);
+        Paint(Fixed("RodBottom", scroll.Transform, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(1360, 36)), Palette.Dusk, ShapeKind.RoundedBox, 18, catchesTaps: false);
+        screen.scroll = scroll.Transform;
+        screen.levelResultText = Write(Fixed("LevelResult", scroll.Transform, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(1100, 70)), "<b>STAGE CLEAR</b>", 58, Palette.Lantern, UiAlignment.MiddleCenter);
+        screen.stageText = Write(Fixed("StageText", scroll.Transform, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(1100, 50)), stageTitle, 40, Palette.Mist, UiAlignment.MiddleCenter);
+
+        var labels = new Label[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var row = Fixed("Mission" + (i + 1), scroll.Transform, new Vector2(0.5f, 1f), new Vector2(0, -215 - i * 70), new Vector2(1100, 60));
+            Paint(Fixed("Icon", row.Transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(52, 52)), Color.White, catchesTaps: false).Icon = InlineIcons.FindDrawer(MissionDot);
+            labels[i] = Write(Fixed("Text", row.Transform, new Vector2(0f, 0.5f), new Vector2(590, 0), new Vector2(1000, 56)), "", 38, Palette.Steel, UiAlignment.MiddleLeft);
+            row.Owner.SetActive(false);
+            screen.missionList.Add(row.Owner);
+        }
+        screen.missionText1 = labels[0];
+        screen.missionText2 = labels[1];
+        screen.missionText3 = labels[2];
+
+        screen.rewardsText = Write(Fixed("RewardsText", scroll.Transform, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(1100, 50)), "<b>REWARDS</b>", 40, Palette.Lantern, UiAlignment.MiddleCenter);
+        var rewards = Fixed("Rewards", scroll.Transform, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(1150, 170));
+        var layout = rewards.Owner.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 14f;
+        layout.ChildAlignment = UiAlignment.MiddleCenter;
+        // The rows are made while the screen is hidden, so their handler stays on the live canvas.
+        var rows = new SceneObject("RewardRows", canvas).AddComponent<GameplayCollectedItemUIHandler>();
+        rows.content = rewards.Transform;
+        rows.itemCollectedTemplate = CollectedItemCounters.RewardRow;
+        rows.itemDropGlowColorConfig = colors;
+        screen.rewardsTransform = rewards.Transform;
+
+        var buttons = Fixed("Buttons", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(1200, 110));
+        (string Name, string Label, Color Fill, Color Ink, Action Click)[] specs =
+        [
+            (HomeButton, "HOME", Palette.Ink, Palette.Mist, screen.BackToHomeScreen),
+            (RetryButton, "RETRY", Palette.Ink, Palette.Mist, screen.Retry),
+            (NextButton, "NEXT LEVEL", Palette.Ember, Palette.Ink, screen.NextLevel),
+        ];
+        for (int i = 0; i < specs.Length; i++)
+        {
+            var box = Fixed(specs[i].Name, buttons.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 400, 0), new Vector2(360, 100));
+            var button = PageLayout.MenuButton(box, "<b>" + specs[i].Label + "</b>", ShapeKind.RoundedBox, specs[i].Fill, specs[i].Ink);
+            button.Click.AddListener(specs[i].Click);
+            box.Owner.SetActive(false);
+            screen.buttonList.Add(button);
+            if (specs[i].Name == NextButton) screen.textNextLevel = box.Owner.GetComponentInChildren<Label>(true);
+        }
+        screen.rateMePopup = BuildRateMe(root.Transform);
+        root.Owner.SetActive(false);
+        return screen;
+    }
+
+    private const string MissionStar = "mission_star", MissionDot = "mission_dot";
+
+    /// <summary>The row icons of the missions: a dim dot, and the gold star of a fulfilled one.</summary>
+    public static void RegisterIcons()
+    {
+        InlineIcons.Register(MissionDot, 0, static (r, px, tint) =>
+            r.FillCircle(new Vector2(px.X + px.Width / 2f, px.Y + px.Height / 2f), MathF.Min(px.Width, px.Height) * 0.3f, Palette.Stone * tint));
+        InlineIcons.Register(MissionStar, 0, static (r, px, tint) =>
+        {
+            var c = new Vector2(px.X + px.Width / 2f, px.Y + px.Height / 2f);
+            float outer = MathF.Min(px.Width, px.Height) * 0.5f, inner = outer * 0.45f;
+            Span<Vector2> star = stackalloc Vector2[10];
+            for (int k = 0; k < 10; k++)
+            {
+                float a = -MathF.PI / 2f + k * MathF.PI / 5f, rr = k % 2 == 0 ? outer : inner;
+                star[k] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rr;
+            }
+            for (int k = 0; k < 10; k++) r.FillTriangle(c, star[k], star[(k + 1) % 10], Palette.Lantern * tint);
+        });
+    }
+
+    private static RateMePopup BuildRateMe(Transform page)
+    {
+        var root = Stretch("RateMe", page);
+        root.Owner.AddComponent<InputBlocker>().Color = Palette.NightDeep.WithAlpha(0.6f);
+        var panel = Fixed("Panel", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 480));
+        Paint(panel, Palette.Ink, ShapeKind.RoundedBox, 32).OutlineColor = Palette.Lantern;
+        Write(Fixed("Title", panel.Transform, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(800, 90)), "<b>ENJOYING THE GAME?</b>", 58, Palette.Lantern, UiAlignment.MiddleCenter);
+        Write(Fixed("Message", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(800, 140)), "Tell us how the road has been so far.", 42, Palette.Mist, UiAlignment.MiddleCenter).WordWrap = true;
+        var popup = root.Owner.AddComponent<RateMePopup>();
+        var rate = Fixed(RateButton, panel.Transform, new Vector2(0.5f, 0), new Vector2(-170, 80), new Vector2(300, 84));
+        PageLayout.MenuButton(rate, "<b>RATE</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Ink).Click.AddListener(popup.Rate);
+        var later = Fixed(LaterButton, panel.Transform, new Vector2(0.5f, 0), new Vector2(170, 80), new Vector2(300, 84));
+        PageLayout.MenuButton(later, "<b>LATER</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist).Click.AddListener(popup.Later);
+        root.Owner.SetActive(false);
+        return popup;
+    }
+}
