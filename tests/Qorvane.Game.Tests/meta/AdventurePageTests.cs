@@ -61,7 +61,7 @@ public class AdventurePageTests
         var card = cards[0];
         Assert.Equal("CHAPTER <size=140%>1</size>", card.chapterIndexText!.Text);
         Assert.Equal(locked, card.lockObject!.ActiveSelf);
-        Assert.Equal("The Lantern Road", card.chapterName!.Text);
+        Assert.Equal(Chapter(0).chapterName, card.chapterName!.Text);
         Assert.Equal(stars, card.chapterStarProgress!.Text);
         var badge = card.chapterCompleteSkeletonGraphic!;
         Assert.Equal(skin is not null, badge.Owner.ActiveSelf);
