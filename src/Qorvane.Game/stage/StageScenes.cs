@@ -97,7 +97,7 @@ public static class StageScenes
         CompletedScreenBuilder.Build(t, title, colors);
         EnemyAI? boss = lord ? LordArena.Place(buttons) : null;
         StageFlowBuilder.Place(hub, chapter, stage, t, boss);
-        if (settings != null) StageHudBuilder.Screens(t, settings, colors);
+        if (settings != null) StageHudBuilder.Screens(t, settings, colors, hud);
         else Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");
     }
 
