@@ -59,12 +59,18 @@ public static class StageScenes
     /// <summary>One stage scene: the hub with its rules, the loot container, the HUD, the world or placeholder, and the victory screen.</summary>
     public static void Build(Scene scene, string title, StageMode mode, int chapter, int stage, bool lord = false)
     {
+        // The map goes first: a broken layout leaves before the hub exists, so nothing starts the stage.
+        StageLayout? layout = null;
+        SceneObject? enemies = null, chests = null;
+        if (mode == StageMode.Adventure && !TryPlaceLayout(scene, out layout, out enemies, out chests)) return;
         var hubObject = new SceneObject(nameof(StageManager));
         var rules = mode == StageMode.GateToHell ? GateRules(hubObject) : AdventureRules(hubObject, mode);
         var hub = hubObject.AddComponent<StageManager>();
         hub.config = rules;
         hub.debugChapterIndex = chapter;
         hub.debugStageIndex = stage;
+        hub.enemy = enemies;
+        hub.chest = chests;
         new SceneObject(nameof(GameplayItemCollectedContainer)).AddComponent<GameplayItemCollectedContainer>();
         BGMusicPlayer.Create(AudioContent.StageMusicCue);
 
@@ -90,9 +96,32 @@ public static class StageScenes
         }
         // No HUD button group yet for the intro to hide: the placeholder row stays usable throughout.
         var buttons = BuildControls(t, inWorld: true);
-        AdventureStageWorld.Build(title, t, null);
+        AdventureStageWorld.Build(title, t, null, layout);
         CompletedScreenBuilder.Build(t, title, colors);
         if (lord) LordArena.Place(buttons);
+    }
+
+    /// <summary>Reads and places the scene's layout; on a fault, logs the file and the name and goes back home.</summary>
+    private static bool TryPlaceLayout(Scene scene, out StageLayout? layout, out SceneObject? enemies, out SceneObject? chests)
+    {
+        var file = StageLayoutLoader.FileOf(scene.Name);
+        enemies = chests = null;
+        try
+        {
+            layout = StageLayoutLoader.Read(file);
+            enemies = new SceneObject("Enemies");
+            chests = new SceneObject("Chests");
+            StageLayoutLoader.Place(layout, file, enemies.Transform, chests.Transform);
+            return true;
+        }
+        catch (ContentException e)
+        {
+            layout = null;
+            Log.Error($"The stage '{scene.Name}' cannot open: {e.Message}. Back to the home scene.");
+            if (SceneLoadHandler.Instance is { } flow) flow.LoadHomeScreen(PageID.HomeScreen, null);
+            else EngineRuntime.Current?.Scenes.LoadScene(SceneLoadHandler.HomeSceneBuildIndex);
+            return false;
+        }
     }
 
     private static StageManagerConfig GateRules(SceneObject hub) => hub.AddComponent<PlaceholderStageManagerConfig>();
