@@ -112,5 +112,8 @@ public static class AnalyticsHelper
             currentLevel = level;
             if (IsGateOn(UserPropertyCurrentLevel)) service.SetUserProperty(UserPropertyCurrentLevel, Invariant.ToText(level));
         }
+
+        /// <summary>Sets a user property that has no gate of its own.</summary>
+        public static void Set(string name, string value) => service.SetUserProperty(name, value);
     }
 }

@@ -30,6 +30,8 @@ public sealed class StageManager : Component
     public SceneObject? chest;
     /// <summary>The stage's HUD root (tagged "GamePlayUI"); screen overlays such as the blind veil go under it.</summary>
     public SceneObject? gameUI;
+    /// <summary>The end of the stage; walking into it wins the stage.</summary>
+    public CompleteStageTrigger? endStageTrigger;
     public bool showEnemyUI;
     public int enemyCount;
     public int reviveCount;
@@ -53,6 +55,7 @@ public sealed class StageManager : Component
     private bool missingConfigLogged;
 
     private readonly EventHandler onPlayerDead, onEnemyDead, onBreakableDestroyed;
+    private readonly Action onEndStage;
 
     public event Action? OnPlayerDead;
     public event Action? OnCompleteStage;
@@ -69,6 +72,7 @@ public sealed class StageManager : Component
         onPlayerDead = PlayerController_OnDead;
         onEnemyDead = EnemyAI_OnDead;
         onBreakableDestroyed = StageBreakable_OnDestroyed;
+        onEndStage = EndStageTrigger_OnEndStage;
     }
 
     public int DebugChapterIndex => debugChapterIndex;
@@ -106,6 +110,7 @@ public sealed class StageManager : Component
     protected override void OnStart()
     {
         enemyKills = 0;
+        if (endStageTrigger != null) endStageTrigger.OnCompleteStage += onEndStage;
         FindPlayer();
         CountEnemies();
         CountChests();

@@ -63,7 +63,7 @@ public sealed class StageLayoutTests
         using var host = new HeadlessHost(runtime =>
         {
             GameBoot.Configure(runtime);
-            runtime.Scenes.BuildList.Add(path, scene => StageScenes.Build(scene, "Nowhere", StageMode.Adventure, 0, 0));
+            runtime.Scenes.BuildList.Add(path, scene => StageScenes.Build(scene, "Nowhere", StageMode.Adventure, 8, 8));
         });
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(path));
         host.StepFrames(2);
