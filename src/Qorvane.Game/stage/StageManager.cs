@@ -158,9 +158,11 @@ public sealed class StageManager : Component
         for (int i = 0; i < children.ChildCount; i++)
         {
             var child = children.GetChild(i).Owner;
-            // A breakable carries its damage on itself; a barrel may carry it on a part of its body.
-            var breakable = child.GetComponent<IDamageable>() ?? child.GetComponentInChildren<IDamageable>(true);
-            if (breakable != null) breakable.OnDestroyed += onBreakableDestroyed;
+            // Only breakables and barrels lower the count as they go; a barrel may carry its logic on a part of its body.
+            if ((child.GetComponent<StageBreakable>() ?? child.GetComponentInChildren<StageBreakable>(true)) is { } breakable)
+                breakable.OnDestroyed += onBreakableDestroyed;
+            else if ((child.GetComponent<BombTNT>() ?? child.GetComponentInChildren<BombTNT>(true)) is { } barrel)
+                barrel.OnDestroyed += onBreakableDestroyed;
             if (!child.ActiveSelf) chestCount--;
         }
     }

@@ -100,6 +100,7 @@ public static class StageScenes
         var hud = settings == null ? null : StageHudBuilder.Buttons(t, settings);
         AdventureStageWorld.Build(title, t, hud == null ? null : hud.Owner, layout);
         StageStretch.Place(chapter, stage);
+        StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage);
         CompletedScreenBuilder.Build(t, title, colors);
         EnemyAI? boss = lord ? LordArena.Place(buttons) : null;
         StageFlowBuilder.Place(hub, chapter, stage, t, boss);

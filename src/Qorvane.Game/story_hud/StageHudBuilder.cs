@@ -62,6 +62,10 @@ public static class StageHudBuilder
         // The pause button sits under the screens, so none of them can be paused over.
         var pauseBox = Fixed("PauseButton", canvas, TopRight, new Vector2(-80, -80), new Vector2(110, 110));
         var pauseButton = PageLayout.MenuButton(pauseBox, "<b>II</b>", ShapeKind.Ellipse, Palette.Ink, Palette.Mist);
+        pauseBox.Owner.AddComponent<ButtonClickEffect>();
+        // The frame-rate label hides itself at start; a developer may switch it on.
+        var fps = Fixed("Fps", canvas, new Vector2(0f, 1f), new Vector2(70, -220), new Vector2(120, 50));
+        fps.Owner.AddComponent<ShowFpsGame>().fpsText = Write(fps, "", 34, Palette.Mist, UiAlignment.MiddleLeft);
         var lastChance = LastChance(canvas, settings);
         var defeat = Defeat(canvas, settings, colors);
         var pause = Pause(canvas);

@@ -156,4 +156,15 @@ public sealed class StageActionButtonTests
         Assert.False(other.IsDestroyed);
         Assert.Null(other.GetComponent<DisableStackableSkillButton>());
     }
+
+    [Fact]
+    public void The_frame_rate_label_stays_hidden_in_a_stage_and_only_its_target_of_60_takes_effect()
+    {
+        AppInfo.TargetFrameRate = 30;
+        using var f = new StageHudFixture();
+        var label = f.host.Runtime.FindFirst<ShowFpsGame>(includeInactive: true)!;
+
+        Assert.False(label.Owner.ActiveSelf);
+        Assert.Equal(ShowFpsGame.TargetFrameRate, AppInfo.TargetFrameRate);
+    }
 }

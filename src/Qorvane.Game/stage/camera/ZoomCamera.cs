@@ -45,8 +45,9 @@ public sealed class ZoomCamera : Component, ITriggerHandler
     protected override void OnFixedStep()
     {
         if (!isZoom || zoomVirtualCamera == null) return;
-        if (originSizeCamera > sizeCamera) originSizeCamera -= distanceSize;
-        if (sizeCamera > originSizeCamera) originSizeCamera += distanceSize;
+        // A step never passes the target: float drift in the step count would overshoot it by one step.
+        if (originSizeCamera > sizeCamera) originSizeCamera = MathF.Max(originSizeCamera - distanceSize, sizeCamera);
+        if (sizeCamera > originSizeCamera) originSizeCamera = MathF.Min(originSizeCamera + distanceSize, sizeCamera);
         zoomVirtualCamera.OrthographicSize = originSizeCamera;
         timeScale -= Time.FixedDeltaTime;
         if (originSizeCamera != sizeCamera && timeScale > 0f) return;
