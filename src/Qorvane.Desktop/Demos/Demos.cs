@@ -28,6 +28,7 @@ public static class Demos
         Add(EnemyLineupPath, scene => EnemyLineupStage.Build(scene));
         Add(ItemCellsDemo.Path, ItemCellsDemo.Build);
         Add(VictoryDemo.Path, VictoryDemo.Build);
+        Add(VictoryDemo.LootPath, VictoryDemo.BuildLoot);
     }
 
     private static void Add(string path, Action<Scene> build)

@@ -96,9 +96,11 @@ public static class StageScenes
         StageStretch.Place(chapter, stage);
         StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage);
         CompletedScreenBuilder.Build(t, title, colors);
+        StageLoot.PlaceItems(chapter, stage);
         EnemyAI? boss = lord ? LordArena.Place(buttons) : null;
+        if (boss != null) StageLoot.AddDrop(boss.Owner, StageLoot.BossDrop());
         StageFlowBuilder.Place(hub, chapter, stage, t, boss);
-        if (settings != null) StageHudBuilder.Screens(t, settings, colors);
+        if (settings != null) StageHudBuilder.Screens(t, settings, colors, hud);
         else Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");
     }
 

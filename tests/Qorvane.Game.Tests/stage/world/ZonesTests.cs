@@ -72,6 +72,16 @@ public sealed class ZonesTests : IDisposable
     }
 
     [Fact]
+    public void ACrushMarkerSetsWhereACrushedHeroReappears()
+    {
+        var marker = Zone<DieByPressGround>(new Vector2(5f, 1f), new Vector2(0.5f, 3f));
+        f.Playable(new Vector2(0f, 0.05f));
+        Assert.Same(f.hero, marker.player);
+        MoveHero(5f, 0.05f);
+        Assert.Equal(new Vector3(5f, 1f, 0f), f.hero.DeadByPressGroundRevivePos);
+    }
+
+    [Fact]
     public void ACheckpointIgnoresWhatIsNotTheHero()
     {
         Zone<Checkpoint>(new Vector2(3f, 1f), new Vector2(0.5f, 3f));
