@@ -23,7 +23,7 @@ public class StagePropsBenchmark
     {
         host = new HeadlessHost(GameBoot.Configure) { Step = Time.DefaultFixedDeltaTime };
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.AdventureScenePath(0, Stage)));
-        // Past the intro's run-in and a few of the cloud's strikes.
+        // Past the intro's run-in.
         host.StepFrames(900);
     }
 
