@@ -21,7 +21,8 @@ public static class StageFlowBuilder
     public const string WarningRig = "boss_warning";
     private const float TriggerHeight = 6f;
 
-    public static void Place(StageManager hub, int chapter, int stage, Transform canvas, EnemyAI? boss)
+    /// <param name="endX">Where the stage's own map puts the end; the shared layout's place when none.</param>
+    public static void Place(StageManager hub, int chapter, int stage, Transform canvas, EnemyAI? boss, float? endX = null)
     {
         var layout = Content.Find<StageFlowLayout>(StageFlowLayout.AssetName);
         if (layout == null)
@@ -29,9 +30,10 @@ public static class StageFlowBuilder
             Log.Error($"The stage has no end or flow props: the content asset '{StageFlowLayout.AssetName}' is missing");
             return;
         }
-        var end = Trigger("EndStageTrigger", layout.endTriggerX, layout.endTriggerWidth, layout.endTriggerHeight).AddComponent<CompleteStageTrigger>();
+        var x = endX ?? layout.endTriggerX;
+        var end = Trigger("EndStageTrigger", x, layout.endTriggerWidth, layout.endTriggerHeight).AddComponent<CompleteStageTrigger>();
         hub.endStageTrigger = end;
-        EndMarker(layout.endTriggerX);
+        EndMarker(x);
         foreach (var d in layout.dialogues)
             if (d.chapter == chapter && d.stage == stage) Dialogue(d, canvas);
         foreach (var w in layout.waves)
