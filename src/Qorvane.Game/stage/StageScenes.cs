@@ -78,6 +78,7 @@ public static class StageScenes
         if (mode == StageMode.Event)
         {
             EventStageWorld.Build(scene, title, t, BuildControls(t, inWorld: true));
+            StageHudBars.Build(t);
             CompletedScreenBuilder.Build(t, title, colors);
             return;
         }
@@ -91,8 +92,9 @@ public static class StageScenes
         // No HUD button group yet for the intro to hide: the placeholder row stays usable throughout.
         var buttons = BuildControls(t, inWorld: true);
         AdventureStageWorld.Build(title, t, null);
+        StageHudBars.Build(t);
         CompletedScreenBuilder.Build(t, title, colors);
-        if (lord) LordArena.Place(buttons);
+        if (lord && LordArena.Place(buttons).enemyInfo is { } boss) StageHudBars.BossBar(t, boss);
     }
 
     private static StageManagerConfig GateRules(SceneObject hub) => hub.AddComponent<PlaceholderStageManagerConfig>();
@@ -131,9 +133,9 @@ public static class StageScenes
     private static SceneObject BuildControls(Transform t, bool inWorld)
     {
         var controls = t.Owner.AddComponent<PlaceholderStageControls>();
-        // The stage's missions as they stand: under the caption, or in the top-left corner over a world.
+        // The stage's missions as they stand: under the caption, or under the HUD's meters over a world.
         var missions = inWorld
-            ? Fixed("Missions", t, new Vector2(0f, 1f), new Vector2(420, -170), new Vector2(780, 150))
+            ? Fixed("Missions", t, new Vector2(0f, 1f), new Vector2(420, -290), new Vector2(780, 150))
             : Fixed("Missions", t, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1400, 170));
         controls.missionText = Write(missions, "", inWorld ? 32 : 44, Palette.Mist, inWorld ? UiAlignment.MiddleLeft : UiAlignment.MiddleCenter);
         if (inWorld) controls.missionText.ShadowColor = Palette.NightDeep;
