@@ -24,6 +24,7 @@ public static class GameBoot
         SynthCatalog.AddTo(runtime);
         ItemIcons.Register();
         EffectIcons.Register();
+        DialoguePortraits.Register();
         CompletedScreenBuilder.RegisterIcons();
         EnemyFactory.RegisterPrefabs();
         EnemyKinds.Register();

@@ -29,6 +29,7 @@ public static class Demos
         Add(ItemCellsDemo.Path, ItemCellsDemo.Build);
         Add(VictoryDemo.Path, VictoryDemo.Build);
         Add(StageHudDemo.Path, StageHudDemo.Build);
+        Add(VictoryDemo.LootPath, VictoryDemo.BuildLoot);
     }
 
     private static void Add(string path, Action<Scene> build)

@@ -10,6 +10,7 @@ namespace Qorvane.Desktop;
 public static class VictoryDemo
 {
     public const string Path = "Demos/victory" + SceneBuildList.SceneExtension;
+    public const string LootPath = "Demos/loot" + SceneBuildList.SceneExtension;
 
     public static void Build(Scene scene)
     {
@@ -17,10 +18,21 @@ public static class VictoryDemo
         new SceneObject("VictoryDemoDriver").AddComponent<Driver>();
     }
 
+    /// <summary>The same loot thrown out and left bobbing in front of the hero; the stage is not won.</summary>
+    public static void BuildLoot(Scene scene)
+    {
+        StageScenes.Build(scene, "Stage 1-1", StageMode.Adventure, 0, 0);
+        new SceneObject("VictoryDemoDriver").AddComponent<Driver>().win = false;
+    }
+
     private sealed class Driver : Component
     {
+        public bool win = true;
         private float clock;
         private int step;
+
+        // The one-time forge introduction would cover the screen this demo shows.
+        protected override void OnStart() => Qorvane.Engine.Platform.Preferences.SetString(CompletedScreen.SummonIntroductionKey, "true");
 
         protected override void OnUpdate()
         {
@@ -31,7 +43,7 @@ public static class VictoryDemo
                 var drops = Content.Get<ItemDropConfig>(nameof(ItemDropConfig));
                 var colors = Content.Get<ItemDropGlowColorConfig>(nameof(ItemDropGlowColorConfig));
                 (string Item, int Amount)[] loot = [("CurrencyGold", 120), ("MaterialIronScrap", 3), ("CurrencyGem", 2), ("MaterialMoonsilver", 1), ("EquipmentDuskBlade", 1)];
-                var origin = new Vector2(-6f, 0.6f);
+                var origin = win ? new Vector2(-6f, 0.6f) : new Vector2(-3f, 0.6f);
                 for (int n = 0; n < loot.Length; n++)
                 {
                     var item = Content.Get<Item>(loot[n].Item);
@@ -39,7 +51,7 @@ public static class VictoryDemo
                     pickup.Init(item, loot[n].Amount, n, origin, colors.GetColorList(item));
                 }
             }
-            if (step == 1 && clock > 1.2f)
+            if (step == 1 && win && clock > 1.2f)
             {
                 step = 2;
                 var pickups = new List<GameplayCollectibleItem>();

@@ -11,6 +11,8 @@ public static class AnalyticsHelper
 {
     public const string UserPropertyCurrentLevel = "current_level";
     public const string EventWatchVideo = "watch_video_ev";
+    public const string EventShowRate = "show_rate_ev";
+    public const string EventDailyBonus = "daily_bonus_ev";
     public const string KeyWatchVideoCount = "watch_video_count";
 
     // The gate table with its defaults, in the order it is built. The standard event names of the
@@ -88,6 +90,13 @@ public static class AnalyticsHelper
             service.LogEvent(eventName!, parameters);
         }
 
+        /// <summary>The rate-me popup's answer: where it was shown and what the player chose.</summary>
+        public static void ShowRate(int fromWhere, int clickAction) =>
+            LogEvent(EventShowRate,
+                new AnalyticsParameter(EventShowRate + "_highest_level", Invariant.ToText(HighestLevel)),
+                new AnalyticsParameter(EventShowRate + "_where", Invariant.ToText(fromWhere)),
+                new AnalyticsParameter(EventShowRate + "_action", Invariant.ToText(clickAction)));
+
         /// <summary>Counts a watched rewarded ad (since start, and of all time in the preferences) and sends it when its gate is on.</summary>
         public static void WatchVideo(int currentCurrency, int gainedCurrency, string? buttonName)
         {
@@ -112,5 +121,8 @@ public static class AnalyticsHelper
             currentLevel = level;
             if (IsGateOn(UserPropertyCurrentLevel)) service.SetUserProperty(UserPropertyCurrentLevel, Invariant.ToText(level));
         }
+
+        /// <summary>Sets a user property that has no gate of its own.</summary>
+        public static void Set(string name, string value) => service.SetUserProperty(name, value);
     }
 }

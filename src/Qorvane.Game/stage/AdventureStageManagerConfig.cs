@@ -38,6 +38,10 @@ public sealed class AdventureStageManagerConfig : StageManagerConfig
     public bool IsSapphireCollected => currentStage is { sapphireCollected: true };
     public bool IsEmeraldCollected => currentStage is { emeraldCollected: true };
 
+    private readonly Action<int> onChestCollected;
+
+    public AdventureStageManagerConfig() => onChestCollected = OneTimeChest_OnCollected;
+
     private static bool EventMode(bool fallback) => SceneLoadHandler.Instance is { } flow ? flow.isEventCharacter : fallback;
 
     private List<AdventureChapter>? Chapters() =>
@@ -64,7 +68,30 @@ public sealed class AdventureStageManagerConfig : StageManagerConfig
         stageMission2.Init();
         stageMission3.Init();
         stage.HandleReplayStage();
+        LoadOneTimeChests(stage);
         SaveToFile();
+    }
+
+    /// <summary>At stage load: opened chests of earlier wins start open; each closed, active chest counts toward the emerald.</summary>
+    public void LoadOneTimeChests(Stage stage)
+    {
+        collectedChestIndex.Clear();
+        if (hiddenChestHolder == null) return;
+        var children = hiddenChestHolder.Transform;
+        for (int i = 0; i < children.ChildCount; i++)
+        {
+            var o = children.GetChild(i).Owner;
+            if (o.GetComponent<OneTimeChest>() is not { } chest) continue;
+            chest.LoadOneTimeChestState(stage.collectedChestIndex);
+            if (chest.IsCollected) continue;
+            chest.OnOneTimeChestCollected += onChestCollected;
+            if (o.ActiveSelf && Hub() is { } hub) hub.chestCount++;
+        }
+    }
+
+    private void OneTimeChest_OnCollected(int chestID)
+    {
+        if (!collectedChestIndex.Contains(chestID)) collectedChestIndex.Add(chestID);
     }
 
     /// <summary>Adds the run's pickups to the record (each index once) and saves the mode's chapters.</summary>
@@ -106,7 +133,8 @@ public sealed class AdventureStageManagerConfig : StageManagerConfig
         stage.mission1.UpdateProgress();
         stage.mission2.UpdateProgress();
         stage.mission3.UpdateProgress();
-        stage.collectedChestIndex.AddRange(collectedChestIndex);
+        foreach (var id in collectedChestIndex)
+            if (!stage.collectedChestIndex.Contains(id)) stage.collectedChestIndex.Add(id);
         stage.CompleteStage();
         if (EventMode(eventStageWithoutFlow))
         {

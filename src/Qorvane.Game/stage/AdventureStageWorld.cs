@@ -25,9 +25,11 @@ public static class AdventureStageWorld
     {
         var body = Content.Find<Hero3DBodyData>(Hero3DBuilder.AssetName);
         var tuning = Content.Find<Hero3DControllerData>(Hero3DControllerBuilder.AssetName);
-        if (body == null || tuning == null)
+        var view = Content.Find<StageCameraSettings>(nameof(StageCameraSettings));
+        if (body == null || tuning == null || view == null)
         {
-            Log.Error($"The adventure stage has no hero: the content asset '{(body == null ? Hero3DBuilder.AssetName : Hero3DControllerBuilder.AssetName)}' is missing");
+            var missing = body == null ? Hero3DBuilder.AssetName : tuning == null ? Hero3DControllerBuilder.AssetName : nameof(StageCameraSettings);
+            Log.Error($"The adventure stage has no hero: the content asset '{missing}' is missing");
             return null;
         }
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
@@ -43,14 +45,19 @@ public static class AdventureStageWorld
 
         var control = new SceneObject("PlayerControl").AddComponent<PlayerControl>();
         var follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>();
-        follow.OrthographicSize = 4f;
-        follow.TrackedOffset = new Vector2(0f, 1.4f);
-        follow.Damping = new Vector2(0.4f, 0.6f);
+        follow.OrthographicSize = view.orthographicSize;
+        // The framing's x offset is the look-ahead distance the follow point takes.
+        follow.TrackedOffset = new Vector2(view.lookAhead, 0f);
+        follow.Damping = view.damping;
         var roster = Content.Find<UnlockedPlayableCharacterDatabase>(nameof(UnlockedPlayableCharacterDatabase));
         var hero = Hero3DControllerBuilder.Build(body, tuning, HeroStart, follow, camera, roster?.FieldedCharacter);
-        follow.Follow = hero.Transform;
-        // The facade woke before the hero existed; enemies find the hero through it.
+        // The facade woke before the hero existed; enemies and the HUD find the hero through it.
         if (control.player == null) control.player = hero;
+        var carrier = new SceneObject(nameof(CameraFollow)).AddComponent<CameraFollow>();
+        carrier.player = hero;
+        carrier.playerVirtualCamera = follow;
+        carrier.smoothTime = view.smoothTime;
+        CameraAreas(view, follow);
 
         var intro = new SceneObject("StageIntro").AddComponent<HandlePlayerStartGame3D>();
         intro.playerController = hero;
@@ -74,6 +81,34 @@ public static class AdventureStageWorld
             intro.textUi = label;
         }
         return hero;
+    }
+
+    /// <summary>The zoom area over the ledge and the secret area by the east wall.</summary>
+    private static void CameraAreas(StageCameraSettings view, VirtualCamera follow)
+    {
+        var zoomArea = new SceneObject("ZoomArea");
+        zoomArea.Transform.Position = new Vector3(view.zoomAreaCentre, 0f);
+        zoomArea.AddComponent<BoxCollider2D>().Size = view.zoomAreaSize;
+        zoomArea.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+        var zoom = zoomArea.AddComponent<ZoomCamera>();
+        zoom.sizeCamera = view.zoomAreaCameraSize;
+        zoom.timeScaleOrigin = view.zoomAreaSeconds;
+        zoom.isDestroyed = view.zoomAreaDestroyed;
+        zoom.zoomVirtualCamera = follow;
+
+        var secretCamera = new SceneObject("Secret Camera").AddComponent<VirtualCamera>();
+        secretCamera.Transform.Position = new Vector3(view.secretCameraPosition, 0f);
+        secretCamera.OrthographicSize = view.secretCameraSize;
+        secretCamera.Priority = follow.Priority + 1;
+        secretCamera.Owner.SetActive(false);
+        var secretArea = new SceneObject("SecretArea");
+        secretArea.Transform.Position = new Vector3(view.secretAreaCentre, 0f);
+        var box = secretArea.AddComponent<BoxCollider2D>();
+        box.Size = view.secretAreaSize;
+        box.IsTrigger = true;
+        var trigger = secretArea.AddComponent<CameraTrigger>();
+        trigger.mainVirtualCamera = follow;
+        trigger.secretVirtualCamera = secretCamera;
     }
 
     private static SceneObject Solid(string name, Vector2 at, Vector2 size, Color color)

@@ -12,6 +12,7 @@ public sealed class PlaceholderStageControls : Component
     public Label? missionText;
 
     private StageManager? hub;
+    private bool hasDefeatScreen;
     private readonly Action refreshMissions, lastChance;
 
     public PlaceholderStageControls()
@@ -28,7 +29,9 @@ public sealed class PlaceholderStageControls : Component
         hub.OnEnemyDead += refreshMissions;
         hub.OnChestDestroyed += refreshMissions;
         hub.OnCompleteStage += refreshMissions;
-        hub.OnPlayerDead += lastChance;
+        // Where the stage has its last-chance and defeat screens, they take the death and the retry.
+        hasDefeatScreen = Runtime.FindFirst<DefeatedScreen>(includeInactive: true) != null;
+        if (Runtime.FindFirst<LastChanceScreen>(includeInactive: true) == null) hub.OnPlayerDead += lastChance;
         RefreshMissions();
     }
 
@@ -57,7 +60,8 @@ public sealed class PlaceholderStageControls : Component
     {
         if (Hub() is not { } h || h.OutcomeDecided) return;
         h.LoseStage();
-        if (h.config is PlaceholderStageManagerConfig) return;
+        // The defeat screen logs the loss and offers the retry itself.
+        if (h.config is PlaceholderStageManagerConfig || hasDefeatScreen) return;
         h.config?.LogEvent(0, 0, 0, 0);
         h.RetryCurrentStage();
     }

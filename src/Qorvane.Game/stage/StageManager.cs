@@ -30,6 +30,8 @@ public sealed class StageManager : Component
     public SceneObject? chest;
     /// <summary>The stage's HUD root (tagged "GamePlayUI"); screen overlays such as the blind veil go under it.</summary>
     public SceneObject? gameUI;
+    /// <summary>The end of the stage; walking into it wins the stage.</summary>
+    public CompleteStageTrigger? endStageTrigger;
     public bool showEnemyUI;
     public int enemyCount;
     public int reviveCount;
@@ -53,6 +55,7 @@ public sealed class StageManager : Component
     private bool missingConfigLogged;
 
     private readonly EventHandler onPlayerDead, onEnemyDead, onBreakableDestroyed;
+    private readonly Action onEndStage;
 
     public event Action? OnPlayerDead;
     public event Action? OnCompleteStage;
@@ -69,6 +72,7 @@ public sealed class StageManager : Component
         onPlayerDead = PlayerController_OnDead;
         onEnemyDead = EnemyAI_OnDead;
         onBreakableDestroyed = StageBreakable_OnDestroyed;
+        onEndStage = EndStageTrigger_OnEndStage;
     }
 
     public int DebugChapterIndex => debugChapterIndex;
@@ -106,6 +110,7 @@ public sealed class StageManager : Component
     protected override void OnStart()
     {
         enemyKills = 0;
+        if (endStageTrigger != null) endStageTrigger.OnCompleteStage += onEndStage;
         FindPlayer();
         CountEnemies();
         CountChests();
@@ -153,9 +158,11 @@ public sealed class StageManager : Component
         for (int i = 0; i < children.ChildCount; i++)
         {
             var child = children.GetChild(i).Owner;
-            // A breakable carries its damage on itself; a barrel may carry it on a part of its body.
-            var breakable = child.GetComponent<IDamageable>() ?? child.GetComponentInChildren<IDamageable>(true);
-            if (breakable != null) breakable.OnDestroyed += onBreakableDestroyed;
+            // Only breakables and barrels lower the count as they go; a barrel may carry its logic on a part of its body.
+            if ((child.GetComponent<StageBreakable>() ?? child.GetComponentInChildren<StageBreakable>(true)) is { } breakable)
+                breakable.OnDestroyed += onBreakableDestroyed;
+            else if ((child.GetComponent<BombTNT>() ?? child.GetComponentInChildren<BombTNT>(true)) is { } barrel)
+                barrel.OnDestroyed += onBreakableDestroyed;
             if (!child.ActiveSelf) chestCount--;
         }
     }

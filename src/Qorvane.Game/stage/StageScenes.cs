@@ -77,7 +77,7 @@ public static class StageScenes
         // Adventure stages hold the 3D hero in a world, event stages the 2D hero; the buttons stay until the result screens come.
         if (mode == StageMode.Event)
         {
-            EventStageWorld.Build(scene, title, t, BuildControls(t, inWorld: true));
+            EventStageWorld.Build(scene, title, t, BuildControls(t, inWorld: true, endTrigger: false));
             StageHudBars.Build(t);
             CompletedScreenBuilder.Build(t, title, colors);
             return;
@@ -89,12 +89,22 @@ public static class StageScenes
             CompletedScreenBuilder.Build(t, title, colors);
             return;
         }
-        // No HUD button group yet for the intro to hide: the placeholder row stays usable throughout.
-        var buttons = BuildControls(t, inWorld: true);
-        AdventureStageWorld.Build(title, t, null);
+        // The placeholder row stays usable throughout; the intro hides the action buttons during the run-in.
+        var buttons = BuildControls(t, inWorld: true, endTrigger: true);
+        var settings = Content.Find<StageHudSettings>(StageHudBuilder.SettingsName);
+        var hud = settings == null ? null : StageHudBuilder.Buttons(t, settings);
+        AdventureStageWorld.Build(title, t, hud == null ? null : hud.Owner);
         StageHudBars.Build(t);
+        StageStretch.Place(chapter, stage);
+        StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage);
         CompletedScreenBuilder.Build(t, title, colors);
-        if (lord && LordArena.Place(buttons).enemyInfo is { } boss) StageHudBars.BossBar(t, boss);
+        StageLoot.PlaceItems(chapter, stage);
+        EnemyAI? boss = lord ? LordArena.Place(buttons) : null;
+        if (boss != null) StageLoot.AddDrop(boss.Owner, StageLoot.BossDrop());
+        if (boss?.enemyInfo != null) StageHudBars.BossBar(t, boss.enemyInfo);
+        StageFlowBuilder.Place(hub, chapter, stage, t, boss);
+        if (settings != null) StageHudBuilder.Screens(t, settings, colors);
+        else Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");
     }
 
     private static StageManagerConfig GateRules(SceneObject hub) => hub.AddComponent<PlaceholderStageManagerConfig>();
@@ -129,8 +139,8 @@ public static class StageScenes
         Write(caption, "The stage is not built yet: leave it as a result screen would.", 40, Palette.Mist, UiAlignment.MiddleCenter);
     }
 
-    /// <summary>The win / lose / next / home row: mid-screen on a placeholder, a small strip at the bottom over a world.</summary>
-    private static SceneObject BuildControls(Transform t, bool inWorld)
+    /// <summary>The win / lose / next / home row: mid-screen on a placeholder, a small strip at the top over a world.</summary>
+    private static SceneObject BuildControls(Transform t, bool inWorld, bool endTrigger = false)
     {
         var controls = t.Owner.AddComponent<PlaceholderStageControls>();
         // The stage's missions as they stand: under the caption, or under the HUD's meters over a world.
@@ -139,22 +149,30 @@ public static class StageScenes
             : Fixed("Missions", t, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1400, 170));
         controls.missionText = Write(missions, "", inWorld ? 32 : 44, Palette.Mist, inWorld ? UiAlignment.MiddleLeft : UiAlignment.MiddleCenter);
         if (inWorld) controls.missionText.ShadowColor = Palette.NightDeep;
-        (string Name, string Label, Action Click)[] buttons =
-        [
-            (WinButton, "Win", controls.Win),
-            (LoseButton, "Lose", controls.Lose),
-            (NextButton, "Next stage", controls.Next),
-            (HomeButton, "Home", controls.Home),
-        ];
+        // A stage with an end trigger is won by walking into it, so it has no Win button.
+        (string Name, string Label, Action Click)[] buttons = endTrigger
+            ?
+            [
+                (LoseButton, "Lose", controls.Lose),
+                (NextButton, "Next stage", controls.Next),
+                (HomeButton, "Home", controls.Home),
+            ]
+            :
+            [
+                (WinButton, "Win", controls.Win),
+                (LoseButton, "Lose", controls.Lose),
+                (NextButton, "Next stage", controls.Next),
+                (HomeButton, "Home", controls.Home),
+            ];
         var row = inWorld
-            ? Fixed("Buttons", t, new Vector2(1f, 0f), new Vector2(-480, 70), new Vector2(920, 80))
+            ? Fixed("Buttons", t, new Vector2(1f, 1f), new Vector2(-640, -70), new Vector2(920, 80))
             : Fixed("Buttons", t, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1500, 110));
         float step = inWorld ? 230f : 360f;
         var size = inWorld ? new Vector2(210, 70) : new Vector2(320, 100);
         for (int i = 0; i < buttons.Length; i++)
         {
-            var box = Fixed(buttons[i].Name, row.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1.5f) * step, 0), size);
-            PageLayout.MenuButton(box, "<b>" + buttons[i].Label + "</b>", ShapeKind.RoundedBox, i == 0 ? Palette.Ember : Palette.Ink, i == 0 ? Palette.Ink : Palette.Mist)
+            var box = Fixed(buttons[i].Name, row.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - (buttons.Length - 1) / 2f) * step, 0), size);
+            PageLayout.MenuButton(box, "<b>" + buttons[i].Label + "</b>", ShapeKind.RoundedBox, buttons[i].Name == WinButton ? Palette.Ember : Palette.Ink, buttons[i].Name == WinButton ? Palette.Ink : Palette.Mist)
                 .Click.AddListener(buttons[i].Click);
         }
         return row.Owner;

@@ -43,14 +43,14 @@ public static class CollectedItemCounters
     private static GameplayCollectedItemUI BuildRewardRow()
     {
         var box = Box("Reward", null!, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f));
-        box.SizeDelta = new Vector2(150, 170);
-        Size(box, 150, 170);
-        var background = Paint(Fixed("Background", box.Transform, new Vector2(0.5f, 1f), new Vector2(0, -65), new Vector2(130, 130)), Palette.Ink, ShapeKind.RoundedBox, 20, catchesTaps: false);
+        box.SizeDelta = new Vector2(124, 170);
+        Size(box, 124, 170);
+        var background = Paint(Fixed("Background", box.Transform, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(116, 116)), Palette.Ink, ShapeKind.RoundedBox, 20, catchesTaps: false);
         background.OutlineColor = Palette.Lantern;
         var counter = box.Owner.AddComponent<GameplayCollectedItemUI>();
-        var icon = Paint(Fixed("Icon", box.Transform, new Vector2(0.5f, 1f), new Vector2(0, -65), new Vector2(100, 100)), Color.White, catchesTaps: false);
-        var sub = Paint(Fixed("SubIcon", box.Transform, new Vector2(0.5f, 1f), new Vector2(35, -100), new Vector2(48, 48)), Color.White, catchesTaps: false);
-        var amount = Write(Fixed("Amount", box.Transform, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(150, 40)), "x0", 34, Palette.Mist, UiAlignment.MiddleCenter);
+        var icon = Paint(Fixed("Icon", box.Transform, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(90, 90)), Color.White, catchesTaps: false);
+        var sub = Paint(Fixed("SubIcon", box.Transform, new Vector2(0.5f, 1f), new Vector2(32, -92), new Vector2(44, 44)), Color.White, catchesTaps: false);
+        var amount = Write(Fixed("Amount", box.Transform, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(124, 40)), "x0", 32, Palette.Mist, UiAlignment.MiddleCenter);
         counter.image = icon;
         counter.subImage = sub;
         counter.amountText = amount;

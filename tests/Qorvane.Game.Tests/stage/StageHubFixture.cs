@@ -58,13 +58,14 @@ internal sealed class StageHubFixture : IDisposable
         return e;
     }
 
-    public Breakable Chest(bool active = true, bool onAPart = false)
+    /// <summary>A jar under the chest container; <paramref name="onAPart"/> puts it on a child, as on a barrel's body.</summary>
+    public StageBreakable Chest(bool active = true, bool onAPart = false)
     {
         using (Host.Runtime.BeginBuild())
         {
             var o = new SceneObject("Chest", chests.Transform);
             var carrier = onAPart ? new SceneObject("Body", o.Transform) : o;
-            var b = carrier.AddComponent<Breakable>();
+            var b = carrier.AddComponent<StageBreakable>();
             if (!active) o.SetActive(false);
             return b;
         }

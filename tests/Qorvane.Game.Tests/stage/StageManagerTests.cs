@@ -33,7 +33,7 @@ public sealed class StageManagerTests : IDisposable
     public void Kills_and_broken_chests_lower_the_counters_before_their_events()
     {
         EnemyAI first = null!;
-        StageHubFixture.Breakable crate = null!, barrel = null!;
+        StageBreakable crate = null!, barrel = null!;
         f.Build(s =>
         {
             first = s.Enemy(2f);
@@ -49,6 +49,21 @@ public sealed class StageManagerTests : IDisposable
 
         Assert.Equal(["OnEnemyDead 1 1", "OnChestDestroyed 1", "OnChestDestroyed 0"], f.calls);
         Assert.Equal(1, f.hub.enemyKills);
+    }
+
+    [Fact]
+    public void Only_breakables_and_barrels_under_the_chest_list_lower_the_count()
+    {
+        StageHubFixture.Breakable other = null!;
+        f.Build(s =>
+        {
+            s.Chest();
+            using (s.Host.Runtime.BeginBuild())
+                other = new SceneObject("Sign", s.chests.Transform).AddComponent<StageHubFixture.Breakable>();
+        });
+        other.TakeDamage(new DamageInfo.Builder().WithDamage(1f).Build());
+        Assert.Equal(2, f.hub.ChestCount);
+        Assert.DoesNotContain(f.calls, c => c.StartsWith("OnChestDestroyed"));
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class StageMissionTests : IDisposable
         var steps = play.Split(", ");
         int Count(string verb) => steps.Where(s => s.StartsWith(verb, StringComparison.Ordinal)).Sum(s => int.Parse(s[(verb.Length + 1)..]));
         var enemies = new List<EnemyAI>();
-        var chests = new List<StageHubFixture.Breakable>();
+        var chests = new List<StageBreakable>();
         f.Build(s =>
         {
             for (int i = 0; i < Count("kill"); i++) enemies.Add(s.Enemy(2f + 1.5f * i));

@@ -85,6 +85,10 @@ public sealed class VictoryScreenTests
         Assert.All(screen.buttonList, b => Assert.True(b.Interactable && b.Owner.ActiveSelf));
         Assert.Equal("NEXT LEVEL", screen.textNextLevel!.Text);
 
+        // The forge is introduced once, over the presentation.
+        Assert.True(screen.popupSummon!.ActiveSelf);
+        Assert.Equal("true", Preferences.GetString(CompletedScreen.SummonIntroductionKey, ""));
+
         screen.CloseUI();
         Assert.Equal(1f, Time.TimeScale);
     }

@@ -25,7 +25,6 @@ public sealed class SceneLoadHandler : Component
     public const string EventStageIndexKey = "event_stage_index";
     public const string TutorialEquipmentKey = "tutorial-equipment";
 
-    private static readonly DateTime DailyBonusEpoch = new(2024, 1, 1, 0, 0, 0, DateTimeKind.Local);
     private static readonly List<AdventureChapter> NoChapters = new();
 
     private static SceneLoadHandler? instance;
@@ -556,7 +555,7 @@ public sealed class SceneLoadHandler : Component
 
     /// <summary>The daily login bonus is due.</summary>
     public static bool IsShowDailyBonus() =>
-        IsDailyBonusDue((int)(WallClock.Now - DailyBonusEpoch).TotalDays,
+        IsDailyBonusDue(DailyBonus.Today(),
             Preferences.GetInt("day-start-daily-bonus", -1),
             Preferences.GetInt("day-index-daily-bonus", -1),
             Preferences.GetInt("day-index-collected-daily-bonus", 0));

@@ -25,12 +25,12 @@ public static class HomePages
     public static List<Prefab> Templates() =>
     [
         new Prefab(PageLayout.ObjectName(PageID.HomeScreen), BuildHome),
-        Empty(PageID.Settings, "SETTINGS", "Sound, music and language", popup: true),
-        Empty(PageID.Adventure, "ADVENTURE", "The story chapters and their stages"),
+        SettingsPage.Template(),
+        AdventurePage.Template(),
         Empty(PageID.GateToHell, "ZOZO DU DODO", "Boss challenges that open in weekly windows"),
         Empty(PageID.Summon, "FORGE", "Pull equipment at the forge"),
         Empty(PageID.EventCharacter, "KUNOICHI", "Event chapters of the kunoichi"),
-        Empty(PageID.Rewards, "DAILY REWARDS", "Seven days of login rewards"),
+        RewardsPage.Template(),
     ];
 
     /// <summary>A titled page (or popup) with a back button and nothing else of its own.</summary>
@@ -48,7 +48,7 @@ public static class HomePages
         });
 
     /// <summary>Pages fade in over the one they cover and fade out when they close.</summary>
-    private static UIFadeTransition Fade(SceneObject root, CanvasGroup group, UIFadeTransition.FadeType type)
+    internal static UIFadeTransition Fade(SceneObject root, CanvasGroup group, UIFadeTransition.FadeType type)
     {
         var fade = root.AddComponent<UIFadeTransition>();
         fade.canvasGroup = group;

@@ -245,6 +245,8 @@ public sealed class HomeScene : Component
         var go = Fixed("Go", shell.summonIntroductionPopup.Transform.Find("Panel")!, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(340, 96));
         shell.btnSummonIntroduction = PageLayout.MenuButton(go, "<b>TO THE FORGE</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Ink);
         shell.rateMePopup = Popup(t, "RateMe", "<b>ENJOYING THE GAME?</b>", "Tell us how the road has been so far.").AddComponent<RateMePopup>();
+        var rate = Fixed("Rate", shell.rateMePopup.Transform.Find("Panel")!, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(300, 80));
+        shell.rateMePopup.btnRateMe = PageLayout.MenuButton(rate, "<b>RATE</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
         shell.abTestingPopup = Popup(t, "StoryMode", "<b>STORY MODE</b>", "Replay the chapters as a story.").AddComponent<AbTestingStoryPopup>();
         return shell;
     }

@@ -1,37 +1,51 @@
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Platform;
+using Qorvane.Engine.UI;
 
 namespace Qorvane.Game;
 
 /// <summary>
 /// The rate-me request; <see cref="fromWhere"/> tells it who opened it. Showing its object opens it;
-/// whichever button closes it runs <see cref="callback"/>, logs the answer and hides it.
+/// whichever button closes it runs <see cref="callback"/>, logs the answer and hides it. This build
+/// has no store page to open, so a rating is remembered and logged only.
 /// </summary>
 public sealed class RateMePopup : Component
 {
-    public const string RateEvent = "show_rate_ev", RatedKey = "rate_me";
+    public const string RateEvent = AnalyticsHelper.EventShowRate, RatedKey = "rate_me";
     public const int RatedValue = 5;
+    /// <summary>The answers logged: the rate button's and the later button's.</summary>
+    public const int RateAction = 3, LaterAction = 0;
 
+    public Button? btnRateMe;
     public int fromWhere;
     public List<Action> callback = new();
 
-    /// <summary>The player rated: no more prompts.</summary>
-    public void Rate()
+    protected override void OnEnable() => Time.TimeScale = 1f;
+
+    protected override void OnStart()
     {
-        Preferences.SetInt(RatedKey, RatedValue);
-        Close(rated: true);
+        if (btnRateMe != null) btnRateMe.Click.AddListener(OnClickRate);
     }
 
-    public void Later() => Close(rated: false);
+    /// <summary>The player rated: no more prompts.</summary>
+    public void OnClickRate()
+    {
+        Log.Info("Rate me: the player chose to rate the game; no store page is opened in this build.");
+        Preferences.SetInt(RatedKey, RatedValue);
+        Preferences.Save();
+        OnCallBack(RateAction);
+    }
 
-    private void Close(bool rated)
+    public void Rate() => OnClickRate();
+
+    public void Later() => OnCallBack(LaterAction);
+
+    public void OnCallBack(int index)
     {
         // Taken first: a callback may leave the scene, and a second tap must not run them again.
         var pending = callback.ToArray();
         callback.Clear();
-        AnalyticsHelper.Event.LogEvent(RateEvent,
-            new AnalyticsParameter(RateEvent + "_from", Invariant.ToText(fromWhere)),
-            new AnalyticsParameter(RateEvent + "_rated", rated ? "1" : "0"));
+        AnalyticsHelper.Event.ShowRate(fromWhere, index);
         Owner.SetActive(false);
         foreach (var step in pending) step();
     }

@@ -18,4 +18,7 @@ public sealed class LootPickupTemplate : DataAsset
     public float popupFontSize = 0.4f;
     public Color popupOutline;
     public Color trailDefault;
+    public AudioConfigurationSO? audioConfiguration;
+    public AudioCueSO? pickupAudioCue;
+    public AudioCueSO? currencyAudioCue;
 }

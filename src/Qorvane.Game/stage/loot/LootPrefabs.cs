@@ -30,6 +30,7 @@ public static class LootPrefabs
             var p = Build<GameplayCollectibleItemCurrency>(CurrencyPickup);
             p.coinPS = PrefabRegistry.Find(CoinBurst);
             p.Owner.AddComponent<GameplayCollectCurrency>();
+            Sound(p, Content.Get<LootPickupTemplate>(TemplateName).currencyAudioCue);
             return p.Owner;
         });
         PrefabRegistry.Register(SpiritPickup, () =>
@@ -75,7 +76,17 @@ public static class LootPrefabs
         p.effectCollect = Sparkles(o.Transform, "Collect", Palette.Lantern, looping: false);
         p.effectItem2 = Sparkles(o.Transform, "Item2", Palette.Mist, looping: false);
         p.effectCollect2 = Sparkles(o.Transform, "Collect2", Palette.Mist, looping: false);
+        if (p is not GameplayCollectibleItemCurrency) Sound(p, tuning.pickupAudioCue);
         return p;
+    }
+
+    private static void Sound(GameplayCollectibleItem pickup, AudioCueSO? cue)
+    {
+        var tuning = Content.Get<LootPickupTemplate>(TemplateName);
+        var audio = pickup.Owner.AddComponent<GameplayCollectibleAudio>();
+        audio.audioScriptableSignalHub = Content.Find<AudioScriptableSignalHub>(AudioContent.SfxHub);
+        audio.audioConfiguration = tuning.audioConfiguration;
+        audio.audioCue = cue;
     }
 
     private static ItemIconRenderer Icon(Transform parent, string name, float size, int order)

@@ -95,6 +95,8 @@ public sealed class CompletedScreen : Component
         if (AudioManager.Instance is { } audio) audio.TimelineInterruptsMusic();
         Time.TimeScale = 0f;
 
+        // The end trigger hides the HUD, and this screen sits on the HUD's canvas: bring the canvas back.
+        if (hub != null && hub.gameUI != null && !hub.gameUI.ActiveSelf) hub.gameUI.SetActive(true);
         if (completedScreen != null) completedScreen.SetActive(true);
         SetMissionText(missionText1, hub != null ? hub.StageMission1 : null);
         SetMissionText(missionText2, hub != null ? hub.StageMission2 : null);

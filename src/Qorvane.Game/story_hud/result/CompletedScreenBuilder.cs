@@ -15,7 +15,7 @@ public static class CompletedScreenBuilder
 {
     public const string ConfigName = "CompletedScreenConfig";
     public const string HomeButton = "BtnHome", RetryButton = "BtnRetry", NextButton = "BtnNext";
-    public const string RateButton = "BtnRate", LaterButton = "BtnLater";
+    public const string RateButton = "BtnRate", LaterButton = "BtnLater", SummonButton = "BtnSummon";
 
     public static CompletedScreen Build(Transform canvas, string stageTitle, ItemDropGlowColorConfig? colors)
     {
@@ -67,9 +67,9 @@ public static class CompletedScreenBuilder
         screen.missionText3 = labels[2];
 
         screen.rewardsText = Write(Fixed("RewardsText", scroll.Transform, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(1100, 50)), "<b>REWARDS</b>", 40, Palette.Lantern, UiAlignment.MiddleCenter);
-        var rewards = Fixed("Rewards", scroll.Transform, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(1150, 170));
+        var rewards = Fixed("Rewards", scroll.Transform, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(1220, 170));
         var layout = rewards.Owner.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 14f;
+        layout.Spacing = 10f;
         layout.ChildAlignment = UiAlignment.MiddleCenter;
         // The rows are made while the screen is hidden, so their handler stays on the live canvas.
         var rows = new SceneObject("RewardRows", canvas).AddComponent<GameplayCollectedItemUIHandler>();
@@ -77,6 +77,7 @@ public static class CompletedScreenBuilder
         rows.itemCollectedTemplate = CollectedItemCounters.RewardRow;
         rows.itemDropGlowColorConfig = colors;
         screen.rewardsTransform = rewards.Transform;
+        rewards.Owner.SetActive(false);
 
         var buttons = Fixed("Buttons", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(1200, 110));
         (string Name, string Label, Color Fill, Color Ink, Action Click)[] specs =
@@ -95,6 +96,7 @@ public static class CompletedScreenBuilder
             if (specs[i].Name == NextButton) screen.textNextLevel = box.Owner.GetComponentInChildren<Label>(true);
         }
         screen.rateMePopup = BuildRateMe(root.Transform);
+        (screen.popupSummon, screen.btnSummon) = BuildSummonIntroduction(root.Transform);
         root.Owner.SetActive(false);
         return screen;
     }
@@ -120,18 +122,37 @@ public static class CompletedScreenBuilder
         });
     }
 
-    private static RateMePopup BuildRateMe(Transform page)
+    /// <summary>The one-time introduction of the forge: its button leads there, "LATER" closes it.</summary>
+    private static (SceneObject, Button) BuildSummonIntroduction(Transform page)
     {
-        var root = Stretch("RateMe", page);
+        var (root, panel) = Panel(page, "SummonIntroduction", "<b>THE FORGE</b>", "Pull new equipment at the forge.");
+        var go = Fixed(SummonButton, panel, new Vector2(0.5f, 0), new Vector2(-170, 80), new Vector2(300, 84));
+        var button = PageLayout.MenuButton(go, "<b>TO THE FORGE</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Ink);
+        var later = Fixed(LaterButton, panel, new Vector2(0.5f, 0), new Vector2(170, 80), new Vector2(300, 84));
+        var owner = root.Owner;
+        PageLayout.MenuButton(later, "<b>LATER</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist).Click.AddListener(() => owner.SetActive(false));
+        owner.SetActive(false);
+        return (owner, button);
+    }
+
+    private static (RectTransform Root, Transform Panel) Panel(Transform page, string name, string title, string message)
+    {
+        var root = Stretch(name, page);
         root.Owner.AddComponent<InputBlocker>().Color = Palette.NightDeep.WithAlpha(0.6f);
         var panel = Fixed("Panel", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 480));
         Paint(panel, Palette.Ink, ShapeKind.RoundedBox, 32).OutlineColor = Palette.Lantern;
-        Write(Fixed("Title", panel.Transform, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(800, 90)), "<b>ENJOYING THE GAME?</b>", 58, Palette.Lantern, UiAlignment.MiddleCenter);
-        Write(Fixed("Message", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(800, 140)), "Tell us how the road has been so far.", 42, Palette.Mist, UiAlignment.MiddleCenter).WordWrap = true;
+        Write(Fixed("Title", panel.Transform, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(800, 90)), title, 58, Palette.Lantern, UiAlignment.MiddleCenter);
+        Write(Fixed("Message", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(800, 140)), message, 42, Palette.Mist, UiAlignment.MiddleCenter).WordWrap = true;
+        return (root, panel.Transform);
+    }
+
+    private static RateMePopup BuildRateMe(Transform page)
+    {
+        var (root, panel) = Panel(page, "RateMe", "<b>ENJOYING THE GAME?</b>", "Tell us how the road has been so far.");
         var popup = root.Owner.AddComponent<RateMePopup>();
-        var rate = Fixed(RateButton, panel.Transform, new Vector2(0.5f, 0), new Vector2(-170, 80), new Vector2(300, 84));
+        var rate = Fixed(RateButton, panel, new Vector2(0.5f, 0), new Vector2(-170, 80), new Vector2(300, 84));
         PageLayout.MenuButton(rate, "<b>RATE</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Ink).Click.AddListener(popup.Rate);
-        var later = Fixed(LaterButton, panel.Transform, new Vector2(0.5f, 0), new Vector2(170, 80), new Vector2(300, 84));
+        var later = Fixed(LaterButton, panel, new Vector2(0.5f, 0), new Vector2(170, 80), new Vector2(300, 84));
         PageLayout.MenuButton(later, "<b>LATER</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist).Click.AddListener(popup.Later);
         root.Owner.SetActive(false);
         return popup;

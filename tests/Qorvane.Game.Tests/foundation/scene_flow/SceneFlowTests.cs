@@ -296,14 +296,18 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void A_won_stage_is_saved_and_the_victory_screen_next_button_opens_the_adventure_page()
+    public void Walking_into_the_end_trigger_saves_the_stage_and_the_victory_screen_next_button_opens_the_adventure_page()
     {
         using var host = LaunchToHome();
         RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
+        Assert.Null(host.Runtime.FindByPath("/StageView/Buttons/" + StageScenes.WinButton));
         int goldBefore = Inventory.Instance!.ItemCount(Inventory.Instance.gold!);
-        host.Tap("/StageView/Buttons/" + StageScenes.WinButton);
+        var end = StageManager.Instance!.endStageTrigger!;
+        host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = end.Transform.Position;
         const string next = "/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.NextButton;
         host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 20f, "the victory screen's next button");
+        // The first victory also introduces the forge, over the screen.
+        host.Tap("/StageView/CompletedScreen/SummonIntroduction/Panel/" + CompletedScreenBuilder.LaterButton);
         RunLoad(host, () => host.Tap(next), "the home scene after next");
 
         Assert.True(StageOf(0, 0).stageCompleted);
@@ -323,11 +327,14 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void The_placeholder_lose_button_counts_the_loss_and_offers_the_stage_again()
+    public void The_placeholder_lose_button_counts_the_loss_and_the_defeat_screen_offers_the_stage_again()
     {
         using var host = LaunchToHome();
         RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
-        RunLoad(host, () => host.Tap("/StageView/Buttons/" + StageScenes.LoseButton), "stage 1-1 again");
+        host.Tap("/StageView/Buttons/" + StageScenes.LoseButton);
+        var defeat = host.Runtime.FindFirst<DefeatedScreen>()!;
+        host.RunUntil(() => defeat.ButtonsReady, 10f, "the defeat screen's buttons");
+        RunLoad(host, () => host.Tap("/StageView/DefeatedScreen/Screen/Buttons/Retry"), "stage 1-1 again");
 
         Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));
         Assert.Equal((1, 2, false), (StageOf(0, 0).loseRepeatIndex, StageOf(0, 0).replayIndex, StageOf(0, 0).stageCompleted));

@@ -53,7 +53,7 @@ public sealed class SupportItemTests : IDisposable
         item.Use(1, hero, false);
 
         Assert.Equal(2, r.Inventory.ItemCount(item));
-        var (hp, debuffed, shurikens, atk) = (hero.currentHP, hero.HasDebuff(), button.shurikenCount, hero.atk.Value);
+        var (hp, debuffed, shurikens, atk) = (hero.currentHP, hero.HasDebuff(), button.currentCount, hero.atk.Value);
         Assert.Equal(kind switch
         {
             "heal" => (550f, true, 0, 50f),

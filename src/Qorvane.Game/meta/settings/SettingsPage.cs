@@ -1,0 +1,53 @@
+using System.Numerics;
+using Qorvane.Engine.Content;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Rendering;
+using Qorvane.Engine.UI;
+using static Qorvane.Game.UiBuild;
+
+namespace Qorvane.Game;
+
+/// <summary>The settings popup's template: one row per volume group, each driving that group's hub.</summary>
+public static class SettingsPage
+{
+    private static readonly (string Name, string Label, string Hub)[] Rows =
+    [
+        ("Master", "MASTER", AudioContent.MasterVolumeHub),
+        ("Music", "MUSIC", AudioContent.MusicVolumeHub),
+        ("Sound", "SOUND", AudioContent.SfxVolumeHub),
+    ];
+
+    public static Prefab Template() => new(PageLayout.ObjectName(PageID.Settings), Build);
+
+    private static SceneObject Build()
+    {
+        var root = PageLayout.Build(PageID.Settings, "SETTINGS", "", popup: true);
+        var screen = root.AddComponent<UISettingsScreen>();
+        screen.pageID = PageID.Settings;
+        screen.isPopup = true;
+        var group = root.AddComponent<CanvasGroup>();
+        screen.transitionIn = HomePages.Fade(root, group, UIFadeTransition.FadeType.FadeIn);
+        screen.transitionOut = HomePages.Fade(root, group, UIFadeTransition.FadeType.FadeOut);
+
+        var panel = root.Transform.Find("Panel")!;
+        var content = Content.IsLoaded ? Content.Database : null;
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            var (name, label, hub) = Rows[i];
+            var row = Fixed(name, panel, new Vector2(0.5f, 1), new Vector2(0, -190 - i * 105), new Vector2(800, 90));
+            var volume = row.Owner.AddComponent<VolumeSettings>();
+            volume.audioSignalHub = content?.Find<AudioScriptableSignalHub>(hub);
+            Write(Fixed("Label", row.Transform, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 80)), "<b>" + label + "</b>", 40, Palette.Mist, UiAlignment.MiddleLeft);
+            volume.decreaseVolumeButton = PageLayout.MenuButton(Fixed("Decrease", row.Transform, new Vector2(0, 0.5f), new Vector2(270, 0), new Vector2(80, 80)), "<b>-</b>", ShapeKind.Ellipse, Palette.Lantern, Palette.Ink);
+            var track = Fixed("Track", row.Transform, new Vector2(0, 0.5f), new Vector2(465, 0), new Vector2(270, 28));
+            Paint(track, Palette.NightDeep, ShapeKind.RoundedBox, 14, catchesTaps: false).OutlineColor = Palette.Steel;
+            var fill = Paint(Stretch("Fill", track.Transform), Palette.Lantern, ShapeKind.RoundedBox, 14, catchesTaps: false);
+            fill.FillMethod = ImageFill.Horizontal;
+            volume.sliderValue = fill;
+            volume.increaseVolumeButton = PageLayout.MenuButton(Fixed("Increase", row.Transform, new Vector2(0, 0.5f), new Vector2(660, 0), new Vector2(80, 80)), "<b>+</b>", ShapeKind.Ellipse, Palette.Lantern, Palette.Ink);
+            volume.volumeValueText = Write(Fixed("Value", row.Transform, new Vector2(1, 0.5f), new Vector2(-45, 0), new Vector2(80, 80)), "", 40, Palette.Lantern, UiAlignment.MiddleCenter);
+        }
+        screen.backButton = root.Transform.Find("Panel/" + PageLayout.BackButtonName)?.Owner.GetComponent<Button>();
+        return root;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Qorvane.Engine.Content;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Particles;
+using Qorvane.Engine.Physics2D;
+using Qorvane.Engine.Rendering;
+using Qorvane.Engine.Skeletal;
+using Qorvane.Engine.UI;
+
+namespace Qorvane.Game;
+
+/// <summary>Places an adventure stage's authored props on its floor: a jar, a one-time chest, a golden chest, a barrel and a stack.</summary>
+public static class StageProps
+{
+    public const string JarRig = "prop_jar", ChestRig = "prop_chest", GoldenChestRig = "prop_golden_chest", BarrelRig = "prop_barrel";
+    public const int PropOrder = 4, EffectOrder = 8;
+    /// <summary>Layer of props the hero's hits break.</summary>
+    public const int BreakableLayer = PlayerAttackBox.DamageableLayer;
+
+    /// <summary>The asset holding the props of the adventure stage (0-based chapter and stage).</summary>
+    public static string AssetName(int chapter, int stage) => $"StageProps{chapter + 1}_{stage + 1}";
+
+    /// <summary>Places the props of that stage; a stage without the asset has none.</summary>
+    public static void Place(StageManager hub, AdventureStageManagerConfig? rules, Transform? canvas, int chapter, int stage)
+    {
+        if (Content.Find<StagePropsData>(AssetName(chapter, stage)) is { } data) Place(hub, rules, canvas, data);
+    }
+
+    public static void Place(StageManager hub, AdventureStageManagerConfig? rules, Transform? canvas, StagePropsData data)
+    {
+        hub.chest ??= new SceneObject("Chests");
+        Jar(data, hub.chest.Transform);
+        Barrel(data, hub.chest.Transform, data.barrelX, 1);
+        Barrel(data, hub.chest.Transform, data.stackX, Math.Max(2, data.stackCount));
+        if (rules == null) return;
+        rules.hiddenChestHolder ??= new SceneObject("HiddenChests");
+        var holder = rules.hiddenChestHolder.Transform;
+        var chest = Chest<OneTimeChest, OneTimeChestAnimation>(data, holder, "OneTimeChest", data.chestX, ChestRig);
+        chest.chestID = data.chestID;
+        chest.dropData = data.chestDrop;
+        var golden = Chest<GoldenChest, GoldenChestAnimation>(data, holder, "GoldenChest", data.goldenChestX, GoldenChestRig);
+        golden.chestID = data.chestID + 1;
+        golden.gold = new ItemSlot(data.goldItem, data.goldenChestGold);
+        golden.m_BoxCollider = golden.GetComponent<BoxCollider2D>();
+        ((GoldenChestAnimation)golden.chestAnimation!).effectGold = RangedEnemyFactory.Burst(golden.Transform, "GoldBurst", 30, 2f, 5f, Palette.Lantern, Palette.Ember);
+        if (canvas != null)
+        {
+            golden.textGolds = UiBuild.Fixed("GoldTexts", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 500));
+            var look = UiBuild.Fixed("GoldText", golden.textGolds.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260, 80));
+            golden.textGold = UiBuild.Write(look, "", 56, Palette.Lantern, UiAlignment.MiddleCenter);
+            golden.textGold.ShadowColor = Palette.NightDeep;
+            look.Owner.SetActive(false);
+        }
+    }
+
+    private static SkeletonAnimation Skeleton(Transform parent, string rig, float x = 0f)
+    {
+        var s = new SceneObject("Skeleton", parent).AddComponent<SkeletonAnimation>();
+        s.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        s.Rig = RigLibrary.Get(rig);
+        s.SortingOrder = PropOrder;
+        if (s.HasRig) s.State.SetAnimation(0, "idle", true);
+        return s;
+    }
+
+    private static void Jar(StagePropsData data, Transform parent)
+    {
+        var o = new SceneObject("Jar", parent) { Layer = BreakableLayer };
+        o.Transform.Position = new Vector3(data.jarX, 0f, 0f);
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.6f, 0.75f);
+        box.Offset = new Vector2(0f, 0.37f);
+        box.IsTrigger = true;
+        var jar = o.AddComponent<StageBreakable>();
+        jar.sprite = Skeleton(o.Transform, JarRig);
+        jar.breakEffect = RangedEnemyFactory.Burst(o.Transform, "Shards", 18, 2f, 4f, Palette.Blood, Palette.Ember);
+        var drop = o.AddComponent<RandomItemDropGen>();
+        drop.dropData = data.jarDrop;
+        drop.itemDropConfig = data.itemDropConfig;
+        drop.dropGlowColorConfig = data.dropGlowColorConfig;
+    }
+
+    private static TChest Chest<TChest, TView>(StagePropsData data, Transform parent, string name, float x, string rig)
+        where TChest : OneTimeChest, new() where TView : OneTimeChestAnimation, new()
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.Position = new Vector3(x, 0f, 0f);
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.9f, 0.9f);
+        box.Offset = new Vector2(0f, 0.45f);
+        box.IsTrigger = true;
+        var view = o.AddComponent<TView>();
+        view.skeletonAnimation = Skeleton(o.Transform, rig);
+        view.effect = Glow(o.Transform);
+        view.audioSignalHub = data.audioSignalHub;
+        view.audioConfiguration = data.audioConfiguration;
+        view.audioCue = data.openCue;
+        view.audioCue2 = data.dropCue;
+        var chest = o.AddComponent<TChest>();
+        chest.chestAnimation = view;
+        chest.itemDropConfig = data.itemDropConfig;
+        chest.dropGlowColorConfig = data.dropGlowColorConfig;
+        return chest;
+    }
+
+    private static ParticleSystem Glow(Transform parent)
+    {
+        var p = new SceneObject("Glow", parent).AddComponent<ParticleSystem>();
+        p.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        p.Looping = true;
+        p.RateOverTime = 6f;
+        p.Lifetime = new FloatRange(0.6f, 1f);
+        p.Speed = new FloatRange(0.3f, 0.8f);
+        p.Size = new FloatRange(0.06f, 0.12f);
+        p.StartColor = Palette.Lantern;
+        p.ColorOverLife = new ColorGradient((0f, Color.White), (1f, Palette.Lantern.WithAlpha(0f)));
+        p.Gravity = new Vector2(0f, 0.5f);
+        p.EmitShape = EmitShape.Circle;
+        p.ShapeRadius = 0.4f;
+        p.SortingOrder = EffectOrder;
+        return p;
+    }
+
+    private static void Barrel(StagePropsData data, Transform parent, float x, int count)
+    {
+        var o = new SceneObject(count > 1 ? "BarrelStack" : "Barrel", parent) { Layer = BombTNT.GroundLayer };
+        o.Transform.Position = new Vector3(x, 0f, 0f);
+        const float width = 0.72f;
+        for (int i = 0; i < count; i++) Skeleton(o.Transform, BarrelRig, (i - (count - 1) / 2f) * width);
+        var body = o.AddComponent<BoxCollider2D>();
+        body.Size = new Vector2(width * count, 0.8f);
+        body.Offset = new Vector2(0f, 0.4f);
+        var particles = new SceneObject("Explosions", o.Transform);
+        for (int i = 0; i < count; i++)
+            RangedEnemyFactory.Burst(particles.Transform, "Explosion", 40, 3f, 7f, Palette.Lantern, Palette.Ember).Transform.LocalPosition = new Vector3((i - (count - 1) / 2f) * width, 0.4f, 0f);
+        var zone = new SceneObject("DangerZone", o.Transform);
+        var look = zone.AddComponent<ShapeRenderer>();
+        look.Shape = ShapeKind.Ellipse;
+        look.Size = new Vector2(IndicatorSize, IndicatorSize);
+        look.Color = Palette.Blood.WithAlpha(0.15f);
+        look.SortingOrder = PropOrder - 1;
+        look.Enabled = false;
+        var indicator = zone.AddComponent<BombIndicator>();
+        indicator.spriteRenderer = look;
+        indicator.duration1 = data.indicatorGrowSeconds;
+        indicator.duration2 = data.indicatorPulseSeconds;
+        indicator.loops = data.indicatorPulses;
+        var bomb = o.AddComponent<BombTNT>();
+        bomb.parent = o;
+        bomb.listParticle = particles;
+        bomb.bombIndicator = indicator;
+        bomb.effectExplore = RangedEnemyFactory.Burst(o.Transform, "Explosion", 40, 3f, 7f, Palette.Lantern, Palette.Ember);
+        bomb.collider1 = Area(o.Transform, "InnerBlast", data.innerRadius);
+        bomb.collider2 = Area(o.Transform, "OuterBlast", data.outerRadius);
+        bomb.damage1 = data.damage1;
+        bomb.damage2 = data.damage2;
+        bomb.ratio1 = data.ratio1;
+        bomb.ratio2 = data.ratio2;
+        bomb.ratioFireSkill = data.ratioFireSkill;
+        bomb.audioScriptableSignalHub = data.audioSignalHub;
+        bomb.audioConfiguration = data.audioConfiguration;
+        bomb.explosionSound = data.explosionCue;
+    }
+
+    /// <summary>The indicator's drawn size at scale 1; the barrel scales it to its outer area.</summary>
+    public const float IndicatorSize = BombTNT.IndicatorUnit / BombTNT.IndicatorDepth;
+
+    private static CircleCollider2D Area(Transform parent, string name, float radius)
+    {
+        var o = new SceneObject(name, parent) { Layer = BombTNT.IgnoredLayer };
+        var c = o.AddComponent<CircleCollider2D>();
+        c.Radius = radius;
+        c.Offset = new Vector2(0f, 0.4f);
+        c.IsTrigger = true;
+        return c;
+    }
+}

@@ -1,0 +1,23 @@
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Physics2D;
+
+namespace Qorvane.Game;
+
+/// <summary>The run-out before the end: the hero walks on by itself the way the stage runs.</summary>
+public sealed class BeforeEndStage : Component, ITriggerHandler
+{
+    public Transform? parent;
+    public APlayerController? playerController;
+
+    protected override void OnStart()
+    {
+        var control = PlayerControl.Instance;
+        if (control != null) playerController = control.player;
+    }
+
+    void ITriggerHandler.OnTriggerEnter(Collider2D other)
+    {
+        if (other.Owner.Layer != EnemyAI.HeroLayer || playerController == null) return;
+        playerController.OnEndStage(parent == null || parent.LocalScale.X > 0f ? 1f : -1f);
+    }
+}

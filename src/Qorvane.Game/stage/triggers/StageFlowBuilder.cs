@@ -1,0 +1,172 @@
+using System.Numerics;
+using Qorvane.Engine.Cameras;
+using Qorvane.Engine.Content;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Particles;
+using Qorvane.Engine.Physics2D;
+using Qorvane.Engine.Rendering;
+using Qorvane.Engine.Skeletal;
+using Qorvane.Engine.UI;
+
+namespace Qorvane.Game;
+
+/// <summary>
+/// Lays the flow props of a placeholder adventure stage from <see cref="StageFlowLayout"/>: the end
+/// trigger, the stage's dialogues, its enemy waves with their barriers, and on the boss stage the
+/// warning banner, the boss camera and the arena walls.
+/// </summary>
+public static class StageFlowBuilder
+{
+    public const int TriggerLayer = 21;
+    public const string WarningRig = "boss_warning";
+    private const float TriggerHeight = 6f;
+
+    public static void Place(StageManager hub, int chapter, int stage, Transform canvas, EnemyAI? boss)
+    {
+        var layout = Content.Find<StageFlowLayout>(StageFlowLayout.AssetName);
+        if (layout == null)
+        {
+            Log.Error($"The stage has no end or flow props: the content asset '{StageFlowLayout.AssetName}' is missing");
+            return;
+        }
+        var end = Trigger("EndStageTrigger", layout.endTriggerX, layout.endTriggerWidth, layout.endTriggerHeight).AddComponent<CompleteStageTrigger>();
+        hub.endStageTrigger = end;
+        EndMarker(layout.endTriggerX);
+        foreach (var d in layout.dialogues)
+            if (d.chapter == chapter && d.stage == stage) Dialogue(d, canvas);
+        foreach (var w in layout.waves)
+            if (w.chapter == chapter && w.stage == stage) Wave(w);
+        if (boss != null && layout.bossArena != null) BossArena(layout.bossArena, boss);
+    }
+
+    private static SceneObject Trigger(string name, float x, float width, float height)
+    {
+        var o = new SceneObject(name) { Layer = TriggerLayer };
+        o.Transform.Position = new Vector3(x, height / 2f, 0f);
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(width, height);
+        box.IsTrigger = true;
+        return o;
+    }
+
+    // A lantern gate at the end, so the player sees where the stage is won.
+    private static void EndMarker(float x)
+    {
+        ShapeRenderer.Create("EndGatePostWest", new Vector2(x - 1f, 1.6f), new Vector2(0.25f, 3.2f), Palette.Blood, 2);
+        ShapeRenderer.Create("EndGatePostEast", new Vector2(x + 1f, 1.6f), new Vector2(0.25f, 3.2f), Palette.Blood, 2);
+        ShapeRenderer.Create("EndGateBeam", new Vector2(x, 3.2f), new Vector2(2.8f, 0.3f), Palette.Blood, 3);
+        ShapeRenderer.Create("EndGateLantern", new Vector2(x, 2.6f), new Vector2(0.4f, 0.5f), Palette.Lantern, 3);
+    }
+
+    private static void Dialogue(StageDialoguePlacement d, Transform canvas)
+    {
+        if (d.dialogue == null)
+        {
+            Log.Warning($"A dialogue of stage {d.chapter + 1}-{d.stage + 1} names no conversation; it is left out.");
+            return;
+        }
+        var cutscene = Trigger("DialogueCutscene", d.x, d.width, TriggerHeight).AddComponent<DialogueCutscene>();
+        cutscene.dialogue = d.dialogue;
+        cutscene.dialogueDelayTime = d.dialogueDelayTime;
+        cutscene.characterImageAlpha = d.characterImageAlpha;
+        cutscene.textSpeed = d.textSpeed;
+        cutscene.leftCharacterIDList = new List<int>(d.leftCharacterIDList);
+        cutscene.rightCharacterIDList = new List<int>(d.rightCharacterIDList);
+        cutscene.dialogueCharacterSpriteList = new List<DialogueCharacterSprite>(d.portraits);
+        DialoguePanelBuilder.Build(canvas, cutscene);
+    }
+
+    private static void Wave(StageWavePlacement w)
+    {
+        var spawner = Trigger("CreateEnemies", w.x, w.width, TriggerHeight).AddComponent<CreateEnemies>();
+        spawner.delayActive = w.delayActive;
+        spawner.spawnInterval = w.spawnInterval;
+        spawner.enemyDelay = w.enemyDelay;
+        spawner.maxVision = w.maxVision;
+        for (int i = 0; i < w.spawnPoints.Count; i++)
+        {
+            var point = new SceneObject("SpawnPoint" + i, spawner.Transform);
+            point.Transform.Position = new Vector3(w.spawnPoints[i], 0f, 0f);
+            spawner.spawnPosList.Add(point.Transform);
+        }
+        var killed = new List<EnemyAI?>();
+        foreach (var e in w.enemies)
+        {
+            var enemy = GroundEnemyFactory.Build(e.kind, new Vector2(w.x, 0f));
+            killed.Add(enemy);
+            spawner.enemySpawnPortalIndices.Add(new CreateEnemies.EnemySpawnPortalIndex { enemyObject = enemy.Owner, spawnPosIndex = e.spawnPosIndex });
+        }
+        if (killed.Count == 0) return;
+        var barrier = ShapeRenderer.Create("WaveBarrier", new Vector2(w.barrierX, 2f), new Vector2(0.6f, 4f), Palette.Stone, 2).Owner;
+        barrier.Layer = PlayerPhysic3D.GroundLayer;
+        barrier.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 4f);
+        var unlock = new SceneObject("WaveBarrierSwitch").AddComponent<HandleObjectWhenKillEnemies>();
+        unlock.enemies = killed.ToArray();
+        unlock.unActiveObjects = [barrier];
+        unlock.timeDelayUnActiveCf = w.barrierDelay;
+    }
+
+    private static void BossArena(StageBossArenaPlacement a, EnemyAI boss)
+    {
+        var warning = Trigger("BossWarningTrigger", a.warningX, a.warningWidth, TriggerHeight).AddComponent<BossWarningTrigger>();
+        // On the main camera, so the banner holds the middle of the screen wherever the camera is.
+        var camera = Camera.Main;
+        var banner = new SceneObject("BossWarning", camera != null ? camera.Transform : null);
+        banner.Transform.LocalPosition = camera != null ? new Vector3(0f, 1.2f, 10f) : new Vector3(a.warningX, 3f, 0f);
+        var skeleton = banner.AddComponent<SkeletonAnimation>();
+        skeleton.Rig = RigLibrary.Get(WarningRig);
+        skeleton.SortingLayer = "GameUI";
+        skeleton.SortingOrder = 20;
+        var text = new SceneObject("BossWarningText", banner.Transform).AddComponent<WorldLabel>();
+        text.Text = "<b>WARNING</b>";
+        text.FontSize = 0.8f;
+        text.Color = Palette.Lantern;
+        text.SortingLayer = "GameUI";
+        text.SortingOrder = 21;
+        banner.SetActive(false);
+        warning.bossWarningSkel = skeleton;
+        var control = PlayerControl.Instance;
+        warning.playerController = control != null ? control.player : null;
+        warning.disactiveCameraBoss = a.disactiveCameraBoss;
+        warning.delayDeactiveCameraBoss = a.delayDeactiveCameraBoss;
+        var bossCamera = new SceneObject("BossCamera").AddComponent<VirtualCamera>();
+        bossCamera.Follow = boss.Transform;
+        bossCamera.OrthographicSize = a.cameraBossSize;
+        bossCamera.Priority = 20;
+        bossCamera.Owner.SetActive(false);
+        warning.cameraBoss = bossCamera.Owner;
+
+        var blocks = Trigger("BossBlockTrigger", a.warningX, a.warningWidth, TriggerHeight);
+        var trigger = blocks.AddComponent<BossBlockTrigger>();
+        if (a.shakeCamera) blocks.AddComponent<CameraImpulseSource>();
+        trigger.boss = boss;
+        trigger.moveHeight = a.moveHeight;
+        trigger.time = a.time;
+        trigger.shakeCamera = a.shakeCamera;
+        trigger.shakeFrequency = a.shakeFrequency;
+        trigger.shakeForce = a.shakeForce;
+        (trigger.bossBlockLeft, trigger.dustLeft) = Block("BossBlockLeft", a.leftBlockX, a);
+        (trigger.bossBlockRight, trigger.dustRight) = Block("BossBlockRight", a.rightBlockX, a);
+    }
+
+    // A wall sunk into the ground, its top at ground level, with the dust it raises as it moves.
+    private static (SceneObject, ParticleSystem) Block(string name, float x, StageBossArenaPlacement a)
+    {
+        var size = new Vector2(a.blockWidth, a.moveHeight);
+        var wall = ShapeRenderer.Create(name, new Vector2(x, -a.moveHeight / 2f), size, Palette.Stone, -1).Owner;
+        wall.Layer = PlayerPhysic3D.GroundLayer;
+        wall.AddComponent<BoxCollider2D>().Size = size;
+        var dust = new SceneObject(name + "Dust").AddComponent<ParticleSystem>();
+        dust.Transform.Position = new Vector3(x, 0.1f, 0f);
+        dust.PlayOnEnable = false;
+        dust.Looping = true;
+        dust.RateOverTime = 30f;
+        dust.StartColor = Palette.Steel;
+        dust.Lifetime = new FloatRange(0.4f, 0.8f);
+        dust.Speed = new FloatRange(1f, 2.5f);
+        dust.Size = new FloatRange(0.15f, 0.3f);
+        dust.Direction = 90f;
+        dust.Spread = 120f;
+        return (wall, dust);
+    }
+}

@@ -1,0 +1,17 @@
+using Qorvane.Engine.Content;
+
+namespace Qorvane.Game;
+
+/// <summary>Where the flow props of the placeholder adventure stages stand and how they are tuned.</summary>
+public sealed class StageFlowLayout : DataAsset
+{
+    public const string AssetName = "StageFlowLayout";
+
+    /// <summary>The end trigger's centre x and its size, on every adventure stage.</summary>
+    public float endTriggerX;
+    public float endTriggerWidth;
+    public float endTriggerHeight;
+    public List<StageDialoguePlacement> dialogues = new();
+    public List<StageWavePlacement> waves = new();
+    public StageBossArenaPlacement? bossArena;
+}

@@ -1,0 +1,34 @@
+using Qorvane.Engine.Core;
+using Qorvane.Engine.UI;
+
+namespace Qorvane.Game;
+
+/// <summary>
+/// The stage HUD's action buttons as a whole: it binds each keyboard key to its button, so keys pass
+/// the same locks, cooldowns and mana checks as touches, and names the skill buttons after the hero's skills.
+/// </summary>
+public sealed class StageHud : Component
+{
+    /// <summary>The button each key presses, by <see cref="PlayerControlKey"/>.</summary>
+    public readonly Button?[] keyButtons = new Button?[9];
+    /// <summary>The name labels of skill buttons 0..3.</summary>
+    public readonly Label?[] skillLabels = new Label?[4];
+
+    protected override void OnStart()
+    {
+        var control = PlayerControl.Instance;
+        if (control == null)
+        {
+            Log.Warning($"{Name}: no input facade in the stage; the HUD buttons do nothing.");
+            return;
+        }
+        for (int i = 0; i < keyButtons.Length; i++) control.BindKeyButton((PlayerControlKey)i, keyButtons[i]);
+        var skills = control.Player == null ? null : control.Player.GetComponent<PlayerSkill>();
+        for (int i = 0; i < skillLabels.Length; i++)
+        {
+            var label = skillLabels[i];
+            var data = skills == null ? null : skills.Get(i) is { } s ? s.SkillData : null;
+            if (label != null && data != null && data.skillDisplayName.Length > 0) label.Text = data.skillDisplayName;
+        }
+    }
+}

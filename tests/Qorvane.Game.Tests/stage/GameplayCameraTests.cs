@@ -1,0 +1,120 @@
+using Qorvane.Engine.Cameras;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Physics2D;
+
+namespace Qorvane.Game.Tests;
+
+/// <summary>The stage camera: look-ahead of the follow point, the zoom areas, the secret area and the raised framing.</summary>
+public sealed class GameplayCameraTests
+{
+    [Fact]
+    public void Turning_glides_the_follow_point_to_the_other_side_and_turning_back_midway_glides_it_back_from_where_it_is()
+    {
+        using var f = new StageHudFixture();
+        var follow = CameraFollow.Instance!;
+        var point = follow.childTransform!;
+        float ahead = follow.trackedObjectOffset;
+        Assert.True(ahead > 0f);
+        Assert.Equal(ahead, point.LocalPosition.X, 3);
+        Assert.Same(point, follow.playerVirtualCamera!.Follow);
+
+        f.Control.MoveLeft();
+        f.host.RunUntil(() => follow.facingDirection == -1, 2f, "the hero to turn left");
+        f.host.RunFor(follow.smoothTime / 2f);
+        float midway = point.LocalPosition.X;
+        Assert.InRange(midway, -ahead + 0.01f, ahead - 0.01f);
+
+        f.Control.MoveRight();
+        f.host.RunUntil(() => follow.facingDirection == 1, 2f, "the hero to turn back");
+        f.host.RunFor(follow.smoothTime + 0.1f);
+        Assert.Equal(ahead, point.LocalPosition.X, 3);
+        // The follow object rides with the hero.
+        Assert.InRange(follow.Transform.Position.X - f.Hero.Transform.Position.X, -0.2f, 0.2f);
+    }
+
+    [Fact]
+    public void Raising_the_framing_completes_in_half_a_second_of_real_time_even_while_paused()
+    {
+        using var f = new StageHudFixture();
+        var cam = CameraFollow.Instance!.playerVirtualCamera!;
+        Time.TimeScale = 0f;
+
+        CameraFollow.Instance.ChangePostitonCamera(1.75f);
+        f.host.RunFor(0.55f);
+
+        Assert.Equal(1.75f, cam.TrackedOffset.Y, 3);
+    }
+
+    private sealed class ZoomWorld : IDisposable
+    {
+        public readonly HeadlessHost host = new();
+        public VirtualCamera cam = null!;
+        public ZoomCamera zoom = null!;
+        public Collider2D hero = null!;
+
+        public ZoomWorld(float from, float to, float seconds, bool destroyed)
+        {
+            host.Step = Time.DefaultFixedDeltaTime;
+            PhysicsWorld2D.For(host.Runtime);
+            using (host.Runtime.BeginBuild())
+            {
+                cam = new SceneObject("Cam").AddComponent<VirtualCamera>();
+                cam.OrthographicSize = from;
+                zoom = new SceneObject("ZoomArea").AddComponent<ZoomCamera>();
+                zoom.sizeCamera = to;
+                zoom.timeScaleOrigin = seconds;
+                zoom.isDestroyed = destroyed;
+                zoom.zoomVirtualCamera = cam;
+                hero = new SceneObject("Hero") { Layer = ZoomCamera.HeroLayer }.AddComponent<BoxCollider2D>();
+            }
+            host.StepFrames(1);
+        }
+
+        public void Dispose() => host.Dispose();
+    }
+
+    [Theory]
+    [InlineData(5f, 7f, 1f, 0.04f)]
+    [InlineData(6f, 4f, 0.5f, 0.08f)]
+    public void A_zoom_area_changes_the_lens_by_equal_steps_over_its_time_and_ignores_a_second_entry(float from, float to, float seconds, float perStep)
+    {
+        using var w = new ZoomWorld(from, to, seconds, destroyed: true);
+
+        w.zoom.OnTriggerEnter(w.hero);
+        Assert.Equal(perStep, w.zoom.distanceSize, 4);
+        w.host.StepFrames(5);
+        w.zoom.OnTriggerEnter(w.hero);
+        Assert.Equal(from + MathF.Sign(to - from) * perStep * 5, w.cam.OrthographicSize, 3);
+
+        w.host.RunFor(seconds);
+        Assert.Equal(to, w.cam.OrthographicSize, 3);
+        Assert.True(w.zoom.Owner.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_zoom_area_without_time_changes_the_lens_at_once_and_goes_away()
+    {
+        using var w = new ZoomWorld(5f, 3f, 0f, destroyed: false);
+
+        w.zoom.OnTriggerEnter(w.hero);
+        w.host.StepFrames(1);
+
+        Assert.Equal(3f, w.cam.OrthographicSize);
+        Assert.True(w.zoom.Owner.IsDestroyed);
+    }
+
+    [Fact]
+    public void Anything_in_the_secret_area_swaps_to_the_secret_camera_and_leaving_swaps_back()
+    {
+        using var f = new StageHudFixture();
+        var trigger = f.host.Runtime.FindFirst<CameraTrigger>()!;
+        Collider2D stranger;
+        using (f.host.Runtime.BeginBuild()) stranger = new SceneObject("Bat").AddComponent<BoxCollider2D>();
+
+        trigger.OnTriggerEnter(stranger);
+        Assert.Equal((false, true), (trigger.mainVirtualCamera!.Owner.ActiveSelf, trigger.secretVirtualCamera!.Owner.ActiveSelf));
+
+        trigger.OnTriggerExit(stranger);
+        Assert.Equal((true, false), (trigger.mainVirtualCamera.Owner.ActiveSelf, trigger.secretVirtualCamera.Owner.ActiveSelf));
+    }
+}

@@ -1,0 +1,67 @@
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
+
+namespace Qorvane.Game.Tests;
+
+/// <summary>The pause screen of stage 1-1: Escape in and out, the time scale it keeps, and the "pause_ev" it reports.</summary>
+public sealed class PauseScreenTests
+{
+    // The stand-in's log lines after their time stamp.
+    private static string[] PauseEvents() =>
+        File.Exists(DataFolder.File(LocalAnalyticsService.FileName))
+            ? File.ReadAllLines(DataFolder.File(LocalAnalyticsService.FileName)).Select(l => l[20..]).Where(l => l.Contains(PauseScreen.EventName)).ToArray()
+            : [];
+
+    [Fact]
+    public void Escape_pauses_the_stage_and_escape_again_resumes_at_the_time_scale_in_force_before()
+    {
+        using var f = new StageHudFixture();
+        Time.TimeScale = 0.3f;
+
+        f.host.PressBack();
+
+        Assert.True(f.Pause.IsShown);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(1, Preferences.GetInt(PauseScreen.KeyPauseScene));
+        Assert.Equal("Complete stage 1 - 1", f.Pause.mission1Text!.Text);
+
+        f.host.PressBack();
+
+        Assert.False(f.Pause.IsShown);
+        Assert.Equal(0.3f, Time.TimeScale);
+    }
+
+    public static TheoryData<string, int> Exits => new()
+    {
+        { nameof(PauseScreen.Retry), PauseScreen.ActionRetry },
+        { nameof(PauseScreen.BackToHomeScreen), PauseScreen.ActionHome },
+        { nameof(PauseScreen.Unpause), PauseScreen.ActionResume },
+    };
+
+    [Theory]
+    [MemberData(nameof(Exits))]
+    public void Each_exit_of_the_pause_screen_reports_its_action_and_retry_after_a_pause_leaves_the_lost_count_alone(string exit, int action)
+    {
+        using var f = new StageHudFixture();
+        Preferences.SetInt(HandlePlayerStartGame3D.LoseStageKey, 2);
+        f.Pause.Pause();
+
+        typeof(PauseScreen).GetMethod(exit)!.Invoke(f.Pause, null);
+
+        Assert.False(f.Pause.IsShown);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal([$"event {PauseScreen.EventName} {PauseScreen.ParamLevel}=0 {PauseScreen.ParamAction}={action}"], PauseEvents());
+        Assert.Equal(2, Preferences.GetInt(HandlePlayerStartGame3D.LoseStageKey));
+    }
+
+    [Fact]
+    public void Escape_does_not_pause_over_the_defeat_screen()
+    {
+        using var f = new StageHudFixture();
+        f.Hub.LoseStage();
+
+        f.host.PressBack();
+
+        Assert.False(f.Pause.IsShown);
+    }
+}
