@@ -18,6 +18,7 @@ namespace Qorvane.Game;
 public static class AdventureStageWorld
 {
     public const string TitleRig = "stage_title";
+    public const string MainCameraName = "Main Camera";
     public static readonly Vector2 HeroStart = new(-9f, 0.05f);
 
     /// <summary>The world and its hero; <paramref name="canvas"/> takes the title text, <paramref name="buttons"/> is hidden during the run-in.</summary>
@@ -32,7 +33,7 @@ public static class AdventureStageWorld
             Log.Error($"The adventure stage has no hero: the content asset '{missing}' is missing");
             return null;
         }
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        var camera = new SceneObject(MainCameraName).AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 2.5f, -10f);
         camera.OrthographicSize = 4f;
         camera.BackgroundColor = Palette.NightDeep;

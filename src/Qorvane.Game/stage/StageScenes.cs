@@ -103,7 +103,7 @@ public static class StageScenes
         if (boss != null) StageLoot.AddDrop(boss.Owner, StageLoot.BossDrop());
         if (boss?.enemyInfo != null) StageHudBars.BossBar(t, boss.enemyInfo);
         StageFlowBuilder.Place(hub, chapter, stage, t, boss);
-        if (settings != null) StageHudBuilder.Screens(t, settings, colors);
+        if (settings != null) StageHudBuilder.Screens(t, settings, colors, hud);
         else Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");
     }
 

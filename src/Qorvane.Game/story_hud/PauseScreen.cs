@@ -30,7 +30,13 @@ public sealed class PauseScreen : Component
     {
         if (!GameInput.BackPressed) return;
         if (IsShown) Unpause();
-        else if (CanPause()) Pause();
+        else TryPause();
+    }
+
+    /// <summary>The pause button and Escape: only live play pauses.</summary>
+    public void TryPause()
+    {
+        if (!IsShown && CanPause()) Pause();
     }
 
     // Escape pauses only live play: not over a result screen, a frozen special or a scene change.

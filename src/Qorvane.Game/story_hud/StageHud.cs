@@ -13,6 +13,7 @@ public sealed class StageHud : Component
     public readonly Button?[] keyButtons = new Button?[9];
     /// <summary>The name labels of skill buttons 0..3.</summary>
     public readonly Label?[] skillLabels = new Label?[4];
+    public Button? pauseButton;
 
     protected override void OnStart()
     {

@@ -52,24 +52,24 @@ public static class StageHudBuilder
         keys[(int)PlayerControlKey.Skill3] = shuriken;
         hud.skillLabels[3] = shurikenLabel;
         ShurikenStock(shuriken, 3);
+        // With the action buttons, so it sits under every screen and the intro hides it too.
+        var pauseBox = Fixed("PauseButton", group.Transform, TopRight, new Vector2(-80, -80), new Vector2(110, 110));
+        hud.pauseButton = PageLayout.MenuButton(pauseBox, "<b>II</b>", ShapeKind.Ellipse, Palette.Ink, Palette.Mist);
+        pauseBox.Owner.AddComponent<ButtonClickEffect>();
         keys[(int)PlayerControlKey.SpecialSkill] = ActionButton("SpecialSkill", group.Transform, new Vector2(-680, 390), 150, "Special", "Y", settings, skill: true, static c => c.OnSpecialSkill()).Button;
         return hud;
     }
 
     /// <summary>The last-chance, defeat and pause screens, drawn over everything built before them.</summary>
-    public static (LastChanceScreen LastChance, DefeatedScreen Defeat, PauseScreen Pause) Screens(Transform canvas, StageHudSettings settings, ItemDropGlowColorConfig? colors)
+    public static (LastChanceScreen LastChance, DefeatedScreen Defeat, PauseScreen Pause) Screens(Transform canvas, StageHudSettings settings, ItemDropGlowColorConfig? colors, StageHud? hud)
     {
-        // The pause button sits under the screens, so none of them can be paused over.
-        var pauseBox = Fixed("PauseButton", canvas, TopRight, new Vector2(-80, -80), new Vector2(110, 110));
-        var pauseButton = PageLayout.MenuButton(pauseBox, "<b>II</b>", ShapeKind.Ellipse, Palette.Ink, Palette.Mist);
-        pauseBox.Owner.AddComponent<ButtonClickEffect>();
         // The frame-rate label hides itself at start; a developer may switch it on.
         var fps = Fixed("Fps", canvas, new Vector2(0f, 1f), new Vector2(70, -220), new Vector2(120, 50));
         fps.Owner.AddComponent<ShowFpsGame>().fpsText = Write(fps, "", 34, Palette.Mist, UiAlignment.MiddleLeft);
         var lastChance = LastChance(canvas, settings);
         var defeat = Defeat(canvas, settings, colors);
         var pause = Pause(canvas);
-        pauseButton.Click.AddListener(pause.Pause);
+        if (hud != null && hud.pauseButton != null) hud.pauseButton.Click.AddListener(pause.TryPause);
         return (lastChance, defeat, pause);
     }
 

@@ -55,13 +55,24 @@ public sealed class PauseScreenTests
     }
 
     [Fact]
-    public void Escape_does_not_pause_over_the_defeat_screen()
+    public void Neither_escape_nor_the_pause_button_pauses_once_the_stage_is_decided()
     {
         using var f = new StageHudFixture();
         f.Hub.LoseStage();
 
         f.host.PressBack();
+        f.Pause.TryPause();
 
         Assert.False(f.Pause.IsShown);
+    }
+
+    [Fact]
+    public void The_pause_button_pauses_live_play()
+    {
+        using var f = new StageHudFixture();
+
+        f.host.Tap("/StageView/" + StageHudBuilder.ButtonsName + "/PauseButton");
+
+        Assert.True(f.Pause.IsShown);
     }
 }

@@ -43,7 +43,7 @@ public class GameplayCollectibleItem : Component, ITriggerHandler
     private Tweener? jump;
     private SceneObject? popup;
     private Sequence? popupSequence;
-    private bool collecting, handedOver;
+    private bool collecting, handedOver, wasExcluded;
 
     /// <summary>Collection has started: the item is owed to the loot container.</summary>
     public bool IsCollecting => collecting;
@@ -110,8 +110,6 @@ public class GameplayCollectibleItem : Component, ITriggerHandler
         if (delaySequence != null || heroContactExcluded || !wasExcluded) return;
         TryCollectBy(other);
     }
-
-    private bool wasExcluded;
 
     /// <summary>Lets the hero touch it again; an overlap already under way then counts as a touch.</summary>
     public void ReleaseHeroContact()

@@ -13,6 +13,7 @@ public sealed class CutsceneBlockTrigger : Component, ITriggerHandler
     public BaseCutscene? cutscene;
 
     private readonly Action onEnd;
+    private int heroColliders;
 
     public CutsceneBlockTrigger() => onEnd = Cutscene_OnEndCutscene;
 
@@ -21,9 +22,15 @@ public sealed class CutsceneBlockTrigger : Component, ITriggerHandler
         if (cutscene != null) cutscene.OnEndCutscene += onEnd;
     }
 
+    // The hero touches with several colliders; its arrival is the first of them, not each one.
     void ITriggerHandler.OnTriggerEnter(Collider2D other)
     {
-        if (other.Owner.Tag == StageManager.PlayerTag) MoveBy(moveHeight);
+        if (other.Owner.Tag == StageManager.PlayerTag && heroColliders++ == 0) MoveBy(moveHeight);
+    }
+
+    void ITriggerHandler.OnTriggerExit(Collider2D other)
+    {
+        if (other != null && other.Owner.Tag == StageManager.PlayerTag && heroColliders > 0) heroColliders--;
     }
 
     private void Cutscene_OnEndCutscene() => MoveBy(-moveHeight);

@@ -36,7 +36,7 @@ public static class StageFlowBuilder
             if (d.chapter == chapter && d.stage == stage) Dialogue(d, canvas);
         foreach (var w in layout.waves)
             if (w.chapter == chapter && w.stage == stage) Wave(w);
-        if (boss != null && layout.bossArena != null) BossArena(layout.bossArena, boss);
+        if (boss != null && layout.bossArena != null) BossArena(layout.bossArena, boss, hub.gameUI);
     }
 
     private static SceneObject Trigger(string name, float x, float width, float height)
@@ -106,18 +106,22 @@ public static class StageFlowBuilder
         unlock.timeDelayUnActiveCf = w.barrierDelay;
     }
 
-    private static void BossArena(StageBossArenaPlacement a, EnemyAI boss)
+    private static void BossArena(StageBossArenaPlacement a, EnemyAI boss, SceneObject? gameUI)
     {
         var warning = Trigger("BossWarningTrigger", a.warningX, a.warningWidth, TriggerHeight).AddComponent<BossWarningTrigger>();
         // On the main camera, so the banner holds the middle of the screen wherever the camera is.
         var camera = Camera.Main;
+        if (camera == null && EngineRuntime.Current is { } runtime && runtime.FindByPath("/" + AdventureStageWorld.MainCameraName) is { } cameraObject)
+            camera = cameraObject.GetComponent<Camera>();
         var banner = new SceneObject("BossWarning", camera != null ? camera.Transform : null);
-        banner.Transform.LocalPosition = camera != null ? new Vector3(0f, 1.2f, 10f) : new Vector3(a.warningX, 3f, 0f);
+        banner.Transform.LocalPosition = camera != null ? new Vector3(0f, 0.4f, 10f) : new Vector3(a.warningX, 3f, 0f);
         var skeleton = banner.AddComponent<SkeletonAnimation>();
         skeleton.Rig = RigLibrary.Get(WarningRig);
         skeleton.SortingLayer = "GameUI";
         skeleton.SortingOrder = 20;
-        var text = new SceneObject("BossWarningText", banner.Transform).AddComponent<WorldLabel>();
+        var textObject = new SceneObject("BossWarningText", banner.Transform);
+        textObject.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        var text = textObject.AddComponent<WorldLabel>();
         text.Text = "<b>WARNING</b>";
         text.FontSize = 0.8f;
         text.Color = Palette.Lantern;
@@ -125,6 +129,7 @@ public static class StageFlowBuilder
         text.SortingOrder = 21;
         banner.SetActive(false);
         warning.bossWarningSkel = skeleton;
+        warning.gameUI = gameUI;
         var control = PlayerControl.Instance;
         warning.playerController = control != null ? control.player : null;
         warning.disactiveCameraBoss = a.disactiveCameraBoss;

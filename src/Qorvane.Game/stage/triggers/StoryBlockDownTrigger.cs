@@ -26,6 +26,8 @@ public sealed class StoryBlockDownTrigger : Component, ITriggerHandler
     public float shakeFrequencyDelta;
     public Collider2D? triggerCollider;
 
+    private bool dropped;
+
     protected override void OnStart()
     {
         triggerCollider = GetComponent<Collider2D>();
@@ -36,11 +38,10 @@ public sealed class StoryBlockDownTrigger : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEnter(Collider2D other)
     {
-        if (triggerCollider != null)
-        {
-            if (!triggerCollider.Enabled) return;
-            triggerCollider.Enabled = false;
-        }
+        // The hero's colliders each report their entry in the same step, before the trigger goes off.
+        if (dropped) return;
+        dropped = true;
+        if (triggerCollider != null) triggerCollider.Enabled = false;
         for (int i = 0; i < blockList.Count; i++)
         {
             var entry = blockList[i];

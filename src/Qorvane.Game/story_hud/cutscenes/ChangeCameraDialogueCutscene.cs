@@ -28,7 +28,7 @@ public sealed class ChangeCameraDialogueCutscene : BaseCutscene, ITriggerHandler
 
     private readonly Action onNext;
     private PlayerControl? lockedControl;
-    private bool displaying, zoomingOut;
+    private bool triggered, displaying, zoomingOut;
 
     public ChangeCameraDialogueCutscene() => onNext = OnNextDialogueItem;
 
@@ -46,6 +46,9 @@ public sealed class ChangeCameraDialogueCutscene : BaseCutscene, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEnter(Collider2D other)
     {
+        // The hero's colliders each report their entry in the same step, before the trigger goes off.
+        if (triggered) return;
+        triggered = true;
         if (virtualCamera != null) virtualCamera.Owner.SetActive(true);
         if (GetComponent<Collider2D>() is { } trigger) trigger.Enabled = false;
         lockedControl = PlayerControl.Instance;

@@ -13,10 +13,13 @@ public static class DialoguePanelBuilder
 {
     public const string PanelName = "DialoguePanel";
     public const string TapHint = "Tap to continue";
+    /// <summary>Above the stage's HUD: the veil takes every tap while the conversation runs.</summary>
+    public const int SortingOrder = 10;
 
     public static CutsceneUI Build(Transform canvas, DialogueCutscene cutscene)
     {
         var root = Stretch(PanelName, canvas);
+        root.Owner.AddComponent<Canvas>().SortingOrder = SortingOrder;
         var veil = Paint(root, new Engine.Rendering.Color(0f, 0f, 0f, 0.35f));
         var ui = root.Owner.AddComponent<CutsceneUI>();
         var tap = root.Owner.AddComponent<Button>();

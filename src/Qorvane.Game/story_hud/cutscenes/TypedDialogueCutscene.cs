@@ -32,6 +32,7 @@ public abstract class TypedDialogueCutscene : BaseCutscene, ITriggerHandler
 
     private readonly Action onNext;
     private PlayerControl? lockedControl;
+    private bool triggered;
     private Label? typingArea;
     private string typingText = "";
     private int visibleCount, visibleLength;
@@ -45,12 +46,14 @@ public abstract class TypedDialogueCutscene : BaseCutscene, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEnter(Collider2D other)
     {
-        if (!AllConditionFulfilled) return;
+        // The hero's colliders each report their entry in the same step, before the trigger goes off.
+        if (triggered || !AllConditionFulfilled) return;
         if (dialogue == null || dialogue.dialogueItemList.Count == 0)
         {
             Log.Warning($"{Name}: the dialogue cutscene has no lines to play; it stays armed.");
             return;
         }
+        triggered = true;
         lockedControl = PlayerControl.Instance;
         if (lockedControl != null)
         {

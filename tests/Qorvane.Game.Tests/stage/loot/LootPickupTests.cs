@@ -136,6 +136,29 @@ public sealed class LootPickupTests
         Assert.Equal(2, f.container.ItemCount(LootFixture.Item("MaterialIronScrap")));
     }
 
+    [Fact]
+    public void A_pickup_sent_to_the_hero_waits_untouchable_then_flies_to_the_hero_and_is_collected()
+    {
+        using var f = new LootFixture();
+        var silver = LootFixture.Item("MaterialMoonsilver");
+        f.world.Ground();
+        var hero = f.world.Hero(0f);
+        var jar = f.Source(new Vector2(0f, 0.3f), LootFixture.Table(("MaterialMoonsilver", 1)));
+        jar.OnIDamageableDestroyed();
+        var pickup = Assert.Single(f.Pickups());
+        GameplayCollectibleMoveTowardsPlayer fly;
+        using (f.Host.Runtime.BeginBuild())
+        {
+            fly = pickup.Owner.AddComponent<GameplayCollectibleMoveTowardsPlayer>();
+            fly.Init(hero);
+        }
+        // Lying on the hero, it still cannot be taken during its delay.
+        f.world.Steps(90);
+        Assert.False(pickup.IsCollecting);
+        Assert.False(fly.hasStartedMoving);
+        f.Host.RunUntil(() => f.container.ItemCount(silver) == 1, 4f, "the pickup to reach the hero and be collected");
+    }
+
     private static List<ItemSlot> Slots((string Item, int Amount)[] entries) =>
         Array.ConvertAll(entries, e => new ItemSlot(LootFixture.Item(e.Item), e.Amount)).ToList();
 }
