@@ -13,13 +13,13 @@ public static class CollectedItemCounters
     public static readonly Prefab HudCounter = new("CollectedItemCounter", () => BuildHudCounter().Owner);
     public static readonly Prefab RewardRow = new("CollectedItemRewardRow", () => BuildRewardRow().Owner);
 
-    /// <summary>The HUD's list of collected items, under <paramref name="canvas"/> at the top right.</summary>
+    /// <summary>The HUD's list of collected items, under <paramref name="canvas"/> on the left below the missions, clear of the action buttons.</summary>
     public static GameplayCollectedItemUIHandler BuildHud(Transform canvas, ItemDropGlowColorConfig? colors)
     {
-        var list = Fixed("CollectedItems", canvas, new Vector2(1f, 1f), new Vector2(-150, -260), new Vector2(240, 360));
+        var list = Fixed("CollectedItems", canvas, new Vector2(0f, 1f), new Vector2(125, -270), new Vector2(200, 440));
         list.Pivot = new Vector2(0.5f, 1f);
         var layout = list.Owner.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 8f;
+        layout.Spacing = 6f;
         layout.ChildAlignment = UiAlignment.UpperCenter;
         var handler = list.Owner.AddComponent<GameplayCollectedItemUIHandler>();
         handler.content = list.Transform;
@@ -32,11 +32,11 @@ public static class CollectedItemCounters
     private static GameplayCollectedItemUI BuildHudCounter()
     {
         var box = Box("Counter", null!, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f));
-        box.SizeDelta = new Vector2(220, 64);
-        Size(box, 220, 64);
-        Paint(box, Palette.NightDeep.WithAlpha(0.7f), ShapeKind.RoundedBox, 32, catchesTaps: false);
+        box.SizeDelta = new Vector2(190, 48);
+        Size(box, 190, 48);
+        Paint(box, Palette.NightDeep.WithAlpha(0.7f), ShapeKind.RoundedBox, 24, catchesTaps: false);
         var counter = box.Owner.AddComponent<GameplayCollectedItemUI>();
-        Fill(counter, box.Transform, 56, 24, 34);
+        Fill(counter, box.Transform, 40, 18, 28);
         return counter;
     }
 
@@ -71,9 +71,9 @@ public static class CollectedItemCounters
 
     private static void Fill(GameplayCollectedItemUI counter, Transform box, float iconSide, float subSide, float fontSize)
     {
-        counter.image = Paint(Fixed("Icon", box, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(iconSide, iconSide)), Color.White, catchesTaps: false);
-        counter.subImage = Paint(Fixed("SubIcon", box, new Vector2(0f, 0.5f), new Vector2(58, -14), new Vector2(subSide, subSide)), Color.White, catchesTaps: false);
-        counter.amountText = Write(Fixed("Amount", box, new Vector2(1f, 0.5f), new Vector2(-75, 0), new Vector2(130, 50)), "x0", fontSize, Palette.Mist, UiAlignment.MiddleLeft);
+        counter.image = Paint(Fixed("Icon", box, new Vector2(0f, 0.5f), new Vector2(32, 0), new Vector2(iconSide, iconSide)), Color.White, catchesTaps: false);
+        counter.subImage = Paint(Fixed("SubIcon", box, new Vector2(0f, 0.5f), new Vector2(46, -10), new Vector2(subSide, subSide)), Color.White, catchesTaps: false);
+        counter.amountText = Write(Fixed("Amount", box, new Vector2(1f, 0.5f), new Vector2(-65, 0), new Vector2(115, 44)), "x0", fontSize, Palette.Mist, UiAlignment.MiddleLeft);
         var fx = new SceneObject("CollectFX", box).AddComponent<ParticleSystem>();
         fx.Duration = 0.4f;
         fx.PlayOnEnable = false;
