@@ -28,6 +28,7 @@ public static class GameBoot
         CompletedScreenBuilder.RegisterIcons();
         EnemyFactory.RegisterPrefabs();
         EnemyKinds.Register();
+        StagePieces.Register();
         LootPrefabs.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));

@@ -22,7 +22,8 @@ public static class AdventureStageWorld
     public static readonly Vector2 HeroStart = new(-9f, 0.05f);
 
     /// <summary>The world and its hero; <paramref name="canvas"/> takes the title text, <paramref name="buttons"/> is hidden during the run-in.</summary>
-    public static PlayerController3D? Build(string title, Transform? canvas, SceneObject? buttons)
+    /// <param name="layout">The stage's placed map; without one the stage gets the plain floor between two walls.</param>
+    public static PlayerController3D? Build(string title, Transform? canvas, SceneObject? buttons, StageLayout? layout = null)
     {
         var body = Content.Find<Hero3DBodyData>(Hero3DBuilder.AssetName);
         var tuning = Content.Find<Hero3DControllerData>(Hero3DControllerBuilder.AssetName);
@@ -37,12 +38,8 @@ public static class AdventureStageWorld
         camera.Transform.Position = new Vector3(0f, 2.5f, -10f);
         camera.OrthographicSize = 4f;
         camera.BackgroundColor = Palette.NightDeep;
-        ShapeRenderer.Create("Sky", new Vector2(0f, 6f), new Vector2(90f, 18f), Palette.NightDeep, -100, bottomColor: Palette.Dusk);
-        Solid("Ground", new Vector2(0f, -3f), new Vector2(70f, 6f), Palette.Ink);
-        ShapeRenderer.Create("Grass", new Vector2(0f, -0.05f), new Vector2(70f, 0.1f), Palette.Moss, 1);
-        Solid("Wall West", new Vector2(-15f, 4.5f), new Vector2(1f, 9f), Palette.Stone);
-        Solid("Wall East", new Vector2(15f, 4.5f), new Vector2(1f, 9f), Palette.Stone);
-        Solid("Ledge", new Vector2(5f, 2.4f), new Vector2(4f, 0.35f), Palette.Steel).Tag = "SpecialGround";
+        if (layout == null) PlainFloor();
+        var start = layout == null ? HeroStart : new Vector2(layout.heroStart[0], layout.heroStart[1]);
 
         var control = new SceneObject("PlayerControl").AddComponent<PlayerControl>();
         var follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>();
@@ -51,7 +48,7 @@ public static class AdventureStageWorld
         follow.TrackedOffset = new Vector2(view.lookAhead, 0f);
         follow.Damping = view.damping;
         var roster = Content.Find<UnlockedPlayableCharacterDatabase>(nameof(UnlockedPlayableCharacterDatabase));
-        var hero = Hero3DControllerBuilder.Build(body, tuning, HeroStart, follow, camera, roster?.FieldedCharacter);
+        var hero = Hero3DControllerBuilder.Build(body, tuning, start, follow, camera, roster?.FieldedCharacter);
         // The facade woke before the hero existed; enemies and the HUD find the hero through it.
         if (control.player == null) control.player = hero;
         var carrier = new SceneObject(nameof(CameraFollow)).AddComponent<CameraFollow>();
@@ -110,6 +107,16 @@ public static class AdventureStageWorld
         var trigger = secretArea.AddComponent<CameraTrigger>();
         trigger.mainVirtualCamera = follow;
         trigger.secretVirtualCamera = secretCamera;
+    }
+
+    private static void PlainFloor()
+    {
+        ShapeRenderer.Create("Sky", new Vector2(0f, 6f), new Vector2(90f, 18f), Palette.NightDeep, -100, bottomColor: Palette.Dusk);
+        Solid("Ground", new Vector2(0f, -3f), new Vector2(70f, 6f), Palette.Ink);
+        ShapeRenderer.Create("Grass", new Vector2(0f, -0.05f), new Vector2(70f, 0.1f), Palette.Moss, 1);
+        Solid("Wall West", new Vector2(-15f, 4.5f), new Vector2(1f, 9f), Palette.Stone);
+        Solid("Wall East", new Vector2(15f, 4.5f), new Vector2(1f, 9f), Palette.Stone);
+        Solid("Ledge", new Vector2(5f, 2.4f), new Vector2(4f, 0.35f), Palette.Steel).Tag = "SpecialGround";
     }
 
     private static SceneObject Solid(string name, Vector2 at, Vector2 size, Color color)

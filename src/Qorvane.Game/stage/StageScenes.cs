@@ -59,12 +59,18 @@ public static class StageScenes
     /// <summary>One stage scene: the hub with its rules, the loot container, the HUD, the world or placeholder, and the victory screen.</summary>
     public static void Build(Scene scene, string title, StageMode mode, int chapter, int stage, bool lord = false)
     {
+        // The map goes first: a broken layout leaves before the hub exists, so nothing starts the stage.
+        StageLayout? layout = null;
+        SceneObject? enemies = null, chests = null;
+        if (mode == StageMode.Adventure && !TryPlaceLayout(SceneBuildList.NameOf(SceneLoadHandler.AdventureScenePath(chapter, stage)), out layout, out enemies, out chests)) return;
         var hubObject = new SceneObject(nameof(StageManager));
         var rules = mode == StageMode.GateToHell ? GateRules(hubObject) : AdventureRules(hubObject, mode);
         var hub = hubObject.AddComponent<StageManager>();
         hub.config = rules;
         hub.debugChapterIndex = chapter;
         hub.debugStageIndex = stage;
+        hub.enemy = enemies;
+        hub.chest = chests;
         new SceneObject(nameof(GameplayItemCollectedContainer)).AddComponent<GameplayItemCollectedContainer>();
         BGMusicPlayer.Create(AudioContent.StageMusicCue);
 
@@ -93,7 +99,7 @@ public static class StageScenes
         var buttons = BuildControls(t, inWorld: true, endTrigger: true);
         var settings = Content.Find<StageHudSettings>(StageHudBuilder.SettingsName);
         var hud = settings == null ? null : StageHudBuilder.Buttons(t, settings);
-        AdventureStageWorld.Build(title, t, hud == null ? null : hud.Owner);
+        AdventureStageWorld.Build(title, t, hud == null ? null : hud.Owner, layout);
         StageHudBars.Build(t);
         StageStretch.Place(chapter, stage);
         StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage);
@@ -105,6 +111,29 @@ public static class StageScenes
         StageFlowBuilder.Place(hub, chapter, stage, t, boss);
         if (settings != null) StageHudBuilder.Screens(t, settings, colors, hud);
         else Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");
+    }
+
+    /// <summary>Reads and places the stage's layout; on a fault, logs the file and the name and goes back home.</summary>
+    private static bool TryPlaceLayout(string stageName, out StageLayout? layout, out SceneObject? enemies, out SceneObject? chests)
+    {
+        var file = StageLayoutLoader.FileOf(stageName);
+        enemies = chests = null;
+        try
+        {
+            layout = StageLayoutLoader.Read(file);
+            enemies = new SceneObject("Enemies");
+            chests = new SceneObject("Chests");
+            StageLayoutLoader.Place(layout, file, enemies.Transform, chests.Transform);
+            return true;
+        }
+        catch (ContentException e)
+        {
+            layout = null;
+            Log.Error($"The stage '{stageName}' cannot open: {e.Message}. Back to the home scene.");
+            if (SceneLoadHandler.Instance is { } flow) flow.LoadHomeScreen(PageID.HomeScreen, null);
+            else EngineRuntime.Current?.Scenes.LoadScene(SceneLoadHandler.HomeSceneBuildIndex);
+            return false;
+        }
     }
 
     private static StageManagerConfig GateRules(SceneObject hub) => hub.AddComponent<PlaceholderStageManagerConfig>();

@@ -1,0 +1,12 @@
+namespace Qorvane.Game;
+
+/// <summary>
+/// One stage's map as authored under content/stages: where the hero starts and every object placed
+/// by its template name. The file is named after the stage's scene.
+/// </summary>
+public sealed class StageLayout
+{
+    /// <summary>The hero's soles at the start, world x and y.</summary>
+    public float[] heroStart = [-9f, 0.05f];
+    public List<StageLayoutObject> objects = new();
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using Qorvane.Engine.Content;
+using Qorvane.Engine.Core;
+
+namespace Qorvane.Game;
+
+/// <summary>
+/// Reads a stage's layout from content/stages and places its objects. A layout that names a missing
+/// template, hub list, component or field fails with a <see cref="ContentException"/> naming the file
+/// and the name, so the stage can be abandoned instead of running half built.
+/// </summary>
+public static class StageLayoutLoader
+{
+    public const string Folder = "stages";
+    public const string EnemyList = "enemy", ChestList = "chest";
+
+    /// <summary>The layout file of the stage scene named <paramref name="sceneName"/>, relative to the content folder.</summary>
+    public static string FileOf(string sceneName) => Folder + "/" + sceneName + ".json";
+
+    public static bool Exists(string file) => File.Exists(ContentPaths.Resolve(file));
+
+    public static StageLayout Read(string file)
+    {
+        var path = ContentPaths.Resolve(file);
+        if (!File.Exists(path)) throw new ContentException(file, "", "the stage layout file is missing");
+        return Parse(File.ReadAllText(path), file);
+    }
+
+    /// <summary>Reads layout text; <paramref name="file"/> names it in the messages.</summary>
+    public static StageLayout Parse(string json, string file)
+    {
+        StageLayout? layout;
+        try
+        {
+            layout = JsonSerializer.Deserialize<StageLayout>(json, Content.Database.CreateOptions());
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(file, e.Path ?? "", e.Message, e);
+        }
+        if (layout == null) throw new ContentException(file, "", "the stage layout is empty");
+        if (layout.heroStart.Length != 2) throw new ContentException(file, "heroStart", "needs x and y");
+        for (int i = 0; i < layout.objects.Count; i++) Check(layout.objects[i], file, $"objects[{i}]");
+        return layout;
+    }
+
+    /// <summary>Places every object; enemies and breakables go under the hub's lists.</summary>
+    public static void Place(StageLayout layout, string file, Transform? enemies, Transform? chests)
+    {
+        for (int i = 0; i < layout.objects.Count; i++)
+        {
+            var entry = layout.objects[i];
+            var parent = entry.under switch
+            {
+                EnemyList => enemies,
+                ChestList => chests,
+                _ => null,
+            };
+            var o = PrefabRegistry.Get(entry.prefab).Instantiate(new Vector3(entry.at[0], entry.at[1], 0f), Quaternion.Identity);
+            if (parent != null) o.Transform.SetParent(parent, true);
+            if (entry.name.Length > 0) o.Name = entry.name;
+            if (entry.size != null)
+            {
+                var sizable = o.GetComponent<IStageSizable>()
+                    ?? throw new ContentException(file, $"objects[{i}].size", $"'{entry.prefab}' does not stretch");
+                sizable.Resize(new Vector2(entry.size[0], entry.size[1]));
+            }
+            if (entry.fields != null) SetFields(o, entry, file, $"objects[{i}].fields");
+        }
+    }
+
+    private static void Check(StageLayoutObject entry, string file, string at)
+    {
+        if (PrefabRegistry.Find(entry.prefab) == null)
+            throw new ContentException(file, at + ".prefab", $"no object template is registered as '{entry.prefab}'");
+        if (entry.at.Length != 2) throw new ContentException(file, at + ".at", "needs x and y");
+        if (entry.size != null && (entry.size.Length != 2 || entry.size[0] <= 0f || entry.size[1] <= 0f))
+            throw new ContentException(file, at + ".size", "needs a positive width and height");
+        if (entry.under is not ("" or EnemyList or ChestList))
+            throw new ContentException(file, at + ".under", $"no hub list is named '{entry.under}' (\"{EnemyList}\" or \"{ChestList}\")");
+    }
+
+    private static void SetFields(SceneObject o, StageLayoutObject entry, string file, string at)
+    {
+        var options = Content.Database.CreateOptions();
+        foreach (var (typeName, values) in entry.fields!)
+        {
+            var component = FindComponent(o, typeName)
+                ?? throw new ContentException(file, $"{at}.{typeName}", $"'{entry.prefab}' has no component '{typeName}'");
+            var type = component.GetType();
+            foreach (var (fieldName, value) in values)
+            {
+                var field = type.GetField(fieldName, BindingFlags.Instance | BindingFlags.Public);
+                if (field == null || field.IsInitOnly)
+                    throw new ContentException(file, $"{at}.{typeName}.{fieldName}", $"{typeName} has no such field");
+                try
+                {
+                    field.SetValue(component, value.Deserialize(field.FieldType, options));
+                }
+                catch (JsonException e)
+                {
+                    throw new ContentException(file, $"{at}.{typeName}.{fieldName}", e.Message, e);
+                }
+            }
+        }
+    }
+
+    // By the component's own type or one it derives from, so "EnemyAI" reaches every kind.
+    private static Component? FindComponent(SceneObject o, string typeName)
+    {
+        foreach (var c in o.Components)
+            for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+                if (t.Name == typeName) return c;
+        return null;
+    }
+}
