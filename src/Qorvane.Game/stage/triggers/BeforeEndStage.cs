@@ -6,6 +6,8 @@ namespace Qorvane.Game;
 /// <summary>The run-out before the end: the hero walks on by itself the way the stage runs.</summary>
 public sealed class BeforeEndStage : Component, ITriggerHandler
 {
+    public const float RunOutCameraShift = 1.75f;
+
     public Transform? parent;
     public APlayerController? playerController;
 
@@ -17,7 +19,9 @@ public sealed class BeforeEndStage : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEnter(Collider2D other)
     {
-        if (other.Owner.Layer != EnemyAI.HeroLayer || playerController == null) return;
+        if (other.Owner.Layer != EnemyAI.HeroLayer) return;
+        if (CameraFollow.Instance is { } follow) follow.ChangePostitonCamera(RunOutCameraShift);
+        if (playerController == null) return;
         playerController.OnEndStage(parent == null || parent.LocalScale.X > 0f ? 1f : -1f);
     }
 }

@@ -32,6 +32,8 @@ public static class StageFlowBuilder
         var end = Trigger("EndStageTrigger", layout.endTriggerX, layout.endTriggerWidth, layout.endTriggerHeight).AddComponent<CompleteStageTrigger>();
         hub.endStageTrigger = end;
         EndMarker(layout.endTriggerX);
+        // From the run-out on the hero walks into the end by itself.
+        Trigger("BeforeEndStage", layout.runOutX, layout.runOutWidth, TriggerHeight).AddComponent<BeforeEndStage>();
         foreach (var d in layout.dialogues)
             if (d.chapter == chapter && d.stage == stage) Dialogue(d, canvas);
         foreach (var w in layout.waves)

@@ -11,6 +11,9 @@ public sealed class StageFlowLayout : DataAsset
     public float endTriggerX;
     public float endTriggerWidth;
     public float endTriggerHeight;
+    /// <summary>The run-out before the end, from where the hero walks on by itself.</summary>
+    public float runOutX;
+    public float runOutWidth;
     public List<StageDialoguePlacement> dialogues = new();
     public List<StageWavePlacement> waves = new();
     public StageBossArenaPlacement? bossArena;
