@@ -391,9 +391,7 @@ public static class AdventurePage
         var body = Stretch("Body", root.Transform);
         // A fixed size, not stretched: the border keeps its shape while it is lent to the list's viewport.
         var border = Fixed("Border", body.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(StageListWidth - 24, StageButtonHeight + 16));
-        var frame = Paint(border, Palette.Lantern.WithAlpha(0f), ShapeKind.RoundedBox, 34, catchesTaps: false);
-        frame.OutlineColor = Palette.Lantern;
-        frame.OutlineThickness = 6;
+        Paint(border, Palette.Lantern, catchesTaps: false).Icon = FocusFrame;
         border.Owner.AddComponent<FollowOriginalParent>();
         border.Owner.SetActive(false);
         loader.borderSkeleton = border.Owner;
@@ -466,6 +464,14 @@ public static class AdventurePage
             points[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
         }
         for (int i = 0; i < 10; i++) r.FillTriangle(c, points[i], points[(i + 1) % 10], tint);
+    }
+
+    /// <summary>The lantern frame around the focused stage.</summary>
+    private static void FocusFrame(IRenderer r, Rect px, Color tint)
+    {
+        float t = MathF.Max(3f, px.Height * 0.03f);
+        r.DrawRectOutline(px, t, tint);
+        r.DrawRectOutline(new Rect(px.X + t * 1.6f, px.Y + t * 1.6f, px.Width - t * 3.2f, px.Height - t * 3.2f), t * 0.5f, tint.WithAlpha(tint.A * 0.5f));
     }
 
     private static void Diamond(IRenderer r, Rect px, Color tint)

@@ -71,6 +71,8 @@ public sealed class ChapterStageListHandler : Component
             if (stageButtonTemplate is null) break;
             var loader = stageButtonTemplate.Instantiate(stagesContent).GetComponent<StageLoader>();
             if (loader == null) continue;
+            // "Stage1", "Stage2": one name per row, so a path finds each.
+            loader.Owner.Name = "Stage" + (i + 1);
             loader.Init(chapter.stageList[i], i, chapter.IsStageUnlocked(i), this);
             loader.SetBorderReparent(stagesContent.Parent ?? stagesContent);
             var border = loader.borderSkeleton == null ? null : loader.borderSkeleton.GetComponent<FollowOriginalParent>();

@@ -21,6 +21,7 @@ public sealed class DailyBonus : Component
     public const string GameModeKey = "game-mode";
     public const float CheckSeconds = 1f, ClaimDelay = 0.25f;
 
+    private static readonly Wait CheckWait = Wait.Seconds(CheckSeconds);
     private static readonly DateTime Epoch = new(2024, 1, 1, 0, 0, 0, DateTimeKind.Local);
 
     public int dayStart = -1;
@@ -91,7 +92,7 @@ public sealed class DailyBonus : Component
         while (true)
         {
             if (isCreate) OnCalculateDay();
-            yield return Wait.Seconds(CheckSeconds);
+            yield return CheckWait;
         }
     }
 

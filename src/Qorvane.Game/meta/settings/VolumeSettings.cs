@@ -48,7 +48,7 @@ public sealed class VolumeSettings : Component
             if (increaseVolumeButton != null) increaseVolumeButton.Interactable = false;
             return;
         }
-        normalizedVolumeValue = MathUtil.Clamp01(normalizedVolumeValue + 1f / maxVolumeValue);
+        normalizedVolumeValue = Step(normalizedVolumeValue + 1f / maxVolumeValue);
         Request();
     }
 
@@ -59,9 +59,21 @@ public sealed class VolumeSettings : Component
             if (decreaseVolumeButton != null) decreaseVolumeButton.Interactable = false;
             return;
         }
-        normalizedVolumeValue = MathUtil.Clamp01(normalizedVolumeValue - 1f / maxVolumeValue);
+        normalizedVolumeValue = Step(normalizedVolumeValue - 1f / maxVolumeValue);
         if (decreaseVolumeButton != null) decreaseVolumeButton.Interactable = normalizedVolumeValue != 0f;
         Request();
+    }
+
+    /// <summary>
+    /// Clamped to 0 … 1 and snapped onto a step when float sums land a hair off it, so that four
+    /// steps down from 0.4 reach exactly 0 and the button turns off where the label reads 0.
+    /// </summary>
+    private float Step(float volume)
+    {
+        float steps = volume * maxVolumeValue;
+        float nearest = MathF.Round(steps);
+        if (MathF.Abs(steps - nearest) < 1e-3f) volume = nearest / maxVolumeValue;
+        return MathUtil.Clamp01(volume);
     }
 
     private void Request()
