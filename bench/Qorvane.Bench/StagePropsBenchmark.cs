@@ -6,7 +6,7 @@ namespace Qorvane.Bench;
 
 /// <summary>
 /// The adventure stages with their props standing idle: stage 1-1 (jar, chests, barrels, the gem display)
-/// and stage 1-3 (a spinning saw, moving spikes, a spear group, a thunder cloud striking on its timer, and
+/// and stage 1-3 (a spinning saw, moving spikes, a spear group, a thunder cloud, and
 /// an arena with its gates).
 /// </summary>
 [MemoryDiagnoser]
