@@ -19,6 +19,8 @@ public static class AdventureStageWorld
 {
     public const string TitleRig = "stage_title";
     public const string MainCameraName = "Main Camera";
+    /// <summary>Where the placeholder world's east wall stands.</summary>
+    public const float EastWallX = 15f;
     public static readonly Vector2 HeroStart = new(-9f, 0.05f);
 
     /// <summary>The world and its hero; <paramref name="canvas"/> takes the title text, <paramref name="buttons"/> is hidden during the run-in.</summary>
@@ -115,7 +117,7 @@ public static class AdventureStageWorld
         Solid("Ground", new Vector2(0f, -3f), new Vector2(70f, 6f), Palette.Ink);
         ShapeRenderer.Create("Grass", new Vector2(0f, -0.05f), new Vector2(70f, 0.1f), Palette.Moss, 1);
         Solid("Wall West", new Vector2(-15f, 4.5f), new Vector2(1f, 9f), Palette.Stone);
-        Solid("Wall East", new Vector2(15f, 4.5f), new Vector2(1f, 9f), Palette.Stone);
+        Solid("Wall East", new Vector2(EastWallX, 4.5f), new Vector2(1f, 9f), Palette.Stone);
         Solid("Ledge", new Vector2(5f, 2.4f), new Vector2(4f, 0.35f), Palette.Steel).Tag = "SpecialGround";
     }
 

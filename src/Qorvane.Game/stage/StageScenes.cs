@@ -105,7 +105,7 @@ public static class StageScenes
         StageLoot.PlaceItems(chapter, stage);
         EnemyAI? boss = lord ? LordArena.Place(buttons) : null;
         if (boss != null) StageLoot.AddDrop(boss.Owner, StageLoot.BossDrop());
-        StageFlowBuilder.Place(hub, chapter, stage, t, boss);
+        StageFlowBuilder.Place(hub, chapter, stage, t, boss, layout);
         if (settings != null) StageHudBuilder.Screens(t, settings, colors, hud);
         else Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");
     }

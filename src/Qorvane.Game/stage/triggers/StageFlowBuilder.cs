@@ -20,8 +20,9 @@ public static class StageFlowBuilder
     public const int TriggerLayer = 21;
     public const string WarningRig = "boss_warning";
     private const float TriggerHeight = 6f;
+    private const string WallPrefab = "Wall";
 
-    public static void Place(StageManager hub, int chapter, int stage, Transform canvas, EnemyAI? boss)
+    public static void Place(StageManager hub, int chapter, int stage, Transform canvas, EnemyAI? boss, StageLayout? world = null)
     {
         var layout = Content.Find<StageFlowLayout>(StageFlowLayout.AssetName);
         if (layout == null)
@@ -29,16 +30,33 @@ public static class StageFlowBuilder
             Log.Error($"The stage has no end or flow props: the content asset '{StageFlowLayout.AssetName}' is missing");
             return;
         }
-        var end = Trigger("EndStageTrigger", layout.endTriggerX, layout.endTriggerWidth, layout.endTriggerHeight).AddComponent<CompleteStageTrigger>();
+        float east = EastWall(world);
+        float endX = east - layout.endTriggerInset;
+        var end = Trigger("EndStageTrigger", endX, layout.endTriggerWidth, layout.endTriggerHeight).AddComponent<CompleteStageTrigger>();
         hub.endStageTrigger = end;
-        EndMarker(layout.endTriggerX);
+        EndMarker(endX);
         // From the run-out on the hero walks into the end by itself.
-        Trigger("BeforeEndStage", layout.runOutX, layout.runOutWidth, TriggerHeight).AddComponent<BeforeEndStage>();
+        Trigger("BeforeEndStage", east - layout.runOutInset, layout.runOutWidth, TriggerHeight).AddComponent<BeforeEndStage>();
         foreach (var d in layout.dialogues)
             if (d.chapter == chapter && d.stage == stage) Dialogue(d, canvas);
         foreach (var w in layout.waves)
             if (w.chapter == chapter && w.stage == stage) Wave(w);
         if (boss != null && layout.bossArena != null) BossArena(layout.bossArena, boss, hub.gameUI);
+    }
+
+    /// <summary>The x of the stage's east wall: the easternmost wall of its layout, else the placeholder world's.</summary>
+    private static float EastWall(StageLayout? world)
+    {
+        float east = AdventureStageWorld.EastWallX;
+        if (world == null) return east;
+        bool found = false;
+        foreach (var o in world.objects)
+            if (o.prefab == WallPrefab && o.at.Length > 0 && (!found || o.at[0] > east))
+            {
+                east = o.at[0];
+                found = true;
+            }
+        return east;
     }
 
     private static SceneObject Trigger(string name, float x, float width, float height)
