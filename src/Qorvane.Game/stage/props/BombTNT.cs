@@ -104,6 +104,12 @@ public class BombTNT : Component, ITriggerHandler, ICollisionHandler
 
     public void OnCollisionEnter(Collision2D collision) => HandleEnterCollision(collision);
 
+    public void OnTriggerExit(Collider2D other) => HandleExitCollider(other);
+
+    public void OnCollisionExit(Collision2D collision) => HandleExitCollider(collision.Collider);
+
+    protected virtual void HandleExitCollider(Collider2D? other) { }
+
     protected virtual void HandleEnterCollision(Collision2D collision) => HandleEnterCollider(collision.Collider);
 
     protected virtual void HandleEnterCollider(Collider2D other)

@@ -9,11 +9,14 @@ using Qorvane.Engine.UI;
 
 namespace Qorvane.Game;
 
-/// <summary>Places an adventure stage's authored props on its floor: a jar, a one-time chest, a golden chest, a barrel and a stack.</summary>
+/// <summary>Places an adventure stage's authored props: jars, one-time and golden chests, barrels, then its traps and arenas.</summary>
 public static class StageProps
 {
     public const string JarRig = "prop_jar", ChestRig = "prop_chest", GoldenChestRig = "prop_golden_chest", BarrelRig = "prop_barrel";
+    public const string CountdownRig = "prop_barrel_countdown", CircleRig = "prop_barrel_circle";
     public const int PropOrder = 4, EffectOrder = 8;
+    /// <summary>Height of a barrel's centre above its base.</summary>
+    public const float BarrelMid = 0.4f;
     /// <summary>Layer of props the hero's hits break.</summary>
     public const int BreakableLayer = PlayerAttackBox.DamageableLayer;
 
@@ -28,32 +31,45 @@ public static class StageProps
 
     public static void Place(StageManager hub, AdventureStageManagerConfig? rules, Transform? canvas, StagePropsData data)
     {
-        hub.chest ??= new SceneObject("Chests");
-        Jar(data, hub.chest.Transform);
-        Barrel(data, hub.chest.Transform, data.barrelX, 1);
-        Barrel(data, hub.chest.Transform, data.stackX, Math.Max(2, data.stackCount));
-        if (rules == null) return;
-        rules.hiddenChestHolder ??= new SceneObject("HiddenChests");
-        var holder = rules.hiddenChestHolder.Transform;
-        var chest = Chest<OneTimeChest, OneTimeChestAnimation>(data, holder, "OneTimeChest", data.chestX, ChestRig);
-        chest.chestID = data.chestID;
-        chest.dropData = data.chestDrop;
-        var golden = Chest<GoldenChest, GoldenChestAnimation>(data, holder, "GoldenChest", data.goldenChestX, GoldenChestRig);
-        golden.chestID = data.chestID + 1;
-        golden.gold = new ItemSlot(data.goldItem, data.goldenChestGold);
-        golden.m_BoxCollider = golden.GetComponent<BoxCollider2D>();
-        ((GoldenChestAnimation)golden.chestAnimation!).effectGold = RangedEnemyFactory.Burst(golden.Transform, "GoldBurst", 30, 2f, 5f, Palette.Lantern, Palette.Ember);
-        if (canvas != null)
+        if (data.jars.Count + data.barrels.Count > 0) hub.chest ??= new SceneObject("Chests");
+        foreach (var jar in data.jars) Jar(data, hub.chest!.Transform, jar);
+        foreach (var barrel in data.barrels) Barrel(data, hub.chest!.Transform, barrel);
+        if (data.chests.Count > 0)
         {
-            golden.textGolds = UiBuild.Fixed("GoldTexts", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 500));
-            var look = UiBuild.Fixed("GoldText", golden.textGolds.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260, 80));
-            golden.textGold = UiBuild.Write(look, "", 56, Palette.Lantern, UiAlignment.MiddleCenter);
-            golden.textGold.ShadowColor = Palette.NightDeep;
-            look.Owner.SetActive(false);
+            if (rules == null) Log.Warning("The stage's one-time chests need the adventure rules to remember them; they are left out.");
+            else
+            {
+                rules.hiddenChestHolder ??= new SceneObject("HiddenChests");
+                foreach (var chest in data.chests) Chest(data, rules.hiddenChestHolder.Transform, chest, canvas);
+            }
         }
+        TrapProps.Place(data);
+        ArenaProps.Place(data);
     }
 
-    private static SkeletonAnimation Skeleton(Transform parent, string rig, float x = 0f)
+    private static void Chest(StagePropsData data, Transform holder, StagePropsData.ChestSpot spot, Transform? canvas)
+    {
+        if (!spot.golden)
+        {
+            var chest = Chest<OneTimeChest, OneTimeChestAnimation>(data, holder, "OneTimeChest", spot.x, ChestRig);
+            chest.chestID = spot.chestID;
+            chest.dropData = spot.drop;
+            return;
+        }
+        var golden = Chest<GoldenChest, GoldenChestAnimation>(data, holder, "GoldenChest", spot.x, GoldenChestRig);
+        golden.chestID = spot.chestID;
+        golden.gold = new ItemSlot(spot.goldItem, spot.gold);
+        golden.m_BoxCollider = golden.GetComponent<BoxCollider2D>();
+        ((GoldenChestAnimation)golden.chestAnimation!).effectGold = RangedEnemyFactory.Burst(golden.Transform, "GoldBurst", 30, 2f, 5f, Palette.Lantern, Palette.Ember);
+        if (canvas == null) return;
+        golden.textGolds = UiBuild.Fixed("GoldTexts", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 500));
+        var look = UiBuild.Fixed("GoldText", golden.textGolds.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260, 80));
+        golden.textGold = UiBuild.Write(look, "", 56, Palette.Lantern, UiAlignment.MiddleCenter);
+        golden.textGold.ShadowColor = Palette.NightDeep;
+        look.Owner.SetActive(false);
+    }
+
+    public static SkeletonAnimation Skeleton(Transform parent, string rig, float x = 0f)
     {
         var s = new SceneObject("Skeleton", parent).AddComponent<SkeletonAnimation>();
         s.Transform.LocalPosition = new Vector3(x, 0f, 0f);
@@ -63,10 +79,10 @@ public static class StageProps
         return s;
     }
 
-    private static void Jar(StagePropsData data, Transform parent)
+    private static void Jar(StagePropsData data, Transform parent, StagePropsData.JarSpot spot)
     {
         var o = new SceneObject("Jar", parent) { Layer = BreakableLayer };
-        o.Transform.Position = new Vector3(data.jarX, 0f, 0f);
+        o.Transform.Position = new Vector3(spot.x, 0f, 0f);
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(0.6f, 0.75f);
         box.Offset = new Vector2(0f, 0.37f);
@@ -75,7 +91,7 @@ public static class StageProps
         jar.sprite = Skeleton(o.Transform, JarRig);
         jar.breakEffect = RangedEnemyFactory.Burst(o.Transform, "Shards", 18, 2f, 4f, Palette.Blood, Palette.Ember);
         var drop = o.AddComponent<RandomItemDropGen>();
-        drop.dropData = data.jarDrop;
+        drop.dropData = spot.drop;
         drop.itemDropConfig = data.itemDropConfig;
         drop.dropGlowColorConfig = data.dropGlowColorConfig;
     }
@@ -121,12 +137,14 @@ public static class StageProps
         return p;
     }
 
-    private static void Barrel(StagePropsData data, Transform parent, float x, int count)
+    private static void Barrel(StagePropsData data, Transform parent, StagePropsData.BarrelSpot spot)
     {
+        int count = Math.Max(1, spot.count);
+        var tuning = data.barrel;
         var o = new SceneObject(count > 1 ? "BarrelStack" : "Barrel", parent) { Layer = BombTNT.GroundLayer };
-        o.Transform.Position = new Vector3(x, 0f, 0f);
+        o.Transform.Position = new Vector3(spot.x, 0f, 0f);
         const float width = 0.72f;
-        for (int i = 0; i < count; i++) Skeleton(o.Transform, BarrelRig, (i - (count - 1) / 2f) * width);
+        for (int i = 0; i < count; i++) Skeleton(o.Transform, BarrelRig, (i - (count - 1) / 2f) * width).Transform.LocalPosition += new Vector3(0f, BarrelMid, 0f);
         var body = o.AddComponent<BoxCollider2D>();
         body.Size = new Vector2(width * count, 0.8f);
         body.Offset = new Vector2(0f, 0.4f);
@@ -142,24 +160,44 @@ public static class StageProps
         look.Enabled = false;
         var indicator = zone.AddComponent<BombIndicator>();
         indicator.spriteRenderer = look;
-        indicator.duration1 = data.indicatorGrowSeconds;
-        indicator.duration2 = data.indicatorPulseSeconds;
-        indicator.loops = data.indicatorPulses;
-        var bomb = o.AddComponent<BombTNT>();
+        indicator.duration1 = tuning.indicatorGrowSeconds;
+        indicator.duration2 = tuning.indicatorPulseSeconds;
+        indicator.loops = tuning.indicatorPulses;
+        BombTNT bomb;
+        if (spot.cooldown)
+        {
+            var cooldown = o.AddComponent<BombTNTCoolDown>();
+            cooldown.speedCf = tuning.speedCf;
+            cooldown.cooldownAnim = Overlay(o.Transform, CountdownRig, new Vector3(0f, BarrelMid + BombTNTCoolDown.CountdownRise, 0f));
+            cooldown.circleAnim = Overlay(o.Transform, CircleRig, new Vector3(0f, BarrelMid, 0f));
+            bomb = cooldown;
+        }
+        else bomb = o.AddComponent<BombTNT>();
         bomb.parent = o;
         bomb.listParticle = particles;
         bomb.bombIndicator = indicator;
         bomb.effectExplore = RangedEnemyFactory.Burst(o.Transform, "Explosion", 40, 3f, 7f, Palette.Lantern, Palette.Ember);
-        bomb.collider1 = Area(o.Transform, "InnerBlast", data.innerRadius);
-        bomb.collider2 = Area(o.Transform, "OuterBlast", data.outerRadius);
-        bomb.damage1 = data.damage1;
-        bomb.damage2 = data.damage2;
-        bomb.ratio1 = data.ratio1;
-        bomb.ratio2 = data.ratio2;
-        bomb.ratioFireSkill = data.ratioFireSkill;
+        bomb.collider1 = Area(o.Transform, "InnerBlast", tuning.innerRadius);
+        bomb.collider2 = Area(o.Transform, "OuterBlast", tuning.outerRadius);
+        bomb.damage1 = tuning.damage1;
+        bomb.damage2 = tuning.damage2;
+        bomb.ratio1 = tuning.ratio1;
+        bomb.ratio2 = tuning.ratio2;
+        bomb.ratioFireSkill = tuning.ratioFireSkill;
         bomb.audioScriptableSignalHub = data.audioSignalHub;
         bomb.audioConfiguration = data.audioConfiguration;
         bomb.explosionSound = data.explosionCue;
+    }
+
+    // Not a direct child holding a skeleton, so the barrel does not take it for one of its barrels.
+    private static SkeletonAnimation Overlay(Transform parent, string rig, Vector3 at)
+    {
+        var holder = new SceneObject("Countdown", parent);
+        var s = new SceneObject("Skeleton", holder.Transform).AddComponent<SkeletonAnimation>();
+        s.Transform.LocalPosition = at;
+        s.Rig = RigLibrary.Get(rig);
+        s.SortingOrder = EffectOrder;
+        return s;
     }
 
     /// <summary>The indicator's drawn size at scale 1; the barrel scales it to its outer area.</summary>

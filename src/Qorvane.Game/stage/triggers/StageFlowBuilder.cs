@@ -98,7 +98,21 @@ public static class StageFlowBuilder
 
     private static void Wave(StageWavePlacement w)
     {
-        var spawner = Trigger("CreateEnemies", w.x, w.width, TriggerHeight).AddComponent<CreateEnemies>();
+        var (spawner, killed) = Spawner<CreateEnemies>(w);
+        if (killed.Count == 0) return;
+        var barrier = ShapeRenderer.Create("WaveBarrier", new Vector2(w.barrierX, 2f), new Vector2(0.6f, 4f), Palette.Stone, 2).Owner;
+        barrier.Layer = PlayerPhysic3D.GroundLayer;
+        barrier.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 4f);
+        var unlock = new SceneObject("WaveBarrierSwitch").AddComponent<HandleObjectWhenKillEnemies>();
+        unlock.enemies = killed.ToArray();
+        unlock.unActiveObjects = [barrier];
+        unlock.timeDelayUnActiveCf = w.barrierDelay;
+    }
+
+    /// <summary>A wave's spawner with its trigger, spawn points and held enemies; also the arenas' spawners.</summary>
+    public static (T Spawner, List<EnemyAI?> Enemies) Spawner<T>(StageWavePlacement w) where T : CreateEnemies, new()
+    {
+        var spawner = Trigger(typeof(T).Name, w.x, w.width, TriggerHeight).AddComponent<T>();
         spawner.delayActive = w.delayActive;
         spawner.spawnInterval = w.spawnInterval;
         spawner.enemyDelay = w.enemyDelay;
@@ -116,14 +130,7 @@ public static class StageFlowBuilder
             killed.Add(enemy);
             spawner.enemySpawnPortalIndices.Add(new CreateEnemies.EnemySpawnPortalIndex { enemyObject = enemy.Owner, spawnPosIndex = e.spawnPosIndex });
         }
-        if (killed.Count == 0) return;
-        var barrier = ShapeRenderer.Create("WaveBarrier", new Vector2(w.barrierX, 2f), new Vector2(0.6f, 4f), Palette.Stone, 2).Owner;
-        barrier.Layer = PlayerPhysic3D.GroundLayer;
-        barrier.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 4f);
-        var unlock = new SceneObject("WaveBarrierSwitch").AddComponent<HandleObjectWhenKillEnemies>();
-        unlock.enemies = killed.ToArray();
-        unlock.unActiveObjects = [barrier];
-        unlock.timeDelayUnActiveCf = w.barrierDelay;
+        return (spawner, killed);
     }
 
     private static void BossArena(StageBossArenaPlacement a, EnemyAI boss, SceneObject? gameUI)

@@ -73,10 +73,10 @@ public sealed class StageLayoutTests
         Assert.True(Log.Contains("stages/Map 9_9_3D.json", LogLevel.Error));
     }
 
-    // Stage 1-1's breakables are its jar and barrels.
+    // Stage 1-1 counts its jar, its three barrels and its two one-time chests.
     public static TheoryData<int, int, int, int> AuthoredStages => new()
     {
-        { 0, 0, 5, 5 },
+        { 0, 0, 5, 6 },
         { 0, 1, 7, 0 },
         { 0, 2, 10, 0 },
         { 1, 0, 0, 0 },

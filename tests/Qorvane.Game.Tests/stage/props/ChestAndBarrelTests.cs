@@ -162,4 +162,72 @@ public sealed class ChestAndBarrelTests : IDisposable
         Assert.InRange(times[2].Item2 - times[1].Item2, 0.09f, 0.13f);
         Assert.Equal(0, f.hub.ChestCount);
     }
+
+    private BombTNTCoolDown CooldownBarrel(float x, float y = 0f)
+    {
+        using (f.Host.Runtime.BeginBuild())
+        {
+            var o = new SceneObject("CooldownBarrel", f.chests.Transform) { Layer = BombTNT.GroundLayer };
+            o.Transform.Position = new Vector3(x, y, 0f);
+            new SceneObject("Skeleton", o.Transform).AddComponent<Engine.Skeletal.SkeletonAnimation>().Rig = Engine.Skeletal.RigLibrary.Get(StageProps.BarrelRig);
+            var body = o.AddComponent<BoxCollider2D>();
+            body.Size = new Vector2(0.7f, 0.8f);
+            body.Offset = new Vector2(0f, 0.4f);
+            var bomb = o.AddComponent<BombTNTCoolDown>();
+            bomb.parent = o;
+            bomb.speedCf = 2f;
+            return bomb;
+        }
+    }
+
+    [Fact]
+    public void A_cooldown_barrel_arms_only_when_the_hero_lands_on_it()
+    {
+        BombTNTCoolDown side = null!, below = null!;
+        f.Build(s =>
+        {
+            side = CooldownBarrel(-2f);
+            below = CooldownBarrel(-3f, -1.2f);
+        });
+        var body = f.hero.GetComponent<CapsuleCollider2D>()!;
+        side.OnTriggerEnter(body);
+        below.OnTriggerEnter(body);
+        Assert.False(side.isActive);
+        Assert.True(below.isActive);
+    }
+
+    public static TheoryData<int, float> Pushes => new()
+    {
+        // combo hit, push speed
+        { 0, 2f },
+        { 2, 2f },
+        { 3, 8f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pushes))]
+    public void A_basic_attack_pushes_a_single_cooldown_barrel_away_until_the_attack_box_leaves_it(int comboHit, float speed)
+    {
+        BombTNTCoolDown barrel = null!;
+        f.Build(s => barrel = CooldownBarrel(-1f));
+        var attack = f.hero.playerAttackBox!;
+        attack.Damage = 10f;
+        f.hero.indexAttack = comboHit;
+        var box = attack.GetComponent<Collider2D>()!;
+        barrel.OnTriggerEnter(box);
+        Assert.True(barrel.isCanMove);
+        Assert.Equal(1f, barrel.direction);
+        Assert.Equal(speed, barrel.speed);
+        // A push also arms it.
+        Assert.True(barrel.isActive);
+        float x = barrel.Transform.Position.X;
+        f.Host.RunFor(0.25f);
+        Assert.InRange(barrel.Transform.Position.X - x, speed * 0.2f, speed * 0.3f);
+
+        barrel.OnTriggerExit(box);
+        x = barrel.Transform.Position.X;
+        f.world.Steps(5);
+        Assert.False(barrel.isCanMove);
+        Assert.Equal(x, barrel.Transform.Position.X);
+    }
 }
