@@ -23,6 +23,7 @@ public static class GameBoot
         // Content names synthesized clips, so the catalogue is in place before it loads.
         SynthCatalog.AddTo(runtime);
         ItemIcons.Register();
+        EffectIcons.Register();
         DialoguePortraits.Register();
         CompletedScreenBuilder.RegisterIcons();
         EnemyFactory.RegisterPrefabs();

@@ -24,6 +24,9 @@ public abstract class APlayerController : Component
     /// <summary>The attacker kind of the hit that killed the hero, logged with the death.</summary>
     public Attacker dieByAttacker = Attacker.None;
 
+    /// <summary>The debuff screen edges, registered by the HUD so cutscenes can hide them.</summary>
+    public CharacterStatusEffectHUD? effectHUD;
+
     protected void RaiseKnockDown(DamageInfo damageInfo) => OnKnockDown?.Invoke(damageInfo);
 
     public abstract CharacterInfo? PlayerInfo { get; }

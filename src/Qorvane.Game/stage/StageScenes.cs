@@ -84,6 +84,7 @@ public static class StageScenes
         if (mode == StageMode.Event)
         {
             EventStageWorld.Build(scene, title, t, BuildControls(t, inWorld: true, endTrigger: false));
+            StageHudBars.Build(t);
             CompletedScreenBuilder.Build(t, title, colors);
             return;
         }
@@ -99,12 +100,14 @@ public static class StageScenes
         var settings = Content.Find<StageHudSettings>(StageHudBuilder.SettingsName);
         var hud = settings == null ? null : StageHudBuilder.Buttons(t, settings);
         AdventureStageWorld.Build(title, t, hud == null ? null : hud.Owner, layout);
+        StageHudBars.Build(t);
         StageStretch.Place(chapter, stage);
         StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage);
         CompletedScreenBuilder.Build(t, title, colors);
         StageLoot.PlaceItems(chapter, stage);
         EnemyAI? boss = lord ? LordArena.Place(buttons) : null;
         if (boss != null) StageLoot.AddDrop(boss.Owner, StageLoot.BossDrop());
+        if (boss?.enemyInfo != null) StageHudBars.BossBar(t, boss.enemyInfo);
         StageFlowBuilder.Place(hub, chapter, stage, t, boss, layout);
         if (settings != null) StageHudBuilder.Screens(t, settings, colors, hud);
         else Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");
@@ -169,9 +172,9 @@ public static class StageScenes
     private static SceneObject BuildControls(Transform t, bool inWorld, bool endTrigger = false)
     {
         var controls = t.Owner.AddComponent<PlaceholderStageControls>();
-        // The stage's missions as they stand: under the caption, or in the top-left corner over a world.
+        // The stage's missions as they stand: under the caption, or under the HUD's meters over a world.
         var missions = inWorld
-            ? Fixed("Missions", t, new Vector2(0f, 1f), new Vector2(420, -170), new Vector2(780, 150))
+            ? Fixed("Missions", t, new Vector2(0f, 1f), new Vector2(420, -290), new Vector2(780, 150))
             : Fixed("Missions", t, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1400, 170));
         controls.missionText = Write(missions, "", inWorld ? 32 : 44, Palette.Mist, inWorld ? UiAlignment.MiddleLeft : UiAlignment.MiddleCenter);
         if (inWorld) controls.missionText.ShadowColor = Palette.NightDeep;
