@@ -73,18 +73,18 @@ public sealed class StageLayoutTests
         Assert.True(Log.Contains("stages/Map 9_9_3D.json", LogLevel.Error));
     }
 
-    // Stage 1-1 counts its jar, its three barrels and its two one-time chests.
-    public static TheoryData<int, int, int, int> AuthoredStages => new()
+    // Stage 1-1 counts its jar, its three barrels and its two one-time chests; each end gate stands just inside the stage's east wall.
+    public static TheoryData<int, int, int, int, float> AuthoredStages => new()
     {
-        { 0, 0, 5, 6 },
-        { 0, 1, 7, 0 },
-        { 0, 2, 10, 0 },
-        { 1, 0, 0, 0 },
+        { 0, 0, 5, 6, 69.5f },
+        { 0, 1, 7, 0, 75.5f },
+        { 0, 2, 10, 0, 87.5f },
+        { 1, 0, 0, 0, 13f },
     };
 
     [Theory]
     [MemberData(nameof(AuthoredStages))]
-    public void Every_adventure_stage_loads_with_its_hero_ground_and_counted_enemies(int chapter, int stage, int enemies, int chests)
+    public void Every_adventure_stage_loads_with_its_hero_counted_enemies_and_end(int chapter, int stage, int enemies, int chests, float endX)
     {
         using var host = new HeadlessHost(GameBoot.Configure);
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.AdventureScenePath(chapter, stage)));
@@ -93,6 +93,7 @@ public sealed class StageLayoutTests
         var hub = StageManager.Instance!;
         Assert.Equal(enemies, hub.enemyCount);
         Assert.Equal(chests, hub.chestCount);
+        Assert.Equal(endX, hub.endStageTrigger!.Transform.Position.X, 3);
         var hero = host.Runtime.FindWithTag(StageManager.PlayerTag)!;
         Assert.Equal(6, hero.Layer);
         Assert.NotNull(hub.playerController);
