@@ -299,6 +299,31 @@ public class AdventurePageTests
     }
 
     [Fact]
+    public void A_newly_opened_stage_is_revealed_when_the_page_opens_and_the_reveal_is_saved()
+    {
+        using var host = OpenAdventure(() =>
+        {
+            Chapter(0).stageList[0].stageCompleted = true;
+            var database = Flow.adventureChapterDatabase!;
+            database.latestAvailableStage = 1;
+            database.hasLatestAvailableStageChange = true;
+        });
+        var stages = Screen(host).stageSelection!;
+        Assert.True(stages.IsShowing);
+        host.RunFor(1.2f);
+        var second = stages.chapterStageListHandler!.stageLoaderList[1];
+        Assert.True(second.lockedObjectHolder!.ActiveSelf);
+        host.RunFor(3f);
+        Assert.True(second.unlockedObjectHolder!.ActiveSelf);
+        Assert.False(second.lockedObjectHolder.ActiveSelf);
+        Assert.False(Flow.adventureChapterDatabase!.hasLatestAvailableStageChange);
+        var saved = AdventureProgressFileIO.LoadAdventureProgress("AdventureProgress");
+        Assert.False(saved!.hasLatestAvailableStageChange);
+        // Every block of the reveal was released.
+        Assert.False(UIManager.Instance!.screenBlock!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_zozo_tab_opens_with_its_mode_and_background()
     {
         using var host = LaunchToHome();

@@ -130,6 +130,21 @@ public sealed class DailyBonusTests : IDisposable
         Assert.Equal(8, Preferences.GetInt(DailyBonus.DayIndexKey));
     }
 
+    [Theory]
+    [InlineData(-1, -1, true)]
+    [InlineData(1, 3, true)]
+    [InlineData(0, 3, false)]
+    [InlineData(0, 9, false)]
+    public void The_rewards_button_marks_a_waiting_day(int daysAgo, int index, bool shown)
+    {
+        using var host = LaunchToHome(beforeFirstFrame: () => WallClock.Set(Noon));
+        host.StepFrames(2);
+        Preferences.SetInt(DailyBonus.DayStartKey, Today - daysAgo);
+        Preferences.SetInt(DailyBonus.DayIndexKey, index);
+        host.RunFor(1.2f);
+        Assert.Equal(shown, host.Find("/HomeScreenPage/Menu/Rewards/Dot").ActiveSelf);
+    }
+
     [Fact]
     public void A_random_box_reward_is_opened_once_per_unit()
     {

@@ -226,6 +226,7 @@ public sealed class HomeScene : Component
         shell.btnEventGray = GreyTwin(shell.btnEvent, nameof(PageID.EventCharacter) + "Gray");
         shell.btnGacha = MenuButtonAt(t, "Menu/" + nameof(PageID.Summon));
         shell.btnGachaGray = GreyTwin(shell.btnGacha, nameof(PageID.Summon) + "Gray");
+        ShowDailyBonus.AttachTo(MenuButtonAt(t, "Menu/" + nameof(PageID.Rewards)));
 
         var side = Fixed("Side", t, new Vector2(0, 0.5f), new Vector2(220, -90), new Vector2(300, 330));
         shell.btnQuest = SideButton(side.Transform, "Quest", 0);

@@ -75,8 +75,11 @@ public sealed class UIAdventureScreen : AUIScreen<AdventureScreenProps>
     protected override void ResetScreenElements()
     {
         SelectTab(0);
+        // The victory screen's next button lands here: a newly opened chapter or stage is revealed.
         if (adventureChapterDatabase is { hasLatestAvailableChapterChange: true })
             ShowOnly(chapterSelection, new ChapterSelectionProps(playUnlockChapter: true));
+        else if (adventureChapterDatabase is { hasLatestAvailableStageChange: true })
+            ShowOnly(stageSelection, new StageSelectionProps(unlockNewStage: true));
         else if (stageSelection == null || !stageSelection.IsShowing)
             ShowOnly(chapterSelection, null);
     }
