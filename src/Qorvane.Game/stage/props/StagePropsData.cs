@@ -71,6 +71,24 @@ public sealed class StagePropsData : DataAsset
         public List<EffectFactory> effects = new();
     }
 
+    public sealed class ChainSpot
+    {
+        /// <summary>Centre of the chain the spiked ball shuttles along.</summary>
+        public Vector2 at;
+        public float damage, chainLength;
+        /// <summary>Hundredths of a unit per step, seconds of pause at each end.</summary>
+        public float speed, pause;
+        public List<EffectFactory> effects = new();
+    }
+
+    public sealed class SpearRowSpot
+    {
+        /// <summary>The trigger that bursts the row, and where its first spear stands.</summary>
+        public float triggerX, triggerWidth, x, y;
+        public int count;
+        public float spacing;
+    }
+
     public sealed class CloudSpot
     {
         public Vector2 at;
@@ -113,6 +131,8 @@ public sealed class StagePropsData : DataAsset
     public List<TrapSpot> spikes = new();
     public List<SpearSpot> spears = new();
     public List<CloudSpot> clouds = new();
+    public List<ChainSpot> chains = new();
+    public List<SpearRowSpot> spearRows = new();
     public List<ArenaSpot> arenas = new();
     public List<GemSpot> gems = new();
     /// <summary>The boss's reward chest, on a boss stage.</summary>

@@ -2,13 +2,14 @@ using System.Numerics;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Physics2D;
 using Qorvane.Engine.Rendering;
+using Qorvane.Engine.Skeletal;
 
 namespace Qorvane.Game;
 
 /// <summary>Places a stage's authored traps: saws, moving spikes, spear groups and thunder clouds.</summary>
 public static class TrapProps
 {
-    public const string CloudRig = "prop_thunder_cloud";
+    public const string CloudRig = "prop_thunder_cloud", SpearRowRig = "prop_spear_burst";
     public const int TrapOrder = 3;
 
     public static void Place(StagePropsData data)
@@ -17,6 +18,8 @@ public static class TrapProps
         foreach (var s in data.spikes) Spikes(s);
         foreach (var s in data.spears) Spears(s);
         foreach (var c in data.clouds) Cloud(c);
+        foreach (var c in data.chains) Chain(c);
+        foreach (var r in data.spearRows) SpearRow(r);
     }
 
     private static T Trap<T>(string name, StagePropsData.TrapSpot spot) where T : TrapComponent, new()
@@ -116,6 +119,50 @@ public static class TrapProps
         strike.AddComponent<TrapComponent>().damage = spot.damage;
         strike.SetActive(false);
         cloud.strikeArea = strike;
+    }
+
+    private static void Chain(StagePropsData.ChainSpot spot)
+    {
+        // The chain lies along x; its height is the length the ball travels.
+        var rail = new SceneObject("Chain");
+        rail.Transform.Position = new Vector3(spot.at, 0f);
+        rail.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        var chain = rail.AddComponent<ShapeRenderer>();
+        chain.Shape = ShapeKind.Box;
+        chain.Size = new Vector2(0.08f, spot.chainLength);
+        chain.Color = Palette.Stone;
+        chain.SortingOrder = TrapOrder;
+        var ball = Trap<SpikeTrapMoving>("ChainBall", new StagePropsData.TrapSpot { at = spot.at, damage = spot.damage, effects = spot.effects });
+        Shape(ball.Transform, "Spikes", ShapeKind.Polygon, new Vector2(0.9f), Palette.Steel,
+            [0f, 0.45f, 0.32f, 0.32f, 0.45f, 0f, 0.32f, -0.32f, 0f, -0.45f, -0.32f, -0.32f, -0.45f, 0f, -0.32f, 0.32f]);
+        Shape(ball.Transform, "Ball", ShapeKind.Ellipse, new Vector2(0.6f), Palette.Ink);
+        var c = ball.Owner.AddComponent<CircleCollider2D>();
+        c.Radius = 0.35f;
+        c.IsTrigger = true;
+        var mover = ball.Owner.AddComponent<CircularWithChain>();
+        mover.chain = chain;
+        mover.speed = spot.speed;
+        mover.delayConfig = spot.pause;
+    }
+
+    private static void SpearRow(StagePropsData.SpearRowSpot spot)
+    {
+        var o = new SceneObject("SpearRow");
+        o.Transform.Position = new Vector3(spot.triggerX, 1.5f, 0f);
+        var area = o.AddComponent<BoxCollider2D>();
+        area.Size = new Vector2(spot.triggerWidth, 3f);
+        area.IsTrigger = true;
+        var row = o.AddComponent<ActiveSpear>();
+        // The spears stand apart from the trigger so they stay once the row has fired and is gone.
+        var spears = new SceneObject("SpearRowSpears");
+        row.spear = new SkeletonAnimation[spot.count];
+        for (int i = 0; i < spot.count; i++)
+        {
+            var s = StageProps.Skeleton(spears.Transform, SpearRowRig);
+            s.Transform.Position = new Vector3(spot.x + i * spot.spacing, spot.y, 0f);
+            s.SortingOrder = TrapOrder;
+            row.spear[i] = s;
+        }
     }
 
     private static void Shape(Transform parent, string name, ShapeKind kind, Vector2 size, Color color, float[]? points = null)
