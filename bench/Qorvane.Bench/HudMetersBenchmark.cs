@@ -15,6 +15,10 @@ public class HudMetersBenchmark
     private const int Frames = 600;
     private HeadlessHost host = null!;
 
+    /// <summary>Without the effects: the stage's own cost, to tell the icons' share apart.</summary>
+    [Params(false, true)]
+    public bool Effects { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -22,7 +26,7 @@ public class HudMetersBenchmark
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.AdventureScenePath(0, 0)));
         host.RunFor(8f);
         var info = PlayerControl.Instance!.player!.PlayerInfo!;
-        foreach (var name in (string[])["EffectRegen", "EffectCurse"])
+        foreach (var name in Effects ? (string[])["EffectRegen", "EffectCurse"] : [])
         {
             var effect = Content.Get<EffectFactory>(name).GetEffect(info);
             effect.ApplyEffect();

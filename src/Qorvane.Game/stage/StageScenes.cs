@@ -172,9 +172,9 @@ public static class StageScenes
     private static SceneObject BuildControls(Transform t, bool inWorld, bool endTrigger = false)
     {
         var controls = t.Owner.AddComponent<PlaceholderStageControls>();
-        // The stage's missions as they stand: under the caption, or under the HUD's meters over a world.
+        // The stage's missions as they stand: under the caption, or under the top button row over a world (the meters and collected items hold the left).
         var missions = inWorld
-            ? Fixed("Missions", t, new Vector2(0f, 1f), new Vector2(420, -290), new Vector2(780, 150))
+            ? Fixed("Missions", t, new Vector2(1f, 1f), new Vector2(-640, -200), new Vector2(780, 150))
             : Fixed("Missions", t, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1400, 170));
         controls.missionText = Write(missions, "", inWorld ? 32 : 44, Palette.Mist, inWorld ? UiAlignment.MiddleLeft : UiAlignment.MiddleCenter);
         if (inWorld) controls.missionText.ShadowColor = Palette.NightDeep;
