@@ -30,6 +30,7 @@ public static class GameBoot
         EnemyKinds.Register();
         StagePieces.Register();
         LootPrefabs.Register();
+        StageProps.RegisterPrefabs();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;

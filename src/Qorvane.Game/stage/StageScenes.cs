@@ -106,6 +106,7 @@ public static class StageScenes
         CompletedScreenBuilder.Build(t, title, colors);
         StageLoot.PlaceItems(chapter, stage);
         EnemyAI? boss = lord ? LordArena.Place(buttons) : null;
+        if (boss != null) StageProps.PlaceBossChest(boss, chapter, stage);
         if (boss != null) StageLoot.AddDrop(boss.Owner, StageLoot.BossDrop());
         if (boss?.enemyInfo != null) StageHudBars.BossBar(t, boss.enemyInfo);
         StageFlowBuilder.Place(hub, chapter, stage, t, boss, layout);

@@ -29,6 +29,32 @@ public static class StageProps
         if (Content.Find<StagePropsData>(AssetName(chapter, stage)) is { } data) Place(hub, rules, canvas, data);
     }
 
+    public const string BossChestPrefab = "BossRewardChest";
+
+    /// <summary>The chest a boss drops: the golden chest's look, opened by the boss reward.</summary>
+    public static void RegisterPrefabs() => PrefabRegistry.Register(BossChestPrefab, () =>
+    {
+        var o = new SceneObject(BossChestPrefab);
+        var view = o.AddComponent<OneTimeChestAnimation>();
+        view.skeletonAnimation = Skeleton(o.Transform, GoldenChestRig);
+        view.effectCollect = RangedEnemyFactory.Burst(o.Transform, "GoldBurst", 30, 2f, 5f, Palette.Lantern, Palette.Ember);
+        return o;
+    });
+
+    /// <summary>Puts the stage's authored reward chest on its boss.</summary>
+    public static void PlaceBossChest(EnemyAI boss, int chapter, int stage)
+    {
+        if (Content.Find<StagePropsData>(AssetName(chapter, stage)) is not { bossChest: { } spot } data) return;
+        var chest = boss.Owner.AddComponent<BossRewardChest>();
+        chest.enemyAI = boss;
+        chest.firstClearDrop = new List<ItemSlot>(spot.firstClearDrop);
+        chest.firstDropData = spot.firstDropData;
+        chest.dropData = spot.dropData;
+        chest.itemDropConfig = data.itemDropConfig;
+        chest.dropGlowColorConfig = data.dropGlowColorConfig;
+        chest.chestRewardTemplate = PrefabRegistry.Find(BossChestPrefab);
+    }
+
     public static void Place(StageManager hub, AdventureStageManagerConfig? rules, Transform? canvas, StagePropsData data)
     {
         if (data.jars.Count + data.barrels.Count > 0) hub.chest ??= new SceneObject("Chests");

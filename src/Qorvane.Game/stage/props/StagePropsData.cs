@@ -88,6 +88,13 @@ public sealed class StagePropsData : DataAsset
         public StageWavePlacement wave = new();
     }
 
+    public sealed class BossChestSpot
+    {
+        public List<ItemSlot> firstClearDrop = new();
+        public ItemDropData? firstDropData;
+        public ItemDropData? dropData;
+    }
+
     public sealed class GemSpot
     {
         public float x, width;
@@ -108,4 +115,6 @@ public sealed class StagePropsData : DataAsset
     public List<CloudSpot> clouds = new();
     public List<ArenaSpot> arenas = new();
     public List<GemSpot> gems = new();
+    /// <summary>The boss's reward chest, on a boss stage.</summary>
+    public BossChestSpot? bossChest;
 }
