@@ -170,7 +170,7 @@ public class ZirSpecialSkill : BaseSkill
         if (cam == null) return;
         found.Clear();
         Physics2D.OverlapBoxAll(cam.Center, cam.ViewSize, 0f, found, enemyMask);
-        // Once per special, duplicates kept: an enemy with two bodies is listed twice.
+        // Once for each special, duplicates kept: an enemy with two bodies is listed twice.
         ZirSpecialEffects.FreezeFound(found, enemyObjects, onlyNew: false);
     }
 

@@ -34,7 +34,7 @@ public static class SettingsPage
         for (int i = 0; i < Rows.Length; i++)
         {
             var (name, label, hub) = Rows[i];
-            var row = Fixed(name, panel, new Vector2(0.5f, 1), new Vector2(0, -190 - i * 105), new Vector2(800, 90));
+            var row = Fixed(name, panel, new Vector2(0.5f, 1), new Vector2(0, -165 - i * 95), new Vector2(800, 86));
             var volume = row.Owner.AddComponent<VolumeSettings>();
             volume.audioSignalHub = content?.Find<AudioScriptableSignalHub>(hub);
             Write(Fixed("Label", row.Transform, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(220, 80)), "<b>" + label + "</b>", 40, Palette.Mist, UiAlignment.MiddleLeft);

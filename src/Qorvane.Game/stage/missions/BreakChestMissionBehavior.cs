@@ -1,46 +1,17 @@
 namespace Qorvane.Game;
 
 /// <summary>Break a number of the stage's counted chests and barrels.</summary>
-public sealed class BreakChestMissionBehavior : StageMissionBehavior
+public sealed class BreakChestMissionBehavior : HubEventCountMissionBehavior
 {
     public const int DEFAULT_CHEST_DESTROYED = 0;
 
-    public int chestDestroyed;
+    public BreakChestMissionBehavior() : base(DEFAULT_CHEST_DESTROYED) { }
 
-    private StageManager? hub;
-    private readonly Action onChestDestroyed, onCompleteStage;
+    public int chestDestroyed => count;
 
-    public BreakChestMissionBehavior()
+    protected override void Listen(StageManager hub, Action handler, bool add)
     {
-        onChestDestroyed = StageManager_OnChestDestroyed;
-        onCompleteStage = StageManager_OnCompleteStage;
-    }
-
-    public override void Init(float goal)
-    {
-        Unhook();
-        hub = Hub();
-        if (hub != null)
-        {
-            hub.OnCompleteStage += onCompleteStage;
-            hub.OnChestDestroyed += onChestDestroyed;
-        }
-        chestDestroyed = DEFAULT_CHEST_DESTROYED;
-    }
-
-    public override bool IsGoalFulfilled(float goal) => chestDestroyed >= goal;
-
-    public override string GetMissionDescriptionInGame(float goal) => Progress(chestDestroyed, goal);
-
-    private void StageManager_OnChestDestroyed() => chestDestroyed++;
-
-    private void StageManager_OnCompleteStage() => Unhook();
-
-    private void Unhook()
-    {
-        if (hub == null) return;
-        hub.OnCompleteStage -= onCompleteStage;
-        hub.OnChestDestroyed -= onChestDestroyed;
-        hub = null;
+        if (add) hub.OnChestDestroyed += handler;
+        else hub.OnChestDestroyed -= handler;
     }
 }

@@ -1,3 +1,4 @@
+using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Input;
 using static Qorvane.Game.Tests.SceneFlowFixture;
@@ -37,6 +38,36 @@ public sealed class FirstStageRoadTests
             var inventory = File.ReadAllText(Path.Combine(folder, "Inventory.json"));
             // Items are kept by their id.
             foreach (var item in picked) Assert.Contains($"\"{item.id}\"", inventory);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Falling_in_stage_1_1_without_a_revive_loses_it_and_keeps_no_loot()
+    {
+        var folder = NewDataFolder();
+        try
+        {
+            using var host = Boot(folder);
+            host.RunUntil(() => StageManager.Instance != null && !Flow.isLoading, LoadTimeout, "stage 1-1 from the first launch");
+            var picked = new List<Item>();
+            GameplayItemCollectedContainer.Instance!.OnAddNewItem += (item, _) => picked.Add(item);
+            var gold = Content.Get<Item>("CurrencyGold");
+            var before = Inventory.Instance!.ItemCount(gold);
+            // Walk up to the first dagger and stand there without fighting back.
+            host.Input.HoldKey(Key.Right, 1.5f);
+            host.RunUntil(() => StageOf(0, 0).loseRepeatIndex > 0, 240f, "stage 1-1 to be lost once the last chance runs out");
+            host.RunFor(1f);
+
+            Assert.False(StageOf(0, 0).StageCompleted);
+            var progress = File.ReadAllText(Path.Combine(folder, "AdventureProgress.json"));
+            Assert.Contains("\"loseRepeatIndex\": 1", progress);
+            Assert.Contains("\"stageCompleted\": false", progress);
+            Assert.Contains(gold, picked);
+            Assert.Equal(before, Inventory.Instance!.ItemCount(gold));
         }
         finally
         {
