@@ -351,23 +351,13 @@ public static class AdventurePage
 
     private static ChapterCompletionRewardsClaimedPopup ClaimPopup(Transform page, AdventurePageConfig config)
     {
-        var root = Stretch("ChapterRewardsPopup", page);
-        root.Owner.AddComponent<InputBlocker>().Color = Palette.NightDeep.WithAlpha(0.6f);
-        root.Owner.AddComponent<CanvasGroup>();
-        var panel = Fixed("Panel", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 540));
-        Paint(panel, Palette.Ink, ShapeKind.RoundedBox, 32).OutlineColor = Palette.Lantern;
-        var p = panel.Transform;
-        Write(Fixed("Title", p, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(900, 80)), "<b>CHAPTER REWARDS</b>", 54, Palette.Lantern, UiAlignment.MiddleCenter);
-        var cells = Fixed("Cells", p, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(900, 180));
-        var row = cells.Owner.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 16;
-        row.ChildAlignment = UiAlignment.MiddleCenter;
-        var popup = root.Owner.AddComponent<ChapterCompletionRewardsClaimedPopup>();
-        popup.rewardsContent = cells.Transform;
+        var frame = RewardsPopupFrame.Build("ChapterRewardsPopup", page, "<b>CHAPTER REWARDS</b>");
+        var popup = frame.Root.Owner.AddComponent<ChapterCompletionRewardsClaimedPopup>();
+        popup.rewardsContent = frame.Cells;
         popup.cellTemplate = ItemCellTemplates.ItemCell;
         popup.fadeDuration = config.rewardsPopupFadeDuration;
-        popup.inventoryNavigationButton = PageLayout.MenuButton(Fixed("Inventory", p, new Vector2(0.5f, 0), new Vector2(-180, 80), new Vector2(320, 84)), "<b>INVENTORY</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
-        popup.closeButton = PageLayout.MenuButton(Fixed("Close", p, new Vector2(0.5f, 0), new Vector2(180, 80), new Vector2(320, 84)), "<b>CLOSE</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist);
+        popup.inventoryNavigationButton = frame.Inventory;
+        popup.closeButton = frame.Close;
         return popup;
     }
 

@@ -112,22 +112,12 @@ public static class RewardsPage
 
     private static ChestRewardsDailyBonusPopup GrantedPopup(Transform page)
     {
-        var root = Stretch("RewardsPopup", page);
-        root.Owner.AddComponent<InputBlocker>().Color = Palette.NightDeep.WithAlpha(0.6f);
-        root.Owner.AddComponent<CanvasGroup>();
-        var panel = Fixed("Panel", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 540));
-        Paint(panel, Palette.Ink, ShapeKind.RoundedBox, 32).OutlineColor = Palette.Lantern;
-        var p = panel.Transform;
-        Write(Fixed("Title", p, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(900, 80)), "<b>REWARDS RECEIVED</b>", 54, Palette.Lantern, UiAlignment.MiddleCenter);
-        var cells = Fixed("Cells", p, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(900, 180));
-        var row = cells.Owner.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 16;
-        row.ChildAlignment = UiAlignment.MiddleCenter;
-        var popup = root.Owner.AddComponent<ChestRewardsDailyBonusPopup>();
-        popup.rewardsContent = cells.Transform;
+        var frame = RewardsPopupFrame.Build("RewardsPopup", page, "<b>REWARDS RECEIVED</b>");
+        var popup = frame.Root.Owner.AddComponent<ChestRewardsDailyBonusPopup>();
+        popup.rewardsContent = frame.Cells;
         popup.itemCellTemplate = ItemCellTemplates.ItemCell;
-        popup.inventoryNavigationButton = PageLayout.MenuButton(Fixed("Inventory", p, new Vector2(0.5f, 0), new Vector2(-180, 80), new Vector2(320, 84)), "<b>INVENTORY</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
-        popup.closeButton = PageLayout.MenuButton(Fixed("Close", p, new Vector2(0.5f, 0), new Vector2(180, 80), new Vector2(320, 84)), "<b>CLOSE</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist);
+        popup.inventoryNavigationButton = frame.Inventory;
+        popup.closeButton = frame.Close;
         return popup;
     }
 
