@@ -19,6 +19,9 @@ public static class StagePieces
             g.seamColor = Palette.Ink;
             g.topColor = Palette.Steel;
             g.sideColor = Palette.Steel;
+            g.tuftColor = null;
+            g.tileWidth = 1f;
+            g.courseHeight = 0.75f;
         }));
         PrefabRegistry.Register(Ledge, () =>
         {
@@ -28,6 +31,7 @@ public static class StagePieces
                 g.seamColor = Palette.Stone;
                 g.topColor = Palette.Lantern;
                 g.topHeight = 0.08f;
+                g.tuftColor = null;
             });
             o.Tag = LedgeTag;
             return o;
@@ -35,7 +39,7 @@ public static class StagePieces
         PrefabRegistry.Register(Backdrop, () =>
         {
             var o = new SceneObject(Backdrop);
-            o.AddComponent<StageBackdrop>().Resize(new Vector2(90f, 20f));
+            o.AddComponent<StageBackdrop>();
             return o;
         });
     }
