@@ -21,6 +21,8 @@ public sealed class StageGround : Component, IStageSizable
     /// <summary>Width of one tile; the seams between tiles are what make the ground read as built.</summary>
     public float tileWidth = 1.5f;
     public float courseHeight = 1f;
+    /// <summary>How far down the courses are laid; deeper, the body's gradient darkens into the dark, which the camera rarely sees.</summary>
+    public float courseDepth = 3f;
     public float topHeight = 0.14f;
 
     private const float Seam = 0.05f, Side = 0.16f, Rim = 0.04f, TuftSpacing = 0.42f;
@@ -46,7 +48,8 @@ public sealed class StageGround : Component, IStageSizable
         Part("Rim West", new Vector2(-half.X + Rim / 2f, 0f), new Vector2(Rim, size.Y), sideColor, 3);
         Part("Rim East", new Vector2(half.X - Rim / 2f, 0f), new Vector2(Rim, size.Y), sideColor, 3);
         float top = MathF.Min(topHeight, size.Y);
-        Part("Shade", new Vector2(0f, half.Y - top - 0.06f), new Vector2(size.X, 0.12f), seamColor.WithAlpha(0.6f), 2);
+        float shade = MathF.Min(0.12f, size.Y - top);
+        if (shade > 0.01f) Part("Shade", new Vector2(0f, half.Y - top - shade / 2f), new Vector2(size.X, shade), seamColor.WithAlpha(0.6f), 2);
         Part("Top", new Vector2(0f, half.Y - top / 2f), new Vector2(size.X, top), topColor, 3);
         Part("Lip", new Vector2(0f, half.Y - 0.02f), new Vector2(size.X, 0.04f), Palette.Mist.WithAlpha(0.35f), 4);
         // Caps stand a little proud of the corners, so a ledge's or a pit's edge is never in doubt.
@@ -64,9 +67,10 @@ public sealed class StageGround : Component, IStageSizable
         float step = size.X / tiles;
         float topOfCourses = half.Y - topHeight;
         int row = 0;
-        for (float upper = topOfCourses; upper > -half.Y + 0.05f; upper -= courseHeight, row++)
+        float bottom = MathF.Max(-half.Y, half.Y - courseDepth);
+        for (float upper = topOfCourses; upper > bottom + 0.05f; upper -= courseHeight, row++)
         {
-            float lower = MathF.Max(upper - courseHeight, -half.Y);
+            float lower = MathF.Max(upper - courseHeight, bottom);
             if (upper < topOfCourses) Part("Course", new Vector2(0f, upper), new Vector2(size.X, Seam), seamColor, 1);
             float shift = (row & 1) == 0 ? 0f : step / 2f;
             for (float x = -half.X + step - shift; x < half.X - 0.1f; x += step)

@@ -22,6 +22,7 @@ public static class StagePieces
             g.tuftColor = null;
             g.tileWidth = 1f;
             g.courseHeight = 0.75f;
+            g.courseDepth = float.MaxValue;
         }));
         PrefabRegistry.Register(Ledge, () =>
         {
