@@ -90,6 +90,9 @@ public static class Hero2DTestStage
         var body = hero.AddComponent<CapsuleCollider2D>();
         body.Size = new Vector2(0.6f, 1.6f);
         body.Offset = new Vector2(0f, 0.8f);
+        // A frictionless body: the controller sets its speed every step, and pressed against a step's face in
+        // the air a gripping body would hang there instead of falling or sliding down.
+        body.Friction = 0f;
         var feet = hero.AddComponent<BoxCollider2D>();
         feet.Size = new Vector2(0.5f, 0.3f);
         feet.IsTrigger = true;
