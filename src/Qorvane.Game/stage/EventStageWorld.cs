@@ -40,6 +40,7 @@ public static class EventStageWorld
         follow.TrackedOffset = Framing;
         follow.LookAheadDistance = view.lookAhead;
         follow.Damping = view.damping;
+        StageCameraBounds.Confine(follow, layout);
         var hero = Hero2DTestStage.FieldedHero(new Vector2(layout.heroStart[0], layout.heroStart[1]), follow, camera);
         // The facade woke before the hero existed; enemies and the HUD find the hero through it.
         if (control.player == null) control.player = hero;

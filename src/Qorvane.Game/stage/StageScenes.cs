@@ -83,7 +83,7 @@ public static class StageScenes
         if (mode == StageMode.Adventure)
         {
             StageStretch.Place(chapter, stage);
-            StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage);
+            StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage, layout?.Floor);
         }
         CompletedScreenBuilder.Build(t, title, colors);
         if (mode == StageMode.Adventure)
