@@ -29,7 +29,8 @@ public static class GameBoot
         EnemyFactory.RegisterPrefabs();
         EnemyKinds.Register();
         StagePieces.Register();
-        StageFallPieces.Register();
+        CameraAreas.Register();
+        SinkingGroundPiece.Register();
         LootPrefabs.Register();
         StageProps.RegisterPrefabs();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
