@@ -105,7 +105,7 @@ public static class StageScenes
         StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage);
         CompletedScreenBuilder.Build(t, title, colors);
         StageLoot.PlaceItems(chapter, stage);
-        EnemyAI? boss = lord ? LordArena.Place(buttons) : null;
+        EnemyAI? boss = lord ? LordArena.PlaceInArena(hub.gameUI) : null;
         if (boss != null) StageProps.PlaceBossChest(boss, chapter, stage);
         if (boss != null) StageLoot.AddDrop(boss.Owner, StageLoot.BossDrop());
         if (boss?.enemyInfo != null) StageHudBars.BossBar(t, boss.enemyInfo);
