@@ -25,15 +25,15 @@ public static class LordArena
         return BossLordFactory.Build(LordSpot, gameUI);
     }
 
-    /// <summary>Places the lord at the authored arena's boss spot, to be shown by the boss warning; without an arena, ahead of the start.</summary>
-    public static EnemyBossLord PlaceInArena(SceneObject? gameUI)
+    /// <summary>Places the lord at the authored arena's boss spot, on <paramref name="floor"/>, to be shown by the boss warning; without an arena, ahead of the start.</summary>
+    public static EnemyBossLord PlaceInArena(SceneObject? gameUI, StageFloor floor)
     {
         if (Content.Find<StageFlowLayout>(StageFlowLayout.AssetName) is not { bossArena: { } arena })
         {
             Log.Warning($"The lord's stage has no boss arena in '{StageFlowLayout.AssetName}'; the lord stands ahead of the start.");
             return Place(gameUI);
         }
-        var lord = BossLordFactory.Build(new Vector2(arena.bossX, 0f), gameUI);
+        var lord = BossLordFactory.Build(new Vector2(arena.bossX, floor.At(arena.bossX)), gameUI);
         // Its own camera would pull the view off the hero from the first frame; the warning hides the HUD and shows the lord.
         if (lord.bossCamera != null) lord.bossCamera.SetActive(false);
         return lord;

@@ -105,7 +105,7 @@ public static class StageScenes
         StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage, layout?.Floor);
         CompletedScreenBuilder.Build(t, title, colors);
         StageLoot.PlaceItems(chapter, stage);
-        EnemyAI? boss = lord ? LordArena.PlaceInArena(hub.gameUI) : null;
+        EnemyAI? boss = lord ? LordArena.PlaceInArena(hub.gameUI, layout?.Floor ?? StageFloor.Flat) : null;
         if (boss != null) StageProps.PlaceBossChest(boss, chapter, stage);
         if (boss != null) StageLoot.AddDrop(boss.Owner, StageLoot.BossDrop());
         if (boss?.enemyInfo != null) StageHudBars.BossBar(t, boss.enemyInfo);

@@ -31,10 +31,14 @@ public sealed class LordStageRoadTests(ITestOutputHelper output)
             var gem = Content.Get<Item>("CurrencyGem");
             var gemsBefore = Inventory.Instance!.ItemCount(gem);
             float start = Time.TimeSinceStart;
-            Attack(host, 400);
 
-            host.RunUntil(() => blocks.blocked, 120f, "the hero to walk into the arena");
-            output.WriteLine($"The warning {Time.TimeSinceStart - start:0.0} s after the start.");
+            // Walk east, swinging at whatever stands in the way and hopping up the steps.
+            for (int i = 0; !blocks.blocked; i++)
+            {
+                Assert.True(Time.TimeSinceStart - start < 90f, $"the hero did not reach the arena (x {hero.Transform.Position.X:0.0}, {hero.PlayerInfo!.currentHP} HP)");
+                Swing(host, Key.Right, i % 3 == 2 ? Key.Space : Key.Q);
+            }
+            output.WriteLine($"The warning {Time.TimeSinceStart - start:0.0} s after the start, the hero at {hero.PlayerInfo!.currentHP} HP.");
             Assert.False(hub.gameUI!.ActiveSelf, "the HUD shows during the warning");
             var stoppedAt = hero.Transform.Position.X;
             host.RunFor(blocks.time + 0.2f);
@@ -51,8 +55,14 @@ public sealed class LordStageRoadTests(ITestOutputHelper output)
             output.WriteLine($"The fight {Time.TimeSinceStart - start:0.0} s after the start.");
             Assert.True(hub.gameUI.ActiveSelf, "the HUD stays hidden after the lord's entrance");
 
+            // One blow kills it: go at it and strike.
             lord.enemyInfo!.currentHP = 1f;
-            host.RunUntil(() => hub.hasStageEnded, 60f, "the lord's kill to lead to its rewards and the victory");
+            while (lord.enemyInfo.currentHP > 0f)
+            {
+                Assert.True(Time.TimeSinceStart - start < 150f, $"the hero could not land a blow on the lord ({hero.PlayerInfo.currentHP} HP)");
+                Swing(host, lord.Transform.Position.X < hero.Transform.Position.X ? Key.Left : Key.Right, Key.Q);
+            }
+            host.RunUntil(() => hub.hasStageEnded, 20f, "the lord's chest and loot to lead to the victory");
             Assert.NotNull(host.Runtime.FindByPath(StageProps.BossChestPrefab));
             host.RunFor(3f);
             Assert.True(host.Runtime.FindFirst<CompletedScreen>()!.completedScreen!.ActiveInHierarchy, "the victory screen is not up");
@@ -69,14 +79,12 @@ public sealed class LordStageRoadTests(ITestOutputHelper output)
         }
     }
 
-    // Walk east, swinging at whatever stands in the way and hopping up the steps.
-    private static void Attack(HeadlessHost host, int swings)
+    // A short step that way, then one press, as a thumb on the walk button and the action button plays.
+    private static void Swing(HeadlessHost host, Key way, Key action)
     {
-        for (int i = 0; i < swings; i++)
-        {
-            host.Input.HoldKey(Key.Right, 0.4f);
-            host.Input.Press(i % 3 == 2 ? Key.Space : Key.Q);
-            host.Input.WaitFrames(8);
-        }
+        host.Input.HoldKey(way, 0.3f);
+        host.Input.Press(action);
+        host.Input.WaitFrames(8);
+        host.RunUntil(() => host.Input.IsIdle, 5f, "the recorded keys to play");
     }
 }
