@@ -19,6 +19,7 @@ public sealed class StageLayoutTests
         { """{ "objects": [ { "prefab": "Ground" }, { "prefab": "EnemyDagger", "fields": { "EnemyAI": { "sped": 2 } } } ] }""", "objects[1].fields.EnemyAI.sped", "no such field" },
         { """{ "objects": [ { "prefab": "Ground", "fields": { "EnemyAI": { "culling": false } } } ] }""", "objects[0].fields.EnemyAI", "no component 'EnemyAI'" },
         { """{ "objects": [ { "prefab": "EnemyDagger", "fields": { "EnemyAI": { "culling": "no" } } } ] }""", "objects[0].fields.EnemyAI.culling", "" },
+        { """{ "objects": [ { "prefab": "Backdrop", "fields": { "StageBackdrop": { "theme": "BackdropNowhere" } } } ] }""", "objects[0].fields.StageBackdrop.theme", "BackdropNowhere" },
     };
 
     [Theory]
@@ -73,12 +74,12 @@ public sealed class StageLayoutTests
         Assert.True(Log.Contains("stages/Map 9_9_3D.json", LogLevel.Error));
     }
 
-    // Stage 1-1 counts its jar, its three barrels and its two one-time chests; each end gate stands just inside the stage's east wall.
+    // Stage 1-1 counts its jar, its three barrels and its two one-time chests, 1-3 its two jars, three barrels and three chests; each end gate stands just inside the stage's east wall.
     public static TheoryData<int, int, int, int, float> AuthoredStages => new()
     {
         { 0, 0, 5, 6, 69.5f },
         { 0, 1, 7, 0, 75.5f },
-        { 0, 2, 10, 0, 87.5f },
+        { 0, 2, 10, 8, 87.5f },
         { 1, 0, 3, 3, 72f },
     };
 
