@@ -108,8 +108,9 @@ public static class StageScenes
         EnemyAI? boss = lord ? LordArena.Place(buttons) : null;
         if (boss != null) StageProps.PlaceBossChest(boss, chapter, stage);
         if (boss != null) StageLoot.AddDrop(boss.Owner, StageLoot.BossDrop());
-        if (boss?.enemyInfo != null) StageHudBars.BossBar(t, boss.enemyInfo);
+        var bossBar = boss?.enemyInfo != null ? StageHudBars.BossBar(t, boss.enemyInfo) : null;
         StageFlowBuilder.Place(hub, chapter, stage, t, boss, layout);
+        if (bossBar != null) bossBar.bossWarningTrigger = EngineRuntime.Current?.FindFirst<BossWarningTrigger>(includeInactive: true);
         if (settings != null) StageHudBuilder.Screens(t, settings, colors, hud);
         else Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");
     }

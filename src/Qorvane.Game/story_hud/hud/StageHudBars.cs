@@ -34,6 +34,7 @@ public static class StageHudBars
         Ring(t, settings);
         Health(t, settings);
         Mana(t, settings);
+        ReviveIcon(t, settings);
         var popup = Popup(canvas, settings);
         var row = Fixed("EffectRow", t, TopLeft, new Vector2(180 + 300, -158), new Vector2(600, IconSize + 24));
         var layout = row.Owner.AddComponent<HorizontalLayoutGroup>();
@@ -62,11 +63,32 @@ public static class StageHudBars
         glow.OutlineColor = Palette.Lantern;
         full.Owner.SetActive(false);
         bar.fullSkeleton = full.Owner;
+        // On the ring's centre, so the sparks burst out around it.
+        if (s.fullEffect != null) bar.fullEffect = s.fullEffect.Create("FullEffect", ring.Transform, Vector3.Zero);
+        if (s.fullGlowEffect != null) bar.fullGlowEffect = s.fullGlowEffect.Create("FullGlowEffect", ring.Transform, Vector3.Zero);
         var mark = Fixed("RageMark", ring.Transform, Centre, Vector2.Zero, new Vector2(60, 40));
         Write(mark, "<b>RAGE</b>", 20, Palette.Lantern, UiAlignment.MiddleCenter);
         var spark = Fixed("ChargeSpark", ring.Transform, Centre, new Vector2(0, s.radius), new Vector2(16, 16));
         Paint(spark, Palette.Lantern, ShapeKind.Ellipse, catchesTaps: false);
         bar.chargeEffectRectTransform = spark;
+    }
+
+    /// <summary>The revive item's icon and count right of the health bar, when the stage has a revive item.</summary>
+    private static void ReviveIcon(Transform t, StageHudBarSettings s)
+    {
+        var item = Content.Find<StageHudSettings>(StageHudBuilder.SettingsName) is { } hud ? hud.reviveItem : null;
+        if (item == null) return;
+        var box = Fixed("ReviveItem", t, TopLeft, new Vector2(180 + 440, -78), new Vector2(64, 64));
+        Paint(Stretch("Back", box.Transform), Palette.NightDeep.WithAlpha(0.7f), ShapeKind.Ellipse, catchesTaps: false).OutlineColor = Palette.Stone;
+        var icon = Stretch("Icon", box.Transform).Owner.AddComponent<SkeletonGraphic>();
+        icon.Rig = RigLibrary.Get(s.reviveIconRig);
+        if (icon.Rig == null) Log.Error($"The revive item icon's rig '{s.reviveIconRig}' is missing");
+        icon.State?.SetAnimation(0, CharacterIconReviveUI.IdleAnimation, true);
+        var ui = box.Owner.AddComponent<CharacterIconReviveUI>();
+        ui.icon = icon;
+        ui.itemPhoenix = item;
+        ui.textIcon = Write(Fixed("Count", box.Transform, new Vector2(1f, 0f), new Vector2(16, 6), new Vector2(60, 32)), "", 24, Palette.Mist, UiAlignment.MiddleLeft);
+        ui.textIcon.ShadowColor = Palette.NightDeep;
     }
 
     private static Image Radial(Transform parent, string name, Color color)
@@ -207,6 +229,27 @@ public static class StageHudBars
         return o;
     });
 
+    // Debuffs to the left under the hearts, buffs to the right; a boss's icons cannot be tapped.
+    private static void BossEffects(Transform bar, CharacterInfo boss)
+    {
+        var row = Fixed("BossEffects", bar, new Vector2(0.5f, 0f), new Vector2(0, -100), new Vector2(520, IconSize + 24));
+        var effects = row.Owner.AddComponent<BossStatusEffectUI>();
+        effects.characterInfo = boss;
+        effects.contentDebuff = IconHolder("Debuffs", row.Transform, -135, UiAlignment.MiddleRight);
+        effects.contentBuff = IconHolder("Buffs", row.Transform, 135, UiAlignment.MiddleLeft);
+        effects.debuffTemplate = IconTemplate("BossDebuffIcon", Palette.Blood, tappable: false);
+        effects.buffTemplate = IconTemplate("BossBuffIcon", Palette.Moss, tappable: false);
+    }
+
+    private static Transform IconHolder(string name, Transform row, float x, UiAlignment alignment)
+    {
+        var holder = Fixed(name, row, Centre, new Vector2(x, 0), new Vector2(250, IconSize + 24));
+        var layout = holder.Owner.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 10f;
+        layout.ChildAlignment = alignment;
+        return holder.Transform;
+    }
+
     /// <summary>The bar of <paramref name="boss"/> at the top centre, with its heart row.</summary>
     public static BossHealthBarUI? BossBar(Transform canvas, CharacterInfo boss)
     {
@@ -225,6 +268,7 @@ public static class StageHudBars
         bar.heart = RigLibrary.Get(settings.heartRig);
         if (bar.heart == null) Log.Error($"The boss bar's heart rig '{settings.heartRig}' is missing");
         bar.bossInfo = boss;
+        BossEffects(box.Transform, boss);
         return bar;
     }
 }
