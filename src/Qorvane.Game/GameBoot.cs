@@ -29,6 +29,7 @@ public static class GameBoot
         EnemyFactory.RegisterPrefabs();
         EnemyKinds.Register();
         StagePieces.Register();
+        CameraAreas.Register();
         LootPrefabs.Register();
         StageProps.RegisterPrefabs();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);

@@ -83,7 +83,7 @@ public class EnemyAnimation : AnimationComponents
             var fx = takeDamageFX.Instantiate(Transform);
             fx.Transform.LocalPosition = originPosHitFx;
             var particles = fx.GetComponentInChildren<ParticleSystem>();
-            particles?.Play();
+            if (particles != null) particles.Play();
             Destroy(fx, particles == null ? 0f : particles.Duration);
         }
         var start = Transform.Position + damagePopupSpawnOffset;

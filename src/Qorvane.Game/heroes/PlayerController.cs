@@ -183,7 +183,7 @@ public class PlayerController : APlayerController, IDamageable
     protected override void OnStart()
     {
         if (rb != null) rb.GravityScale = playerConfig.gravityScale;
-        playerState?.SetState(Game.State.Idle);
+        if (playerState != null) playerState.SetState(Game.State.Idle);
         if (playerPhysic?.bodyCollider != null) offset = new Vector3(playerPhysic.bodyCollider.Offset, 0f);
         stage = StageManager.Instance;
         if (stage != null) stage.OnPlayerRevive += onStageRevive;
@@ -199,10 +199,13 @@ public class PlayerController : APlayerController, IDamageable
     protected override void OnEnable()
     {
         posOrigin = Transform.LocalPosition;
-        playerPhysic?.SetFriction(0.5f);
+        if (playerPhysic != null) playerPhysic.SetFriction(0.5f);
     }
 
-    protected override void OnDisable() => playerPhysic?.SetFriction(0f);
+    protected override void OnDisable()
+    {
+        if (playerPhysic != null) playerPhysic.SetFriction(0f);
+    }
 
     protected override void OnDestroy()
     {
@@ -369,7 +372,7 @@ public class PlayerController : APlayerController, IDamageable
     public void EndSpecialSkill()
     {
         Enabled = true;
-        playerState?.SetState(Game.State.Idle);
+        if (playerState != null) playerState.SetState(Game.State.Idle);
         indexAngry = 0;
         OnResetAttack();
     }
@@ -407,7 +410,7 @@ public class PlayerController : APlayerController, IDamageable
         if (animation != "gouka_mekkyaku") skill.EndSkill();
         if (cancelled) OnResetAttack();
         if (rb != null) rb.GravityScale = playerConfig.gravityScale;
-        playerState?.SetState(Game.State.Idle);
+        if (playerState != null) playerState.SetState(Game.State.Idle);
         isUseSkill = false;
         activeSkill = null;
         isCanMove = true;
@@ -546,7 +549,7 @@ public class PlayerController : APlayerController, IDamageable
         var distance = WallProbe * MathF.Abs(Transform.LocalScale.X);
         if (slipperySideMask != 0 && Physics2D.Raycast(origin, new Vector2(d, 0f), distance, slipperySideMask).Hit) return false;
         if (!Physics2D.Raycast(origin, new Vector2(d, 0f), distance, groundMask).Hit) return false;
-        playerState?.SetJumpState(JumpState.None, false);
+        if (playerState != null) playerState.SetJumpState(JumpState.None, false);
         return true;
     }
 
@@ -651,7 +654,7 @@ public class PlayerController : APlayerController, IDamageable
                 {
                     if (jumpInput)
                     {
-                        playerAnimation?.UpdateAnimTransform(0f);
+                        if (playerAnimation != null) playerAnimation.UpdateAnimTransform(0f);
                         s.SetState(Game.State.Jump);
                         isJumping = true;
                         OnSlideEndEvent?.Invoke();
@@ -666,7 +669,7 @@ public class PlayerController : APlayerController, IDamageable
                 }
                 else
                 {
-                    playerAnimation?.UpdateAnimTransform(0f);
+                    if (playerAnimation != null) playerAnimation.UpdateAnimTransform(0f);
                     s.SetState(Game.State.Falling);
                     OnSlideEndEvent?.Invoke();
                     OnFallEvent?.Invoke();
@@ -680,7 +683,7 @@ public class PlayerController : APlayerController, IDamageable
             case Game.State.CastSkill:
                 isCanMove = false;
                 canJump = canJump && isChannelingSkill;
-                activeSkill?.UpdateSkill();
+                if (activeSkill != null) activeSkill.UpdateSkill();
                 break;
             case Game.State.Hit:
                 isCanMove = canJump = false;
@@ -705,7 +708,7 @@ public class PlayerController : APlayerController, IDamageable
 
     private void StartSlide(PlayerState s)
     {
-        playerAnimation?.UpdateAnimTransform(offsetSliding);
+        if (playerAnimation != null) playerAnimation.UpdateAnimTransform(offsetSliding);
         s.SetState(Game.State.Sliding);
         OnSlideStartEvent?.Invoke();
     }
@@ -733,7 +736,7 @@ public class PlayerController : APlayerController, IDamageable
             {
                 case Game.State.Idle:
                 case Game.State.Falling:
-                    playerAnimation?.StopAllEffect();
+                    if (playerAnimation != null) playerAnimation.StopAllEffect();
                     break;
                 case Game.State.Dead:
                     OnResetAttack();
@@ -761,7 +764,7 @@ public class PlayerController : APlayerController, IDamageable
         else if (entry.TrackIndex == AnimationComponents.HitTintTrack)
         {
             s.SetState(IsGrounded ? Game.State.Idle : Game.State.Falling);
-            playerAnimation?.EffectHit(false);
+            if (playerAnimation != null) playerAnimation.EffectHit(false);
         }
     }
 
@@ -777,8 +780,8 @@ public class PlayerController : APlayerController, IDamageable
         }
         else if (name == "endDash" && rb != null) rb.GravityScale = playerConfig.gravityScale;
         else if (name == HumanoidRigBuilder.FinisherImpact && entry.AnimationName == ComboAnimations[2]) ShakeCamera(FinisherShakes);
-        else if (name == "start_skill_fire") activeSkill?.StartSkill();
-        else if (name == "end_skill_fire") activeSkill?.EndSkill();
+        else if (name == "start_skill_fire") { if (activeSkill != null) activeSkill.StartSkill(); }
+        else if (name == "end_skill_fire") { if (activeSkill != null) activeSkill.EndSkill(); }
         else if (name == "end_aura" && specialSkill != null && specialSkill.EndAura()) ShakeCamera(AuraShakes);
     }
 
@@ -885,7 +888,7 @@ public class PlayerController : APlayerController, IDamageable
         if (IsStaggered) return;
         if (rb != null) rb.GravityScale = playerConfig.gravityScale;
         IsStaggered = true;
-        playerState?.SetState(Game.State.KnockOut);
+        if (playerState != null) playerState.SetState(Game.State.KnockOut);
         RaiseKnockDown(damageInfo);
     }
 
@@ -907,14 +910,14 @@ public class PlayerController : APlayerController, IDamageable
         IsStaggered = false;
         if (!IsGrounded && !IsDeadByFallOutScene)
         {
-            playerState?.SetState(Game.State.Falling);
+            if (playerState != null) playerState.SetState(Game.State.Falling);
         }
         else
         {
             CancelSkill();
             if (skeleton != null && skeleton.HasRig)
                 for (var track = 0; track <= 10; track++) skeleton.State.SetEmptyAnimation(track, 0f);
-            playerInfo?.RemoveAllDebuff();
+            if (playerInfo != null) playerInfo.RemoveAllDebuff();
             // AfterAwake clears isDead as well: from here the Dead state is what keeps the hero dead.
             AfterAwake();
             OnResetAttack();
@@ -923,7 +926,7 @@ public class PlayerController : APlayerController, IDamageable
                 rb.Velocity = Vector2.Zero;
                 rb.GravityScale = 0f;
             }
-            playerState?.SetState(Game.State.Dead);
+            if (playerState != null) playerState.SetState(Game.State.Dead);
             indexDie++;
         }
         posOrigin = Transform.LocalPosition;
@@ -966,7 +969,7 @@ public class PlayerController : APlayerController, IDamageable
         else Transform.LocalPosition = FixedRevivePoint != Vector3.Zero ? FixedRevivePoint : posOrigin;
         IsDeadByFallOutScene = IsDeadByPressGround = false;
         Face(1f);
-        playerState?.SetState(Game.State.Idle);
+        if (playerState != null) playerState.SetState(Game.State.Idle);
         if (rb != null)
         {
             rb.GravityScale = playerConfig.gravityScale;
@@ -979,7 +982,7 @@ public class PlayerController : APlayerController, IDamageable
             playerInfo.ResetHealth(percentHealth);
             playerInfo.allowDebuff = false;
         }
-        playerControl?.RestrictControl(false, false, true);
+        if (playerControl != null) playerControl.RestrictControl(false, false, true);
         blinking = true;
         blinkClock = 0f;
         var skeleton = Skeleton;
@@ -996,17 +999,17 @@ public class PlayerController : APlayerController, IDamageable
     {
         moveDirection = direction;
         Face(direction);
-        gameUI?.SetActive(false);
+        if (gameUI != null) gameUI.SetActive(false);
         isEndStage = true;
-        playerState?.SetState(Game.State.Move);
+        if (playerState != null) playerState.SetState(Game.State.Move);
         if (rb != null) rb.Velocity = new Vector2(playerConfig.speedX * direction, 0f);
-        playerPhysic?.SetFriction(0f);
+        if (playerPhysic != null) playerPhysic.SetFriction(0f);
     }
 
     public override void OnCompleteStage()
     {
         isCompleteStage = true;
-        playerState?.SetState(Game.State.Idle);
+        if (playerState != null) playerState.SetState(Game.State.Idle);
         if (rb != null) rb.Velocity = Vector2.Zero;
     }
 }

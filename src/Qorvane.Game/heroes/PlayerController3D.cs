@@ -221,7 +221,7 @@ public class PlayerController3D : APlayerController, IDamageable
         }
         else Log.Warning($"{Name}: no basic-attack data is set; the combo deals no damage");
         // The stage starts with a full mana pool whatever the stats came from.
-        playerInfo?.ReApplyMPStats();
+        if (playerInfo != null) playerInfo.ReApplyMPStats();
         if (basicAttackHitMultiplier.Count < attackAnimationNames.Count)
             Log.Warning($"{Name}: the basic attack has {basicAttackHitMultiplier.Count} multipliers for {attackAnimationNames.Count} combo hits; the later hits reuse the last one");
     }
@@ -457,7 +457,7 @@ public class PlayerController3D : APlayerController, IDamageable
         jumpTimer.StartTimer(delay);
         jumpTimer.AddCallback(jumpTimerEnded);
         if (jumpIndex != null) jumpIndex.Value++;
-        jumpInput?.SetTrigger();
+        if (jumpInput != null) jumpInput.SetTrigger();
         rb.VelocityY = physicConfig.speedY;
         if (playerPhysics != null && playerPhysics.CheckWallFront()) rb.VelocityX = 0f;
     }
@@ -493,7 +493,7 @@ public class PlayerController3D : APlayerController, IDamageable
                 playerAttackBox.Damage = Atk * HitMultiplier(0);
                 playerAttackBox.impactForce = new Vector2(1.5f * GetFacingDirection(), -10f);
             }
-            playerAnimation?.PlayOneShotAnimation("fall_attack", UpperBodyLayer, resetAttack);
+            if (playerAnimation != null) playerAnimation.PlayOneShotAnimation("fall_attack", UpperBodyLayer, resetAttack);
             return;
         }
         if (attackIndex != null && attackIndex.Value <= 3) attackIndex.Value++;
@@ -636,7 +636,7 @@ public class PlayerController3D : APlayerController, IDamageable
         if (timeImmortal > 0f && !forced) return;
         AddAngry(IndexAngryTakeDmg);
         playerInfo.TakeDamage(damageInfo);
-        playerMeshHandler?.SetCharacterHitEffect();
+        if (playerMeshHandler != null) playerMeshHandler.SetCharacterHitEffect();
         if (CurrentHealth <= 0f)
         {
             dieByAttacker = damageInfo.attacker;
@@ -658,7 +658,7 @@ public class PlayerController3D : APlayerController, IDamageable
         if (IsStaggered) return;
         IsStaggered = true;
         MoveDirection = 0;
-        playerAnimation?.OverrideAnimation("knock_out_start", BaseLayer);
+        if (playerAnimation != null) playerAnimation.OverrideAnimation("knock_out_start", BaseLayer);
         RaiseKnockDown(damageInfo);
     }
 
@@ -719,9 +719,9 @@ public class PlayerController3D : APlayerController, IDamageable
         if (isDead != null) isDead.Value = true;
         CancelSkill();
         SetHitBoxActive(false);
-        playerAnimation?.OverrideAnimation(IsStaggered ? "die_loop" : "die_start", BaseLayer);
+        if (playerAnimation != null) playerAnimation.OverrideAnimation(IsStaggered ? "die_loop" : "die_start", BaseLayer);
         StartDeathSlowMotion();
-        PlayerControl.Instance?.RestrictControl(true, true, false);
+        if (PlayerControl.Instance != null) PlayerControl.Instance.RestrictControl(true, true, false);
         RecordAnalyticsDeadEvent();
     }
 
@@ -812,7 +812,7 @@ public class PlayerController3D : APlayerController, IDamageable
             playerInfo.allowDebuff = timeImmortal <= 0f;
         }
         CancelSkill();
-        PlayerControl.Instance?.RestrictControl(false, false, true);
+        if (PlayerControl.Instance != null) PlayerControl.Instance.RestrictControl(false, false, true);
         Owner.Layer = PlayerController.AliveLayer;
     }
 
@@ -834,7 +834,7 @@ public class PlayerController3D : APlayerController, IDamageable
 
     public override void OnEndStage(float direction)
     {
-        stage?.gameUI?.SetActive(false);
+        if (stage != null && stage.gameUI != null) stage.gameUI.SetActive(false);
         isEndStage = true;
         OnResetAttack();
         SetFacingDirection((int)direction);

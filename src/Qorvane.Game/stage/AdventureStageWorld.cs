@@ -57,7 +57,13 @@ public static class AdventureStageWorld
         carrier.player = hero;
         carrier.playerVirtualCamera = follow;
         carrier.smoothTime = view.smoothTime;
-        CameraAreas(view, follow);
+        // The layout's own zoom and secret areas take this camera when they start.
+        if (layout != null && StageCameraBounds.Of(layout) is { } bounds)
+        {
+            var confiner = follow.Owner.AddComponent<CameraConfiner2D>();
+            confiner.Area = bounds;
+            follow.Confiner = confiner;
+        }
 
         var intro = new SceneObject("StageIntro").AddComponent<HandlePlayerStartGame3D>();
         intro.playerController = hero;
@@ -81,34 +87,6 @@ public static class AdventureStageWorld
             intro.textUi = label;
         }
         return hero;
-    }
-
-    /// <summary>The zoom area over the ledge and the secret area by the east wall.</summary>
-    private static void CameraAreas(StageCameraSettings view, VirtualCamera follow)
-    {
-        var zoomArea = new SceneObject("ZoomArea");
-        zoomArea.Transform.Position = new Vector3(view.zoomAreaCentre, 0f);
-        zoomArea.AddComponent<BoxCollider2D>().Size = view.zoomAreaSize;
-        zoomArea.GetComponent<BoxCollider2D>()!.IsTrigger = true;
-        var zoom = zoomArea.AddComponent<ZoomCamera>();
-        zoom.sizeCamera = view.zoomAreaCameraSize;
-        zoom.timeScaleOrigin = view.zoomAreaSeconds;
-        zoom.isDestroyed = view.zoomAreaDestroyed;
-        zoom.zoomVirtualCamera = follow;
-
-        var secretCamera = new SceneObject("Secret Camera").AddComponent<VirtualCamera>();
-        secretCamera.Transform.Position = new Vector3(view.secretCameraPosition, 0f);
-        secretCamera.OrthographicSize = view.secretCameraSize;
-        secretCamera.Priority = follow.Priority + 1;
-        secretCamera.Owner.SetActive(false);
-        var secretArea = new SceneObject("SecretArea");
-        secretArea.Transform.Position = new Vector3(view.secretAreaCentre, 0f);
-        var box = secretArea.AddComponent<BoxCollider2D>();
-        box.Size = view.secretAreaSize;
-        box.IsTrigger = true;
-        var trigger = secretArea.AddComponent<CameraTrigger>();
-        trigger.mainVirtualCamera = follow;
-        trigger.secretVirtualCamera = secretCamera;
     }
 
     private static void PlainFloor()

@@ -102,7 +102,7 @@ public static class StageScenes
         AdventureStageWorld.Build(title, t, hud == null ? null : hud.Owner, layout);
         StageHudBars.Build(t);
         StageStretch.Place(chapter, stage);
-        StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage);
+        StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage, layout?.Floor);
         CompletedScreenBuilder.Build(t, title, colors);
         StageLoot.PlaceItems(chapter, stage);
         EnemyAI? boss = lord ? LordArena.Place(buttons) : null;

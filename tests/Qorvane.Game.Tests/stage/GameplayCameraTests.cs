@@ -117,4 +117,45 @@ public sealed class GameplayCameraTests
         trigger.OnTriggerExit(stranger);
         Assert.Equal((true, false), (trigger.mainVirtualCamera.Owner.ActiveSelf, trigger.secretVirtualCamera.Owner.ActiveSelf));
     }
+
+    [Fact]
+    public void The_layouts_camera_areas_take_the_follow_camera_and_the_secret_one_frames_its_authored_spot()
+    {
+        using var f = new StageHudFixture();
+        var follow = CameraFollow.Instance!.playerVirtualCamera!;
+        var zoom = f.host.Runtime.FindFirst<ZoomCamera>()!;
+        var trigger = f.host.Runtime.FindFirst<CameraTrigger>()!;
+        var area = trigger.GetComponent<StageCameraArea>()!;
+
+        Assert.Same(follow, zoom.zoomVirtualCamera);
+        Assert.Same(follow, trigger.mainVirtualCamera);
+        var secret = trigger.secretVirtualCamera!;
+        Assert.False(secret.Owner.ActiveSelf);
+        Assert.Equal(area.Transform.Position.X + area.cameraOffset.X, secret.Transform.Position.X, 3);
+        Assert.Equal(area.Transform.Position.Y + area.cameraOffset.Y, secret.Transform.Position.Y, 3);
+        Assert.Equal(area.cameraSize, secret.OrthographicSize);
+        Assert.True(secret.Priority > follow.Priority);
+        Assert.True(area.GetComponent<BoxCollider2D>()!.IsTrigger);
+        var layout = StageLayoutLoader.Read(StageLayoutLoader.FileOf("Map 1_1_3D"));
+        Assert.Equal(StageCameraBounds.Of(layout), follow.Confiner!.Area);
+    }
+
+    [Fact]
+    public void The_follow_camera_stays_over_the_layouts_ground_and_walls()
+    {
+        using var host = new HeadlessHost(GameBoot.Configure);
+        var layout = StageLayoutLoader.Parse("""
+            { "objects": [
+                { "prefab": "Ground", "at": [ 0, -3 ], "size": [ 20, 6 ] },
+                { "prefab": "Ground", "at": [ 30, -2 ], "size": [ 10, 8 ] },
+                { "prefab": "Wall", "at": [ 36, 4.5 ], "size": [ 1, 9 ] },
+                { "prefab": "Ledge", "at": [ 50, 2 ], "size": [ 4, 0.35 ] },
+                { "prefab": "EnemyDagger", "at": [ -30, 0 ] } ] }
+            """, "stages/Test.json");
+
+        var area = StageCameraBounds.Of(layout)!.Value;
+
+        Assert.Equal((-10f, 36.5f, -6f), (area.X, area.XMax, area.Y));
+        Assert.Null(StageCameraBounds.Of(new StageLayout()));
+    }
 }

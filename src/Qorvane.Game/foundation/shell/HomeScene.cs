@@ -252,7 +252,11 @@ public sealed class HomeScene : Component
         return shell;
     }
 
-    private static Button? MenuButtonAt(Transform page, string path) => page.Find(path)?.Owner.GetComponent<Button>();
+    private static Button? MenuButtonAt(Transform page, string path)
+    {
+        var found = page.Find(path);
+        return found != null ? found.Owner.GetComponent<Button>() : null;
+    }
 
     /// <summary>A greyed copy of a menu button in the same place, shown while its feature is locked.</summary>
     private static Button? GreyTwin(Button? original, string name)
@@ -260,7 +264,8 @@ public sealed class HomeScene : Component
         if (original == null) return null;
         var rt = original.Owner.GetComponent<RectTransform>()!;
         var box = Fixed(name, rt.Owner.Transform.Parent!, rt.AnchorMin, rt.AnchoredPosition, rt.SizeDelta);
-        var label = original.Owner.Transform.Find("Text")?.Owner.GetComponent<Label>();
+        var text = original.Owner.Transform.Find("Text");
+        var label = text != null ? text.Owner.GetComponent<Label>() : null;
         var button = PageLayout.MenuButton(box, label != null ? label.Text : name, ShapeKind.RoundedBox, Palette.Ink, Palette.Steel);
         if (button.TargetGraphic is Image image) image.Material = UiMaterial.Grey;
         box.Owner.SetActive(false);

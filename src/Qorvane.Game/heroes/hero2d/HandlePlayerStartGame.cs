@@ -37,7 +37,7 @@ public sealed class HandlePlayerStartGame : Component
     {
         titleEvent = OnTitleEvent;
         showText = () => { if (textUi != null) textUi.Owner.SetActive(true); };
-        textFaded = () => OnStageTextDisappear?.Invoke();
+        textFaded = () => { if (OnStageTextDisappear != null) OnStageTextDisappear.Invoke(); };
     }
 
     /// <summary>The intro is running in: the hero moves on its own and the player has no control.</summary>
@@ -46,7 +46,7 @@ public sealed class HandlePlayerStartGame : Component
     protected override void OnStart()
     {
         if (timeRun <= 0f) Log.Warning($"{Name}: the run-in time is {timeRun}; control returns at the first frame");
-        buttonNode?.SetActive(false);
+        if (buttonNode != null) buttonNode.SetActive(false);
         if (textUi != null) textUi.Owner.SetActive(false);
         remaining = timeRun;
         running = true;
@@ -56,7 +56,7 @@ public sealed class HandlePlayerStartGame : Component
             return;
         }
         body = playerController.GetComponent<RigidBody2D>();
-        playerController.playerState?.SetState(State.Move);
+        if (playerController.playerState != null) playerController.playerState.SetState(State.Move);
         Run(playerController.playerConfig.speedX);
         playerController.Enabled = false;
     }
@@ -74,7 +74,7 @@ public sealed class HandlePlayerStartGame : Component
         running = false;
         if (playerController != null)
         {
-            playerController.playerState?.SetState(State.Idle);
+            if (playerController.playerState != null) playerController.playerState.SetState(State.Idle);
             Run(0f);
         }
         if (skeletonAnimation != null && skeletonAnimation.HasRig)
@@ -83,7 +83,7 @@ public sealed class HandlePlayerStartGame : Component
             skeletonAnimation.State.SetAnimation(0, TitleAnimation, false);
         }
         Tweens.Sequence().AppendInterval(TextShowDelay).AppendCallback(showText);
-        buttonNode?.SetActive(true);
+        if (buttonNode != null) buttonNode.SetActive(true);
         if (playerController != null) playerController.Enabled = true;
         if (skeletonAnimation != null && skeletonAnimation.HasRig) skeletonAnimation.State.EventRaised += titleEvent;
         else Log.Warning($"{Name}: the stage title has no animation; the stage text stays");

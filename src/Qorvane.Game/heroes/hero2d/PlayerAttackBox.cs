@@ -110,7 +110,7 @@ public class PlayerAttackBox : Component, ITriggerHandler, ICollisionHandler
         enemy.TakeDamage(CalculateDamage(info));
         foreach (var factory in statusEffectFactory) factory.GetEffect(info).TryApplyEffect();
         if (isHit) enemy.HandleHitAnimation();
-        playerController?.AddAngry(playerController.IndexAngryRaiseDmg);
+        if (playerController != null) playerController.AddAngry(playerController.IndexAngryRaiseDmg);
     }
 
     public void OnTriggerStay(Collider2D other)
@@ -128,7 +128,7 @@ public class PlayerAttackBox : Component, ITriggerHandler, ICollisionHandler
                 var info = enemy == null ? null : enemy.enemyInfo;
                 if (enemy != null && info != null) DealToEnemy(enemy, info);
             }
-            else FindDamageable(other)?.TakeDamage(CalculateDamage(null));
+            else if (FindDamageable(other) is { } target) target.TakeDamage(CalculateDamage(null));
         }
         if (timeForSkillFire < FireTick) return;
         timeForSkillFire = 0f;

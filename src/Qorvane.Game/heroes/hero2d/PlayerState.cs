@@ -76,7 +76,7 @@ public class PlayerState : StateComponent
     {
         if (h == HandState.None)
         {
-            animComp?.ClearHandTrack();
+            if (animComp != null) animComp.ClearHandTrack();
             handState = HandState.None;
             return;
         }

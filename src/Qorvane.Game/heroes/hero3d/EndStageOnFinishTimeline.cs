@@ -9,7 +9,11 @@ public class EndStageOnFinishTimeline : Component
     public CutscenePlayer? playableDirector;
     private readonly Action<CutscenePlayer> stopped;
 
-    public EndStageOnFinishTimeline() => stopped = _ => StageManager.Instance?.EndStageTrigger_OnEndStage();
+    public EndStageOnFinishTimeline() => stopped = _ =>
+    {
+        var hub = StageManager.Instance;
+        if (hub != null) hub.EndStageTrigger_OnEndStage();
+    };
 
     protected override void OnStart()
     {

@@ -45,7 +45,7 @@ public class HandlePlayerStartGame3D : Component
     protected override void OnStart()
     {
         if (timeRun <= 0f) Log.Warning($"{Name}: the run-in time is {timeRun}; the hero keeps running and input stays off");
-        buttonNode?.SetActive(false);
+        if (buttonNode != null) buttonNode.SetActive(false);
         if (playerController != null) playerController.MoveDirection = 1;
         var control = PlayerControl.Instance;
         if (control != null) control.Enabled = false;
@@ -67,7 +67,7 @@ public class HandlePlayerStartGame3D : Component
             skeletonAnimation.State.EventRaised += titleEvent;
         }
         Tweens.Sequence().AppendInterval(TextShowDelay).AppendCallback(showText);
-        buttonNode?.SetActive(true);
+        if (buttonNode != null) buttonNode.SetActive(true);
         var control = PlayerControl.Instance;
         if (control != null) control.Enabled = true;
         Enabled = false;

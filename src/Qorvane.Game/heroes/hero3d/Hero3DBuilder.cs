@@ -166,7 +166,7 @@ public static class Hero3DBuilder
         fx.reviveFX = data.reviveFX?.Create("ReviveFX", fx.hipsFXBone, Vector3.Zero);
         fx.itemFX = data.itemFX?.Create("ItemFX", fx.hipsFXBone, Vector3.Zero);
         fx.immuneFX = data.immuneFX?.Create("ImmuneFX", fx.headFXBone, Vector3.Zero);
-        fx.immuneIconFX = data.immuneIconFX?.Create("ImmuneIconFX", fx.immuneFX?.Transform, Vector3.Zero);
+        fx.immuneIconFX = data.immuneIconFX?.Create("ImmuneIconFX", fx.immuneFX != null ? fx.immuneFX.Transform : null, Vector3.Zero);
         fx.finalAttackImpact = Impact(data.finalAttackImpact, "FinalAttackImpact", hero.Transform);
         fx.finalFireAttackImpact = Impact(data.finalFireAttackImpact, "FinalFireAttackImpact", hero.Transform);
         var tip = katana.Transform;

@@ -46,7 +46,7 @@ public static class Hero3DControllerBuilder
         hero.upperIsGroundedDelayThreshold = data.upperIsGroundedDelayThreshold;
         hero.ceilingDistanceCheck = data.ceilingDistanceCheck;
         hero.timeImmortalCf = data.timeImmortal;
-        hero.itemEffect = fx?.itemFX?.Owner;
+        hero.itemEffect = fx != null && fx.itemFX != null ? fx.itemFX.Owner : null;
         var rb = o.GetComponent<RigidBody2D>();
         if (rb != null) rb.GravityScale = hero.physicConfig.gravityScale;
 

@@ -105,7 +105,7 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
             float stop = hitStopDuration * enemy.HitStopDurationMultiplier;
             if (stop > 0f && playerController != null && !playerController.IsHitStopRunning) playerController.PlayHitStop(stop);
             ApplyEffects(info);
-            playerController?.AddAngry(playerController.IndexAngryRaiseDmg);
+            if (playerController != null) playerController.AddAngry(playerController.IndexAngryRaiseDmg);
             if (damage > 0f) OnNormalAttackHitEnemy?.Invoke(record);
         }
         else if (o.Layer == DamageableLayer && other.GetComponentInParent<IDamageable>() is { } damageable)
@@ -131,7 +131,7 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
                 if (enemy != null && info != null && enemy.CurrentState != State.Inactive)
                 {
                     enemy.TakeDamage(CalculateDamage(info, enemy));
-                    playerController?.AddAngry(playerController.IndexAngryRaiseDmg);
+                    if (playerController != null) playerController.AddAngry(playerController.IndexAngryRaiseDmg);
                     ApplyEffects(info);
                 }
             }

@@ -71,7 +71,7 @@ public class DashSkill3D : BaseSkill<DashSkillData>, IRandomAnimationSkill
 
     public override void StartSkill()
     {
-        playerAnimationController?.OverrideAnimation(DodgeState, PlayerController3D.BaseLayer);
+        if (playerAnimationController != null) playerAnimationController.OverrideAnimation(DodgeState, PlayerController3D.BaseLayer);
         RaiseCooldownStart(playerController == null ? 1f : playerController.skillCooldownMultiplier);
         RaiseStartSkill();
         dashDirection = playerController == null ? 1 : playerController.GetFacingDirection();

@@ -24,7 +24,7 @@ public class GoukaMekkyakuSkill : BaseSkill<GoukaMekkyakuSkillData>
     public override void StartSkill()
     {
         if (attackBox != null) attackBox.Damage = (playerInfo == null ? 0f : playerInfo.atk.Value) * damageMultiplier;
-        fireSkillFX?.Play();
+        if (fireSkillFX != null) fireSkillFX.Play();
         if (playerController != null) playerController.isChannelingSkill = true;
         if (fireSkillLight != null) fireSkillLight.StartSkillLight();
         // The button cools from the moment the blade catches fire, like the other skills' buttons.
@@ -41,7 +41,7 @@ public class GoukaMekkyakuSkill : BaseSkill<GoukaMekkyakuSkillData>
     {
         if (attackBox != null) attackBox.StatusEffectFactory = new List<EffectFactory>();
         if (playerController != null) playerController.isChannelingSkill = false;
-        fireSkillFX?.StopAndClear();
+        if (fireSkillFX != null) fireSkillFX.StopAndClear();
         if (fireSkillLight != null) fireSkillLight.EndSkillLight();
         OnFireSkillEnd?.Invoke();
         RaiseEndSkill();

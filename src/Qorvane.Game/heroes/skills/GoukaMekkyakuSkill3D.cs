@@ -70,7 +70,7 @@ public class GoukaMekkyakuSkill3D : BaseSkill<GoukaMekkyakuSkillData>
             }
             if (attackBox.attackBoxCollider != null) attackBox.attackBoxCollider.Transform.LocalScale = new Vector3(skillDataSO?.Scale ?? 1f);
         }
-        playerAnimationController?.OverrideAnimation(skillAnimation, PlayerController3D.BaseLayer);
+        if (playerAnimationController != null) playerAnimationController.OverrideAnimation(skillAnimation, PlayerController3D.BaseLayer);
         Subscribe(true);
         RaiseCooldownStart(playerController == null ? 1f : playerController.skillCooldownMultiplier);
         RaiseStartSkill();
@@ -82,7 +82,7 @@ public class GoukaMekkyakuSkill3D : BaseSkill<GoukaMekkyakuSkillData>
         if (eventName == "start_skill_fire")
         {
             OnFireSkillStart?.Invoke();
-            player3DVisualEffect?.StartShakeCamera(ShakeSeconds, ShakeIntensity);
+            if (player3DVisualEffect != null) player3DVisualEffect.StartShakeCamera(ShakeSeconds, ShakeIntensity);
             var fx = skillDataSO != null && skillDataSO.skillLevel >= 2 ? fireSkillFXLv2 : fireSkillFX;
             if (fx == null) return;
             fx.Owner.SetActive(true);
@@ -90,15 +90,15 @@ public class GoukaMekkyakuSkill3D : BaseSkill<GoukaMekkyakuSkillData>
         }
         else if (eventName == "end_skill_fire")
         {
-            fireSkillFX?.Stop();
-            fireSkillFXLv2?.Stop();
+            if (fireSkillFX != null) fireSkillFX.Stop();
+            if (fireSkillFXLv2 != null) fireSkillFXLv2.Stop();
         }
     }
 
     private void OnStateEnd(AnimatorStateInfo info, int layer)
     {
         if (info.ShortNameHash != animationHash) return;
-        player3DVisualEffect?.StopShakeCamera();
+        if (player3DVisualEffect != null) player3DVisualEffect.StopShakeCamera();
         EndSkill();
     }
 
@@ -112,7 +112,7 @@ public class GoukaMekkyakuSkill3D : BaseSkill<GoukaMekkyakuSkillData>
     public override void CancelSkill()
     {
         Restore();
-        playerAnimationController?.OverrideAnimation("idle", PlayerController3D.BaseLayer);
+        if (playerAnimationController != null) playerAnimationController.OverrideAnimation("idle", PlayerController3D.BaseLayer);
         OnFireSkillCancelled?.Invoke();
         RaiseEndSkill();
     }
@@ -125,7 +125,7 @@ public class GoukaMekkyakuSkill3D : BaseSkill<GoukaMekkyakuSkillData>
             playerController.canChangeDirection = true;
             playerController.SetHitBoxActive(false);
         }
-        player3DVisualEffect?.StopShakeCamera();
+        if (player3DVisualEffect != null) player3DVisualEffect.StopShakeCamera();
         if (fireSkillFX != null) fireSkillFX.Owner.SetActive(false);
         if (fireSkillFXLv2 != null) fireSkillFXLv2.Owner.SetActive(false);
         if (attackBox != null)

@@ -61,7 +61,7 @@ public class InvisibleSkill3D : BaseSkill<InvisibleSkillData>
         var rb = playerController == null ? null : playerController.GetComponent<RigidBody2D>();
         if (rb != null) rb.Velocity = Vector2.Zero;
         if (playerController != null) playerController.isChannelingSkill = true;
-        playerAnimationController?.OverrideAnimation(skillAnimation, PlayerController3D.BaseLayer);
+        if (playerAnimationController != null) playerAnimationController.OverrideAnimation(skillAnimation, PlayerController3D.BaseLayer);
         if (animatorStates == null) return;
         if (!subscribedEvent) animatorStates.OnEvent += onEvent;
         if (!subscribedEnd) animatorStates.OnEnd += onEnd;
@@ -83,7 +83,7 @@ public class InvisibleSkill3D : BaseSkill<InvisibleSkillData>
 
     private IEnumerator Invisibility()
     {
-        playerMeshMaterialHandler?.SetCharacterInvisible(duration);
+        if (playerMeshMaterialHandler != null) playerMeshMaterialHandler.SetCharacterInvisible(duration);
         if (playerController != null) playerController.isInvisible = true;
         float remaining = duration;
         while (remaining > 0f)
@@ -130,7 +130,7 @@ public class InvisibleSkill3D : BaseSkill<InvisibleSkillData>
             invisibility = null;
         }
         if (playerController != null) playerController.isInvisible = false;
-        playerMeshMaterialHandler?.RemoveCharacterInvisible();
+        if (playerMeshMaterialHandler != null) playerMeshMaterialHandler.RemoveCharacterInvisible();
     }
 
     protected override void OnDestroy()

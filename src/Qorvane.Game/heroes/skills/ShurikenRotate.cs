@@ -96,14 +96,14 @@ public class ShurikenRotate : Component, ITriggerHandler
         target.TakeDamage(record);
         if (info != null)
             foreach (var factory in effectFactoryList) factory.GetEffect(info).TryApplyEffect();
-        shurikenImpactHitFXTemplate?.Instantiate(Transform.Position, MathUtil.FromAngleZ(rotationZ));
+        if (shurikenImpactHitFXTemplate != null) shurikenImpactHitFXTemplate.Instantiate(Transform.Position, MathUtil.FromAngleZ(rotationZ));
         OnShurikenHit?.Invoke(hitObject, record);
     }
 
     private void Miss(SceneObject hitObject)
     {
         var right = rb == null || rb.VelocityX >= 0f;
-        shurikenImpactFailFXTemplate?.Instantiate(Transform.Position, MathUtil.FromAngleZ(right ? 0f : 180f));
+        if (shurikenImpactFailFXTemplate != null) shurikenImpactFailFXTemplate.Instantiate(Transform.Position, MathUtil.FromAngleZ(right ? 0f : 180f));
         OnShurikenHit?.Invoke(hitObject, default);
     }
 }

@@ -61,7 +61,7 @@ public class ShurikenSkill3D : BaseSkill<ShurikenSkillData>
         var point = new Vector3(local.X + 0.2f * h, local.Y + Transform.LocalScale.Y, local.Z);
         var parent = Transform.Parent;
         var at = parent == null ? point : parent.TransformPoint(point);
-        shurikenThrowFX?.Play();
+        if (shurikenThrowFX != null) shurikenThrowFX.Play();
         if (shurikenTemplate == null) return;
         var o = shurikenTemplate.Instantiate(at, Quaternion.Identity);
         var shuriken = o.GetComponent<ShurikenRotate>();

@@ -101,13 +101,13 @@ public class ZirSpecialSkill : BaseSkill
         if (effectSkill != null) effectSkill.Owner.SetActive(true);
         isComplete = false;
         phase = SpecialSkillPhase.Charge;
-        btnPlayer?.SetActive(false);
+        if (btnPlayer != null) btnPlayer.SetActive(false);
         CheckEnemyInCamera();
         if (playerController != null) playerController.Owner.Layer = PlayerController.DeadLayer;
         if (blackbackground != null) blackbackground.Enabled = true;
         index = 0;
         isDash = false;
-        effectAura?.Play();
+        if (effectAura != null) effectAura.Play();
         if (activeSkill != null && activeSkill.HasRig)
         {
             activeSkill.Owner.SetActive(true);
@@ -151,7 +151,7 @@ public class ZirSpecialSkill : BaseSkill
         if (phase != SpecialSkillPhase.Charge) return false;
         phase = SpecialSkillPhase.Dash;
         isDash = true;
-        effectAura?.StopAndClear();
+        if (effectAura != null) effectAura.StopAndClear();
         if (uiSpecial != null) uiSpecial.Owner.SetActive(false);
         return true;
     }
@@ -240,8 +240,8 @@ public class ZirSpecialSkill : BaseSkill
     {
         if (entry.AnimationName != "effect" || phase != SpecialSkillPhase.Slashes) return;
         phase = SpecialSkillPhase.Return;
-        effectExplore?.StopAndClear();
-        effectSubEffect?.StopAndClear();
+        if (effectExplore != null) effectExplore.StopAndClear();
+        if (effectSubEffect != null) effectSubEffect.StopAndClear();
         CancelInvokes();
         ResetPosEffect();
         if (blackbackground != null) blackbackground.Enabled = false;
@@ -263,7 +263,7 @@ public class ZirSpecialSkill : BaseSkill
         if (playerSkel == null) return;
         Tweens.Kill(playerSkel.Transform);
         playerSkel.Transform.LocalPosition = Vector3.Zero;
-        effectDusty?.Play();
+        if (effectDusty != null) effectDusty.Play();
         if (playerAttackBox != null) playerAttackBox.Enabled = true;
     }
 
@@ -283,9 +283,9 @@ public class ZirSpecialSkill : BaseSkill
             playerSkel.SortingOrder = ReturnedSortingOrder;
             playerSkel.Transform.LocalPosition = Vector3.Zero;
         }
-        effectDusty?.StopAndClear();
+        if (effectDusty != null) effectDusty.StopAndClear();
         UnlistenHero();
-        btnPlayer?.SetActive(true);
+        if (btnPlayer != null) btnPlayer.SetActive(true);
         if (playerController != null) playerController.Owner.Layer = PlayerController.AliveLayer;
         isComplete = true;
         phase = SpecialSkillPhase.None;

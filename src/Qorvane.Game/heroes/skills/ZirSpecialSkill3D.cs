@@ -114,13 +114,13 @@ public class ZirSpecialSkill3D : BaseSkill<ZirSpecialSkillData>
         if (effectSkill != null) effectSkill.Owner.SetActive(true);
         isComplete = false;
         phase = SpecialSkillPhase.Charge;
-        btnPlayer?.SetActive(false);
+        if (btnPlayer != null) btnPlayer.SetActive(false);
         CheckEnemyInCamera();
         if (playerController != null) playerController.Owner.Layer = PlayerController.DeadLayer;
         if (blackbackground != null) blackbackground.Enabled = true;
         index = 0;
         isDashing = false;
-        effectAura?.Play();
+        if (effectAura != null) effectAura.Play();
         if (activeSkill != null && activeSkill.HasRig)
         {
             activeSkill.Owner.SetActive(true);
@@ -156,7 +156,7 @@ public class ZirSpecialSkill3D : BaseSkill<ZirSpecialSkillData>
         if (phase != SpecialSkillPhase.Charge) return false;
         phase = SpecialSkillPhase.Dash;
         isDashing = true;
-        effectAura?.StopAndClear();
+        if (effectAura != null) effectAura.StopAndClear();
         if (uiSpecial != null) uiSpecial.Owner.SetActive(false);
         return true;
     }
@@ -174,7 +174,7 @@ public class ZirSpecialSkill3D : BaseSkill<ZirSpecialSkillData>
     {
         if (phase is not (SpecialSkillPhase.Charge or SpecialSkillPhase.Dash)) return;
         phase = SpecialSkillPhase.Slashes;
-        cape?.SetActive(false);
+        if (cape != null) cape.SetActive(false);
         if (effectSkill != null && effectSkill.HasRig) effectSkill.State.SetAnimation(0, "effect", false);
         var model = Model;
         if (model != null)
@@ -268,8 +268,8 @@ public class ZirSpecialSkill3D : BaseSkill<ZirSpecialSkillData>
     {
         if (entry.AnimationName != "effect" || phase != SpecialSkillPhase.Slashes) return;
         phase = SpecialSkillPhase.Return;
-        effectExplore?.StopAndClear();
-        effectSubEffect?.StopAndClear();
+        if (effectExplore != null) effectExplore.StopAndClear();
+        if (effectSubEffect != null) effectSubEffect.StopAndClear();
         CancelInvokes();
         ResetPosEffect();
         var model = Model;
@@ -278,7 +278,7 @@ public class ZirSpecialSkill3D : BaseSkill<ZirSpecialSkillData>
             Tweens.MoveLocalX(model, 0f, 0.25f).SetTarget(model).OnComplete(returned);
             model.LocalScale = new Vector3(ReturnedScale);
         }
-        cape?.SetActive(true);
+        if (cape != null) cape.SetActive(true);
         if (blackbackground != null) blackbackground.Enabled = false;
         if (animatorStates != null) animatorStates.OnEvent += eventSkill;
         if (playerCamera != null) playerCamera.Follow = followObject;
@@ -293,7 +293,7 @@ public class ZirSpecialSkill3D : BaseSkill<ZirSpecialSkillData>
         if (model == null) return;
         Tweens.Kill(model);
         model.LocalPosition = new Vector3(0f, 0f, ModelDepth);
-        effectDusty?.Play();
+        if (effectDusty != null) effectDusty.Play();
         if (playerAttackBox != null) playerAttackBox.Enabled = true;
     }
 
@@ -308,7 +308,7 @@ public class ZirSpecialSkill3D : BaseSkill<ZirSpecialSkillData>
     {
         if (phase != SpecialSkillPhase.Return) return;
         if (animatorStates != null) animatorStates.OnEvent -= eventSkill;
-        btnPlayer?.SetActive(true);
+        if (btnPlayer != null) btnPlayer.SetActive(true);
         if (playerController != null) playerController.Owner.Layer = PlayerController.AliveLayer;
         isComplete = true;
         phase = SpecialSkillPhase.None;

@@ -60,8 +60,8 @@ public class PlayerAnimation : AnimationComponents
     {
         onJump = HandleJump;
         onFall = StopMoveFX;
-        onSlideStart = () => slideFX?.Play();
-        onSlideEnd = () => slideFX?.Stop();
+        onSlideStart = () => { if (slideFX != null) slideFX.Play(); };
+        onSlideEnd = () => { if (slideFX != null) slideFX.Stop(); };
         onRevive = _ => HandleRevive();
         onMove = HandleMove;
         onTakeDamage = HandleTakeDamage;
@@ -121,19 +121,24 @@ public class PlayerAnimation : AnimationComponents
         {
             var i = startAttackAnimationNameList.IndexOf(entry.AnimationName);
             if (i < 0) return;
-            At(startSlashFXList, i)?.Play();
-            if (eventSource == null || eventSource.IsGrounded) At(startSlashImpactFXList, i)?.Play();
+            Play(At(startSlashFXList, i));
+            if (eventSource == null || eventSource.IsGrounded) Play(At(startSlashImpactFXList, i));
         }
         else if (name == endAttackEventName)
         {
             var i = endAttackAnimationNameList.IndexOf(entry.AnimationName);
             if (i < 0) return;
-            At(endSlashFXList, i)?.Play();
-            At(endSlashImpactFXList, i)?.Play();
+            Play(At(endSlashFXList, i));
+            Play(At(endSlashImpactFXList, i));
         }
     }
 
     private static ParticleSystem? At(List<ParticleSystem?> list, int i) => i < list.Count ? list[i] : null;
+
+    private static void Play(ParticleSystem? p)
+    {
+        if (p != null) p.Play();
+    }
 
     /// <summary>
     /// Plays the item-use animation once on its own track and restarts the item particles; the hero's
@@ -225,11 +230,11 @@ public class PlayerAnimation : AnimationComponents
 
     public void StopAllEffect()
     {
-        slideFX?.Stop();
-        moveFXLeft?.Stop();
-        moveFXRight?.Stop();
-        takeDamageFX?.Stop();
-        reviveFX?.Stop();
+        if (slideFX != null) slideFX.Stop();
+        if (moveFXLeft != null) moveFXLeft.Stop();
+        if (moveFXRight != null) moveFXRight.Stop();
+        if (takeDamageFX != null) takeDamageFX.Stop();
+        if (reviveFX != null) reviveFX.Stop();
     }
 
     /// <summary>The looping hit tint on its own track.</summary>
@@ -267,8 +272,8 @@ public class PlayerAnimation : AnimationComponents
                     newStone.Transform.Position = feet + newStone.Transform.LocalPosition;
                 }
             }
-            moveFXLeft?.StopAndClear();
-            moveFXRight?.StopAndClear();
+            if (moveFXLeft != null) moveFXLeft.StopAndClear();
+            if (moveFXRight != null) moveFXRight.StopAndClear();
             return;
         }
         SetSkin("normal");
@@ -309,26 +314,26 @@ public class PlayerAnimation : AnimationComponents
 
     private void StopMoveFX()
     {
-        moveFXLeft?.StopAndClear();
-        moveFXRight?.StopAndClear();
+        if (moveFXLeft != null) moveFXLeft.StopAndClear();
+        if (moveFXRight != null) moveFXRight.StopAndClear();
     }
 
     private void HandleMove(float direction)
     {
         if (direction < 0f)
         {
-            moveFXLeft?.StopAndClear();
-            moveFXRight?.Play();
+            if (moveFXLeft != null) moveFXLeft.StopAndClear();
+            if (moveFXRight != null) moveFXRight.Play();
         }
         else if (direction > 0f)
         {
-            moveFXRight?.StopAndClear();
-            moveFXLeft?.Play();
+            if (moveFXRight != null) moveFXRight.StopAndClear();
+            if (moveFXLeft != null) moveFXLeft.Play();
         }
         else
         {
-            moveFXLeft?.Stop();
-            moveFXRight?.Stop();
+            if (moveFXLeft != null) moveFXLeft.Stop();
+            if (moveFXRight != null) moveFXRight.Stop();
         }
     }
 
@@ -347,7 +352,7 @@ public class PlayerAnimation : AnimationComponents
     {
         ChangeToStoneState(false);
         if (skelAnim != null) skelAnim.TimeScale = 1f;
-        reviveFX?.Play();
+        if (reviveFX != null) reviveFX.Play();
     }
 
     private void HandleStageComplete()

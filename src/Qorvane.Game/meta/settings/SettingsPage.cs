@@ -47,7 +47,8 @@ public static class SettingsPage
             volume.increaseVolumeButton = PageLayout.MenuButton(Fixed("Increase", row.Transform, new Vector2(0, 0.5f), new Vector2(660, 0), new Vector2(80, 80)), "<b>+</b>", ShapeKind.Ellipse, Palette.Lantern, Palette.Ink);
             volume.volumeValueText = Write(Fixed("Value", row.Transform, new Vector2(1, 0.5f), new Vector2(-45, 0), new Vector2(80, 80)), "", 40, Palette.Lantern, UiAlignment.MiddleCenter);
         }
-        screen.backButton = root.Transform.Find("Panel/" + PageLayout.BackButtonName)?.Owner.GetComponent<Button>();
+        var back = root.Transform.Find("Panel/" + PageLayout.BackButtonName);
+        screen.backButton = back != null ? back.Owner.GetComponent<Button>() : null;
         return root;
     }
 }

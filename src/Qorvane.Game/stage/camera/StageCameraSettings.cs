@@ -3,7 +3,10 @@ using Qorvane.Engine.Content;
 
 namespace Qorvane.Game;
 
-/// <summary>The adventure world's camera: its lens, the look-ahead, and its zoom area and secret area.</summary>
+/// <summary>
+/// The adventure world's follow camera (lens, look-ahead, damping), and the lens and box size every camera
+/// area a stage layout places starts with.
+/// </summary>
 public sealed class StageCameraSettings : DataAsset
 {
     public float orthographicSize;
@@ -12,15 +15,12 @@ public sealed class StageCameraSettings : DataAsset
     /// <summary>Seconds the look-ahead takes to swing round when the hero turns.</summary>
     public float smoothTime;
     public Vector2 damping;
-    public Vector2 zoomAreaCentre;
     public Vector2 zoomAreaSize;
     public float zoomAreaCameraSize;
     public float zoomAreaSeconds;
     public bool zoomAreaDestroyed;
-    public Vector2 secretAreaCentre;
     public Vector2 secretAreaSize;
-    /// <summary>Where the secret camera sits and how much it shows.</summary>
-    public Vector2 secretCameraPosition;
+    /// <summary>How much a secret area's camera shows.</summary>
     public float secretCameraSize;
 
     public override void OnLoaded()

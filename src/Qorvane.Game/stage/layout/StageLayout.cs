@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Qorvane.Game;
 
 /// <summary>
@@ -9,4 +11,7 @@ public sealed class StageLayout
     /// <summary>The hero's soles at the start, world x and y.</summary>
     public float[] heroStart = [-9f, 0.05f];
     public List<StageLayoutObject> objects = new();
+
+    /// <summary>The top of the placed ground pieces; flat until the layout is placed.</summary>
+    [JsonIgnore] public StageFloor Floor { get; set; } = StageFloor.Flat;
 }

@@ -49,6 +49,7 @@ public static class StageLayoutLoader
     /// <summary>Places every object; enemies and breakables go under the hub's lists.</summary>
     public static void Place(StageLayout layout, string file, Transform? enemies, Transform? chests)
     {
+        var floor = new StageFloor();
         for (int i = 0; i < layout.objects.Count; i++)
         {
             var entry = layout.objects[i];
@@ -68,7 +69,10 @@ public static class StageLayoutLoader
                 sizable.Resize(new Vector2(entry.size[0], entry.size[1]));
             }
             if (entry.fields != null) SetFields(o, entry, file, $"objects[{i}].fields");
+            if (entry.prefab == StagePieces.Ground && o.GetComponent<StageGround>() is { } ground)
+                floor.Add(entry.at[0] - ground.Size.X / 2f, entry.at[0] + ground.Size.X / 2f, entry.at[1] + ground.Size.Y / 2f);
         }
+        layout.Floor = floor;
     }
 
     private static void Check(StageLayoutObject entry, string file, string at)

@@ -12,29 +12,30 @@ public static class ArenaProps
     public const string GateRig = "prop_small_gate", RubyRig = "prop_gem_ruby", SapphireRig = "prop_gem_sapphire", EmeraldRig = "prop_gem_emerald";
     public const float GateHeight = 3f, GateWidth = 0.5f, GemHeight = 2.6f, GemSpacing = 0.8f;
 
-    public static void Place(StagePropsData data)
+    public static void Place(StagePropsData data, StageFloor? floor = null)
     {
-        foreach (var a in data.arenas) Arena(a);
-        foreach (var g in data.gems) Gems(data, g);
+        floor ??= StageFloor.Flat;
+        foreach (var a in data.arenas) Arena(a, floor);
+        foreach (var g in data.gems) Gems(data, g, g.y ?? floor.At(g.x));
     }
 
-    private static void Arena(StagePropsData.ArenaSpot spot)
+    private static void Arena(StagePropsData.ArenaSpot spot, StageFloor floor)
     {
-        var (spawner, _) = StageFlowBuilder.Spawner<SmallGateEnemy>(spot.wave);
+        var (spawner, _) = StageFlowBuilder.Spawner<SmallGateEnemy>(spot.wave, floor);
         var o = new SceneObject("ActiveSmallGate") { Layer = StageFlowBuilder.TriggerLayer };
-        o.Transform.Position = new Vector3(spot.x, GateHeight / 2f, 0f);
+        o.Transform.Position = new Vector3(spot.x, floor.At(spot.x) + GateHeight / 2f, 0f);
         var area = o.AddComponent<BoxCollider2D>();
         area.Size = new Vector2(spot.width, GateHeight);
         area.IsTrigger = true;
         var arena = o.AddComponent<ActiveSmallGate>();
         arena.smallGatesEnemy = spawner;
-        arena.smallGates = [Gate(spot.westGateX, spot.westStartsClosed), Gate(spot.eastGateX, false)];
+        arena.smallGates = [Gate(spot.westGateX, floor.At(spot.westGateX), spot.westStartsClosed), Gate(spot.eastGateX, floor.At(spot.eastGateX), false)];
     }
 
-    private static SmallGate Gate(float x, bool startsClosed)
+    private static SmallGate Gate(float x, float y, bool startsClosed)
     {
         var o = new SceneObject("SmallGate") { Layer = PlayerPhysic3D.GroundLayer };
-        o.Transform.Position = new Vector3(x, 0f, 0f);
+        o.Transform.Position = new Vector3(x, y, 0f);
         var anim = StageProps.Skeleton(o.Transform, GateRig);
         var c = o.AddComponent<PolygonCollider2D>();
         c.Points = [new Vector2(-GateWidth / 2f, 0f), new Vector2(GateWidth / 2f, 0f), new Vector2(GateWidth / 2f, GateHeight), new Vector2(-GateWidth / 2f, GateHeight)];
@@ -46,10 +47,10 @@ public static class ArenaProps
         return gate;
     }
 
-    private static void Gems(StagePropsData data, StagePropsData.GemSpot spot)
+    private static void Gems(StagePropsData data, StagePropsData.GemSpot spot, float y)
     {
         var o = new SceneObject("StageGemTrigger") { Layer = StageFlowBuilder.TriggerLayer };
-        o.Transform.Position = new Vector3(spot.x, 0f, 0f);
+        o.Transform.Position = new Vector3(spot.x, y, 0f);
         var area = o.AddComponent<BoxCollider2D>();
         area.Size = new Vector2(spot.width, GateHeight);
         area.Offset = new Vector2(0f, GateHeight / 2f);

@@ -24,9 +24,9 @@ public static class StageProps
     public static string AssetName(int chapter, int stage) => $"StageProps{chapter + 1}_{stage + 1}";
 
     /// <summary>Places the props of that stage; a stage without the asset has none.</summary>
-    public static void Place(StageManager hub, AdventureStageManagerConfig? rules, Transform? canvas, int chapter, int stage)
+    public static void Place(StageManager hub, AdventureStageManagerConfig? rules, Transform? canvas, int chapter, int stage, StageFloor? floor = null)
     {
-        if (Content.Find<StagePropsData>(AssetName(chapter, stage)) is { } data) Place(hub, rules, canvas, data);
+        if (Content.Find<StagePropsData>(AssetName(chapter, stage)) is { } data) Place(hub, rules, canvas, data, floor);
     }
 
     public const string BossChestPrefab = "BossRewardChest";
@@ -55,34 +55,35 @@ public static class StageProps
         chest.chestRewardTemplate = PrefabRegistry.Find(BossChestPrefab);
     }
 
-    public static void Place(StageManager hub, AdventureStageManagerConfig? rules, Transform? canvas, StagePropsData data)
+    public static void Place(StageManager hub, AdventureStageManagerConfig? rules, Transform? canvas, StagePropsData data, StageFloor? floor = null)
     {
+        floor ??= StageFloor.Flat;
         if (data.jars.Count + data.barrels.Count > 0) hub.chest ??= new SceneObject("Chests");
-        foreach (var jar in data.jars) Jar(data, hub.chest!.Transform, jar);
-        foreach (var barrel in data.barrels) Barrel(data, hub.chest!.Transform, barrel);
+        foreach (var jar in data.jars) Jar(data, hub.chest!.Transform, jar, jar.y ?? floor.At(jar.x));
+        foreach (var barrel in data.barrels) Barrel(data, hub.chest!.Transform, barrel, barrel.y ?? floor.At(barrel.x));
         if (data.chests.Count > 0)
         {
             if (rules == null) Log.Warning("The stage's one-time chests need the adventure rules to remember them; they are left out.");
             else
             {
                 rules.hiddenChestHolder ??= new SceneObject("HiddenChests");
-                foreach (var chest in data.chests) Chest(data, rules.hiddenChestHolder.Transform, chest, canvas);
+                foreach (var chest in data.chests) Chest(data, rules.hiddenChestHolder.Transform, chest, canvas, chest.y ?? floor.At(chest.x));
             }
         }
         TrapProps.Place(data);
-        ArenaProps.Place(data);
+        ArenaProps.Place(data, floor);
     }
 
-    private static void Chest(StagePropsData data, Transform holder, StagePropsData.ChestSpot spot, Transform? canvas)
+    private static void Chest(StagePropsData data, Transform holder, StagePropsData.ChestSpot spot, Transform? canvas, float y)
     {
         if (!spot.golden)
         {
-            var chest = Chest<OneTimeChest, OneTimeChestAnimation>(data, holder, "OneTimeChest", spot.x, ChestRig);
+            var chest = Chest<OneTimeChest, OneTimeChestAnimation>(data, holder, "OneTimeChest", new Vector2(spot.x, y), ChestRig);
             chest.chestID = spot.chestID;
             chest.dropData = spot.drop;
             return;
         }
-        var golden = Chest<GoldenChest, GoldenChestAnimation>(data, holder, "GoldenChest", spot.x, GoldenChestRig);
+        var golden = Chest<GoldenChest, GoldenChestAnimation>(data, holder, "GoldenChest", new Vector2(spot.x, y), GoldenChestRig);
         golden.chestID = spot.chestID;
         golden.gold = new ItemSlot(spot.goldItem, spot.gold);
         golden.m_BoxCollider = golden.GetComponent<BoxCollider2D>();
@@ -105,10 +106,10 @@ public static class StageProps
         return s;
     }
 
-    private static void Jar(StagePropsData data, Transform parent, StagePropsData.JarSpot spot)
+    private static void Jar(StagePropsData data, Transform parent, StagePropsData.JarSpot spot, float y)
     {
         var o = new SceneObject("Jar", parent) { Layer = BreakableLayer };
-        o.Transform.Position = new Vector3(spot.x, 0f, 0f);
+        o.Transform.Position = new Vector3(spot.x, y, 0f);
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(0.6f, 0.75f);
         box.Offset = new Vector2(0f, 0.37f);
@@ -122,11 +123,11 @@ public static class StageProps
         drop.dropGlowColorConfig = data.dropGlowColorConfig;
     }
 
-    private static TChest Chest<TChest, TView>(StagePropsData data, Transform parent, string name, float x, string rig)
+    private static TChest Chest<TChest, TView>(StagePropsData data, Transform parent, string name, Vector2 at, string rig)
         where TChest : OneTimeChest, new() where TView : OneTimeChestAnimation, new()
     {
         var o = new SceneObject(name, parent);
-        o.Transform.Position = new Vector3(x, 0f, 0f);
+        o.Transform.Position = new Vector3(at, 0f);
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(0.9f, 0.9f);
         box.Offset = new Vector2(0f, 0.45f);
@@ -163,12 +164,12 @@ public static class StageProps
         return p;
     }
 
-    private static void Barrel(StagePropsData data, Transform parent, StagePropsData.BarrelSpot spot)
+    private static void Barrel(StagePropsData data, Transform parent, StagePropsData.BarrelSpot spot, float y)
     {
         int count = Math.Max(1, spot.count);
         var tuning = data.barrel;
         var o = new SceneObject(count > 1 ? "BarrelStack" : "Barrel", parent) { Layer = BombTNT.GroundLayer };
-        o.Transform.Position = new Vector3(spot.x, 0f, 0f);
+        o.Transform.Position = new Vector3(spot.x, y, 0f);
         const float width = 0.72f;
         for (int i = 0; i < count; i++) Skeleton(o.Transform, BarrelRig, (i - (count - 1) / 2f) * width).Transform.LocalPosition += new Vector3(0f, BarrelMid, 0f);
         var body = o.AddComponent<BoxCollider2D>();

@@ -9,12 +9,15 @@ public sealed class StagePropsData : DataAsset
     public sealed class JarSpot
     {
         public float x;
+        /// <summary>Height of its base; unset, it stands on the ground under x.</summary>
+        public float? y;
         public ItemDropData? drop;
     }
 
     public sealed class ChestSpot
     {
         public float x;
+        public float? y;
         /// <summary>Unique among the stage's one-time chests; what its record stores.</summary>
         public int chestID;
         public ItemDropData? drop;
@@ -40,6 +43,7 @@ public sealed class StagePropsData : DataAsset
     public sealed class BarrelSpot
     {
         public float x;
+        public float? y;
         public int count = 1;
         /// <summary>A cooldown barrel: it counts down instead, is pushed by attacks and armed only from above.</summary>
         public bool cooldown;
@@ -116,6 +120,7 @@ public sealed class StagePropsData : DataAsset
     public sealed class GemSpot
     {
         public float x, width;
+        public float? y;
     }
 
     public ItemDropConfig? itemDropConfig;

@@ -32,16 +32,17 @@ public static class StageFlowBuilder
         }
         float east = EastWall(world);
         float endX = east - layout.endTriggerInset;
-        var end = Trigger("EndStageTrigger", endX, layout.endTriggerWidth, layout.endTriggerHeight).AddComponent<CompleteStageTrigger>();
+        var floor = world?.Floor ?? StageFloor.Flat;
+        var end = Trigger("EndStageTrigger", endX, layout.endTriggerWidth, layout.endTriggerHeight, floor).AddComponent<CompleteStageTrigger>();
         hub.endStageTrigger = end;
-        EndMarker(endX);
+        EndMarker(endX, floor.At(endX));
         // From the run-out on the hero walks into the end by itself.
-        Trigger("BeforeEndStage", east - layout.runOutInset, layout.runOutWidth, TriggerHeight).AddComponent<BeforeEndStage>();
+        Trigger("BeforeEndStage", east - layout.runOutInset, layout.runOutWidth, TriggerHeight, floor).AddComponent<BeforeEndStage>();
         foreach (var d in layout.dialogues)
-            if (d.chapter == chapter && d.stage == stage) Dialogue(d, canvas);
+            if (d.chapter == chapter && d.stage == stage) Dialogue(d, canvas, floor);
         foreach (var w in layout.waves)
-            if (w.chapter == chapter && w.stage == stage) Wave(w);
-        if (boss != null && layout.bossArena != null) BossArena(layout.bossArena, boss, hub.gameUI);
+            if (w.chapter == chapter && w.stage == stage) Wave(w, floor);
+        if (boss != null && layout.bossArena != null) BossArena(layout.bossArena, boss, hub.gameUI, floor);
     }
 
     /// <summary>The x of the stage's east wall: the easternmost wall of its layout, else the placeholder world's.</summary>
@@ -59,10 +60,10 @@ public static class StageFlowBuilder
         return east;
     }
 
-    private static SceneObject Trigger(string name, float x, float width, float height)
+    private static SceneObject Trigger(string name, float x, float width, float height, StageFloor floor)
     {
         var o = new SceneObject(name) { Layer = TriggerLayer };
-        o.Transform.Position = new Vector3(x, height / 2f, 0f);
+        o.Transform.Position = new Vector3(x, floor.At(x) + height / 2f, 0f);
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(width, height);
         box.IsTrigger = true;
@@ -70,22 +71,22 @@ public static class StageFlowBuilder
     }
 
     // A lantern gate at the end, so the player sees where the stage is won.
-    private static void EndMarker(float x)
+    private static void EndMarker(float x, float y)
     {
-        ShapeRenderer.Create("EndGatePostWest", new Vector2(x - 1f, 1.6f), new Vector2(0.25f, 3.2f), Palette.Blood, 2);
-        ShapeRenderer.Create("EndGatePostEast", new Vector2(x + 1f, 1.6f), new Vector2(0.25f, 3.2f), Palette.Blood, 2);
-        ShapeRenderer.Create("EndGateBeam", new Vector2(x, 3.2f), new Vector2(2.8f, 0.3f), Palette.Blood, 3);
-        ShapeRenderer.Create("EndGateLantern", new Vector2(x, 2.6f), new Vector2(0.4f, 0.5f), Palette.Lantern, 3);
+        ShapeRenderer.Create("EndGatePostWest", new Vector2(x - 1f, y + 1.6f), new Vector2(0.25f, 3.2f), Palette.Blood, 2);
+        ShapeRenderer.Create("EndGatePostEast", new Vector2(x + 1f, y + 1.6f), new Vector2(0.25f, 3.2f), Palette.Blood, 2);
+        ShapeRenderer.Create("EndGateBeam", new Vector2(x, y + 3.2f), new Vector2(2.8f, 0.3f), Palette.Blood, 3);
+        ShapeRenderer.Create("EndGateLantern", new Vector2(x, y + 2.6f), new Vector2(0.4f, 0.5f), Palette.Lantern, 3);
     }
 
-    private static void Dialogue(StageDialoguePlacement d, Transform canvas)
+    private static void Dialogue(StageDialoguePlacement d, Transform canvas, StageFloor floor)
     {
         if (d.dialogue == null)
         {
             Log.Warning($"A dialogue of stage {d.chapter + 1}-{d.stage + 1} names no conversation; it is left out.");
             return;
         }
-        var cutscene = Trigger("DialogueCutscene", d.x, d.width, TriggerHeight).AddComponent<DialogueCutscene>();
+        var cutscene = Trigger("DialogueCutscene", d.x, d.width, TriggerHeight, floor).AddComponent<DialogueCutscene>();
         cutscene.dialogue = d.dialogue;
         cutscene.dialogueDelayTime = d.dialogueDelayTime;
         cutscene.characterImageAlpha = d.characterImageAlpha;
@@ -96,11 +97,11 @@ public static class StageFlowBuilder
         DialoguePanelBuilder.Build(canvas, cutscene);
     }
 
-    private static void Wave(StageWavePlacement w)
+    private static void Wave(StageWavePlacement w, StageFloor floor)
     {
-        var (spawner, killed) = Spawner<CreateEnemies>(w);
+        var (spawner, killed) = Spawner<CreateEnemies>(w, floor);
         if (killed.Count == 0) return;
-        var barrier = ShapeRenderer.Create("WaveBarrier", new Vector2(w.barrierX, 2f), new Vector2(0.6f, 4f), Palette.Stone, 2).Owner;
+        var barrier = ShapeRenderer.Create("WaveBarrier", new Vector2(w.barrierX, floor.At(w.barrierX) + 2f), new Vector2(0.6f, 4f), Palette.Stone, 2).Owner;
         barrier.Layer = PlayerPhysic3D.GroundLayer;
         barrier.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 4f);
         var unlock = new SceneObject("WaveBarrierSwitch").AddComponent<HandleObjectWhenKillEnemies>();
@@ -110,9 +111,10 @@ public static class StageFlowBuilder
     }
 
     /// <summary>A wave's spawner with its trigger, spawn points and held enemies; also the arenas' spawners.</summary>
-    public static (T Spawner, List<EnemyAI?> Enemies) Spawner<T>(StageWavePlacement w) where T : CreateEnemies, new()
+    public static (T Spawner, List<EnemyAI?> Enemies) Spawner<T>(StageWavePlacement w, StageFloor? floor = null) where T : CreateEnemies, new()
     {
-        var spawner = Trigger(typeof(T).Name, w.x, w.width, TriggerHeight).AddComponent<T>();
+        floor ??= StageFloor.Flat;
+        var spawner = Trigger(typeof(T).Name, w.x, w.width, TriggerHeight, floor).AddComponent<T>();
         spawner.delayActive = w.delayActive;
         spawner.spawnInterval = w.spawnInterval;
         spawner.enemyDelay = w.enemyDelay;
@@ -120,22 +122,22 @@ public static class StageFlowBuilder
         for (int i = 0; i < w.spawnPoints.Count; i++)
         {
             var point = new SceneObject("SpawnPoint" + i, spawner.Transform);
-            point.Transform.Position = new Vector3(w.spawnPoints[i], 0f, 0f);
+            point.Transform.Position = new Vector3(w.spawnPoints[i], floor.At(w.spawnPoints[i]), 0f);
             spawner.spawnPosList.Add(point.Transform);
         }
         var killed = new List<EnemyAI?>();
         foreach (var e in w.enemies)
         {
-            var enemy = GroundEnemyFactory.Build(e.kind, new Vector2(w.x, 0f));
+            var enemy = GroundEnemyFactory.Build(e.kind, new Vector2(w.x, floor.At(w.x)));
             killed.Add(enemy);
             spawner.enemySpawnPortalIndices.Add(new CreateEnemies.EnemySpawnPortalIndex { enemyObject = enemy.Owner, spawnPosIndex = e.spawnPosIndex });
         }
         return (spawner, killed);
     }
 
-    private static void BossArena(StageBossArenaPlacement a, EnemyAI boss, SceneObject? gameUI)
+    private static void BossArena(StageBossArenaPlacement a, EnemyAI boss, SceneObject? gameUI, StageFloor floor)
     {
-        var warning = Trigger("BossWarningTrigger", a.warningX, a.warningWidth, TriggerHeight).AddComponent<BossWarningTrigger>();
+        var warning = Trigger("BossWarningTrigger", a.warningX, a.warningWidth, TriggerHeight, floor).AddComponent<BossWarningTrigger>();
         // On the main camera, so the banner holds the middle of the screen wherever the camera is.
         var camera = Camera.Main;
         if (camera == null && EngineRuntime.Current is { } runtime && runtime.FindByPath("/" + AdventureStageWorld.MainCameraName) is { } cameraObject)
@@ -168,7 +170,7 @@ public static class StageFlowBuilder
         bossCamera.Owner.SetActive(false);
         warning.cameraBoss = bossCamera.Owner;
 
-        var blocks = Trigger("BossBlockTrigger", a.warningX, a.warningWidth, TriggerHeight);
+        var blocks = Trigger("BossBlockTrigger", a.warningX, a.warningWidth, TriggerHeight, floor);
         var trigger = blocks.AddComponent<BossBlockTrigger>();
         if (a.shakeCamera) blocks.AddComponent<CameraImpulseSource>();
         trigger.boss = boss;
