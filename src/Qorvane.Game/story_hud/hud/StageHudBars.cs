@@ -1,6 +1,7 @@
 using System.Numerics;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Particles;
 using Qorvane.Engine.Rendering;
 using Qorvane.Engine.Skeletal;
 using Qorvane.Engine.UI;
@@ -51,21 +52,21 @@ public static class StageHudBars
     private static void Ring(Transform t, StageHudBarSettings s)
     {
         var ring = Fixed("RageRing", t, TopLeft, new Vector2(95, -100), new Vector2(2 * s.radius + 20, 2 * s.radius + 20));
-        Paint(Stretch("Back", ring.Transform), Palette.NightDeep, ShapeKind.Ellipse, catchesTaps: false);
-        var bar = ring.Owner.AddComponent<CharacterSpecialSkillBar>();
-        bar.radius = s.radius;
-        bar.fillImage = Radial(ring.Transform, "Fill", Palette.Ember);
-        bar.fillFullImage = Radial(ring.Transform, "FillFull", Palette.Lantern);
-        bar.fillFullImage.Owner.SetActive(false);
-        Paint(Stretch("Hole", ring.Transform, new Vector2(14), new Vector2(14)), Palette.Ink, ShapeKind.Ellipse, catchesTaps: false);
+        // The full-rage look sits behind the ring and its dark centre, so it reads as a halo and the label stays legible.
         var full = Stretch("FullGlow", ring.Transform, new Vector2(-6), new Vector2(-6));
         var glow = Paint(full, Palette.Lantern.WithAlpha(0.35f), ShapeKind.Ellipse, catchesTaps: false);
         glow.OutlineColor = Palette.Lantern;
         full.Owner.SetActive(false);
+        Paint(Stretch("Back", ring.Transform), Palette.NightDeep, ShapeKind.Ellipse, catchesTaps: false);
+        var bar = ring.Owner.AddComponent<CharacterSpecialSkillBar>();
+        bar.radius = s.radius;
         bar.fullSkeleton = full.Owner;
-        // On the ring's centre, so the sparks burst out around it.
-        if (s.fullEffect != null) bar.fullEffect = s.fullEffect.Create("FullEffect", ring.Transform, Vector3.Zero);
-        if (s.fullGlowEffect != null) bar.fullGlowEffect = s.fullGlowEffect.Create("FullGlowEffect", ring.Transform, Vector3.Zero);
+        bar.fillImage = Radial(ring.Transform, "Fill", Palette.Ember);
+        bar.fillFullImage = Radial(ring.Transform, "FillFull", Palette.Lantern);
+        bar.fillFullImage.Owner.SetActive(false);
+        bar.fullEffect = RingParticles(s.fullEffect, "FullEffect", ring.Transform);
+        bar.fullGlowEffect = RingParticles(s.fullGlowEffect, "FullGlowEffect", ring.Transform);
+        Paint(Stretch("Hole", ring.Transform, new Vector2(14), new Vector2(14)), Palette.Ink, ShapeKind.Ellipse, catchesTaps: false);
         var mark = Fixed("RageMark", ring.Transform, Centre, Vector2.Zero, new Vector2(60, 40));
         Write(mark, "<b>RAGE</b>", 20, Palette.Lantern, UiAlignment.MiddleCenter);
         var spark = Fixed("ChargeSpark", ring.Transform, Centre, new Vector2(0, s.radius), new Vector2(16, 16));
@@ -89,6 +90,14 @@ public static class StageHudBars
         ui.itemPhoenix = item;
         ui.textIcon = Write(Fixed("Count", box.Transform, new Vector2(1f, 0f), new Vector2(16, 6), new Vector2(60, 32)), "", 24, Palette.Mist, UiAlignment.MiddleLeft);
         ui.textIcon.ShadowColor = Palette.NightDeep;
+    }
+
+    private static ParticleSystem? RingParticles(ParticleEffectData? data, string name, Transform ring)
+    {
+        if (data == null) return null;
+        var system = data.Create(name, ring, Vector3.Zero);
+        ParticleGraphic.Host(system);
+        return system;
     }
 
     private static Image Radial(Transform parent, string name, Color color)
