@@ -300,7 +300,6 @@ public class SceneFlowTests
     {
         using var host = LaunchToHome();
         RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
-        Assert.Null(host.Runtime.FindByPath("/StageView/Buttons/" + StageScenes.WinButton));
         int goldBefore = Inventory.Instance!.ItemCount(Inventory.Instance.gold!);
         var end = StageManager.Instance!.endStageTrigger!;
         host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = end.Transform.Position;
@@ -327,11 +326,12 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void The_placeholder_lose_button_counts_the_loss_and_the_defeat_screen_offers_the_stage_again()
+    public void A_death_counts_the_loss_once_the_last_chance_runs_out_and_the_defeat_screen_offers_the_stage_again()
     {
         using var host = LaunchToHome();
         RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
-        host.Tap("/StageView/Buttons/" + StageScenes.LoseButton);
+        var hero = (IDamageable)StageManager.Instance!.playerController!;
+        hero.TakeDamage(new DamageInfo.Builder().WithDamage(1e6f).WithPercentIgnoreDEF(1f).Build());
         var defeat = host.Runtime.FindFirst<DefeatedScreen>()!;
         host.RunUntil(() => defeat.ButtonsReady, 10f, "the defeat screen's buttons");
         RunLoad(host, () => host.Tap("/StageView/DefeatedScreen/Screen/Buttons/Retry"), "stage 1-1 again");

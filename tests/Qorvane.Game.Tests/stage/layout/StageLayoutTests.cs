@@ -99,4 +99,32 @@ public sealed class StageLayoutTests
         Assert.NotNull(hub.playerController);
         Assert.Equal(0, Log.ErrorCount);
     }
+
+    // Each event stage holds enough for its kill mission; its end gate stands just inside its east wall.
+    public static TheoryData<int, int, float> EventStages => new()
+    {
+        { 0, 9, 82.5f },
+        { 1, 10, 89.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(EventStages))]
+    public void Every_event_stage_loads_with_the_2d_hero_on_its_ground_counted_enemies_and_end(int stage, int enemies, float endX)
+    {
+        using var host = new HeadlessHost(GameBoot.Configure) { Step = Time.DefaultFixedDeltaTime };
+        host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.EventScenePath(0, stage)));
+        host.StepFrames(2);
+
+        var hub = StageManager.Instance!;
+        Assert.Equal(enemies, hub.enemyCount);
+        Assert.Equal(endX, hub.endStageTrigger!.Transform.Position.X, 3);
+        var hero = Assert.IsType<PlayerController>(hub.playerController);
+        Assert.Equal((StageManager.PlayerTag, 6), (hero.Owner.Tag, hero.Owner.Layer));
+        Assert.Same(hero, PlayerControl.Instance!.player);
+        // The hero lands on the layout's ground and stands on it.
+        host.RunFor(1f);
+        Assert.True(hero.playerPhysic!.isContactGround, "the hero is not standing on the stage ground");
+        Assert.InRange(hero.Transform.Position.Y, -0.05f, 0.2f);
+        Assert.Equal(0, Log.ErrorCount);
+    }
 }

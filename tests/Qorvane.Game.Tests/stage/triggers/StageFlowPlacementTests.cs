@@ -20,7 +20,6 @@ public sealed class StageFlowPlacementTests
         Assert.NotNull(hub.endStageTrigger);
         Assert.Equal(eastWall - layout.endTriggerInset, hub.endStageTrigger!.Transform.Position.X, 3);
         Assert.Equal(eastWall - layout.runOutInset, host.Runtime.FindByPath("/BeforeEndStage")!.Transform.Position.X, 3);
-        Assert.Null(host.Runtime.FindByPath("/StageView/Buttons/" + StageScenes.WinButton));
         // Only the lord's stage has the boss warning and walls.
         Assert.Equal(chapter == LordArena.ChapterIndex, host.Runtime.FindByPath("/BossWarningTrigger") != null);
     }
