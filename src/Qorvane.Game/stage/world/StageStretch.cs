@@ -31,7 +31,7 @@ public static class StageStretch
     private static void Backdrop(StageStretchData.Backdrop b)
     {
         var o = new SceneObject("Backdrop " + b.name);
-        var decor = o.AddComponent<ParallaxDecor>();
+        var decor = o.AddComponent<ParallaxBackground>();
         decor.parallaxEffectMultiplier = b.parallaxEffectMultiplier;
         for (int i = 0; i < b.shapes.Count; i++)
         {

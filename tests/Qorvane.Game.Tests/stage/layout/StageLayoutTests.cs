@@ -19,6 +19,7 @@ public sealed class StageLayoutTests
         { """{ "objects": [ { "prefab": "Ground" }, { "prefab": "EnemyDagger", "fields": { "EnemyAI": { "sped": 2 } } } ] }""", "objects[1].fields.EnemyAI.sped", "no such field" },
         { """{ "objects": [ { "prefab": "Ground", "fields": { "EnemyAI": { "culling": false } } } ] }""", "objects[0].fields.EnemyAI", "no component 'EnemyAI'" },
         { """{ "objects": [ { "prefab": "EnemyDagger", "fields": { "EnemyAI": { "culling": "no" } } } ] }""", "objects[0].fields.EnemyAI.culling", "" },
+        { """{ "objects": [ { "prefab": "Backdrop", "fields": { "StageBackdrop": { "theme": "BackdropNowhere" } } } ] }""", "objects[0].fields.StageBackdrop.theme", "BackdropNowhere" },
     };
 
     [Theory]
