@@ -8,7 +8,8 @@ namespace Qorvane.Desktop;
 /// <summary>
 /// Stage 1-1 with its HUD in use: once the hero has run in it takes a hit and gains rage, then is kept
 /// regenerating and poisoned (both laid on again every few seconds, so the icons stay), and the enemy
-/// nearest to it carries the kunoichi's poison and a burn over its head.
+/// nearest to it carries the kunoichi's poison and a burn over its head. The hero wears the Second
+/// Wind passive, so the add-on skill button shows.
 /// </summary>
 public static class StageHudDemo
 {
@@ -35,6 +36,7 @@ public static class StageHudDemo
             {
                 hit = true;
                 hero.AddAngry(60);
+                Content.Get<PassiveEffectDatabase>(nameof(PassiveEffectDatabase)).GetPassiveEffect("second_wind")?.Subscribe(info);
                 info.TakeDamage(new DamageInfo.Builder().WithDamage(info.currentHP * 0.65f).WithPercentIgnoreDEF(1f).Build());
             }
             if (layOnTimer > 0f) return;

@@ -57,7 +57,7 @@ public static class StageHudBuilder
         hud.pauseButton = PageLayout.MenuButton(pauseBox, "<b>II</b>", ShapeKind.Ellipse, Palette.Ink, Palette.Mist);
         pauseBox.Owner.AddComponent<ButtonClickEffect>();
         keys[(int)PlayerControlKey.SpecialSkill] = ActionButton("SpecialSkill", group.Transform, new Vector2(-680, 390), 150, "Special", "Y", settings, skill: true, static c => c.OnSpecialSkill()).Button;
-        var (addOn, _) = ActionButton("PassiveSkill", group.Transform, new Vector2(-840, 250), 130, "Ability", "", settings, skill: true, static c => c.ApplyAddonSkill());
+        var (addOn, _) = ActionButton("PassiveSkill", group.Transform, new Vector2(-840, 250), 130, "", "", settings, skill: true, static c => c.ApplyAddonSkill());
         hud.passiveButton = PassiveSkill(addOn);
         return hud;
     }
@@ -149,11 +149,11 @@ public static class StageHudBuilder
         skill.index = index;
     }
 
-    // Hidden until a passive grants the add-on skill; its icon sits over the label, the uses top right.
+    // Hidden until a passive grants the add-on skill; the effect's icon is its face, the uses top right.
     private static PassiveAbilitySkillButton PassiveSkill(Button button)
     {
         var size = button.GetComponent<RectTransform>()!.SizeDelta.X;
-        var icon = Paint(Fixed("Icon", button.Transform, Centre, new Vector2(0, size * 0.2f), new Vector2(size * 0.4f, size * 0.4f)), Color.White, catchesTaps: false);
+        var icon = Paint(Fixed("Icon", button.Transform, Centre, Vector2.Zero, new Vector2(size * 0.5f, size * 0.5f)), Color.White, catchesTaps: false);
         var cooldown = Paint(Stretch("Cooldown", button.Transform), Palette.NightDeep.WithAlpha(0.75f), ShapeKind.Ellipse, catchesTaps: false);
         cooldown.FillMethod = ImageFill.Radial;
         cooldown.FillAmount = 0f;
@@ -294,8 +294,8 @@ public static class StageHudBuilder
         face.OutlineColor = Palette.Steel;
         face.OutlineThickness = 4f;
         Write(Fixed("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(1000, 100)), "<b>Paused</b>", 84, Palette.Lantern, UiAlignment.MiddleCenter);
-        var caption = Fixed("StageCaption", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -172), new Vector2(1000, 76));
-        caption.Owner.AddComponent<TextMapLevel>().textMapLevel = Write(caption, "", 28, Palette.Mist, UiAlignment.MiddleCenter);
+        var caption = Fixed("StageCaption", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -174), new Vector2(1000, 84));
+        caption.Owner.AddComponent<TextMapLevel>().textMapLevel = Write(caption, "", 34, Palette.Mist, UiAlignment.MiddleCenter);
         var images = new Image[3];
         var texts = new Label[3];
         for (int i = 0; i < 3; i++)
