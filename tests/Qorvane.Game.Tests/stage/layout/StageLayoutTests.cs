@@ -82,7 +82,7 @@ public sealed class StageLayoutTests
         { 0, 0, 5, 6, 69.5f },
         { 0, 1, 7, 0, 75.5f },
         { 0, 2, 10, 8, 87.5f },
-        { 1, 0, 0, 0, 13f },
+        { 1, 0, 3, 3, 72f },
     };
 
     [Theory]
