@@ -89,7 +89,7 @@ public static class StageScenes
         if (mode == StageMode.Adventure)
         {
             StageLoot.PlaceItems(chapter, stage);
-            EnemyAI? boss = lord ? LordArena.Place(buttons) : null;
+            EnemyAI? boss = lord ? LordArena.PlaceInArena(hub.gameUI, layout?.Floor ?? StageFloor.Flat) : null;
             if (boss != null) StageProps.PlaceBossChest(boss, chapter, stage);
             if (boss != null) StageLoot.AddDrop(boss.Owner, StageLoot.BossDrop());
             if (boss?.enemyInfo != null) StageHudBars.BossBar(t, boss.enemyInfo);

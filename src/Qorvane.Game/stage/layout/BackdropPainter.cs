@@ -77,7 +77,7 @@ public static class BackdropPainter
         public void Tree(float s, float v, float v2)
         {
             // Gaps between trees let the lighter layers behind show round the actors.
-            if (v2 > 0.8f) return;
+            if (v2 > 0.62f) return;
             float t = h * (0.6f + 0.4f * v);
             float dx = (v2 - 0.4f) * 0.5f * s;
             if (v < 0.5f)

@@ -22,7 +22,7 @@ public sealed class StageGround : Component, IStageSizable
     public float tileWidth = 1.5f;
     public float courseHeight = 1f;
     /// <summary>How far down the courses are laid; deeper, the body's gradient darkens into the dark, which the camera rarely sees.</summary>
-    public float courseDepth = 3f;
+    public float courseDepth = 5f;
     public float topHeight = 0.14f;
 
     private const float Seam = 0.05f, Side = 0.16f, Rim = 0.04f, TuftSpacing = 0.42f;

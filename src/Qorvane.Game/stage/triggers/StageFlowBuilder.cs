@@ -173,7 +173,9 @@ public static class StageFlowBuilder
         banner.SetActive(false);
         warning.bossWarningSkel = skeleton;
         warning.gameUI = gameUI;
+        // The input facade has not woken yet while the stage is built: find it in the scene.
         var control = PlayerControl.Instance;
+        if (control == null && EngineRuntime.Current is { } scene) control = scene.FindFirst<PlayerControl>(includeInactive: true);
         warning.playerController = control != null ? control.player : null;
         warning.disactiveCameraBoss = a.disactiveCameraBoss;
         warning.delayDeactiveCameraBoss = a.delayDeactiveCameraBoss;

@@ -179,6 +179,24 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void A_zozo_du_dodo_stage_is_left_from_the_pause_screen_and_won_at_its_end_gate()
+    {
+        using var host = LaunchToHome();
+        RunLoad(host, () => Flow.LoadGateToHellScene(0, 0), "the Zozo Du Dodo stage");
+        const string hud = "/StageView/" + StageHudBuilder.ButtonsName;
+        host.RunUntil(() => host.Runtime.FindByPath(hud) is { ActiveSelf: true }, 10f, "the HUD after the run-in");
+        host.Tap(hud + "/PauseButton");
+        RunLoad(host, () => host.Tap("/StageView/PauseScreen/Screen/Panel/Home"), "the home scene from the pause screen");
+        Assert.Equal(HomeScene.Path, ActivePath(host));
+
+        RunLoad(host, () => Flow.LoadGateToHellScene(0, 0), "the Zozo Du Dodo stage again");
+        var hub = StageManager.Instance!;
+        host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = hub.endStageTrigger!.Transform.Position;
+        host.RunUntil(() => hub.hasStageEnded, 10f, "the win at the end gate");
+        Assert.True(Flow.gateToHellDatabase!.chapters[0].stages[0].stageCompleted);
+    }
+
+    [Fact]
     public void A_missing_zozo_du_dodo_scene_is_logged_and_nothing_loads()
     {
         using var host = LaunchToHome();

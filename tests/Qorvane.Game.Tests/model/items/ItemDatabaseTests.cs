@@ -167,7 +167,7 @@ public sealed class ItemDatabaseTests : IDisposable
         content.LoadFolder(ContentPaths.Resolve("data"));
         var items = content.Get<ItemDatabase>("ItemDatabase");
 
-        Assert.Equal((6, 4, 5, 2), (items.GetAllItemOfType<Currency>().Count, items.GetAllItemOfType<CraftingMaterial>().Count,
+        Assert.Equal((7, 4, 5, 2), (items.GetAllItemOfType<Currency>().Count, items.GetAllItemOfType<CraftingMaterial>().Count,
             items.GetAllItemOfType<SupportItem>().Count, items.GetAllItemOfType<CraftingRecipe>().Count));
         var recipe = items.GetAllItemOfType<CraftingRecipe>()[0];
         Assert.Same(items.GetItemReference("herbal_salve"), recipe.Result!.item);

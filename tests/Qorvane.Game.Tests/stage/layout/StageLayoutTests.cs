@@ -57,21 +57,23 @@ public sealed class StageLayoutTests
         Assert.Equal(3f, dagger.Transform.Position.X, 3);
     }
 
-    [Fact]
-    public void A_stage_whose_layout_cannot_load_goes_back_home()
+    [Theory]
+    [InlineData(StageMode.Adventure, "Assets/Scenes/Maps_3D/Map 9_9_3D", "stages/Map 9_9_3D.json")]
+    [InlineData(StageMode.Event, "Assets/Scenes/Maps_Event/Map 9_9", "stages/Map 9_9.json")]
+    public void A_stage_whose_layout_cannot_load_goes_back_home(StageMode mode, string scene, string file)
     {
-        const string path = "Assets/Scenes/Maps_3D/Map 9_9_3D" + Engine.Scenes.SceneBuildList.SceneExtension;
+        var path = scene + Engine.Scenes.SceneBuildList.SceneExtension;
         using var host = new HeadlessHost(runtime =>
         {
             GameBoot.Configure(runtime);
-            runtime.Scenes.BuildList.Add(path, scene => StageScenes.Build(scene, "Nowhere", StageMode.Adventure, 8, 8));
+            runtime.Scenes.BuildList.Add(path, s => StageScenes.Build(s, "Nowhere", mode, 8, 8));
         });
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(path));
         host.StepFrames(2);
 
         Assert.Equal(SceneLoadHandler.HomeSceneBuildIndex, host.Runtime.Scenes.ActiveScene.BuildIndex);
         Assert.Null(StageManager.Instance);
-        Assert.True(Log.Contains("stages/Map 9_9_3D.json", LogLevel.Error));
+        Assert.True(Log.Contains(file, LogLevel.Error));
     }
 
     // Stage 1-1 counts its jar, its three barrels and its two one-time chests, 1-3 its two jars, three barrels and three chests; each end gate stands just inside the stage's east wall.
@@ -80,7 +82,7 @@ public sealed class StageLayoutTests
         { 0, 0, 5, 6, 69.5f },
         { 0, 1, 7, 0, 75.5f },
         { 0, 2, 10, 8, 87.5f },
-        { 1, 0, 0, 0, 13f },
+        { 1, 0, 3, 3, 72f },
     };
 
     [Theory]
