@@ -76,11 +76,12 @@ public sealed class StageLayoutTests
         Assert.True(Log.Contains(file, LogLevel.Error));
     }
 
-    // Stage 1-1 counts its jar, its three barrels and its two one-time chests, 1-3 its two jars, three barrels and three chests; each end gate stands just inside the stage's east wall.
+    // Stage 1-1 counts its jar, its three barrels and its two one-time chests, 1-2 its three jars, three barrels and a chest,
+    // 1-3 its two jars, three barrels and three chests; each end gate stands just inside the stage's east wall.
     public static TheoryData<int, int, int, int, float> AuthoredStages => new()
     {
         { 0, 0, 5, 6, 69.5f },
-        { 0, 1, 7, 0, 75.5f },
+        { 0, 1, 11, 7, 137.5f },
         { 0, 2, 10, 8, 87.5f },
         { 1, 0, 3, 3, 72f },
     };
@@ -124,6 +125,11 @@ public sealed class StageLayoutTests
         var hero = Assert.IsType<PlayerController>(hub.playerController);
         Assert.Equal((StageManager.PlayerTag, 6), (hero.Owner.Tag, hero.Owner.Layer));
         Assert.Same(hero, PlayerControl.Instance!.player);
+        // The follow camera keeps to the layout, and the last chance zooms that camera on the fallen hero.
+        var follow = Assert.IsType<Engine.Cameras.VirtualCamera>(host.Runtime.FindByPath("/Follow Camera")!.GetComponent<Engine.Cameras.VirtualCamera>());
+        Assert.Same(hero.Transform, follow.Follow);
+        Assert.NotNull(follow.Confiner);
+        Assert.Same(follow, host.Runtime.FindFirst<LastChanceScreen>()!.playerCam);
         // The hero lands on the layout's ground and stands on it.
         host.RunFor(1f);
         Assert.True(hero.playerPhysic!.isContactGround, "the hero is not standing on the stage ground");
