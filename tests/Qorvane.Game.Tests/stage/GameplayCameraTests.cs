@@ -119,6 +119,30 @@ public sealed class GameplayCameraTests
     }
 
     [Fact]
+    public void The_secret_camera_stays_until_the_last_collider_in_the_area_has_left()
+    {
+        using var f = new StageHudFixture();
+        var trigger = f.host.Runtime.FindFirst<CameraTrigger>()!;
+        Collider2D body, sensor;
+        using (f.host.Runtime.BeginBuild())
+        {
+            body = new SceneObject("Body").AddComponent<BoxCollider2D>();
+            sensor = new SceneObject("Sensor").AddComponent<BoxCollider2D>();
+        }
+
+        trigger.OnTriggerEnter(body);
+        trigger.OnTriggerEnter(sensor);
+        trigger.OnTriggerExit(sensor);
+        Assert.True(trigger.secretVirtualCamera!.Owner.ActiveSelf);
+
+        trigger.OnTriggerExit(body);
+        trigger.OnTriggerExit(body);
+        Assert.Equal((true, false), (trigger.mainVirtualCamera!.Owner.ActiveSelf, trigger.secretVirtualCamera.Owner.ActiveSelf));
+        trigger.OnTriggerEnter(body);
+        Assert.True(trigger.secretVirtualCamera.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void The_layouts_camera_areas_take_the_follow_camera_and_the_secret_one_frames_its_authored_spot()
     {
         using var f = new StageHudFixture();

@@ -73,10 +73,10 @@ public sealed class StageLayoutTests
         Assert.True(Log.Contains("stages/Map 9_9_3D.json", LogLevel.Error));
     }
 
-    // Stage 1-1 counts its jar, its three barrels and its two one-time chests; each end gate stands just inside the stage's east wall.
+    // Stage 1-1 counts its three jars and its three one-time chests; each end gate stands just inside the stage's east wall.
     public static TheoryData<int, int, int, int, float> AuthoredStages => new()
     {
-        { 0, 0, 5, 6, 69.5f },
+        { 0, 0, 11, 6, 123.5f },
         { 0, 1, 7, 0, 75.5f },
         { 0, 2, 10, 0, 87.5f },
         { 1, 0, 0, 0, 13f },

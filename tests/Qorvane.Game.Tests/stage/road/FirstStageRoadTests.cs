@@ -1,6 +1,8 @@
+using System.Numerics;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Input;
+using Qorvane.Engine.Rendering;
 using static Qorvane.Game.Tests.SceneFlowFixture;
 
 namespace Qorvane.Game.Tests;
@@ -17,11 +19,13 @@ public sealed class FirstStageRoadTests
             using var host = Boot(folder);
             host.RunUntil(() => StageManager.Instance != null && !Flow.isLoading, LoadTimeout, "stage 1-1 from the first launch");
             Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));
-            // Walk east, swinging at whatever stands in the way and hopping up the step.
-            for (int i = 0; i < 200; i++)
+            // Walk east, swinging at whatever stands in the way, hopping up the steps and tapping through the smith's words.
+            var screenMiddle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+            for (int i = 0; i < 400; i++)
             {
                 host.Input.HoldKey(Key.Right, 0.4f);
                 host.Input.Press(i % 3 == 2 ? Key.Space : Key.Q);
+                if (i % 4 == 0) host.Input.Tap(screenMiddle);
                 host.Input.WaitFrames(8);
             }
             var hub = StageManager.Instance!;
@@ -57,7 +61,13 @@ public sealed class FirstStageRoadTests
             GameplayItemCollectedContainer.Instance!.OnAddNewItem += (item, _) => picked.Add(item);
             var gold = Content.Get<Item>("CurrencyGold");
             var before = Inventory.Instance!.ItemCount(gold);
-            // Walk up to the first dagger and stand there without fighting back.
+            // Tap through the smith's words, then walk up to the first dagger and stand there without fighting back.
+            host.Input.HoldKey(Key.Right, 1f);
+            for (int i = 0; i < 12; i++)
+            {
+                host.Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+                host.Input.WaitSeconds(0.6f);
+            }
             host.Input.HoldKey(Key.Right, 1.5f);
             host.RunUntil(() => StageOf(0, 0).loseRepeatIndex > 0, 240f, "stage 1-1 to be lost once the last chance runs out");
             host.RunFor(1f);
