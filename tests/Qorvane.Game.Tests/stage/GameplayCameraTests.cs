@@ -182,4 +182,27 @@ public sealed class GameplayCameraTests
         Assert.Equal((-10f, 36.5f, -6f), (area.X, area.XMax, area.Y));
         Assert.Null(StageCameraBounds.Of(new StageLayout()));
     }
+
+    [Fact]
+    public void A_placed_secret_area_swaps_for_the_hero_but_not_for_an_enemy_passing_through()
+    {
+        using var f = new StageHudFixture();
+        var trigger = f.host.Runtime.FindFirst<CameraTrigger>()!;
+        var centre = trigger.Transform.Position;
+        using (f.host.Runtime.BeginBuild())
+        {
+            var enemy = new SceneObject("Passer-by") { Layer = EnemyAI.EnemyLayer };
+            enemy.Transform.Position = centre;
+            var body = enemy.AddComponent<RigidBody2D>();
+            body.BodyType = BodyType2D.Dynamic;
+            body.GravityScale = 0f;
+            enemy.AddComponent<BoxCollider2D>().Size = new System.Numerics.Vector2(0.6f, 1.6f);
+        }
+        f.host.StepFrames(3);
+        Assert.False(trigger.secretVirtualCamera!.Owner.ActiveSelf);
+
+        f.Hero.Transform.Position = centre - new System.Numerics.Vector3(0f, 0.8f, 0f);
+        f.host.StepFrames(2);
+        Assert.True(trigger.secretVirtualCamera.Owner.ActiveSelf);
+    }
 }
