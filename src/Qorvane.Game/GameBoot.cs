@@ -30,6 +30,7 @@ public static class GameBoot
         EnemyKinds.Register();
         StagePieces.Register();
         CameraAreas.Register();
+        SinkingGroundPiece.Register();
         LootPrefabs.Register();
         StageProps.RegisterPrefabs();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);

@@ -275,18 +275,27 @@ public sealed class ParticleSystem : Drawable, SteppedList<ParticleSystem>.IMemb
         }
     }
 
+    /// <summary>Set while a <see cref="UI.ParticleGraphic"/> paints this system inside a canvas; the world pass then skips it.</summary>
+    internal bool PaintedByCanvas { get; set; }
+
     public override void Draw(DrawContext context)
+    {
+        if (PaintedByCanvas) return;
+        DrawParticles(context, Transform.LocalToWorld, context.Scale * (SimulateInWorld ? 1f : MathF.Abs(Transform.LossyScale.X)), 1f);
+    }
+
+    /// <summary>Draws the live particles; <paramref name="m"/> maps local positions when they are not simulated in the world.</summary>
+    internal void DrawParticles(DrawContext context, in Matrix4x4 m, float scale, float alpha)
     {
         if (count == 0) return;
         var r = context.Renderer;
-        var m = Transform.LocalToWorld;
-        float scale = context.Scale * (SimulateInWorld ? 1f : MathF.Abs(Transform.LossyScale.X));
         Span<Vector2> quad = stackalloc Vector2[4];
         for (int i = 0; i < count; i++)
         {
             ref readonly var p = ref particles[i];
             float t = p.Age / p.Life;
             var c = ColorOverLife is null ? StartColor : StartColor * ColorOverLife.Evaluate(t);
+            c = c with { A = c.A * alpha };
             if (c.A <= 0.002f) continue;
             float size = p.Size * (1f + (EndSize - 1f) * t) * scale;
             if (size <= 0.3f) continue;

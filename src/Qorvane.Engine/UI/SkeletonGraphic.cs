@@ -28,6 +28,12 @@ public sealed class SkeletonGraphic : Graphic
         }
     }
 
+    /// <summary>Null for the plain look, or <see cref="UiMaterial.Grey"/> to draw the rig desaturated.</summary>
+    public UiMaterial? Material { get; set; }
+
+    internal override bool IsGreyscale => Material is { Greyscale: true };
+    internal override bool NeedsGreyscaleShader => true;
+
     public SkeletonInstance? Instance => instance;
     public AnimationState? State => instance?.State;
 

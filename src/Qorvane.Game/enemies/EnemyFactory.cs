@@ -36,7 +36,8 @@ public static class EnemyFactory
         Build<T, EnemyAudio>(template, rig, soles, name);
 
     /// <summary>As <see cref="Build{T}"/>, with sounds of kind <typeparamref name="TAudio"/>.</summary>
-    public static T Build<T, TAudio>(EnemyTemplate template, RigData rig, Vector2 soles, string? name = null) where T : EnemyAI, new()
+    /// <param name="effectRow">Regular enemies carry their effect icons overhead; a boss shows them on its HUD bar instead.</param>
+    public static T Build<T, TAudio>(EnemyTemplate template, RigData rig, Vector2 soles, string? name = null, bool effectRow = true) where T : EnemyAI, new()
         where TAudio : EnemyAudio, new()
     {
         // Content may have been loaded without the game's boot (a fixture, a benchmark).
@@ -127,6 +128,7 @@ public static class EnemyFactory
         ai.attackCooldown = template.attackCooldown;
         ai.culling = template.culling;
         view.eventSource = ai;
+        if (effectRow) EnemyEffectRow.Attach(ai, template.bodySize.Y);
         return ai;
     }
 

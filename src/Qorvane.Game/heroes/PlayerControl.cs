@@ -40,6 +40,8 @@ public partial class PlayerControl : Component
     /// <summary>A timeline cutscene runs: the pausing status effects hold their countdown.</summary>
     public bool isRunningCutscene;
     public PassiveAddOnSkill? passiveAddOnSkill;
+    /// <summary>The HUD button of the add-on skill; hidden until a passive grants one.</summary>
+    public PassiveAbilitySkillButton? passiveButton;
 
     // Holds taken by status effects: overlapping paralysis and confusion keep the hero held until both end.
     private int moveHolds, skillHolds;
@@ -193,8 +195,22 @@ public partial class PlayerControl : Component
 
     // ---------------- the add-on skill ----------------
 
-    public void AddStatusEffectAsSkill(EffectFactory effectFactory, int usageCount, string buttonIcon) =>
+    public void AddStatusEffectAsSkill(EffectFactory effectFactory, int usageCount, string buttonIcon)
+    {
         passiveAddOnSkill = new PassiveAddOnSkill { effectFactory = effectFactory, usageCount = usageCount, buttonIcon = buttonIcon };
+        if (passiveButton != null) passiveButton.Init(effectFactory, usageCount, buttonIcon);
+    }
+
+    /// <summary>
+    /// Binds the HUD's add-on skill button. The hero's passives may grant the skill as it wakes,
+    /// before the HUD binds its buttons: the button then shows what was granted.
+    /// </summary>
+    public void BindPassiveButton(PassiveAbilitySkillButton? button)
+    {
+        passiveButton = button;
+        if (button != null && passiveAddOnSkill is { effectFactory: { } factory, usageCount: > 0 } skill)
+            button.Init(factory, skill.usageCount, skill.buttonIcon);
+    }
 
     /// <summary>The add-on skill button's action: only the 3D hero takes the effect.</summary>
     public void ApplyAddonSkill()
@@ -205,6 +221,7 @@ public partial class PlayerControl : Component
         if (info == null || player is not PlayerController3D) return;
         skill.effectFactory.GetEffect(info).TryApplyEffect();
         skill.usageCount--;
+        if (passiveButton != null) passiveButton.StartCooldown(skill.cooldown);
     }
 
     // ---------------- keyboard ----------------

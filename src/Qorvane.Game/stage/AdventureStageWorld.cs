@@ -58,12 +58,7 @@ public static class AdventureStageWorld
         carrier.playerVirtualCamera = follow;
         carrier.smoothTime = view.smoothTime;
         // The layout's own zoom and secret areas take this camera when they start.
-        if (layout != null && StageCameraBounds.Of(layout) is { } bounds)
-        {
-            var confiner = follow.Owner.AddComponent<CameraConfiner2D>();
-            confiner.Area = bounds;
-            follow.Confiner = confiner;
-        }
+        if (layout != null) StageCameraBounds.Confine(follow, layout);
 
         var intro = new SceneObject("StageIntro").AddComponent<HandlePlayerStartGame3D>();
         intro.playerController = hero;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Qorvane.Engine.Cameras;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Rendering;
-using Qorvane.Engine.Scenes;
 using Qorvane.Engine.Skeletal;
 using Qorvane.Engine.UI;
 using static Qorvane.Game.UiBuild;
@@ -10,25 +10,50 @@ using static Qorvane.Game.UiBuild;
 namespace Qorvane.Game;
 
 /// <summary>
-/// The world of an event stage until its map is built: the 2D hero's ground with the hero, and the
-/// stage intro on the hero that runs it in and plays the title.
+/// The world of an event stage over its placed map: the main camera, the input facade, the 2D hero at
+/// the layout's start with its follow camera, and the stage intro on the hero that runs it in and
+/// plays the title.
 /// </summary>
 public static class EventStageWorld
 {
+    // The framing aims at the hero's chest rather than its soles, so the ground ahead stays in view.
+    private static readonly Vector2 Framing = new(0f, 1.5f);
+
     /// <summary>The world and its hero; <paramref name="canvas"/> takes the title text, <paramref name="buttons"/> is hidden during the run-in.</summary>
-    public static PlayerController Build(Scene scene, string title, Transform canvas, SceneObject? buttons)
+    /// <returns>The hero and the camera that follows it; none when the camera settings are missing.</returns>
+    public static (PlayerController Hero, VirtualCamera Follow)? Build(string title, Transform canvas, SceneObject? buttons, StageLayout layout)
     {
-        var hero = Hero2DTestStage.Build(scene, 0, 0);
+        var view = Content.Find<StageCameraSettings>(nameof(StageCameraSettings));
+        if (view == null)
+        {
+            Log.Error($"The event stage has no hero: the content asset '{nameof(StageCameraSettings)}' is missing");
+            return null;
+        }
+        var camera = new SceneObject(AdventureStageWorld.MainCameraName).AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(layout.heroStart[0], layout.heroStart[1] + Framing.Y, -10f);
+        camera.OrthographicSize = view.orthographicSize;
+        camera.BackgroundColor = Palette.NightDeep;
+
+        var control = new SceneObject("PlayerControl").AddComponent<PlayerControl>();
+        var follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>();
+        follow.OrthographicSize = view.orthographicSize;
+        follow.TrackedOffset = Framing;
+        follow.LookAheadDistance = view.lookAhead;
+        follow.Damping = view.damping;
+        StageCameraBounds.Confine(follow, layout);
+        var hero = Hero2DTestStage.FieldedHero(new Vector2(layout.heroStart[0], layout.heroStart[1]), follow, camera);
+        // The facade woke before the hero existed; enemies and the HUD find the hero through it.
+        if (control.player == null) control.player = hero;
+        follow.SnapToTarget();
+
         var intro = hero.Owner.AddComponent<HandlePlayerStartGame>();
         intro.playerController = hero;
         intro.buttonNode = buttons;
         if (Content.Find<StageIntroData>(StageIntroData.AssetName) is { } data) intro.timeRun = data.timeRun;
         else Log.Error($"The stage intro has no run-in time: the content asset '{StageIntroData.AssetName}' is missing");
 
-        var camera = EngineRuntime.Current?.FindFirst<Camera>();
-        var banner = new SceneObject("StageTitle", camera?.Transform);
-        // The title rig draws off its origin: this puts the banner behind the stage text.
-        banner.Transform.LocalPosition = new Vector3(-2.86f, 4.95f, 10f);
+        var banner = new SceneObject("StageTitle", camera.Transform);
+        banner.Transform.LocalPosition = new Vector3(0f, 1.8f, 10f);
         var skeleton = banner.AddComponent<SkeletonAnimation>();
         skeleton.Rig = RigLibrary.Get(AdventureStageWorld.TitleRig);
         skeleton.SortingLayer = "GameUI";
@@ -36,10 +61,10 @@ public static class EventStageWorld
         banner.SetActive(false);
         intro.skeletonAnimation = skeleton;
 
-        var name = Fixed("StageTitleText", canvas, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(1400, 170));
-        var label = Write(name, title, 60, Palette.Lantern, UiAlignment.MiddleCenter);
+        var name = Fixed("StageTitleText", canvas, new Vector2(0.5f, 1), new Vector2(0, -297), new Vector2(1400, 120));
+        var label = Write(name, title, 84, Palette.Lantern, UiAlignment.MiddleCenter);
         label.ShadowColor = Palette.NightDeep;
         intro.textUi = label;
-        return hero;
+        return (hero, follow);
     }
 }

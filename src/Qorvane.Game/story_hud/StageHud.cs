@@ -14,6 +14,7 @@ public sealed class StageHud : Component
     /// <summary>The name labels of skill buttons 0..3.</summary>
     public readonly Label?[] skillLabels = new Label?[4];
     public Button? pauseButton;
+    public PassiveAbilitySkillButton? passiveButton;
 
     protected override void OnStart()
     {
@@ -24,6 +25,7 @@ public sealed class StageHud : Component
             return;
         }
         for (int i = 0; i < keyButtons.Length; i++) control.BindKeyButton((PlayerControlKey)i, keyButtons[i]);
+        control.BindPassiveButton(passiveButton);
         var skills = control.Player == null ? null : control.Player.GetComponent<PlayerSkill>();
         for (int i = 0; i < skillLabels.Length; i++)
         {

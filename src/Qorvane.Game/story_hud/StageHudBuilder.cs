@@ -57,6 +57,8 @@ public static class StageHudBuilder
         hud.pauseButton = PageLayout.MenuButton(pauseBox, "<b>II</b>", ShapeKind.Ellipse, Palette.Ink, Palette.Mist);
         pauseBox.Owner.AddComponent<ButtonClickEffect>();
         keys[(int)PlayerControlKey.SpecialSkill] = ActionButton("SpecialSkill", group.Transform, new Vector2(-680, 390), 150, "Special", "Y", settings, skill: true, static c => c.OnSpecialSkill()).Button;
+        var (addOn, _) = ActionButton("PassiveSkill", group.Transform, new Vector2(-840, 250), 130, "", "", settings, skill: true, static c => c.ApplyAddonSkill());
+        hud.passiveButton = PassiveSkill(addOn);
         return hud;
     }
 
@@ -145,6 +147,26 @@ public static class StageHudBuilder
         skill.image = cooldown;
         skill.lockIcon = lockIcon;
         skill.index = index;
+    }
+
+    // Hidden until a passive grants the add-on skill; the effect's icon is its face, the uses top right.
+    private static PassiveAbilitySkillButton PassiveSkill(Button button)
+    {
+        var size = button.GetComponent<RectTransform>()!.SizeDelta.X;
+        var icon = Paint(Fixed("Icon", button.Transform, Centre, Vector2.Zero, new Vector2(size * 0.5f, size * 0.5f)), Color.White, catchesTaps: false);
+        var cooldown = Paint(Stretch("Cooldown", button.Transform), Palette.NightDeep.WithAlpha(0.75f), ShapeKind.Ellipse, catchesTaps: false);
+        cooldown.FillMethod = ImageFill.Radial;
+        cooldown.FillAmount = 0f;
+        var amount = Write(Fixed("Amount", button.Transform, new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(64, 56)), "0", 42, Palette.Lantern, UiAlignment.MiddleCenter);
+        amount.ShadowColor = Palette.NightDeep;
+        var addOn = button.Owner.AddComponent<PassiveAbilitySkillButton>();
+        addOn.button = button;
+        addOn.buttonUI = button.GetComponent<GameplayButtonUI>();
+        addOn.buttonIcon = icon;
+        addOn.cooldownImage = cooldown;
+        addOn.amount = amount;
+        button.Owner.SetActive(false);
+        return addOn;
     }
 
     private static void ShurikenStock(Button button, int index)
@@ -272,6 +294,8 @@ public static class StageHudBuilder
         face.OutlineColor = Palette.Steel;
         face.OutlineThickness = 4f;
         Write(Fixed("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(1000, 100)), "<b>Paused</b>", 84, Palette.Lantern, UiAlignment.MiddleCenter);
+        var caption = Fixed("StageCaption", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -174), new Vector2(1000, 84));
+        caption.Owner.AddComponent<TextMapLevel>().textMapLevel = Write(caption, "", 34, Palette.Mist, UiAlignment.MiddleCenter);
         var images = new Image[3];
         var texts = new Label[3];
         for (int i = 0; i < 3; i++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Particles;
 using Qorvane.Engine.Rendering;
 using Qorvane.Engine.Skeletal;
 using Qorvane.Engine.UI;
@@ -107,6 +108,31 @@ public class PaintTests
 
         for (int i = 0; i < 30; i++) runtime.Tick(1 / 60f);
         Assert.True(r.Calls.Single(c => c.Kind == "polygon").Box.Width > 120 * s, "the rig froze with game time");
+    }
+
+    [Fact]
+    public void A_particle_graphic_paints_its_system_at_its_place_in_the_canvas_and_only_there()
+    {
+        var r = new RecordingRenderer();
+        using var runtime = new EngineRuntime(r) { RethrowCallbackExceptions = true };
+        var canvas = UiScene.Canvas();
+        var box = UiScene.Box("Sparks", canvas.Transform, new Vector2(300, 300), new Vector2(10, 10));
+        box.Owner.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var system = box.Owner.AddComponent<ParticleSystem>();
+        system.Bursts.Add(new ParticleBurst(0f, 1));
+        system.Speed = new FloatRange(0f, 0f);
+        system.Size = new FloatRange(20f, 20f);
+        system.Lifetime = new FloatRange(5f, 5f);
+        ParticleGraphic.Host(system);
+        runtime.Tick(1 / 60f);
+        runtime.Tick(1 / 60f);
+
+        float s = 720f / 1080f;
+        var drawn = Assert.Single(r.Calls, c => c.Kind == "circle");
+        Assert.Equal(0.5f, drawn.Color.A, 3);
+        Assert.Equal(300 * s, drawn.Box.Center.X, 1);
+        Assert.Equal(720 - 300 * s, drawn.Box.Center.Y, 1);
+        Assert.Equal(20 * s, drawn.Box.Width, 1);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public static class BossLordFactory
     public static EnemyBossLord Build(Vector2 soles, SceneObject? gameUI)
     {
         var data = Content.Get<BossLordData>(DataName);
-        var lord = EnemyFactory.Build<EnemyBossLord, BossLordAudio>(data.template!, BossLordRig.Rig, soles, "Boss Lord");
+        var lord = EnemyFactory.Build<EnemyBossLord, BossLordAudio>(data.template!, BossLordRig.Rig, soles, "Boss Lord", effectRow: false);
         if (data.tag.Length > 0) lord.Owner.Tag = data.tag;
         var skills = new EnemySkill?[data.skills.Count];
         for (var i = 0; i < skills.Length; i++)

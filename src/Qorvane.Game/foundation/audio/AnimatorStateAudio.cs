@@ -8,24 +8,16 @@ namespace Qorvane.Game;
 /// event, and looping cues that run from their state until the end-of-loops state. Requests go through
 /// the audio hub.
 /// </summary>
-public class AnimatorStateAudio : Component
+public class AnimatorStateAudio : StateCueAudio<int>
 {
     /// <summary>The state hub on the object or its children; found when it wakes.</summary>
     public AnimatorStates? animatorStates;
-    public AudioScriptableSignalHub? audioSignalHub;
-    public AudioConfigurationSO? audioConfiguration;
     public List<AnimatorAnimationAudio> animationAudioList = new();
     public List<AnimatorEventAudio> eventAudioList = new();
     public List<AnimatorAnimationAudio> loopAnimationAudioList = new();
-    /// <summary>Entering this state stops every looping cue.</summary>
-    public string endLoopingSoundAnimation = "";
     public int endLoopingSoundAnimationHash;
 
-    protected readonly Dictionary<int, AudioCueSO> animationAudioDict = new();
     protected readonly Dictionary<AnimatorEventAnimation, AudioCueSO> eventAudioDict = new();
-    protected readonly Dictionary<int, AudioCueSO> loopAnimationAudioDict = new();
-    protected readonly Dictionary<AudioCueSO, AudioCueKey> loopAnimationAudioCueKeyDict = new();
-    protected readonly HashSet<string> availableEventName = new();
 
     private readonly Action<AnimatorStateInfo, int> onStart;
     private readonly Action<int, string> onEvent;
@@ -66,7 +58,7 @@ public class AnimatorStateAudio : Component
         heard.OnEvent += onEvent;
     }
 
-    protected virtual void AnimationStateDelegateUnsubscriptions()
+    protected override void AnimationStateDelegateUnsubscriptions()
     {
         if (heard == null) return;
         heard.OnStart -= onStart;
@@ -77,51 +69,12 @@ public class AnimatorStateAudio : Component
     public void PlayAnimationAudio(AnimatorStateInfo info, int layer)
     {
         var hash = info.ShortNameHash;
-        if (animationAudioDict.TryGetValue(hash, out var cue)) PlayAudio(cue, null);
-        if (endLoopingSoundAnimationHash != 0 && hash == endLoopingSoundAnimationHash)
-        {
-            StopAllLoopingAudio();
-            return;
-        }
-        // A loop already running is not started twice.
-        if (loopAnimationAudioDict.TryGetValue(hash, out var loop) && !loopAnimationAudioCueKeyDict.ContainsKey(loop))
-            loopAnimationAudioCueKeyDict[loop] = PlayAudio(loop, null);
+        PlayAnimationCues(hash, endLoopingSoundAnimationHash != 0 && hash == endLoopingSoundAnimationHash);
     }
 
     public void PlayEventAudio(int animationHash, string eventName)
     {
         if (!availableEventName.Contains(eventName)) return;
         if (eventAudioDict.TryGetValue(lookUp.Aim(eventName, animationHash), out var cue)) PlayAudio(cue, null);
-    }
-
-    public AudioCueKey PlayAudio(AudioCueSO? audioCueSO, AudioConfigurationSO? audioConfig)
-    {
-        if (audioSignalHub == null) return default;
-        return audioSignalHub.Get<OnAudioCuePlayRequested>().Dispatch(audioCueSO, audioConfig ?? audioConfiguration, Transform.Position, null);
-    }
-
-    public void StopLoopingAudio(AudioCueSO audioCueSO)
-    {
-        if (!loopAnimationAudioCueKeyDict.Remove(audioCueSO, out var key)) return;
-        StopAudio(key);
-    }
-
-    public void StopAudio(AudioCueKey key)
-    {
-        if (audioSignalHub != null) audioSignalHub.Get<OnAudioCueStopRequested>().Dispatch(key);
-    }
-
-    public virtual void StopAllLoopingAudio()
-    {
-        foreach (var key in loopAnimationAudioCueKeyDict.Values) StopAudio(key);
-        loopAnimationAudioCueKeyDict.Clear();
-    }
-
-    protected override void OnDestroy() => BeforeDestroy();
-
-    protected virtual void BeforeDestroy()
-    {
-        StopAllLoopingAudio();
-        AnimationStateDelegateUnsubscriptions();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Platform;
 using Qorvane.Engine.Rendering;
@@ -138,19 +139,23 @@ public sealed class MainHeaderUI : Component
         ui.pageName = Write(title, "", 64, Palette.Lantern, UiAlignment.MiddleLeft);
         ui.pageName.ShadowColor = Palette.NightDeep;
 
-        ui.gold = Currency(bar.Transform, "Gold", Palette.Lantern, 2);
-        ui.gem = Currency(bar.Transform, "Gem", Palette.Ember, 1);
-        ui.gthCoin = Currency(bar.Transform, "GthCoin", Palette.Blood, 0);
+        var shown = Content.Find<MainHeaderCurrencies>(MainHeaderCurrencies.AssetName);
+        if (shown == null) Log.Error($"The header's currency counters show nothing: the content asset '{MainHeaderCurrencies.AssetName}' is missing");
+        ui.gold = Currency(bar.Transform, "Gold", Palette.Lantern, 2, shown?.gold);
+        ui.gem = Currency(bar.Transform, "Gem", Palette.Ember, 1, shown?.gem);
+        ui.gthCoin = Currency(bar.Transform, "GthCoin", Palette.Blood, 0, shown?.gthCoin);
         return ui;
     }
 
-    /// <summary>A coin and its amount; the amounts come with the inventory.</summary>
-    private static SceneObject Currency(Transform bar, string name, Color coin, int slot)
+    /// <summary>A coin and the owned amount of its currency.</summary>
+    private static SceneObject Currency(Transform bar, string name, Color coin, int slot, Currency? currency)
     {
         var box = Fixed(name, bar, new Vector2(1, 0.5f), new Vector2(-180 - slot * 260, 0), new Vector2(240, 76));
         Paint(box, Palette.NightDeep, ShapeKind.RoundedBox, 38, catchesTaps: false);
         Paint(Fixed("Icon", box.Transform, new Vector2(0, 0.5f), new Vector2(38, 0), new Vector2(56, 56)), coin, ShapeKind.Ellipse, catchesTaps: false);
-        Write(Fixed("Amount", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(160, 70)), "0", 40, Palette.Mist, UiAlignment.MiddleCenter);
+        var counter = box.Owner.AddComponent<CurrencyUI>();
+        counter.currency = currency;
+        counter.currencyAmount = Write(Fixed("Amount", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(160, 70)), "0", 40, Palette.Mist, UiAlignment.MiddleCenter);
         return box.Owner;
     }
 }

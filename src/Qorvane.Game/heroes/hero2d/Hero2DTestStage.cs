@@ -47,22 +47,30 @@ public static class Hero2DTestStage
         for (var i = 0; i < targets; i++) Target(new Vector2(-10.5f + (i % 10) * 0.05f, 0f));
         for (var i = 0; i < enemies && i < EnemySpots.Length; i++) EnemyFactory.Dagger(EnemySpots[i]);
         new SceneObject("PlayerControl").AddComponent<PlayerControl>();
-        var roster = Content.Find<UnlockedPlayableCharacterDatabase>(RosterName);
-        if (roster is null) Log.Error($"The proving ground's hero has no stats: the content asset '{RosterName}' is missing");
-        var hero = Hero(new Vector2(-8f, 0.05f), Content.Get<PhysicConfig>(HeroConfigName), Content.Get<BasicAttackSkillData>(BasicAttackName),
-            roster?.FieldedCharacter, Content.Get<HeroParticleSet>(ParticlesName));
-
         var follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>();
-        follow.Follow = hero.Transform;
         follow.OrthographicSize = 5f;
         follow.TrackedOffset = new Vector2(0f, 1.5f);
         follow.Damping = new Vector2(0.4f, 0.6f);
+        return FieldedHero(new Vector2(-8f, 0.05f), follow, camera);
+    }
+
+    /// <summary>
+    /// The roster's fielded character as the ninja at <paramref name="soles"/>, with its authored tuning,
+    /// combo, particles, skills and sounds; <paramref name="follow"/> starts following it.
+    /// </summary>
+    public static PlayerController FieldedHero(Vector2 soles, VirtualCamera follow, Camera camera)
+    {
+        var roster = Content.Find<UnlockedPlayableCharacterDatabase>(RosterName);
+        if (roster is null) Log.Error($"The 2D hero has no stats: the content asset '{RosterName}' is missing");
+        var hero = Hero(soles, Content.Get<PhysicConfig>(HeroConfigName), Content.Get<BasicAttackSkillData>(BasicAttackName),
+            roster?.FieldedCharacter, Content.Get<HeroParticleSet>(ParticlesName));
+        follow.Follow = hero.Transform;
         var skills = Content.IsLoaded ? Content.Find<Hero2DSkillConfig>(Hero2DSkillsBuilder.SkillsName) : null;
         if (skills != null) Hero2DSkillsBuilder.Add(hero, skills, follow, camera);
-        else Log.Warning($"The proving ground's hero has no skills: the content asset '{Hero2DSkillsBuilder.SkillsName}' is missing");
+        else Log.Warning($"The 2D hero has no skills: the content asset '{Hero2DSkillsBuilder.SkillsName}' is missing");
         var sounds = Content.IsLoaded ? Content.Find<Hero2DAudioConfig>(AudioName) : null;
         if (sounds != null) sounds.AddTo(hero);
-        else Log.Warning($"The proving ground's hero is silent: the content asset '{AudioName}' is missing");
+        else Log.Warning($"The 2D hero is silent: the content asset '{AudioName}' is missing");
         return hero;
     }
 
@@ -82,6 +90,9 @@ public static class Hero2DTestStage
         var body = hero.AddComponent<CapsuleCollider2D>();
         body.Size = new Vector2(0.6f, 1.6f);
         body.Offset = new Vector2(0f, 0.8f);
+        // A frictionless body: the controller sets its speed every step, and pressed against a step's face in
+        // the air a gripping body would hang there instead of falling or sliding down.
+        body.Friction = 0f;
         var feet = hero.AddComponent<BoxCollider2D>();
         feet.Size = new Vector2(0.5f, 0.3f);
         feet.IsTrigger = true;

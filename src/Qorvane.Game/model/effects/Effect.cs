@@ -49,4 +49,13 @@ public abstract class Effect
     public virtual void ResetEffectRemainingTime(float newDuration) => remainingTime = newDuration;
 
     public float GetEffectRemainingTime() => remainingTime;
+
+    /// <summary>True for the families with no countdown (armour, berserk, protection): they last until removed, whatever <see cref="remainingTime"/> holds.</summary>
+    public virtual bool LastsUntilRemoved => false;
+
+    /// <summary>What the HUD shows as endless: no countdown, or 1000 s or more left.</summary>
+    public bool IsEndless => LastsUntilRemoved || remainingTime >= EndlessSeconds;
+
+    /// <summary>A countdown this long or longer is shown as endless.</summary>
+    public const float EndlessSeconds = 1000f;
 }

@@ -1,3 +1,4 @@
+using Qorvane.Engine.Cameras;
 using Qorvane.Engine.Rendering;
 
 namespace Qorvane.Game;
@@ -20,5 +21,14 @@ public static class StageCameraBounds
             bottom = MathF.Min(bottom, o.at[1] - o.size[1] / 2f);
         }
         return west < east ? new Rect(west, bottom, east - west, Headroom) : null;
+    }
+
+    /// <summary>Keeps <paramref name="follow"/> inside the layout's bounds; a layout without ground leaves it free.</summary>
+    public static void Confine(VirtualCamera follow, StageLayout layout)
+    {
+        if (Of(layout) is not { } bounds) return;
+        var confiner = follow.Owner.AddComponent<CameraConfiner2D>();
+        confiner.Area = bounds;
+        follow.Confiner = confiner;
     }
 }

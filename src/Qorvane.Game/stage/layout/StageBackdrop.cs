@@ -5,57 +5,104 @@ using Qorvane.Engine.Rendering;
 namespace Qorvane.Game;
 
 /// <summary>
-/// The stage's sky behind everything: a dusk gradient, a moon, and two ranges of hills, the far one
-/// paler, so the dark ground and the lit figures in front read at a glance. Its origin is the
-/// horizon: the hills stand on it and the sky rises above it.
+/// The stage's backdrop in its theme: a sky that stays with the camera, then layers from far to near
+/// that each follow the camera at their own rate and repeat endlessly, so the stage's length never
+/// matters. Its origin is the horizon. Built at its first frame, once the layout has set the theme.
 /// </summary>
 public sealed class StageBackdrop : Component, IStageSizable
 {
-    public Color skyTop = Palette.NightDeep;
-    public Color skyBottom = Palette.Dusk;
-    public Color farHills = Palette.DuskLight;
-    public Color nearHills = Palette.Night;
-    /// <summary>Spacing of the hill peaks; the two ranges use different spacings so they never line up.</summary>
-    public float peakSpacing = 7f;
+    public BackdropThemeData? theme;
+    /// <summary>How far the layers' bodies reach below the horizon, so a deep pit never shows the sky under the hills.</summary>
+    public float depth = 20f;
 
-    private const float SkyBelow = 4f;
-    // The backdrop does not scroll with the camera yet: one moon a screen width or so apart keeps one in view.
-    private const float MoonSpacing = 40f;
+    public const int SkyOrder = -100;
+    /// <summary>Half the widest view a layer must cover on either side of where it stands.</summary>
+    private const float ViewReach = 16f;
+    private const float SkyWidth = 4f * ViewReach;
 
-    private readonly List<SceneObject> parts = new();
+    private readonly List<ParallaxBackground> layers = new();
+    private SceneObject? sky;
 
-    public void Resize(Vector2 size)
+    /// <summary>The theme's layers from far to near; empty until the first frame.</summary>
+    public IReadOnlyList<ParallaxBackground> Layers => layers;
+
+    /// <summary>The sky, which rides on the main camera; none until the first frame.</summary>
+    public SceneObject? Sky => sky;
+
+    /// <summary>The width is the layout's and no longer bounds anything; the height is the depth.</summary>
+    public void Resize(Vector2 size) => depth = size.Y;
+
+    protected override void OnStart()
     {
-        foreach (var p in parts) DestroyNow(p);
-        parts.Clear();
-        // The sky reaches below the horizon so no gap shows under a raised stretch of ground.
-        Part("Sky", new Vector2(0f, size.Y / 2f - SkyBelow), size, skyTop, -100, ShapeKind.Box, skyBottom);
-        for (float x = -size.X / 2f + MoonSpacing / 2f; x < size.X / 2f; x += MoonSpacing)
-            Part("Moon", new Vector2(x, 4.9f), new Vector2(0.9f, 0.9f), Palette.Lantern.WithAlpha(0.9f), -99, ShapeKind.Ellipse);
-        Range("Far Hills", size.X, peakSpacing * 1.4f, 3.8f, farHills.WithAlpha(0.6f), -98, 0.3f);
-        Range("Near Hills", size.X, peakSpacing, 2.3f, nearHills, -97, 0.0f);
-    }
-
-    // One polygon per hill: each is convex, which the shape drawing needs.
-    private void Range(string name, float width, float spacing, float height, Color color, int order, float phase)
-    {
-        var half = new Vector2(width / 2f, 0f);
-        float baseY = -1f;
-        int i = 0;
-        for (float x = -half.X - spacing * phase; x < half.X; x += spacing, i++)
+        if (theme == null)
         {
-            float h = height * (0.7f + 0.3f * MathF.Abs(MathF.Sin(i * 1.7f + phase)));
-            var r = Part(name, Vector2.Zero, Vector2.One, color, order, ShapeKind.Polygon);
-            r.Points = [new(x - spacing * 0.8f, baseY), new(x + spacing * 0.8f, baseY), new(x + spacing * 0.15f, baseY + h), new(x - spacing * 0.2f, baseY + h * 1.05f)];
+            Log.Warning($"The backdrop '{Owner.Name}' has no theme: the stage shows the camera's background colour behind it.");
+            return;
+        }
+        var camera = Camera.Main;
+        var view = camera == null ? Transform.Position.XY() + new Vector2(0f, 4f) : camera.Center;
+        float halfView = camera == null ? 5f : camera.OrthographicSize;
+        BuildSky(camera == null ? Transform : camera.Transform, camera == null ? view - Transform.Position.XY() : Vector2.Zero, halfView);
+        for (int i = 0; i < theme.layers.Count; i++)
+        {
+            var l = theme.layers[i];
+            var o = new SceneObject(l.name, Transform);
+            var layer = o.AddComponent<ParallaxBackground>();
+            layer.parallaxEffectMultiplier = l.parallaxEffectMultiplier;
+            layers.Add(layer);
+            layer.infiniteHorizontal = true;
+            layer.textureUnitSizeX = l.tileWidth;
+            // Start within one repeat of the camera, keeping the pattern where the layout puts it.
+            var at = Transform.Position;
+            layer.Transform.Position = new Vector3(ParallaxBackground.WholeRepeatsToward(at.X, view.X, l.tileWidth), at.Y + l.baseY, 0f);
+            int repeats = 1 + (int)MathF.Ceiling(ViewReach / l.tileWidth);
+            BackdropPainter.Paint(layer.Transform, l, SkyOrder + 4 + 4 * i, depth, repeats);
         }
     }
 
-    private ShapeRenderer Part(string name, Vector2 at, Vector2 size, Color color, int order, ShapeKind kind, Color? bottom = null)
+    // The sky lives on the camera, so it goes with the backdrop.
+    protected override void OnDestroy()
     {
-        var r = ShapeRenderer.Create(name, Vector2.Zero, size, color, order, kind, bottom);
-        r.Transform.SetParent(Transform, false);
+        if (sky != null) Destroy(sky);
+    }
+
+    // The sky rides on the camera itself, so its gradient, moon and stars stay put on screen to the pixel;
+    // beyond the view's height it runs on in its end colours.
+    private void BuildSky(Transform holder, Vector2 at, float halfView)
+    {
+        var o = new SceneObject("Sky", holder);
+        o.Transform.LocalPosition = new Vector3(at, 0f);
+        sky = o;
+        var root = o.Transform;
+        Color top = Color.FromHex(theme!.skyTop), bottom = Color.FromHex(theme.skyBottom);
+        float h = 2f * halfView;
+        Part(root, "Gradient", Vector2.Zero, new Vector2(SkyWidth, h), top, 0, ShapeKind.Box, bottom);
+        Part(root, "Above", new Vector2(0f, h), new Vector2(SkyWidth, h), top, 0);
+        Part(root, "Below", new Vector2(0f, -h), new Vector2(SkyWidth, h), bottom, 0);
+        if (theme.stars > 0)
+        {
+            var star = Color.FromHex(theme.starColor);
+            for (int i = 0; i < theme.stars; i++)
+            {
+                float x = (BackdropPainter.Noise(i, 7) - 0.5f) * 2f * ViewReach;
+                float y = halfView * (0.15f + 0.85f * BackdropPainter.Noise(i, 13));
+                float r = 0.04f + 0.05f * BackdropPainter.Noise(i, 29);
+                Part(root, "Star", new Vector2(x, y), new Vector2(r), star.WithAlpha(0.5f + 0.5f * BackdropPainter.Noise(i, 31)), 1, ShapeKind.Ellipse);
+            }
+        }
+        if (theme.moonColor.Length > 0)
+        {
+            var moon = Color.FromHex(theme.moonColor);
+            Part(root, "Moon Halo", theme.moonAt, new Vector2(theme.moonSize * 2.4f), moon.WithAlpha(0.12f), 2, ShapeKind.Ellipse);
+            Part(root, "Moon", theme.moonAt, new Vector2(theme.moonSize), moon, 3, ShapeKind.Ellipse);
+        }
+    }
+
+    private static void Part(Transform root, string name, Vector2 at, Vector2 size, Color color, int above, ShapeKind kind = ShapeKind.Box, Color? bottom = null)
+    {
+        var r = ShapeRenderer.Create(name, Vector2.Zero, size, color, SkyOrder + above, kind, bottom);
+        r.SortingLayer = BackdropPainter.SortingLayer;
+        r.Transform.SetParent(root, false);
         r.Transform.LocalPosition = new Vector3(at, 0f);
-        parts.Add(r.Owner);
-        return r;
     }
 }

@@ -19,6 +19,10 @@ public static class StagePieces
             g.seamColor = Palette.Ink;
             g.topColor = Palette.Steel;
             g.sideColor = Palette.Steel;
+            g.tuftColor = null;
+            g.tileWidth = 1f;
+            g.courseHeight = 0.75f;
+            g.courseDepth = float.MaxValue;
         }));
         PrefabRegistry.Register(Ledge, () =>
         {
@@ -28,6 +32,7 @@ public static class StagePieces
                 g.seamColor = Palette.Stone;
                 g.topColor = Palette.Lantern;
                 g.topHeight = 0.08f;
+                g.tuftColor = null;
             });
             o.Tag = LedgeTag;
             return o;
@@ -35,7 +40,7 @@ public static class StagePieces
         PrefabRegistry.Register(Backdrop, () =>
         {
             var o = new SceneObject(Backdrop);
-            o.AddComponent<StageBackdrop>().Resize(new Vector2(90f, 20f));
+            o.AddComponent<StageBackdrop>();
             return o;
         });
     }

@@ -110,10 +110,11 @@ public static class StageProps
     {
         var o = new SceneObject("Jar", parent) { Layer = BreakableLayer };
         o.Transform.Position = new Vector3(spot.x, y, 0f);
-        var box = o.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(0.6f, 0.75f);
-        box.Offset = new Vector2(0f, 0.37f);
-        box.IsTrigger = true;
+        // A capsule: the hero's sword only strikes capsule bodies, and a jar is one to hit.
+        var body = o.AddComponent<CapsuleCollider2D>();
+        body.Size = new Vector2(0.6f, 0.75f);
+        body.Offset = new Vector2(0f, 0.37f);
+        body.IsTrigger = true;
         var jar = o.AddComponent<StageBreakable>();
         jar.sprite = Skeleton(o.Transform, JarRig);
         jar.breakEffect = RangedEnemyFactory.Burst(o.Transform, "Shards", 18, 2f, 4f, Palette.Blood, Palette.Ember);

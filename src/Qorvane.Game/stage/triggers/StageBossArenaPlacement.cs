@@ -1,8 +1,9 @@
 namespace Qorvane.Game;
 
-/// <summary>The boss stage's warning, boss camera and arena walls.</summary>
+/// <summary>The boss stage's warning, boss camera, arena walls and where the boss stands between them.</summary>
 public sealed class StageBossArenaPlacement
 {
+    public float bossX;
     public float warningX;
     public float warningWidth;
     public bool disactiveCameraBoss;

@@ -24,12 +24,31 @@ public static class StageFlowBuilder
 
     public static void Place(StageManager hub, int chapter, int stage, Transform canvas, EnemyAI? boss, StageLayout? world = null)
     {
+        if (FlowLayout() is not { } layout) return;
+        End(hub, layout, world);
+        var floor = world?.Floor ?? StageFloor.Flat;
+        foreach (var d in layout.dialogues)
+            if (d.chapter == chapter && d.stage == stage) Dialogue(d, canvas, floor);
+        foreach (var w in layout.waves)
+            if (w.chapter == chapter && w.stage == stage) Wave(w, floor);
+        if (boss != null && layout.bossArena != null) BossArena(layout.bossArena, boss, hub.gameUI, floor);
+    }
+
+    /// <summary>Only the end gate and its run-out, for stages whose dialogues and waves are not the adventure chapters'.</summary>
+    public static void PlaceEnd(StageManager hub, StageLayout? world)
+    {
+        if (FlowLayout() is { } layout) End(hub, layout, world);
+    }
+
+    private static StageFlowLayout? FlowLayout()
+    {
         var layout = Content.Find<StageFlowLayout>(StageFlowLayout.AssetName);
-        if (layout == null)
-        {
-            Log.Error($"The stage has no end or flow props: the content asset '{StageFlowLayout.AssetName}' is missing");
-            return;
-        }
+        if (layout == null) Log.Error($"The stage has no end or flow props: the content asset '{StageFlowLayout.AssetName}' is missing");
+        return layout;
+    }
+
+    private static void End(StageManager hub, StageFlowLayout layout, StageLayout? world)
+    {
         float east = EastWall(world);
         float endX = east - layout.endTriggerInset;
         var floor = world?.Floor ?? StageFloor.Flat;
@@ -38,11 +57,6 @@ public static class StageFlowBuilder
         EndMarker(endX, floor.At(endX));
         // From the run-out on the hero walks into the end by itself.
         Trigger("BeforeEndStage", east - layout.runOutInset, layout.runOutWidth, TriggerHeight, floor).AddComponent<BeforeEndStage>();
-        foreach (var d in layout.dialogues)
-            if (d.chapter == chapter && d.stage == stage) Dialogue(d, canvas, floor);
-        foreach (var w in layout.waves)
-            if (w.chapter == chapter && w.stage == stage) Wave(w, floor);
-        if (boss != null && layout.bossArena != null) BossArena(layout.bossArena, boss, hub.gameUI, floor);
     }
 
     /// <summary>The x of the stage's east wall: the easternmost wall of its layout, else the placeholder world's.</summary>
@@ -159,7 +173,9 @@ public static class StageFlowBuilder
         banner.SetActive(false);
         warning.bossWarningSkel = skeleton;
         warning.gameUI = gameUI;
+        // The input facade has not woken yet while the stage is built: find it in the scene.
         var control = PlayerControl.Instance;
+        if (control == null && EngineRuntime.Current is { } scene) control = scene.FindFirst<PlayerControl>(includeInactive: true);
         warning.playerController = control != null ? control.player : null;
         warning.disactiveCameraBoss = a.disactiveCameraBoss;
         warning.delayDeactiveCameraBoss = a.delayDeactiveCameraBoss;

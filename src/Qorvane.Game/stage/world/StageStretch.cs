@@ -6,10 +6,12 @@ using Qorvane.Engine.Rendering;
 
 namespace Qorvane.Game;
 
-/// <summary>Places a stage's authored stretch of props (backdrops, torches, platforms, checkpoints) into its scene.</summary>
+/// <summary>Places a stage's authored stretch of props (backdrops, torches, platforms, checkpoints, caves, pits) into its scene.</summary>
 public static class StageStretch
 {
     public const int BackdropOrder = -90, TorchOrder = 2, LightOrder = 9, PlatformOrder = 3;
+    /// <summary>The cave's back wall sits just over the backdrop; its front covers the hero, enemies and lights inside.</summary>
+    public const int CaveBackOrder = -60, CaveFrontOrder = 30;
 
     /// <summary>The asset holding the stretch of the adventure stage (0-based chapter and stage).</summary>
     public static string AssetName(int chapter, int stage) => $"StageStretch{chapter + 1}_{stage + 1}";
@@ -25,13 +27,16 @@ public static class StageStretch
         foreach (var b in data.backdrops) Backdrop(b);
         foreach (var t in data.torches) Torch(t, data.torchFire);
         foreach (var g in data.movingGrounds) Platforms(g);
-        foreach (var z in data.checkpoints) Checkpoint(z);
+        foreach (var z in data.checkpoints) Zone("Checkpoint", z).AddComponent<Checkpoint>();
+        foreach (var c in data.caves) Cave(c);
+        foreach (var z in data.fallOutZones) Zone("FallOutZone", z).AddComponent<FallOutSceneDeadTrigger>();
+        foreach (var z in data.revivePoints) Zone("FallOutRevivePoint", z).AddComponent<FallOutSceneRevivePoint>();
     }
 
     private static void Backdrop(StageStretchData.Backdrop b)
     {
         var o = new SceneObject("Backdrop " + b.name);
-        var decor = o.AddComponent<ParallaxDecor>();
+        var decor = o.AddComponent<ParallaxBackground>();
         decor.parallaxEffectMultiplier = b.parallaxEffectMultiplier;
         for (int i = 0; i < b.shapes.Count; i++)
         {
@@ -98,13 +103,30 @@ public static class StageStretch
         }
     }
 
-    private static void Checkpoint(StageStretchData.Zone z)
+    private static SceneObject Zone(string name, StageStretchData.Zone z)
     {
-        var o = new SceneObject("Checkpoint");
+        var o = new SceneObject(name);
         o.Transform.Position = new Vector3(z.at, 0f);
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = z.size;
         box.IsTrigger = true;
-        o.AddComponent<Checkpoint>();
+        return o;
+    }
+
+    private static void Cave(StageStretchData.Cave c)
+    {
+        ShapeRenderer.Create("CaveWall", c.at, c.size, Color.FromHex(c.innerColor), CaveBackOrder);
+        var front = ShapeRenderer.Create("CaveFront", c.at, c.size, Color.FromHex(c.color), CaveFrontOrder);
+        // Off the hero's layer, so the exit check does not take the cave's own trigger for the hero.
+        front.Owner.Layer = StageFlowBuilder.TriggerLayer;
+        var box = front.Owner.AddComponent<BoxCollider2D>();
+        box.Size = c.size;
+        box.IsTrigger = true;
+        var cave = front.Owner.AddComponent<InvisibleCave>();
+        cave.sprite = front;
+        cave.boxCollider2D = box;
+        cave.playerMask = 1 << WorldLayers.Hero;
+        cave.duration = c.duration;
+        cave.defaultColor = front.Color;
     }
 }

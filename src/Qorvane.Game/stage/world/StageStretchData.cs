@@ -6,7 +6,7 @@ namespace Qorvane.Game;
 
 /// <summary>
 /// The authored props of one stretch of a stage map: parallax backdrops, torches, travelling platform
-/// groups and checkpoints, each with its editor values.
+/// groups, checkpoints, caves, and the fall-out zones with their revive points, each with its editor values.
 /// </summary>
 public sealed class StageStretchData : DataAsset
 {
@@ -62,12 +62,29 @@ public sealed class StageStretchData : DataAsset
         public Vector2 size;
     }
 
+    /// <summary>A hollow under rock: its front hides the inside until the hero walks in.</summary>
+    public sealed class Cave
+    {
+        public Vector2 at;
+        public Vector2 size;
+        /// <summary>The rock front over the cave, and the wall behind it.</summary>
+        public string color = "";
+        public string innerColor = "";
+        /// <summary>Seconds the front takes to clear or close.</summary>
+        public float duration;
+    }
+
     /// <summary>The fire of every torch of the stretch.</summary>
     public ParticleEffectData? torchFire;
     public List<Backdrop> backdrops = new();
     public List<TorchSpot> torches = new();
     public List<PlatformGroup> movingGrounds = new();
     public List<Zone> checkpoints = new();
+    public List<Cave> caves = new();
+    /// <summary>Zones under pits: falling in costs a life.</summary>
+    public List<Zone> fallOutZones = new();
+    /// <summary>Where the hero comes back after falling into a pit; the last one passed wins.</summary>
+    public List<Zone> revivePoints = new();
 
     public override void OnLoaded()
     {
@@ -75,6 +92,11 @@ public sealed class StageStretchData : DataAsset
             foreach (var s in b.shapes) Check(s.color, nameof(Shape.color), allowEmpty: false);
         foreach (var t in torches) Check(t.lightColor, nameof(TorchSpot.lightColor), allowEmpty: false);
         foreach (var g in movingGrounds) Check(g.color, nameof(PlatformGroup.color), allowEmpty: false);
+        foreach (var c in caves)
+        {
+            Check(c.color, nameof(Cave.color), allowEmpty: false);
+            Check(c.innerColor, nameof(Cave.innerColor), allowEmpty: false);
+        }
     }
 
     private void Check(string hex, string field, bool allowEmpty)

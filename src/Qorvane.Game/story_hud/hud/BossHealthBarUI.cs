@@ -18,6 +18,8 @@ public sealed class BossHealthBarUI : Component
     private const float HeartSize = 44f, HeartStep = 50f;
 
     public CharacterInfo? bossInfo;
+    /// <summary>When set, the bar stays invisible until this warning ends.</summary>
+    public BossWarningTrigger? bossWarningTrigger;
     public int maxHeart = 5;
     public Image? healthUI;
     public Image? healthUIEffect;
@@ -34,6 +36,7 @@ public sealed class BossHealthBarUI : Component
     private Action<float, bool>? onDamage;
     private Action<float>? onHeal;
     private Action? onFlashDone;
+    private Action? onWarningOver;
 
     protected override void OnWake()
     {
@@ -53,6 +56,12 @@ public sealed class BossHealthBarUI : Component
         onFlashDone = AfterFlash;
         bossInfo.OnTakeDamage += onDamage;
         bossInfo.OnHeal += onHeal;
+        if (bossWarningTrigger != null)
+        {
+            Transform.LocalScale = System.Numerics.Vector3.Zero;
+            onWarningOver = ShowAfterWarning;
+            bossWarningTrigger.OnBossWarningDisabled += onWarningOver;
+        }
         healthRatio = bossInfo.currentHP / Math.Max(1, max);
         if (healthUI != null) healthUI.FillAmount = 1f;
         if (healthUIEffect != null) healthUIEffect.FillAmount = 1f;
@@ -66,6 +75,17 @@ public sealed class BossHealthBarUI : Component
             icon.State?.SetAnimation(0, IdleAnimation, true);
             hearts.Add(icon);
         }
+    }
+
+    private void ShowAfterWarning()
+    {
+        if (bossWarningTrigger != null) bossWarningTrigger.OnBossWarningDisabled -= onWarningOver;
+        Transform.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (bossWarningTrigger != null && onWarningOver != null) bossWarningTrigger.OnBossWarningDisabled -= onWarningOver;
     }
 
     private float Hp => bossInfo!.currentHP;

@@ -12,7 +12,7 @@ namespace Qorvane.Game;
 public sealed class EffectUI : Component
 {
     /// <summary>Effects lasting this long or more are shown as endless.</summary>
-    public const float EndlessSeconds = 1000f;
+    public const float EndlessSeconds = Effect.EndlessSeconds;
     public const string Endless = "∞";
     public const float EndlessFontSize = 25f;
 
@@ -28,7 +28,7 @@ public sealed class EffectUI : Component
     public Action<Effect>? destroyDelegate;
     public Sequence? scaleSequence;
 
-    private int shownSeconds = -1;
+    private string? shownText;
 
     public void Init(Effect effect, CharacterInfo characterInfo, PlayerInfoPopupUI? playerInfoPopup)
     {
@@ -65,19 +65,18 @@ public sealed class EffectUI : Component
     private void UpdateTimer()
     {
         if (currentEffectTimer == null || currentEffect == null) return;
-        var left = currentEffect.remainingTime;
-        if (left >= EndlessSeconds)
-        {
-            if (shownSeconds == int.MaxValue) return;
-            shownSeconds = int.MaxValue;
-            currentEffectTimer.FontSize = EndlessFontSize;
-            currentEffectTimer.Text = Endless;
-            return;
-        }
-        int seconds = Math.Clamp((int)MathF.Ceiling(left), 0, SecondTexts.Length - 1);
-        if (seconds == shownSeconds) return;
-        shownSeconds = seconds;
-        currentEffectTimer.Text = SecondTexts[seconds];
+        var text = TimerText(currentEffect);
+        if (ReferenceEquals(text, shownText)) return;
+        shownText = text;
+        if (ReferenceEquals(text, Endless)) currentEffectTimer.FontSize = EndlessFontSize;
+        currentEffectTimer.Text = text;
+    }
+
+    /// <summary>"∞" for an endless effect, else the whole seconds left rounded up; cached strings, so a countdown builds none.</summary>
+    public static string TimerText(Effect effect)
+    {
+        if (effect.IsEndless) return Endless;
+        return SecondTexts[Math.Clamp((int)MathF.Ceiling(effect.remainingTime), 0, SecondTexts.Length - 1)];
     }
 
     /// <summary>The icon's tap: the pulse stops for good and the hero info popup opens beside the icon.</summary>

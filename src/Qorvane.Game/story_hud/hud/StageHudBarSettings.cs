@@ -22,6 +22,10 @@ public sealed class StageHudBarSettings : DataAsset
     /// <summary>Radius of the rage ring the charge spark circles, in reference pixels.</summary>
     public float radius = 55f;
     public bool showHealthNumber, showHealthPercentage, showManaNumber;
+    /// <summary>Particles of the full-rage look: sparks thrown off the ring, and a glow breathing over it.</summary>
+    public ParticleEffectData? fullEffect, fullGlowEffect;
+    /// <summary>Rig of the revive item's icon, with "idle" and "collect".</summary>
+    public string reviveIconRig = "";
 
     public Color HighHP { get; private set; }
     public Color MedHP { get; private set; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Particles;
 using Qorvane.Engine.Rendering;
 using Qorvane.Engine.Skeletal;
 using Qorvane.Engine.UI;
@@ -34,6 +35,7 @@ public static class StageHudBars
         Ring(t, settings);
         Health(t, settings);
         Mana(t, settings);
+        ReviveIcon(t, settings);
         var popup = Popup(canvas, settings);
         var row = Fixed("EffectRow", t, TopLeft, new Vector2(180 + 300, -158), new Vector2(600, IconSize + 24));
         var layout = row.Owner.AddComponent<HorizontalLayoutGroup>();
@@ -50,23 +52,52 @@ public static class StageHudBars
     private static void Ring(Transform t, StageHudBarSettings s)
     {
         var ring = Fixed("RageRing", t, TopLeft, new Vector2(95, -100), new Vector2(2 * s.radius + 20, 2 * s.radius + 20));
-        Paint(Stretch("Back", ring.Transform), Palette.NightDeep, ShapeKind.Ellipse, catchesTaps: false);
-        var bar = ring.Owner.AddComponent<CharacterSpecialSkillBar>();
-        bar.radius = s.radius;
-        bar.fillImage = Radial(ring.Transform, "Fill", Palette.Ember);
-        bar.fillFullImage = Radial(ring.Transform, "FillFull", Palette.Lantern);
-        bar.fillFullImage.Owner.SetActive(false);
-        Paint(Stretch("Hole", ring.Transform, new Vector2(14), new Vector2(14)), Palette.Ink, ShapeKind.Ellipse, catchesTaps: false);
+        // The full-rage look sits behind the ring and its dark centre, so it reads as a halo and the label stays legible.
         var full = Stretch("FullGlow", ring.Transform, new Vector2(-6), new Vector2(-6));
         var glow = Paint(full, Palette.Lantern.WithAlpha(0.35f), ShapeKind.Ellipse, catchesTaps: false);
         glow.OutlineColor = Palette.Lantern;
         full.Owner.SetActive(false);
+        Paint(Stretch("Back", ring.Transform), Palette.NightDeep, ShapeKind.Ellipse, catchesTaps: false);
+        var bar = ring.Owner.AddComponent<CharacterSpecialSkillBar>();
+        bar.radius = s.radius;
         bar.fullSkeleton = full.Owner;
+        bar.fillImage = Radial(ring.Transform, "Fill", Palette.Ember);
+        bar.fillFullImage = Radial(ring.Transform, "FillFull", Palette.Lantern);
+        bar.fillFullImage.Owner.SetActive(false);
+        bar.fullEffect = RingParticles(s.fullEffect, "FullEffect", ring.Transform);
+        bar.fullGlowEffect = RingParticles(s.fullGlowEffect, "FullGlowEffect", ring.Transform);
+        Paint(Stretch("Hole", ring.Transform, new Vector2(14), new Vector2(14)), Palette.Ink, ShapeKind.Ellipse, catchesTaps: false);
         var mark = Fixed("RageMark", ring.Transform, Centre, Vector2.Zero, new Vector2(60, 40));
         Write(mark, "<b>RAGE</b>", 20, Palette.Lantern, UiAlignment.MiddleCenter);
         var spark = Fixed("ChargeSpark", ring.Transform, Centre, new Vector2(0, s.radius), new Vector2(16, 16));
         Paint(spark, Palette.Lantern, ShapeKind.Ellipse, catchesTaps: false);
         bar.chargeEffectRectTransform = spark;
+    }
+
+    /// <summary>The revive item's icon and count right of the health bar, when the stage has a revive item.</summary>
+    private static void ReviveIcon(Transform t, StageHudBarSettings s)
+    {
+        var item = Content.Find<StageHudSettings>(StageHudBuilder.SettingsName) is { } hud ? hud.reviveItem : null;
+        if (item == null) return;
+        var box = Fixed("ReviveItem", t, TopLeft, new Vector2(180 + 440, -78), new Vector2(64, 64));
+        Paint(Stretch("Back", box.Transform), Palette.NightDeep.WithAlpha(0.7f), ShapeKind.Ellipse, catchesTaps: false).OutlineColor = Palette.Stone;
+        var icon = Stretch("Icon", box.Transform).Owner.AddComponent<SkeletonGraphic>();
+        icon.Rig = RigLibrary.Get(s.reviveIconRig);
+        if (icon.Rig == null) Log.Error($"The revive item icon's rig '{s.reviveIconRig}' is missing");
+        icon.State?.SetAnimation(0, CharacterIconReviveUI.IdleAnimation, true);
+        var ui = box.Owner.AddComponent<CharacterIconReviveUI>();
+        ui.icon = icon;
+        ui.itemPhoenix = item;
+        ui.textIcon = Write(Fixed("Count", box.Transform, new Vector2(1f, 0f), new Vector2(16, 6), new Vector2(60, 32)), "", 24, Palette.Mist, UiAlignment.MiddleLeft);
+        ui.textIcon.ShadowColor = Palette.NightDeep;
+    }
+
+    private static ParticleSystem? RingParticles(ParticleEffectData? data, string name, Transform ring)
+    {
+        if (data == null) return null;
+        var system = data.Create(name, ring, Vector3.Zero);
+        ParticleGraphic.Host(system);
+        return system;
     }
 
     private static Image Radial(Transform parent, string name, Color color)
@@ -207,6 +238,27 @@ public static class StageHudBars
         return o;
     });
 
+    // Debuffs to the left under the hearts, buffs to the right; a boss's icons cannot be tapped.
+    private static void BossEffects(Transform bar, CharacterInfo boss)
+    {
+        var row = Fixed("BossEffects", bar, new Vector2(0.5f, 0f), new Vector2(0, -100), new Vector2(520, IconSize + 24));
+        var effects = row.Owner.AddComponent<BossStatusEffectUI>();
+        effects.characterInfo = boss;
+        effects.contentDebuff = IconHolder("Debuffs", row.Transform, -135, UiAlignment.MiddleRight);
+        effects.contentBuff = IconHolder("Buffs", row.Transform, 135, UiAlignment.MiddleLeft);
+        effects.debuffTemplate = IconTemplate("BossDebuffIcon", Palette.Blood, tappable: false);
+        effects.buffTemplate = IconTemplate("BossBuffIcon", Palette.Moss, tappable: false);
+    }
+
+    private static Transform IconHolder(string name, Transform row, float x, UiAlignment alignment)
+    {
+        var holder = Fixed(name, row, Centre, new Vector2(x, 0), new Vector2(250, IconSize + 24));
+        var layout = holder.Owner.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 10f;
+        layout.ChildAlignment = alignment;
+        return holder.Transform;
+    }
+
     /// <summary>The bar of <paramref name="boss"/> at the top centre, with its heart row.</summary>
     public static BossHealthBarUI? BossBar(Transform canvas, CharacterInfo boss)
     {
@@ -225,6 +277,7 @@ public static class StageHudBars
         bar.heart = RigLibrary.Get(settings.heartRig);
         if (bar.heart == null) Log.Error($"The boss bar's heart rig '{settings.heartRig}' is missing");
         bar.bossInfo = boss;
+        BossEffects(box.Transform, boss);
         return bar;
     }
 }

@@ -15,7 +15,7 @@ public sealed class StatusEffectInfoUI : Component
     {
         if (effectIcon != null && effect.GetIcon().Length > 0) effectIcon.Icon = InlineIcons.FindDrawer(effect.GetIcon());
         if (effectDescription != null) effectDescription.Text = effect.GetInDepthDescription();
-        if (effectRemainingTime != null) effectRemainingTime.Text = RemainingText(effect.remainingTime);
+        if (effectRemainingTime != null) effectRemainingTime.Text = RemainingText(effect.IsEndless ? EffectUI.EndlessSeconds : effect.remainingTime);
     }
 
     public static string RemainingText(float seconds) => seconds >= EffectUI.EndlessSeconds

@@ -234,7 +234,9 @@ public sealed class LordStageTests
         Assert.NotNull(lord);
         Assert.NotNull(lord.Player);
         Assert.Equal(4, lord.enemySkills.Length);
-        Assert.False(lord.gameUI!.ActiveSelf, "the stage's buttons show during the entrance");
+        // It waits out of view for the warning: its own camera off, the HUD up for the road to it.
+        Assert.False(lord.bossCamera!.ActiveSelf, "the lord's camera pulls the view off the hero");
+        Assert.True(lord.gameUI!.ActiveSelf, "the HUD is hidden before the warning");
         Assert.Equal(0, Log.ErrorCount);
 
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.AdventureScenePath(0, 0)));

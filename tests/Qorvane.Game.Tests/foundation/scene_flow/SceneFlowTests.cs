@@ -179,6 +179,24 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void A_zozo_du_dodo_stage_is_left_from_the_pause_screen_and_won_at_its_end_gate()
+    {
+        using var host = LaunchToHome();
+        RunLoad(host, () => Flow.LoadGateToHellScene(0, 0), "the Zozo Du Dodo stage");
+        const string hud = "/StageView/" + StageHudBuilder.ButtonsName;
+        host.RunUntil(() => host.Runtime.FindByPath(hud) is { ActiveSelf: true }, 10f, "the HUD after the run-in");
+        host.Tap(hud + "/PauseButton");
+        RunLoad(host, () => host.Tap("/StageView/PauseScreen/Screen/Panel/Home"), "the home scene from the pause screen");
+        Assert.Equal(HomeScene.Path, ActivePath(host));
+
+        RunLoad(host, () => Flow.LoadGateToHellScene(0, 0), "the Zozo Du Dodo stage again");
+        var hub = StageManager.Instance!;
+        host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = hub.endStageTrigger!.Transform.Position;
+        host.RunUntil(() => hub.hasStageEnded, 10f, "the win at the end gate");
+        Assert.True(Flow.gateToHellDatabase!.chapters[0].stages[0].stageCompleted);
+    }
+
+    [Fact]
     public void A_missing_zozo_du_dodo_scene_is_logged_and_nothing_loads()
     {
         using var host = LaunchToHome();
@@ -300,7 +318,6 @@ public class SceneFlowTests
     {
         using var host = LaunchToHome();
         RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
-        Assert.Null(host.Runtime.FindByPath("/StageView/Buttons/" + StageScenes.WinButton));
         int goldBefore = Inventory.Instance!.ItemCount(Inventory.Instance.gold!);
         var end = StageManager.Instance!.endStageTrigger!;
         host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = end.Transform.Position;
@@ -327,11 +344,12 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void The_placeholder_lose_button_counts_the_loss_and_the_defeat_screen_offers_the_stage_again()
+    public void A_death_counts_the_loss_once_the_last_chance_runs_out_and_the_defeat_screen_offers_the_stage_again()
     {
         using var host = LaunchToHome();
         RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
-        host.Tap("/StageView/Buttons/" + StageScenes.LoseButton);
+        var hero = (IDamageable)StageManager.Instance!.playerController!;
+        hero.TakeDamage(new DamageInfo.Builder().WithDamage(1e6f).WithPercentIgnoreDEF(1f).Build());
         var defeat = host.Runtime.FindFirst<DefeatedScreen>()!;
         host.RunUntil(() => defeat.ButtonsReady, 10f, "the defeat screen's buttons");
         RunLoad(host, () => host.Tap("/StageView/DefeatedScreen/Screen/Buttons/Retry"), "stage 1-1 again");

@@ -167,7 +167,7 @@ public sealed class ItemDatabaseTests : IDisposable
         content.LoadFolder(ContentPaths.Resolve("data"));
         var items = content.Get<ItemDatabase>("ItemDatabase");
 
-        Assert.Equal((6, 4, 5, 2), (items.GetAllItemOfType<Currency>().Count, items.GetAllItemOfType<CraftingMaterial>().Count,
+        Assert.Equal((7, 4, 5, 2), (items.GetAllItemOfType<Currency>().Count, items.GetAllItemOfType<CraftingMaterial>().Count,
             items.GetAllItemOfType<SupportItem>().Count, items.GetAllItemOfType<CraftingRecipe>().Count));
         var recipe = items.GetAllItemOfType<CraftingRecipe>()[0];
         Assert.Same(items.GetItemReference("herbal_salve"), recipe.Result!.item);
@@ -176,7 +176,7 @@ public sealed class ItemDatabaseTests : IDisposable
         Assert.Equal("<sprite=\"items\" index=0>", items.GetTextSprite(items.GetItemReference("gold")));
         Assert.NotNull(items.GetRemovedItemReference("whetstone"));
         Assert.NotNull(items.GetRemovedItemReferenceIAP("starter_token"));
-        Assert.Equal(7, content.Get<PassiveEffectDatabase>("PassiveEffectDatabase").passiveEffects.Length);
+        Assert.Equal(8, content.Get<PassiveEffectDatabase>("PassiveEffectDatabase").passiveEffects.Length);
         Assert.Equal(0, Log.WarningCount);
     }
 }

@@ -19,6 +19,7 @@ public sealed class StageLayoutTests
         { """{ "objects": [ { "prefab": "Ground" }, { "prefab": "EnemyDagger", "fields": { "EnemyAI": { "sped": 2 } } } ] }""", "objects[1].fields.EnemyAI.sped", "no such field" },
         { """{ "objects": [ { "prefab": "Ground", "fields": { "EnemyAI": { "culling": false } } } ] }""", "objects[0].fields.EnemyAI", "no component 'EnemyAI'" },
         { """{ "objects": [ { "prefab": "EnemyDagger", "fields": { "EnemyAI": { "culling": "no" } } } ] }""", "objects[0].fields.EnemyAI.culling", "" },
+        { """{ "objects": [ { "prefab": "Backdrop", "fields": { "StageBackdrop": { "theme": "BackdropNowhere" } } } ] }""", "objects[0].fields.StageBackdrop.theme", "BackdropNowhere" },
     };
 
     [Theory]
@@ -56,30 +57,33 @@ public sealed class StageLayoutTests
         Assert.Equal(3f, dagger.Transform.Position.X, 3);
     }
 
-    [Fact]
-    public void A_stage_whose_layout_cannot_load_goes_back_home()
+    [Theory]
+    [InlineData(StageMode.Adventure, "Assets/Scenes/Maps_3D/Map 9_9_3D", "stages/Map 9_9_3D.json")]
+    [InlineData(StageMode.Event, "Assets/Scenes/Maps_Event/Map 9_9", "stages/Map 9_9.json")]
+    public void A_stage_whose_layout_cannot_load_goes_back_home(StageMode mode, string scene, string file)
     {
-        const string path = "Assets/Scenes/Maps_3D/Map 9_9_3D" + Engine.Scenes.SceneBuildList.SceneExtension;
+        var path = scene + Engine.Scenes.SceneBuildList.SceneExtension;
         using var host = new HeadlessHost(runtime =>
         {
             GameBoot.Configure(runtime);
-            runtime.Scenes.BuildList.Add(path, scene => StageScenes.Build(scene, "Nowhere", StageMode.Adventure, 8, 8));
+            runtime.Scenes.BuildList.Add(path, s => StageScenes.Build(s, "Nowhere", mode, 8, 8));
         });
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(path));
         host.StepFrames(2);
 
         Assert.Equal(SceneLoadHandler.HomeSceneBuildIndex, host.Runtime.Scenes.ActiveScene.BuildIndex);
         Assert.Null(StageManager.Instance);
-        Assert.True(Log.Contains("stages/Map 9_9_3D.json", LogLevel.Error));
+        Assert.True(Log.Contains(file, LogLevel.Error));
     }
 
-    // Stage 1-1 counts its three jars and its three one-time chests; each end gate stands just inside the stage's east wall.
+    // Stage 1-1 counts its three jars and its three one-time chests, 1-2 its three jars, three barrels and a chest,
+    // 1-3 its two jars, three barrels and three chests; each end gate stands just inside the stage's east wall.
     public static TheoryData<int, int, int, int, float> AuthoredStages => new()
     {
         { 0, 0, 11, 6, 123.5f },
-        { 0, 1, 7, 0, 75.5f },
-        { 0, 2, 10, 0, 87.5f },
-        { 1, 0, 0, 0, 13f },
+        { 0, 1, 11, 7, 137.5f },
+        { 0, 2, 10, 8, 87.5f },
+        { 1, 0, 3, 3, 72f },
     };
 
     [Theory]
@@ -97,6 +101,34 @@ public sealed class StageLayoutTests
         var hero = host.Runtime.FindWithTag(StageManager.PlayerTag)!;
         Assert.Equal(6, hero.Layer);
         Assert.NotNull(hub.playerController);
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    // Each event stage holds enough for its kill mission; its end gate stands just inside its east wall.
+    public static TheoryData<int, int, float> EventStages => new()
+    {
+        { 0, 9, 82.5f },
+        { 1, 10, 89.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(EventStages))]
+    public void Every_event_stage_loads_with_the_2d_hero_on_its_ground_counted_enemies_and_end(int stage, int enemies, float endX)
+    {
+        using var host = new HeadlessHost(GameBoot.Configure) { Step = Time.DefaultFixedDeltaTime };
+        host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.EventScenePath(0, stage)));
+        host.StepFrames(2);
+
+        var hub = StageManager.Instance!;
+        Assert.Equal(enemies, hub.enemyCount);
+        Assert.Equal(endX, hub.endStageTrigger!.Transform.Position.X, 3);
+        var hero = Assert.IsType<PlayerController>(hub.playerController);
+        Assert.Equal((StageManager.PlayerTag, 6), (hero.Owner.Tag, hero.Owner.Layer));
+        Assert.Same(hero, PlayerControl.Instance!.player);
+        // The hero lands on the layout's ground and stands on it.
+        host.RunFor(1f);
+        Assert.True(hero.playerPhysic!.isContactGround, "the hero is not standing on the stage ground");
+        Assert.InRange(hero.Transform.Position.Y, -0.05f, 0.2f);
         Assert.Equal(0, Log.ErrorCount);
     }
 }

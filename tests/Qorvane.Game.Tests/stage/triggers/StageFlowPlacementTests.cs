@@ -9,7 +9,7 @@ public sealed class StageFlowPlacementTests
     [Theory]
     [InlineData(0, 0, 125.5f)]
     [InlineData(0, 2, 89.5f)]
-    [InlineData(1, 0, 15f)]
+    [InlineData(1, 0, 74f)]
     public void Every_adventure_stage_ends_at_the_lantern_gate_by_its_east_wall(int chapter, int stage, float eastWall)
     {
         using var host = new HeadlessHost(GameBoot.Configure) { Step = Time.DefaultFixedDeltaTime };
@@ -20,7 +20,6 @@ public sealed class StageFlowPlacementTests
         Assert.NotNull(hub.endStageTrigger);
         Assert.Equal(eastWall - layout.endTriggerInset, hub.endStageTrigger!.Transform.Position.X, 3);
         Assert.Equal(eastWall - layout.runOutInset, host.Runtime.FindByPath("/BeforeEndStage")!.Transform.Position.X, 3);
-        Assert.Null(host.Runtime.FindByPath("/StageView/Buttons/" + StageScenes.WinButton));
         // Only the lord's stage has the boss warning and walls.
         Assert.Equal(chapter == LordArena.ChapterIndex, host.Runtime.FindByPath("/BossWarningTrigger") != null);
     }

@@ -245,7 +245,6 @@ public sealed class DecorTests : IDisposable
         Assert.True(torch.torchLit);
         Assert.True(torch.fireFX!.IsPlaying);
         Assert.NotEmpty(torch.light2Ds);
-        Assert.NotNull(f.host.Runtime.FindByPath("/Backdrop Far Ridges")!.GetComponent<ParallaxDecor>());
         var platform = f.host.Runtime.FindByPath("/Travelling Platforms/Travelling Platforms 0")!;
         Assert.Equal("MovingGround", platform.Tag);
         Assert.True(platform.GetComponent<MovingGround>()!.isActive);

@@ -72,6 +72,36 @@ public sealed class ZonesTests : IDisposable
     }
 
     [Fact]
+    public void AStretchPlacesItsCaveAndItsPitWithTheRevivePoint()
+    {
+        var data = new StageStretchData
+        {
+            caves = [new StageStretchData.Cave { at = new Vector2(5f, 1.7f), size = new Vector2(4f, 3.4f), color = "#1E2236", innerColor = "#12152A", duration = 0.3f }],
+            revivePoints = [new StageStretchData.Zone { at = new Vector2(9f, 1f), size = new Vector2(0.5f, 3f) }],
+            fallOutZones = [new StageStretchData.Zone { at = new Vector2(15f, -8f), size = new Vector2(4f, 2f) }],
+        };
+        using (f.host.Runtime.BeginBuild()) StageStretch.Place(data);
+        f.Playable(new Vector2(0f, 0.05f));
+        var front = f.host.Runtime.FindByPath("/CaveFront")!.GetComponent<ShapeRenderer>()!;
+        var rock = Color.FromHex("#1E2236");
+        Assert.Equal(rock, front.Color);
+        Assert.True(front.SortingOrder > EnemyFactory.SkeletonOrder, "the cave front must hide what is inside");
+
+        MoveHero(5f, 0.05f);
+        f.host.RunFor(0.4f);
+        Assert.Equal(0f, front.Color.A, 3);
+        MoveHero(0f, 0.05f);
+        f.host.RunFor(0.4f);
+        Assert.Equal(rock, front.Color);
+
+        MoveHero(9f, 0.05f);
+        Assert.Equal(9f, f.hero.LastFallOutSceneRevivePos.X, 3);
+        MoveHero(15f, -8f);
+        Assert.True(f.hero.IsDead);
+        Assert.Equal(Attacker.FallOutScene, f.hero.dieByAttacker);
+    }
+
+    [Fact]
     public void ACrushMarkerSetsWhereACrushedHeroReappears()
     {
         var marker = Zone<DieByPressGround>(new Vector2(5f, 1f), new Vector2(0.5f, 3f));

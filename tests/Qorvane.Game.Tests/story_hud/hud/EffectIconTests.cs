@@ -37,6 +37,23 @@ public sealed class EffectIconTests
         Assert.Equal("Remaining Time: 4 seconds", StatusEffectInfoUI.RemainingText(4f));
     }
 
+    [Theory]
+    [InlineData("EffectProtected")]
+    [InlineData("EffectArmored")]
+    [InlineData("EffectBerserk")]
+    public void A_buff_lasting_until_removed_shows_infinity_not_its_unset_countdown(string factory)
+    {
+        using var stage = new StageHudBarsFixture();
+        var effect = stage.Apply(factory);
+        stage.host.StepFrames(1);
+        Assert.Equal("∞", Assert.Single(stage.Icons()).currentEffectTimer!.Text);
+        stage.Popup.ShowPlayerInfoPopup(true);
+        var row = stage.host.Runtime.FindFirst<StatusEffectInfoUI>()!;
+        Assert.Equal("Remaining Time: ∞", row.effectRemainingTime!.Text);
+        stage.Popup.ShowPlayerInfoPopup(false);
+        effect.RemoveEffectFromCharacter();
+    }
+
     [Fact]
     public void Removing_one_of_two_debuffs_keeps_the_edges_pulsing_until_the_last_goes()
     {

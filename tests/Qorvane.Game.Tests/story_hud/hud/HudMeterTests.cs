@@ -110,6 +110,26 @@ public sealed class HudMeterTests
         Assert.Equal(0f, bar.healthUI.FillAmount);
     }
 
+    [Fact]
+    public void The_boss_bar_stays_invisible_until_the_boss_warning_ends()
+    {
+        using var host = new HeadlessHost(GameBoot.Configure);
+        BossHealthBarUI bar;
+        BossWarningTrigger warning;
+        using (host.Runtime.BeginBuild())
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            bar = StageHudBars.BossBar(canvas.Transform, Character("Boss", 1000f))!;
+            warning = new SceneObject("Warning").AddComponent<BossWarningTrigger>();
+            bar.bossWarningTrigger = warning;
+        }
+        host.StepFrames(1);
+        Assert.Equal(Vector3.Zero, bar.Transform.LocalScale);
+        warning.UnActiveWarning();
+        Assert.Equal(Vector3.One, bar.Transform.LocalScale);
+    }
+
     [Theory]
     [InlineData(0, 0f, 55f)]
     [InlineData(25, 55f, 0f)]
@@ -131,6 +151,9 @@ public sealed class HudMeterTests
         Assert.True(ring.fullEffectPlaying);
         Assert.True(ring.fullSkeleton!.ActiveSelf);
         Assert.False(ring.chargeEffectRectTransform.Owner.ActiveSelf);
+        Assert.True(ring.fullEffect!.IsPlaying && ring.fullGlowEffect!.IsPlaying, "the full-rage particles play");
+        ring.StopFullEffect();
+        Assert.False(ring.fullEffect.IsPlaying || ring.fullGlowEffect.IsPlaying);
     }
 
     public static TheoryData<string, Rect, Rect> Edges => new()

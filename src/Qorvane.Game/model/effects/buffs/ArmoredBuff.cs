@@ -10,6 +10,8 @@ public sealed class ArmoredBuff : Effect<ArmoredBuffData>
 
     public override bool IsDebuff() => false;
 
+    public override bool LastsUntilRemoved => true;
+
     public override Prefab? GetFXTemplate() => data.fxTemplate;
 
     protected override void BeginEffect()

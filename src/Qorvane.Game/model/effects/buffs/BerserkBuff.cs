@@ -5,6 +5,8 @@ public sealed class BerserkBuff : Effect<BerserkBuffData>
 {
     public override bool IsDebuff() => false;
 
+    public override bool LastsUntilRemoved => true;
+
     protected override void BeginEffect()
     {
         ApplySpeedModifier(data.speedModifier, data.skillCooldownMultiplier);

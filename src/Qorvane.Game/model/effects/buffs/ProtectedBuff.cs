@@ -5,6 +5,8 @@ public sealed class ProtectedBuff : Effect<ProtectedBuffData>
 {
     public override bool IsDebuff() => false;
 
+    public override bool LastsUntilRemoved => true;
+
     protected override void BeginEffect()
     {
         target.receivedPhysicalFinalDamageMultiplier.AddModifier(new StatModifier(data.damageReduction, StatModType.PercentMult, this));

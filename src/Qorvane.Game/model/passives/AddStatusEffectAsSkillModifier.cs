@@ -1,0 +1,37 @@
+using System.Collections;
+
+namespace Qorvane.Game;
+
+/// <summary>
+/// A passive that grants the hero a one-off skill for the stage: a button that lays a status effect
+/// on the hero a few times. The grant lasts for the stage; unsubscribing does not take it back.
+/// </summary>
+public sealed class AddStatusEffectAsSkillModifier : StandalonePassiveEffect
+{
+    public EffectFactory? effectFactory;
+    public int usageCount;
+    /// <summary>The name of the button's code-drawn icon.</summary>
+    public string buttonIcon = "";
+
+    public override void Subscribe(CharacterInfo characterInfo)
+    {
+        if (effectFactory == null) return;
+        if (PlayerControl.Instance is { } control)
+        {
+            control.AddStatusEffectAsSkill(effectFactory, usageCount, buttonIcon);
+            return;
+        }
+        // The hero may wake before the stage's input facade: grant it as soon as the facade exists.
+        characterInfo.StartRoutine(GrantWhenFacadeExists());
+    }
+
+    private IEnumerator GrantWhenFacadeExists()
+    {
+        while (PlayerControl.Instance == null) yield return null;
+        PlayerControl.Instance.AddStatusEffectAsSkill(effectFactory!, usageCount, buttonIcon);
+    }
+
+    public override void Unsubscribe(CharacterInfo characterInfo) { }
+
+    public override string GetDescription() => modifierDescription;
+}

@@ -1,0 +1,44 @@
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Input;
+using static Qorvane.Game.Tests.SceneFlowFixture;
+
+namespace Qorvane.Game.Tests;
+
+/// <summary>The event chapter's first stage played from the home scene with recorded keys.</summary>
+public sealed class EventStageRoadTests
+{
+    [Fact]
+    public void The_2d_hero_runs_event_stage_1_1_to_the_victory_and_the_event_save_keeps_it()
+    {
+        var folder = NewDataFolder();
+        try
+        {
+            using var host = LaunchToHome(folder);
+            Flow.isEventCharacter = true;
+            RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "event stage 1-1");
+            Assert.Equal(SceneLoadHandler.EventScenePath(0, 0), ActivePath(host));
+            var hub = StageManager.Instance!;
+            Assert.IsType<PlayerController>(hub.playerController);
+            // Run east, swinging at whatever stands in the way and hopping up onto the lantern stage and over the rest.
+            for (int i = 0; i < 300; i++)
+            {
+                host.Input.HoldKey(Key.Right, 0.4f);
+                host.Input.Press(i % 3 == 2 ? Key.Space : Key.Q);
+                host.Input.WaitFrames(8);
+            }
+            host.RunUntil(() => hub.hasStageEnded, 180f, "event stage 1-1 to be won at its end gate");
+            host.RunFor(3f);
+
+            Assert.True(host.Runtime.FindFirst<CompletedScreen>()!.completedScreen!.ActiveInHierarchy, "the victory screen is not up");
+            var record = Flow.eventCharacterDatabase!.eventChapterDatabase[0].stageList[0];
+            Assert.True(record.StageCompleted);
+            var progress = File.ReadAllText(Path.Combine(folder, "EventCharacter.json"));
+            Assert.Contains("\"stageCompleted\": true", progress);
+            Assert.False(StageOf(0, 0).StageCompleted);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}
