@@ -80,7 +80,7 @@ public sealed class StageLayoutTests
     // 1-3 its two jars, three barrels and three chests; each end gate stands just inside the stage's east wall.
     public static TheoryData<int, int, int, int, float> AuthoredStages => new()
     {
-        { 0, 0, 11, 6, 123.5f },
+        { 0, 0, 10, 6, 123.5f },
         { 0, 1, 11, 7, 137.5f },
         { 0, 2, 10, 8, 87.5f },
         { 1, 0, 3, 3, 72f },

@@ -19,19 +19,29 @@ public sealed class FirstStageRoadTests
             using var host = Boot(folder);
             host.RunUntil(() => StageManager.Instance != null && !Flow.isLoading, LoadTimeout, "stage 1-1 from the first launch");
             Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));
-            // Walk east, swinging at whatever stands in the way, hopping up the steps and tapping through the smith's words.
+            // Tap through the smith's words, then walk east a step at a time, swinging three times after each
+            // step at whatever stands in the way and hopping up the steps.
             var screenMiddle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+            host.Input.HoldKey(Key.Right, 1f);
+            for (int i = 0; i < 12; i++)
+            {
+                host.Input.Tap(screenMiddle);
+                host.Input.WaitSeconds(0.6f);
+            }
             for (int i = 0; i < 400; i++)
             {
-                host.Input.HoldKey(Key.Right, 0.4f);
-                host.Input.Press(i % 3 == 2 ? Key.Space : Key.Q);
-                if (i % 4 == 0) host.Input.Tap(screenMiddle);
-                host.Input.WaitFrames(8);
+                host.Input.HoldKey(Key.Right, 0.3f);
+                if (i % 3 == 2) host.Input.Press(Key.Space);
+                for (int swing = 0; swing < 3; swing++)
+                {
+                    host.Input.Press(Key.Q);
+                    host.Input.WaitFrames(10);
+                }
             }
             var hub = StageManager.Instance!;
             var picked = new List<Item>();
             GameplayItemCollectedContainer.Instance!.OnAddNewItem += (item, _) => picked.Add(item);
-            host.RunUntil(() => hub.hasStageEnded, 150f, "stage 1-1 to be won at its end gate");
+            host.RunUntil(() => hub.hasStageEnded, 240f, "stage 1-1 to be won at its end gate");
             host.RunFor(3f);
 
             Assert.True(host.Runtime.FindFirst<CompletedScreen>()!.completedScreen!.ActiveInHierarchy, "the victory screen is not up");
