@@ -6,7 +6,8 @@ namespace Qorvane.Bench;
 
 /// <summary>
 /// Stage 1-3 as the game builds it from its layout: loading it (the previous copy unloaded first), and
-/// one frame with every one of its enemies thinking, off-screen ones included.
+/// one frame with every one of its enemies thinking, off-screen ones included. The hero takes no harm,
+/// so the frames measured stay in play instead of drifting onto the defeat screen.
 /// </summary>
 [MemoryDiagnoser]
 public class AdventureStageBenchmark
@@ -26,6 +27,8 @@ public class AdventureStageBenchmark
         host.Runtime.FindAll(enemies);
         if (enemies.Count < 10) throw new InvalidOperationException($"stage 1-3 holds {enemies.Count} enemies");
         foreach (var e in enemies) e.culling = false;
+        if (PlayerControl.Instance?.player is not PlayerController3D hero) throw new InvalidOperationException("stage 1-3 has no hero");
+        hero.isImmortal = true;
         host.StepFrames(120);
     }
 

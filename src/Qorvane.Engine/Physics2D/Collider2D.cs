@@ -23,6 +23,8 @@ public abstract class Collider2D : Component
     internal RigidBody2D? body;
     internal Body? ownBody;
     internal readonly List<Fixture> fixtures = new(1);
+    /// <summary>Fixtures taken off the body when the collider was switched off, kept to be put back when it comes on again.</summary>
+    internal readonly List<Fixture> parked = new(1);
     internal readonly List<ContactPair> pairs = new(2);
     internal bool registered, queued;
     internal PendingChange pending;

@@ -277,7 +277,18 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
         builder.Begin();
         c.EmitShapes(c.frame, builder);
         if (builder.DroppedAny) c.WarnDegenerate();
-        builder.Create(host, c.fixtures);
+        // A collider switched off and on again (an attack box each swing) gets its own fixtures back.
+        if (c.parked.Count > 0 && builder.Matches(c.parked))
+        {
+            builder.Rewrite(c.parked);
+            foreach (var f in c.parked)
+            {
+                host.Add(f);
+                c.fixtures.Add(f);
+            }
+        }
+        else builder.Create(host, c.fixtures);
+        c.parked.Clear();
         ApplyFilter(c);
     }
 
@@ -292,8 +303,13 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
         else if (c.body is not null)
         {
             var b = c.body.aether;
+            c.parked.Clear();
             if (b is not null)
-                foreach (var f in c.fixtures) b.Remove(f);
+                foreach (var f in c.fixtures)
+                {
+                    b.Remove(f);
+                    c.parked.Add(f);
+                }
             c.body.attached.Remove(c);
             QueueMass(c.body);
             c.body = null;

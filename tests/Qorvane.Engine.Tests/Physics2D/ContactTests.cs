@@ -66,6 +66,43 @@ public class ContactTests
         Assert.Equal(1, log.Count("trigger exit"));
     }
 
+    [Fact]
+    public void ABodysColliderSwitchedOffAndOnKeepsItsFixturesAndTakesASizeSetWhileOff()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var swordsman = f.Place("Swordsman", new Vector2(0, 0.5f), BodyType2D.Dynamic);
+        swordsman.AddComponent<BoxCollider2D>().Size = Vector2.One;
+        var reach = new SceneObject("AttackBox", swordsman.Transform);
+        reach.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        var box = reach.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.5f, 0.5f);
+        box.IsTrigger = true;
+        var log = reach.AddComponent<ContactLog>();
+        // Stands 1.6 from the swordsman: out of the small box's reach, inside the widened one's.
+        f.Box("Target", new Vector2(1.6f, 0.5f), new Vector2(0.4f, 0.4f), BodyType2D.Kinematic);
+        f.Steps(2);
+        var fixture = box.fixtures[0];
+
+        for (int swing = 0; swing < 3; swing++)
+        {
+            box.Enabled = false;
+            f.Steps(1);
+            box.Enabled = true;
+            f.Steps(1);
+            Assert.Same(fixture, box.fixtures[0]);
+        }
+        Assert.Equal(0, log.Count("trigger enter"));
+
+        box.Enabled = false;
+        f.Steps(1);
+        box.Size = new Vector2(1.6f, 0.5f);
+        box.Enabled = true;
+        f.Steps(1);
+        Assert.Same(fixture, box.fixtures[0]);
+        Assert.Equal(1, log.Count("trigger enter"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -13,21 +13,24 @@ public static class BackdropPainter
     public const string SortingLayer = "Background";
 
     /// <summary>
-    /// Paints <paramref name="layer"/> under <paramref name="root"/> with <paramref name="repeats"/> repeats
-    /// on each side of its origin; shapes use sorting orders from <paramref name="order"/> to order + 2.
+    /// Paints <paramref name="layer"/> under <paramref name="root"/> as far as <paramref name="reach"/> on
+    /// each side of its origin; shapes use sorting orders from <paramref name="order"/> to order + 2.
     /// </summary>
-    public static void Paint(Transform root, BackdropThemeData.Layer layer, int order, float depth, int repeats)
+    public static void Paint(Transform root, BackdropThemeData.Layer layer, int order, float depth, float reach)
     {
         var color = Color.FromHex(layer.color);
         Color? accent = layer.accentColor.Length > 0 ? Color.FromHex(layer.accentColor) : null;
         var p = new Brush(root, color, accent, order, layer.height);
         float w = layer.tileWidth;
-        p.Box("Body", new Vector2(0f, -depth / 2f + 0.02f), new Vector2(2f * repeats * w, depth), color);
         int count = Math.Max(1, (int)MathF.Round(w / layer.spacing));
         float step = w / count;
+        p.Box("Body", new Vector2(0f, -depth / 2f + 0.02f), new Vector2(2f * (reach + step), depth), color);
+        int repeats = (int)MathF.Ceiling(reach / w);
         for (int r = -repeats; r < repeats; r++)
             for (int i = 0; i < count; i++)
             {
+                // Only as far as the view can reach: every shape moves with the layer each step.
+                if (MathF.Abs(r * w + (i + 0.5f) * step) > reach + step) continue;
                 // Features vary by their place inside the repeat only, so every repeat is the same.
                 float v = Noise(i, layer.seed), v2 = Noise(i + 101, layer.seed);
                 p.X = r * w + (i + 0.5f) * step;

@@ -55,8 +55,8 @@ public sealed class StageBackdrop : Component, IStageSizable
             // Start within one repeat of the camera, keeping the pattern where the layout puts it.
             var at = Transform.Position;
             layer.Transform.Position = new Vector3(ParallaxBackground.WholeRepeatsToward(at.X, view.X, l.tileWidth), at.Y + l.baseY, 0f);
-            int repeats = 1 + (int)MathF.Ceiling(ViewReach / l.tileWidth);
-            BackdropPainter.Paint(layer.Transform, l, SkyOrder + 4 + 4 * i, depth, repeats);
+            // The camera may stand up to a repeat away from the layer, and the view reaches further still.
+            BackdropPainter.Paint(layer.Transform, l, SkyOrder + 4 + 4 * i, depth, l.tileWidth + ViewReach);
         }
     }
 

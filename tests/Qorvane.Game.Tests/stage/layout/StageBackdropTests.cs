@@ -74,13 +74,12 @@ public sealed class StageBackdropTests : IDisposable
                 if (!repeats.TryGetValue(r, out var list)) repeats[r] = list = new();
                 list.Add($"{s.Owner.Name} {s.Shape} {s.Size.X:F3}x{s.Size.Y:F3} at {inside:F3},{s.Transform.LocalPosition.Y:F3} {s.Color}");
             }
-            var first = repeats[0];
-            first.Sort(StringComparer.Ordinal);
-            foreach (var (_, other) in repeats)
-            {
-                other.Sort(StringComparer.Ordinal);
-                Assert.Equal(first, other);
-            }
+            // The two repeats either side of the layer's origin are whole; the outer ones stop where the view does.
+            var before = repeats[-1];
+            var after = repeats[0];
+            before.Sort(StringComparer.Ordinal);
+            after.Sort(StringComparer.Ordinal);
+            Assert.Equal(before, after);
             // The camera may stand up to a repeat away, and the view reaches further still.
             Assert.True(min <= -(w + 14f) && max >= w + 14f, $"{spec.name} covers {min}..{max}");
         }

@@ -125,6 +125,11 @@ public sealed class StageLayoutTests
         var hero = Assert.IsType<PlayerController>(hub.playerController);
         Assert.Equal((StageManager.PlayerTag, 6), (hero.Owner.Tag, hero.Owner.Layer));
         Assert.Same(hero, PlayerControl.Instance!.player);
+        // The follow camera keeps to the layout, and the last chance zooms that camera on the fallen hero.
+        var follow = Assert.IsType<Engine.Cameras.VirtualCamera>(host.Runtime.FindByPath("/Follow Camera")!.GetComponent<Engine.Cameras.VirtualCamera>());
+        Assert.Same(hero.Transform, follow.Follow);
+        Assert.NotNull(follow.Confiner);
+        Assert.Same(follow, host.Runtime.FindFirst<LastChanceScreen>()!.playerCam);
         // The hero lands on the layout's ground and stands on it.
         host.RunFor(1f);
         Assert.True(hero.playerPhysic!.isContactGround, "the hero is not standing on the stage ground");

@@ -19,14 +19,15 @@ public sealed class EventStageRoadTests
             Assert.Equal(SceneLoadHandler.EventScenePath(0, 0), ActivePath(host));
             var hub = StageManager.Instance!;
             Assert.IsType<PlayerController>(hub.playerController);
-            // Run east, swinging at whatever stands in the way and hopping up onto the lantern stage and over the rest.
-            for (int i = 0; i < 300; i++)
+            // Run east without stopping, hopping up onto the lantern stage and over whoever stands in the way.
+            host.RunUntil(() => !host.Runtime.FindFirst<HandlePlayerStartGame>()!.IsRunningIn, 10f, "the run-in to end");
+            host.Input.KeyDown(Key.Right);
+            for (int i = 0; i < 150; i++)
             {
-                host.Input.HoldKey(Key.Right, 0.4f);
-                host.Input.Press(i % 3 == 2 ? Key.Space : Key.Q);
-                host.Input.WaitFrames(8);
+                host.Input.WaitFrames(40);
+                host.Input.Press(Key.Space);
             }
-            host.RunUntil(() => hub.hasStageEnded, 180f, "event stage 1-1 to be won at its end gate");
+            host.RunUntil(() => hub.hasStageEnded, 120f, "event stage 1-1 to be won at its end gate");
             host.RunFor(3f);
 
             Assert.True(host.Runtime.FindFirst<CompletedScreen>()!.completedScreen!.ActiveInHierarchy, "the victory screen is not up");
