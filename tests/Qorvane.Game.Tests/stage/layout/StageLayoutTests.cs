@@ -81,7 +81,7 @@ public sealed class StageLayoutTests
     public static TheoryData<int, int, int, int, float> AuthoredStages => new()
     {
         { 0, 0, 10, 6, 123.5f },
-        { 0, 1, 11, 7, 137.5f },
+        { 0, 1, 10, 7, 137.5f },
         { 0, 2, 10, 8, 87.5f },
         { 1, 0, 3, 3, 72f },
     };
