@@ -32,7 +32,8 @@ public sealed class ParticleGraphic : Graphic
     /// <summary>A graphic on <paramref name="system"/>'s own object that paints it in its canvas.</summary>
     public static ParticleGraphic Host(ParticleSystem system)
     {
-        var graphic = system.Owner.GetComponent<ParticleGraphic>() ?? system.Owner.AddComponent<ParticleGraphic>();
+        var graphic = system.Owner.GetComponent<ParticleGraphic>();
+        if (graphic == null) graphic = system.Owner.AddComponent<ParticleGraphic>();
         graphic.System = system;
         return graphic;
     }

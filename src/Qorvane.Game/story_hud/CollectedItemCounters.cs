@@ -81,6 +81,8 @@ public static class CollectedItemCounters
         fx.Speed = new FloatRange(60f, 140f);
         fx.Size = new FloatRange(4f, 8f);
         fx.UseRealTime = true;
+        // Painted by the HUD's canvas in canvas units, not left in the world.
+        ParticleGraphic.Host(fx);
         counter.collectItemFX = fx;
     }
 }

@@ -38,7 +38,9 @@ public class ParallaxBackground : Component
         }
     }
 
-    protected override void OnFixedStep()
+    // Every frame rather than every physics step: the camera moves every frame, and a layer that only
+    // followed on steps would hitch on the frames that have none.
+    protected override void OnLateUpdate()
     {
         if (cameraTransform == null) return;
         var now = cameraTransform.Position;

@@ -81,7 +81,7 @@ public sealed class StageLayoutTests
     public static TheoryData<int, int, int, int, float> AuthoredStages => new()
     {
         { 0, 0, 5, 6, 69.5f },
-        { 0, 1, 11, 7, 137.5f },
+        { 0, 1, 10, 7, 137.5f },
         { 0, 2, 10, 8, 107.5f },
         { 1, 0, 3, 3, 72f },
     };

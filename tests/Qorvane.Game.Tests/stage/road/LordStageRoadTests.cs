@@ -32,12 +32,7 @@ public sealed class LordStageRoadTests(ITestOutputHelper output)
             var gemsBefore = Inventory.Instance!.ItemCount(gem);
             float start = Time.TimeSinceStart;
 
-            // Walk east, swinging at whatever stands in the way and hopping up the steps.
-            for (int i = 0; !blocks.blocked; i++)
-            {
-                Assert.True(Time.TimeSinceStart - start < 90f, $"the hero did not reach the arena (x {hero.Transform.Position.X:0.0}, {hero.PlayerInfo!.currentHP} HP)");
-                Swing(host, Key.Right, i % 3 == 2 ? Key.Space : Key.Q);
-            }
+            WalkToTheWarning(host, blocks, start);
             output.WriteLine($"The warning {Time.TimeSinceStart - start:0.0} s after the start, the hero at {hero.PlayerInfo!.currentHP} HP.");
             Assert.False(hub.gameUI!.ActiveSelf, "the HUD shows during the warning");
             var stoppedAt = hero.Transform.Position.X;
@@ -76,6 +71,35 @@ public sealed class LordStageRoadTests(ITestOutputHelper output)
         finally
         {
             Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void A_revive_in_the_closed_arena_brings_the_hero_back_inside_it()
+    {
+        using var host = LaunchToHome();
+        RunLoad(host, () => Flow.LoadStageScene(LordArena.ChapterIndex, 0, 0f), "stage 2-1");
+        var hub = StageManager.Instance!;
+        var hero = hub.playerController!;
+        var lord = host.Runtime.FindFirst<EnemyBossLord>()!;
+        var blocks = host.Runtime.FindFirst<BossBlockTrigger>()!;
+        WalkToTheWarning(host, blocks, Time.TimeSinceStart);
+        host.RunUntil(() => lord.isActive, 20f, "the lord's entrance to end");
+        for (int i = 0; i < 6; i++) Swing(host, Key.Right, Key.Q);
+
+        hub.RevivePlayer(1f);
+        host.StepFrames(2);
+        Assert.InRange(hero.Transform.Position.X, blocks.bossBlockLeft!.Transform.Position.X, blocks.bossBlockRight!.Transform.Position.X);
+    }
+
+    // Walk east, swinging at whatever stands in the way and hopping up the steps, until the warning stops the hero.
+    private static void WalkToTheWarning(HeadlessHost host, BossBlockTrigger blocks, float start)
+    {
+        var hero = StageManager.Instance!.playerController!;
+        for (int i = 0; !blocks.blocked; i++)
+        {
+            Assert.True(Time.TimeSinceStart - start < 90f, $"the hero did not reach the arena (x {hero.Transform.Position.X:0.0}, {hero.PlayerInfo!.currentHP} HP)");
+            Swing(host, Key.Right, i % 3 == 2 ? Key.Space : Key.Q);
         }
     }
 

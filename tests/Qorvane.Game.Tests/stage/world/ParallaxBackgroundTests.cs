@@ -56,6 +56,18 @@ public sealed class ParallaxBackgroundTests : IDisposable
         Assert.Equal(2f + dy * my, layer.Transform.Position.Y, 4);
     }
 
+    [Fact]
+    public void The_layer_keeps_up_on_frames_without_a_physics_step()
+    {
+        var (camera, layer) = Layer(new Vector2(0.5f, 0f), new Vector3(1f, 2f, 0f));
+        // A frame far shorter than a step runs no step; the camera still moved on it.
+        host.Step = Time.DefaultFixedDeltaTime / 8f;
+        camera.Transform.Position += new Vector3(2f, 0f, 0f);
+        host.StepFrames(1);
+
+        Assert.Equal(2f, layer.Transform.Position.X, 4);
+    }
+
     public static TheoryData<float, float, float, float, float> Wraps => new()
     {
         // multiplier x, camera x, repeat, expected layer x, expected y

@@ -130,6 +130,44 @@ public sealed class HudMeterTests
         Assert.Equal(Vector3.One, bar.Transform.LocalScale);
     }
 
+    [Fact]
+    public void The_lord_stage_hides_the_boss_bar_until_its_warning_has_shown_the_lord()
+    {
+        using var host = new HeadlessHost(GameBoot.Configure);
+        host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.AdventureScenePath(LordArena.ChapterIndex, 0)));
+        host.StepFrames(3);
+        var bar = host.Runtime.FindFirst<BossHealthBarUI>(includeInactive: true)!;
+        var warning = host.Runtime.FindFirst<BossWarningTrigger>(includeInactive: true)!;
+        Assert.Same(warning, bar.bossWarningTrigger);
+        Assert.Equal(Vector3.Zero, bar.Transform.LocalScale);
+        warning.UnActiveCameraBoss();
+        Assert.Equal(Vector3.One, bar.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_boss_shows_its_debuffs_and_buffs_apart_under_its_bar_and_they_cannot_be_tapped()
+    {
+        using var host = new HeadlessHost(GameBoot.Configure);
+        BossHealthBarUI bar;
+        CharacterInfo boss;
+        using (host.Runtime.BeginBuild())
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            boss = Character("Boss", 1000f);
+            bar = StageHudBars.BossBar(canvas.Transform, boss)!;
+        }
+        host.StepFrames(1);
+        var row = bar.Owner.GetComponentInChildren<BossStatusEffectUI>()!;
+        Assert.True(Engine.Content.Content.Get<EffectFactory>("EffectBurn").GetEffect(boss).ApplyEffect());
+        Assert.True(Engine.Content.Content.Get<EffectFactory>("EffectRegen").GetEffect(boss).ApplyEffect());
+        host.StepFrames(1);
+        var debuff = Assert.Single(row.contentDebuff!.Owner.GetComponentsInChildren<EffectUI>());
+        var buff = Assert.Single(row.contentBuff!.Owner.GetComponentsInChildren<EffectUI>());
+        Assert.True(debuff.currentEffect!.IsDebuff() && !buff.currentEffect!.IsDebuff());
+        Assert.False(debuff.button!.Interactable || buff.button!.Interactable);
+    }
+
     [Theory]
     [InlineData(0, 0f, 55f)]
     [InlineData(25, 55f, 0f)]
