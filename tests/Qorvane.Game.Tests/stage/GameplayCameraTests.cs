@@ -119,6 +119,30 @@ public sealed class GameplayCameraTests
     }
 
     [Fact]
+    public void The_secret_camera_stays_until_the_last_collider_in_the_area_has_left()
+    {
+        using var f = new StageHudFixture();
+        var trigger = f.host.Runtime.FindFirst<CameraTrigger>()!;
+        Collider2D body, sensor;
+        using (f.host.Runtime.BeginBuild())
+        {
+            body = new SceneObject("Body").AddComponent<BoxCollider2D>();
+            sensor = new SceneObject("Sensor").AddComponent<BoxCollider2D>();
+        }
+
+        trigger.OnTriggerEnter(body);
+        trigger.OnTriggerEnter(sensor);
+        trigger.OnTriggerExit(sensor);
+        Assert.True(trigger.secretVirtualCamera!.Owner.ActiveSelf);
+
+        trigger.OnTriggerExit(body);
+        trigger.OnTriggerExit(body);
+        Assert.Equal((true, false), (trigger.mainVirtualCamera!.Owner.ActiveSelf, trigger.secretVirtualCamera.Owner.ActiveSelf));
+        trigger.OnTriggerEnter(body);
+        Assert.True(trigger.secretVirtualCamera.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void The_layouts_camera_areas_take_the_follow_camera_and_the_secret_one_frames_its_authored_spot()
     {
         using var f = new StageHudFixture();
@@ -157,5 +181,28 @@ public sealed class GameplayCameraTests
 
         Assert.Equal((-10f, 36.5f, -6f), (area.X, area.XMax, area.Y));
         Assert.Null(StageCameraBounds.Of(new StageLayout()));
+    }
+
+    [Fact]
+    public void A_placed_secret_area_swaps_for_the_hero_but_not_for_an_enemy_passing_through()
+    {
+        using var f = new StageHudFixture();
+        var trigger = f.host.Runtime.FindFirst<CameraTrigger>()!;
+        var centre = trigger.Transform.Position;
+        using (f.host.Runtime.BeginBuild())
+        {
+            var enemy = new SceneObject("Passer-by") { Layer = EnemyAI.EnemyLayer };
+            enemy.Transform.Position = centre;
+            var body = enemy.AddComponent<RigidBody2D>();
+            body.BodyType = BodyType2D.Dynamic;
+            body.GravityScale = 0f;
+            enemy.AddComponent<BoxCollider2D>().Size = new System.Numerics.Vector2(0.6f, 1.6f);
+        }
+        f.host.StepFrames(3);
+        Assert.False(trigger.secretVirtualCamera!.Owner.ActiveSelf);
+
+        f.Hero.Transform.Position = centre - new System.Numerics.Vector3(0f, 0.8f, 0f);
+        f.host.StepFrames(2);
+        Assert.True(trigger.secretVirtualCamera.Owner.ActiveSelf);
     }
 }

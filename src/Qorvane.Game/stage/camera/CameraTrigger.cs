@@ -10,9 +10,19 @@ public sealed class CameraTrigger : Component, ITriggerHandler
     public VirtualCamera? mainVirtualCamera;
     public VirtualCamera? secretVirtualCamera;
 
-    public void OnTriggerEnter(Collider2D other) => Swap(secret: true);
+    // The hero has several colliders: the main camera comes back only when the last of them has left.
+    private int inside;
 
-    public void OnTriggerExit(Collider2D other) => Swap(secret: false);
+    public void OnTriggerEnter(Collider2D other)
+    {
+        if (inside++ == 0) Swap(secret: true);
+    }
+
+    public void OnTriggerExit(Collider2D other)
+    {
+        if (inside == 0) return;
+        if (--inside == 0) Swap(secret: false);
+    }
 
     private void Swap(bool secret)
     {

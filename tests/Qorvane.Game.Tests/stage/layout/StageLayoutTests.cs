@@ -76,11 +76,11 @@ public sealed class StageLayoutTests
         Assert.True(Log.Contains(file, LogLevel.Error));
     }
 
-    // Stage 1-1 counts its jar, its three barrels and its two one-time chests, 1-2 its three jars, three barrels and a chest,
+    // Stage 1-1 counts its three jars and its three one-time chests, 1-2 its three jars, three barrels and a chest,
     // 1-3 its two jars, three barrels and three chests; each end gate stands just inside the stage's east wall.
     public static TheoryData<int, int, int, int, float> AuthoredStages => new()
     {
-        { 0, 0, 5, 6, 69.5f },
+        { 0, 0, 10, 6, 123.5f },
         { 0, 1, 10, 7, 137.5f },
         { 0, 2, 10, 8, 107.5f },
         { 1, 0, 3, 3, 72f },

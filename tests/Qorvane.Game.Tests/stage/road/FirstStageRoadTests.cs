@@ -1,6 +1,8 @@
+using System.Numerics;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Input;
+using Qorvane.Engine.Rendering;
 using static Qorvane.Game.Tests.SceneFlowFixture;
 
 namespace Qorvane.Game.Tests;
@@ -17,17 +19,29 @@ public sealed class FirstStageRoadTests
             using var host = Boot(folder);
             host.RunUntil(() => StageManager.Instance != null && !Flow.isLoading, LoadTimeout, "stage 1-1 from the first launch");
             Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));
-            // Walk east, swinging at whatever stands in the way and hopping up the step.
-            for (int i = 0; i < 200; i++)
+            // Tap through the smith's words, then walk east a step at a time, swinging three times after each
+            // step at whatever stands in the way and hopping up the steps.
+            var screenMiddle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+            host.Input.HoldKey(Key.Right, 1f);
+            for (int i = 0; i < 12; i++)
             {
-                host.Input.HoldKey(Key.Right, 0.4f);
-                host.Input.Press(i % 3 == 2 ? Key.Space : Key.Q);
-                host.Input.WaitFrames(8);
+                host.Input.Tap(screenMiddle);
+                host.Input.WaitSeconds(0.6f);
+            }
+            for (int i = 0; i < 400; i++)
+            {
+                host.Input.HoldKey(Key.Right, 0.3f);
+                if (i % 3 == 2) host.Input.Press(Key.Space);
+                for (int swing = 0; swing < 3; swing++)
+                {
+                    host.Input.Press(Key.Q);
+                    host.Input.WaitFrames(10);
+                }
             }
             var hub = StageManager.Instance!;
             var picked = new List<Item>();
             GameplayItemCollectedContainer.Instance!.OnAddNewItem += (item, _) => picked.Add(item);
-            host.RunUntil(() => hub.hasStageEnded, 150f, "stage 1-1 to be won at its end gate");
+            host.RunUntil(() => hub.hasStageEnded, 240f, "stage 1-1 to be won at its end gate");
             host.RunFor(3f);
 
             Assert.True(host.Runtime.FindFirst<CompletedScreen>()!.completedScreen!.ActiveInHierarchy, "the victory screen is not up");
@@ -57,7 +71,13 @@ public sealed class FirstStageRoadTests
             GameplayItemCollectedContainer.Instance!.OnAddNewItem += (item, _) => picked.Add(item);
             var gold = Content.Get<Item>("CurrencyGold");
             var before = Inventory.Instance!.ItemCount(gold);
-            // Walk up to the first dagger and stand there without fighting back.
+            // Tap through the smith's words, then walk up to the first dagger and stand there without fighting back.
+            host.Input.HoldKey(Key.Right, 1f);
+            for (int i = 0; i < 12; i++)
+            {
+                host.Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+                host.Input.WaitSeconds(0.6f);
+            }
             host.Input.HoldKey(Key.Right, 1.5f);
             host.RunUntil(() => StageOf(0, 0).loseRepeatIndex > 0, 240f, "stage 1-1 to be lost once the last chance runs out");
             host.RunFor(1f);

@@ -7,7 +7,7 @@ namespace Qorvane.Game.Tests;
 public sealed class StageFlowPlacementTests
 {
     [Theory]
-    [InlineData(0, 0, 71.5f)]
+    [InlineData(0, 0, 125.5f)]
     [InlineData(0, 1, 139.5f)]
     [InlineData(0, 2, 109.5f)]
     [InlineData(1, 0, 74f)]
