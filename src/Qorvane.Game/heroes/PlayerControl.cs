@@ -135,15 +135,32 @@ public partial class PlayerControl : Component
             OnMoveRestricted?.Invoke(restrict);
             OnSkillRestricted?.Invoke(restrict);
         }
+        bool released = moveRestricted && !restrict;
         moveRestricted = restrict;
         skillRestricted = restrict;
+        if (released) ResumeHeldWalkKeys();
     }
 
     public void RestrictMovement(bool restrict, bool cancelMove, bool invokeEvent)
     {
         if (cancelMove) CancelMove();
         if (invokeEvent) OnMoveRestricted?.Invoke(restrict);
+        bool released = moveRestricted && !restrict;
         moveRestricted = restrict;
+        if (released) ResumeHeldWalkKeys();
+    }
+
+    // A walk key held through a dialogue or a hold walks again when movement comes back: its button
+    // took the press while the hero could not move, so it is pressed anew.
+    private void ResumeHeldWalkKeys()
+    {
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            var (key, action) = KeyMap[i];
+            var button = keyButtons[(int)action];
+            if (!IsWalk(action) || button == null || !button.Owner.ActiveInHierarchy || !GameInput.GetKey(key)) continue;
+            EventSystem.Current.PressObject(button.Owner, KeyPointer(action));
+        }
     }
 
     public void RestrictSkill(bool restrict, bool invokeEvent)
