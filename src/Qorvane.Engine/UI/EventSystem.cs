@@ -160,6 +160,14 @@ public sealed class EventSystem : IFrameSystem
         Began(data, at, target);
     }
 
+    /// <summary>The object a virtual pointer's press went to; null when it is up or its press found no handler.</summary>
+    public SceneObject? PressedObject(int pointerId)
+    {
+        if (pointerId < FirstVirtualPointer || pointerId >= PointerSlots) throw new ArgumentOutOfRangeException(nameof(pointerId));
+        var data = pointers[pointerId];
+        return data.IsPressed ? data.PointerPress : null;
+    }
+
     /// <summary>Lifts a virtual pointer pressed by <see cref="PressObject"/> (up, click, exit).</summary>
     public void ReleaseObject(int pointerId = FirstVirtualPointer)
     {

@@ -252,6 +252,9 @@ public partial class PlayerControl : Component
             var pointer = KeyPointer(action);
             if (GameInput.GetKeyDown(key)) events.PressObject(button.Owner, pointer);
             else if (GameInput.GetKeyUp(key)) events.ReleaseObject(pointer);
+            // A walk key held while its button was hidden (the run-in, a cutscene) walks once the button is back.
+            else if (IsWalk(action) && GameInput.GetKey(key) && button.Owner.ActiveInHierarchy && events.PressedObject(pointer) == null)
+                events.PressObject(button.Owner, pointer);
             return;
         }
         switch (action)
@@ -270,6 +273,8 @@ public partial class PlayerControl : Component
             default: Skill(action - PlayerControlKey.Skill0); break;
         }
     }
+
+    private static bool IsWalk(PlayerControlKey action) => action is PlayerControlKey.MoveRight or PlayerControlKey.MoveLeft;
 
     // Six virtual pointers: the two walk keys, jump and attack hold their own; the skill keys share one.
     private static int KeyPointer(PlayerControlKey action) =>

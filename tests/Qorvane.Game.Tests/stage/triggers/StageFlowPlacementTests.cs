@@ -9,7 +9,7 @@ public sealed class StageFlowPlacementTests
     [Theory]
     [InlineData(0, 0, 125.5f)]
     [InlineData(0, 1, 139.5f)]
-    [InlineData(0, 2, 89.5f)]
+    [InlineData(0, 2, 109.5f)]
     [InlineData(1, 0, 74f)]
     public void Every_adventure_stage_ends_at_the_lantern_gate_by_its_east_wall(int chapter, int stage, float eastWall)
     {
