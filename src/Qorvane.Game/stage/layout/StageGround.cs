@@ -24,9 +24,6 @@ public sealed class StageGround : Component, IStageSizable
     /// <summary>How far down the courses are laid; deeper, the body's gradient darkens into the dark, which the camera rarely sees.</summary>
     public float courseDepth = 5f;
     public float topHeight = 0.14f;
-    /// <summary>A thin ledge's ends are no wall: a hero jumping into one falls past it instead of clinging to a few centimetres.</summary>
-    public bool slipperySides;
-    public const string SlipperyLayer = "SlipperyWall";
 
     private const float Seam = 0.05f, Side = 0.16f, Rim = 0.04f, TuftSpacing = 0.42f;
 
@@ -39,10 +36,8 @@ public sealed class StageGround : Component, IStageSizable
         Size = size;
         foreach (var p in parts) DestroyNow(p);
         parts.Clear();
-        var collider = Owner.GetComponent<BoxCollider2D>();
-        if (collider == null) collider = Owner.AddComponent<BoxCollider2D>();
+        var collider = Owner.GetComponent<BoxCollider2D>() ?? Owner.AddComponent<BoxCollider2D>();
         collider.Size = size;
-        if (slipperySides) SlipperySides(size);
         var half = size / 2f;
         Part("Body", Vector2.Zero, size, bodyColor, 0, ShapeKind.Box, seamColor);
         Courses(size);
@@ -96,19 +91,6 @@ public sealed class StageGround : Component, IStageSizable
             var r = Part("Tuft", new Vector2(x, half.Y), Vector2.One, (i & 1) == 0 ? tuft : light, 4, ShapeKind.Polygon);
             r.Points = [new(-0.09f, 0f), new(0.09f, 0f), new(0.02f, h), new(-0.03f, h * 0.9f)];
         }
-    }
-
-    private SceneObject? slippery;
-
-    // The same box on the slippery layer: the hero's wall ray meets it first and takes the side for no wall.
-    private void SlipperySides(Vector2 size)
-    {
-        if (slippery == null)
-        {
-            slippery = new SceneObject("SlipperySides", Transform) { Layer = Physics2D.NameToLayer(SlipperyLayer) };
-            slippery.AddComponent<BoxCollider2D>().IsTrigger = true;
-        }
-        slippery.GetComponent<BoxCollider2D>()!.Size = size;
     }
 
     private ShapeRenderer Part(string name, Vector2 at, Vector2 size, Color color, int order, ShapeKind kind = ShapeKind.Box, Color? bottom = null)

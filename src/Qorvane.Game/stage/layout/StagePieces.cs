@@ -33,7 +33,6 @@ public static class StagePieces
                 g.topColor = Palette.Lantern;
                 g.topHeight = 0.08f;
                 g.tuftColor = null;
-                g.slipperySides = true;
             });
             o.Tag = LedgeTag;
             return o;

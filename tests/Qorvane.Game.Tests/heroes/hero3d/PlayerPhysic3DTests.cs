@@ -73,23 +73,6 @@ public sealed class PlayerPhysic3DTests : IDisposable
     }
 
     [Theory]
-    [InlineData(StagePieces.Ground, true)]
-    [InlineData(StagePieces.Wall, true)]
-    [InlineData(StagePieces.Ledge, false)]
-    public void A_stage_pieces_side_is_a_wall_unless_it_is_a_thin_ledges_end(string piece, bool wall)
-    {
-        StagePieces.Register();
-        var physic = Floating(new Vector2(0f, 3f));
-        using (f.host.Runtime.BeginBuild())
-        {
-            var block = Qorvane.Engine.Core.PrefabRegistry.Get(piece).Instantiate(new Vector3(0.35f, 3f, 0f), Quaternion.Identity);
-            block.GetComponent<StageGround>()!.Resize(new Vector2(0.2f, 8f));
-        }
-        f.Steps(2);
-        Assert.Equal(wall, physic.CheckWallFront());
-    }
-
-    [Theory]
     [InlineData(1f, 0.27f, true)]
     [InlineData(1f, 0.33f, false)]
     [InlineData(2f, 0.57f, true)]
