@@ -45,8 +45,9 @@ public sealed class HeldWalkKeyTests
             var control = PlayerControl.Instance!;
             host.Input.KeyDown(Key.Right);
             host.RunUntil(() => control.moveRestricted, 20f, "the smith's dialogue to stop the hero");
-            while (control.moveRestricted)
+            for (int tap = 0; control.moveRestricted; tap++)
             {
+                Assert.True(tap < 30, "the dialogue never gave the hero back");
                 host.Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
                 host.RunFor(0.6f);
             }

@@ -98,7 +98,8 @@ public sealed class LordStageRoadTests(ITestOutputHelper output)
         var hero = StageManager.Instance!.playerController!;
         for (int i = 0; !blocks.blocked; i++)
         {
-            Assert.True(Time.TimeSinceStart - start < 90f, $"the hero did not reach the arena (x {hero.Transform.Position.X:0.0}, {hero.PlayerInfo!.currentHP} HP)");
+            // Bounded by steps too: a paused game (the hero fallen, the last chance up) stops the clock.
+            Assert.True(Time.TimeSinceStart - start < 90f && i < 400, $"the hero did not reach the arena (x {hero.Transform.Position.X:0.0}, {hero.PlayerInfo!.currentHP} HP)");
             Swing(host, Key.Right, i % 3 == 2 ? Key.Space : Key.Q);
         }
     }
