@@ -119,21 +119,13 @@ public partial class EnemyAI
 
     public virtual void OnEndAnimation(TrackEntry entry)
     {
-        if (entry.TrackIndex == AnimationComponents.HitTintTrack)
-        {
-            if (enemyAnimation != null) enemyAnimation.EffectHit(false);
-            return;
-        }
-        if (entry.TrackIndex != 0) return;
+        if (!EndsOnBaseTrack(entry)) return;
         switch (CurrentState)
         {
             case State.Falling:
                 SetState(State.StandUp);
                 break;
-            case State.Dead:
-                OnIDamageableDestroyed();
-                Destroy(Owner);
-                break;
+            case State.Dead: RemoveAfterDeath(); break;
             case State.Attack:
                 SetState(State.Idle);
                 attackCooldownTimer.StartTimer(attackCooldown);
@@ -142,6 +134,27 @@ public partial class EnemyAI
                 EndStandUp();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The hit tint's end clears the tint; only the base track's ends drive the state, so false for
+    /// every other track.
+    /// </summary>
+    protected bool EndsOnBaseTrack(TrackEntry entry)
+    {
+        if (entry.TrackIndex == AnimationComponents.HitTintTrack)
+        {
+            if (enemyAnimation != null) enemyAnimation.EffectHit(false);
+            return false;
+        }
+        return entry.TrackIndex == 0;
+    }
+
+    /// <summary>The death animation is over: the destroyed listeners hear of it and the enemy goes.</summary>
+    protected void RemoveAfterDeath()
+    {
+        OnIDamageableDestroyed();
+        Destroy(Owner);
     }
 
     /// <summary>Falling is over: stand up, and patrol around the landing spot when it is on another floor.</summary>

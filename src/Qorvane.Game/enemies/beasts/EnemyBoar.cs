@@ -123,19 +123,11 @@ public sealed class EnemyBoar : EnemyAI
 
     public override void OnEndAnimation(TrackEntry entry)
     {
-        if (entry.TrackIndex == AnimationComponents.HitTintTrack)
-        {
-            if (enemyAnimation != null) enemyAnimation.EffectHit(false);
-            return;
-        }
-        if (entry.TrackIndex != 0) return;
+        if (!EndsOnBaseTrack(entry)) return;
         switch (CurrentState)
         {
             case State.Falling: StandUpWhereLanded(); break;
-            case State.Dead:
-                OnIDamageableDestroyed();
-                Destroy(Owner);
-                break;
+            case State.Dead: RemoveAfterDeath(); break;
             case State.StandUp: EndStandUp(); break;
             case State.Attack when entry.AnimationName == BrakeAnimation:
                 SetState(State.Idle);

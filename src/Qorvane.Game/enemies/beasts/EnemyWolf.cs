@@ -114,19 +114,11 @@ public sealed class EnemyWolf : EnemyAI
 
     public override void OnEndAnimation(TrackEntry entry)
     {
-        if (entry.TrackIndex == AnimationComponents.HitTintTrack)
-        {
-            if (enemyAnimation != null) enemyAnimation.EffectHit(false);
-            return;
-        }
-        if (entry.TrackIndex != 0) return;
+        if (!EndsOnBaseTrack(entry)) return;
         switch (CurrentState)
         {
             case State.Falling: StandUpWhereLanded(); break;
-            case State.Dead:
-                OnIDamageableDestroyed();
-                Destroy(Owner);
-                break;
+            case State.Dead: RemoveAfterDeath(); break;
             case State.StandUp: EndStandUp(); break;
             case State.Attack:
                 if (entry.AnimationName == FirstBiteAnimation) SetAttackAnimation(BiteAnimation);

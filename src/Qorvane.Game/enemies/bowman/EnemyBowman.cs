@@ -207,12 +207,7 @@ public sealed class EnemyBowman : EnemyAI
 
     public override void OnEndAnimation(TrackEntry entry)
     {
-        if (entry.TrackIndex == AnimationComponents.HitTintTrack)
-        {
-            if (enemyAnimation != null) enemyAnimation.EffectHit(false);
-            return;
-        }
-        if (entry.TrackIndex != 0) return;
+        if (!EndsOnBaseTrack(entry)) return;
         switch (CurrentState)
         {
             case State.Falling: StandUpWhereLanded(); break;

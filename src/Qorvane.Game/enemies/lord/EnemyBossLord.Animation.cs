@@ -14,12 +14,7 @@ public partial class EnemyBossLord
 
     public override void OnEndAnimation(TrackEntry entry)
     {
-        if (entry.TrackIndex == AnimationComponents.HitTintTrack)
-        {
-            if (enemyAnimation != null) enemyAnimation.EffectHit(false);
-            return;
-        }
-        if (entry.TrackIndex != 0) return;
+        if (!EndsOnBaseTrack(entry)) return;
         if (!isActive)
         {
             Entrance(entry.Animation.Name);

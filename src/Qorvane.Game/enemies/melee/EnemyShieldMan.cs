@@ -122,19 +122,11 @@ public sealed class EnemyShieldMan : EnemyAI
 
     public override void OnEndAnimation(TrackEntry entry)
     {
-        if (entry.TrackIndex == AnimationComponents.HitTintTrack)
-        {
-            if (enemyAnimation != null) enemyAnimation.EffectHit(false);
-            return;
-        }
-        if (entry.TrackIndex != 0) return;
+        if (!EndsOnBaseTrack(entry)) return;
         switch (CurrentState)
         {
             case State.Falling: StandUpWhereLanded(); break;
-            case State.Dead:
-                OnIDamageableDestroyed();
-                Destroy(Owner);
-                break;
+            case State.Dead: RemoveAfterDeath(); break;
             case State.StandUp: EndStandUp(); break;
             case State.Skill2:
                 // Back to the guard, where frontal blows are halved until the cooldown is over.
