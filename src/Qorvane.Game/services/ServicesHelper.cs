@@ -45,17 +45,20 @@ public static class ServicesHelper
         rcInst = config;
         if (isDevMode) Log.Info("[Services] Developer mode: remote values may be fetched at any time.");
         CrashReportsUncaughtAsFatal = true;
+        // The gates are read before the fetch can answer: a remote change reaches them at the next launch.
+        AnalyticsHelper.Init();
         var served = LocalServices.Settings.remoteValues.ToArray();
-        ServiceTasks.Run(() => config.FetchAndActivate(served), LocalServices.Settings.startUpSeconds, task =>
+        ServiceTasks.Run(() => config.Fetch(served), LocalServices.Settings.startUpSeconds, task =>
         {
             if (!task.IsCompletedSuccessfully)
             {
                 Log.Warning($"[Services] The remote values could not be fetched: {task.Exception?.GetBaseException().Message}");
                 return;
             }
-            if (task.Result && OnRemoteConfigFetched != null) OnRemoteConfigFetched();
+            if (task.Result == null) return;
+            config.Activate(task.Result);
+            if (OnRemoteConfigFetched != null) OnRemoteConfigFetched();
         });
-        AnalyticsHelper.Init();
     }
 
     /// <summary>Asks the analytics service for the installation token; the token stays inside the service.</summary>

@@ -54,5 +54,10 @@ internal sealed class ServicesFixture : IDisposable
 
     public static int Gold => Inventory.Instance!.ItemCount(Content.Get<Item>("CurrencyGold"));
 
-    public void Dispose() => host.Dispose();
+    /// <summary>Lets the services' background work answer, so none of it reaches into a later world.</summary>
+    public void Dispose()
+    {
+        host.RunUntil(() => ServiceTasks.Count == 0, 10f, "the services' background work to answer");
+        host.Dispose();
+    }
 }

@@ -55,8 +55,11 @@ public sealed class LocalRemoteConfig
         defaults = next;
     }
 
-    /// <summary>Off the main thread: takes the served values, activates them and keeps them for the next launch; true when anything changed.</summary>
-    public bool FetchAndActivate(IReadOnlyList<LocalRemoteValue> served)
+    /// <summary>
+    /// Off the main thread: takes the served values and keeps them for the next launch; the values this
+    /// launch reads change only when <see cref="Activate"/> runs on the main thread. Null when nothing changed.
+    /// </summary>
+    public Dictionary<string, string>? Fetch(IReadOnlyList<LocalRemoteValue> served)
     {
         var fetched = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var v in served)
@@ -67,12 +70,20 @@ public sealed class LocalRemoteConfig
             changed = fetched.Count != activated.Count;
             foreach (var (key, value) in fetched)
                 if (!activated.TryGetValue(key, out var old) || old != value) changed = true;
-            if (!changed) return false;
+        }
+        if (!changed) return null;
+        AtomicFile.WriteAllText(DataFolder.File(FileName), JsonSerializer.Serialize(fetched));
+        return fetched;
+    }
+
+    /// <summary>Main thread: the fetched values become the ones read from now on.</summary>
+    public void Activate(Dictionary<string, string> fetched)
+    {
+        lock (activated)
+        {
             activated.Clear();
             foreach (var (key, value) in fetched) activated[key] = value;
         }
-        AtomicFile.WriteAllText(DataFolder.File(FileName), JsonSerializer.Serialize(fetched));
-        return true;
     }
 
     private static string ToText(object value) => value switch
