@@ -53,6 +53,8 @@ public sealed class LocalServicesConfig : DataAsset
     public float adShowTimeoutSeconds = 30f;
     /// <summary>Consent was already given in an earlier launch, so ads may be requested at once.</summary>
     public bool consentGiven = true;
+    /// <summary>Real seconds the consent form is up before the player accepts it.</summary>
+    public float consentFormSeconds = 1f;
 
     // ---- the store ----
     public bool storeInitializes = true;

@@ -17,16 +17,19 @@ public static class LocalConsent
     public static bool IsPrivacyOptionsRequired => true;
 
     /// <summary>Updates the consent information, then shows the form when consent is still needed; <paramref name="onComplete"/> gets an error or none.</summary>
-    public static void Gather(Action<string?> onComplete) =>
-        Tweens.DelayedCall(null, 0f, () =>
+    public static void Gather(Action<string?> onComplete)
+    {
+        bool formNeeded = !CanRequestAds;
+        Tweens.DelayedCall(null, formNeeded ? LocalServices.Settings.consentFormSeconds : 0f, () =>
         {
-            if (!CanRequestAds)
+            if (formNeeded)
             {
                 LocalServiceLog.Append(LocalAdService.FileName, "consent form shown: accepted");
                 Preferences.SetInt(KeyConsent, 1);
             }
             onComplete(null);
         }, realTime: true);
+    }
 
     public static void ShowPrivacyOptionsForm(Action<string?> onDismissed) =>
         Tweens.DelayedCall(null, 0f, () =>
