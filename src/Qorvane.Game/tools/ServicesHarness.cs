@@ -60,7 +60,7 @@ public static class ServicesHarness
         frame.OutlineColor = Palette.Steel;
         frame.OutlineThickness = 3;
         var status = Text("Text", panel.Transform, "", 30, Palette.Mist, UiAlignment.UpperLeft);
-        status.RectTransform.Stretch(new Vector2(30, 30), new Vector2(-30, -30));
+        status.RectTransform.Stretch(new Vector2(30, 30), new Vector2(30, 30));
         var view = root.AddComponent<ServicesHarnessPanel>();
         view.status = status;
         view.buttons = buttons;
