@@ -68,7 +68,9 @@ public static class Hero2DSkillsBuilder
         shuriken.shurikenVelocity = config.shurikenVelocity;
         shuriken.shurikenThrowFX = Sparks("ShurikenThrowFX", o.Transform, new Vector3(0.6f, 1.1f, 0f), Palette.Mist, 10, 2f);
 
-        var skills = o.GetComponent<PlayerSkill>() ?? o.AddComponent<PlayerSkill>();
+        var skills = o.GetComponent<PlayerSkill>();
+
+        if (skills == null) skills = o.AddComponent<PlayerSkill>();
         skills.skills = new BaseSkill?[] { dash, fire, invisible, shuriken };
         hero.playerSkill = skills;
 

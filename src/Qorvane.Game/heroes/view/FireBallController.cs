@@ -25,7 +25,7 @@ public sealed class FireBallController : Component
 
     protected override void OnStart()
     {
-        skeletonAnimation ??= GetComponentInChildren<SkeletonAnimation>();
+        if (skeletonAnimation == null) skeletonAnimation = GetComponentInChildren<SkeletonAnimation>();
         if (skeletonAnimation == null || !skeletonAnimation.HasRig)
         {
             Log.Warning($"{Name}: a fire ball without a skeleton never plays");

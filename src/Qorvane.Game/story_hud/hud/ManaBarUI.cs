@@ -22,7 +22,7 @@ public sealed class ManaBarUI : Component
 
     protected override void OnStart()
     {
-        if (characterInfo == null) characterInfo = PlayerControl.Instance?.player?.PlayerInfo;
+        if (characterInfo == null) characterInfo = PlayerControl.CurrentHeroInfo;
         if (characterInfo == null)
         {
             Log.Warning($"{Owner.Name}: no character to show and no hero in the stage; the mana bar stays empty.");
