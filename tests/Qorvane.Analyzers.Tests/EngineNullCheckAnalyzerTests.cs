@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.CodeAnalysis;
 
 namespace Qorvane.Analyzers.Tests;
@@ -28,7 +29,7 @@ public class EngineNullCheckAnalyzerTests
         var found = AnalyzerRun.Body(body);
         var d = Assert.Single(found, x => x.Id == EngineNullCheckAnalyzer.DiagnosticId);
         Assert.Equal(DiagnosticSeverity.Error, d.Severity);
-        Assert.Contains($"'{check}'", d.GetMessage());
+        Assert.Contains($"'{check}'", d.GetMessage(CultureInfo.InvariantCulture));
     }
 
     // Each operator on a type that is not an engine object, and the engine-safe form of each.
@@ -59,7 +60,7 @@ public class EngineNullCheckAnalyzerTests
         var d = Assert.Single(AnalyzerRun.Body(body));
         var text = d.Location.SourceTree!.ToString();
         Assert.Equal("?.Name", text.Substring(d.Location.SourceSpan.Start, "?.Name".Length));
-        Assert.Contains("'Component?'", d.GetMessage());
+        Assert.Contains("'Component?'", d.GetMessage(CultureInfo.InvariantCulture));
     }
 
     [Fact]

@@ -214,7 +214,7 @@ public static class Hero2DSkillsBuilder
         var ball = FireBallTemplate.Instantiate(hero.Transform.Position + new Vector3(0.8f * facing, 1f, 0f), Quaternion.Identity);
         ball.Transform.LocalScale = new Vector3(facing, 1f, 1f);
         var controller = ball.GetComponent<FireBallController>();
-        if (controller != null) controller.Invoke(controller.onAppear, 0f);
+        if (controller != null) controller.Invoke(controller.OnAppear, 0f);
     }
 
     private static SceneObject BuildFireBall()

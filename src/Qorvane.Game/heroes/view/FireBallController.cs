@@ -43,7 +43,7 @@ public sealed class FireBallController : Component
         listened.Completed -= onCompleted;
     }
 
-    public void onAppear()
+    public void OnAppear()
     {
         if (skeletonAnimation != null && skeletonAnimation.HasRig) skeletonAnimation.State.SetAnimation(0, Appear, false);
     }
