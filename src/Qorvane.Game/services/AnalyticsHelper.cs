@@ -83,11 +83,13 @@ public static class AnalyticsHelper
     public static string? currentButton;
 
     /// <summary>True once the analytics start-up has run; the home load waits for it.</summary>
+#pragma warning disable IDE1006 // the name the scene flow and the harness read
     public static bool isComplete
     {
         get => complete;
         internal set => complete = value;
     }
+#pragma warning restore IDE1006
 
     /// <summary>The number of gates; every event name the game sends has one.</summary>
     public static int GateCount => remoteConfigs.Count;

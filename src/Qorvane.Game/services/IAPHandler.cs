@@ -96,7 +96,7 @@ public sealed class IAPHandler : Component
         IAPHelper.Purchase(productId, purchase =>
         {
             // A payment still pending raises nothing yet: the buyer hears again once it is confirmed.
-            if (purchase.isPending) return PurchaseProcessingResult.Pending;
+            if (purchase.IsPending) return PurchaseProcessingResult.Pending;
             Invoke(() =>
             {
                 storeRequests.Remove(productId);

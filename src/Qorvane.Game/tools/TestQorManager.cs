@@ -45,5 +45,5 @@ public sealed class TestQorManager : Component
     public void LoadAppOpen() => AdsHelper.LoadAppOpen();
     public void ShowAppOpen() => AdsHelper.ShowAppOpen(static () => Log.Info(AppOpenClosedMessage));
     public void TestAnalytics() => AnalyticsSweep.Run();
-    public void TestIAP() => AnalyticsSweep.TestPurchase(testProducts.Count > 0 ? testProducts[0].id : "pack_1");
+    public void TestIAP() => AnalyticsSweep.TestPurchase(testProducts.Count > 0 ? testProducts[0].Id : "pack_1");
 }

@@ -173,7 +173,7 @@ public sealed class AdsFrontTests
         AdsHelper.ShowReward(0, null);
         AdsHelper.OnPaidEvent("unit-x", null, new AdValue(25, "EUR", 2));
 
-        var paid = AnalyticsLines().Where(l => l.StartsWith("event paid_ad_impression ")).ToArray();
+        var paid = AnalyticsLines().Where(l => l.StartsWith("event paid_ad_impression ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(
         [
             "event paid_ad_impression paid_ad_impression_adunitid=local-rewarded-0 paid_ad_impression_valuemicros=1000 paid_ad_impression_currency=USD paid_ad_impression_precision=1 paid_ad_impression_network=LocalAdapter",

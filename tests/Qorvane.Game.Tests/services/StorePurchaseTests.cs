@@ -15,14 +15,14 @@ public sealed class StorePurchaseTests
         var catalogue = QorManager.Catalogue();
 
         Assert.Equal(42, catalogue.Count);
-        Assert.Equal(42, catalogue.Select(p => p.id).Distinct().Count());
-        Assert.Equal(42, catalogue.Select(p => p.storeSpecificId).Distinct().Count());
-        Assert.All(catalogue, p => Assert.StartsWith("pack_", p.id));
-        Assert.Equal(("pack_gold_1", "com.duskveil.saga.gold_1"), (catalogue[0].id, catalogue[0].storeSpecificId));
-        Assert.Equal("com.duskveil.saga.sp_vital", catalogue.Single(p => p.id == "pack_vital_sp").storeSpecificId);
-        Assert.Equal("com.duskveil.saga.ultimate_sale", catalogue.Single(p => p.id == "pack_ultimate_1").storeSpecificId);
-        Assert.Equal("com.duskveil.saga.rezozur_equipment", catalogue[^1].storeSpecificId);
-        Assert.Equal(["pack_skill_master_1"], catalogue.Where(p => p.type == ProductType.NonConsumable).Select(p => p.id));
+        Assert.Equal(42, catalogue.Select(p => p.Id).Distinct().Count());
+        Assert.Equal(42, catalogue.Select(p => p.StoreSpecificId).Distinct().Count());
+        Assert.All(catalogue, p => Assert.StartsWith("pack_", p.Id));
+        Assert.Equal(("pack_gold_1", "com.duskveil.saga.gold_1"), (catalogue[0].Id, catalogue[0].StoreSpecificId));
+        Assert.Equal("com.duskveil.saga.sp_vital", catalogue.Single(p => p.Id == "pack_vital_sp").StoreSpecificId);
+        Assert.Equal("com.duskveil.saga.ultimate_sale", catalogue.Single(p => p.Id == "pack_ultimate_1").StoreSpecificId);
+        Assert.Equal("com.duskveil.saga.rezozur_equipment", catalogue[^1].StoreSpecificId);
+        Assert.Equal(["pack_skill_master_1"], catalogue.Where(p => p.Type == ProductType.NonConsumable).Select(p => p.Id));
     }
 
     [Theory]
@@ -118,7 +118,7 @@ public sealed class StorePurchaseTests
         Assert.Equal([(asked, PurchaseStatusCode.PaymentSuccessfull)], heard);
         Assert.Equal(before + 7 + 500, Gold);
         Assert.Equal(1, asked.currentBuyCount);
-        var events = AnalyticsLines().Where(l => l.StartsWith("event buy_pack_ev ")).ToArray();
+        var events = AnalyticsLines().Where(l => l.StartsWith("event buy_pack_ev ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(2, events.Length);
         Assert.Contains("name=pack_gem_1", events[0]);
         Assert.Contains("name=pack_gold_1", events[1]);
@@ -136,7 +136,7 @@ public sealed class StorePurchaseTests
         var failures = new List<(string, string)>();
         bool succeeded = false;
 
-        IAPHelper.Purchase("pack_gold_1", _ => { succeeded = true; return PurchaseProcessingResult.Complete; }, (p, r) => failures.Add((p.definition.id, r)));
+        IAPHelper.Purchase("pack_gold_1", _ => { succeeded = true; return PurchaseProcessingResult.Complete; }, (p, r) => failures.Add((p.Definition.Id, r)));
 
         Assert.Equal([("pack_gold_1", reason)], failures);
         f.host.RunFor(StoreAnswer);

@@ -66,7 +66,7 @@ public sealed class ServicesHarnessTests
         Assert.Contains("purchase pack_1: complete", File.ReadAllText(DataFolder.File(LocalStore.FileName)));
         Assert.Contains("pack_1 complete", File.ReadAllText(DataFolder.File(LocalStore.FileName)));
         Assert.Contains(ServicesFixture.EventNames(), n => n == "tutorial_begin");
-        Assert.Equal("com.brightrack.club.cue_3", IAPHelper.GetProductById("pack_1")!.definition.storeSpecificId);
+        Assert.Equal("com.brightrack.club.cue_3", IAPHelper.GetProductById("pack_1")!.Definition.StoreSpecificId);
         Assert.Contains("Store: ready", Status(host));
     }
 

@@ -86,8 +86,8 @@ public static class IAPHelper
 
         public PurchaseProcessingResult ProcessPurchase(PurchaseEventArgs purchase)
         {
-            var product = purchase.purchasedProduct;
-            var id = product.definition.id;
+            var product = purchase.PurchasedProduct;
+            var id = product.Definition.Id;
             if (!receiptValidator(purchase))
             {
                 Log.Error($"[IAPHelper] The receipt of {id} did not pass the check; nothing is granted.");
@@ -108,8 +108,8 @@ public static class IAPHelper
                 pendingPurchases.TryGetValue(id, out callback);
             }
 
-            var result = callback != null ? callback(purchase) : purchase.isPending ? PurchaseProcessingResult.Pending : PurchaseProcessingResult.Complete;
-            if (purchase.isPending) result = PurchaseProcessingResult.Pending;
+            var result = callback != null ? callback(purchase) : purchase.IsPending ? PurchaseProcessingResult.Pending : PurchaseProcessingResult.Complete;
+            if (purchase.IsPending) result = PurchaseProcessingResult.Pending;
             if (result == PurchaseProcessingResult.Pending)
             {
                 pendingPurchases[id] = callback;
@@ -125,8 +125,8 @@ public static class IAPHelper
 
         public void PurchaseFailed(Product product, string reason)
         {
-            Log.Error(string.Format(Engine.Platform.Invariant.Culture, "OnPurchaseFailed - id: {0}, error: {1}", product.definition.id, reason));
-            var failed = product.definition.id == requestedId || requestedId == null ? onPurchaseFailed : null;
+            Log.Error(string.Format(Engine.Platform.Invariant.Culture, "OnPurchaseFailed - id: {0}, error: {1}", product.Definition.Id, reason));
+            var failed = product.Definition.Id == requestedId || requestedId == null ? onPurchaseFailed : null;
             if (failed == null && requestedId != null) return;
             ClearRequest();
             failed?.Invoke(product, reason);
@@ -136,7 +136,7 @@ public static class IAPHelper
         /// <summary>A pending purchase: granted and saved first, so a confirmed purchase is never lost, then confirmed.</summary>
         public void ConfirmPendingPurchase(Product product)
         {
-            var id = product.definition.id;
+            var id = product.Definition.Id;
             if (storeCtrl == null || !pendingPurchases.Remove(id, out var callback)) return;
             Grant(product);
             storeCtrl.ConfirmPendingPurchase(product);
@@ -146,13 +146,13 @@ public static class IAPHelper
 
         public Product? GetProductById(string id) => storeCtrl != null ? storeCtrl.WithId(id) : null;
 
-        public static void SendAnalytics(Product product, bool isOk) => AnalyticsHelper.Event.BuyPack(product.definition.id, isOk ? 1 : 0);
+        public static void SendAnalytics(Product product, bool isOk) => AnalyticsHelper.Event.BuyPack(product.Definition.Id, isOk ? 1 : 0);
 
         private static void Grant(Product product)
         {
             var router = IAPHandler.Instance;
-            if (router != null) router.AddPackToInventory(product.definition.id);
-            else Log.Warning($"[IAPHelper] No purchase router; {product.definition.id} is completed without a grant.");
+            if (router != null) router.AddPackToInventory(product.Definition.Id);
+            else Log.Warning($"[IAPHelper] No purchase router; {product.Definition.Id} is completed without a grant.");
         }
 
         private void ClearRequest()

@@ -21,7 +21,7 @@ public sealed class LocalStore
     private LocalStore(IEnumerable<ProductDefinition> definitions, IStoreListener listener)
     {
         this.listener = listener;
-        foreach (var d in definitions) products[d.id] = new Product(d, "0.99 USD");
+        foreach (var d in definitions) products[d.Id] = new Product(d, "0.99 USD");
     }
 
     public IReadOnlyList<Product> PendingPurchases => pending;
@@ -41,8 +41,8 @@ public sealed class LocalStore
 
     public static bool IsValidReceipt(PurchaseEventArgs purchase)
     {
-        var head = ReceiptPrefix + purchase.purchasedProduct.definition.storeSpecificId + ":";
-        var receipt = purchase.receipt ?? "";
+        var head = ReceiptPrefix + purchase.PurchasedProduct.Definition.StoreSpecificId + ":";
+        var receipt = purchase.Receipt ?? "";
         return receipt.StartsWith(head, StringComparison.Ordinal) && receipt.Length > head.Length
             && receipt.AsSpan(head.Length).IndexOfAnyExceptInRange('0', '9') < 0;
     }
@@ -87,26 +87,26 @@ public sealed class LocalStore
     public void ClearPending(Product product)
     {
         if (!pending.Contains(product)) return;
-        LocalServiceLog.Append(FileName, product.definition.id + " payment cleared");
+        LocalServiceLog.Append(FileName, product.Definition.Id + " payment cleared");
         Deliver(product, false);
     }
 
     public void ConfirmPendingPurchase(Product product)
     {
-        if (pending.Remove(product)) LocalServiceLog.Append(FileName, product.definition.id + " confirmed");
+        if (pending.Remove(product)) LocalServiceLog.Append(FileName, product.Definition.Id + " confirmed");
     }
 
     private void Deliver(Product product, bool isPending)
     {
-        var receipt = ReceiptPrefix + product.definition.storeSpecificId + ":" + (++transactions).ToString(Engine.Platform.Invariant.Culture);
+        var receipt = ReceiptPrefix + product.Definition.StoreSpecificId + ":" + (++transactions).ToString(Engine.Platform.Invariant.Culture);
         var result = listener.ProcessPurchase(new PurchaseEventArgs(product, receipt, isPending));
         if (result == PurchaseProcessingResult.Pending)
         {
             if (!pending.Contains(product)) pending.Add(product);
-            LocalServiceLog.Append(FileName, product.definition.id + " pending");
+            LocalServiceLog.Append(FileName, product.Definition.Id + " pending");
             return;
         }
         pending.Remove(product);
-        LocalServiceLog.Append(FileName, product.definition.id + " complete");
+        LocalServiceLog.Append(FileName, product.Definition.Id + " complete");
     }
 }
