@@ -124,6 +124,25 @@ public sealed class StorePurchaseTests
         Assert.Contains("name=pack_gold_1", events[1]);
     }
 
+    [Fact]
+    public void The_buyer_hears_only_about_the_product_it_asked_for()
+    {
+        using var f = new ServicesFixture();
+        StoreOffer("pack_gem_1", 7);
+        var heard = new List<string>();
+        IAPHelper.Purchase("pack_gold_1", p => { heard.Add(p.PurchasedProduct.Definition.Id); return PurchaseProcessingResult.Complete; }, null);
+        int before = Gold;
+
+        var older = IAPHelper.GetProductById("pack_gem_1")!;
+        Assert.Equal(PurchaseProcessingResult.Complete, IAPHelper.Store.ProcessPurchase(new PurchaseEventArgs(older, "local-store:com.duskveil.saga.gem_1:99", false)));
+
+        Assert.Empty(heard);
+        Assert.True(IAPHelper.Store.IsPurchasing);
+        Assert.Equal(before + 7, Gold);
+        f.host.RunFor(StoreAnswer);
+        Assert.Equal(["pack_gold_1"], heard);
+    }
+
     [Theory]
     [InlineData(false, IAPHelper.MyStoreListener.ReasonUnavailable)]
     [InlineData(true, IAPHelper.MyStoreListener.ReasonBusy)]
