@@ -14,7 +14,6 @@ namespace Qorvane.Game;
 /// </summary>
 public partial class EnemyAI : Component, IDamageable
 {
-    public const int GroundLayer = 3, HeroLayer = 6, EnemyLayer = 7, EnemyGroundLayer = 17, EnemyWallLayer = 18, HeroCloneLayer = 20;
     private const float GroundRay = 0.2f;
 
     public EnemyState? enemyState;
@@ -82,11 +81,11 @@ public partial class EnemyAI : Component, IDamageable
         if (rb == null) rb = GetComponent<RigidBody2D>();
         if (collider2d == null) collider2d = GetComponent<CapsuleCollider2D>();
         if (enemyAnimation != null) enemyAnimation.SelectAnimation(0);
-        playerMask = 1 << HeroLayer;
-        playerCloneMask = 1 << HeroCloneLayer;
-        groundMask = 1 << GroundLayer;
-        groundEnemyMask = 1 << EnemyGroundLayer;
-        groundTrapEnemyMask = 1 << EnemyWallLayer;
+        playerMask = 1 << WorldLayers.Hero;
+        playerCloneMask = 1 << WorldLayers.HeroClone;
+        groundMask = 1 << WorldLayers.Ground;
+        groundEnemyMask = 1 << WorldLayers.EnemyGround;
+        groundTrapEnemyMask = 1 << WorldLayers.EnemyWall;
         if (enemyState != null)
         {
             enemyState.SetEndAnimCallback(onEndAnimation);

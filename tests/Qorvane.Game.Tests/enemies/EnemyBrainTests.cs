@@ -13,8 +13,8 @@ public sealed class EnemyBrainTests : IDisposable
     {
         { "path end", null },
         { "ledge", -1 },
-        { "ground wall", EnemyAI.GroundLayer },
-        { "enemy wall", EnemyAI.EnemyWallLayer },
+        { "ground wall", WorldLayers.Ground },
+        { "enemy wall", WorldLayers.EnemyWall },
     };
 
     [Theory]
@@ -53,8 +53,8 @@ public sealed class EnemyBrainTests : IDisposable
     public static TheoryData<int?, bool> Walls => new()
     {
         { null, true },
-        { EnemyAI.GroundLayer, false },
-        { EnemyAI.EnemyWallLayer, false },
+        { WorldLayers.Ground, false },
+        { WorldLayers.EnemyWall, false },
         { 8, true }, // a layer the brain does not treat as a wall
     };
 
