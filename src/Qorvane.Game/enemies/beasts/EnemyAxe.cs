@@ -100,7 +100,7 @@ public sealed class EnemyAxe : EnemyAI
         var landing = target.Position;
         if (player != null && target == player.Transform && !player.IsGrounded)
         {
-            var ground = 1 << Physics2D.NameToLayer("Ground");
+            var ground = 1 << WorldLayers.Ground;
             var hit = Physics2D.Raycast(new Vector2(landing.X, landing.Y), -Vector2.UnitY, GroundProbe, ground);
             if (hit) landing = new Vector3(hit.Point, landing.Z);
         }
