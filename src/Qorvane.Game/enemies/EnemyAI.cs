@@ -76,7 +76,7 @@ public partial class EnemyAI : Component, IDamageable
 
     protected virtual void AfterAwake()
     {
-        enemyInfo ??= GetComponent<CharacterInfo>();
+        if (enemyInfo == null) enemyInfo = GetComponent<CharacterInfo>();
         if (enemyInfo == null) Log.Error($"{Name} is an enemy without a CharacterInfo; it cannot be hurt.");
         if (rb == null) rb = GetComponent<RigidBody2D>();
         if (collider2d == null) collider2d = GetComponent<CapsuleCollider2D>();

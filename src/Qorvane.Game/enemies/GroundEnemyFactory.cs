@@ -60,8 +60,12 @@ public static class GroundEnemyFactory
 
     private static TTemplate Template<TTemplate>(string name) where TTemplate : EnemyTemplate => Content.Get<TTemplate>(name);
 
-    private static SkeletonAnimation Skeleton(EnemyAI enemy) =>
-        enemy.enemyAnimation!.skeletonAnimations[0] ?? throw new InvalidOperationException($"{enemy.Name} has no skeleton");
+    private static SkeletonAnimation Skeleton(EnemyAI enemy)
+    {
+        var skeleton = enemy.enemyAnimation!.skeletonAnimations[0];
+        if (skeleton == null) throw new InvalidOperationException($"{enemy.Name} has no skeleton");
+        return skeleton;
+    }
 
     private static Transform Bone(EnemyAI enemy, string bone) =>
         Skeleton(enemy).GetBoneTransform(bone) ?? enemy.Transform;

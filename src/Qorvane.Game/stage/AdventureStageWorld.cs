@@ -62,7 +62,7 @@ public static class AdventureStageWorld
 
         var intro = new SceneObject("StageIntro").AddComponent<HandlePlayerStartGame3D>();
         intro.playerController = hero;
-        intro.player3DAnimationController = hero.playerAnimation ?? hero.GetComponent<Player3DAnimationController>();
+        intro.player3DAnimationController = hero.playerAnimation != null ? hero.playerAnimation : hero.GetComponent<Player3DAnimationController>();
         intro.playerPhysic = hero.GetComponent<PlayerPhysic3D>();
         intro.timeRun = tuning.introRunSeconds;
         intro.buttonNode = buttons;

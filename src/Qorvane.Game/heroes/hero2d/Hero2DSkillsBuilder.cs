@@ -68,7 +68,9 @@ public static class Hero2DSkillsBuilder
         shuriken.shurikenVelocity = config.shurikenVelocity;
         shuriken.shurikenThrowFX = Sparks("ShurikenThrowFX", o.Transform, new Vector3(0.6f, 1.1f, 0f), Palette.Mist, 10, 2f);
 
-        var skills = o.GetComponent<PlayerSkill>() ?? o.AddComponent<PlayerSkill>();
+        var skills = o.GetComponent<PlayerSkill>();
+
+        if (skills == null) skills = o.AddComponent<PlayerSkill>();
         skills.skills = new BaseSkill?[] { dash, fire, invisible, shuriken };
         hero.playerSkill = skills;
 
@@ -212,7 +214,7 @@ public static class Hero2DSkillsBuilder
         var ball = FireBallTemplate.Instantiate(hero.Transform.Position + new Vector3(0.8f * facing, 1f, 0f), Quaternion.Identity);
         ball.Transform.LocalScale = new Vector3(facing, 1f, 1f);
         var controller = ball.GetComponent<FireBallController>();
-        if (controller != null) controller.Invoke(controller.onAppear, 0f);
+        if (controller != null) controller.Invoke(controller.OnAppear, 0f);
     }
 
     private static SceneObject BuildFireBall()

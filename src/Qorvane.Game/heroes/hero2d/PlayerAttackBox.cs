@@ -93,7 +93,7 @@ public class PlayerAttackBox : Component, ITriggerHandler, ICollisionHandler
         if (isReceiDamge) return;
         isReceiDamge = true;
         var enemy = other.GetComponentInParent<EnemyAI>();
-        var info = enemy == null ? null : enemy.enemyInfo ?? enemy.GetComponent<CharacterInfo>();
+        var info = enemy == null ? null : enemy.enemyInfo != null ? enemy.enemyInfo : enemy.GetComponent<CharacterInfo>();
         if (enemy == null || info == null || IsChanneling) return;
         if (playerInfo != null && playerInfo.accuracy.Value < 1f && Rng.Value > playerInfo.accuracy.Value)
         {

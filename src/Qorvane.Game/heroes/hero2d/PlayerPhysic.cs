@@ -26,7 +26,7 @@ public class PlayerPhysic : Component, ITriggerHandler, ICollisionHandler
 
     protected override void OnWake()
     {
-        rb ??= GetComponent<RigidBody2D>();
+        if (rb == null) rb = GetComponent<RigidBody2D>();
         isContactGround = false;
         isContactTrap = false;
     }

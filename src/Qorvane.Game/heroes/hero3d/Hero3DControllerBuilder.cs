@@ -139,7 +139,9 @@ public static class Hero3DControllerBuilder
         shuriken.shurikenVelocity = data.shurikenVelocity;
         shuriken.shurikenThrowFX = Hero2DSkillsBuilder.Sparks("ShurikenThrowFX", o.Transform, new Vector3(0.5f, 1.2f, 0f), Palette.Mist, 10, 2f);
 
-        var skills = o.GetComponent<PlayerSkill>() ?? o.AddComponent<PlayerSkill>();
+        var skills = o.GetComponent<PlayerSkill>();
+
+        if (skills == null) skills = o.AddComponent<PlayerSkill>();
         skills.skills = new BaseSkill?[] { dash, fire, invisible, shuriken };
         hero.playerSkill = skills;
     }

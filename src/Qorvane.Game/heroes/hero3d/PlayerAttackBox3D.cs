@@ -40,7 +40,10 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
 
     private bool IsChanneling => playerController != null && playerController.IsChannelingSkill;
 
-    protected override void OnWake() => attackBoxCollider ??= GetComponent<Collider2D>();
+    protected override void OnWake()
+    {
+        if (attackBoxCollider == null) attackBoxCollider = GetComponent<Collider2D>();
+    }
 
     protected override void OnStart() => isReceiDamgeFire = false;
 
@@ -92,7 +95,7 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
         {
             hitObjects.Add(o);
             var enemy = other.GetComponentInParent<EnemyAI>();
-            var info = enemy == null ? null : enemy.enemyInfo ?? enemy.GetComponent<CharacterInfo>();
+            var info = enemy == null ? null : enemy.enemyInfo != null ? enemy.enemyInfo : enemy.GetComponent<CharacterInfo>();
             if (enemy == null || info == null || enemy.CurrentState == State.Inactive || IsChanneling) return;
             if (playerInfo != null && playerInfo.accuracy.Value < 1f && Rng.Value > playerInfo.accuracy.Value)
             {
@@ -126,7 +129,7 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
             {
                 isReceiDamgeFire = true;
                 var enemy = other.GetComponentInParent<EnemyAI>();
-                var info = enemy == null ? null : enemy.enemyInfo ?? enemy.GetComponent<CharacterInfo>();
+                var info = enemy == null ? null : enemy.enemyInfo != null ? enemy.enemyInfo : enemy.GetComponent<CharacterInfo>();
                 if (enemy != null && info != null && enemy.CurrentState != State.Inactive)
                 {
                     enemy.TakeDamage(CalculateDamage(info, enemy));

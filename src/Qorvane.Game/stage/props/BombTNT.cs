@@ -179,7 +179,7 @@ public class BombTNT : Component, ITriggerHandler, ICollisionHandler
         TakeDamageToObject(damage);
         isExplore = true;
         var indicator = bombIndicator;
-        var whole = parent ?? Owner;
+        var whole = parent != null ? parent : Owner;
         Tweens.DelayedCall(this, IndicatorHideDelay, () =>
         {
             if (indicator != null) indicator.HideIndicator();

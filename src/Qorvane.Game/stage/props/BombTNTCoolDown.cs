@@ -72,7 +72,7 @@ public sealed class BombTNTCoolDown : BombTNT
             }
             if (hero.ActiveSkill == null && !IsStack)
             {
-                var whole = (parent ?? Owner).Transform.Position;
+                var whole = (parent != null ? parent : Owner).Transform.Position;
                 direction = hero.Transform.Position.X < whole.X ? 1f : -1f;
                 speed = hero.IndexBasicAttack < StrongComboHit ? speedCf : StrongPush * speedCf;
                 isCanMove = true;
@@ -100,7 +100,7 @@ public sealed class BombTNTCoolDown : BombTNT
     protected override void OnUpdate()
     {
         if (!isCanMove || isExplore) return;
-        var whole = (parent ?? Owner).Transform;
+        var whole = (parent != null ? parent : Owner).Transform;
         whole.Position += new Vector3(direction * speed * Time.DeltaTime, 0f, 0f);
         MeetBlockers();
     }

@@ -56,7 +56,7 @@ public static class StageProps
     public static void Place(StageManager hub, AdventureStageManagerConfig? rules, Transform? canvas, StagePropsData data, StageFloor? floor = null)
     {
         floor ??= StageFloor.Flat;
-        if (data.jars.Count + data.barrels.Count > 0) hub.chest ??= new SceneObject("Chests");
+        if (data.jars.Count + data.barrels.Count > 0 && hub.chest == null) hub.chest = new SceneObject("Chests");
         foreach (var jar in data.jars) Jar(data, hub.chest!.Transform, jar, jar.y ?? floor.At(jar.x));
         foreach (var barrel in data.barrels) Barrel(data, hub.chest!.Transform, barrel, barrel.y ?? floor.At(barrel.x));
         if (data.chests.Count > 0)
@@ -64,7 +64,7 @@ public static class StageProps
             if (rules == null) Log.Warning("The stage's one-time chests need the adventure rules to remember them; they are left out.");
             else
             {
-                rules.hiddenChestHolder ??= new SceneObject("HiddenChests");
+                if (rules.hiddenChestHolder == null) rules.hiddenChestHolder = new SceneObject("HiddenChests");
                 foreach (var chest in data.chests) Chest(data, rules.hiddenChestHolder.Transform, chest, canvas, chest.y ?? floor.At(chest.x));
             }
         }
