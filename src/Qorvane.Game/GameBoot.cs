@@ -35,6 +35,7 @@ public static class GameBoot
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;
+        WorldLayers.Check();
 
         ServicesBoot.Configure(db.Get<LocalServicesConfig>(nameof(LocalServicesConfig)));
         LoadSaveablesAfterFirstScene(runtime);

@@ -175,7 +175,7 @@ public static class GroundEnemyFactory
             e.fxGround.Add(EnemyEffects.Detached(e.Transform, "GroundWave" + i, new Vector2(x, 0.05f), Palette.Ember, 8, 2f));
         }
 
-        var slam = new SceneObject("SlamAttackBox", e.Transform) { Layer = EnemyAI.EnemyLayer };
+        var slam = new SceneObject("SlamAttackBox", e.Transform) { Layer = WorldLayers.Enemy };
         slam.Transform.LocalPosition = new Vector3(t.slamBoxOffset, 0f);
         slam.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
         var trigger = slam.AddComponent<BoxCollider2D>();
@@ -264,7 +264,7 @@ public static class GroundEnemyFactory
 
     private static SceneObject BuildArrow()
     {
-        var o = new SceneObject("Arrow") { Layer = EnemyAI.EnemyLayer };
+        var o = new SceneObject("Arrow") { Layer = WorldLayers.Enemy };
         var rb = o.AddComponent<RigidBody2D>();
         rb.BodyType = BodyType2D.Dynamic;
         rb.GravityScale = 0f;

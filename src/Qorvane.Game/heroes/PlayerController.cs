@@ -14,7 +14,6 @@ namespace Qorvane.Game;
 /// </summary>
 public class PlayerController : APlayerController, IDamageable
 {
-    public const int AliveLayer = 6, DeadLayer = 8;
     public const float AttackCreep = 0.2f, WallProbe = 0.3f;
     private static readonly string[] ComboAnimations = { "attack_1", "attack_2", "attack_3" };
 
@@ -54,7 +53,7 @@ public class PlayerController : APlayerController, IDamageable
     public bool isEndStage;
     public bool isCompleteStage;
     /// <summary>Walls that can be slid on, and walls that cannot.</summary>
-    public int groundMask = 1 << PlayerPhysic.GroundLayer;
+    public int groundMask = 1 << WorldLayers.Ground;
     public int slipperySideMask;
     public float timeImmortal;
     public int indexClick;
@@ -433,7 +432,7 @@ public class PlayerController : APlayerController, IDamageable
         if (ground == null || ground.Tag != "SpecialGround") return;
         var collider = ground.GetComponent<BoxCollider2D>();
         if (collider == null) return;
-        ground.Layer = DeadLayer;
+        ground.Layer = WorldLayers.PassThrough;
         collider.IsTrigger = true;
         playerPhysic!.isContactGround = false;
     }
@@ -902,7 +901,7 @@ public class PlayerController : APlayerController, IDamageable
             skeleton.SortingLayer = "GameUI";
             skeleton.SortingOrder = 99;
         }
-        Owner.Layer = DeadLayer;
+        Owner.Layer = WorldLayers.PassThrough;
         var firstCall = !isDead;
         isDead = true;
         isCanMove = false;
@@ -992,7 +991,7 @@ public class PlayerController : APlayerController, IDamageable
             skeleton.SortingLayer = "Default";
             skeleton.SortingOrder = 10;
         }
-        Owner.Layer = AliveLayer;
+        Owner.Layer = WorldLayers.Hero;
     }
 
     public override void OnEndStage(float direction)

@@ -711,7 +711,7 @@ public class PlayerController3D : APlayerController, IDamageable
 
     public override void Die()
     {
-        Owner.Layer = 0;
+        Owner.Layer = WorldLayers.Default;
         canChangeDirection = canMove = false;
         MoveDirection = 0;
         if (rb != null) rb.VelocityX = 0f;
@@ -813,7 +813,7 @@ public class PlayerController3D : APlayerController, IDamageable
         }
         CancelSkill();
         if (PlayerControl.Instance != null) PlayerControl.Instance.RestrictControl(false, false, true);
-        Owner.Layer = PlayerController.AliveLayer;
+        Owner.Layer = WorldLayers.Hero;
     }
 
     // ---- items and stage end ----

@@ -97,7 +97,7 @@ public static class AdventureStageWorld
     private static SceneObject Solid(string name, Vector2 at, Vector2 size, Color color)
     {
         var o = ShapeRenderer.Create(name, at, size, color).Owner;
-        o.Layer = PlayerPhysic3D.GroundLayer;
+        o.Layer = WorldLayers.Ground;
         o.AddComponent<BoxCollider2D>().Size = size;
         return o;
     }

@@ -107,7 +107,7 @@ public static class Hero2DSkillsBuilder
         var effect = new SceneObject("SlashEffect", o.Transform);
         effect.Transform.LocalPosition = new Vector3(3f, 1f, 0f);
         special.effectSkill = Skeleton(effect, "special_slash", "GameUI", 104);
-        var boxObject = new SceneObject("SpecialAttackBox", effect.Transform) { Layer = Hero2DTestStage.HeroAttackLayer };
+        var boxObject = new SceneObject("SpecialAttackBox", effect.Transform) { Layer = WorldLayers.HeroAttack };
         boxObject.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
         var trigger = boxObject.AddComponent<BoxCollider2D>();
         trigger.Size = new Vector2(1.2f, 1.6f);
@@ -228,7 +228,7 @@ public static class Hero2DSkillsBuilder
     /// <summary>A four-bladed star on a small trigger body.</summary>
     internal static SceneObject BuildShuriken(float rotationSpeed)
     {
-        var o = new SceneObject("Shuriken") { Layer = Hero2DTestStage.HeroAttackLayer };
+        var o = new SceneObject("Shuriken") { Layer = WorldLayers.HeroAttack };
         var rb = o.AddComponent<RigidBody2D>();
         rb.BodyType = BodyType2D.Dynamic;
         rb.GravityScale = 0f;

@@ -12,7 +12,6 @@ namespace Qorvane.Game;
 /// </summary>
 public class PlayerAttackBox3D : Component, ITriggerHandler
 {
-    public const int EnemyLayer = PlayerAttackBox.EnemyLayer, DamageableLayer = PlayerAttackBox.DamageableLayer;
     public const float FireTick = PlayerAttackBox.FireTick;
 
     public CharacterInfo? playerInfo;
@@ -92,7 +91,7 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
         if (!IsBody(other)) return;
         var o = other.Owner;
         if (hitObjects.Contains(o)) return;
-        if (o.Layer == EnemyLayer)
+        if (o.Layer == WorldLayers.Enemy)
         {
             hitObjects.Add(o);
             var enemy = other.GetComponentInParent<EnemyAI>();
@@ -111,7 +110,7 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
             if (playerController != null) playerController.AddAngry(playerController.IndexAngryRaiseDmg);
             if (damage > 0f) OnNormalAttackHitEnemy?.Invoke(record);
         }
-        else if (o.Layer == DamageableLayer && other.GetComponentInParent<IDamageable>() is { } damageable)
+        else if (o.Layer == WorldLayers.PassThrough && other.GetComponentInParent<IDamageable>() is { } damageable)
         {
             hitObjects.Add(o);
             damageable.TakeDamage(CalculateDamage(null, null));
@@ -122,7 +121,7 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
     {
         if (!IsBody(other)) return;
         int layer = other.Owner.Layer;
-        if (layer == EnemyLayer)
+        if (layer == WorldLayers.Enemy)
         {
             if (!IsChanneling) return;
             timeForSkillFire += Time.FixedDeltaTime;
@@ -139,7 +138,7 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
                 }
             }
         }
-        else if (layer == DamageableLayer && other.GetComponentInParent<IDamageable>() is { } damageable)
+        else if (layer == WorldLayers.PassThrough && other.GetComponentInParent<IDamageable>() is { } damageable)
         {
             timeForSkillFire += Time.FixedDeltaTime;
             if (!isReceiDamgeFire)
@@ -158,7 +157,7 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
     {
         if (!IsBody(other)) return;
         int layer = other.Owner.Layer;
-        if (layer != EnemyLayer && layer != DamageableLayer) return;
+        if (layer != WorldLayers.Enemy && layer != WorldLayers.PassThrough) return;
         hitObjects.Remove(other.Owner);
         timeForSkillFire = 0f;
         isReceiDamgeFire = false;

@@ -314,7 +314,7 @@ public sealed class PlayerController3DTests : IDisposable
         Assert.False(Hero.IsDead);
         Assert.False(Hero.IsDeadByFallOutScene);
         Assert.Equal(new Vector3(4f, 1f, 0f), Hero.Transform.LocalPosition);
-        Assert.Equal(PlayerController.AliveLayer, Hero.Owner.Layer);
+        Assert.Equal(WorldLayers.Hero, Hero.Owner.Layer);
     }
 
     [Theory]
