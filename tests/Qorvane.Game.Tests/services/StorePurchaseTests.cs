@@ -100,6 +100,39 @@ public sealed class StorePurchaseTests
     }
 
     [Fact]
+    public void A_purchase_left_pending_at_closing_is_handed_over_at_the_next_launch_and_granted_once_without_a_status()
+    {
+        var folder = SceneFlowFixture.NewDataFolder();
+        try
+        {
+            using (var first = new ServicesFixture(s => s.purchaseAnswer = LocalServiceAnswers.Pending, dataFolder: folder))
+            {
+                IAPHandler.Instance!.PurchasePack(StoreOffer("pack_gold_1", 500), 1);
+                first.host.RunFor(StoreAnswer);
+            }
+            File.WriteAllText(Path.Combine(folder, LocalStore.PendingFileName),
+                File.ReadAllText(Path.Combine(folder, LocalStore.PendingFileName)).Replace("]", ",\"pack_retired\"]", StringComparison.Ordinal));
+            int before;
+            using (var second = new ServicesFixture(start: false, dataFolder: folder))
+            {
+                StoreOffer("pack_gold_1", 500);
+                var heard = Listen();
+                before = Gold;
+                second.host.RunUntil(() => IAPHelper.IsInitialized, 5f, "the store");
+                second.host.RunFor(StoreAnswer);
+
+                Assert.Equal(before + 500, Gold);
+                Assert.Empty(heard);
+                Assert.Equal("[\"pack_retired\"]", File.ReadAllText(DataFolder.File(LocalStore.PendingFileName)));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void An_older_purchase_handed_over_during_another_is_granted_silently_and_the_asked_one_keeps_its_callbacks()
     {
         using var f = new ServicesFixture(s =>

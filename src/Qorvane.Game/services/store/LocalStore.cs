@@ -1,3 +1,6 @@
+using System.Text.Json;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
 using Qorvane.Engine.Tweening;
 
 namespace Qorvane.Game;
@@ -5,16 +8,20 @@ namespace Qorvane.Game;
 /// <summary>
 /// The local store. After the configured real-time delay it initializes (or fails to), and answers each
 /// purchase as configured: complete, fail, leave pending (clearing later when set), or first redeliver an
-/// older purchase. Receipts are signed with the store id so the wrapper's check can tell them apart.
+/// older purchase. A purchase still pending when the game closes is kept in "store-pending.json" and
+/// handed over, paid, once the store starts at the next launch. Receipts are signed with the store id so the wrapper's check can tell them apart.
 /// Every call goes to "purchases-events.log" in the data folder.
 /// </summary>
 public sealed class LocalStore
 {
     public const string FileName = "purchases-events.log";
     public const string ReceiptPrefix = "local-store:";
+    public const string PendingFileName = "store-pending.json";
 
     private readonly Dictionary<string, Product> products = new(StringComparer.Ordinal);
     private readonly List<Product> pending = new();
+    // Kept ids the catalogue no longer sells: written back untouched, never dropped.
+    private readonly List<string> keptUnknown = new();
     private readonly IStoreListener listener;
     private int transactions;
 
@@ -34,8 +41,13 @@ public sealed class LocalStore
         var store = new LocalStore(definitions, listener);
         Tweens.DelayedCall(null, settings.storeSeconds, () =>
         {
-            if (settings.storeInitializes) listener.OnInitialized(store);
-            else listener.OnInitializeFailed("PurchasingUnavailable", "the local store is set not to start");
+            if (!settings.storeInitializes)
+            {
+                listener.OnInitializeFailed("PurchasingUnavailable", "the local store is set not to start");
+                return;
+            }
+            listener.OnInitialized(store);
+            store.DeliverKeptPurchases();
         }, realTime: true);
     }
 
@@ -93,7 +105,9 @@ public sealed class LocalStore
 
     public void ConfirmPendingPurchase(Product product)
     {
-        if (pending.Remove(product)) LocalServiceLog.Append(FileName, product.Definition.Id + " confirmed");
+        if (!pending.Remove(product)) return;
+        LocalServiceLog.Append(FileName, product.Definition.Id + " confirmed");
+        KeepPending();
     }
 
     private void Deliver(Product product, bool isPending)
@@ -104,9 +118,51 @@ public sealed class LocalStore
         {
             if (!pending.Contains(product)) pending.Add(product);
             LocalServiceLog.Append(FileName, product.Definition.Id + " pending");
+            KeepPending();
             return;
         }
-        pending.Remove(product);
+        if (pending.Remove(product)) KeepPending();
         LocalServiceLog.Append(FileName, product.Definition.Id + " complete");
+    }
+
+    // The purchases an earlier launch left pending: their payment went through meanwhile.
+    private void DeliverKeptPurchases()
+    {
+        var path = DataFolder.File(PendingFileName);
+        if (!File.Exists(path)) return;
+        string[]? ids;
+        try
+        {
+            ids = JsonSerializer.Deserialize<string[]>(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{PendingFileName} could not be read ({e.Message}); it is moved aside and its purchases wait.");
+            try { AtomicFile.MoveAside(path); }
+            catch (Exception moveFailed) when (moveFailed is IOException or UnauthorizedAccessException) { }
+            return;
+        }
+        foreach (var id in ids ?? [])
+        {
+            if (id == null || WithId(id) is not { } product)
+            {
+                Log.Warning($"The store kept a pending purchase of {id}, which the catalogue no longer sells; it stays kept.");
+                if (id != null) keptUnknown.Add(id);
+                continue;
+            }
+            if (!pending.Contains(product)) pending.Add(product);
+        }
+        foreach (var product in pending.ToArray())
+        {
+            LocalServiceLog.Append(FileName, product.Definition.Id + " handed over at launch");
+            Deliver(product, false);
+        }
+    }
+
+    private void KeepPending()
+    {
+        var ids = new List<string>(keptUnknown);
+        foreach (var p in pending) ids.Add(p.Definition.Id);
+        AtomicFile.WriteAllText(DataFolder.File(PendingFileName), JsonSerializer.Serialize(ids));
     }
 }
