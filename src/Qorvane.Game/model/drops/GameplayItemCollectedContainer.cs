@@ -44,7 +44,7 @@ public sealed class GameplayItemCollectedContainer : Component, IItemContainer
         foreach (var cell in itemSlotList)
         {
             if (!ReferenceEquals(cell.item, item)) continue;
-            cell.amount += amount;
+            cell.amount = Amounts.Add(cell.amount, amount);
             OnAddExistingItem?.Invoke(item, cell.amount);
             return;
         }
