@@ -35,10 +35,11 @@ internal static class GameProcess
     }
 
     /// <summary>
-    /// Starts the game and kills it (as a kill -9 would) once <paramref name="killNow"/> says so for a
-    /// line it printed; false when the game ended by itself first.
+    /// Starts the game and kills it (as a kill -9 would) once <paramref name="killAfter"/> gives a delay
+    /// for a line it printed: the game runs on for that many milliseconds, then dies wherever it is.
+    /// False when the game ended by itself first.
     /// </summary>
-    public static bool RunAndKill(IEnumerable<string> args, Func<string, bool> killNow)
+    public static bool RunAndKill(IEnumerable<string> args, Func<string, int?> killAfter)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -55,7 +56,12 @@ internal static class GameProcess
         {
             while (process.StandardOutput.ReadLine() is { } line)
             {
-                if (killNow(line)) return true;
+                if (killAfter(line) is { } ms)
+                {
+                    // Waiting on the game itself: it either ends on its own or is killed at the deadline.
+                    if (process.WaitForExit(ms)) return false;
+                    return true;
+                }
                 if (DateTime.UtcNow > deadline) throw new TimeoutException("the game did not reach the moment to kill it within 60 s");
             }
             return false;

@@ -61,17 +61,18 @@ public class VictoryKillTests : IDisposable
         {
             var data = Directory.CreateDirectory(Path.Combine(root, "run" + kill)).FullName;
             File.WriteAllText(Path.Combine(data, "Inventory.json"), PlayedInventory());
-            // From the stage's first progress write, wait for a random number of further save lines (the
-            // game runs on while the line reaches us): the kills fall before, between and after the win's writes.
-            int savesToWait = random.Next(0, 7);
+            // From the stage's first progress write, a random number of further save lines, then a random
+            // few frames' time: the kills fall before, between and after the win's writes.
+            int savesToWait = random.Next(0, 5);
+            int delayMs = random.Next(0, 40);
             bool started = false;
             int saves = 0;
             GameProcess.RunAndKill(["--headless", "--scene", "victory", "--data-dir", data], line =>
             {
-                if (!line.StartsWith("Save Files for ", StringComparison.Ordinal) || !line.Contains(" created at ", StringComparison.Ordinal)) return false;
+                if (!line.StartsWith("Save Files for ", StringComparison.Ordinal) || !line.Contains(" created at ", StringComparison.Ordinal)) return null;
                 if (!started) started = line.Contains("AdventureProgress.json", StringComparison.Ordinal);
                 else saves++;
-                return started && saves >= savesToWait;
+                return started && saves >= savesToWait ? delayMs : null;
             });
 
             var relaunch = GameProcess.Headless(data);
@@ -87,7 +88,7 @@ public class VictoryKillTests : IDisposable
             foreach (var (id, amount) in Picked)
             {
                 int baseline = id == "gold" ? PlayedGold : 0;
-                Assert.True(owned.GetValueOrDefault(id) >= baseline + amount, $"kill {kill} after {savesToWait} saves: stage won but {id} is {owned.GetValueOrDefault(id)}");
+                Assert.True(owned.GetValueOrDefault(id) >= baseline + amount, $"kill {kill} ({delayMs} ms after {savesToWait} saves): stage won but {id} is {owned.GetValueOrDefault(id)}");
             }
         }
         // Both outcomes were reached, so the kills straddled the win.
