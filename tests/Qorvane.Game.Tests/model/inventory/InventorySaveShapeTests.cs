@@ -129,6 +129,21 @@ public sealed class InventorySaveShapeTests : IDisposable
         Assert.Equal(file, System.IO.File.ReadAllText(DataFolder.File("Inventory.json")));
     }
 
+    [Theory]
+    [InlineData("a level far above the highest", 9999, 40)]
+    [InlineData("a level below the first", -5, 1)]
+    [InlineData("a level in range", 12, 12)]
+    public void ASavedLevelOutOfRangeLoadsClamped(string what, int saved, int expected)
+    {
+        System.IO.File.WriteAllText(DataFolder.File("Inventory.json"),
+            File(Category("Equipment", 10, "{\"itemID\": \"blade\", \"amount\": 1, \"rank\": 4, \"level\": " + Invariant.ToText(saved) + "}")));
+
+        f.Spawn();
+
+        var piece = (Equipment)Assert.Single(f.Inventory.FindAllItemInstancesInInventory(f.Blade)!).item!;
+        Assert.True(expected == piece.currentLevel, $"{what}: level {piece.currentLevel}");
+    }
+
     [Fact]
     public void GoldAtItsMaximumStaysThereAfterAWin()
     {
