@@ -44,6 +44,12 @@ public sealed class InventorySaveShapeTests : IDisposable
             "(no id), (empty id)", false
         },
         {
+            "an id that is not text is kept as its text",
+            Standard(Category("Item", 100, "{\"itemID\": 123, \"amount\": 2}", Entry("gold", 5))),
+            "SupportItem:salve*2 | Equipment: | CraftingRecipe: | CraftingMaterial:iron*1 | Item:gold*5,123*2",
+            "123", false
+        },
+        {
             "a null first category shifts nothing",
             File("null", Category("SupportItem", 10, Entry("salve", 2)), Category("Equipment", 10), Category("CraftingRecipe", 10), Category("CraftingMaterial", 10), Category("Item", 100, Entry("gold", 5), Entry("gem", 7))),
             "SupportItem:salve*2 | Equipment: | CraftingRecipe: | CraftingMaterial:iron*1 | Item:gem*7,gold*5",
