@@ -103,6 +103,8 @@ public sealed class GameplayItemCollectedContainer : Component, IItemContainer
             Log.Warning("GameplayItemCollectedContainer: no inventory to receive the stage loot; it is kept here.");
             return false;
         }
+        // Nothing to move writes nothing: the win's hand-over has already emptied the list.
+        if (itemSlotList.Count == 0) return true;
         inventory.AddItem(itemSlotList);
         itemSlotList.Clear();
         return true;
