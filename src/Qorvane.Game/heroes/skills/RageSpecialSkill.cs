@@ -15,7 +15,7 @@ namespace Qorvane.Game;
 /// return; each completion counts only in its own phase. The hero's body goes through
 /// <see cref="ISpecialHeroView"/>; a face adds where its rules differ (freeze area, when a slash is armed).
 /// </summary>
-public abstract class RageSpecialSkill<TData> : BaseSkill<TData> where TData : SkillData
+public abstract class RageSpecialSkill<TData> : BaseSkill<TData>, IRageSpecial where TData : SkillData
 {
     public bool isDashing;
     public int enemyMask = 1 << PlayerAttackBox.EnemyLayer;
