@@ -8,6 +8,8 @@ namespace Qorvane.Game;
 /// </summary>
 public class GoukaMekkyakuSkill : BaseSkill<GoukaMekkyakuSkillData>, IFireSwordSkill
 {
+    public override SkillKind Kind => SkillKind.Channelled;
+
     public CharacterInfo? playerInfo;
     public PlayerAttackBox? attackBox;
     public ParticleSystem? fireSkillFX;

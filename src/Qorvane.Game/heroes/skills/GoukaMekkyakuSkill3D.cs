@@ -12,6 +12,8 @@ namespace Qorvane.Game;
 /// </summary>
 public class GoukaMekkyakuSkill3D : BaseSkill<GoukaMekkyakuSkillData>, IFireSwordSkill
 {
+    public override SkillKind Kind => SkillKind.Channelled;
+
     public const float ShakeSeconds = 2f, ShakeIntensity = 0.005f;
 
     public CharacterInfo? playerInfo;

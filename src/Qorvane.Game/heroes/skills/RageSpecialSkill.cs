@@ -17,6 +17,8 @@ namespace Qorvane.Game;
 /// </summary>
 public abstract class RageSpecialSkill<TData> : BaseSkill<TData>, IRageSpecial where TData : SkillData
 {
+    public override SkillKind Kind => SkillKind.Special;
+
     public bool isDashing;
     public int enemyMask = 1 << PlayerAttackBox.EnemyLayer;
     public VirtualCamera? playerCamera;
