@@ -196,7 +196,6 @@ public class PlayerController3D : APlayerController, IDamageable
         if (control != null) control.player = this;
         mainCamera = Camera.Main;
         parent = Transform.Parent;
-        IsUsingItem = false;
         SetHitBoxActive(false);
     }
 

@@ -22,6 +22,7 @@ public abstract class RageSpecialSkill<TData> : BaseSkill<TData>, IRageSpecial w
     public bool isDashing;
     public int enemyMask = 1 << PlayerAttackBox.EnemyLayer;
     public VirtualCamera? playerCamera;
+    /// <summary>The 2D hero arms the special's first hit at this multiple of its attack; the 3D special arms each slash itself.</summary>
     public float firstHit = 1f;
     public float[] skillAttackHitMultiplier = Array.Empty<float>();
     public CharacterInfo? characterInfo;
