@@ -20,7 +20,7 @@ public abstract class RageSpecialSkill<TData> : BaseSkill<TData>, IRageSpecial w
     public override SkillKind Kind => SkillKind.Special;
 
     public bool isDashing;
-    public int enemyMask = 1 << PlayerAttackBox.EnemyLayer;
+    public int enemyMask = 1 << WorldLayers.Enemy;
     public VirtualCamera? playerCamera;
     /// <summary>The 2D hero arms the special's first hit at this multiple of its attack; the 3D special arms each slash itself.</summary>
     public float firstHit = 1f;
@@ -141,7 +141,7 @@ public abstract class RageSpecialSkill<TData> : BaseSkill<TData>, IRageSpecial w
         if (btnPlayer != null) btnPlayer.SetActive(false);
         CheckEnemyInCamera();
         var hero = HeroObject;
-        if (hero != null) hero.Layer = PlayerController.DeadLayer;
+        if (hero != null) hero.Layer = WorldLayers.PassThrough;
         if (blackbackground != null) blackbackground.Enabled = true;
         index = 0;
         isDashing = false;
@@ -277,7 +277,7 @@ public abstract class RageSpecialSkill<TData> : BaseSkill<TData>, IRageSpecial w
         View.Rest();
         if (btnPlayer != null) btnPlayer.SetActive(true);
         var hero = HeroObject;
-        if (hero != null) hero.Layer = PlayerController.AliveLayer;
+        if (hero != null) hero.Layer = WorldLayers.Hero;
         isComplete = true;
         phase = SpecialSkillPhase.None;
         if (effectSkill != null) effectSkill.Owner.SetActive(false);
