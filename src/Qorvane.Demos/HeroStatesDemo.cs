@@ -5,7 +5,7 @@ using Qorvane.Engine.Scenes;
 using Qorvane.Engine.Skeletal;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// --scene hero-states-demo: a ninja on a state table. The combo chains attack 1, 2 and 3 back to

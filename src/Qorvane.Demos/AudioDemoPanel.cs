@@ -4,7 +4,7 @@ using Qorvane.Engine.Audio;
 using Qorvane.Engine.Rendering;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>Shows the audio demo: the three mixer groups in decibels, the music and its waveform, and the cue loop.</summary>
 public sealed class AudioDemoPanel : Drawable

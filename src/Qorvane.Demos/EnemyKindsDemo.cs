@@ -3,7 +3,7 @@ using Qorvane.Engine.Core;
 using Qorvane.Engine.Scenes;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// --scene enemy-kinds: the proving ground with a bomber, a shadow thrower, a mage beside a bandit it

@@ -4,7 +4,7 @@ using Qorvane.Engine.Rendering;
 using Qorvane.Engine.Scenes;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// The foundation at work: a ridge at dusk that the screen shake jolts every 1.5 s, embers from a

@@ -8,7 +8,7 @@ using Qorvane.Engine.Skeletal;
 using Qorvane.Engine.UI;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// --scene effects-demo: the status-effect families from their content assets. The hero stands warded

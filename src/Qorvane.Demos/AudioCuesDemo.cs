@@ -6,7 +6,7 @@ using Qorvane.Engine.Scenes;
 using Qorvane.Engine.UI;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// The game's sounds through the audio manager: a button per authored cue on the effects hub, the two

@@ -1,10 +1,10 @@
 using Qorvane.Engine.Scenes;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>Engine showcase scenes reachable with --scene NAME.</summary>
-public static class Demos
+public static class DemoScenes
 {
     /// <summary>--scene enemy-lineup: every enemy kind on three floors, with the hero.</summary>
     public const string EnemyLineupPath = "Demos/enemy-lineup.scene";

@@ -5,7 +5,7 @@ using Qorvane.Engine.Scenes;
 using Qorvane.Engine.Timeline;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// Plays the synthesized music with a looping cutscene timeline whose signals fire every sound effect,

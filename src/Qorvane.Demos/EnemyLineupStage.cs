@@ -5,8 +5,9 @@ using Qorvane.Engine.Physics2D;
 using Qorvane.Engine.Rendering;
 using Qorvane.Engine.Scenes;
 using Qorvane.Engine.UI;
+using Qorvane.Game;
 
-namespace Qorvane.Game;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// Every enemy kind on three floors under one fixed camera, each named, facing the hero who starts at

@@ -5,7 +5,7 @@ using Qorvane.Engine.Rendering;
 using Qorvane.Engine.Skeletal;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// Walks the demo ninja through its moves: idle, run, jump (with the flip and the fall), then the

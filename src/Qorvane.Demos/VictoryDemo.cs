@@ -4,7 +4,7 @@ using Qorvane.Engine.Core;
 using Qorvane.Engine.Scenes;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>Stage 1-1 that throws out some loot around the hero and is won a moment later: the victory screen with its rewards.</summary>
 public static class VictoryDemo

@@ -7,7 +7,7 @@ using Qorvane.Engine.Scenes;
 using Qorvane.Engine.Skeletal;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// --scene animation-demo: the rigged 2D ninja cycling idle, run, jump and the three-hit combo (its

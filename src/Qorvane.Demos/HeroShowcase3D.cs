@@ -6,7 +6,7 @@ using Qorvane.Engine.Rendering;
 using Qorvane.Engine.Skeletal;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// Drives the demo's 3D hero only through its state machine's parameters, as the hero controller

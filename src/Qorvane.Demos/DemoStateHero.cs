@@ -1,7 +1,7 @@
 using Qorvane.Engine.Core;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// The demo's hero: the facade's attack starts the combo, skill 0 flinches with a hit tint; with no

@@ -3,7 +3,7 @@ using Qorvane.Engine.Input;
 using Qorvane.Engine.Scenes;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// --scene hero2d-stage: the 2D hero on its proving ground, on the keyboard (arrows run, Space

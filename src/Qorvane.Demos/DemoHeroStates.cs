@@ -1,6 +1,6 @@
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>The demo ninja's table: a combo that chains back to idle, a flinch and a tint above the body.</summary>
 public sealed class DemoHeroStates : StateComponent

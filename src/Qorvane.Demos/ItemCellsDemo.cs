@@ -7,7 +7,7 @@ using Qorvane.Engine.UI;
 using Qorvane.Game;
 using static Qorvane.Game.UiBuild;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// A page of item cells on one hub behind a two-tab strip: stacks, recipes and empty slots on "Items";

@@ -8,7 +8,7 @@ using Qorvane.Engine.Rendering;
 using Qorvane.Engine.Scenes;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// --scene hero3d-demo: the 3D hero's body on a floor with a wall, driven by a small script of inputs

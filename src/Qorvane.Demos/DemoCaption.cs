@@ -2,7 +2,7 @@ using System.Numerics;
 using Qorvane.Engine.Rendering;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>Names what each figure of the demo is playing, under it.</summary>
 public sealed class DemoCaption : Drawable

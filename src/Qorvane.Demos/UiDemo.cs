@@ -7,7 +7,7 @@ using Qorvane.Engine.UI;
 using Qorvane.Game;
 using static Qorvane.Game.UiBuild;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// The UI toolkit on one page: a header with currencies, a scrolling grid of item cells, a rich-text

@@ -4,7 +4,7 @@ using Qorvane.Engine.Core;
 using Qorvane.Engine.UI;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>The audio manager's state as text, rewritten only when what it shows changes.</summary>
 public sealed class AudioCuesStatus : Component

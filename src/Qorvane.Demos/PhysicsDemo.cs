@@ -6,7 +6,7 @@ using Qorvane.Engine.Rendering;
 using Qorvane.Engine.Scenes;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// `--scene physics-demo`: crates, balls and a capsule tumble onto a dusk hillside; a lantern-lit

@@ -4,7 +4,7 @@ using Qorvane.Engine.Platform;
 using Qorvane.Engine.Rendering;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// Keeps the effects demo going as a developer tool would, without rolls: every second the hero's

@@ -3,7 +3,7 @@ using Qorvane.Engine.Core;
 using Qorvane.Engine.Scenes;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>
 /// Stage 1-1 with its HUD in use: once the hero has run in it takes a hit and gains rage, then is kept

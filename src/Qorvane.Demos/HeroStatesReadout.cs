@@ -3,7 +3,7 @@ using Qorvane.Engine.Content;
 using Qorvane.Engine.Rendering;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>The current and previous state, the key help, and the authored skills' stats lines.</summary>
 public sealed class HeroStatesReadout : Drawable

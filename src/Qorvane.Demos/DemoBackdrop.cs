@@ -2,7 +2,7 @@ using System.Numerics;
 using Qorvane.Engine.Rendering;
 using Qorvane.Game;
 
-namespace Qorvane.Desktop;
+namespace Qorvane.Demos;
 
 /// <summary>The demo's night: a sky gradient, the moon, a far ridge, the ground and a stone lantern, drawn from code.</summary>
 public sealed class DemoBackdrop : Drawable
