@@ -26,10 +26,10 @@ public class PlayerController : APlayerController, IDamageable
     public PlayerControl? playerControl;
     public PlayerSkill? playerSkill;
     public CharacterInfo? playerInfo;
-    private BaseSkill? activeSkill;
+    protected BaseSkill? activeSkill;
     public SceneObject? gameUI;
     public ZirSpecialSkill? specialSkill;
-    private int indexAngry;
+    protected int indexAngry;
     public bool isUseSpecialSkill;
     /// <summary>Boss maps: the hero jumps and fights but does not walk.</summary>
     public bool isMapBoss;
@@ -70,7 +70,7 @@ public class PlayerController : APlayerController, IDamageable
     public int jumpIndex;
     public Vector3 posOrigin;
 
-    private RigidBody2D? rb;
+    protected RigidBody2D? rb;
     private float angryClock, blinkClock;
     private bool blinking;
     private bool deathLogged;
@@ -128,9 +128,9 @@ public class PlayerController : APlayerController, IDamageable
 
     public bool IsOnGround => IsGrounded;
 
-    private State State => playerState == null ? Game.State.None : playerState.State;
-    private float FacingSign => Transform.LocalScale.X >= 0f ? 1f : -1f;
-    private SkeletonAnimation? Skeleton => playerAnimation == null ? null : playerAnimation.SkeletonAnimation ?? playerAnimation.skelAnim;
+    protected State State => playerState == null ? Game.State.None : playerState.State;
+    protected float FacingSign => Transform.LocalScale.X >= 0f ? 1f : -1f;
+    protected SkeletonAnimation? Skeleton => playerAnimation == null ? null : playerAnimation.SkeletonAnimation ?? playerAnimation.skelAnim;
 
     protected override void OnWake()
     {
@@ -278,7 +278,7 @@ public class PlayerController : APlayerController, IDamageable
         ArmHitStop(playerAttackBox, 0);
     }
 
-    private void ArmHitStop(PlayerAttackBox box, int hit)
+    protected void ArmHitStop(PlayerAttackBox box, int hit)
     {
         if (basicAttackSkillData == null) return;
         var stops = basicAttackSkillData.HitStopDuration;
@@ -791,7 +791,7 @@ public class PlayerController : APlayerController, IDamageable
     private static readonly Action nudgeCamera = NudgeCamera;
 
     /// <summary>Jolts the camera up <paramref name="count"/> times, one nudge every 0.04 s of game time.</summary>
-    private void ShakeCamera(int count)
+    protected void ShakeCamera(int count)
     {
         for (int i = 0; i < count; i++) Invoke(nudgeCamera, i * ShakeInterval);
     }
@@ -804,7 +804,7 @@ public class PlayerController : APlayerController, IDamageable
     }
 
     /// <summary>The box's trigger exists only while a swing hits: contact outside a swing deals nothing.</summary>
-    private void SetHitBoxActive(bool on)
+    protected void SetHitBoxActive(bool on)
     {
         if (playerAttackBox == null) return;
         foreach (var collider in playerAttackBox.Owner.GetComponents<Collider2D>())
@@ -843,7 +843,7 @@ public class PlayerController : APlayerController, IDamageable
         if (playerAttackBox != null) playerAttackBox.isHit = false;
     }
 
-    private void SetAttackAnimation(string animation)
+    protected void SetAttackAnimation(string animation)
     {
         if (playerState == null) return;
         var info = playerState.GetStateInfo(Game.State.Attack);
@@ -851,9 +851,9 @@ public class PlayerController : APlayerController, IDamageable
         playerState.SetStateInfo(Game.State.Attack, info);
     }
 
-    private float Atk => playerInfo == null ? 0f : playerInfo.atk.Value;
+    protected float Atk => playerInfo == null ? 0f : playerInfo.atk.Value;
 
-    private void Face(float direction)
+    protected void Face(float direction)
     {
         var scale = Transform.LocalScale;
         var x = MathF.Abs(scale.X) * MathF.Sign(direction);
