@@ -1,6 +1,5 @@
 using System.Numerics;
 using Qorvane.Engine.Cameras;
-using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Particles;
 using Qorvane.Engine.Physics2D;
@@ -21,9 +20,8 @@ public static class KunoichiBuilder
     /// <summary>The kunoichi at <paramref name="soles"/>; <paramref name="follow"/> starts following her. <paramref name="hud"/> hides during her special.</summary>
     public static KunoichiController Fielded(Vector2 soles, VirtualCamera follow, Camera camera, KunoichiConfig config, params SceneObject?[] hud)
     {
-        var particles = Content.Find<HeroParticleSet>(Hero2DTestStage.ParticlesName);
-        var hero = Hero2DTestStage.Hero<KunoichiController, KunoichiState>(soles, Content.Get<PhysicConfig>(Hero2DTestStage.HeroConfigName),
-            config.basicAttack, KunoichiRig.Rig, particles, info =>
+        var hero = Hero2DTestStage.Hero<KunoichiController, KunoichiState>(soles, config.physicConfig ?? new PhysicConfig(),
+            config.basicAttack, KunoichiRig.Rig, config.particles, info =>
             {
                 info.useBaseStats = true;
                 info.useCharacterData = false;

@@ -8,6 +8,9 @@ public sealed class KunoichiConfig : DataAsset
     public const string AssetName = nameof(KunoichiConfig);
 
     public CharacterBaseStats? baseStats;
+    /// <summary>Her movement tuning; she runs and jumps as the ninja does.</summary>
+    public PhysicConfig? physicConfig;
+    public HeroParticleSet? particles;
     public KunoichiBasicAttackSkillData? basicAttack;
 
     public KunoichiSkillData? afterImageSkill;
@@ -43,6 +46,7 @@ public sealed class KunoichiConfig : DataAsset
     public override void OnLoaded()
     {
         if (baseStats is null) throw new ContentException("", nameof(baseStats), "names no stats; she cannot fight");
+        if (physicConfig is null) throw new ContentException("", nameof(physicConfig), "names no movement tuning");
         if (basicAttack is null) throw new ContentException("", nameof(basicAttack), "names no combo");
         if (specialSkillAudioCues.Count < KunoichiAudio.SpecialHitCues)
             throw new ContentException("", nameof(specialSkillAudioCues), $"has {specialSkillAudioCues.Count} entries; each hit of her special plays {KunoichiAudio.SpecialHitCues}");

@@ -56,13 +56,15 @@ public sealed class KunoichiController : PlayerController
         if (State == Game.State.Sliding || playerState == null || indexClick > MaxTaps - 1) return;
         indexClick++;
         indexAttack = indexClick;
+        // Taps during a swing only count. Drawing for them would spend the draw the next swing is
+        // compared with, so a chain could repeat the swing on screen.
+        if (State == Game.State.Attack) return;
         SetAttackAnimation(NextAttackAnimation());
         if (playerAttackBox != null)
         {
             playerAttackBox.Damage = Multiplier(0) * Atk;
             playerAttackBox.impactForce = Vector2.Zero;
         }
-        // Entering the state it is in does nothing: taps during a swing only count.
         playerState.SetState(Game.State.Attack);
     }
 
