@@ -66,4 +66,21 @@ public sealed class KunoichiSpecialSkillTests : IDisposable
         Assert.Equal(0, dealt);
         Assert.Equal(State.Idle, k.State.State);
     }
+
+    [Fact]
+    public void EachHitOfTheSpecialPlaysItsSixCuesAndTheStrikeTheBloodCueOnce()
+    {
+        k.Stand();
+        var recorder = new CueRecorder(k.config.audioSignalHub!);
+        k.Target(2f);
+        k.host.RunFor(0.2f);
+        recorder.played.Clear();
+        k.hero.AddAngry(100);
+        Assert.True(k.hero.OnSpecialSkill());
+        k.host.RunUntil(() => k.hero.Enabled, 10f, "the special to end");
+
+        var six = k.config.specialSkillAudioCues.Select(c => c!.name).ToList();
+        var expected = Enumerable.Repeat(six, KunoichiSpecialRigs.HitTimes.Length).SelectMany(c => c).Append(k.config.bloodAudioCue!.name);
+        Assert.Equal(expected, recorder.played.Where(n => n != "SpecialStartCue"));
+    }
 }
