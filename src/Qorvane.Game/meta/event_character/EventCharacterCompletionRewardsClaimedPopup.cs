@@ -39,10 +39,12 @@ public sealed class EventCharacterCompletionRewardsClaimedPopup : Component
         if (closeButton != null) closeButton.Click.AddListener(close ??= Close);
     }
 
+    // Hidden with its page, or gone with the scene, the popup still hands its rewards over, once.
     protected override void OnDisable()
     {
         if (inventoryNavigationButton != null && toInventory is not null) inventoryNavigationButton.Click.RemoveListener(toInventory);
         if (closeButton != null && close is not null) closeButton.Click.RemoveListener(close);
+        if (IsClaiming) ClosePopupAndClaimRewards();
     }
 
     protected override void OnDestroy()
@@ -95,16 +97,18 @@ public sealed class EventCharacterCompletionRewardsClaimedPopup : Component
     /// <summary>Grants every pending slot, marks the chapter claimed and asks for the event progress to be saved.</summary>
     public void ClosePopupAndClaimRewards()
     {
-        var inventory = Inventory.Instance;
-        if (chapterCompletionRewards.Count > 0 && inventory == null) Log.Error("Event chapter rewards: no inventory to add them to; the chapter stays unclaimed.");
-        bool granted = inventory != null || chapterCompletionRewards.Count == 0;
-        if (inventory != null)
-            foreach (var slot in chapterCompletionRewards) inventory.AddItem(slot);
-        if (Owner != null && !Owner.IsDestroyed) Owner.SetActive(false);
-        chapterCompletionRewards.Clear();
+        // Taken first: hiding the popup below disables it, which must find nothing left to grant.
+        var pending = chapterCompletionRewards;
+        chapterCompletionRewards = new List<ItemSlot>();
         var chapter = claimingChapter;
         claimingChapter = null;
+        var inventory = Inventory.Instance;
+        if (pending.Count > 0 && inventory == null) Log.Error("Event chapter rewards: no inventory to add them to; the chapter stays unclaimed.");
+        bool granted = inventory != null || pending.Count == 0;
+        if (inventory != null)
+            foreach (var slot in pending) inventory.AddItem(slot);
         if (chapter is not null && granted) chapter.chapterCompletionRewardsClaimed = true;
+        if (Owner != null && !Owner.IsDestroyed) Owner.SetActive(false);
         Signals.Get<OnEventCharacterDatabaseSaveRequest>().Dispatch();
     }
 }

@@ -4,11 +4,11 @@ using static Qorvane.Game.Tests.SceneFlowFixture;
 
 namespace Qorvane.Game.Tests;
 
-/// <summary>The event chapter's first stage played from the home scene with recorded keys.</summary>
+/// <summary>The event chapter's first stage played by the kunoichi from the home scene with recorded keys.</summary>
 public sealed class EventStageRoadTests
 {
     [Fact]
-    public void The_2d_hero_runs_event_stage_1_1_to_the_victory_and_the_event_save_keeps_it()
+    public void The_kunoichi_runs_event_stage_1_1_to_the_victory_and_the_event_save_keeps_it()
     {
         var folder = NewDataFolder();
         try
@@ -18,7 +18,7 @@ public sealed class EventStageRoadTests
             RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "event stage 1-1");
             Assert.Equal(SceneLoadHandler.EventScenePath(0, 0), ActivePath(host));
             var hub = StageManager.Instance!;
-            Assert.IsType<PlayerController>(hub.playerController);
+            Assert.IsType<KunoichiController>(hub.playerController);
             // Run east without stopping, hopping up onto the lantern stage and over whoever stands in the way.
             host.RunUntil(() => !host.Runtime.FindFirst<HandlePlayerStartGame>()!.IsRunningIn, 10f, "the run-in to end");
             host.Input.KeyDown(Key.Right);
