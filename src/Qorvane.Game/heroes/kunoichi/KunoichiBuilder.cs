@@ -15,8 +15,6 @@ namespace Qorvane.Game;
 /// </summary>
 public static class KunoichiBuilder
 {
-    public const int CloneLayer = 20, FlaskLayer = 0;
-
     /// <summary>The kunoichi at <paramref name="soles"/>; <paramref name="follow"/> starts following her. <paramref name="hud"/> hides during her special.</summary>
     public static KunoichiController Fielded(Vector2 soles, VirtualCamera follow, Camera camera, KunoichiConfig config, params SceneObject?[] hud)
     {
@@ -56,7 +54,7 @@ public static class KunoichiBuilder
         afterImage.duration = config.afterImageDuration;
         afterImage.length = config.afterImageLength;
         afterImage.damageMultiplier = config.afterImageDamageMultiplier;
-        var image = new SceneObject("AfterImage", o.Transform) { Layer = Hero2DTestStage.HeroAttackLayer };
+        var image = new SceneObject("AfterImage", o.Transform) { Layer = WorldLayers.HeroAttack };
         image.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         image.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
         var box = image.AddComponent<BoxCollider2D>();
@@ -96,7 +94,8 @@ public static class KunoichiBuilder
         flask.effectFactoryList = new List<EffectFactory>(config.poisonEffects);
         flask.potionObject = new Prefab("PoisonFlask", () => Flask(config));
 
-        var skills = o.GetComponent<PlayerSkill>() ?? o.AddComponent<PlayerSkill>();
+        var skills = o.GetComponent<PlayerSkill>();
+        if (skills == null) skills = o.AddComponent<PlayerSkill>();
         // Three skills on the four buttons: the last button finds no skill and stays locked.
         skills.skills = new BaseSkill?[] { afterImage, disguise, flask, null };
         hero.playerSkill = skills;
@@ -105,7 +104,7 @@ public static class KunoichiBuilder
     /// <summary>A still decoy in her rig, with a health bar enemies wear down.</summary>
     private static SceneObject Clone(float hp)
     {
-        var o = new SceneObject("KunoichiClone") { Layer = CloneLayer };
+        var o = new SceneObject("KunoichiClone") { Layer = WorldLayers.HeroClone };
         var rb = o.AddComponent<RigidBody2D>();
         rb.BodyType = BodyType2D.Kinematic;
         var body = o.AddComponent<CapsuleCollider2D>();
@@ -141,7 +140,7 @@ public static class KunoichiBuilder
     /// <summary>A green flask on a small trigger body, with its trail, burst and cloud.</summary>
     private static SceneObject Flask(KunoichiConfig config)
     {
-        var o = new SceneObject("PoisonFlask") { Layer = FlaskLayer };
+        var o = new SceneObject("PoisonFlask") { Layer = WorldLayers.Default };
         var rb = o.AddComponent<RigidBody2D>();
         rb.BodyType = BodyType2D.Dynamic;
         var flask = o.AddComponent<CircleCollider2D>();

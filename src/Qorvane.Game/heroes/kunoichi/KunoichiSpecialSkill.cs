@@ -23,7 +23,7 @@ public sealed class KunoichiSpecialSkill : BaseSkill
     public const float HitShakeInterval = 0.04f, DanceShakeInterval = 0.02f, ShakeLift = 0.2f;
 
     public SceneObject?[] listUI = Array.Empty<SceneObject?>();
-    public int enemyMask = 1 << PlayerAttackBox.EnemyLayer;
+    public int enemyMask = 1 << WorldLayers.Enemy;
     public ParticleSystem? effectDusty, effectAura;
     /// <summary>The cut-in ("animation").</summary>
     public SkeletonAnimation? effectSpecial;

@@ -14,7 +14,6 @@ namespace Qorvane.Game;
 /// </summary>
 public sealed class PoisonPotionController : Component, ITriggerHandler
 {
-    public const int GroundLayer = 3, EnemyLayer = 7, BurstLayer = 12;
     public static readonly Vector2 ThrowVelocity = new(10f, -3f);
     /// <summary>Seconds a flask may fly before it is cleared unburst.</summary>
     public const float MaxFlightTime = 4f;
@@ -92,12 +91,12 @@ public sealed class PoisonPotionController : Component, ITriggerHandler
     {
         if (other == null) return;
         var o = other.Owner;
-        if (o.Layer == GroundLayer && !other.IsTrigger)
+        if (o.Layer == WorldLayers.Ground && !other.IsTrigger)
         {
             if (!isExplore) Burst();
             return;
         }
-        if (o.Layer != EnemyLayer || other is not CapsuleCollider2D || other.IsTrigger) return;
+        if (o.Layer != WorldLayers.Enemy || other is not CapsuleCollider2D || other.IsTrigger) return;
         var info = o.GetComponent<CharacterInfo>();
         var enemy = o.GetComponent<EnemyAI>();
         if (info == null || enemy == null) return;
@@ -134,7 +133,7 @@ public sealed class PoisonPotionController : Component, ITriggerHandler
         isExplore = true;
         if (effectPoition != null) effectPoition.Stop();
         if (img != null) img.Enabled = false;
-        Owner.Layer = BurstLayer;
+        Owner.Layer = WorldLayers.HeroAttack;
         if (audioSignalHub == null) return;
         var p = Transform.Position;
         var play = audioSignalHub.Get<OnAudioCuePlayRequested>();

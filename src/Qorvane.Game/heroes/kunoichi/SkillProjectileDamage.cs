@@ -11,7 +11,6 @@ namespace Qorvane.Game;
 /// </summary>
 public sealed class SkillProjectileDamage : Component, ITriggerHandler
 {
-    public const int EnemyLayer = PlayerAttackBox.EnemyLayer, DamageableObjectLayer = 8;
 
     public Prefab? hitFX;
     /// <summary>Half-range of the random hit position on x and y.</summary>
@@ -59,7 +58,7 @@ public sealed class SkillProjectileDamage : Component, ITriggerHandler
         if (damage < 0f || other == null) return;
         var o = other.Owner;
         var layer = o.Layer;
-        if (layer != EnemyLayer && layer != DamageableObjectLayer) return;
+        if (layer != WorldLayers.Enemy && layer != WorldLayers.PassThrough) return;
         // A hero out of play (dead, or mid-special) also sits on layer 8: her side is never struck.
         if (o.GetComponent<APlayerController>() != null || o.GetComponent<KunoichiClone>() != null) return;
         var target = o.GetComponent<IDamageable>();

@@ -112,15 +112,15 @@ public sealed class KunoichiControllerTests : IDisposable
         k.hero.TakeDamage(new DamageInfo.Builder().WithDamage(1f).WithImpactForce(new Vector2(force, 2f)).Build());
         Assert.Equal(State.KnockOut, k.State.State);
         k.hero.OnMove(stick);
-        k.host.RunUntil(() => k.State.State == State.StandUp, 3f, "the stand-up");
+        k.Host.RunUntil(() => k.State.State == State.StandUp, 3f, "the stand-up");
         Assert.Equal(animation, k.Playing);
         if (step != 0f)
         {
-            k.host.RunUntil(() => MathF.Abs(k.Body.VelocityX) > 1f, 1f, "the stand-up step");
+            k.Host.RunUntil(() => MathF.Abs(k.Body.VelocityX) > 1f, 1f, "the stand-up step");
             Assert.Equal(step, k.Body.VelocityX, 2);
         }
         k.hero.OnMove(0f);
-        k.host.RunUntil(() => k.State.State == State.Idle, 2f, "her to stand");
+        k.Host.RunUntil(() => k.State.State == State.Idle, 2f, "her to stand");
         Assert.False(k.hero.IsStaggered);
     }
 
@@ -134,7 +134,7 @@ public sealed class KunoichiControllerTests : IDisposable
         k.hero.OnMove(1f);
         k.hero.OnAttack();
         k.hero.OnAttack();
-        k.host.RunUntil(() => k.Playing == KunoichiController.Finisher, 3f, "the finisher");
+        k.Host.RunUntil(() => k.Playing == KunoichiController.Finisher, 3f, "the finisher");
         k.hero.OnMove(-1f);
         k.f.Steps(3);
         Assert.True(k.hero.Transform.LocalScale.X > 0f);

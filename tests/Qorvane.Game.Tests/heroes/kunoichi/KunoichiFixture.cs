@@ -16,7 +16,7 @@ internal sealed class KunoichiFixture : IDisposable
     public Camera camera = null!;
     public SceneObject hud = null!;
 
-    public HeadlessHost host => f.host;
+    public HeadlessHost Host => f.host;
     public PlayerState State => hero.playerState!;
     public PlayerAttackBox Box => hero.playerAttackBox!;
     public SkeletonAnimation Skeleton => hero.playerAnimation!.skelAnim!;
@@ -30,7 +30,7 @@ internal sealed class KunoichiFixture : IDisposable
     {
         config = f.content.Get<KunoichiConfig>(KunoichiConfig.AssetName);
         f.Ground(width: groundWidth);
-        using (host.Runtime.BeginBuild())
+        using (Host.Runtime.BeginBuild())
         {
             f.control = new SceneObject("PlayerControl").AddComponent<PlayerControl>();
             camera = new SceneObject("Main Camera").AddComponent<Camera>();
@@ -43,18 +43,18 @@ internal sealed class KunoichiFixture : IDisposable
             hero.playerInfo!.baseStats = new CharacterBaseStats { name = "Test", baseHP = 1000f, baseATK = 10f };
             f.control.player = hero;
         }
-        host.RunFor(0.3f);
+        Host.RunFor(0.3f);
         return this;
     }
 
     public T Skill<T>() where T : BaseSkill => hero.GetComponent<T>()!;
 
     /// <summary>A sturdy enemy standing at <paramref name="x"/> whose damage records are kept.</summary>
-    public (EnemyAI Enemy, List<float> Hits) Target(float x, int layer = PlayerAttackBox.EnemyLayer)
+    public (EnemyAI Enemy, List<float> Hits) Target(float x, int? layer = null)
     {
-        using (host.Runtime.BeginBuild())
+        using (Host.Runtime.BeginBuild())
         {
-            var o = new SceneObject("Target") { Layer = layer };
+            var o = new SceneObject("Target") { Layer = layer ?? WorldLayers.Enemy };
             o.Transform.Position = new Vector3(x, 0.8f, 0f);
             var rb = o.AddComponent<RigidBody2D>();
             rb.BodyType = BodyType2D.Kinematic;
@@ -69,5 +69,5 @@ internal sealed class KunoichiFixture : IDisposable
     }
 
     /// <summary>Steps until the body track plays <paramref name="animation"/>.</summary>
-    public void Until(string animation, float seconds = 3f) => host.RunUntil(() => Playing == animation, seconds, $"'{animation}' to play");
+    public void Until(string animation, float seconds = 3f) => Host.RunUntil(() => Playing == animation, seconds, $"'{animation}' to play");
 }

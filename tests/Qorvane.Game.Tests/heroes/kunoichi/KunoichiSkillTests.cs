@@ -14,7 +14,7 @@ public sealed class KunoichiSkillTests : IDisposable
     private List<T> All<T>() where T : class
     {
         var found = new List<T>();
-        k.host.Runtime.FindAll(found);
+        k.Host.Runtime.FindAll(found);
         return found;
     }
 
@@ -34,12 +34,12 @@ public sealed class KunoichiSkillTests : IDisposable
         var cooldowns = new List<float>();
         skill.OnCooldownStart += m => cooldowns.Add(m);
 
-        k.host.Press(key);
+        k.Host.Press(key);
         k.f.Steps(2);
         Assert.Same(skill, k.hero.ActiveSkill);
         Assert.Equal(animation, k.State.GetAnimationName(State.CastSkill));
         Assert.Equal(new[] { 1f }, cooldowns);
-        k.host.RunUntil(() => k.hero.ActiveSkill == null, 3f, "the cast to end");
+        k.Host.RunUntil(() => k.hero.ActiveSkill == null, 3f, "the cast to end");
         Assert.Equal(State.Idle, k.State.State);
         Assert.False(k.hero.isChannelingSkill);
         Assert.True(k.hero.isUpdateVelocity);
@@ -65,11 +65,11 @@ public sealed class KunoichiSkillTests : IDisposable
         var far = k.Target(4f);
         var behind = k.Target(-3f);
         // A breakable stage object on layer 8 counts; her clone and she herself, out of play on layer 8, do not.
-        var crate = k.Target(3f, PlayerAttackBox.DamageableLayer);
+        var crate = k.Target(3f, WorldLayers.PassThrough);
         KunoichiClone clone;
-        using (k.host.Runtime.BeginBuild())
+        using (k.Host.Runtime.BeginBuild())
         {
-            var o = new SceneObject("Clone") { Layer = PlayerAttackBox.DamageableLayer };
+            var o = new SceneObject("Clone") { Layer = WorldLayers.PassThrough };
             o.Transform.Position = new Vector3(1f, 0.8f, 0f);
             o.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
             o.AddComponent<CapsuleCollider2D>().Size = new Vector2(0.6f, 1.6f);
@@ -78,17 +78,17 @@ public sealed class KunoichiSkillTests : IDisposable
             clone = o.AddComponent<KunoichiClone>();
             clone.cloneInfo = info;
         }
-        k.host.RunFor(0.2f);
-        k.hero.Owner.Layer = PlayerController.DeadLayer;
+        k.Host.RunFor(0.2f);
+        k.hero.Owner.Layer = WorldLayers.PassThrough;
         var heroHp = k.hero.CurrentHealth;
         var damage = k.Skill<AfterImageSkill>();
         var box = damage.skillProjectileDamage!;
 
         k.hero.OnSkill(0);
-        k.host.RunUntil(() => box.damage > 0f, 2f, "the image to set off");
+        k.Host.RunUntil(() => box.damage > 0f, 2f, "the image to set off");
         var expected = 10f * k.config.afterImageDamageMultiplier;
         Assert.Equal(expected, box.damage);
-        k.host.RunFor(k.config.afterImageDuration * 2f + 0.3f);
+        k.Host.RunFor(k.config.afterImageDuration * 2f + 0.3f);
 
         Assert.Equal(new[] { expected, expected }, near.Hits);
         Assert.Equal(new[] { expected, expected }, far.Hits);
@@ -112,7 +112,7 @@ public sealed class KunoichiSkillTests : IDisposable
         KunoichiClone[] Clones() => All<KunoichiClone>().ToArray();
 
         k.hero.OnSkill(1);
-        k.host.RunUntil(() => k.hero.ActiveSkill == null, 3f, "the first disguise to end");
+        k.Host.RunUntil(() => k.hero.ActiveSkill == null, 3f, "the first disguise to end");
         var first = Assert.Single(Clones());
         Assert.Equal(first.cloneInfo!.hp.Value, first.CurrentHealth);
         Assert.True(first.Transform.LocalScale.X > 0f);
@@ -122,9 +122,9 @@ public sealed class KunoichiSkillTests : IDisposable
         k.f.Steps(2);
         Assert.Equal(2, Clones().Length);
 
-        k.host.RunUntil(() => first == null, 2f, "the first clone to go");
+        k.Host.RunUntil(() => first == null, 2f, "the first clone to go");
         Assert.Single(Clones());
-        k.host.RunUntil(() => Clones().Length == 0, 2f, "the second clone to go");
+        k.Host.RunUntil(() => Clones().Length == 0, 2f, "the second clone to go");
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public sealed class KunoichiSkillTests : IDisposable
         clone.OnDestroyed += (_, _) => gone++;
         clone.TakeDamage(new DamageInfo.Builder().WithDamage(clone.CurrentHealth).Build());
         Assert.Equal(1, gone);
-        k.host.RunUntil(() => clone == null, 1f, "the struck clone to go");
+        k.Host.RunUntil(() => clone == null, 1f, "the struck clone to go");
         Assert.Equal(1, gone);
     }
 
@@ -156,15 +156,15 @@ public sealed class KunoichiSkillTests : IDisposable
         enemy.Enemy.enemyInfo!.OnAddEffect += e => { if (e is PoisonKunoichiDebuff) poisons++; };
 
         k.hero.OnSkill(2);
-        k.host.RunUntil(() => All<PoisonPotionController>().Count > 0, 2f, "the flask");
+        k.Host.RunUntil(() => All<PoisonPotionController>().Count > 0, 2f, "the flask");
         var flask = Flask();
         var v = flask.rb!.Velocity;
         Assert.True(v.X < -9f && v.Y < 0f, $"flask velocity {v}");
-        k.host.RunUntil(() => flask.isExplore, 2f, "the burst");
-        k.host.RunUntil(() => flask.isSmoke, 1f, "the cloud");
-        k.host.RunFor(0.5f);
+        k.Host.RunUntil(() => flask.isExplore, 2f, "the burst");
+        k.Host.RunUntil(() => flask.isSmoke, 1f, "the cloud");
+        k.Host.RunFor(0.5f);
         Assert.Equal(1, poisons);
-        k.host.RunUntil(() => flask == null, k.config.poisonFieldDuration + 1f, "the cloud to clear");
+        k.Host.RunUntil(() => flask == null, k.config.poisonFieldDuration + 1f, "the cloud to clear");
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public sealed class KunoichiSkillTests : IDisposable
     {
         k.Stand();
         PoisonPotionController flask;
-        using (k.host.Runtime.BeginBuild())
+        using (k.Host.Runtime.BeginBuild())
         {
             // Hanging in view above her, touching nothing: only its flight time can clear it.
             var o = k.Skill<PoisonLiquidSkill>().potionObject!.Instantiate(new Vector3(1f, 4f, 0f), System.Numerics.Quaternion.Identity);
@@ -181,9 +181,9 @@ public sealed class KunoichiSkillTests : IDisposable
         }
         flask.Init(10f, 1f, null);
         flask.rb!.Velocity = Vector2.Zero;
-        k.host.RunFor(PoisonPotionController.MaxFlightTime - 0.5f);
+        k.Host.RunFor(PoisonPotionController.MaxFlightTime - 0.5f);
         Assert.True(flask != null);
-        k.host.RunFor(1f);
+        k.Host.RunFor(1f);
         Assert.True(flask == null);
     }
 
@@ -192,14 +192,14 @@ public sealed class KunoichiSkillTests : IDisposable
     {
         k.Stand();
         PoisonPotionController flask;
-        using (k.host.Runtime.BeginBuild())
+        using (k.Host.Runtime.BeginBuild())
         {
             var o = k.Skill<PoisonLiquidSkill>().potionObject!.Instantiate(new Vector3(0f, 8f, 0f), System.Numerics.Quaternion.Identity);
             flask = o.GetComponent<PoisonPotionController>()!;
         }
         flask.Init(10f, 1f, null);
         flask.rb!.Velocity = new Vector2(0f, 40f);
-        k.host.RunFor(1f);
+        k.Host.RunFor(1f);
         Assert.True(flask == null);
     }
 
@@ -210,10 +210,10 @@ public sealed class KunoichiSkillTests : IDisposable
         k.hero.OnSkill(2);
         k.f.Steps(1);
         k.hero.CancelSkill();
-        k.host.RunFor(0.8f);
+        k.Host.RunFor(0.8f);
         Assert.Empty(All<PoisonPotionController>());
         k.hero.OnSkill(2);
-        k.host.RunUntil(() => k.hero.ActiveSkill == null, 3f, "the second cast to end");
+        k.Host.RunUntil(() => k.hero.ActiveSkill == null, 3f, "the second cast to end");
         Assert.Single(All<PoisonPotionController>());
     }
 }

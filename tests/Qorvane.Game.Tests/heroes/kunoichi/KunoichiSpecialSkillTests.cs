@@ -19,13 +19,13 @@ public sealed class KunoichiSpecialSkillTests : IDisposable
         var dealt = 0;
         special.OnHitIndex += i => hits.Add(i);
         special.OnSpecialSkillDealDamage += () => dealt++;
-        k.host.RunFor(0.2f);
+        k.Host.RunFor(0.2f);
 
-        k.host.Press(Key.Y);
+        k.Host.Press(Key.Y);
         k.f.Steps(2);
         Assert.False(k.hero.IsSpecialSkill);
         k.hero.AddAngry(100);
-        k.host.Press(Key.Y);
+        k.Host.Press(Key.Y);
         k.f.Steps(2);
         Assert.True(k.hero.IsSpecialSkill);
         Assert.False(k.hero.Enabled);
@@ -35,8 +35,8 @@ public sealed class KunoichiSpecialSkillTests : IDisposable
         Assert.True(offScreen.Enemy.Enabled);
 
         // Walking does nothing while she is away.
-        k.host.Input.HoldKey(Key.Right, 1f);
-        k.host.RunUntil(() => k.hero.Enabled, 10f, "the special to end");
+        k.Host.Input.HoldKey(Key.Right, 1f);
+        k.Host.RunUntil(() => k.hero.Enabled, 10f, "the special to end");
 
         var strike = special.StrikeDamage;
         Assert.Equal(k.config.specialDefaultDamage + k.config.specialRatioAttack / 100f * 10f, strike);
@@ -62,7 +62,7 @@ public sealed class KunoichiSpecialSkillTests : IDisposable
         special.OnSpecialSkillDealDamage += () => dealt++;
         k.hero.AddAngry(100);
         Assert.True(k.hero.OnSpecialSkill());
-        k.host.RunUntil(() => k.hero.Enabled, 10f, "the special to end");
+        k.Host.RunUntil(() => k.hero.Enabled, 10f, "the special to end");
         Assert.Equal(0, dealt);
         Assert.Equal(State.Idle, k.State.State);
     }
@@ -73,11 +73,11 @@ public sealed class KunoichiSpecialSkillTests : IDisposable
         k.Stand();
         var recorder = new CueRecorder(k.config.audioSignalHub!);
         k.Target(2f);
-        k.host.RunFor(0.2f);
+        k.Host.RunFor(0.2f);
         recorder.played.Clear();
         k.hero.AddAngry(100);
         Assert.True(k.hero.OnSpecialSkill());
-        k.host.RunUntil(() => k.hero.Enabled, 10f, "the special to end");
+        k.Host.RunUntil(() => k.hero.Enabled, 10f, "the special to end");
 
         var six = k.config.specialSkillAudioCues.Select(c => c!.name).ToList();
         var expected = Enumerable.Repeat(six, KunoichiSpecialRigs.HitTimes.Length).SelectMany(c => c).Append(k.config.bloodAudioCue!.name);
