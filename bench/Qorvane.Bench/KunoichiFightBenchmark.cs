@@ -33,7 +33,7 @@ public class KunoichiFightBenchmark
         host.Runtime.FindAll(enemies);
         foreach (var e in enemies) e.culling = false;
         hero.Transform.Position = new Vector3(3f, 0.1f, 0f);
-        hero.timeImmortal = 1e9f;
+        hero.immortalTimer = 1e9f;
         host.StepFrames(120);
     }
 

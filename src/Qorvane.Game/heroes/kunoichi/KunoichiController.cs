@@ -152,7 +152,7 @@ public sealed class KunoichiController : PlayerController
     {
         if (IsDead || IsStaggered || !IsGrounded) return false;
         var special = kunoichiSpecialSkill;
-        if (activeSkill != null || State == Game.State.SpecialSkill || special == null || IsUsingItem || indexAngry < 100) return false;
+        if (activeSkill != null || State == Game.State.SpecialSkill || special == null || IsUsingItem || indexAngry < MaxRage) return false;
         if (playerAttackBox != null)
         {
             playerAttackBox.isHit = false;
@@ -187,7 +187,7 @@ public sealed class KunoichiController : PlayerController
     {
         var skill = activeSkill;
         if (skill == null) return;
-        if (skill.SkillAnimation != "special_skill_1" && rb != null)
+        if (skill.Kind != SkillKind.Special && rb != null)
         {
             rb.GravityScale = playerConfig.gravityScale;
             rb.Velocity = Vector2.Zero;

@@ -22,6 +22,8 @@ public sealed class KunoichiSpecialSkill : BaseSkill
     public const int HitCues = 6;
     public const float HitShakeInterval = 0.04f, DanceShakeInterval = 0.02f, ShakeLift = 0.2f;
 
+    public override SkillKind Kind => SkillKind.Special;
+
     public SceneObject?[] listUI = Array.Empty<SceneObject?>();
     public int enemyMask = 1 << WorldLayers.Enemy;
     public ParticleSystem? effectDusty, effectAura;

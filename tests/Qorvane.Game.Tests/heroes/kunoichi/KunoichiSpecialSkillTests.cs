@@ -1,3 +1,4 @@
+using Qorvane.Engine.Core;
 using Qorvane.Engine.Input;
 
 namespace Qorvane.Game.Tests;
@@ -82,5 +83,20 @@ public sealed class KunoichiSpecialSkillTests : IDisposable
         var six = k.config.specialSkillAudioCues.Select(c => c!.name).ToList();
         var expected = Enumerable.Repeat(six, KunoichiSpecialRigs.HitTimes.Length).SelectMany(c => c).Append(k.config.bloodAudioCue!.name);
         Assert.Equal(expected, recorder.played.Where(n => n != "SpecialStartCue"));
+    }
+
+    [Fact]
+    public void EventStage1_2CountsHerSpecialForItsUltimateMission()
+    {
+        using var host = new HeadlessHost(GameBoot.Configure) { Step = Time.DefaultFixedDeltaTime };
+        host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.EventScenePath(0, 1)));
+        host.StepFrames(2);
+        host.RunUntil(() => host.Runtime.FindFirst<HandlePlayerStartGame>() is { IsRunningIn: false }, 10f, "the run-in to end");
+        var hub = StageManager.Instance!;
+        var mission = Assert.IsType<UseUltimateMissionBehavior>(hub.StageMission3!.missionBehavior);
+        var hero = Assert.IsType<KunoichiController>(hub.playerController);
+        hero.AddAngry(APlayerController.MaxRage);
+        Assert.True(hero.OnSpecialSkill());
+        Assert.Equal(1f, mission.ultimateUsedTimes);
     }
 }
