@@ -175,6 +175,9 @@ public sealed class StageLayoutTests
         var hero = Assert.IsType<KunoichiController>(hub.playerController);
         Assert.Equal((StageManager.PlayerTag, 6), (hero.Owner.Tag, hero.Owner.Layer));
         Assert.Same(hero, PlayerControl.Instance!.player);
+        // Her three skills leave the fourth button without one: it is taken off the HUD, not left dead.
+        Assert.False(host.Runtime.FindByPath("/StageView/GameplayButtons/Skill3")!.ActiveSelf);
+        Assert.True(host.Runtime.FindByPath("/StageView/GameplayButtons/Skill2")!.ActiveSelf);
         // The follow camera keeps to the layout, and the last chance zooms that camera on the fallen hero.
         var follow = Assert.IsType<Engine.Cameras.VirtualCamera>(host.Runtime.FindByPath("/Follow Camera")!.GetComponent<Engine.Cameras.VirtualCamera>());
         Assert.Same(hero.Transform, follow.Follow);
