@@ -70,6 +70,7 @@ public sealed class LastChanceScreen : Component
         duration = settings.lastChanceDuration;
         adsAllowed = settings.adsAllowed;
         reviveItem = settings.reviveItem;
+        revivePack = settings.revivePack;
     }
 
     protected override void OnStart()

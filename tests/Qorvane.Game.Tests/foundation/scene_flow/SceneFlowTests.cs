@@ -263,7 +263,8 @@ public class SceneFlowTests
         {
             Preferences.SetString(SceneLoadHandler.FirstTimeOpenKey, "false");
             Preferences.SetInt("day-index-daily-bonus", 8);
-            AnalyticsHelper.ResetForBoot();
+            // The analytics start-up answers long after the home load stops waiting for it.
+            LocalServices.Settings.startUpSeconds = 60f;
         });
         Assert.False(AnalyticsHelper.isComplete);
         host.RunUntil(() => Flow.isLoading == false && UIManager.Instance != null, LoadTimeout, "the home load without analytics");
