@@ -81,10 +81,11 @@ public static class StageScenes
         if (mode == StageMode.Event && layout != null && EventStageWorld.Build(title, t, buttons, layout) is { } world) follow = world.Follow;
         else if (mode != StageMode.Event) AdventureStageWorld.Build(title, t, buttons, layout);
         StageHudBars.Build(t);
-        if (mode == StageMode.Adventure)
+        if (mode != StageMode.GateToHell)
         {
-            StageStretch.Place(chapter, stage);
-            StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage, layout?.Floor);
+            var eventStage = mode == StageMode.Event;
+            StageStretch.Place(chapter, stage, eventStage);
+            StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage, layout?.Floor, eventStage);
         }
         CompletedScreenBuilder.Build(t, title, colors);
         if (mode == StageMode.Adventure)

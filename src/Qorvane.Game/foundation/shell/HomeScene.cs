@@ -241,7 +241,7 @@ public sealed class HomeScene : Component
         shell.stageIndex = 0;
 
         shell.popupIAP = page.AddComponent<UIHomePopupIAP>();
-        shell.popupEvent = Popup(t, "PopupEvent", "<b>KUNOICHI</b>", "The kunoichi's event chapters are open.");
+        shell.popupEvent = EventCharacterPage.Invitation(t).Owner;
         shell.summonIntroductionPopup = Popup(t, "SummonIntroduction", "<b>THE FORGE</b>", "Pull new equipment at the forge.");
         var go = Fixed("Go", shell.summonIntroductionPopup.Transform.Find("Panel")!, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(340, 96));
         shell.btnSummonIntroduction = PageLayout.MenuButton(go, "<b>TO THE FORGE</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Ink);
