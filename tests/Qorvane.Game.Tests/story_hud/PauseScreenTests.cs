@@ -23,7 +23,7 @@ public sealed class PauseScreenTests
         Assert.True(f.Pause.IsShown);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(1, Preferences.GetInt(PauseScreen.KeyPauseScene));
-        Assert.Equal("Complete stage 1 - 1", f.Pause.mission1Text!.Text);
+        Assert.Equal("Complete stage 1-1", f.Pause.mission1Text!.Text);
 
         f.host.PressBack();
 
