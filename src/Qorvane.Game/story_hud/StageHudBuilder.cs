@@ -204,6 +204,8 @@ public static class StageHudBuilder
         PanelButton(row.Transform, "GiveUp", new Vector2(540, 0), "Give up", Palette.Ink, Palette.Mist, screen.GiveUp);
         screen.canvasGroupList.Add(headGroup);
         screen.canvasGroupList.Add(rowGroup);
+        // No default: a revive or giving up is a choice the arrows make.
+        overlay.Owner.AddComponent<FocusScope>();
         overlay.Owner.SetActive(false);
         return screen;
     }
@@ -255,6 +257,7 @@ public static class StageHudBuilder
 
         var buttons = Fixed("Buttons", root.Transform, Centre, new Vector2(0, -260), new Vector2(1800, 130));
         screen.btnRetry = DefeatButton(screen, buttons.Transform, "Retry", new Vector2(-720, 0), "Retry", Palette.Ember, null);
+        root.Owner.AddComponent<FocusScope>().Default = screen.btnRetry;
         if (RigLibrary.Get(RetryPressRig) is { } pressRig)
         {
             var press = Stretch("Press", screen.btnRetry.Transform).Owner.AddComponent<SkeletonGraphic>();
@@ -315,7 +318,10 @@ public static class StageHudBuilder
         for (int i = 0; i < buttons.Length; i++)
         {
             var box = Fixed(buttons[i].Name, panel.Transform, new Vector2(0.5f, 0f), new Vector2((i - 1) * 340, 110), new Vector2(300, 110));
-            PageLayout.MenuButton(box, "<b>" + buttons[i].Text + "</b>", ShapeKind.RoundedBox, buttons[i].Fill, buttons[i].Ink).Click.AddListener(buttons[i].Click);
+            var button = PageLayout.MenuButton(box, "<b>" + buttons[i].Text + "</b>", ShapeKind.RoundedBox, buttons[i].Fill, buttons[i].Ink);
+            button.Click.AddListener(buttons[i].Click);
+            // Escape is the pause screen's own (it resumes); Enter resumes too.
+            if (i == 0) root.Owner.AddComponent<FocusScope>().Default = button;
         }
         root.Owner.SetActive(false);
         return screen;
