@@ -89,11 +89,16 @@ public static class StageHudBuilder
         button.Transition = SelectableTransition.None;
         // An action fires as the finger lands, as a key does: a jump on release would come late.
         button.Down.AddListener(() => { if (PlayerControl.Instance is { } c) press(c); });
-        var label = Write(Fixed("Text", box.Transform, Centre, new Vector2(0, 8), new Vector2(size, size * 0.3f)), "<b>" + text + "</b>", size * 0.17f, Palette.Mist, UiAlignment.MiddleCenter);
+        // The name keeps inside the circle's chord: two-word names wrap before they shrink.
+        var label = Write(Fixed("Text", box.Transform, Centre, new Vector2(0, 10), new Vector2(size * 0.8f, size * 0.36f)), "<b>" + text + "</b>", size * 0.17f, Palette.Mist, UiAlignment.MiddleCenter);
+        label.WordWrap = true;
         label.AutoSize = true;
         label.MaxSize = size * 0.17f;
         label.MinSize = 14f;
-        Write(Fixed("Key", box.Transform, Centre, new Vector2(0, -size * 0.27f), new Vector2(size, size * 0.2f)), key, size * 0.13f, Palette.Lantern, UiAlignment.MiddleCenter);
+        // The key sits on its own dark plate, so it reads over a bright world behind the see-through face.
+        var plate = Fixed("Key", box.Transform, Centre, new Vector2(0, -size * 0.28f), new Vector2(MathF.Max(size * 0.3f, 30f + key.Length * 17f), 34f));
+        Paint(plate, Palette.NightDeep, ShapeKind.RoundedBox, 12f, catchesTaps: false);
+        Write(Stretch("Text", plate.Transform), "<b>" + key + "</b>", 26f, Palette.Lantern, UiAlignment.MiddleCenter);
         var feedback = box.Owner.AddComponent<GameplayButtonUI>();
         feedback.Apply(settings);
         feedback.isSkillButton = skill;
