@@ -6,6 +6,7 @@ using Qorvane.Engine.Input;
 using Qorvane.Engine.Platform;
 using Qorvane.Engine.Raylib;
 using Qorvane.Engine.Rendering;
+using Qorvane.Demos;
 using Qorvane.Game;
 
 CommandLine options;
@@ -36,7 +37,7 @@ namespace Qorvane.Desktop
             Invariant.ApplyToProcess();
             if (!PrepareDataFolder(options.DataDir)) return DataFolderUnusable;
             if (options.Dev) AppInfo.IsDeveloperMode = true;
-            Demos.Register();
+            DemoScenes.Register();
 
             RaylibWindow? window = null;
             if (!options.Headless)

@@ -85,8 +85,23 @@ public static class GameBoot
         flow.characterDatabase = Content.Database.Find<PlayableCharacterDatabase>(nameof(PlayableCharacterDatabase));
     }
 
+    /// <summary>
+    /// A stage opened straight from the command line has no boot scene before it: it gets the mailbox,
+    /// the inventory and the loader of the saved progress here, so that its win is granted and
+    /// recorded against the player's files rather than over them.
+    /// </summary>
+    internal static void EnsureSaveServices()
+    {
+        if (Inventory.Instance != null) return;
+        var loader = BuildSaveServices();
+        // Past the run's first scene the start-up hook has gone: the loader loads as it wakes.
+        loader.loadOnWake = firstSceneLoaded;
+    }
+
+    private static bool firstSceneLoaded;
+
     /// <summary>The mailbox and the inventory (kept for the run, each loads its file when it wakes) and the loader of the saveable data assets.</summary>
-    private static void BuildSaveServices()
+    private static SaveLoadManager BuildSaveServices()
     {
         new SceneObject(nameof(Mailbox)).AddComponent<Mailbox>();
         // After the mailbox: loading may mail compensation for retired items.
@@ -99,6 +114,7 @@ public static class GameBoot
         var shopSaver = new SceneObject(nameof(SaveFilePackShop));
         shopSaver.AddComponent<SaveFilePackShop>().packShopDatabase = Content.Database.Find<PackShopDatabase>(nameof(PackShopDatabase));
         shopSaver.KeepAcrossScenes();
+        return loader;
     }
 
     /// <summary>The game clock, kept for the run.</summary>
@@ -110,9 +126,11 @@ public static class GameBoot
     /// </summary>
     private static void LoadSaveablesAfterFirstScene(EngineRuntime runtime)
     {
+        firstSceneLoaded = false;
         void OnFirstScene(Scene scene)
         {
             runtime.Scenes.SceneLoaded -= OnFirstScene;
+            firstSceneLoaded = true;
             SaveLoadManager.OnAfterSceneLoad();
         }
         runtime.Scenes.SceneLoaded += OnFirstScene;

@@ -137,7 +137,7 @@ public partial class PlayerControl : Component
     /// <summary>Only with full rage; below it nothing happens, movement included.</summary>
     public void OnSpecialSkill()
     {
-        if (!Accepts || skillRestricted || player!.IndexAngry < 100) return;
+        if (!Accepts || skillRestricted || player!.IndexAngry < APlayerController.MaxRage) return;
         CancelMove();
         player.OnSpecialSkill();
     }

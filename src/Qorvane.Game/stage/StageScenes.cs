@@ -55,6 +55,7 @@ public static class StageScenes
         StageLayout? layout = null;
         SceneObject? enemies = null, chests = null;
         if (mode != StageMode.GateToHell && !TryPlaceLayout(LayoutName(mode, chapter, stage), out layout, out enemies, out chests)) return;
+        GameBoot.EnsureSaveServices();
         var hubObject = new SceneObject(nameof(StageManager));
         var rules = mode == StageMode.GateToHell ? GateRules(hubObject) : AdventureRules(hubObject, mode);
         var hub = hubObject.AddComponent<StageManager>();

@@ -47,14 +47,20 @@ public sealed class VictoryScreenTests
         flying.CollectTween();
         // Won before any popup could end: the coins have not even started theirs.
         var loot = GameplayItemCollectedContainer.Instance!;
+        // The loot's total per item: the stage's own (random) rewards and the owed pickups.
+        var inLoot = new Dictionary<Item, int>();
+        loot.OnAddNewItem += (item, amount) => inLoot[item] = (int)amount;
+        loot.OnAddExistingItem += (item, total) => inLoot[item] = (int)total;
         StageManager.Instance!.EndStageTrigger_OnEndStage();
         Assert.Equal(0f, Time.TimeScale);
-        // The stage's own rewards are already in the loot; the pickups are not yet.
-        int rewardScrap = loot.ItemCount(Content.Get<Item>("MaterialIronScrap")), rewardGold = loot.ItemCount(Content.Get<Item>("CurrencyGold"));
+        int lootScrap = inLoot[Content.Get<Item>("MaterialIronScrap")], lootGold = inLoot[Content.Get<Item>("CurrencyGold")];
+        Assert.True(lootScrap >= 3 && lootGold >= 25);
+        // The win is recorded with its loot already in the inventory file.
+        Assert.Equal(scrap + lootScrap, Saved("MaterialIronScrap"));
         host.StepFrames(10);
 
-        Assert.Equal(scrap + rewardScrap + 3, Saved("MaterialIronScrap"));
-        Assert.Equal(gold + rewardGold + 25, Saved("CurrencyGold"));
+        Assert.Equal(scrap + lootScrap, Saved("MaterialIronScrap"));
+        Assert.Equal(gold + lootGold, Saved("CurrencyGold"));
         // A pickup nobody touched is not loot.
         Assert.Equal(silver, Saved("MaterialMoonsilver"));
         Assert.True(EngineObject.IsAlive(lying));

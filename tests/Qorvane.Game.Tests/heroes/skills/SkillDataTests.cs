@@ -1,3 +1,4 @@
+using System.Numerics;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 
@@ -138,6 +139,33 @@ public sealed class SkillDataTests : IDisposable
         Assert.Equal("Hits for 100/120/150% (100/120/150)", combo.GetDescription(0));
         Assert.Equal("", combo.GetDescription(-1));
         Assert.Equal("", BasicAttackSkillData.ParseMultiplierList(new List<float>()));
+    }
+
+    [Fact]
+    public void TheComboPushesFollowTheFacingAndALateHitReusesTheLastPush()
+    {
+        var combo = new BasicAttackSkillData
+        {
+            comboImpactForce = { new Vector2(1.5f, 0f), new Vector2(2f, 3f) },
+            airImpactForce = new Vector2(1.5f, -10f),
+        };
+
+        Assert.Equal(new Vector2(-1.5f, 0f), combo.ComboImpact(0, -1f));
+        Assert.Equal(new Vector2(2f, 3f), combo.ComboImpact(1, 1f));
+        Assert.Equal(new Vector2(-2f, 3f), combo.ComboImpact(5, -1f));
+        Assert.Equal(new Vector2(-1.5f, -10f), combo.AirImpact(-1f));
+    }
+
+    [Fact]
+    public void AComboWithoutPushesSaysSoAndPushesNothing()
+    {
+        var combo = new BasicAttackSkillData { name = "NoPushes" };
+        combo.basicAttackLevelsData.Add(new() { multiplier = { 1f } });
+
+        combo.OnLoaded();
+
+        Assert.True(Log.Contains("comboImpactForce is empty", LogLevel.Error));
+        Assert.Equal(Vector2.Zero, combo.ComboImpact(0, 1f));
     }
 
     [Theory]

@@ -20,7 +20,33 @@ public sealed class StageLayoutTests
         { """{ "objects": [ { "prefab": "Ground", "fields": { "EnemyAI": { "culling": false } } } ] }""", "objects[0].fields.EnemyAI", "no component 'EnemyAI'" },
         { """{ "objects": [ { "prefab": "EnemyDagger", "fields": { "EnemyAI": { "culling": "no" } } } ] }""", "objects[0].fields.EnemyAI.culling", "" },
         { """{ "objects": [ { "prefab": "Backdrop", "fields": { "StageBackdrop": { "theme": "BackdropNowhere" } } } ] }""", "objects[0].fields.StageBackdrop.theme", "BackdropNowhere" },
+        // Numbers that are not finite, and sizes and places beyond a stage.
+        { """{ "objects": [ { "prefab": "Ground", "at": [ "NaN", 0 ] } ] }""", "objects[0].at", "finite" },
+        { """{ "objects": [ { "prefab": "Ground", "size": [ "NaN", 2 ] } ] }""", "objects[0].size", "finite" },
+        { """{ "heroStart": [ "Infinity", 0 ], "objects": [ { "prefab": "Ground" } ] }""", "heroStart", "finite" },
+        { """{ "objects": [ { "prefab": "Ground", "at": [ 1e39, 0 ] } ] }""", "objects[0].at", "range of a float" },
+        { """{ "objects": [ { "prefab": "EnemyDagger", "fields": { "EnemyAI": { "attackCooldown": "NaN" } } } ] }""", "objects[0].fields.EnemyAI.attackCooldown", "finite" },
+        { """{ "objects": [ { "prefab": "Ground", "size": [ 1e30, 2 ] } ] }""", "objects[0].size", "at most" },
+        { """{ "objects": [ { "prefab": "Ground", "at": [ 20000, 0 ] } ] }""", "objects[0].at", "within" },
+        { """{ "heroStart": [ 0, -1e7 ], "objects": [ { "prefab": "Ground" } ] }""", "heroStart", "within" },
+        { """{ "objects": [ ] }""", "objects", "at least one" },
+        { """{ "objects": [ { "prefab": "Ground" }, null ] }""", "objects[1]", "null" },
+        { """{ "objects": [ { "prefab": "EnemyDagger", "fields": { "EnemyAI": null } } ] }""", "objects[0].fields.EnemyAI", "null" },
+        { """{ "objects": [ { "prefab": "Wall", "at": [ 5, 4 ], "size": [ 1, 9 ] }, { "prefab": "EnemyDagger", "at": [ 5, 2 ] } ] }""", "objects[1].at", "inside a wall" },
+        { """{ "objects": [ { "prefab": "Ground", "at": [ 0, -3 ], "size": [ 20, 6 ] }, { "prefab": "EnemyDagger", "at": [ 2, -40 ] } ] }""", "objects[1].at", "below the world" },
     };
+
+    [Fact]
+    public void A_stage_with_more_objects_than_it_can_hold_is_refused()
+    {
+        using var host = new HeadlessHost(GameBoot.Configure);
+        var json = "{ \"objects\": [" + string.Join(",", Enumerable.Repeat("""{ "prefab": "Ledge", "at": [ 0, 1 ], "size": [ 4, 0.35 ] }""", StageLayoutLoader.MaxObjects + 1)) + "] }";
+
+        var e = Assert.Throws<ContentException>(() => StageLayoutLoader.Parse(json, File));
+
+        Assert.Equal("objects", e.Field);
+        Assert.Contains("more than a stage can hold", e.Message);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenLayouts))]
