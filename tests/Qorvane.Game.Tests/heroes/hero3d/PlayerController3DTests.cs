@@ -188,6 +188,30 @@ public sealed class PlayerController3DTests : IDisposable
         Assert.Equal(Vector2.Zero, f.box.impactForce);
     }
 
+    /// <summary>A stop that outlives its swing (the combo over, or never started) still ends on time.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHitStopEndsOnTimeWhetherOrNotASwingRuns(bool swinging)
+    {
+        Stand();
+        if (swinging)
+        {
+            f.host.Press(Key.Q);
+            f.Steps(2);
+        }
+        Hero.PlayHitStop(30f * HeadlessHost.FrameStep);
+        Assert.True(Hero.IsHitStopRunning);
+        // The combo ends mid-stop, where the stop used to stay set for good.
+        Hero.OnResetAttack();
+        f.Steps(32);
+
+        Assert.False(Hero.IsHitStopRunning, "the hit stop never ended");
+        Assert.Equal(1f, Hero.animator!.Speed);
+        Hero.PlayHitStop(0.1f);
+        Assert.True(Hero.IsHitStopRunning, "a later hit stop was refused");
+    }
+
     [Fact]
     public void TheSwingBoxIsOnlyThereDuringASwing()
     {
