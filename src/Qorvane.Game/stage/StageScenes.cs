@@ -135,7 +135,12 @@ public static class StageScenes
         }
     }
 
-    private static StageManagerConfig GateRules(SceneObject hub) => hub.AddComponent<PlaceholderStageManagerConfig>();
+    private static GateToHellStageManagerConfig GateRules(SceneObject hub)
+    {
+        var rules = hub.AddComponent<GateToHellStageManagerConfig>();
+        rules.gateToHellDatabase = Content.Find<GateToHellDatabase>(nameof(GateToHellDatabase));
+        return rules;
+    }
 
     /// <summary>The adventure rules over the chapter databases (the live progress), with the authored gem items.</summary>
     private static StageManagerConfig AdventureRules(SceneObject hub, StageMode mode)

@@ -169,7 +169,7 @@ public class SceneFlowTests
         Assert.False(Flow.isAdventure);
 
         RunLoad(host, Flow.LoadNextGateToHellStage, "the second stage");
-        Assert.Equal(1, Assert.IsType<PlaceholderStageManagerConfig>(StageManager.Instance!.config).StageIndex);
+        Assert.Equal(1, Assert.IsType<GateToHellStageManagerConfig>(StageManager.Instance!.config).currentStageIndex);
 
         // The daily bonus is due, but this return does not go through the redirect.
         Preferences.SetInt("day-index-daily-bonus", -1);
