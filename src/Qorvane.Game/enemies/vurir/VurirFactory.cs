@@ -4,6 +4,7 @@ using Qorvane.Engine.Core;
 using Qorvane.Engine.Particles;
 using Qorvane.Engine.Physics2D;
 using Qorvane.Engine.Rendering;
+using Qorvane.Engine.Skeletal;
 
 namespace Qorvane.Game;
 
@@ -17,6 +18,8 @@ public static class VurirFactory
 
     public static void Register()
     {
+        // The Zozo Du Dodo page draws the boss by its rig's name.
+        RigLibrary.Register(VurirRig.Rig);
         PrefabRegistry.Register(Prefab, () => Build(Vector2.Zero, null).Owner);
         PrefabRegistry.Register(SwordPrefab, Sword);
         PrefabRegistry.Register(WavePrefab, () => Wave(false));
