@@ -177,7 +177,7 @@ public sealed class UIGateToHellScreen : AUIScreen<GateToHellScreenProps>
     {
         if (challengeStarted || !playable || Chapter is not { } chapter) return;
         var left = chapter.RemainingTime;
-        if (!left.HasValue)
+        if (left is not { } open || open <= TimeSpan.Zero)
         {
             Log.Info($"{Name}: the Zozo Du Dodo window of {chapter.bossName} has closed; the challenge is refused.");
             remainingTime = TimeSpan.Zero;
@@ -202,9 +202,11 @@ public sealed class UIGateToHellScreen : AUIScreen<GateToHellScreenProps>
         if (remainingTime is { } left && left > TimeSpan.Zero)
         {
             left -= TimeSpan.FromSeconds(Time.DeltaTime);
-            remainingTime = left > TimeSpan.Zero ? left : TimeSpan.Zero;
+            // At zero the window is read again: the next one may begin right where this one ends.
+            if (left <= TimeSpan.Zero) left = Chapter is { RemainingTime: { } next } && next > TimeSpan.Zero ? next : TimeSpan.Zero;
+            remainingTime = left;
             ShowTimer();
-            if (remainingTime == TimeSpan.Zero) ShowChallenge();
+            if (left == TimeSpan.Zero) ShowChallenge();
         }
         var manager = UIManager.Instance;
         if (manager == null || manager.CurrentPageID != PageID.GateToHell || (battleEffectInfoPopup != null && battleEffectInfoPopup.ActiveSelf)) return;
@@ -226,7 +228,7 @@ public sealed class UIGateToHellScreen : AUIScreen<GateToHellScreenProps>
     private void ShowTimer()
     {
         if (timerText == null || remainingTime is not { } left) return;
-        var second = (long)Math.Ceiling(left.TotalSeconds);
+        var second = (long)Math.Floor(left.TotalSeconds);
         if (second == shownSecond) return;
         shownSecond = second;
         timerText.Text = TimerText(TimeSpan.FromSeconds(second));
