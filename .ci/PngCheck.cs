@@ -46,7 +46,7 @@ for (int y = 0; y < height && colours.Count < 16; y++)
     for (int i = 0; i + 2 < cur.Length; i += channels) colours.Add(cur[i] << 16 | cur[i + 1] << 8 | cur[i + 2]);
     (prev, cur) = (cur, prev);
 }
-Console.WriteLine($"screenshot {width}x{height}, {(colours.Count >= 16 ? "16+" : colours.Count.ToString())} colours");
+Console.WriteLine($"screenshot {width}x{height}, {(colours.Count >= 16 ? "16+" : colours.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))} colours");
 return width > 0 && colours.Count > 1 ? 0 : 1;
 
 static int Paeth(int a, int b, int c)

@@ -27,7 +27,7 @@ public class AdventureStageBenchmark
         host.Runtime.FindAll(enemies);
         if (enemies.Count < 10) throw new InvalidOperationException($"stage 1-3 holds {enemies.Count} enemies");
         foreach (var e in enemies) e.culling = false;
-        if (PlayerControl.Instance?.player is not PlayerController3D hero) throw new InvalidOperationException("stage 1-3 has no hero");
+        if (PlayerControl.CurrentHero is not PlayerController3D hero) throw new InvalidOperationException("stage 1-3 has no hero");
         hero.isImmortal = true;
         host.StepFrames(120);
     }

@@ -23,10 +23,11 @@ public class EventStageBenchmark
     {
         host = new HeadlessHost(GameBoot.Configure) { Step = Time.DefaultFixedDeltaTime };
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.EventScenePath(0, 0)));
-        var intro = host.Runtime.FindFirst<HandlePlayerStartGame>() ?? throw new InvalidOperationException("the event stage has no stage intro");
+        var intro = host.Runtime.FindFirst<HandlePlayerStartGame>();
+        if (intro == null) throw new InvalidOperationException("the event stage has no stage intro");
         if (RunningIn) intro.timeRun = 1e9f;
         host.StepFrames(RunningIn ? 10 : 900);
-        if (intro.IsRunningIn != RunningIn || StageManager.Instance?.StageMission1 is null)
+        if (intro.IsRunningIn != RunningIn || StageManager.Instance == null || StageManager.Instance.StageMission1 is null)
             throw new InvalidOperationException("the event stage did not reach the state to measure");
     }
 

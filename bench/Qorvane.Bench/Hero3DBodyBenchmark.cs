@@ -38,7 +38,7 @@ public class Hero3DBodyBenchmark
         PhysicsWorld2D.For(host.Runtime);
         using (host.Runtime.BeginBuild())
         {
-            var ground = new SceneObject("Ground") { Layer = PlayerPhysic3D.GroundLayer };
+            var ground = new SceneObject("Ground") { Layer = WorldLayers.Ground };
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider2D>().Size = new Vector2(60f, 1f);
             hero = Hero3DBuilder.Build(content.Get<Hero3DBodyData>(Hero3DBuilder.AssetName), new Vector2(0f, 0.05f));

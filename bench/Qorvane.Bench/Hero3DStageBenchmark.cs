@@ -33,7 +33,7 @@ public class Hero3DStageBenchmark
         {
             var camera = new SceneObject("Main Camera").AddComponent<Camera>();
             camera.Transform.Position = new Vector3(-8f, 2.5f, -10f);
-            var ground = new SceneObject("Ground") { Layer = PlayerPhysic3D.GroundLayer };
+            var ground = new SceneObject("Ground") { Layer = WorldLayers.Ground };
             ground.Transform.Position = new Vector3(0f, -1f, 0f);
             ground.AddComponent<BoxCollider2D>().Size = new Vector2(60f, 2f);
             for (int i = 0; i < 30; i++) Hero2DTestStage.Target(new Vector2(-10.5f + (i % 10) * 0.05f, 0f));

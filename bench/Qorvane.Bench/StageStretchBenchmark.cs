@@ -34,7 +34,7 @@ public class StageStretchBenchmark
         {
             camera = new SceneObject("Main Camera").AddComponent<Camera>();
             camera.Transform.Position = new Vector3(-2f, 2.5f, -10f);
-            var ground = new SceneObject("Ground") { Layer = PlayerPhysic3D.GroundLayer };
+            var ground = new SceneObject("Ground") { Layer = WorldLayers.Ground };
             ground.Transform.Position = new Vector3(0f, -1f, 0f);
             ground.AddComponent<BoxCollider2D>().Size = new Vector2(60f, 2f);
             new SceneObject("PlayerControl").AddComponent<PlayerControl>();

@@ -36,6 +36,7 @@ public static class GameBoot
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;
+        WorldLayers.Check();
 
         // The analytics and ads stand-ins start at boot until the services start-up takes that step over.
         AnalyticsHelper.Init();

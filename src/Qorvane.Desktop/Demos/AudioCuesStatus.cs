@@ -17,7 +17,7 @@ public sealed class AudioCuesStatus : Component
     protected override void OnUpdate()
     {
         var manager = AudioManager.Instance;
-        if (manager == null || Text is null) return;
+        if (manager == null || Text == null) return;
         var audio = AudioSystem.Of(Runtime);
         var music = manager.musicSoundEmitter;
         bool hasMusic = music != null && music.IsPlaying();

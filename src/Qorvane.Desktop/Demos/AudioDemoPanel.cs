@@ -17,8 +17,8 @@ public sealed class AudioDemoPanel : Drawable
 
     public override void Draw(DrawContext context)
     {
-        demo ??= GetComponent<AudioDemo>();
-        if (demo is null || demo.Player is null) return;
+        if (demo == null) demo = GetComponent<AudioDemo>();
+        if (demo == null || demo.Player == null) return;
         var r = context.Renderer;
         float w = r.Width, h = r.Height, u = h / 1080f;
         var font = Font.Default;

@@ -21,8 +21,8 @@ public sealed class DemoCaption : Drawable
         var font = Font.Default;
         float u = r.Height / 720f, size = 22 * u;
         r.DrawText(font, Title, new Vector2(24 * u, 20 * u), 26 * u, Palette.Mist);
-        if (Ninja is not null) Label(r, font, size, new Vector2(r.Width * 0.2f, r.Height - 70 * u), RigLabel, Ninja.Showing);
-        if (Hero is not null) Label(r, font, size, new Vector2(r.Width * 0.72f, r.Height - 70 * u), ModelLabel, Hero.Showing);
+        if (Ninja != null) Label(r, font, size, new Vector2(r.Width * 0.2f, r.Height - 70 * u), RigLabel, Ninja.Showing);
+        if (Hero != null) Label(r, font, size, new Vector2(r.Width * 0.72f, r.Height - 70 * u), ModelLabel, Hero.Showing);
     }
 
     private static void Label(IRenderer r, Font font, float size, Vector2 at, string label, string value)

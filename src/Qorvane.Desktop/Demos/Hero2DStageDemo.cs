@@ -53,7 +53,7 @@ public static class Hero2DStageDemo
                 case 2: control.OnSkill2(); break;
                 case 3: control.OnSkill3(); break;
                 default:
-                    control.player?.AddAngry(100);
+                    if (control.player != null) control.player.AddAngry(100);
                     control.OnSpecialSkill();
                     break;
             }

@@ -46,7 +46,7 @@ public static class Hero3DDemo
     private static void Solid(string name, Vector2 at, Vector2 size, Color color)
     {
         var o = ShapeRenderer.Create(name, at, size, color).Owner;
-        o.Layer = PlayerPhysic3D.GroundLayer;
+        o.Layer = WorldLayers.Ground;
         o.AddComponent<BoxCollider2D>().Size = size;
     }
 

@@ -205,7 +205,7 @@ public static class PhysicsDemo
         {
             int bodies = PhysicsWorld2D.For(Runtime).BodyCount;
             var glow = Runtime.FindFirst<LanternGlow>();
-            int lit = glow is null ? 0 : glow.Inside;
+            int lit = glow == null ? 0 : glow.Inside;
             if (bodies != shownBodies || lit != shownLit)
             {
                 shownBodies = bodies;

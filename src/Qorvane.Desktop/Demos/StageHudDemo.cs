@@ -31,7 +31,7 @@ public static class StageHudDemo
         {
             clock += Time.DeltaTime;
             layOnTimer -= Time.DeltaTime;
-            if (clock < FirstHit || PlayerControl.Instance?.player is not { PlayerInfo: { } info } hero) return;
+            if (clock < FirstHit || PlayerControl.CurrentHero is not { PlayerInfo: { } info } hero) return;
             if (!hit)
             {
                 hit = true;

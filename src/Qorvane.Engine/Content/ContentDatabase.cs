@@ -165,7 +165,7 @@ public sealed class ContentDatabase
         return null;
     }
 
-    private static string SubPath(string? path) => string.IsNullOrEmpty(path) || path == "$" ? "" : path.StartsWith("$.") ? "." + path[2..] : path[1..];
+    private static string SubPath(string? path) => string.IsNullOrEmpty(path) || path == "$" ? "" : path.StartsWith("$.", StringComparison.Ordinal) ? "." + path[2..] : path[1..];
 
     private static string RequiredString(JsonElement json, string field, string file)
     {

@@ -6,7 +6,10 @@ public static class WallClock
     private static DateTime? fixedNow;
     private static TimeSpan offset;
 
+    // The one reader of the system clock; everything else asks this class.
+#pragma warning disable RS0030
     public static DateTime Now => fixedNow ?? DateTime.Now + offset;
+#pragma warning restore RS0030
     public static DateTime UtcNow => Now.ToUniversalTime();
 
     public static void Set(DateTime now) => fixedNow = now;

@@ -36,19 +36,9 @@ public partial class EnemyAI
     /// <summary>A full hit: reaction, tint, hit stop, HP loss and, at 0 HP, death.</summary>
     public virtual void TakeDamage(DamageInfo damageInfo)
     {
-        if (damageInfo.Damage <= 0f || !isTakeDmg || IsPinned || isDestroyed || enemyInfo == null) return;
-        var impact = damageInfo.ImpactForce;
-        var state = CurrentState;
-        if (impact.LengthSquared() >= 1e-10f && state is not (State.Falling or State.StandUp))
-        {
-            if (impact.Y > 0f && canFall && !IsBoss)
-            {
-                SetState(State.Falling);
-                canFall = false;
-            }
-            else HandleHitAnimation();
-            if (!IsBoss && rb != null) rb.AddImpulse(impact);
-        }
+        var harmless = damageInfo.Damage < 0f || (damageInfo.Damage == 0f && !StaggeredByHarmlessHits);
+        if (harmless || !isTakeDmg || IsPinned || isDestroyed || enemyInfo == null) return;
+        ReactToHit(damageInfo.ImpactForce);
         if (enemyAnimation != null)
         {
             enemyAnimation.EffectHit(true);
@@ -56,26 +46,62 @@ public partial class EnemyAI
         }
         enemyInfo.TakeDamage(damageInfo);
         // A hit dealt inside this one (a freeze's shatter) may already have killed the enemy.
-        if (enemyInfo.currentHP > 0f || isDestroyed || IsPinned) return;
+        if (enemyInfo.currentHP > 0f || isDestroyed || IsPinned || CurrentState == State.Dead) return;
+        OnKilled(damageInfo);
+    }
 
+    /// <summary>Whether a hit of no damage still lands (tint, hit stop and reaction).</summary>
+    protected virtual bool StaggeredByHarmlessHits => false;
+
+    /// <summary>
+    /// The push of a hit: an upward one launches the enemy into Falling while it may fall, any other
+    /// staggers it; the body takes the impulse. Bosses are neither launched nor pushed.
+    /// </summary>
+    protected virtual void ReactToHit(Vector2 impact)
+    {
+        var state = CurrentState;
+        if (!(impact.LengthSquared() >= 1e-10f) || state is State.Falling or State.StandUp || ResistsKnockBack(state)) return;
+        if (impact.Y > 0f && canFall && !IsBoss)
+        {
+            SetState(State.Falling);
+            canFall = false;
+        }
+        else HandleHitAnimation();
+        if (!IsBoss && rb != null) rb.AddImpulse(impact);
+    }
+
+    /// <summary>States in which hits land without pushing or staggering the enemy.</summary>
+    protected virtual bool ResistsKnockBack(State state) => false;
+
+    /// <summary>
+    /// 0 HP from a hit: the brain stops, debuffs go, and the death animation plays pinned in place
+    /// (the kill rage goes to the hero); with no death animation the enemy goes at once.
+    /// </summary>
+    protected virtual void OnKilled(DamageInfo killingHit)
+    {
         StopBody();
-        enemyInfo.allowDebuff = false;
-        enemyInfo.RemoveAllDebuff();
+        if (enemyInfo != null)
+        {
+            enemyInfo.allowDebuff = false;
+            enemyInfo.RemoveAllDebuff();
+        }
         Tweens.Kill(Transform, false);
+        finishDamageInfo = killingHit;
         if (HasDeathAnimation)
         {
             if (collider2d != null) collider2d.Enabled = false;
             SetState(State.Dead);
-            finishDamageInfo = damageInfo;
             Pin();
-            if (player != null) player.AddAngry(player.IndexAngryRaiseDmg);
+            if (player != null) player.AddAngry(KillRage(player));
             return;
         }
-        finishDamageInfo = damageInfo;
         OnIDamageableDestroyed();
         // End of frame: the dealer's loop over its targets finishes on a live object.
         Destroy(Owner);
     }
+
+    /// <summary>The rage the hero gains for this kill.</summary>
+    protected virtual int KillRage(APlayerController hero) => hero.IndexAngryRaiseDmg;
 
     /// <summary>HP loss without any reaction (damage over time); death the same way as a hit, without rage.</summary>
     public virtual void TakeDamageForSecond(DamageInfo damageInfo, float time)
@@ -117,23 +143,29 @@ public partial class EnemyAI
         StopBody();
     }
 
+    /// <summary>The end of a base-track animation moves the state on: each state's end is a step kinds may replace.</summary>
     public virtual void OnEndAnimation(TrackEntry entry)
     {
         if (!EndsOnBaseTrack(entry)) return;
-        switch (CurrentState)
+        var state = CurrentState;
+        switch (state)
         {
-            case State.Falling:
-                SetState(State.StandUp);
-                break;
+            case State.Falling: EndFall(); break;
+            case State.StandUp: EndStandUp(); break;
             case State.Dead: RemoveAfterDeath(); break;
-            case State.Attack:
-                SetState(State.Idle);
-                attackCooldownTimer.StartTimer(attackCooldown);
-                break;
-            case State.StandUp:
-                EndStandUp();
-                break;
+            default: EndAction(state, entry); break;
         }
+    }
+
+    /// <summary>The fall's animation is over.</summary>
+    protected virtual void EndFall() => SetState(State.StandUp);
+
+    /// <summary>The animation of any other state is over: an attack ends in idle and the attack cooldown.</summary>
+    protected virtual void EndAction(State state, TrackEntry entry)
+    {
+        if (state != State.Attack) return;
+        SetState(State.Idle);
+        attackCooldownTimer.StartTimer(attackCooldown);
     }
 
     /// <summary>
@@ -167,7 +199,7 @@ public partial class EnemyAI
     }
 
     /// <summary>Standing again: idle, and launchable once the fall time has passed.</summary>
-    protected void EndStandUp()
+    protected virtual void EndStandUp()
     {
         SetState(State.Idle);
         if (fallTimer == null) return;

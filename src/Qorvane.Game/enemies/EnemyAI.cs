@@ -14,7 +14,6 @@ namespace Qorvane.Game;
 /// </summary>
 public partial class EnemyAI : Component, IDamageable
 {
-    public const int GroundLayer = 3, HeroLayer = 6, EnemyLayer = 7, EnemyGroundLayer = 17, EnemyWallLayer = 18, HeroCloneLayer = 20;
     private const float GroundRay = 0.2f;
 
     public EnemyState? enemyState;
@@ -77,16 +76,16 @@ public partial class EnemyAI : Component, IDamageable
 
     protected virtual void AfterAwake()
     {
-        enemyInfo ??= GetComponent<CharacterInfo>();
+        if (enemyInfo == null) enemyInfo = GetComponent<CharacterInfo>();
         if (enemyInfo == null) Log.Error($"{Name} is an enemy without a CharacterInfo; it cannot be hurt.");
         if (rb == null) rb = GetComponent<RigidBody2D>();
         if (collider2d == null) collider2d = GetComponent<CapsuleCollider2D>();
         if (enemyAnimation != null) enemyAnimation.SelectAnimation(0);
-        playerMask = 1 << HeroLayer;
-        playerCloneMask = 1 << HeroCloneLayer;
-        groundMask = 1 << GroundLayer;
-        groundEnemyMask = 1 << EnemyGroundLayer;
-        groundTrapEnemyMask = 1 << EnemyWallLayer;
+        playerMask = 1 << WorldLayers.Hero;
+        playerCloneMask = 1 << WorldLayers.HeroClone;
+        groundMask = 1 << WorldLayers.Ground;
+        groundEnemyMask = 1 << WorldLayers.EnemyGround;
+        groundTrapEnemyMask = 1 << WorldLayers.EnemyWall;
         if (enemyState != null)
         {
             enemyState.SetEndAnimCallback(onEndAnimation);
@@ -213,8 +212,11 @@ public partial class EnemyAI : Component, IDamageable
             AttackTarget();
             return;
         }
-        SetState(CheckMovingOnGround() && isCanMove ? State.Charge : State.Idle);
+        CloseIn();
     }
+
+    /// <summary>The target is seen but out of reach: run at it along the floor, or wait at a ledge.</summary>
+    protected virtual void CloseIn() => SetState(CheckMovingOnGround() && isCanMove ? State.Charge : State.Idle);
 
     public virtual void FaceToTarget()
     {
@@ -318,7 +320,11 @@ public partial class EnemyAI : Component, IDamageable
         for (var i = 0; i < count; i++)
         {
             var o = overlapScratch[i].Owner;
-            if (o.Layer == Owner.Layer || CheckWallHeadWithClone(o.Transform)) continue;
+            if (o.Layer == Owner.Layer) continue;
+            // The first clone out of sight ends the search.
+            if (!HasLineOfSight(o.Transform)) break;
+            NoticeClone(o.Transform);
+            if (CheckWallHeadWithClone(o.Transform)) continue;
             clone = o;
             break;
         }
@@ -327,6 +333,12 @@ public partial class EnemyAI : Component, IDamageable
         FaceTo(clone.Transform.Position.X);
         return true;
     }
+
+    /// <summary>Whether the enemy can see <paramref name="target"/> at all; kinds that need a clear line check it here.</summary>
+    protected virtual bool HasLineOfSight(Transform target) => true;
+
+    /// <summary>A clone in the vision box was looked at, before the wall test; kinds that aim keep it as their target.</summary>
+    protected virtual void NoticeClone(Transform clone) { }
 
     public virtual bool CheckTargetCloneInAttack() => AttackOverlaps(playerCloneMask);
 
@@ -359,8 +371,11 @@ public partial class EnemyAI : Component, IDamageable
             length = (enemyConfig == null ? 0f : enemyConfig.offsetWeapon) * MathF.Abs(sx);
             direction = sx > 0f ? 1f : -1f;
         }
-        return WallAlong(direction, length);
+        return WallAlong(direction, length, WallProbeHeight);
     }
+
+    /// <summary>Where the wall test is cast, as a share of the body's height; low kinds see low walls.</summary>
+    protected virtual float WallProbeHeight => 0.75f;
 
     public virtual bool CheckWallHeadWithClone(Transform clone)
     {
@@ -382,14 +397,18 @@ public partial class EnemyAI : Component, IDamageable
     {
         if (MovePath.Length == 0) return false;
         if (!isEnemyOnGroundDirty) return isEnemyOnGround;
-        var sx = Transform.LocalScale.X;
-        var offset = 0.5f * CapsuleWidth * MathF.Abs(sx) * (sx > 0f ? 1f : -1f);
-        var p = Transform.Position;
-        var origin = new Vector2(p.X + offset, p.Y);
-        var down = -Vector2.UnitY;
-        isEnemyOnGround = Physics2D.Raycast(origin, down, GroundRay, groundMask) || Physics2D.Raycast(origin, down, GroundRay, groundEnemyMask);
+        isEnemyOnGround = GroundAhead(1f);
         isEnemyOnGroundDirty = false;
         return isEnemyOnGround;
+    }
+
+    /// <summary>Ground or enemy ground under a point <paramref name="halfWidths"/> half body widths ahead, probed now.</summary>
+    protected bool GroundAhead(float halfWidths)
+    {
+        var p = Transform.Position;
+        var origin = new Vector2(p.X + 0.5f * CapsuleWidth * halfWidths * Transform.LocalScale.X, p.Y);
+        var down = -Vector2.UnitY;
+        return Physics2D.Raycast(origin, down, GroundRay, groundMask) || Physics2D.Raycast(origin, down, GroundRay, groundEnemyMask);
     }
 
     /// <summary>Ground under the enemy's origin.</summary>
@@ -426,7 +445,7 @@ public partial class EnemyAI : Component, IDamageable
 
     protected void StopBody() => SetVelocity(Vector2.Zero);
 
-    /// <summary>Rewrites the animation of one row of the state table, keeping its other settings.</summary>
+    /// <summary>Rewrites the animation and looping of one row of the state table, keeping its other settings.</summary>
     protected void SetStateAnimation(State state, string animation, bool loop)
     {
         if (enemyState == null) return;
@@ -434,6 +453,13 @@ public partial class EnemyAI : Component, IDamageable
         info.animation = animation;
         info.loop = loop;
         enemyState.SetStateInfo(state, info);
+    }
+
+    /// <summary>Rewrites the animation of one row of the state table, keeping its looping and other settings.</summary>
+    protected void SetStateAnimation(State state, string animation)
+    {
+        if (enemyState == null) return;
+        SetStateAnimation(state, animation, enemyState.GetStateInfo(state).loop);
     }
 
     protected void SetState(State state)

@@ -59,7 +59,7 @@ public class EnemyAnimation : AnimationComponents
     {
         if (skeletonAnimations.Length == 0 && skeletonAnimation != null) skeletonAnimations = new SkeletonAnimation?[] { skeletonAnimation };
         if (eventSource == null) return;
-        characterInfo ??= GetComponent<CharacterInfo>();
+        if (characterInfo == null) characterInfo = GetComponent<CharacterInfo>();
         if (characterInfo != null)
         {
             characterInfo.OnTakeDamage += onTakeDamage;

@@ -12,7 +12,6 @@ namespace Qorvane.Game;
 /// </summary>
 public class EnemyAttackBox : Component, ITriggerHandler
 {
-    public const int HeroLayer = 6, HeroCloneLayer = 20;
 
     /// <summary>The owner; found at the first frame on the object of <see cref="enemyInfo"/>.</summary>
     public EnemyAI? enemyAI;
@@ -51,7 +50,7 @@ public class EnemyAttackBox : Component, ITriggerHandler
     {
         if (!Enabled || other == null) return;
         var layer = other.Owner.Layer;
-        if (layer != HeroLayer && layer != HeroCloneLayer) return;
+        if (layer != WorldLayers.Hero && layer != WorldLayers.HeroClone) return;
         var damageable = other.GetComponentInParent<IDamageable>();
         if (damageable == null) return;
         var target = other.GetComponentInParent<CharacterInfo>();
@@ -86,7 +85,7 @@ public class EnemyAttackBox : Component, ITriggerHandler
             if (hero != null) hero.HandleHitAnimation();
         }
 
-        if (layer != HeroLayer) return;
+        if (layer != WorldLayers.Hero) return;
         foreach (var factory in enemyEffectFactoryList)
         {
             if (factory == null) continue;

@@ -46,7 +46,7 @@ public static class EnemyFactory
             RegisterPrefabs();
             EnemyKinds.Register();
         }
-        var o = new SceneObject(name ?? template.name) { Layer = EnemyAI.EnemyLayer };
+        var o = new SceneObject(name ?? template.name) { Layer = WorldLayers.Enemy };
         o.Transform.Position = new Vector3(soles, 0f);
         var rb = o.AddComponent<RigidBody2D>();
         rb.BodyType = BodyType2D.Dynamic;
@@ -86,7 +86,7 @@ public static class EnemyFactory
         view.hitStopDurationMultiplier = template.hitStopDurationMultiplier;
 
         // The hit box rides in front of the body and mirrors with it; it is switched on only in a swing.
-        var hit = new SceneObject("AttackBox", o.Transform) { Layer = EnemyAI.EnemyLayer };
+        var hit = new SceneObject("AttackBox", o.Transform) { Layer = WorldLayers.Enemy };
         hit.Transform.LocalPosition = new Vector3(template.hitBoxOffset, 0f);
         hit.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
         var trigger = hit.AddComponent<BoxCollider2D>();

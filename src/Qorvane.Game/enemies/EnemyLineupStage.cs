@@ -79,7 +79,7 @@ public static class EnemyLineupStage
     private static SceneObject Solid(string name, Vector2 at, Vector2 size, Color color)
     {
         var o = Shape(name, at, size, color, 0, null);
-        o.Layer = PlayerPhysic.GroundLayer;
+        o.Layer = WorldLayers.Ground;
         o.AddComponent<BoxCollider2D>().Size = size;
         return o;
     }

@@ -60,8 +60,12 @@ public static class GroundEnemyFactory
 
     private static TTemplate Template<TTemplate>(string name) where TTemplate : EnemyTemplate => Content.Get<TTemplate>(name);
 
-    private static SkeletonAnimation Skeleton(EnemyAI enemy) =>
-        enemy.enemyAnimation!.skeletonAnimations[0] ?? throw new InvalidOperationException($"{enemy.Name} has no skeleton");
+    private static SkeletonAnimation Skeleton(EnemyAI enemy)
+    {
+        var skeleton = enemy.enemyAnimation!.skeletonAnimations[0];
+        if (skeleton == null) throw new InvalidOperationException($"{enemy.Name} has no skeleton");
+        return skeleton;
+    }
 
     private static Transform Bone(EnemyAI enemy, string bone) =>
         Skeleton(enemy).GetBoneTransform(bone) ?? enemy.Transform;
@@ -171,7 +175,7 @@ public static class GroundEnemyFactory
             e.fxGround.Add(EnemyEffects.Detached(e.Transform, "GroundWave" + i, new Vector2(x, 0.05f), Palette.Ember, 8, 2f));
         }
 
-        var slam = new SceneObject("SlamAttackBox", e.Transform) { Layer = EnemyAI.EnemyLayer };
+        var slam = new SceneObject("SlamAttackBox", e.Transform) { Layer = WorldLayers.Enemy };
         slam.Transform.LocalPosition = new Vector3(t.slamBoxOffset, 0f);
         slam.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
         var trigger = slam.AddComponent<BoxCollider2D>();
@@ -260,7 +264,7 @@ public static class GroundEnemyFactory
 
     private static SceneObject BuildArrow()
     {
-        var o = new SceneObject("Arrow") { Layer = EnemyAI.EnemyLayer };
+        var o = new SceneObject("Arrow") { Layer = WorldLayers.Enemy };
         var rb = o.AddComponent<RigidBody2D>();
         rb.BodyType = BodyType2D.Dynamic;
         rb.GravityScale = 0f;

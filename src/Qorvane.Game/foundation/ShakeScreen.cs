@@ -101,7 +101,7 @@ public sealed class ShakeScreen : Component
 
     private void Restore()
     {
-        if (shaken is null) return;
+        if (ReferenceEquals(shaken, null)) return;
         if (shaken) shaken.Transform.LocalPosition = originPos;
         shaken = null;
     }

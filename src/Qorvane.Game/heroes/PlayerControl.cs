@@ -58,6 +58,26 @@ public partial class PlayerControl : Component
 
     public APlayerController? Player => player;
 
+    /// <summary>The live hero of the stage, or null when none is placed or it was destroyed.</summary>
+    public static APlayerController? CurrentHero
+    {
+        get
+        {
+            var control = Instance;
+            return control == null || control.player == null ? null : control.player;
+        }
+    }
+
+    /// <summary>The live hero's character info, or null.</summary>
+    public static CharacterInfo? CurrentHeroInfo
+    {
+        get
+        {
+            var hero = CurrentHero;
+            return hero == null ? null : hero.PlayerInfo;
+        }
+    }
+
     protected override void OnWake()
     {
         // A second facade removes only itself: its object may carry other things of the scene.

@@ -14,7 +14,6 @@ namespace Qorvane.Game;
 /// </summary>
 public class PlayerController : APlayerController, IDamageable
 {
-    public const int AliveLayer = 6, DeadLayer = 8;
     public const float AttackCreep = 0.2f, WallProbe = 0.3f;
     private static readonly string[] ComboAnimations = { "attack_1", "attack_2", "attack_3" };
 
@@ -54,7 +53,7 @@ public class PlayerController : APlayerController, IDamageable
     public bool isEndStage;
     public bool isCompleteStage;
     /// <summary>Walls that can be slid on, and walls that cannot.</summary>
-    public int groundMask = 1 << PlayerPhysic.GroundLayer;
+    public int groundMask = 1 << WorldLayers.Ground;
     public int slipperySideMask;
     public float timeImmortal;
     public int indexClick;
@@ -130,22 +129,22 @@ public class PlayerController : APlayerController, IDamageable
 
     private State State => playerState == null ? Game.State.None : playerState.State;
     private float FacingSign => Transform.LocalScale.X >= 0f ? 1f : -1f;
-    private SkeletonAnimation? Skeleton => playerAnimation == null ? null : playerAnimation.SkeletonAnimation ?? playerAnimation.skelAnim;
+    private SkeletonAnimation? Skeleton => playerAnimation == null ? null : playerAnimation.SkeletonAnimation != null ? playerAnimation.SkeletonAnimation : playerAnimation.skelAnim;
 
     protected override void OnWake()
     {
-        playerAnimation ??= GetComponent<PlayerAnimation>();
-        playerAttackBox ??= GetComponentInChildren<PlayerAttackBox>();
-        playerState ??= GetComponent<PlayerState>();
-        playerPhysic ??= GetComponent<PlayerPhysic>();
-        playerSkill ??= GetComponent<PlayerSkill>();
-        playerInfo ??= GetComponent<CharacterInfo>();
+        if (playerAnimation == null) playerAnimation = GetComponent<PlayerAnimation>();
+        if (playerAttackBox == null) playerAttackBox = GetComponentInChildren<PlayerAttackBox>();
+        if (playerState == null) playerState = GetComponent<PlayerState>();
+        if (playerPhysic == null) playerPhysic = GetComponent<PlayerPhysic>();
+        if (playerSkill == null) playerSkill = GetComponent<PlayerSkill>();
+        if (playerInfo == null) playerInfo = GetComponent<CharacterInfo>();
         rb = GetComponent<RigidBody2D>();
         playerConfig.Validate();
         if (playerAnimation != null)
         {
             playerAnimation.SelectAnimation(0);
-            playerAnimation.eventSource ??= this;
+            if (playerAnimation.eventSource == null) playerAnimation.eventSource = this;
         }
         if (playerState != null)
         {
@@ -154,7 +153,7 @@ public class PlayerController : APlayerController, IDamageable
             playerState.SetEventAnimCallback(onHandleEvent);
         }
         else Log.Warning($"{Name}: a 2D hero without a PlayerState cannot move");
-        playerControl ??= PlayerControl.Instance;
+        if (playerControl == null) playerControl = PlayerControl.Instance;
         if (playerControl != null) playerControl.player = this;
         if (playerPhysic != null) playerPhysic.PlayerController = this;
         indexDie = 0;
@@ -184,7 +183,7 @@ public class PlayerController : APlayerController, IDamageable
     {
         if (rb != null) rb.GravityScale = playerConfig.gravityScale;
         if (playerState != null) playerState.SetState(Game.State.Idle);
-        if (playerPhysic?.bodyCollider != null) offset = new Vector3(playerPhysic.bodyCollider.Offset, 0f);
+        if (playerPhysic != null && playerPhysic.bodyCollider != null) offset = new Vector3(playerPhysic.bodyCollider.Offset, 0f);
         stage = StageManager.Instance;
         if (stage != null) stage.OnPlayerRevive += onStageRevive;
         posReviveTutorial = Transform.LocalPosition;
@@ -433,7 +432,7 @@ public class PlayerController : APlayerController, IDamageable
         if (ground == null || ground.Tag != "SpecialGround") return;
         var collider = ground.GetComponent<BoxCollider2D>();
         if (collider == null) return;
-        ground.Layer = DeadLayer;
+        ground.Layer = WorldLayers.PassThrough;
         collider.IsTrigger = true;
         playerPhysic!.isContactGround = false;
     }
@@ -559,7 +558,7 @@ public class PlayerController : APlayerController, IDamageable
         var d = FacingSign;
         var p = Transform.Position;
         var origin = new Vector2(p.X, p.Y + offset.Y);
-        var halfWidth = playerPhysic?.bodyCollider is CapsuleCollider2D c ? c.Size.X * 0.5f : 0.3f;
+        var halfWidth = playerPhysic != null && playerPhysic.bodyCollider is CapsuleCollider2D c ? c.Size.X * 0.5f : 0.3f;
         var distance = halfWidth + 0.1f;
         if (slipperySideMask != 0 && Physics2D.Raycast(origin, new Vector2(d, 0f), distance, slipperySideMask).Hit) return false;
         return Physics2D.Raycast(origin, new Vector2(d, 0f), distance, groundMask).Hit;
@@ -902,7 +901,7 @@ public class PlayerController : APlayerController, IDamageable
             skeleton.SortingLayer = "GameUI";
             skeleton.SortingOrder = 99;
         }
-        Owner.Layer = DeadLayer;
+        Owner.Layer = WorldLayers.PassThrough;
         var firstCall = !isDead;
         isDead = true;
         isCanMove = false;
@@ -992,7 +991,7 @@ public class PlayerController : APlayerController, IDamageable
             skeleton.SortingLayer = "Default";
             skeleton.SortingOrder = 10;
         }
-        Owner.Layer = AliveLayer;
+        Owner.Layer = WorldLayers.Hero;
     }
 
     public override void OnEndStage(float direction)

@@ -161,15 +161,15 @@ public class PlayerController3D : APlayerController, IDamageable
 
     protected override void OnWake()
     {
-        playerInfo ??= GetComponent<CharacterInfo>();
-        playerPhysics ??= GetComponent<PlayerPhysic3D>();
-        playerAnimation ??= GetComponent<Player3DAnimationController>();
-        playerMeshHandler ??= GetComponent<Player3DMeshMaterialHandler>();
-        playerVisualEffect ??= GetComponent<Player3DVisualEffect>();
-        playerSkill ??= GetComponent<PlayerSkill>();
+        if (playerInfo == null) playerInfo = GetComponent<CharacterInfo>();
+        if (playerPhysics == null) playerPhysics = GetComponent<PlayerPhysic3D>();
+        if (playerAnimation == null) playerAnimation = GetComponent<Player3DAnimationController>();
+        if (playerMeshHandler == null) playerMeshHandler = GetComponent<Player3DMeshMaterialHandler>();
+        if (playerVisualEffect == null) playerVisualEffect = GetComponent<Player3DVisualEffect>();
+        if (playerSkill == null) playerSkill = GetComponent<PlayerSkill>();
         rb = GetComponent<RigidBody2D>();
-        animator ??= GetComponentInChildren<Animator>(includeInactive: true);
-        animatorStates ??= GetComponentInChildren<AnimatorStates>(includeInactive: true);
+        if (animator == null) animator = GetComponentInChildren<Animator>(includeInactive: true);
+        if (animatorStates == null) animatorStates = GetComponentInChildren<AnimatorStates>(includeInactive: true);
         if (animator != null)
         {
             isGrounded = new AnimatorBindedBool(animator, "IsGrounded");
@@ -204,7 +204,7 @@ public class PlayerController3D : APlayerController, IDamageable
 
     protected override void OnStart()
     {
-        mainCamera ??= Camera.Main;
+        if (mainCamera == null) mainCamera = Camera.Main;
         if (animatorStates != null)
         {
             animatorStates.OnStart += attackStart;
@@ -703,7 +703,7 @@ public class PlayerController3D : APlayerController, IDamageable
     /// <summary>One jolt of the main camera; the follow rig shows it for a frame.</summary>
     public void ShakeScreen()
     {
-        var cam = mainCamera ?? Camera.Main;
+        var cam = mainCamera != null ? mainCamera : Camera.Main;
         if (cam != null) cam.Transform.LocalPosition += new Vector3(0f, ShakeLift, 0f);
     }
 
@@ -711,7 +711,7 @@ public class PlayerController3D : APlayerController, IDamageable
 
     public override void Die()
     {
-        Owner.Layer = 0;
+        Owner.Layer = WorldLayers.Default;
         canChangeDirection = canMove = false;
         MoveDirection = 0;
         if (rb != null) rb.VelocityX = 0f;
@@ -813,7 +813,7 @@ public class PlayerController3D : APlayerController, IDamageable
         }
         CancelSkill();
         if (PlayerControl.Instance != null) PlayerControl.Instance.RestrictControl(false, false, true);
-        Owner.Layer = PlayerController.AliveLayer;
+        Owner.Layer = WorldLayers.Hero;
     }
 
     // ---- items and stage end ----

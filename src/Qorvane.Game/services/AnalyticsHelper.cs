@@ -45,7 +45,10 @@ public static class AnalyticsHelper
     public static int currentLevel;
 
     /// <summary>True once the analytics start-up has run; the home load waits for it.</summary>
+    // Old name the scene flow and the services stand-ins read; renamed with the services work.
+#pragma warning disable IDE1006
     public static bool isComplete { get; private set; }
+#pragma warning restore IDE1006
 
     /// <summary>The number of gates; every event name the game sends has one.</summary>
     public static int GateCount => remoteConfigs.Count;

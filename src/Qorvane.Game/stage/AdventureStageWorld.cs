@@ -62,7 +62,7 @@ public static class AdventureStageWorld
 
         var intro = new SceneObject("StageIntro").AddComponent<HandlePlayerStartGame3D>();
         intro.playerController = hero;
-        intro.player3DAnimationController = hero.playerAnimation ?? hero.GetComponent<Player3DAnimationController>();
+        intro.player3DAnimationController = hero.playerAnimation != null ? hero.playerAnimation : hero.GetComponent<Player3DAnimationController>();
         intro.playerPhysic = hero.GetComponent<PlayerPhysic3D>();
         intro.timeRun = tuning.introRunSeconds;
         intro.buttonNode = buttons;
@@ -97,7 +97,7 @@ public static class AdventureStageWorld
     private static SceneObject Solid(string name, Vector2 at, Vector2 size, Color color)
     {
         var o = ShapeRenderer.Create(name, at, size, color).Owner;
-        o.Layer = PlayerPhysic3D.GroundLayer;
+        o.Layer = WorldLayers.Ground;
         o.AddComponent<BoxCollider2D>().Size = size;
         return o;
     }

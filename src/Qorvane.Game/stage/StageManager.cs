@@ -159,12 +159,18 @@ public sealed class StageManager : Component
         {
             var child = children.GetChild(i).Owner;
             // Only breakables and barrels lower the count as they go; a barrel may carry its logic on a part of its body.
-            if ((child.GetComponent<StageBreakable>() ?? child.GetComponentInChildren<StageBreakable>(true)) is { } breakable)
+            if (OwnOrChild<StageBreakable>(child) is { } breakable)
                 breakable.OnDestroyed += onBreakableDestroyed;
-            else if ((child.GetComponent<BombTNT>() ?? child.GetComponentInChildren<BombTNT>(true)) is { } barrel)
+            else if (OwnOrChild<BombTNT>(child) is { } barrel)
                 barrel.OnDestroyed += onBreakableDestroyed;
             if (!child.ActiveSelf) chestCount--;
         }
+    }
+
+    private static T? OwnOrChild<T>(SceneObject o) where T : Component
+    {
+        var own = o.GetComponent<T>();
+        return own != null ? own : o.GetComponentInChildren<T>(true);
     }
 
     /// <summary>The hand-over from scene flow: the rules load the stage record and start the missions, then <see cref="OnStageLoaded"/>.</summary>

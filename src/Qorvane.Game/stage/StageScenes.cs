@@ -92,7 +92,7 @@ public static class StageScenes
             EnemyAI? boss = lord ? LordArena.PlaceInArena(hub.gameUI, layout?.Floor ?? StageFloor.Flat) : null;
             if (boss != null) StageProps.PlaceBossChest(boss, chapter, stage);
             if (boss != null) StageLoot.AddDrop(boss.Owner, StageLoot.BossDrop());
-            var bossBar = boss?.enemyInfo != null ? StageHudBars.BossBar(t, boss.enemyInfo) : null;
+            var bossBar = boss != null && boss.enemyInfo != null ? StageHudBars.BossBar(t, boss.enemyInfo) : null;
             StageFlowBuilder.Place(hub, chapter, stage, t, boss, layout);
             if (bossBar != null) bossBar.bossWarningTrigger = EngineRuntime.Current?.FindFirst<BossWarningTrigger>(includeInactive: true);
         }

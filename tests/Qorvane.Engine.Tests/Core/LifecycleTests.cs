@@ -60,9 +60,9 @@ public class LifecycleTests
             r = o.AddComponent<Recorder>();
             r.Id = "x";
             r.Events = events;
-            if (name.StartsWith("object")) switchOff(o, r);
+            if (name.StartsWith("object", StringComparison.Ordinal)) switchOff(o, r);
         }
-        if (name.StartsWith("component")) switchOff(o, r);
+        if (name.StartsWith("component", StringComparison.Ordinal)) switchOff(o, r);
         host.StepFrames(1);
         events.Add("x:|");
         host.StepFrames(1);
@@ -87,7 +87,7 @@ public class LifecycleTests
         r.Events.Clear();
         host.StepFrames(3);
 
-        Assert.DoesNotContain(r.Events, e => e.EndsWith("update") || e.EndsWith("fixed") || e.EndsWith("late"));
+        Assert.DoesNotContain(r.Events, e => e.EndsWith("update", StringComparison.Ordinal) || e.EndsWith("fixed", StringComparison.Ordinal) || e.EndsWith("late", StringComparison.Ordinal));
         Assert.True(routineSteps >= 3, "a disabled component's routine kept running");
 
         IEnumerator<object?> Count()
@@ -158,7 +158,7 @@ public class LifecycleTests
         Assert.Equal("b:destroy", events[^1]);
         Assert.Contains("b:disable", events);
         int destroyedAt = events.IndexOf("a:destroy");
-        Assert.DoesNotContain(events.Skip(destroyedAt + 1), e => e.StartsWith("a:") && e != "a:destroy");
+        Assert.DoesNotContain(events.Skip(destroyedAt + 1), e => e.StartsWith("a:", StringComparison.Ordinal) && e != "a:destroy");
         host.StepFrames(2);
         Assert.Equal("b:destroy", events[^1]);
     }

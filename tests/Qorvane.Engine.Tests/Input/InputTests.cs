@@ -143,7 +143,7 @@ public class InputTests
         host.RunScript();
         host.StepFrames(1);
         Assert.True(Log.Contains("no object to tap at '/Nowhere'"));
-        Assert.Contains(w.Seen, s => s.StartsWith("down"));
+        Assert.Contains(w.Seen, s => s.StartsWith("down", StringComparison.Ordinal));
         Assert.DoesNotContain(w.Seen, s => s.Contains("touch"));
     }
 

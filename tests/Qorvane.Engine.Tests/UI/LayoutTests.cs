@@ -41,7 +41,7 @@ public class LayoutTests
         using var host = new HeadlessHost();
         var canvas = UiScene.Canvas();
         var panel = Panel(canvas.Transform, new Vector2(400, 200));
-        LinearLayoutGroup group = kind.StartsWith("row") ? panel.Owner.AddComponent<HorizontalLayoutGroup>() : panel.Owner.AddComponent<VerticalLayoutGroup>();
+        LinearLayoutGroup group = kind.StartsWith("row", StringComparison.Ordinal) ? panel.Owner.AddComponent<HorizontalLayoutGroup>() : panel.Owner.AddComponent<VerticalLayoutGroup>();
         group.Spacing = 10;
         group.Padding = new UiPadding(10, 10, 10, 10);
         Child(panel, "A", new Vector2(100, 100));

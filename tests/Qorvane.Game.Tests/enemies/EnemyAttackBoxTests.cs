@@ -126,7 +126,7 @@ public sealed class EnemyAttackBoxTests : IDisposable
     public void BurnAndPoisonFromTheBoxReportAnEnemyAsTheirDealer(string asset, Attacker kind)
     {
         var enemy = f.Enemy(0f, t => t.movePath = new[] { 0, 0 });
-        var (spy, body) = Target(EnemyAI.HeroLayer);
+        var (spy, body) = Target(WorldLayers.Hero);
         f.Steps(2);
         var factory = Content.Get<EffectFactory>(asset);
         var box = enemy.enemyAttackBox!;
@@ -144,7 +144,7 @@ public sealed class EnemyAttackBoxTests : IDisposable
     public void ASwingHitsAHeroWhoStoodInsideTheReachAllAlongOncePerSwing()
     {
         f.Ground();
-        var (spy, _) = Target(EnemyAI.HeroLayer);
+        var (spy, _) = Target(WorldLayers.Hero);
         spy.Transform.Position = new Vector3(0.8f, 0.8f, 0f);
         var enemy = f.Enemy(0f, t => t.movePath = new[] { 0, 0 });
         f.Steps(10);

@@ -13,8 +13,8 @@ public sealed class EnemyBrainTests : IDisposable
     {
         { "path end", null },
         { "ledge", -1 },
-        { "ground wall", EnemyAI.GroundLayer },
-        { "enemy wall", EnemyAI.EnemyWallLayer },
+        { "ground wall", WorldLayers.Ground },
+        { "enemy wall", WorldLayers.EnemyWall },
     };
 
     [Theory]
@@ -53,8 +53,8 @@ public sealed class EnemyBrainTests : IDisposable
     public static TheoryData<int?, bool> Walls => new()
     {
         { null, true },
-        { EnemyAI.GroundLayer, false },
-        { EnemyAI.EnemyWallLayer, false },
+        { WorldLayers.Ground, false },
+        { WorldLayers.EnemyWall, false },
         { 8, true }, // a layer the brain does not treat as a wall
     };
 
@@ -70,6 +70,42 @@ public sealed class EnemyBrainTests : IDisposable
 
         Assert.Equal(seen, enemy.CheckTargetInVision());
         Assert.False(hero.IsDead);
+    }
+
+    public static TheoryData<string, string, bool, bool> CloneSights => new()
+    {
+        // kind, what stands between it and the clone, clone seen, aimed at
+        { EnemyFactory.EnemyDagger, "nothing", true, false },
+        { EnemyFactory.EnemyDagger, "enemy wall", false, false },
+        // The axe man aims its leap at a clone it looked at, even one behind a wall.
+        { GroundEnemyFactory.Axe, "enemy wall", false, true },
+        { GroundEnemyFactory.Axe, "low ground", true, true },
+        // The bowman needs a clear line: low ground ends its search before it aims.
+        { GroundEnemyFactory.Bowman, "low ground", false, false },
+        { GroundEnemyFactory.Bowman, "enemy wall", false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(CloneSights))]
+    public void AHeroCloneIsSeenUnlessSomethingStandsBetween(string kind, string between, bool seen, bool aimed)
+    {
+        f.Ground();
+        var hero = f.Hero(-12f);
+        var enemy = f.Kind<EnemyAI>(kind, 0f, t => t.movePath = new[] { 0, 0 });
+        f.Steps(2);
+        if (between == "enemy wall") f.Wall(1.5f, WorldLayers.EnemyWall);
+        // Low ground crosses the bowman's line to the clone's chest, below the brain's wall ray.
+        if (between == "low ground") f.Block("Step", new Vector2(1.5f, 0.5f), new Vector2(0.3f, 1f));
+        var clone = f.Block("Clone", new Vector2(3f, 0.8f), new Vector2(0.5f, 1.6f), WorldLayers.HeroClone);
+
+        Assert.Equal(seen, enemy.CheckTargetCloneInVision());
+        var target = enemy switch
+        {
+            EnemyAxe axe => axe.PlayerTranform,
+            EnemyBowman bowman => bowman.PlayerTranform,
+            _ => hero.Transform,
+        };
+        Assert.Equal(aimed, target == clone.Transform);
     }
 
     /// <summary>Records what the brain sees in each of its steps.</summary>

@@ -79,11 +79,11 @@ internal sealed class EnemyFixture : IDisposable
         return hero;
     }
 
-    public SceneObject Block(string name, Vector2 center, Vector2 size, int layer = EnemyAI.GroundLayer)
+    public SceneObject Block(string name, Vector2 center, Vector2 size, int? layer = null)
     {
         using (host.Runtime.BeginBuild())
         {
-            var o = new SceneObject(name) { Layer = layer };
+            var o = new SceneObject(name) { Layer = layer ?? WorldLayers.Ground };
             o.Transform.Position = new Vector3(center, 0f);
             o.AddComponent<BoxCollider2D>().Size = size;
             return o;
@@ -95,7 +95,7 @@ internal sealed class EnemyFixture : IDisposable
         Block("Ground", new Vector2((left + right) / 2f, -0.5f), new Vector2(right - left, 1f));
 
     /// <summary>A wall standing on the ground at <paramref name="x"/>.</summary>
-    public SceneObject Wall(float x, int layer = EnemyAI.GroundLayer) => Block("Wall", new Vector2(x, 2f), new Vector2(0.4f, 4f), layer);
+    public SceneObject Wall(float x, int? layer = null) => Block("Wall", new Vector2(x, 2f), new Vector2(0.4f, 4f), layer);
 
     /// <summary>Steps up to <paramref name="seconds"/>, returning the seconds until the condition first held (NaN when never).</summary>
     public float TimeUntil(Func<bool> condition, float seconds)

@@ -187,6 +187,34 @@ public sealed class EnemyMeleeKindsTests : IDisposable
         Assert.Equal(State.Hit, mace.CurrentState);
     }
 
+    public static TheoryData<string, bool> KillRages => new()
+    {
+        // kind, credits the hero's kill rage (else the rage of a dealt hit)
+        { EnemyFactory.EnemyDagger, false },
+        { GroundEnemyFactory.Ronin, false },
+        { GroundEnemyFactory.Mace, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(KillRages))]
+    public void AKillingBlowPinsTheEnemyInItsDeathAndCreditsItsKillRage(string kind, bool killRage)
+    {
+        var hero = f.Hero(-12f);
+        var enemy = f.Kind<EnemyAI>(kind, 0f, Still);
+        f.Steps(2);
+        var mace = enemy as EnemyMace;
+        if (mace != null) mace.slamAttackBox!.Enabled = true;
+        var rage = hero.IndexAngry;
+
+        enemy.TakeDamage(EnemyFixture.Hit(5000f, new Vector2(1f, 0f)));
+
+        Assert.Equal(State.Dead, enemy.CurrentState);
+        Assert.True(enemy.rb!.IsFullyFrozen);
+        Assert.False(enemy.enemyInfo!.allowDebuff);
+        Assert.Equal(killRage ? hero.IndexAngryKillEnemy : hero.IndexAngryRaiseDmg, hero.IndexAngry - rage);
+        if (mace != null) Assert.False(mace.slamAttackBox!.Enabled, "the slam ends with the mace");
+    }
+
     public static TheoryData<float, State> LurkerHeroes => new()
     {
         // hero x (the lurker's box reaches 1.2 either side), state after a second

@@ -65,7 +65,7 @@ public sealed class GameplayCameraTests
                 zoom.timeScaleOrigin = seconds;
                 zoom.isDestroyed = destroyed;
                 zoom.zoomVirtualCamera = cam;
-                hero = new SceneObject("Hero") { Layer = ZoomCamera.HeroLayer }.AddComponent<BoxCollider2D>();
+                hero = new SceneObject("Hero") { Layer = WorldLayers.Hero }.AddComponent<BoxCollider2D>();
             }
             host.StepFrames(1);
         }
@@ -191,7 +191,7 @@ public sealed class GameplayCameraTests
         var centre = trigger.Transform.Position;
         using (f.host.Runtime.BeginBuild())
         {
-            var enemy = new SceneObject("Passer-by") { Layer = EnemyAI.EnemyLayer };
+            var enemy = new SceneObject("Passer-by") { Layer = WorldLayers.Enemy };
             enemy.Transform.Position = centre;
             var body = enemy.AddComponent<RigidBody2D>();
             body.BodyType = BodyType2D.Dynamic;

@@ -63,7 +63,7 @@ public sealed class StageManagerTests : IDisposable
         });
         other.TakeDamage(new DamageInfo.Builder().WithDamage(1f).Build());
         Assert.Equal(2, f.hub.ChestCount);
-        Assert.DoesNotContain(f.calls, c => c.StartsWith("OnChestDestroyed"));
+        Assert.DoesNotContain(f.calls, c => c.StartsWith("OnChestDestroyed", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 
@@ -35,7 +36,7 @@ public sealed class StageMissionTests : IDisposable
     public void Each_kind_is_met_or_not_by_play_and_writes_its_goal_into_its_text(string asset, float goal, string play, bool met, string menu, string inGame)
     {
         var steps = play.Split(", ");
-        int Count(string verb) => steps.Where(s => s.StartsWith(verb, StringComparison.Ordinal)).Sum(s => int.Parse(s[(verb.Length + 1)..]));
+        int Count(string verb) => steps.Where(s => s.StartsWith(verb, StringComparison.Ordinal)).Sum(s => int.Parse(s[(verb.Length + 1)..], CultureInfo.InvariantCulture));
         var enemies = new List<EnemyAI>();
         var chests = new List<StageBreakable>();
         f.Build(s =>
@@ -83,7 +84,7 @@ public sealed class StageMissionTests : IDisposable
         kills.Init(5);
         f.Kill(b);
 
-        Assert.Equal(1, kills.enemyKilled);
+        Assert.Equal(1, kills.EnemyKilled);
         Assert.Equal("Kill 1/5 enemies", kills.GetMissionDescriptionInGame(5));
     }
 
@@ -96,7 +97,7 @@ public sealed class StageMissionTests : IDisposable
         kills.Init(1);
         f.hub.EndStageTrigger_OnEndStage();
         f.Kill(late);
-        Assert.Equal(0, kills.enemyKilled);
+        Assert.Equal(0, kills.EnemyKilled);
     }
 
     [Theory]

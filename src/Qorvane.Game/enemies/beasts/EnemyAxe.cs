@@ -24,7 +24,6 @@ public sealed class EnemyAxe : EnemyAI
     public UnparentOnEnableParticleSystem? impactEffect;
     public Transform? PlayerTranform;
 
-    private static readonly List<Collider2D> clones = new(4);
     private readonly Action endLeap;
     private readonly Action landed;
 
@@ -37,12 +36,7 @@ public sealed class EnemyAxe : EnemyAI
     protected override void AfterStart()
     {
         base.AfterStart();
-        if (enemyState != null)
-        {
-            var attack = enemyState.GetStateInfo(State.Attack);
-            attack.animation = AttackAnimation;
-            enemyState.SetStateInfo(State.Attack, attack);
-        }
+        SetStateAnimation(State.Attack, AttackAnimation);
         if (player != null) PlayerTranform = player.Transform;
     }
 
@@ -88,27 +82,8 @@ public sealed class EnemyAxe : EnemyAI
         return leftLimitX + LimitMargin < x && x < rightLimitX - LimitMargin;
     }
 
-    public override bool CheckTargetCloneInVision()
-    {
-        if (visionCollider == null) return false;
-        var bounds = visionCollider.Bounds;
-        var count = Physics2D.OverlapBoxAll(bounds.Center, bounds.Size, 0f, clones, playerCloneMask);
-        SceneObject? found = null;
-        for (var i = 0; i < count; i++)
-        {
-            var o = clones[i].Owner;
-            if (o.Layer == Owner.Layer) continue;
-            // The leap aims at each clone looked at, even one that turns out to be behind a wall.
-            PlayerTranform = o.Transform;
-            if (CheckWallHeadWithClone(o.Transform)) continue;
-            found = o;
-            break;
-        }
-        clones.Clear();
-        if (found == null) return false;
-        FaceTo(found.Transform.Position.X);
-        return true;
-    }
+    // The leap aims at each clone looked at, even one that turns out to be behind a wall.
+    protected override void NoticeClone(Transform clone) => PlayerTranform = clone;
 
     public override void OnEventAnimation(TrackEntry entry, SkeletonEvent e)
     {
@@ -125,7 +100,7 @@ public sealed class EnemyAxe : EnemyAI
         var landing = target.Position;
         if (player != null && target == player.Transform && !player.IsGrounded)
         {
-            var ground = 1 << Physics2D.NameToLayer("Ground");
+            var ground = 1 << WorldLayers.Ground;
             var hit = Physics2D.Raycast(new Vector2(landing.X, landing.Y), -Vector2.UnitY, GroundProbe, ground);
             if (hit) landing = new Vector3(hit.Point, landing.Z);
         }

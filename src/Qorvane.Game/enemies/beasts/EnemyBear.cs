@@ -15,30 +15,10 @@ public sealed class EnemyBear : EnemyAI
     protected override void AfterStart()
     {
         base.AfterStart();
-        if (enemyState == null) return;
-        var attack = enemyState.GetStateInfo(State.Attack);
-        attack.animation = AttackAnimation;
-        enemyState.SetStateInfo(State.Attack, attack);
+        SetStateAnimation(State.Attack, AttackAnimation);
     }
 
-    public override bool CheckWallHead(bool isPlayer)
-    {
-        float length, direction;
-        if (isPlayer)
-        {
-            if (player == null) return false;
-            var dx = player.Transform.Position.X - Transform.Position.X;
-            length = MathF.Abs(dx);
-            direction = dx > 0f ? 1f : -1f;
-        }
-        else
-        {
-            var sx = Transform.LocalScale.X;
-            length = (enemyConfig == null ? 0f : enemyConfig.offsetWeapon) * MathF.Abs(sx);
-            direction = sx > 0f ? 1f : -1f;
-        }
-        return WallAlong(direction, length, WallRayHeight);
-    }
+    protected override float WallProbeHeight => WallRayHeight;
 
     public override void OnEnableAttackBox()
     {

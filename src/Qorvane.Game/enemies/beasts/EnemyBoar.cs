@@ -15,7 +15,6 @@ public sealed class EnemyBoar : EnemyAI
     public const string ChargeAnimation = "attack", BrakeAnimation = "attack_end";
     public const string StartMoveEvent = "start_move", EndMoveEvent = "end_move";
     public const float ChargeProbe = 1.5f, RestProbe = 1f;
-    private const float LedgeRay = 0.2f;
 
     public ParticleSystem? effectAttack;
     public float attackSpeed;
@@ -31,15 +30,7 @@ public sealed class EnemyBoar : EnemyAI
     }
 
     /// <summary>Ground ahead of the tusks, probed afresh on every call: the reach changes with the charge.</summary>
-    public override bool CheckMovingOnGround()
-    {
-        if (MovePath.Length == 0) return false;
-        var sx = Transform.LocalScale.X;
-        var p = Transform.Position;
-        var origin = new Vector2(p.X + 0.5f * CapsuleWidth * offsetDuration * sx, p.Y);
-        var down = -Vector2.UnitY;
-        return Physics2D.Raycast(origin, down, LedgeRay, groundMask) || Physics2D.Raycast(origin, down, LedgeRay, groundEnemyMask);
-    }
+    public override bool CheckMovingOnGround() => MovePath.Length > 0 && GroundAhead(offsetDuration);
 
     public override void UpdateEnemy()
     {
@@ -88,7 +79,7 @@ public sealed class EnemyBoar : EnemyAI
     {
         if (CurrentState == State.Attack) return;
         FaceToTarget();
-        SetAttackAnimation(ChargeAnimation, true);
+        SetStateAnimation(State.Attack, ChargeAnimation, true);
         SetState(State.Attack);
         if (enemyAttackBox != null) enemyAttackBox.ImpactForce = new Vector2(Transform.LocalScale.X, 1.5f);
         offsetDuration = ChargeProbe;
@@ -121,44 +112,33 @@ public sealed class EnemyBoar : EnemyAI
         }
     }
 
-    public override void OnEndAnimation(TrackEntry entry)
+    protected override void EndFall() => StandUpWhereLanded();
+
+    protected override void EndAction(State state, TrackEntry entry)
     {
-        if (!EndsOnBaseTrack(entry)) return;
-        switch (CurrentState)
+        if (state != State.Attack) return;
+        if (entry.AnimationName == BrakeAnimation)
         {
-            case State.Falling: StandUpWhereLanded(); break;
-            case State.Dead: RemoveAfterDeath(); break;
-            case State.StandUp: EndStandUp(); break;
-            case State.Attack when entry.AnimationName == BrakeAnimation:
-                SetState(State.Idle);
-                offsetDuration = RestProbe;
-                timeDelay = timeDelayCf;
-                if (enemyAttackBox != null) enemyAttackBox.ImpactForce = Vector2.Zero;
-                FaceToTarget();
-                break;
-            case State.Attack when !CheckTargetInAttack():
-                StopBody();
-                Brake();
-                break;
+            SetState(State.Idle);
+            offsetDuration = RestProbe;
+            timeDelay = timeDelayCf;
+            if (enemyAttackBox != null) enemyAttackBox.ImpactForce = Vector2.Zero;
+            FaceToTarget();
+        }
+        else if (!CheckTargetInAttack())
+        {
+            StopBody();
+            Brake();
         }
     }
 
     private void Brake()
     {
-        SetAttackAnimation(BrakeAnimation, false);
+        SetStateAnimation(State.Attack, BrakeAnimation, false);
         if (enemyState != null) enemyState.UpdateState();
     }
 
     private float ChargeVelocity => Transform.LocalScale.X > 0f ? attackSpeed : -attackSpeed;
 
     private string AttackAnimationName => enemyState == null ? "" : enemyState.GetAnimationName(State.Attack);
-
-    private void SetAttackAnimation(string animation, bool loop)
-    {
-        if (enemyState == null) return;
-        var attack = enemyState.GetStateInfo(State.Attack);
-        attack.animation = animation;
-        attack.loop = loop;
-        enemyState.SetStateInfo(State.Attack, attack);
-    }
 }

@@ -49,28 +49,15 @@ public sealed class EnemyWolf : EnemyAI
     public override void UpdateTarget()
     {
         if (CurrentState == State.Jump) return;
-        bool inRange;
-        if (CheckTargetCloneInVision()) inRange = CheckTargetCloneInAttack();
-        else if (!CheckTargetInVision())
-        {
-            SetState(isCanMove ? State.Move : State.Idle);
-            return;
-        }
-        else
-        {
-            FaceToTarget();
-            inRange = CheckTargetInAttack();
-        }
-        if (inRange)
-        {
-            StopBody();
-            AttackTarget();
-        }
-        else if (CheckTargetInJumpCollider()) SetState(State.Jump);
-        else SetState(CheckMovingOnGround() && isCanMove ? State.Charge : State.Idle);
+        base.UpdateTarget();
     }
 
-    public override void AttackTarget() => SetState(State.Attack);
+    /// <summary>Out of bite reach: pounce when the hero is inside the pounce box, else close in on foot.</summary>
+    protected override void CloseIn()
+    {
+        if (CheckTargetInJumpCollider()) SetState(State.Jump);
+        else base.CloseIn();
+    }
 
     public override void UpdateMoving()
     {
@@ -103,7 +90,7 @@ public sealed class EnemyWolf : EnemyAI
     private void Land()
     {
         StopBody();
-        SetAttackAnimation(FirstBiteAnimation);
+        SetStateAnimation(State.Attack, FirstBiteAnimation);
         if (enemyAttackBox != null) enemyAttackBox.Damage = Atk;
         SetState(State.Attack);
         FaceToTarget();
@@ -112,29 +99,15 @@ public sealed class EnemyWolf : EnemyAI
         dust.Play();
     }
 
-    public override void OnEndAnimation(TrackEntry entry)
+    protected override void EndFall() => StandUpWhereLanded();
+
+    protected override void EndAction(State state, TrackEntry entry)
     {
-        if (!EndsOnBaseTrack(entry)) return;
-        switch (CurrentState)
-        {
-            case State.Falling: StandUpWhereLanded(); break;
-            case State.Dead: RemoveAfterDeath(); break;
-            case State.StandUp: EndStandUp(); break;
-            case State.Attack:
-                if (entry.AnimationName == FirstBiteAnimation) SetAttackAnimation(BiteAnimation);
-                if (enemyAttackBox != null) enemyAttackBox.Damage = 2f * Atk;
-                SetState(State.Idle);
-                break;
-        }
+        if (state != State.Attack) return;
+        if (entry.AnimationName == FirstBiteAnimation) SetStateAnimation(State.Attack, BiteAnimation);
+        if (enemyAttackBox != null) enemyAttackBox.Damage = 2f * Atk;
+        SetState(State.Idle);
     }
 
     private float Atk => enemyInfo == null ? 0f : enemyInfo.atk.Value;
-
-    private void SetAttackAnimation(string animation)
-    {
-        if (enemyState == null) return;
-        var attack = enemyState.GetStateInfo(State.Attack);
-        attack.animation = animation;
-        enemyState.SetStateInfo(State.Attack, attack);
-    }
 }

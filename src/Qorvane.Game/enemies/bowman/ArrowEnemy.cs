@@ -23,7 +23,7 @@ public sealed class ArrowEnemy : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider2D other)
     {
-        if (dying || other == null || other.Owner.Layer == EnemyAI.EnemyLayer) return;
+        if (dying || other == null || other.Owner.Layer == WorldLayers.Enemy) return;
         dying = true;
         StartRoutine(DestroyNextFrame());
     }

@@ -30,7 +30,6 @@ public sealed class EnemyBowman : EnemyAI
     public Vector3 defaultAimIKLocalPosition = new(2.7f, 0.45f, 0f);
     public Transform? PlayerTranform;
 
-    private static readonly List<Collider2D> clones = new(4);
     private readonly Action stopHop;
 
     public EnemyBowman() => stopHop = StopBody;
@@ -56,28 +55,9 @@ public sealed class EnemyBowman : EnemyAI
         return base.CheckTargetInVision();
     }
 
-    public override bool CheckTargetCloneInVision()
-    {
-        if (visionCollider == null) return false;
-        var bounds = visionCollider.Bounds;
-        var count = Physics2D.OverlapBoxAll(bounds.Center, bounds.Size, 0f, clones, playerCloneMask);
-        SceneObject? found = null;
-        for (var i = 0; i < count; i++)
-        {
-            var o = clones[i].Owner;
-            if (o.Layer == Owner.Layer) continue;
-            // The first clone behind ground ends the search.
-            if (!CheckTargetObstructed(o.Transform)) break;
-            PlayerTranform = o.Transform;
-            if (CheckWallHeadWithClone(o.Transform)) continue;
-            found = o;
-            break;
-        }
-        clones.Clear();
-        if (found == null) return false;
-        FaceTo(found.Transform.Position.X);
-        return true;
-    }
+    protected override bool HasLineOfSight(Transform target) => CheckTargetObstructed(target);
+
+    protected override void NoticeClone(Transform clone) => PlayerTranform = clone;
 
     public override void FaceToTarget()
     {
@@ -205,18 +185,16 @@ public sealed class EnemyBowman : EnemyAI
         }
     }
 
-    public override void OnEndAnimation(TrackEntry entry)
+    protected override void EndFall() => StandUpWhereLanded();
+
+    protected override void EndAction(State state, TrackEntry entry)
     {
-        if (!EndsOnBaseTrack(entry)) return;
-        switch (CurrentState)
+        switch (state)
         {
-            case State.Falling: StandUpWhereLanded(); break;
-            case State.Dead: Destroy(Owner); break;
             case State.Attack when !isInJumpAction:
                 attackCooldownTimer.StartTimer(attackCooldown);
                 SetState(State.Idle);
                 break;
-            case State.StandUp: EndStandUp(); break;
             case State.Hit: TryJumpBack(); break;
         }
         if (entry.AnimationName != JumpBackAnimation) return;

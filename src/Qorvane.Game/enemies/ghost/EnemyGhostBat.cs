@@ -13,7 +13,6 @@ namespace Qorvane.Game;
 public class EnemyGhostBat : Component, ITriggerHandler, ICollisionHandler
 {
     public const string TintAnimation = "tint", FlyAnimation = "fly";
-    public const int GroundLayer = 3, HeroLayer = 6, HeroAttackLayer = 12, HeroCloneLayer = 20;
     public const float AimHeight = 0.5f, VanishDelay = 0.1f, PuffLife = 1f;
 
     public SkeletonAnimation? batSkeleton;
@@ -67,8 +66,8 @@ public class EnemyGhostBat : Component, ITriggerHandler, ICollisionHandler
     {
         if (other == null) return;
         var layer = other.Owner.Layer;
-        if (layer == GroundLayer) Destroy(Owner);
-        else if (layer == HeroAttackLayer)
+        if (layer == WorldLayers.Ground) Destroy(Owner);
+        else if (layer == WorldLayers.HeroAttack)
         {
             if (destroyByAttackFX != null)
             {
@@ -81,7 +80,7 @@ public class EnemyGhostBat : Component, ITriggerHandler, ICollisionHandler
         if (attackBox == null || !attackBox.Enabled) return;
         // The hit lands before the box is switched off below.
         attackBox.OnTriggerEnter(other);
-        if (layer is HeroLayer or HeroCloneLayer)
+        if (layer == WorldLayers.Hero || layer == WorldLayers.HeroClone)
         {
             Owner.SetActive(false);
             Destroy(Owner, VanishDelay);

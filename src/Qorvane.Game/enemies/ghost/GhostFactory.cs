@@ -36,7 +36,7 @@ public static class GhostFactory
     private static SceneObject BuildBat()
     {
         var data = Content.Get<EnemyGhostBatData>(Bat + "Data");
-        var o = new SceneObject("EnemyGhostBat") { Layer = EnemyAI.EnemyLayer };
+        var o = new SceneObject("EnemyGhostBat") { Layer = WorldLayers.Enemy };
         var rb = o.AddComponent<RigidBody2D>();
         rb.BodyType = BodyType2D.Dynamic;
         rb.GravityScale = 0f;
@@ -47,7 +47,7 @@ public static class GhostFactory
         skeleton.Rig = EnemyGhostBatRig.Rig;
         skeleton.SortingOrder = RangedEnemyFactory.EffectOrder;
         // The box sits on a child without a collider: the bat hands it each contact before switching it off.
-        var boxObject = new SceneObject("AttackBox", o.Transform) { Layer = EnemyAI.EnemyLayer };
+        var boxObject = new SceneObject("AttackBox", o.Transform) { Layer = WorldLayers.Enemy };
         var box = boxObject.AddComponent<EnemyAttackBox>();
         var bat = o.AddComponent<EnemyGhostBat>();
         bat.batSkeleton = skeleton;

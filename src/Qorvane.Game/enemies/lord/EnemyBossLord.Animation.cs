@@ -122,7 +122,7 @@ public partial class EnemyBossLord
     {
         var skeleton = SkeletonTransform;
         if (skeleton != null) skeleton.LocalScale = Vector3.One;
-        Owner.Layer = EnemyLayer;
+        Owner.Layer = WorldLayers.Enemy;
         if (player == null) return;
         var hero = player.Transform.Position;
         var right = Rng.RangeExclusive(0, 100) >= 50;

@@ -25,7 +25,7 @@ public partial class EnemyBossLord : EnemyAI
     public const string ShakeEvent = "shake_screen", StartMove = "start_move", EndMove = "end_move", DashEvent = "boss_lord_skill4_dash";
     public const string ReappearEvent = "boss_lord_skill4_disappear_and_appear", StartJumpBack = "start_jump_back", EndJumpBack = "end_jump_back";
     public const string Lightning = "boss_lord_skill1_weapon_effect_lightning", Charge1 = "boss_lord_skill1_charge", Charge3 = "boss_lord_skill3_charge";
-    public const int VanishSkill = 2, HiddenLayer = 0;
+    public const int VanishSkill = 2;
     public const float PhaseRunSpeed = 10f, ReappearReach = 5f, VanishTime = 1f;
 
     /// <summary>The boss's own camera view, live during the entrance.</summary>
@@ -218,7 +218,7 @@ public partial class EnemyBossLord : EnemyAI
         {
             case Disappear:
                 // Out of reach of the hero's blades while unseen.
-                Owner.Layer = HiddenLayer;
+                Owner.Layer = WorldLayers.Default;
                 var skeleton = SkeletonTransform;
                 if (skeleton != null) skeleton.LocalScale = Vector3.Zero;
                 Tweens.Sequence().AppendInterval(VanishTime).AppendCallback(reappear);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Qorvane.Engine.Animation;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Skeletal;
-using Qorvane.Engine.Tweening;
 
 namespace Qorvane.Game;
 
@@ -34,11 +33,12 @@ public sealed class EnemyMace : EnemyAI
         }
     }
 
-    public override void TakeDamage(DamageInfo damageInfo)
+    // A hit of 0 damage still staggers it.
+    protected override bool StaggeredByHarmlessHits => true;
+
+    /// <summary>Launched while it may fall (once in its life); any other hit staggers it, which also stops the push.</summary>
+    protected override void ReactToHit(Vector2 impact)
     {
-        // A hit of 0 damage still staggers it.
-        if (damageInfo.Damage < 0f || !isTakeDmg || IsPinned || isDestroyed || enemyInfo == null) return;
-        var impact = damageInfo.ImpactForce;
         if (impact.LengthSquared() >= 1e-10f && CurrentState is not (State.Falling or State.StandUp))
         {
             if (rb != null) rb.AddImpulse(impact);
@@ -46,27 +46,19 @@ public sealed class EnemyMace : EnemyAI
             {
                 SetState(State.Falling);
                 canFall = false;
+                return;
             }
-            else HandleHitAnimation();
         }
-        else HandleHitAnimation();
-        if (enemyAnimation != null)
-        {
-            enemyAnimation.EffectHit(true);
-            enemyAnimation.PlayHitStop(damageInfo.HitStopDuration, damageInfo.HitStopCurve);
-        }
-        enemyInfo.TakeDamage(damageInfo);
-        if (enemyInfo.currentHP > 0f || CurrentState == State.Dead || isDestroyed) return;
-
-        enemyInfo.RemoveAllDebuff();
-        StopSlam();
-        StopBody();
-        SetState(State.Dead);
-        if (collider2d != null) collider2d.Enabled = false;
-        Pin();
-        finishDamageInfo = damageInfo;
-        if (player != null) player.AddAngry(player.IndexAngryKillEnemy);
+        HandleHitAnimation();
     }
+
+    protected override void OnKilled(DamageInfo killingHit)
+    {
+        StopSlam();
+        base.OnKilled(killingHit);
+    }
+
+    protected override int KillRage(APlayerController hero) => hero.IndexAngryKillEnemy;
 
     public override void UpdateEnemy()
     {
@@ -107,27 +99,22 @@ public sealed class EnemyMace : EnemyAI
     /// <summary>One camera jolt up or down; the camera is back the next frame.</summary>
     public void ShakeScreen() => EnemyCameraShake.Jolt(this, new Vector2(0f, Rng.RangeInclusive(0, 1) * 2f * JoltReach - JoltReach));
 
-    public override void OnEndAnimation(TrackEntry entry)
+    // Never launchable again: no fall timer restores it.
+    protected override void EndStandUp() => SetState(State.Idle);
+
+    protected override void EndAction(State state, TrackEntry entry)
     {
-        if (entry.TrackIndex == AnimationComponents.HitTintTrack)
+        switch (state)
         {
-            if (enemyAnimation != null) enemyAnimation.EffectHit(false);
-            return;
-        }
-        if (entry.TrackIndex != 0 || enemyState == null) return;
-        switch (CurrentState)
-        {
-            case State.Idle when enemyState.PreState == State.Attack:
+            case State.Idle when enemyState != null && enemyState.PreState == State.Attack:
                 SetState(State.Tired);
                 CancelInvokes();
                 break;
-            case State.Falling: SetState(State.StandUp); break;
-            case State.Dead: Destroy(Owner); break;
             case State.Attack:
                 StopSlam();
                 SetState(State.Idle);
                 break;
-            case State.Tired or State.StandUp: SetState(State.Idle); break;
+            case State.Tired: SetState(State.Idle); break;
         }
     }
 

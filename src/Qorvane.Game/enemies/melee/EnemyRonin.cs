@@ -2,7 +2,6 @@ using System.Numerics;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Particles;
 using Qorvane.Engine.Skeletal;
-using Qorvane.Engine.Tweening;
 
 namespace Qorvane.Game;
 
@@ -26,51 +25,10 @@ public sealed class EnemyRonin : EnemyAI
     protected override void AfterStart()
     {
         base.AfterStart();
-        if (enemyState == null) return;
-        var attack = enemyState.GetStateInfo(State.Attack);
-        attack.animation = ChargeAnimation;
-        attack.loop = false;
-        enemyState.SetStateInfo(State.Attack, attack);
+        SetStateAnimation(State.Attack, ChargeAnimation, false);
     }
 
-    public override void TakeDamage(DamageInfo damageInfo)
-    {
-        if (damageInfo.Damage <= 0f || !isTakeDmg || IsPinned || isDestroyed || enemyInfo == null) return;
-        var impact = damageInfo.ImpactForce;
-        if (impact.LengthSquared() >= 1e-10f && CurrentState is not (State.Falling or State.Attack or State.StandUp))
-        {
-            if (impact.Y > 0f && canFall && !IsBoss)
-            {
-                SetState(State.Falling);
-                canFall = false;
-            }
-            else HandleHitAnimation();
-            if (rb != null) rb.AddImpulse(impact);
-        }
-        if (enemyAnimation != null)
-        {
-            enemyAnimation.EffectHit(true);
-            enemyAnimation.PlayHitStop(damageInfo.HitStopDuration, damageInfo.HitStopCurve);
-        }
-        enemyInfo.TakeDamage(damageInfo);
-        if (enemyInfo.currentHP > 0f || CurrentState == State.Dead || isDestroyed) return;
-
-        enemyInfo.RemoveAllDebuff();
-        StopBody();
-        enemyInfo.allowDebuff = false;
-        Tweens.Kill(Transform, false);
-        finishDamageInfo = damageInfo;
-        if (HasDeathAnimation)
-        {
-            if (collider2d != null) collider2d.Enabled = false;
-            SetState(State.Dead);
-            Pin();
-            if (player != null) player.AddAngry(player.IndexAngryRaiseDmg);
-            return;
-        }
-        OnIDamageableDestroyed();
-        Destroy(Owner);
-    }
+    protected override bool ResistsKnockBack(State state) => state == State.Attack;
 
     public override void UpdateEnemy()
     {
@@ -112,27 +70,21 @@ public sealed class EnemyRonin : EnemyAI
         }
     }
 
-    public override void OnEndAnimation(TrackEntry entry)
+    protected override void EndFall() => StandUpWhereLanded();
+
+    protected override void EndAction(State state, TrackEntry entry)
     {
-        if (!EndsOnBaseTrack(entry)) return;
-        switch (CurrentState)
+        if (state != State.Attack) return;
+        if (entry.AnimationName == ChargeAnimation)
         {
-            case State.Falling: StandUpWhereLanded(); break;
-            case State.StandUp: EndStandUp(); break;
-            case State.Dead: RemoveAfterDeath(); break;
-            case State.Attack:
-                if (entry.AnimationName == ChargeAnimation)
-                {
-                    if (enemyAnimation != null) enemyAnimation.SetTrackAnimation(0, DashAnimation, false, null, null);
-                }
-                else if (entry.AnimationName == DashAnimation)
-                {
-                    SetState(State.Idle);
-                    attackCooldownTimer.StartTimer(attackCooldown);
-                    isDashing = false;
-                    if (rb != null) rb.Velocity = new Vector2(0f, rb.Velocity.Y);
-                }
-                break;
+            if (enemyAnimation != null) enemyAnimation.SetTrackAnimation(0, DashAnimation, false, null, null);
+        }
+        else if (entry.AnimationName == DashAnimation)
+        {
+            SetState(State.Idle);
+            attackCooldownTimer.StartTimer(attackCooldown);
+            isDashing = false;
+            if (rb != null) rb.Velocity = new Vector2(0f, rb.Velocity.Y);
         }
     }
 }

@@ -37,10 +37,7 @@ public sealed class EnemyShieldMan : EnemyAI
     {
         base.AfterStart();
         if (enemyState == null) return;
-        var attack = enemyState.GetStateInfo(State.Attack);
-        attack.animation = RunStartAnimation;
-        attack.loop = false;
-        enemyState.SetStateInfo(State.Attack, attack);
+        SetStateAnimation(State.Attack, RunStartAnimation, false);
         enemyState.AddState(State.Skill1, new StateInfo(DefenseAnimation, true, timeScale: 1f));
         enemyState.AddState(State.Skill2, new StateInfo(CounterAnimation, false, timeScale: 1f));
     }
@@ -120,14 +117,12 @@ public sealed class EnemyShieldMan : EnemyAI
         else chargeDirection = Transform.LocalScale.X;
     }
 
-    public override void OnEndAnimation(TrackEntry entry)
+    protected override void EndFall() => StandUpWhereLanded();
+
+    protected override void EndAction(State state, TrackEntry entry)
     {
-        if (!EndsOnBaseTrack(entry)) return;
-        switch (CurrentState)
+        switch (state)
         {
-            case State.Falling: StandUpWhereLanded(); break;
-            case State.Dead: RemoveAfterDeath(); break;
-            case State.StandUp: EndStandUp(); break;
             case State.Skill2:
                 // Back to the guard, where frontal blows are halved until the cooldown is over.
                 SetState(State.Skill1);

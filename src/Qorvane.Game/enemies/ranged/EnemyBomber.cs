@@ -115,7 +115,7 @@ public class EnemyBomber : EnemyAI
         if (player != null && PlayerTranform == player.Transform && !player.IsGrounded)
         {
             var p = PlayerTranform.Position;
-            var hit = Physics2D.Raycast(new Vector2(p.X, p.Y), -Vector2.UnitY, GroundRayLength, Physics2D.GetMask("Ground"));
+            var hit = Physics2D.Raycast(new Vector2(p.X, p.Y), -Vector2.UnitY, GroundRayLength, 1 << WorldLayers.Ground);
             if (hit) return new Vector3(hit.Point, 0f);
         }
         return PlayerTranform.Position;

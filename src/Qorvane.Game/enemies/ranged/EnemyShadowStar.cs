@@ -34,7 +34,7 @@ public class EnemyShadowStar : EnemyAI
         switch (e.Name)
         {
             case StartAttackEvent:
-                createShuriken();
+                CreateShuriken();
                 if (collider2d != null) collider2d.Enabled = true;
                 if (rb != null) rb.GravityScale = 1f;
                 break;
@@ -55,7 +55,7 @@ public class EnemyShadowStar : EnemyAI
     }
 
     /// <summary>A star in front of the hand, flying straight ahead; it hits through its own enemy hit box.</summary>
-    public void createShuriken()
+    public void CreateShuriken()
     {
         if (shuriken == null) return;
         var p = Transform.Position;

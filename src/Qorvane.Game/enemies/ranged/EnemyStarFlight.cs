@@ -9,7 +9,6 @@ namespace Qorvane.Game;
 /// </summary>
 public class EnemyStarFlight : Component, ITriggerHandler
 {
-    public const int GroundLayer = 3, HeroLayer = 6, HeroCloneLayer = 20;
 
     /// <summary>Seconds before an unspent star disappears.</summary>
     public float lifetime;
@@ -19,7 +18,7 @@ public class EnemyStarFlight : Component, ITriggerHandler
     {
         if (other == null) return;
         var layer = other.Owner.Layer;
-        if (layer is GroundLayer or HeroLayer or HeroCloneLayer) Destroy(Owner);
+        if (layer == WorldLayers.Ground || layer == WorldLayers.Hero || layer == WorldLayers.HeroClone) Destroy(Owner);
     }
 
     public void OnTriggerStay(Collider2D other) { }

@@ -88,7 +88,7 @@ public static class RangedEnemyFactory
     private static SceneObject BuildStar()
     {
         var data = Content.Get<EnemyStarData>(Star + "Data");
-        var o = new SceneObject("EnemyStar") { Layer = EnemyAI.EnemyLayer };
+        var o = new SceneObject("EnemyStar") { Layer = WorldLayers.Enemy };
         // Dynamic, weightless: a kinematic body would never meet the static ground.
         var rb = o.AddComponent<RigidBody2D>();
         rb.BodyType = BodyType2D.Dynamic;
@@ -122,7 +122,7 @@ public static class RangedEnemyFactory
     {
         var data = Content.Get<EnemyMageData>(Mage + "Data");
         var mage = EnemyFactory.Build<EnemyMage>(data.template!, EnemyMageRig.Rig, soles);
-        var area = new SceneObject("HealBox", mage.Transform) { Layer = EnemyAI.EnemyLayer };
+        var area = new SceneObject("HealBox", mage.Transform) { Layer = WorldLayers.Enemy };
         area.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
         var box = area.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;

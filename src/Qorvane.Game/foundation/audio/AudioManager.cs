@@ -159,7 +159,8 @@ public sealed class AudioManager : Component
     protected override void OnDestroy()
     {
         if (!ownsInstance) return;
-        if (sceneFlow is not null)
+        // Unhook even a destroyed flow: its events still hold this manager.
+        if (!ReferenceEquals(sceneFlow, null))
         {
             sceneFlow.OnStartLoadSceneAsync -= onStartLoadScene;
             sceneFlow.OnLoadingScreenDisable -= onLoadingScreenDisable;

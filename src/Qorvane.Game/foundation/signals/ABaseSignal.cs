@@ -3,7 +3,7 @@ namespace Qorvane.Game;
 /// <summary>What every signal template shares: the name-based hash, worked out on first read.</summary>
 public abstract class ABaseSignal : ISignal
 {
-    private string _hash = "";
+    private string hash = "";
 
     /// <summary>
     /// The class's full name. The game's own signal classes count as having no namespace, so theirs is
@@ -13,12 +13,12 @@ public abstract class ABaseSignal : ISignal
     {
         get
         {
-            if (_hash.Length == 0)
+            if (hash.Length == 0)
             {
                 var type = GetType();
-                _hash = type.Namespace == typeof(ABaseSignal).Namespace ? type.Name : type.FullName ?? type.Name;
+                hash = type.Namespace == typeof(ABaseSignal).Namespace ? type.Name : type.FullName ?? type.Name;
             }
-            return _hash;
+            return hash;
         }
     }
 }

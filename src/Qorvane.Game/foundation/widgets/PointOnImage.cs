@@ -10,7 +10,14 @@ public sealed class PointOnImage : Component
     public RectTransform? backgroundImage;
     public Vector2 relativePosition;
 
-    private RectTransform Box => GetComponent<RectTransform>() ?? Owner.AddComponent<RectTransform>();
+    private RectTransform Box
+    {
+        get
+        {
+            var box = GetComponent<RectTransform>();
+            return box != null ? box : Owner.AddComponent<RectTransform>();
+        }
+    }
 
     protected override void OnStart() => Test();
 

@@ -68,7 +68,9 @@ public static class Hero2DSkillsBuilder
         shuriken.shurikenVelocity = config.shurikenVelocity;
         shuriken.shurikenThrowFX = Sparks("ShurikenThrowFX", o.Transform, new Vector3(0.6f, 1.1f, 0f), Palette.Mist, 10, 2f);
 
-        var skills = o.GetComponent<PlayerSkill>() ?? o.AddComponent<PlayerSkill>();
+        var skills = o.GetComponent<PlayerSkill>();
+
+        if (skills == null) skills = o.AddComponent<PlayerSkill>();
         skills.skills = new BaseSkill?[] { dash, fire, invisible, shuriken };
         hero.playerSkill = skills;
 
@@ -105,7 +107,7 @@ public static class Hero2DSkillsBuilder
         var effect = new SceneObject("SlashEffect", o.Transform);
         effect.Transform.LocalPosition = new Vector3(3f, 1f, 0f);
         special.effectSkill = Skeleton(effect, "special_slash", "GameUI", 104);
-        var boxObject = new SceneObject("SpecialAttackBox", effect.Transform) { Layer = Hero2DTestStage.HeroAttackLayer };
+        var boxObject = new SceneObject("SpecialAttackBox", effect.Transform) { Layer = WorldLayers.HeroAttack };
         boxObject.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
         var trigger = boxObject.AddComponent<BoxCollider2D>();
         trigger.Size = new Vector2(1.2f, 1.6f);
@@ -212,7 +214,7 @@ public static class Hero2DSkillsBuilder
         var ball = FireBallTemplate.Instantiate(hero.Transform.Position + new Vector3(0.8f * facing, 1f, 0f), Quaternion.Identity);
         ball.Transform.LocalScale = new Vector3(facing, 1f, 1f);
         var controller = ball.GetComponent<FireBallController>();
-        if (controller != null) controller.Invoke(controller.onAppear, 0f);
+        if (controller != null) controller.Invoke(controller.OnAppear, 0f);
     }
 
     private static SceneObject BuildFireBall()
@@ -226,7 +228,7 @@ public static class Hero2DSkillsBuilder
     /// <summary>A four-bladed star on a small trigger body.</summary>
     internal static SceneObject BuildShuriken(float rotationSpeed)
     {
-        var o = new SceneObject("Shuriken") { Layer = Hero2DTestStage.HeroAttackLayer };
+        var o = new SceneObject("Shuriken") { Layer = WorldLayers.HeroAttack };
         var rb = o.AddComponent<RigidBody2D>();
         rb.BodyType = BodyType2D.Dynamic;
         rb.GravityScale = 0f;

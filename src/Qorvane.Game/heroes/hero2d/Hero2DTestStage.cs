@@ -15,7 +15,6 @@ namespace Qorvane.Game;
 /// </summary>
 public static class Hero2DTestStage
 {
-    public const int HeroAttackLayer = 12;
     /// <summary>The hero's authored tuning and combo, by asset name.</summary>
     public const string HeroConfigName = "PhysicConfigHero", BasicAttackName = "SkillBasicAttack", ParticlesName = "HeroParticles";
     public const string AudioName = "Hero2DAudio";
@@ -82,7 +81,7 @@ public static class Hero2DTestStage
     public static PlayerController Hero(Vector2 soles, PhysicConfig config, BasicAttackSkillData? basicAttack, PlayableCharacterData? character,
         HeroParticleSet? particles = null)
     {
-        var hero = new SceneObject("Hero") { Layer = PlayerController.AliveLayer, Tag = "Player" };
+        var hero = new SceneObject("Hero") { Layer = WorldLayers.Hero, Tag = "Player" };
         hero.Transform.Position = new Vector3(soles, 0f);
         var rb = hero.AddComponent<RigidBody2D>();
         rb.BodyType = BodyType2D.Dynamic;
@@ -110,7 +109,7 @@ public static class Hero2DTestStage
         physic.bodyCollider = body;
         var state = hero.AddComponent<PlayerState>();
 
-        var swing = new SceneObject("AttackBox", hero.Transform) { Layer = HeroAttackLayer };
+        var swing = new SceneObject("AttackBox", hero.Transform) { Layer = WorldLayers.HeroAttack };
         swing.Transform.LocalPosition = new Vector3(0.75f, 0.9f, 0f);
         swing.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
         var trigger = swing.AddComponent<BoxCollider2D>();
@@ -142,7 +141,7 @@ public static class Hero2DTestStage
     private static SceneObject Solid(string name, Vector2 at, Vector2 size, Color color)
     {
         var o = Shape(name, at, size, color, 0, null);
-        o.Layer = PlayerPhysic.GroundLayer;
+        o.Layer = WorldLayers.Ground;
         o.AddComponent<BoxCollider2D>().Size = size;
         return o;
     }

@@ -12,7 +12,6 @@ namespace Qorvane.Game;
 /// </summary>
 public class PlayerAttackBox : Component, ITriggerHandler, ICollisionHandler
 {
-    public const int EnemyLayer = 7, DamageableLayer = 8;
     /// <summary>The tick of channelled damage.</summary>
     public const float FireTick = 0.5f;
 
@@ -84,8 +83,8 @@ public class PlayerAttackBox : Component, ITriggerHandler, ICollisionHandler
     {
         if (other == null || !IsBody(other)) return;
         var layer = other.Owner.Layer;
-        if (layer == EnemyLayer) HitEnemy(other);
-        else if (layer == DamageableLayer && FindDamageable(other) is { } damageable)
+        if (layer == WorldLayers.Enemy) HitEnemy(other);
+        else if (layer == WorldLayers.PassThrough && FindDamageable(other) is { } damageable)
             damageable.TakeDamage(CalculateDamage(null));
     }
 
@@ -94,7 +93,7 @@ public class PlayerAttackBox : Component, ITriggerHandler, ICollisionHandler
         if (isReceiDamge) return;
         isReceiDamge = true;
         var enemy = other.GetComponentInParent<EnemyAI>();
-        var info = enemy == null ? null : enemy.enemyInfo ?? enemy.GetComponent<CharacterInfo>();
+        var info = enemy == null ? null : enemy.enemyInfo != null ? enemy.enemyInfo : enemy.GetComponent<CharacterInfo>();
         if (enemy == null || info == null || IsChanneling) return;
         if (playerInfo != null && playerInfo.accuracy.Value < 1f && Rng.Value > playerInfo.accuracy.Value)
         {
@@ -117,12 +116,12 @@ public class PlayerAttackBox : Component, ITriggerHandler, ICollisionHandler
     {
         if (other == null || !IsBody(other) || !IsChanneling) return;
         var layer = other.Owner.Layer;
-        if (layer != EnemyLayer && layer != DamageableLayer) return;
+        if (layer != WorldLayers.Enemy && layer != WorldLayers.PassThrough) return;
         timeForSkillFire += Time.FixedDeltaTime;
         if (!isReceiDamgeFire)
         {
             isReceiDamgeFire = true;
-            if (layer == EnemyLayer)
+            if (layer == WorldLayers.Enemy)
             {
                 var enemy = other.GetComponentInParent<EnemyAI>();
                 var info = enemy == null ? null : enemy.enemyInfo;
@@ -137,7 +136,7 @@ public class PlayerAttackBox : Component, ITriggerHandler, ICollisionHandler
 
     public void OnTriggerExit(Collider2D other)
     {
-        if (other == null || !IsBody(other) || other.Owner.Layer != EnemyLayer) return;
+        if (other == null || !IsBody(other) || other.Owner.Layer != WorldLayers.Enemy) return;
         isReceiDamge = false;
         isReceiDamgeFire = false;
         timeForSkillFire = 0f;
@@ -146,7 +145,7 @@ public class PlayerAttackBox : Component, ITriggerHandler, ICollisionHandler
     public void OnCollisionExit(Collision2D collision)
     {
         var other = collision.Collider;
-        if (other != null && IsBody(other) && other.Owner.Layer == EnemyLayer) isReceiDamge = false;
+        if (other != null && IsBody(other) && other.Owner.Layer == WorldLayers.Enemy) isReceiDamge = false;
     }
 
     private static IDamageable? FindDamageable(Collider2D other) => other.GetComponentInParent<IDamageable>();

@@ -10,7 +10,6 @@ namespace Qorvane.Game;
 /// </summary>
 public class PlayerPhysic : Component, ITriggerHandler, ICollisionHandler
 {
-    public const int GroundLayer = 3;
 
     public RigidBody2D? rb;
     /// <summary>The body's collider; its offset places the ground ray.</summary>
@@ -27,36 +26,36 @@ public class PlayerPhysic : Component, ITriggerHandler, ICollisionHandler
 
     protected override void OnWake()
     {
-        rb ??= GetComponent<RigidBody2D>();
+        if (rb == null) rb = GetComponent<RigidBody2D>();
         isContactGround = false;
         isContactTrap = false;
     }
 
     public void OnTriggerEnter(Collider2D other)
     {
-        if (other.Owner.Layer == GroundLayer) isContactGround = true;
+        if (other.Owner.Layer == WorldLayers.Ground) isContactGround = true;
     }
 
     public void OnTriggerStay(Collider2D other)
     {
-        if (other.Owner.Layer == GroundLayer) isContactGround = true;
+        if (other.Owner.Layer == WorldLayers.Ground) isContactGround = true;
     }
 
     public void OnTriggerExit(Collider2D other)
     {
         // A destroyed ground object still ends the contact.
-        if (other == null || other.Owner.Layer == GroundLayer) isContactGround = false;
+        if (other == null || other.Owner.Layer == WorldLayers.Ground) isContactGround = false;
     }
 
     public void OnCollisionStay(Collision2D collision)
     {
-        if (collision.Collider.Owner.Layer == GroundLayer) specialGround = collision.Collider.Owner;
+        if (collision.Collider.Owner.Layer == WorldLayers.Ground) specialGround = collision.Collider.Owner;
     }
 
     public void OnCollisionExit(Collision2D collision)
     {
         var other = collision.Collider;
-        if (other != null && other.Owner.Layer != GroundLayer) return;
+        if (other != null && other.Owner.Layer != WorldLayers.Ground) return;
         specialGround = null;
         posCheckGround = Vector3.Zero;
     }
@@ -71,7 +70,7 @@ public class PlayerPhysic : Component, ITriggerHandler, ICollisionHandler
             var offsetX = bodyCollider == null ? 0f : bodyCollider.Offset.X * MathF.Sign(Transform.LocalScale.X);
             origin = new Vector2(posCheckGround.X + offsetX, posCheckGround.Y);
         }
-        return Physics2D.Raycast(origin, -Vector2.UnitY, distance, 1 << GroundLayer).Hit;
+        return Physics2D.Raycast(origin, -Vector2.UnitY, distance, 1 << WorldLayers.Ground).Hit;
     }
 
     /// <summary>A hook for surfaces that grip; the hero's body slides freely for now.</summary>

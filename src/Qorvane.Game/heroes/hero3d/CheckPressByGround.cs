@@ -25,7 +25,7 @@ public class CheckPressByGround : Component, ITriggerHandler
     {
         if (!isActive || player == null || other == null) return;
         var o = other.Owner;
-        if (o.Layer != PlayerPhysic3D.GroundLayer || o.Tag == "SpecialGround") return;
+        if (o.Layer != WorldLayers.Ground || o.Tag == "SpecialGround") return;
         var rider = player.Transform.Parent;
         if (rider == null || rider.Owner.Tag != "MovingGround") return;
         var hero = player.GetComponent<APlayerController>();

@@ -24,7 +24,7 @@ public static class Hero3DBuilder
     /// </summary>
     public static PlayerController3D Build(Hero3DBodyData data, Vector2 soles, PlayableCharacterData? character = null)
     {
-        var hero = new SceneObject("Hero3D") { Layer = PlayerController.AliveLayer, Tag = "Player" };
+        var hero = new SceneObject("Hero3D") { Layer = WorldLayers.Hero, Tag = "Player" };
         hero.Transform.Position = new Vector3(soles, 0f);
         var rb = hero.AddComponent<RigidBody2D>();
         rb.BodyType = BodyType2D.Dynamic;

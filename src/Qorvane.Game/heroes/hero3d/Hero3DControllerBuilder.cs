@@ -50,7 +50,7 @@ public static class Hero3DControllerBuilder
         var rb = o.GetComponent<RigidBody2D>();
         if (rb != null) rb.GravityScale = hero.physicConfig.gravityScale;
 
-        var swing = new SceneObject("AttackBox3D", o.Transform) { Layer = Hero2DTestStage.HeroAttackLayer };
+        var swing = new SceneObject("AttackBox3D", o.Transform) { Layer = WorldLayers.HeroAttack };
         swing.Transform.LocalPosition = new Vector3(data.attackBoxOffset, 0f);
         swing.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
         var trigger = swing.AddComponent<BoxCollider2D>();
@@ -139,7 +139,9 @@ public static class Hero3DControllerBuilder
         shuriken.shurikenVelocity = data.shurikenVelocity;
         shuriken.shurikenThrowFX = Hero2DSkillsBuilder.Sparks("ShurikenThrowFX", o.Transform, new Vector3(0.5f, 1.2f, 0f), Palette.Mist, 10, 2f);
 
-        var skills = o.GetComponent<PlayerSkill>() ?? o.AddComponent<PlayerSkill>();
+        var skills = o.GetComponent<PlayerSkill>();
+
+        if (skills == null) skills = o.AddComponent<PlayerSkill>();
         skills.skills = new BaseSkill?[] { dash, fire, invisible, shuriken };
         hero.playerSkill = skills;
     }
@@ -186,7 +188,7 @@ public static class Hero3DControllerBuilder
         var effect = new SceneObject("SlashEffect", o.Transform);
         effect.Transform.LocalPosition = new Vector3(3f, 1f, 0f);
         special.effectSkill = Hero2DSkillsBuilder.Skeleton(effect, "special_slash", "GameUI", 104);
-        var boxObject = new SceneObject("SpecialAttackBox", effect.Transform) { Layer = Hero2DTestStage.HeroAttackLayer };
+        var boxObject = new SceneObject("SpecialAttackBox", effect.Transform) { Layer = WorldLayers.HeroAttack };
         boxObject.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
         var trigger = boxObject.AddComponent<BoxCollider2D>();
         trigger.Size = new Vector2(1.2f, 1.6f);

@@ -5,7 +5,10 @@ public class NotifyChangeEventBool
 {
     private bool value;
 
+    // Old name the 3D controller subscribes by; it moves to PascalCase with the controller rework.
+#pragma warning disable IDE1006
     public event Action<bool>? onValueChanged;
+#pragma warning restore IDE1006
 
     public bool Value
     {

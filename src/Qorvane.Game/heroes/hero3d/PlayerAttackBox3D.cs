@@ -12,7 +12,6 @@ namespace Qorvane.Game;
 /// </summary>
 public class PlayerAttackBox3D : Component, ITriggerHandler
 {
-    public const int EnemyLayer = PlayerAttackBox.EnemyLayer, DamageableLayer = PlayerAttackBox.DamageableLayer;
     public const float FireTick = PlayerAttackBox.FireTick;
 
     public CharacterInfo? playerInfo;
@@ -41,7 +40,10 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
 
     private bool IsChanneling => playerController != null && playerController.IsChannelingSkill;
 
-    protected override void OnWake() => attackBoxCollider ??= GetComponent<Collider2D>();
+    protected override void OnWake()
+    {
+        if (attackBoxCollider == null) attackBoxCollider = GetComponent<Collider2D>();
+    }
 
     protected override void OnStart() => isReceiDamgeFire = false;
 
@@ -89,11 +91,11 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
         if (!IsBody(other)) return;
         var o = other.Owner;
         if (hitObjects.Contains(o)) return;
-        if (o.Layer == EnemyLayer)
+        if (o.Layer == WorldLayers.Enemy)
         {
             hitObjects.Add(o);
             var enemy = other.GetComponentInParent<EnemyAI>();
-            var info = enemy == null ? null : enemy.enemyInfo ?? enemy.GetComponent<CharacterInfo>();
+            var info = enemy == null ? null : enemy.enemyInfo != null ? enemy.enemyInfo : enemy.GetComponent<CharacterInfo>();
             if (enemy == null || info == null || enemy.CurrentState == State.Inactive || IsChanneling) return;
             if (playerInfo != null && playerInfo.accuracy.Value < 1f && Rng.Value > playerInfo.accuracy.Value)
             {
@@ -108,7 +110,7 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
             if (playerController != null) playerController.AddAngry(playerController.IndexAngryRaiseDmg);
             if (damage > 0f) OnNormalAttackHitEnemy?.Invoke(record);
         }
-        else if (o.Layer == DamageableLayer && other.GetComponentInParent<IDamageable>() is { } damageable)
+        else if (o.Layer == WorldLayers.PassThrough && other.GetComponentInParent<IDamageable>() is { } damageable)
         {
             hitObjects.Add(o);
             damageable.TakeDamage(CalculateDamage(null, null));
@@ -119,7 +121,7 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
     {
         if (!IsBody(other)) return;
         int layer = other.Owner.Layer;
-        if (layer == EnemyLayer)
+        if (layer == WorldLayers.Enemy)
         {
             if (!IsChanneling) return;
             timeForSkillFire += Time.FixedDeltaTime;
@@ -127,7 +129,7 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
             {
                 isReceiDamgeFire = true;
                 var enemy = other.GetComponentInParent<EnemyAI>();
-                var info = enemy == null ? null : enemy.enemyInfo ?? enemy.GetComponent<CharacterInfo>();
+                var info = enemy == null ? null : enemy.enemyInfo != null ? enemy.enemyInfo : enemy.GetComponent<CharacterInfo>();
                 if (enemy != null && info != null && enemy.CurrentState != State.Inactive)
                 {
                     enemy.TakeDamage(CalculateDamage(info, enemy));
@@ -136,7 +138,7 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
                 }
             }
         }
-        else if (layer == DamageableLayer && other.GetComponentInParent<IDamageable>() is { } damageable)
+        else if (layer == WorldLayers.PassThrough && other.GetComponentInParent<IDamageable>() is { } damageable)
         {
             timeForSkillFire += Time.FixedDeltaTime;
             if (!isReceiDamgeFire)
@@ -155,7 +157,7 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
     {
         if (!IsBody(other)) return;
         int layer = other.Owner.Layer;
-        if (layer != EnemyLayer && layer != DamageableLayer) return;
+        if (layer != WorldLayers.Enemy && layer != WorldLayers.PassThrough) return;
         hitObjects.Remove(other.Owner);
         timeForSkillFire = 0f;
         isReceiDamgeFire = false;

@@ -12,8 +12,6 @@ namespace Qorvane.Game;
 /// </summary>
 public class PlayerPhysic3D : Component, ITriggerHandler, ICollisionHandler
 {
-    public const int GroundLayer = 3;
-    public const int GroundRayMask = 1 << GroundLayer;
     private const float NoWallAboveGround = 0.15f;
     private const float WallRayPerScale = 0.3f;
     private const float CeilingMargin = 0.1f;
@@ -54,24 +52,24 @@ public class PlayerPhysic3D : Component, ITriggerHandler, ICollisionHandler
 
     public void OnTriggerEnter(Collider2D other)
     {
-        if (other.Owner.Layer == GroundLayer) isContactGround.Value = true;
+        if (other.Owner.Layer == WorldLayers.Ground) isContactGround.Value = true;
     }
 
     public void OnTriggerStay(Collider2D other)
     {
-        if (other.Owner.Layer == GroundLayer) isContactGround.Value = true;
+        if (other.Owner.Layer == WorldLayers.Ground) isContactGround.Value = true;
     }
 
     public void OnTriggerExit(Collider2D other)
     {
         // A ground object destroyed under the hero still ends the contact.
-        if (other == null || other.Owner.Layer == GroundLayer) isContactGround.Value = false;
+        if (other == null || other.Owner.Layer == WorldLayers.Ground) isContactGround.Value = false;
     }
 
     public void OnCollisionExit(Collision2D collision)
     {
         var other = collision.Collider;
-        if (other == null || other.Owner.Layer == GroundLayer) posCheckGround = Vector3.Zero;
+        if (other == null || other.Owner.Layer == WorldLayers.Ground) posCheckGround = Vector3.Zero;
     }
 
     /// <summary>A ray straight down over <paramref name="distance"/> against the ground layer.</summary>
@@ -84,7 +82,7 @@ public class PlayerPhysic3D : Component, ITriggerHandler, ICollisionHandler
             var offsetX = Transform.LocalScale.X <= 0f ? -offset.X : offset.X;
             origin = new Vector2(posCheckGround.X + offsetX, posCheckGround.Y);
         }
-        return Physics2D.Raycast(origin, -Vector2.UnitY, distance, GroundRayMask).Hit;
+        return Physics2D.Raycast(origin, -Vector2.UnitY, distance, 1 << WorldLayers.Ground).Hit;
     }
 
     /// <summary>A wall directly in front; never while standing on or just above ground, never a slippery side.</summary>

@@ -50,10 +50,10 @@ public class DashSkill3D : BaseSkill<DashSkillData>, IRandomAnimationSkill
     protected override void OnStart()
     {
         base.OnStart();
-        playerController ??= GetComponent<PlayerController3D>();
-        playerPhysic ??= GetComponent<PlayerPhysic3D>();
-        playerRB ??= GetComponent<RigidBody2D>();
-        animatorStates ??= GetComponentInChildren<AnimatorStates>();
+        if (playerController == null) playerController = GetComponent<PlayerController3D>();
+        if (playerPhysic == null) playerPhysic = GetComponent<PlayerPhysic3D>();
+        if (playerRB == null) playerRB = GetComponent<RigidBody2D>();
+        if (animatorStates == null) animatorStates = GetComponentInChildren<AnimatorStates>();
         defaultAnimationHash = NameHash.Of(skillAnimation);
         groundedAnimationHash = NameHash.Of("idle_end_normal_dash2");
         airborneAnimationHash = NameHash.Of("fall_end_normal_dash2");

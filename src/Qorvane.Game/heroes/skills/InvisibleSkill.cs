@@ -55,7 +55,7 @@ public class InvisibleSkill : BaseSkill<InvisibleSkillData>
 
     private void SetAlpha(float alpha)
     {
-        var skeleton = playerAnimation == null ? null : playerAnimation.SkeletonAnimation ?? playerAnimation.skelAnim;
+        var skeleton = playerAnimation == null ? null : playerAnimation.SkeletonAnimation != null ? playerAnimation.SkeletonAnimation : playerAnimation.skelAnim;
         if (skeleton != null) skeleton.Alpha = alpha;
     }
 }

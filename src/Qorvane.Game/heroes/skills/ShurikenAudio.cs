@@ -5,7 +5,6 @@ namespace Qorvane.Game;
 /// <summary>A thrown shuriken's impact sound, chosen by what it struck.</summary>
 public class ShurikenAudio : Component
 {
-    public const int GroundLayer = 3, EnemyLayer = 7, BreakableLayer = 8;
 
     public AudioScriptableSignalHub? audioSignalHub;
     public AudioConfigurationSO? audioConfiguration;
@@ -29,13 +28,15 @@ public class ShurikenAudio : Component
     }
 
     /// <summary>The cue for a hit on <paramref name="hitObject"/>; none for anything but ground, enemies and breakables.</summary>
-    public AudioCueSO? CueFor(SceneObject hitObject, DamageInfo record) => hitObject.Layer switch
+    public AudioCueSO? CueFor(SceneObject hitObject, DamageInfo record)
     {
-        GroundLayer => shurikenLandImpactCue,
-        EnemyLayer => record.IsInstantKill ? shurikenHeadshotImpactCue : shurikenHumanImpactCue,
-        BreakableLayer when hitObject.GetComponent<IDamageable>() is not null => shurikenWoodImpactCue,
-        _ => null,
-    };
+        var layer = hitObject.Layer;
+        if (layer == WorldLayers.Ground) return shurikenLandImpactCue;
+        if (layer == WorldLayers.Enemy) return record.IsInstantKill ? shurikenHeadshotImpactCue : shurikenHumanImpactCue;
+        // Breakable props share the pass-through layer.
+        if (layer == WorldLayers.PassThrough && hitObject.GetComponent<IDamageable>() is not null) return shurikenWoodImpactCue;
+        return null;
+    }
 
     private void OnShurikenHit(SceneObject hitObject, DamageInfo record)
     {

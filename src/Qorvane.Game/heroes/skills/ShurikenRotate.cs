@@ -34,9 +34,9 @@ public class ShurikenRotate : Component, ITriggerHandler
     protected override void OnStart()
     {
         mainCamera = Camera.Main;
-        circleCollider ??= GetComponent<Collider2D>();
+        if (circleCollider == null) circleCollider = GetComponent<Collider2D>();
         if (circleCollider != null) circleCollider.IsTrigger = true;
-        rb ??= GetComponent<RigidBody2D>();
+        if (rb == null) rb = GetComponent<RigidBody2D>();
         if (shurikenFX != null && rb != null && rb.VelocityX < 0f)
         {
             rotationZ = 90f;

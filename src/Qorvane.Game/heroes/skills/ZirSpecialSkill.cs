@@ -21,7 +21,7 @@ public class ZirSpecialSkill : BaseSkill
     public const float DashSpeedX = 30f, DashSpeedY = 4f;
 
     public bool isDash;
-    public int enemyMask = 1 << PlayerAttackBox.EnemyLayer;
+    public int enemyMask = 1 << WorldLayers.Enemy;
     public VirtualCamera? playerCamera;
     public float firstHit = 1f;
     public float[] skillAttackHitMultiplier = Array.Empty<float>();
@@ -103,7 +103,7 @@ public class ZirSpecialSkill : BaseSkill
         phase = SpecialSkillPhase.Charge;
         if (btnPlayer != null) btnPlayer.SetActive(false);
         CheckEnemyInCamera();
-        if (playerController != null) playerController.Owner.Layer = PlayerController.DeadLayer;
+        if (playerController != null) playerController.Owner.Layer = WorldLayers.PassThrough;
         if (blackbackground != null) blackbackground.Enabled = true;
         index = 0;
         isDash = false;
@@ -286,7 +286,7 @@ public class ZirSpecialSkill : BaseSkill
         if (effectDusty != null) effectDusty.StopAndClear();
         UnlistenHero();
         if (btnPlayer != null) btnPlayer.SetActive(true);
-        if (playerController != null) playerController.Owner.Layer = PlayerController.AliveLayer;
+        if (playerController != null) playerController.Owner.Layer = WorldLayers.Hero;
         isComplete = true;
         phase = SpecialSkillPhase.None;
         if (effectSkill != null) effectSkill.Owner.SetActive(false);

@@ -21,7 +21,7 @@ public class ZirSpecialSkill3D : BaseSkill<ZirSpecialSkillData>
     private const int ModelLayer = 0;
 
     public bool isDashing;
-    public int enemyMask = 1 << PlayerAttackBox.EnemyLayer;
+    public int enemyMask = 1 << WorldLayers.Enemy;
     public VirtualCamera? playerCamera;
     /// <summary>Kept for the editor; the 3D special arms its first hit at the first slash.</summary>
     public float firstHit = 1f;
@@ -116,7 +116,7 @@ public class ZirSpecialSkill3D : BaseSkill<ZirSpecialSkillData>
         phase = SpecialSkillPhase.Charge;
         if (btnPlayer != null) btnPlayer.SetActive(false);
         CheckEnemyInCamera();
-        if (playerController != null) playerController.Owner.Layer = PlayerController.DeadLayer;
+        if (playerController != null) playerController.Owner.Layer = WorldLayers.PassThrough;
         if (blackbackground != null) blackbackground.Enabled = true;
         index = 0;
         isDashing = false;
@@ -309,7 +309,7 @@ public class ZirSpecialSkill3D : BaseSkill<ZirSpecialSkillData>
         if (phase != SpecialSkillPhase.Return) return;
         if (animatorStates != null) animatorStates.OnEvent -= eventSkill;
         if (btnPlayer != null) btnPlayer.SetActive(true);
-        if (playerController != null) playerController.Owner.Layer = PlayerController.AliveLayer;
+        if (playerController != null) playerController.Owner.Layer = WorldLayers.Hero;
         isComplete = true;
         phase = SpecialSkillPhase.None;
         if (effectSkill != null) effectSkill.Owner.SetActive(false);

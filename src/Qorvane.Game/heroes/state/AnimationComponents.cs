@@ -40,13 +40,16 @@ public class AnimationComponents : Component
     }
 
     /// <summary>Replaced by each state switch that gives one.</summary>
-    public event EndCallbackAnimation? endCallback;
-    public event EndCallbackAnimation? endHandCallback;
-    public event EventCallbackAnimation? eventCallback;
-    public event EventCallbackAnimation? eventHandCallback;
+    public event EndCallbackAnimation? EndCallback;
+    public event EndCallbackAnimation? EndHandCallback;
+    public event EventCallbackAnimation? EventCallback;
+    public event EventCallbackAnimation? EventHandCallback;
     /// <summary>The sound hooks listen here.</summary>
+    // Old names the hero sound hooks subscribe by; they move to PascalCase with the sound-hook rework.
+#pragma warning disable IDE1006
     public event StartCallbackAnimation? audioStartCallback;
     public event EventCallbackAnimation? audioEventCallback;
+#pragma warning restore IDE1006
 
     /// <summary>The active skeleton; only its notifications are heard.</summary>
     public SkeletonAnimation? SkeletonAnimation => skeletonAnimation;
@@ -94,8 +97,8 @@ public class AnimationComponents : Component
         EndCallbackAnimation? endcallback, float timeScale = 0f, float mixDuration = 0f)
     {
         if (!HasAnimation(animation)) return false;
-        if (eventcallback is not null) eventCallback = eventcallback;
-        if (endcallback is not null) endCallback = endcallback;
+        if (eventcallback is not null) EventCallback = eventcallback;
+        if (endcallback is not null) EndCallback = endcallback;
         Play(track, animation, loop, timeScale, mixDuration);
         return true;
     }
@@ -116,8 +119,8 @@ public class AnimationComponents : Component
     {
         ClearTrack(HandTrack);
         if (!HasAnimation(animation)) return false;
-        if (eventcallback is not null) eventHandCallback = eventcallback;
-        if (endcallback is not null) endHandCallback = endcallback;
+        if (eventcallback is not null) EventHandCallback = eventcallback;
+        if (endcallback is not null) EndHandCallback = endcallback;
         Play(HandTrack, animation, loop, timeScale, mixDuration);
         return true;
     }
@@ -141,19 +144,19 @@ public class AnimationComponents : Component
     private void HandleEvent(TrackEntry entry, SkeletonEvent e)
     {
         if (entry.IsEmptyAnimation) return;
-        eventCallback?.Invoke(entry, e);
-        eventHandCallback?.Invoke(entry, e);
+        EventCallback?.Invoke(entry, e);
+        EventHandCallback?.Invoke(entry, e);
         audioEventCallback?.Invoke(entry, e);
     }
 
     private void HandleComplete(TrackEntry entry)
     {
         if (entry.IsEmptyAnimation) return;
-        endCallback?.Invoke(entry);
+        EndCallback?.Invoke(entry);
         // The hand callback is one-shot and fires on the body track's completion.
-        var hand = endHandCallback;
+        var hand = EndHandCallback;
         if (hand is null || entry.TrackIndex != BodyTrack) return;
-        endHandCallback = null;
+        EndHandCallback = null;
         hand(entry);
     }
 

@@ -19,7 +19,7 @@ public class CharacterAudio : SkeletalAnimationStateAudio
 
     protected override void AnimationStateDelegateSubscriptions()
     {
-        animationComponents ??= GetComponent<AnimationComponents>();
+        if (animationComponents == null) animationComponents = GetComponent<AnimationComponents>();
         if (animationComponents == null) return;
         animationComponents.audioStartCallback += onStart;
         animationComponents.audioEventCallback += onEvent;

@@ -25,7 +25,7 @@ public sealed class FireBallController : Component
 
     protected override void OnStart()
     {
-        skeletonAnimation ??= GetComponentInChildren<SkeletonAnimation>();
+        if (skeletonAnimation == null) skeletonAnimation = GetComponentInChildren<SkeletonAnimation>();
         if (skeletonAnimation == null || !skeletonAnimation.HasRig)
         {
             Log.Warning($"{Name}: a fire ball without a skeleton never plays");
@@ -43,7 +43,7 @@ public sealed class FireBallController : Component
         listened.Completed -= onCompleted;
     }
 
-    public void onAppear()
+    public void OnAppear()
     {
         if (skeletonAnimation != null && skeletonAnimation.HasRig) skeletonAnimation.State.SetAnimation(0, Appear, false);
     }

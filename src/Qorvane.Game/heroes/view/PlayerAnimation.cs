@@ -85,7 +85,7 @@ public class PlayerAnimation : AnimationComponents
         eventSource.OnSlideEndEvent += onSlideEnd;
         eventSource.OnMoveEvent += onMove;
         eventSource.OnTutorialRevive += onRevive;
-        characterInfo ??= GetComponent<CharacterInfo>();
+        if (characterInfo == null) characterInfo = GetComponent<CharacterInfo>();
         if (characterInfo != null)
         {
             characterInfo.OnTakeDamage += onTakeDamage;

@@ -20,7 +20,7 @@ public sealed class SkillLight : Component
 
     protected override void OnStart()
     {
-        light2D ??= GetComponent<Light2D>();
+        if (light2D == null) light2D = GetComponent<Light2D>();
         if (light2D == null)
         {
             Log.Warning($"{Name}: a skill light without a Light2D shows nothing");

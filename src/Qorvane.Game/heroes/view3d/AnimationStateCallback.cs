@@ -29,7 +29,8 @@ public class AnimationStateCallback
 
     public void Detach()
     {
-        if (animator is null) return;
+        // Unhook even a destroyed animator: its events still hold this callback.
+        if (ReferenceEquals(animator, null)) return;
         animator.StateEntered -= Entered;
         animator.StateExited -= Exited;
         animator = null;

@@ -7,7 +7,7 @@ public class AnimatorBindedBool
 {
     public readonly Animator animator;
     public readonly int animatorParameterHash;
-    private bool _value;
+    private bool current;
 
     public AnimatorBindedBool(Animator animator, string parameterName)
     {
@@ -18,11 +18,11 @@ public class AnimatorBindedBool
     /// <summary>The last value written; the state machine is not asked.</summary>
     public bool Value
     {
-        get => _value;
+        get => current;
         set
         {
-            if (_value == value) return;
-            _value = value;
+            if (current == value) return;
+            current = value;
             animator.SetBool(animatorParameterHash, value);
         }
     }

@@ -7,7 +7,7 @@ public class AnimatorBindedFloat
 {
     public readonly Animator animator;
     public readonly int animatorParameterHash;
-    private float _value;
+    private float current;
 
     public AnimatorBindedFloat(Animator animator, string parameterName)
     {
@@ -18,11 +18,11 @@ public class AnimatorBindedFloat
     /// <summary>The last value written; the state machine is not asked.</summary>
     public float Value
     {
-        get => _value;
+        get => current;
         set
         {
-            if (_value == value) return;
-            _value = value;
+            if (current == value) return;
+            current = value;
             animator.SetFloat(animatorParameterHash, value);
         }
     }

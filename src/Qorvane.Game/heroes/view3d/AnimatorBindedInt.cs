@@ -7,7 +7,7 @@ public class AnimatorBindedInt
 {
     public readonly Animator animator;
     public readonly int animatorParameterHash;
-    private int _value;
+    private int current;
 
     public AnimatorBindedInt(Animator animator, string parameterName)
     {
@@ -18,11 +18,11 @@ public class AnimatorBindedInt
     /// <summary>The last value written; the state machine is not asked.</summary>
     public int Value
     {
-        get => _value;
+        get => current;
         set
         {
-            if (_value == value) return;
-            _value = value;
+            if (current == value) return;
+            current = value;
             animator.SetInteger(animatorParameterHash, value);
         }
     }

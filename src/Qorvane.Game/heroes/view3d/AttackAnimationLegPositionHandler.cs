@@ -32,8 +32,8 @@ public class AttackAnimationLegPositionHandler : Component
             var body = animatorRoot.Owner.GetComponent<CapsuleCollider2D>();
             if (body != null) colliderOffset = new Vector3(body.Offset, 0f);
         }
-        enemyLayer = Physics2D.NameToLayer("Enemy");
-        groundLayer = Physics2D.NameToLayer("Ground");
+        enemyLayer = WorldLayers.Enemy;
+        groundLayer = WorldLayers.Ground;
     }
 
     /// <summary>Where the foot is along the hero's travel: its depth in the visual object's space.</summary>

@@ -16,7 +16,7 @@ public class CapeWind : Component
     protected override void OnWake()
     {
         cloth = GetComponent<CapeCloth>();
-        groundLayerMask = Physics2D.GetMask("Ground");
+        groundLayerMask = 1 << WorldLayers.Ground;
     }
 
     protected override void OnFixedStep()

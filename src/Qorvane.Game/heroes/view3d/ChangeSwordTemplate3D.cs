@@ -10,7 +10,6 @@ namespace Qorvane.Game;
 /// </summary>
 public class ChangeSwordTemplate3D : Component
 {
-    public const int ModelLayer = 6;
 
     public PlayableCharacterData? characterData;
     public EquipmentModelDatabase? equipmentModels;
@@ -78,7 +77,7 @@ public class ChangeSwordTemplate3D : Component
             if (fallback != null) fallback.SetActive(true);
             return null;
         }
-        var o = new SceneObject(data.name, joint) { Layer = ModelLayer };
+        var o = new SceneObject(data.name, joint) { Layer = WorldLayers.Hero };
         o.Transform.LocalPosition = position;
         o.Transform.LocalEulerAngles = rotation;
         o.Transform.LocalScale = scale;

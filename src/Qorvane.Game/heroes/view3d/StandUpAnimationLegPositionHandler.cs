@@ -28,7 +28,7 @@ public class StandUpAnimationLegPositionHandler : Component
             var body = animatorRoot.Owner.GetComponent<CapsuleCollider2D>();
             if (body != null) colliderOffset = new Vector3(body.Offset, 0f);
         }
-        groundLayer = Physics2D.NameToLayer("Ground");
+        groundLayer = WorldLayers.Ground;
     }
 
     protected override void OnStart() => scaleX = Transform.LocalScale.X;

@@ -189,7 +189,11 @@ public sealed class DailyBonus : Component
         int days = contentDayReward.ChildCount;
         if (dayIndex > days)
         {
-            for (int i = 0; i < days; i++) DayAt(i)?.ClaimedUI();
+            for (int i = 0; i < days; i++)
+            {
+                var day = DayAt(i);
+                if (day != null) day.ClaimedUI();
+            }
             isCollectedDay = true;
             Preferences.SetInt(CollectedKey, 1);
             StopAllRoutines();
@@ -198,7 +202,11 @@ public sealed class DailyBonus : Component
         int r = (dayIndex - 1) % 7;
         var widget = DayAt(r);
         if (widget == null) return;
-        for (int i = 0; i < r; i++) DayAt(i)?.ClaimedUI();
+        for (int i = 0; i < r; i++)
+        {
+            var day = DayAt(i);
+            if (day != null) day.ClaimedUI();
+        }
         if (isCollectedDay)
         {
             widget.ClaimedUI();

@@ -237,7 +237,7 @@ public abstract class Effect<T> : Effect where T : EffectData
     private void SpawnOnBone(Transform? bone, EffectFXSpawnOffset spawn, Component view)
     {
         var fx = Spawn(bone, view, parent: false);
-        if (fx is null) return;
+        if (fx == null) return;
         if (spawn.followMode == FXFollowMode.ChildOfBone)
         {
             fx.Transform.SetParent(bone, worldPositionStays: false);

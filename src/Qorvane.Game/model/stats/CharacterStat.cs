@@ -13,7 +13,7 @@ public class CharacterStat
     private Comparison<StatModifier>? orderComparison;
     private float lastBaseValue = float.MinValue;
     private bool isDirty = true;
-    private float _value;
+    private float finalValue;
 
     public CharacterStat()
     {
@@ -35,10 +35,10 @@ public class CharacterStat
             if (isDirty || BaseValue != lastBaseValue)
             {
                 lastBaseValue = BaseValue;
-                _value = CalculateFinalValue();
+                finalValue = CalculateFinalValue();
                 isDirty = false;
             }
-            return _value;
+            return finalValue;
         }
     }
 

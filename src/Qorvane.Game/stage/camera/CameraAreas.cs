@@ -46,7 +46,7 @@ public static class CameraAreas
     private static SceneObject Area(string name, Vector2? size)
     {
         // On the stage-trigger layer only the hero reaches them: ground or a passing enemy would swap the camera.
-        var o = new SceneObject(name) { Layer = StageFlowBuilder.TriggerLayer };
+        var o = new SceneObject(name) { Layer = WorldLayers.StageTrigger };
         o.AddComponent<StageCameraArea>().Resize(size ?? Vector2.One);
         return o;
     }

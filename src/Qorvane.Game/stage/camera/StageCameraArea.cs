@@ -19,22 +19,24 @@ public sealed class StageCameraArea : Component, IStageSizable
 
     public void Resize(Vector2 size)
     {
-        var box = Owner.GetComponent<BoxCollider2D>() ?? Owner.AddComponent<BoxCollider2D>();
+        var box = Owner.GetComponent<BoxCollider2D>();
+        if (box == null) box = Owner.AddComponent<BoxCollider2D>();
         box.Size = size;
         box.IsTrigger = true;
     }
 
     protected override void OnStart()
     {
-        var follow = CameraFollow.Instance?.playerVirtualCamera;
+        var rig = CameraFollow.Instance;
+        var follow = rig == null ? null : rig.playerVirtualCamera;
         if (follow == null)
         {
             Log.Error($"The camera area '{Owner.Name}' does nothing: the stage has no follow camera");
             return;
         }
-        if (GetComponent<ZoomCamera>() is { } zoom) zoom.zoomVirtualCamera ??= follow;
+        if (GetComponent<ZoomCamera>() is { } zoom && zoom.zoomVirtualCamera == null) zoom.zoomVirtualCamera = follow;
         if (GetComponent<CameraTrigger>() is not { } trigger) return;
-        trigger.mainVirtualCamera ??= follow;
+        if (trigger.mainVirtualCamera == null) trigger.mainVirtualCamera = follow;
         if (trigger.secretVirtualCamera != null) return;
         var secret = new SceneObject("Secret Camera").AddComponent<VirtualCamera>();
         secret.Transform.Position = new Vector3(Transform.Position.XY() + cameraOffset, 0f);

@@ -7,7 +7,6 @@ namespace Qorvane.Game;
 /// <summary>An area that changes the follow camera's lens size step by step while the hero passes into it.</summary>
 public sealed class ZoomCamera : Component, ITriggerHandler
 {
-    public const int HeroLayer = 6;
 
     public float sizeCamera;
     /// <summary>Seconds the zoom takes; 0 or less zooms at once.</summary>
@@ -29,7 +28,7 @@ public sealed class ZoomCamera : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider2D other)
     {
-        if (other.Owner.Layer != HeroLayer || zoomVirtualCamera == null || isZoom) return;
+        if (other.Owner.Layer != WorldLayers.Hero || zoomVirtualCamera == null || isZoom) return;
         if (timeScaleOrigin <= 0f)
         {
             zoomVirtualCamera.OrthographicSize = sizeCamera;

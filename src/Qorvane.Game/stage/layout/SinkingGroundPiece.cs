@@ -10,7 +10,7 @@ public static class SinkingGroundPiece
 
     public static void Register() => PrefabRegistry.Register(Name, () =>
     {
-        var o = new SceneObject(Name) { Layer = PlayerPhysic3D.GroundLayer };
+        var o = new SceneObject(Name) { Layer = WorldLayers.Ground };
         var look = o.AddComponent<StageGround>();
         // Charred planks with an ember edge, so the player tells them from the solid rock.
         look.bodyColor = Palette.Dusk;

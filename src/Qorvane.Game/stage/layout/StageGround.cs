@@ -36,7 +36,8 @@ public sealed class StageGround : Component, IStageSizable
         Size = size;
         foreach (var p in parts) DestroyNow(p);
         parts.Clear();
-        var collider = Owner.GetComponent<BoxCollider2D>() ?? Owner.AddComponent<BoxCollider2D>();
+        var collider = Owner.GetComponent<BoxCollider2D>();
+        if (collider == null) collider = Owner.AddComponent<BoxCollider2D>();
         collider.Size = size;
         var half = size / 2f;
         Part("Body", Vector2.Zero, size, bodyColor, 0, ShapeKind.Box, seamColor);

@@ -91,8 +91,8 @@ public static class StageLayoutLoader
         var options = Content.Database.CreateOptions();
         foreach (var (typeName, values) in entry.fields!)
         {
-            var component = FindComponent(o, typeName)
-                ?? throw new ContentException(file, $"{at}.{typeName}", $"'{entry.prefab}' has no component '{typeName}'");
+            var component = FindComponent(o, typeName);
+            if (component == null) throw new ContentException(file, $"{at}.{typeName}", $"'{entry.prefab}' has no component '{typeName}'");
             var type = component.GetType();
             foreach (var (fieldName, value) in values)
             {

@@ -47,7 +47,7 @@ public static class StagePieces
 
     private static SceneObject Block(string name, Vector2 size, Action<StageGround>? style)
     {
-        var o = new SceneObject(name) { Layer = PlayerPhysic3D.GroundLayer };
+        var o = new SceneObject(name) { Layer = WorldLayers.Ground };
         var ground = o.AddComponent<StageGround>();
         style?.Invoke(ground);
         ground.Resize(size);

@@ -14,7 +14,6 @@ namespace Qorvane.Game;
 /// </summary>
 public class GameplayCollectibleItem : Component, ITriggerHandler
 {
-    public const int HeroLayer = 6;
     public const float JumpSeconds = 0.5f, JumpHeight = 0.4f, BobHeight = 0.25f, BobSeconds = 1f;
     public const float PopupPeakScale = 1.5f;
 
@@ -120,7 +119,7 @@ public class GameplayCollectibleItem : Component, ITriggerHandler
 
     private void TryCollectBy(Collider2D other)
     {
-        if (other == null || other.Owner.Layer != HeroLayer) return;
+        if (other == null || other.Owner.Layer != WorldLayers.Hero) return;
         var own = GetComponentInChildren<Collider2D>();
         if (own != null) own.Enabled = false;
         StartCollect();

@@ -51,7 +51,7 @@ public sealed class ItemDropInStage : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider2D other)
     {
-        if (other == null || other.Owner.Layer != GameplayCollectibleItem.HeroLayer || isCollect) return;
+        if (other == null || other.Owner.Layer != WorldLayers.Hero || isCollect) return;
         isCollect = true;
         if (effect != null)
         {

@@ -7,7 +7,7 @@ public sealed class BreakChestMissionBehavior : HubEventCountMissionBehavior
 
     public BreakChestMissionBehavior() : base(DEFAULT_CHEST_DESTROYED) { }
 
-    public int chestDestroyed => count;
+    public int ChestDestroyed => count;
 
     protected override void Listen(StageManager hub, Action handler, bool add)
     {

@@ -7,7 +7,7 @@ public sealed class KillEnemiesMissionBehavior : HubEventCountMissionBehavior
 
     public KillEnemiesMissionBehavior() : base(DEFAULT_ENEMY_KILLED) { }
 
-    public int enemyKilled => count;
+    public int EnemyKilled => count;
 
     protected override void Listen(StageManager hub, Action handler, bool add)
     {

@@ -6,7 +6,6 @@ namespace Qorvane.Game;
 /// <summary>An arena: the hero walking in shuts its gates; they open for good when the enemies released into it are dead.</summary>
 public sealed class ActiveSmallGate : Component, ITriggerHandler
 {
-    public const int HeroLayer = 6;
 
     public SmallGate?[] smallGates = Array.Empty<SmallGate?>();
     public SmallGateEnemy? smallGatesEnemy;
@@ -47,7 +46,7 @@ public sealed class ActiveSmallGate : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider2D other)
     {
-        if (other.Owner.Layer != HeroLayer) return;
+        if (other.Owner.Layer != WorldLayers.Hero) return;
         foreach (var gate in smallGates)
             if (gate != null) gate.ActiveGate();
     }

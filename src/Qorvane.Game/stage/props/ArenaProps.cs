@@ -22,7 +22,7 @@ public static class ArenaProps
     private static void Arena(StagePropsData.ArenaSpot spot, StageFloor floor)
     {
         var (spawner, _) = StageFlowBuilder.Spawner<SmallGateEnemy>(spot.wave, floor);
-        var o = new SceneObject("ActiveSmallGate") { Layer = StageFlowBuilder.TriggerLayer };
+        var o = new SceneObject("ActiveSmallGate") { Layer = WorldLayers.StageTrigger };
         o.Transform.Position = new Vector3(spot.x, floor.At(spot.x) + GateHeight / 2f, 0f);
         var area = o.AddComponent<BoxCollider2D>();
         area.Size = new Vector2(spot.width, GateHeight);
@@ -34,7 +34,7 @@ public static class ArenaProps
 
     private static SmallGate Gate(float x, float y, bool startsClosed)
     {
-        var o = new SceneObject("SmallGate") { Layer = PlayerPhysic3D.GroundLayer };
+        var o = new SceneObject("SmallGate") { Layer = WorldLayers.Ground };
         o.Transform.Position = new Vector3(x, y, 0f);
         var anim = StageProps.Skeleton(o.Transform, GateRig);
         var c = o.AddComponent<PolygonCollider2D>();
@@ -49,7 +49,7 @@ public static class ArenaProps
 
     private static void Gems(StagePropsData data, StagePropsData.GemSpot spot, float y)
     {
-        var o = new SceneObject("StageGemTrigger") { Layer = StageFlowBuilder.TriggerLayer };
+        var o = new SceneObject("StageGemTrigger") { Layer = WorldLayers.StageTrigger };
         o.Transform.Position = new Vector3(spot.x, y, 0f);
         var area = o.AddComponent<BoxCollider2D>();
         area.Size = new Vector2(spot.width, GateHeight);

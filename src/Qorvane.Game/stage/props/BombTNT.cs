@@ -16,7 +16,6 @@ namespace Qorvane.Game;
 public class BombTNT : Component, ITriggerHandler, ICollisionHandler
 {
     public const string ShakeAnimation = "shake";
-    public const int GroundLayer = 3, HeroLayer = 6, EnemyLayer = 7, IgnoredLayer = 9, BlockerLayer = 10, HeroAttackLayer = 12;
     public const float ChainDelay = 0.1f, IndicatorHideDelay = 0.5f, DestroyDelay = 0.75f;
     public const float IndicatorDepth = 3.05f, IndicatorAlpha = 0.1f, IndicatorUnit = 3.5f;
     public const float StackShakeStep = 0.025f, StackShakeDuration = 0.3f, StackShakeReach = 0.1f;
@@ -116,19 +115,22 @@ public class BombTNT : Component, ITriggerHandler, ICollisionHandler
     {
         if (isExplore) return;
         int layer = other.Owner.Layer;
-        if (layer == HeroAttackLayer && Hero() is { } hero)
+        if (layer == WorldLayers.HeroAttack && Hero() is { } hero)
         {
             if (hero.DamageAttack <= 0f) return;
             ActiveBombNow(hero.IsChannelingSkill ? ratioFireSkill : 1f);
             return;
         }
-        if (layer == IgnoredLayer || IsSensor(other)) return;
+        if (layer == WorldLayers.SecondaryAttack || IsSensor(other)) return;
         ActiveBomb();
     }
 
     /// <summary>A trigger on a hero or enemy that is not its body capsule.</summary>
-    protected static bool IsSensor(Collider2D other) =>
-        other.Owner.Layer is HeroLayer or EnemyLayer && other.IsTrigger && other is not CapsuleCollider2D;
+    protected static bool IsSensor(Collider2D other)
+    {
+        var layer = other.Owner.Layer;
+        return (layer == WorldLayers.Hero || layer == WorldLayers.Enemy) && other.IsTrigger && other is not CapsuleCollider2D;
+    }
 
     protected static APlayerController? Hero() => PlayerControl.Instance is { player: { } hero } ? hero : null;
 
@@ -177,7 +179,7 @@ public class BombTNT : Component, ITriggerHandler, ICollisionHandler
         TakeDamageToObject(damage);
         isExplore = true;
         var indicator = bombIndicator;
-        var whole = parent ?? Owner;
+        var whole = parent != null ? parent : Owner;
         Tweens.DelayedCall(this, IndicatorHideDelay, () =>
         {
             if (indicator != null) indicator.HideIndicator();
@@ -227,13 +229,13 @@ public class BombTNT : Component, ITriggerHandler, ICollisionHandler
         {
             int layer = c.Owner.Layer;
             if (c.IsTrigger) continue;
-            if (layer == HeroLayer && c is CapsuleCollider2D && c.GetComponentInParent<APlayerController>() is { } hero)
+            if (layer == WorldLayers.Hero && c is CapsuleCollider2D && c.GetComponentInParent<APlayerController>() is { } hero)
             {
                 hero.TakeDamage(damageInfo);
                 TrapEffects.Apply(effectFactoryList2, hero.PlayerInfo);
             }
-            else if (layer == EnemyLayer && c is CapsuleCollider2D && c.GetComponentInParent<EnemyAI>() is { } enemy) enemy.TakeDamage(damageInfo);
-            else if (layer == GroundLayer && c.GetComponentInParent<BombTNT>() is { } other && other != this)
+            else if (layer == WorldLayers.Enemy && c is CapsuleCollider2D && c.GetComponentInParent<EnemyAI>() is { } enemy) enemy.TakeDamage(damageInfo);
+            else if (layer == WorldLayers.Ground && c.GetComponentInParent<BombTNT>() is { } other && other != this)
                 Tweens.DelayedCall(other, ChainDelay, () => other.ActiveBombNow(1f));
         }
     }

@@ -62,7 +62,7 @@ public sealed class BombTNTCoolDown : BombTNT
     {
         if (isExplore) return;
         int layer = other.Owner.Layer;
-        if (layer == HeroAttackLayer && Hero() is { } hero)
+        if (layer == WorldLayers.HeroAttack && Hero() is { } hero)
         {
             if (hero.DamageAttack <= 0f) return;
             if (hero.ActiveSkill != null && !hero.IsDash && !hero.IsSpecialSkill)
@@ -72,27 +72,27 @@ public sealed class BombTNTCoolDown : BombTNT
             }
             if (hero.ActiveSkill == null && !IsStack)
             {
-                var whole = (parent ?? Owner).Transform.Position;
+                var whole = (parent != null ? parent : Owner).Transform.Position;
                 direction = hero.Transform.Position.X < whole.X ? 1f : -1f;
                 speed = hero.IndexBasicAttack < StrongComboHit ? speedCf : StrongPush * speedCf;
                 isCanMove = true;
             }
         }
-        if (layer == HeroLayer && other is CapsuleCollider2D)
+        if (layer == WorldLayers.Hero && other is CapsuleCollider2D)
         {
             var d = other.Transform.Position - Transform.Position;
             var up = d.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(d);
             // Only a hero landing on top arms it; a touch from the side does not.
             if (up.Y <= OnTopCos) return;
         }
-        if (layer == IgnoredLayer || IsSensor(other)) return;
-        if (layer is GroundLayer or BlockerLayer) isCanMove = false;
+        if (layer == WorldLayers.SecondaryAttack || IsSensor(other)) return;
+        if (layer == WorldLayers.Ground || layer == WorldLayers.Blocker) isCanMove = false;
         ActiveBomb();
     }
 
     protected override void HandleExitCollider(Collider2D? other)
     {
-        if (other == null || other.Owner.Layer != HeroAttackLayer || !isCanMove) return;
+        if (other == null || other.Owner.Layer != WorldLayers.HeroAttack || !isCanMove) return;
         isCanMove = false;
         direction = 0f;
     }
@@ -100,7 +100,7 @@ public sealed class BombTNTCoolDown : BombTNT
     protected override void OnUpdate()
     {
         if (!isCanMove || isExplore) return;
-        var whole = (parent ?? Owner).Transform;
+        var whole = (parent != null ? parent : Owner).Transform;
         whole.Position += new Vector3(direction * speed * Time.DeltaTime, 0f, 0f);
         MeetBlockers();
     }
@@ -119,7 +119,7 @@ public sealed class BombTNTCoolDown : BombTNT
         }
     }
 
-    private const int BlockMask = (1 << GroundLayer) | (1 << BlockerLayer);
+    private static readonly int BlockMask = (1 << WorldLayers.Ground) | (1 << WorldLayers.Blocker);
 
     public override void ActiveBomb()
     {

@@ -38,7 +38,7 @@ public sealed class BossRewardChest : Component
 
     protected override void OnWake()
     {
-        enemyAI ??= GetComponent<EnemyAI>();
+        if (enemyAI == null) enemyAI = GetComponent<EnemyAI>();
         if (enemyAI != null) enemyAI.OnDestroyed += onBossDead;
     }
 

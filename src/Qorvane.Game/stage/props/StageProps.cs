@@ -17,8 +17,6 @@ public static class StageProps
     public const int PropOrder = 4, EffectOrder = 8;
     /// <summary>Height of a barrel's centre above its base.</summary>
     public const float BarrelMid = 0.4f;
-    /// <summary>Layer of props the hero's hits break.</summary>
-    public const int BreakableLayer = PlayerAttackBox.DamageableLayer;
 
     /// <summary>The asset holding the props of the adventure stage (0-based chapter and stage).</summary>
     public static string AssetName(int chapter, int stage) => $"StageProps{chapter + 1}_{stage + 1}";
@@ -58,7 +56,7 @@ public static class StageProps
     public static void Place(StageManager hub, AdventureStageManagerConfig? rules, Transform? canvas, StagePropsData data, StageFloor? floor = null)
     {
         floor ??= StageFloor.Flat;
-        if (data.jars.Count + data.barrels.Count > 0) hub.chest ??= new SceneObject("Chests");
+        if (data.jars.Count + data.barrels.Count > 0 && hub.chest == null) hub.chest = new SceneObject("Chests");
         foreach (var jar in data.jars) Jar(data, hub.chest!.Transform, jar, jar.y ?? floor.At(jar.x));
         foreach (var barrel in data.barrels) Barrel(data, hub.chest!.Transform, barrel, barrel.y ?? floor.At(barrel.x));
         if (data.chests.Count > 0)
@@ -66,7 +64,7 @@ public static class StageProps
             if (rules == null) Log.Warning("The stage's one-time chests need the adventure rules to remember them; they are left out.");
             else
             {
-                rules.hiddenChestHolder ??= new SceneObject("HiddenChests");
+                if (rules.hiddenChestHolder == null) rules.hiddenChestHolder = new SceneObject("HiddenChests");
                 foreach (var chest in data.chests) Chest(data, rules.hiddenChestHolder.Transform, chest, canvas, chest.y ?? floor.At(chest.x));
             }
         }
@@ -108,7 +106,7 @@ public static class StageProps
 
     private static void Jar(StagePropsData data, Transform parent, StagePropsData.JarSpot spot, float y)
     {
-        var o = new SceneObject("Jar", parent) { Layer = BreakableLayer };
+        var o = new SceneObject("Jar", parent) { Layer = WorldLayers.PassThrough };
         o.Transform.Position = new Vector3(spot.x, y, 0f);
         // A capsule: the hero's sword only strikes capsule bodies, and a jar is one to hit.
         var body = o.AddComponent<CapsuleCollider2D>();
@@ -169,7 +167,7 @@ public static class StageProps
     {
         int count = Math.Max(1, spot.count);
         var tuning = data.barrel;
-        var o = new SceneObject(count > 1 ? "BarrelStack" : "Barrel", parent) { Layer = BombTNT.GroundLayer };
+        var o = new SceneObject(count > 1 ? "BarrelStack" : "Barrel", parent) { Layer = WorldLayers.Ground };
         o.Transform.Position = new Vector3(spot.x, y, 0f);
         const float width = 0.72f;
         for (int i = 0; i < count; i++) Skeleton(o.Transform, BarrelRig, (i - (count - 1) / 2f) * width).Transform.LocalPosition += new Vector3(0f, BarrelMid, 0f);
@@ -233,7 +231,7 @@ public static class StageProps
 
     private static CircleCollider2D Area(Transform parent, string name, float radius)
     {
-        var o = new SceneObject(name, parent) { Layer = BombTNT.IgnoredLayer };
+        var o = new SceneObject(name, parent) { Layer = WorldLayers.SecondaryAttack };
         var c = o.AddComponent<CircleCollider2D>();
         c.Radius = radius;
         c.Offset = new Vector2(0f, 0.4f);

@@ -19,7 +19,7 @@ public sealed class ActiveAnimationGateEnd : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEnter(Collider2D other)
     {
-        if (other.Owner.Layer != EnemyAI.HeroLayer) return;
+        if (other.Owner.Layer != WorldLayers.Hero) return;
         if (effect != null) effect.Play();
         if (animation == null || !animation.HasRig) return;
         animation.State.SetAnimation(0, SwitchAnimation, false);

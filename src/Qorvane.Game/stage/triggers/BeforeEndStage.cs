@@ -19,7 +19,7 @@ public sealed class BeforeEndStage : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEnter(Collider2D other)
     {
-        if (other.Owner.Layer != EnemyAI.HeroLayer) return;
+        if (other.Owner.Layer != WorldLayers.Hero) return;
         if (CameraFollow.Instance is { } follow) follow.ChangePostitonCamera(RunOutCameraShift);
         if (playerController == null) return;
         playerController.OnEndStage(parent == null || parent.LocalScale.X > 0f ? 1f : -1f);

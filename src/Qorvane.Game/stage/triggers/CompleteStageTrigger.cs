@@ -25,7 +25,7 @@ public sealed class CompleteStageTrigger : Component, ITriggerHandler, ICollisio
 
     private void Reached(Collider2D other)
     {
-        if (isComplete || other == null || other.Owner.Layer != EnemyAI.HeroLayer) return;
+        if (isComplete || other == null || other.Owner.Layer != WorldLayers.Hero) return;
         if (playerController != null)
         {
             playerController.Enabled = false;

@@ -74,7 +74,7 @@ public class CreateEnemies : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEnter(Collider2D other)
     {
-        if (spawning || other.Owner.Layer != EnemyAI.HeroLayer) return;
+        if (spawning || other.Owner.Layer != WorldLayers.Hero) return;
         spawning = true;
         SpawnEnemy();
     }

@@ -17,7 +17,6 @@ namespace Qorvane.Game;
 /// </summary>
 public static class StageFlowBuilder
 {
-    public const int TriggerLayer = 21;
     public const string WarningRig = "boss_warning";
     private const float TriggerHeight = 6f;
     private const string WallPrefab = "Wall";
@@ -76,7 +75,7 @@ public static class StageFlowBuilder
 
     private static SceneObject Trigger(string name, float x, float width, float height, StageFloor floor)
     {
-        var o = new SceneObject(name) { Layer = TriggerLayer };
+        var o = new SceneObject(name) { Layer = WorldLayers.StageTrigger };
         o.Transform.Position = new Vector3(x, floor.At(x) + height / 2f, 0f);
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(width, height);
@@ -116,7 +115,7 @@ public static class StageFlowBuilder
         var (spawner, killed) = Spawner<CreateEnemies>(w, floor);
         if (killed.Count == 0) return;
         var barrier = ShapeRenderer.Create("WaveBarrier", new Vector2(w.barrierX, floor.At(w.barrierX) + 2f), new Vector2(0.6f, 4f), Palette.Stone, 2).Owner;
-        barrier.Layer = PlayerPhysic3D.GroundLayer;
+        barrier.Layer = WorldLayers.Ground;
         barrier.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 4f);
         var unlock = new SceneObject("WaveBarrierSwitch").AddComponent<HandleObjectWhenKillEnemies>();
         unlock.enemies = killed.ToArray();
@@ -206,7 +205,7 @@ public static class StageFlowBuilder
     {
         var size = new Vector2(a.blockWidth, a.moveHeight);
         var wall = ShapeRenderer.Create(name, new Vector2(x, -a.moveHeight / 2f), size, Palette.Stone, -1).Owner;
-        wall.Layer = PlayerPhysic3D.GroundLayer;
+        wall.Layer = WorldLayers.Ground;
         wall.AddComponent<BoxCollider2D>().Size = size;
         var dust = new SceneObject(name + "Dust").AddComponent<ParticleSystem>();
         dust.Transform.Position = new Vector3(x, 0.1f, 0f);

@@ -118,7 +118,7 @@ public static class StageStretch
         ShapeRenderer.Create("CaveWall", c.at, c.size, Color.FromHex(c.innerColor), CaveBackOrder);
         var front = ShapeRenderer.Create("CaveFront", c.at, c.size, Color.FromHex(c.color), CaveFrontOrder);
         // Off the hero's layer, so the exit check does not take the cave's own trigger for the hero.
-        front.Owner.Layer = StageFlowBuilder.TriggerLayer;
+        front.Owner.Layer = WorldLayers.StageTrigger;
         var box = front.Owner.AddComponent<BoxCollider2D>();
         box.Size = c.size;
         box.IsTrigger = true;

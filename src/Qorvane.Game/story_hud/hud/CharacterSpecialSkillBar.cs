@@ -23,12 +23,12 @@ public sealed class CharacterSpecialSkillBar : Component
 
     protected override void OnStart()
     {
-        if (player == null) player = PlayerControl.Instance?.player;
+        if (player == null) player = PlayerControl.CurrentHero;
     }
 
     protected override void OnUpdate()
     {
-        if (player == null) player = PlayerControl.Instance?.player;
+        if (player == null) player = PlayerControl.CurrentHero;
         var rage = player == null ? 0 : player.IndexAngry;
         if (player != null && rage < FullRage)
         {
@@ -52,10 +52,10 @@ public sealed class CharacterSpecialSkillBar : Component
         Show(fillImage, false);
         Show(fillFullImage, true);
         fullEffectPlaying = true;
-        chargeEffectRectTransform?.Owner.SetActive(false);
-        fullEffect?.Play();
-        fullGlowEffect?.Play();
-        fullSkeleton?.SetActive(true);
+        if (chargeEffectRectTransform != null) chargeEffectRectTransform.Owner.SetActive(false);
+        if (fullEffect != null) fullEffect.Play();
+        if (fullGlowEffect != null) fullGlowEffect.Play();
+        if (fullSkeleton != null) fullSkeleton.SetActive(true);
     }
 
     /// <summary>Ends the full-rage look while the rage is still full (the special-skill control calls it).</summary>
@@ -67,10 +67,10 @@ public sealed class CharacterSpecialSkillBar : Component
 
     private void EndFullLook()
     {
-        fullSkeleton?.SetActive(false);
-        fullEffect?.StopAndClear();
-        fullGlowEffect?.StopAndClear();
-        chargeEffectRectTransform?.Owner.SetActive(true);
+        if (fullSkeleton != null) fullSkeleton.SetActive(false);
+        if (fullEffect != null) fullEffect.StopAndClear();
+        if (fullGlowEffect != null) fullGlowEffect.StopAndClear();
+        if (chargeEffectRectTransform != null) chargeEffectRectTransform.Owner.SetActive(true);
         fullEffectPlaying = false;
     }
 

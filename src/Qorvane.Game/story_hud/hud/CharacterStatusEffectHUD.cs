@@ -18,8 +18,8 @@ public sealed class CharacterStatusEffectHUD : Component
 
     protected override void OnStart()
     {
-        var hero = PlayerControl.Instance?.player;
-        playerInfo = hero?.PlayerInfo;
+        var hero = PlayerControl.CurrentHero;
+        playerInfo = hero == null ? null : hero.PlayerInfo;
         if (hero == null || playerInfo == null)
         {
             Log.Warning($"{Owner.Name}: no hero in the stage; the debuff edges stay off.");
@@ -29,14 +29,14 @@ public sealed class CharacterStatusEffectHUD : Component
         hero.effectHUD = this;
         playerInfo.OnAddEffect += OnAddEffect;
         playerInfo.OnRemoveEffect += OnRemoveEffect;
-        canvasHUD?.SetActive(false);
+        if (canvasHUD != null) canvasHUD.SetActive(false);
         Paint(Idle);
     }
 
     private void OnAddEffect(Effect effect)
     {
         if (!effect.IsDebuff() || effect is SpearEffect) return;
-        canvasHUD?.SetActive(true);
+        if (canvasHUD != null) canvasHUD.SetActive(true);
         Pulse(topHUD);
         Pulse(bottomHUD);
     }
@@ -44,7 +44,7 @@ public sealed class CharacterStatusEffectHUD : Component
     private void OnRemoveEffect(Effect effect)
     {
         if (playerInfo!.HasDebuff()) return;
-        canvasHUD?.SetActive(false);
+        if (canvasHUD != null) canvasHUD.SetActive(false);
         Paint(Idle);
     }
 

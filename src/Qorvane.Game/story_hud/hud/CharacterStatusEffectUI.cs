@@ -12,7 +12,7 @@ public sealed class CharacterStatusEffectUI : Component
 
     protected override void OnStart()
     {
-        characterInfo = PlayerControl.Instance?.player?.PlayerInfo;
+        characterInfo = PlayerControl.CurrentHeroInfo;
         if (characterInfo == null)
         {
             Log.Warning($"{Owner.Name}: no hero in the stage; its effect icons are not shown.");

@@ -33,11 +33,11 @@ public sealed class HealthBarUI : Component
     private Action<float>? onHeal;
     private Action? onFillDone, onHealDone;
 
-    public float healthAmount => characterInfo == null ? 0f : characterInfo.hp.Value;
+    public float HealthAmount => characterInfo == null ? 0f : characterInfo.hp.Value;
 
     protected override void OnStart()
     {
-        if (characterInfo == null) characterInfo = PlayerControl.Instance?.player?.PlayerInfo;
+        if (characterInfo == null) characterInfo = PlayerControl.CurrentHeroInfo;
         if (characterInfo == null)
         {
             Log.Warning($"{Owner.Name}: no character to show and no hero in the stage; the health bar stays empty.");
@@ -49,7 +49,7 @@ public sealed class HealthBarUI : Component
         onHealDone = GrayToMain;
         characterInfo.OnTakeDamage += onDamage;
         characterInfo.OnHeal += onHeal;
-        if (showNumber && healthText != null) healthText.Text = Whole(healthAmount) + " HP";
+        if (showNumber && healthText != null) healthText.Text = Whole(HealthAmount) + " HP";
     }
 
     /// <summary>The colour of the band <paramref name="fraction"/> of the maximum health falls in.</summary>
@@ -59,7 +59,7 @@ public sealed class HealthBarUI : Component
     /// <summary>Rounded to the nearest whole number, halves to even, as the HUD writes health.</summary>
     public static string Whole(float value) => Math.Round(value, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
 
-    private float Fraction => healthAmount <= 0f ? 0f : Math.Clamp(characterInfo!.currentHP / healthAmount, 0f, 1f);
+    private float Fraction => HealthAmount <= 0f ? 0f : Math.Clamp(characterInfo!.currentHP / HealthAmount, 0f, 1f);
 
     private void OnTakeDamage(float damage, bool isInstantKill)
     {
@@ -99,6 +99,6 @@ public sealed class HealthBarUI : Component
         var hp = characterInfo!.currentHP;
         if (showNumber && healthText != null) healthText.Text = Whole(hp) + " HP";
         if (changeColor && healthUI != null) healthUI.Color = Band(Fraction, highHPColor, medHPColor, lowHPColor);
-        if (showPercentage && healthPercentText != null) healthPercentText.Text = Whole(healthAmount <= 0f ? 0f : hp / healthAmount * 100f) + "%";
+        if (showPercentage && healthPercentText != null) healthPercentText.Text = Whole(HealthAmount <= 0f ? 0f : hp / HealthAmount * 100f) + "%";
     }
 }

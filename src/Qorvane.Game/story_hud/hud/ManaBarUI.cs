@@ -18,11 +18,11 @@ public sealed class ManaBarUI : Component
     private Action<float>? onManaChange;
     private Action? onFillDone;
 
-    public float manaAmount => characterInfo == null ? 0f : characterInfo.mp.Value;
+    public float ManaAmount => characterInfo == null ? 0f : characterInfo.mp.Value;
 
     protected override void OnStart()
     {
-        if (characterInfo == null) characterInfo = PlayerControl.Instance?.player?.PlayerInfo;
+        if (characterInfo == null) characterInfo = PlayerControl.CurrentHeroInfo;
         if (characterInfo == null)
         {
             Log.Warning($"{Owner.Name}: no character to show and no hero in the stage; the mana bar stays empty.");
@@ -31,13 +31,13 @@ public sealed class ManaBarUI : Component
         onManaChange = OnManaChange;
         onFillDone = GrayToMain;
         characterInfo.OnManaChange += onManaChange;
-        if (showNumber && manaText != null) manaText.Text = HealthBarUI.Whole(manaAmount) + " MP";
+        if (showNumber && manaText != null) manaText.Text = HealthBarUI.Whole(ManaAmount) + " MP";
     }
 
     private void OnManaChange(float amount)
     {
         if (manaUI == null) return;
-        var fill = manaAmount <= 0f ? 0f : Math.Clamp(characterInfo!.currentMP / manaAmount, 0f, 1f);
+        var fill = ManaAmount <= 0f ? 0f : Math.Clamp(characterInfo!.currentMP / ManaAmount, 0f, 1f);
         manaTween?.Kill();
         manaTween = Tweens.Fill(manaUI, fill, HealthBarUI.FillSeconds).SetRealTime().OnComplete(onFillDone);
         if (showNumber && manaText != null) manaText.Text = HealthBarUI.Whole(characterInfo!.currentMP) + " MP";

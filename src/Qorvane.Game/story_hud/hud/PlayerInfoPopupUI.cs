@@ -28,7 +28,7 @@ public sealed class PlayerInfoPopupUI : Component
 
     protected override void OnStart()
     {
-        if (playerInfo == null) playerInfo = PlayerControl.Instance?.player?.PlayerInfo;
+        if (playerInfo == null) playerInfo = PlayerControl.CurrentHeroInfo;
         if (playerInfo == null)
         {
             Log.Warning($"{Owner.Name}: no hero in the stage; the info popup stays empty.");
@@ -51,7 +51,7 @@ public sealed class PlayerInfoPopupUI : Component
             debuffGuide.SetActive(false);
             return;
         }
-        playerInfoPopup?.SetActive(show);
+        if (playerInfoPopup != null) playerInfoPopup.SetActive(show);
         if (show)
         {
             Time.TimeScale = 0f;
@@ -73,7 +73,7 @@ public sealed class PlayerInfoPopupUI : Component
     public void PlaceBeside(RectTransform? icon)
     {
         var panel = playerInfoPopup == null ? null : playerInfoPopup.GetComponent<RectTransform>();
-        var area = panel?.ParentRect;
+        var area = panel == null ? null : panel.ParentRect;
         if (icon == null || panel == null || area == null) return;
         if (!icon.TryGetScreenCenter(out var pixels) || !area.ScreenPointToLocalPoint(pixels, out var at)) return;
         var size = panel.Rect.Size;
@@ -116,7 +116,7 @@ public sealed class PlayerInfoPopupUI : Component
         {
             if (effect == null) continue;
             var row = effectTemplate.Instantiate(statusEffectContent).GetComponent<StatusEffectInfoUI>();
-            row?.Init(effect);
+            if (row != null) row.Init(effect);
         }
     }
 

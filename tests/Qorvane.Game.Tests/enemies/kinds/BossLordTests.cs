@@ -8,7 +8,6 @@ namespace Qorvane.Game.Tests;
 public sealed class BossLordTests : IDisposable
 {
     private readonly EnemyFixture f = new();
-    private const int SlipperyWallLayer = 15;
     private SceneObject? hud;
 
     public BossLordTests() => f.Ground();
@@ -164,7 +163,7 @@ public sealed class BossLordTests : IDisposable
     public void TheVanishingStrikeHidesForASecondAndComesOutBesideTheHero(string what, float wall, float side)
     {
         var hero = f.Hero(-4f);
-        f.Wall(-4f + wall, SlipperyWallLayer);
+        f.Wall(-4f + wall, WorldLayers.SlipperyWall);
         var lord = FightingLord();
         var at = new Vector2(hero.Transform.Position.X, hero.Transform.Position.Y + 0.5f);
         Assert.True(lord.CheckGround(at, at + new Vector2(-side, 0f)), "the wall between the hero and the blocked side went unseen");
@@ -173,14 +172,14 @@ public sealed class BossLordTests : IDisposable
         lord.AttackTarget();
         Assert.Equal(EnemyBossLord.Disappear, Playing(lord));
 
-        Assert.False(float.IsNaN(f.TimeUntil(() => lord.Owner.Layer == EnemyBossLord.HiddenLayer, 3f)), "the lord never vanished");
+        Assert.False(float.IsNaN(f.TimeUntil(() => lord.Owner.Layer == WorldLayers.Default, 3f)), "the lord never vanished");
         var skeleton = lord.enemyAnimation!.SkeletonAnimation!.Transform;
         Assert.Equal(Vector3.Zero, skeleton.LocalScale);
         f.host.RunFor(0.9f);
-        Assert.Equal(EnemyBossLord.HiddenLayer, lord.Owner.Layer);
+        Assert.Equal(WorldLayers.Default, lord.Owner.Layer);
 
         Assert.False(float.IsNaN(f.TimeUntil(() => Playing(lord) == EnemyBossLord.Appear, 0.3f)), "the lord stayed hidden past 1 s");
-        Assert.False(float.IsNaN(f.TimeUntil(() => lord.Owner.Layer == EnemyAI.EnemyLayer, 0.5f)), "the lord came back out of reach");
+        Assert.False(float.IsNaN(f.TimeUntil(() => lord.Owner.Layer == WorldLayers.Enemy, 0.5f)), "the lord came back out of reach");
         Assert.Equal(Vector3.One, skeleton.LocalScale);
         Assert.Equal(hero.Transform.Position.X + side, lord.Transform.Position.X, 1);
 

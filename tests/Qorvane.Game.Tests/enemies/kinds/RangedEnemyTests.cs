@@ -34,7 +34,7 @@ public sealed class RangedEnemyTests : IDisposable
     {
         using (f.host.Runtime.BeginBuild())
         {
-            var o = new SceneObject("Body") { Layer = EnemyAI.HeroLayer };
+            var o = new SceneObject("Body") { Layer = WorldLayers.Hero };
             o.Transform.Position = new Vector3(x, 0.8f, 0f);
             o.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
             o.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 1.6f);

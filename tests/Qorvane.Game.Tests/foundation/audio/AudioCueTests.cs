@@ -1,3 +1,4 @@
+using System.Globalization;
 using Qorvane.Engine.Audio;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
@@ -14,10 +15,10 @@ public class AudioCueTests : IDisposable
     private static AudioClip Clip(string name) => new(name, 8000, 1, new float[80]);
 
     private static AudioClipsGroup Group(Mode mode, int clips) =>
-        new() { sequenceMode = mode, audioClips = Enumerable.Range(0, clips).Select(i => (AudioClip?)Clip(i.ToString())).ToArray() };
+        new() { sequenceMode = mode, audioClips = Enumerable.Range(0, clips).Select(i => (AudioClip?)Clip(i.ToString(CultureInfo.InvariantCulture))).ToArray() };
 
     private static int[] Picks(AudioClipsGroup group, int count) =>
-        Enumerable.Range(0, count).Select(_ => int.Parse(group.GetNextClip()!.Name)).ToArray();
+        Enumerable.Range(0, count).Select(_ => int.Parse(group.GetNextClip()!.Name, CultureInfo.InvariantCulture)).ToArray();
 
     [Theory]
     [InlineData(Mode.Random)]

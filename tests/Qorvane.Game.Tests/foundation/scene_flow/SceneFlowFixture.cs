@@ -9,7 +9,15 @@ internal static class SceneFlowFixture
 {
     public const float LoadTimeout = 30f;
 
-    public static SceneLoadHandler Flow => SceneLoadHandler.Instance ?? throw new InvalidOperationException("No scene flow.");
+    public static SceneLoadHandler Flow
+    {
+        get
+        {
+            var flow = SceneLoadHandler.Instance;
+            if (flow == null) throw new InvalidOperationException("No scene flow.");
+            return flow;
+        }
+    }
 
     /// <summary>
     /// Boots into the boot scene. <paramref name="beforeFirstFrame"/> runs after the saves have loaded

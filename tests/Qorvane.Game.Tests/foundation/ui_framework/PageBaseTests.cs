@@ -1,3 +1,4 @@
+using System.Globalization;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.UI;
 using Qorvane.Game;
@@ -28,7 +29,7 @@ public class PageBaseTests
     {
         "none" => null,
         "other" => new OtherProps(),
-        _ => new ProbeProps(int.Parse(word)),
+        _ => new ProbeProps(int.Parse(word, CultureInfo.InvariantCulture)),
     };
 
     /// <summary>Shows in a row; the page keeps the last accepted payload and ignores one of another type.</summary>

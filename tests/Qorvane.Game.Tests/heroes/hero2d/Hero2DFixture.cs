@@ -64,11 +64,11 @@ internal sealed class Hero2DFixture : IDisposable
         return this;
     }
 
-    public SceneObject Block(string name, Vector2 center, Vector2 size, int layer = PlayerPhysic.GroundLayer, bool trigger = false)
+    public SceneObject Block(string name, Vector2 center, Vector2 size, int? layer = null, bool trigger = false)
     {
         using (host.Runtime.BeginBuild())
         {
-            var o = new SceneObject(name) { Layer = layer };
+            var o = new SceneObject(name) { Layer = layer ?? WorldLayers.Ground };
             o.Transform.Position = new Vector3(center, 0f);
             var box = o.AddComponent<BoxCollider2D>();
             box.Size = size;

@@ -161,11 +161,11 @@ public sealed class HeroSoundTests : IDisposable
 
     public static TheoryData<int, bool, bool, string?> ShurikenHits() => new()
     {
-        { ShurikenAudio.GroundLayer, false, false, "ShurikenImpactCue" },
-        { ShurikenAudio.EnemyLayer, false, false, "HitCue" },
-        { ShurikenAudio.EnemyLayer, true, false, "HitHeavyCue" },
-        { ShurikenAudio.BreakableLayer, false, true, "WoodImpactCue" },
-        { ShurikenAudio.BreakableLayer, false, false, null },
+        { WorldLayers.Ground, false, false, "ShurikenImpactCue" },
+        { WorldLayers.Enemy, false, false, "HitCue" },
+        { WorldLayers.Enemy, true, false, "HitHeavyCue" },
+        { WorldLayers.PassThrough, false, true, "WoodImpactCue" },
+        { WorldLayers.PassThrough, false, false, null },
         { 0, false, false, null },
     };
 

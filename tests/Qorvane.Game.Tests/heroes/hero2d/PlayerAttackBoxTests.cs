@@ -31,7 +31,7 @@ public sealed class PlayerAttackBoxTests : IDisposable
     {
         using (f.host.Runtime.BeginBuild())
         {
-            var o = new SceneObject("Enemy") { Layer = PlayerAttackBox.EnemyLayer };
+            var o = new SceneObject("Enemy") { Layer = WorldLayers.Enemy };
             o.Transform.Position = new Vector3(x, inReach ? 50.8f : 80f, 0f);
             Collider2D body = capsule ? o.AddComponent<CapsuleCollider2D>() : o.AddComponent<BoxCollider2D>();
             var info = o.AddComponent<CharacterInfo>();
@@ -121,7 +121,7 @@ public sealed class PlayerAttackBoxTests : IDisposable
         Breakable breakable;
         using (f.host.Runtime.BeginBuild())
         {
-            var o = new SceneObject("Crate") { Layer = PlayerAttackBox.DamageableLayer };
+            var o = new SceneObject("Crate") { Layer = WorldLayers.PassThrough };
             o.Transform.Position = new Vector3(0.7f, 50.8f, 0f);
             o.AddComponent<CapsuleCollider2D>();
             breakable = o.AddComponent<Breakable>();

@@ -171,7 +171,7 @@ public sealed class PlayerControllerTests : IDisposable
         EnemyAI enemy;
         using (f.host.Runtime.BeginBuild())
         {
-            var o = new SceneObject("Target") { Layer = PlayerAttackBox.EnemyLayer };
+            var o = new SceneObject("Target") { Layer = WorldLayers.Enemy };
             o.Transform.Position = new Vector3(0.9f, 0.8f, 0f);
             o.AddComponent<CapsuleCollider2D>().Size = new Vector2(0.6f, 1.6f);
             o.AddComponent<CharacterInfo>().baseStats = new CharacterBaseStats { baseHP = 1000f };
@@ -246,7 +246,7 @@ public sealed class PlayerControllerTests : IDisposable
         f.controller.TakeDamage(new DamageInfo.Builder().WithDamage(1000f).Build());
         Assert.True(f.controller.IsDead);
         Assert.Equal(2, f.controller.PosDie);
-        Assert.Equal(PlayerController.DeadLayer, f.hero.Layer);
+        Assert.Equal(WorldLayers.PassThrough, f.hero.Layer);
 
         if (!f.controller.isTutorial) f.controller.OnPlayerRevive(0.5f);
         else f.host.RunUntil(() => !f.controller.IsDead, 3f, "the tutorial hero to revive after its death");
@@ -254,7 +254,7 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.Equal(x, f.hero.Transform.Position.X, 1);
         Assert.InRange(f.hero.Transform.Position.Y, y - 0.1f, y + 0.1f);
         Assert.False(f.controller.IsDead);
-        Assert.Equal(PlayerController.AliveLayer, f.hero.Layer);
+        Assert.Equal(WorldLayers.Hero, f.hero.Layer);
         Assert.Equal(1, f.controller.IndexDie);
         Assert.True(f.controller.timeImmortal > 0f);
     }
@@ -356,6 +356,6 @@ public sealed class PlayerControllerTests : IDisposable
         f.controller.OnDown();
         f.host.RunFor(1f);
         Assert.InRange(f.hero.Transform.Position.Y, -0.1f, 0.3f);
-        Assert.Equal(PlayerController.DeadLayer, platform.Layer);
+        Assert.Equal(WorldLayers.PassThrough, platform.Layer);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Qorvane.Engine.Animation;
 
@@ -20,7 +21,7 @@ public sealed class AnimatorStatesTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    private static string Name(int hash) => hash == NameHash.Of("idle") ? "idle" : hash == NameHash.Of("cure") ? "cure" : hash.ToString();
+    private static string Name(int hash) => hash == NameHash.Of("idle") ? "idle" : hash == NameHash.Of("cure") ? "cure" : hash.ToString(CultureInfo.InvariantCulture);
 
     [Fact]
     public void EnterAndExitAreReportedInOrderWithTheLayer()

@@ -102,11 +102,11 @@ internal sealed class Hero3DFixture : IDisposable
 
     public void RunUntil(Func<bool> condition, float seconds, string what) => host.RunUntil(condition, seconds, what);
 
-    public SceneObject Block(string name, Vector2 center, Vector2 size, int layer = PlayerPhysic3D.GroundLayer, bool trigger = false)
+    public SceneObject Block(string name, Vector2 center, Vector2 size, int? layer = null, bool trigger = false)
     {
         using (host.Runtime.BeginBuild())
         {
-            var o = new SceneObject(name) { Layer = layer };
+            var o = new SceneObject(name) { Layer = layer ?? WorldLayers.Ground };
             o.Transform.Position = new Vector3(center, 0f);
             var box = o.AddComponent<BoxCollider2D>();
             box.Size = size;

@@ -68,7 +68,7 @@ public sealed class Hero3DRigTests : IDisposable
 
         swords.SetWeapon(f.content.Get<Equipment>("EquipmentDuskBlade"));
         var worn = swords.SwordModel!;
-        Assert.Equal(ChangeSwordTemplate3D.ModelLayer, worn.Layer);
+        Assert.Equal(WorldLayers.Hero, worn.Layer);
         Assert.Same(swords.jointSwordTransform, worn.Transform.Parent);
         Assert.False(defaultKatana.ActiveSelf);
         Assert.Same(worn.GetComponent<MeshRenderer3D>(), f.materials.katanaMesh);
@@ -141,7 +141,7 @@ public sealed class Hero3DRigTests : IDisposable
     {
         using (x.host.Runtime.BeginBuild())
         {
-            var o = new SceneObject("Enemy") { Layer = 7 };
+            var o = new SceneObject("Enemy") { Layer = WorldLayers.Enemy };
             o.Transform.Position = new Vector3(0.8f, 0.8f, 0f);
             if (body) o.AddComponent<CapsuleCollider2D>().Size = new Vector2(0.5f, 1.6f);
             else

@@ -145,7 +145,7 @@ public sealed class PlayerController3DTests : IDisposable
         Target(0.9f);
         var hits = RecordHits();
         var entered = new List<string>();
-        f.states.OnStart += (info, layer) => { if (layer == 0 && info.Name!.StartsWith("attack_")) entered.Add(info.Name); };
+        f.states.OnStart += (info, layer) => { if (layer == 0 && info.Name!.StartsWith("attack_", StringComparison.Ordinal)) entered.Add(info.Name); };
         for (int i = 0; i < 6; i++)
         {
             f.host.Press(Key.Q);
@@ -199,7 +199,7 @@ public sealed class PlayerController3DTests : IDisposable
         int knocked = 0;
         Hero.OnKnockDown += _ => knocked++;
         string? stoodUp = null;
-        f.states.OnEnd += (info, layer) => { if (info.Name!.StartsWith("stand_up")) stoodUp = info.Name; };
+        f.states.OnEnd += (info, layer) => { if (info.Name!.StartsWith("stand_up", StringComparison.Ordinal)) stoodUp = info.Name; };
         int angry = Hero.IndexAngry;
         Hero.TakeDamage(new DamageInfo.Builder().WithDamage(10f).WithImpactForce(new Vector2(-3f, 2f)).Build());
         Assert.True(Hero.IsStaggered);
@@ -314,7 +314,7 @@ public sealed class PlayerController3DTests : IDisposable
         Assert.False(Hero.IsDead);
         Assert.False(Hero.IsDeadByFallOutScene);
         Assert.Equal(new Vector3(4f, 1f, 0f), Hero.Transform.LocalPosition);
-        Assert.Equal(PlayerController.AliveLayer, Hero.Owner.Layer);
+        Assert.Equal(WorldLayers.Hero, Hero.Owner.Layer);
     }
 
     [Theory]

@@ -54,8 +54,8 @@ public sealed class PlayerPhysic3DTests : IDisposable
     public static TheoryData<string, float, int, bool> Walls => new()
     {
         // name, soles height, wall layer, a wall reads in front
-        { "airborne at a wall", 3f, PlayerPhysic3D.GroundLayer, true },
-        { "standing by a wall", 0.05f, PlayerPhysic3D.GroundLayer, false },
+        { "airborne at a wall", 3f, WorldLayers.Ground, true },
+        { "standing by a wall", 0.05f, WorldLayers.Ground, false },
         { "airborne at a slippery wall", 3f, SlipperyWall, false },
     };
 

@@ -85,7 +85,7 @@ public sealed class FireVisualTests : IDisposable
         host.StepFrames(1);
         var fire = o.GetComponent<FireBallController>()!;
         var skeleton = o.GetComponent<SkeletonAnimation>()!;
-        fire.onAppear();
+        fire.OnAppear();
         host.RunFor(0.3f);
         Assert.Equal(FireBallController.Loop, skeleton.State.GetCurrent(0)!.AnimationName);
         Assert.Equal(hasBall, skeleton.State.GetCurrent(1) != null);

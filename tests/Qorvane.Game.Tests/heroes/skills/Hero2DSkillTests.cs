@@ -40,7 +40,7 @@ public sealed class Hero2DSkillTests : IDisposable
     {
         using (f.host.Runtime.BeginBuild())
         {
-            var o = new SceneObject("Target") { Layer = PlayerAttackBox.EnemyLayer };
+            var o = new SceneObject("Target") { Layer = WorldLayers.Enemy };
             o.Transform.Position = new Vector3(x, 0.8f, 0f);
             if (capsule) o.AddComponent<CapsuleCollider2D>().Size = new Vector2(0.6f, 1.6f);
             else o.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 1.6f);
@@ -310,7 +310,7 @@ public sealed class Hero2DSkillTests : IDisposable
         Assert.Equal(Vector3.Zero, f.skeleton.Transform.LocalPosition);
         Assert.True(f.controller.Enabled);
         Assert.False(f.controller.IsSpecialSkill);
-        Assert.Equal(PlayerController.AliveLayer, f.hero.Layer);
+        Assert.Equal(WorldLayers.Hero, f.hero.Layer);
         Assert.Equal(-1f, special.playerAttackBox!.Damage);
 
         // The return's completion started nothing again; the hero walks on the keys.

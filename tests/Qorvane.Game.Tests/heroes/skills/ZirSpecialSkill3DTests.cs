@@ -34,7 +34,7 @@ public sealed class ZirSpecialSkill3DTests : IDisposable
         {
             var cam = new SceneObject("Main Camera").AddComponent<Camera>();
             cam.Transform.Position = new Vector3(0f, 0f, -10f);
-            var o = new SceneObject("Hero3D") { Layer = PlayerController.AliveLayer };
+            var o = new SceneObject("Hero3D") { Layer = WorldLayers.Hero };
             var rb = o.AddComponent<RigidBody2D>();
             rb.BodyType = BodyType2D.Kinematic;
             var info = o.AddComponent<CharacterInfo>();
@@ -60,7 +60,7 @@ public sealed class ZirSpecialSkill3DTests : IDisposable
     {
         using (host.Runtime.BeginBuild())
         {
-            var o = new SceneObject("Enemy") { Layer = PlayerAttackBox.EnemyLayer };
+            var o = new SceneObject("Enemy") { Layer = WorldLayers.Enemy };
             o.Transform.Position = new Vector3(x, 0f, 0f);
             o.AddComponent<CapsuleCollider2D>().Size = new Vector2(0.6f, 1.6f);
             o.AddComponent<CharacterInfo>().baseStats = new CharacterBaseStats { baseHP = 1000f };
@@ -104,7 +104,7 @@ public sealed class ZirSpecialSkill3DTests : IDisposable
         Assert.Equal((-1f, DamageType.Physical), (box.Damage, box.damageType));
         Assert.Equal(1, ended);
         Assert.True(newcomer != null && newcomer.Enabled);
-        Assert.Equal(PlayerController.AliveLayer, hero.Owner.Layer);
+        Assert.Equal(WorldLayers.Hero, hero.Owner.Layer);
     }
 
     [Fact]

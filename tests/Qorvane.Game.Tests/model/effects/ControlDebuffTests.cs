@@ -28,7 +28,7 @@ public sealed class ControlDebuffTests : IDisposable
         return factory;
     }
 
-    private void Land(EffectFactory factory, CharacterInfo? on = null) => Assert.True(factory.GetEffect(on ?? f.info).ApplyEffect());
+    private void Land(EffectFactory factory, CharacterInfo? on = null) => Assert.True(factory.GetEffect(on != null ? on : f.info).ApplyEffect());
 
     [Fact]
     public void OverlappingControlDebuffsHoldTheHeroUntilTheLastEnds()

@@ -152,7 +152,7 @@ public sealed class EffectVisualTests : IDisposable
 
         var effect = Apply(info);
 
-        Assert.Equal(shown, effect.newFxTemplate is not null);
+        Assert.Equal(shown, effect.newFxTemplate != null);
         Assert.Equal(shown, view.SkelAnim!.State.GetCurrent(EffectTrack) is not null);
         Assert.Equal(shown ? 1 : 0, animator.Calls.Count);
         Assert.Equal(shown ? 3 : 0, view.fxBone!.ChildCount); // one visual per view

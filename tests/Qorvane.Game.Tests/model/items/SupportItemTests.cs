@@ -19,7 +19,7 @@ public sealed class SupportItemTests : IDisposable
 
     private static string[] SentUseEvents() =>
         File.Exists(DataFolder.File(LocalAnalyticsService.FileName))
-            ? File.ReadAllLines(DataFolder.File(LocalAnalyticsService.FileName)).Where(l => l.Contains(" use_item_ev ")).Select(l => l[(l.IndexOf(" use_item_ev ") + 13)..]).ToArray()
+            ? File.ReadAllLines(DataFolder.File(LocalAnalyticsService.FileName)).Where(l => l.Contains(" use_item_ev ")).Select(l => l[(l.IndexOf(" use_item_ev ", StringComparison.Ordinal) + 13)..]).ToArray()
             : [];
 
     private SupportItem Owned(SupportItemType type, int amount, ItemEffect? effect = null, EffectFactory? status = null)

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Qorvane.Game.Tests;
 
 public class CharacterStatTests
@@ -21,7 +22,7 @@ public class CharacterStatTests
         };
         var parts = m[1..].Split('@');
         float value = float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
-        return parts.Length > 1 ? new StatModifier(value, type, int.Parse(parts[1])) : new StatModifier(value, type);
+        return parts.Length > 1 ? new StatModifier(value, type, int.Parse(parts[1], CultureInfo.InvariantCulture)) : new StatModifier(value, type);
     }
 
     [Theory]

@@ -160,6 +160,6 @@ public sealed class TalentTreeTests : IDisposable
         AnalyticsHelper.HighestLevel = 203;
         var named = new StatIncreaseTalentNode { name = "Named", nodeState = TalentNodeState.Unlocked, nodeEvent = "edge_2", characterData = Hero };
         Assert.True(named.TryLearnTalent());
-        Assert.Equal(["talent_ev_highest_level=203 talent_ev_current_level=0 talent_ev_name=edge_2"], SentTalentEvents().Select(l => l[(l.IndexOf(" talent_ev ") + 11)..]));
+        Assert.Equal(["talent_ev_highest_level=203 talent_ev_current_level=0 talent_ev_name=edge_2"], SentTalentEvents().Select(l => l[(l.IndexOf(" talent_ev ", StringComparison.Ordinal) + 11)..]));
     }
 }

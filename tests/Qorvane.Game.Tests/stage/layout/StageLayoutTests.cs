@@ -51,7 +51,7 @@ public sealed class StageLayoutTests
 
         var road = host.Find("Road");
         Assert.Equal(new System.Numerics.Vector2(12, 2), road.GetComponent<StageGround>()!.Size);
-        Assert.Equal(PlayerPhysic3D.GroundLayer, road.Layer);
+        Assert.Equal(WorldLayers.Ground, road.Layer);
         var dagger = Assert.Single(enemies.GetComponentsInChildren<EnemyAI>(true));
         Assert.Equal(4.5f, dagger.attackCooldown);
         Assert.Equal(3f, dagger.Transform.Position.X, 3);

@@ -12,7 +12,7 @@ public sealed class PlacedItemTests
     {
         var colliders = new List<Collider2D>();
         host.Runtime.FindAll(colliders);
-        return colliders.Find(c => c.Owner.Layer == GameplayCollectibleItem.HeroLayer)!;
+        return colliders.Find(c => c.Owner.Layer == WorldLayers.Hero)!;
     }
 
     private static HeadlessHost StageOneOne()

@@ -82,7 +82,7 @@ public sealed class ChestAndBarrelTests : IDisposable
     {
         using (f.Host.Runtime.BeginBuild())
         {
-            var o = new SceneObject("Barrel", f.chests.Transform) { Layer = BombTNT.GroundLayer };
+            var o = new SceneObject("Barrel", f.chests.Transform) { Layer = WorldLayers.Ground };
             o.Transform.Position = new Vector3(x, 0f, 0f);
             for (int i = 0; i < count; i++)
             {
@@ -103,7 +103,7 @@ public sealed class ChestAndBarrelTests : IDisposable
 
         static CircleCollider2D Area(SceneObject o, float r)
         {
-            var a = new SceneObject("Area", o.Transform) { Layer = BombTNT.IgnoredLayer }.AddComponent<CircleCollider2D>();
+            var a = new SceneObject("Area", o.Transform) { Layer = WorldLayers.SecondaryAttack }.AddComponent<CircleCollider2D>();
             a.Radius = r;
             a.Offset = new Vector2(0f, 0.4f);
             a.IsTrigger = true;
@@ -167,7 +167,7 @@ public sealed class ChestAndBarrelTests : IDisposable
     {
         using (f.Host.Runtime.BeginBuild())
         {
-            var o = new SceneObject("CooldownBarrel", f.chests.Transform) { Layer = BombTNT.GroundLayer };
+            var o = new SceneObject("CooldownBarrel", f.chests.Transform) { Layer = WorldLayers.Ground };
             o.Transform.Position = new Vector3(x, y, 0f);
             new SceneObject("Skeleton", o.Transform).AddComponent<Engine.Skeletal.SkeletonAnimation>().Rig = Engine.Skeletal.RigLibrary.Get(StageProps.BarrelRig);
             var body = o.AddComponent<BoxCollider2D>();

@@ -28,7 +28,7 @@ internal sealed class StageFlowFixture : IDisposable
     {
         using (Host.Runtime.BeginBuild())
         {
-            var o = new SceneObject(name) { Layer = StageFlowBuilder.TriggerLayer };
+            var o = new SceneObject(name) { Layer = WorldLayers.StageTrigger };
             o.Transform.Position = new Vector3(x, 1.5f, 0f);
             var box = o.AddComponent<BoxCollider2D>();
             box.Size = new Vector2(1f, 3f);

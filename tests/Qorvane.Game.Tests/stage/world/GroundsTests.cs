@@ -93,10 +93,15 @@ public sealed class GroundsTests : IDisposable
         }
     }
 
+    public static TheoryData<int, bool> BreakingLayers => new()
+    {
+        { WorldLayers.HeroAttack, true },
+        { WorldLayers.SecondaryAttack, true },
+        { WorldLayers.Enemy, false },
+    };
+
     [Theory]
-    [InlineData(WorldLayers.HeroAttack, true)]
-    [InlineData(WorldLayers.SecondaryAttack, true)]
-    [InlineData(7, false)]
+    [MemberData(nameof(BreakingLayers))]
     public void ABreakableGroundCracksAtTheFirstHitAndBreaksAtTheSecond(int layer, bool breaks)
     {
         var (ground, pieces, final) = Breakable();
@@ -133,10 +138,15 @@ public sealed class GroundsTests : IDisposable
         Assert.True(pieces[2].Enabled);
     }
 
+    public static TheoryData<int, bool> RevealingLayers => new()
+    {
+        { WorldLayers.HeroAttack, true },
+        { WorldLayers.SecondaryAttack, true },
+        { WorldLayers.Hero, false },
+    };
+
     [Theory]
-    [InlineData(WorldLayers.HeroAttack, true)]
-    [InlineData(WorldLayers.SecondaryAttack, true)]
-    [InlineData(WorldLayers.Hero, false)]
+    [MemberData(nameof(RevealingLayers))]
     public void HiddenGroundShowsItselfWhenStruck(int layer, bool shows)
     {
         var o = f.Block("Hidden", new Vector2(5f, 1f), new Vector2(1f, 1f), trigger: true);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
@@ -49,10 +50,10 @@ public sealed class EnemyEffectRowTests
         var icon = Assert.Single(s.Icons());
         Assert.Same(s.Row.content, icon.Transform.Parent);
         Assert.NotNull(icon.currentEffectIcon!.Icon);
-        var first = int.Parse(icon.currentEffectTimer!.Text);
+        var first = int.Parse(icon.currentEffectTimer!.Text, CultureInfo.InvariantCulture);
 
         s.stage.host.RunFor(1.05f);
-        Assert.Equal(first - 1, int.Parse(icon.currentEffectTimer.Text));
+        Assert.Equal(first - 1, int.Parse(icon.currentEffectTimer.Text, CultureInfo.InvariantCulture));
         s.stage.host.RunUntil(() => s.Icons().Count == 0, 15f, "the burn's icon to leave with it");
     }
 

@@ -27,7 +27,7 @@ public sealed class ActiveSpear : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider2D other)
     {
-        if (other.Owner.Layer != TrapComponent.HeroLayer || index >= 0) return;
+        if (other.Owner.Layer != WorldLayers.Hero || index >= 0) return;
         index = 0;
         for (int i = 0; i < spear.Length; i++) Tweens.DelayedCall(this, i * StepSpacing, step);
         if (spear.Length == 0) Destroy(Owner);

@@ -43,7 +43,7 @@ public sealed class ActiveSpearTrap : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider2D other)
     {
-        if (other.Owner.Layer != TrapComponent.HeroLayer || isActiveTrap) return;
+        if (other.Owner.Layer != WorldLayers.Hero || isActiveTrap) return;
         isActiveTrap = true;
         if (collider2D != null) collider2D.Enabled = false;
         delayTime = delayTimeReset;

@@ -13,7 +13,6 @@ namespace Qorvane.Game;
 /// </summary>
 public sealed class SpearTrap : Component, ITriggerHandler
 {
-    public const int GroundLayer = TrapComponent.GroundLayer, HeroLayer = TrapComponent.HeroLayer;
     public const float StackBonus = 0.1f;
 
     public bool isActive;
@@ -66,13 +65,13 @@ public sealed class SpearTrap : Component, ITriggerHandler
     public void OnTriggerEnter(Collider2D other)
     {
         int layer = other.Owner.Layer;
-        if (layer == GroundLayer && isActive)
+        if (layer == WorldLayers.Ground && isActive)
         {
             isContactGround = true;
             delayTime = delayTimeReset;
             if (effect != null) effect.Play();
         }
-        else if (layer == HeroLayer && other is CapsuleCollider2D && !other.IsTrigger
+        else if (layer == WorldLayers.Hero && other is CapsuleCollider2D && !other.IsTrigger
                  && other.GetComponentInParent<APlayerController>() is { IsSpecialSkill: false } hero)
             TakeDamageToPlayer(hero);
     }

@@ -12,7 +12,6 @@ namespace Qorvane.Game;
 /// </summary>
 public class TrapComponent : Component, ITriggerHandler, ICollisionHandler
 {
-    public const int HeroLayer = 6, GroundLayer = 3;
     public const float TickSeconds = 1f;
 
     public float damage;
@@ -66,13 +65,13 @@ public class TrapComponent : Component, ITriggerHandler, ICollisionHandler
 
     private void Enter(Collider2D other)
     {
-        if (other.Owner.Layer != HeroLayer || takeDmgToPlayer != null || playerController == null) return;
+        if (other.Owner.Layer != WorldLayers.Hero || takeDmgToPlayer != null || playerController == null) return;
         takeDmgToPlayer = StartRoutine(TakeDamageToPlayer());
     }
 
     private void Exit(Collider2D? other)
     {
-        if (other == null || other.Owner.Layer != HeroLayer) return;
+        if (other == null || other.Owner.Layer != WorldLayers.Hero) return;
         StopRoutine(takeDmgToPlayer);
         takeDmgToPlayer = null;
     }
