@@ -23,7 +23,8 @@ public partial class EnemyBossVurir
         {
             case AddSmoke when animation != VurirRig.Skill1:
                 if (enemyAnimation != null) enemyAnimation.SetTrackAnimation(1, VurirRig.ShadowSmoke, false, null, null);
-                Owner.Layer = animation == VurirRig.Hide ? HiddenLayer : EnemyLayer;
+                // Out of the hero's reach while it vanishes.
+                Owner.Layer = animation == VurirRig.Hide ? WorldLayers.Default : WorldLayers.Enemy;
                 break;
             case StartMove when state == State.CastSkill:
                 if (CastAnimation is VurirRig.Skill2 or VurirRig.Skill2Phase3)
@@ -60,36 +61,41 @@ public partial class EnemyBossVurir
 
     public override void OnEndAnimation(TrackEntry entry)
     {
-        var name = entry.Animation.Name;
-        if (entry.TrackIndex == AnimationComponents.HitTintTrack)
-        {
-            if (enemyAnimation != null) enemyAnimation.EffectHit(false);
-            return;
-        }
         if (entry.TrackIndex == 1)
         {
-            if (name == VurirRig.Skill3End) EndSkill();
+            if (entry.Animation.Name == VurirRig.Skill3End) EndSkill();
             return;
         }
-        if (entry.TrackIndex != 0) return;
-        switch (CurrentState)
+        if (entry.TrackIndex == 0 && CurrentState == State.Dead)
         {
-            case State.Falling:
-                SetState(State.StandUp);
-                break;
-            case State.StandUp:
-                SetState(State.Idle);
-                Enabled = true;
-                break;
-            case State.Dead:
-                if (name != VurirRig.Death) return;
-                StopAllRoutines();
-                if (openPortalTrigger2 != null) openPortalTrigger2.Play();
-                if (gameUI != null) gameUI.SetActive(false);
-                if (cameraBoss != null) cameraBoss.SetActive(true);
-                if (player != null) player.OnMove(0f);
-                Invoke(destroyBoss, DeathDestroyDelay, realTime: true);
-                break;
+            if (entry.Animation.Name == VurirRig.Death) EndDeathAnimation();
+            return;
+        }
+        base.OnEndAnimation(entry);
+    }
+
+    /// <summary>The portal opens over the fallen boss, the HUD goes and its camera shows it; the rest follows in real time.</summary>
+    private void EndDeathAnimation()
+    {
+        StopAllRoutines();
+        if (openPortalTrigger2 != null) openPortalTrigger2.Play();
+        if (gameUI != null) gameUI.SetActive(false);
+        if (cameraBoss != null) cameraBoss.SetActive(true);
+        if (player != null) player.OnMove(0f);
+        Invoke(destroyBoss, DeathDestroyDelay, realTime: true);
+    }
+
+    /// <summary>Standing after its drop-in, the boss starts thinking.</summary>
+    protected override void EndStandUp()
+    {
+        SetState(State.Idle);
+        Enabled = true;
+    }
+
+    protected override void EndAction(State state, TrackEntry entry)
+    {
+        switch (state)
+        {
             case State.Attack:
                 SetState(State.Idle);
                 if (enemyAttackBox != null) enemyAttackBox.Damage = 0f;
@@ -115,7 +121,7 @@ public partial class EnemyBossVurir
                 SetState(State.Idle);
                 break;
             case State.CastSkill:
-                EndCast(name);
+                EndCast(entry.Animation.Name);
                 break;
         }
     }

@@ -17,7 +17,6 @@ namespace Qorvane.Game;
 public partial class EnemyBossVurir : EnemyAI
 {
     public const int MeleeSkill = 0, RainSkill = 2, WaveSkill = 3, HealSkill = 4;
-    public const int HiddenLayer = 0, SlipperyLayer = 15;
     public const float RangedReach = 12f, ReappearReach = 3f, JumpBackRay = 2f;
     public const float DeathDestroyDelay = 1.5f, PortalCloseDelay = 2.65f, KillEventDelay = 5.25f;
 
@@ -50,7 +49,8 @@ public partial class EnemyBossVurir : EnemyAI
     public bool isTargetInIdleBox, isTargetInDashBox;
     public bool isDashSkill1;
     public bool isAvoid;
-    public int slipperySide = 1 << SlipperyLayer;
+    /// <summary>The walls that, like the ground, block the jump back and the reappearing side.</summary>
+    public int slipperySide = 1 << WorldLayers.SlipperyWall;
 
     private static readonly List<Collider2D> boxScratch = new(4);
     private readonly Action destroyBoss, closePortal, raiseKill;
@@ -92,7 +92,7 @@ public partial class EnemyBossVurir : EnemyAI
     protected override void AfterStart()
     {
         base.AfterStart();
-        slipperySide = 1 << SlipperyLayer;
+        slipperySide = 1 << WorldLayers.SlipperyWall;
         indexPhase = 0;
         indexHeal = -1;
         foreach (var skill in bossSkills)
@@ -265,7 +265,7 @@ public partial class EnemyBossVurir : EnemyAI
     private void Reappear()
     {
         if (SkeletonObject is { } skeleton) skeleton.SetActive(true);
-        Owner.Layer = EnemyLayer;
+        Owner.Layer = WorldLayers.Enemy;
         var hero = player!.Transform.Position;
         var p = new Vector2(hero.X, hero.Y);
         var x = Rng.Range(0f, 1f) > 0.5f ? hero.X + ReappearReach : hero.X - ReappearReach;
@@ -333,7 +333,7 @@ public partial class EnemyBossVurir : EnemyAI
             AttackTarget();
             return;
         }
-        SetState(CheckMovingOnGround() && isCanMove ? State.Charge : State.Idle);
+        CloseIn();
     }
 
     private bool Ready(int i) => i < cooldownSkills.Length && cooldownSkills[i] == 0f;

@@ -13,7 +13,6 @@ namespace Qorvane.Game;
 /// </summary>
 public sealed class PupetSkill5 : Component, IDamageable
 {
-    public const int HiddenLayer = 0, HittableLayer = 8;
     public const float TurnGap = 0.3f, OrbAfter = 8f, OrbDelay = 0.25f, OrbRise = 0.75f, OrbFlight = 0.75f, Shrink = 0.5f;
 
     public CharacterInfo? pupetInfo;
@@ -53,13 +52,20 @@ public sealed class PupetSkill5 : Component, IDamageable
 
     public float CurrentHealth => pupetInfo == null ? 0f : pupetInfo.currentHP;
 
-    private SceneObject? Body => body ??= pupet != null ? pupet.Owner : null;
+    private SceneObject? Body
+    {
+        get
+        {
+            if (body == null && pupet != null) body = pupet.Owner;
+            return body;
+        }
+    }
 
     // Set up as soon as it exists: the first puppet rises at once, maybe before its first frame.
     protected override void OnWake()
     {
         isDestroy = false;
-        Owner.Layer = HiddenLayer;
+        Owner.Layer = WorldLayers.Default;
         if (HPBar != null) HPBar.SetActive(false);
         if (healOrb != null) healOrb.SetActive(false);
     }
@@ -70,7 +76,8 @@ public sealed class PupetSkill5 : Component, IDamageable
     public void ActiveObject()
     {
         if (isDestroy) return;
-        Owner.Layer = HittableLayer;
+        // The hero's blades strike damageables on this layer.
+        Owner.Layer = WorldLayers.PassThrough;
         if (pupetAppear != null) pupetAppear.Play();
         if (Body != null) Body.SetActive(true);
         if (HPBar != null) HPBar.SetActive(true);
@@ -97,7 +104,7 @@ public sealed class PupetSkill5 : Component, IDamageable
             Popup(damageInfo.Damage);
             return;
         }
-        Owner.Layer = HiddenLayer;
+        Owner.Layer = WorldLayers.Default;
         CancelInvokes();
         OnRemovePupet?.Invoke();
         if (pupetExplode != null) pupetExplode.Play();
@@ -120,7 +127,7 @@ public sealed class PupetSkill5 : Component, IDamageable
     {
         if (isDestroy) return;
         if (pupetExplode != null) pupetExplode.Play();
-        Owner.Layer = HiddenLayer;
+        Owner.Layer = WorldLayers.Default;
         if (HPBar != null) HPBar.SetActive(false);
         Invoke(turnToOrb, OrbDelay, realTime: true);
     }
@@ -146,7 +153,7 @@ public sealed class PupetSkill5 : Component, IDamageable
         if (healOrb != null) healOrb.SetActive(false);
         if (pupetCollect != null) pupetCollect.Play();
         OnHeal?.Invoke();
-        Owner.Layer = HiddenLayer;
+        Owner.Layer = WorldLayers.Default;
         OnPuppetCollected?.Invoke();
         ShrinkThen(removeAndDestroy);
     }

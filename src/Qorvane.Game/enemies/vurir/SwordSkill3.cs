@@ -12,7 +12,6 @@ namespace Qorvane.Game;
 /// </summary>
 public sealed class SwordSkill3 : Component, ITriggerHandler
 {
-    public const int GroundLayer = 3;
     public const float FallHeight = 10f, BelowScreen = -0.25f, ImpactLinger = 0.25f;
 
     public BoxCollider2D? boxCollider2D;
@@ -101,7 +100,7 @@ public sealed class SwordSkill3 : Component, ITriggerHandler
     {
         if (other == null || removed) return;
         if (VurirHit.Strike(other, damage, swordEffectList, this)) return;
-        if (other.Owner.Layer != GroundLayer || !isChange) return;
+        if (other.Owner.Layer != WorldLayers.Ground || !isChange) return;
         if (skill3GroundImpact != null) skill3GroundImpact.Play();
         OnSwordGroundImpact?.Invoke();
         for (int i = 0; i < 6; i++) Invoke(shake, i * 0.03f, realTime: true);

@@ -128,7 +128,7 @@ public static class VurirFactory
 
     private static SceneObject Sword()
     {
-        var o = new SceneObject("VurirSword") { Layer = EnemyAI.EnemyLayer };
+        var o = new SceneObject("VurirSword") { Layer = WorldLayers.Enemy };
         var rb = o.AddComponent<RigidBody2D>();
         rb.BodyType = BodyType2D.Dynamic;
         rb.GravityScale = 0f;
@@ -163,7 +163,7 @@ public static class VurirFactory
     private static SceneObject Wave(bool large)
     {
         var data = Content.Get<VurirData>(DataName);
-        var o = new SceneObject(large ? "VurirWaveLarge" : "VurirWave") { Layer = EnemyAI.EnemyLayer };
+        var o = new SceneObject(large ? "VurirWaveLarge" : "VurirWave") { Layer = WorldLayers.Enemy };
         o.Transform.LocalScale = new Vector3(large ? 0.8f : 0.6f);
         var rb = o.AddComponent<RigidBody2D>();
         rb.BodyType = BodyType2D.Dynamic;
@@ -191,7 +191,7 @@ public static class VurirFactory
     private static SceneObject Puppet()
     {
         var data = Content.Get<VurirData>(DataName);
-        var o = new SceneObject("VurirPuppet") { Layer = PupetSkill5.HiddenLayer };
+        var o = new SceneObject("VurirPuppet") { Layer = WorldLayers.Default };
         o.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
         var capsule = o.AddComponent<CapsuleCollider2D>();
         capsule.IsTrigger = true;

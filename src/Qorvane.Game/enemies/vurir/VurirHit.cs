@@ -5,13 +5,11 @@ namespace Qorvane.Game;
 /// <summary>The hit of Vurir's swords and waves on the hero or a clone: magical, no miss, critical or impact, then their status effects.</summary>
 public static class VurirHit
 {
-    public const int HeroLayer = 6, HeroCloneLayer = 20;
-
     /// <summary>True when <paramref name="other"/> was a hero or clone body that took the hit.</summary>
     public static bool Strike(Collider2D other, float damage, List<EffectFactory> effects, object source)
     {
         var layer = other.Owner.Layer;
-        if (layer != HeroLayer && layer != HeroCloneLayer) return false;
+        if (layer != WorldLayers.Hero && layer != WorldLayers.HeroClone) return false;
         var damageable = other.GetComponentInParent<IDamageable>();
         if (damageable == null) return false;
         var target = other.GetComponentInParent<CharacterInfo>();
