@@ -96,19 +96,17 @@ public static class GateToHellPage
     private static SceneObject StageCell()
     {
         var box = Fixed("Stage", null!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 110));
-        var lit = Paint(Stretch("Selected", box.Transform, new Vector2(-8), new Vector2(-8)), Palette.Lantern.WithAlpha(0f), ShapeKind.RoundedBox, 24, catchesTaps: false);
-        var face = Paint(Stretch("Face", box.Transform), CellFill, ShapeKind.RoundedBox, 20);
-        face.OutlineColor = Palette.Steel;
-        face.OutlineThickness = 3;
+        var lit = Paint(Stretch("Selected", box.Transform, new Vector2(-10), new Vector2(-10)), Palette.Lantern.WithAlpha(0f), ShapeKind.RoundedBox, 26, catchesTaps: false);
+        // The rim and the level take the cell's colour; the dark face under the level keeps it readable.
+        var rim = Paint(Stretch("Rim", box.Transform), Palette.Mist, ShapeKind.RoundedBox, 22, catchesTaps: false);
+        var face = Paint(Stretch("Face", box.Transform, new Vector2(5), new Vector2(5)), CellFill, ShapeKind.RoundedBox, 18);
         var cell = box.Owner.AddComponent<GateToHellStageVisual>();
         cell.selectedEffect = lit;
-        cell.stageBackground = face;
+        cell.stageBackground = rim;
         cell.grayscaleMaterial = UiMaterial.Grey;
         cell.button = face.Owner.AddComponent<Button>();
-        cell.stageLevel = Write(Stretch("Level", box.Transform), "", 36, Color.White, UiAlignment.MiddleCenter);
-        // The cell's colour tints a white face: dark ink keeps the level readable on the lit cell too.
+        cell.stageLevel = Write(Stretch("Level", box.Transform), "", 36, Palette.Mist, UiAlignment.MiddleCenter);
         cell.defaultColor = Palette.Mist;
-        cell.stageLevel.Color = Palette.Ink;
         return box.Owner;
     }
 
@@ -176,7 +174,7 @@ public static class GateToHellPage
         var c = box.Transform;
         var boss = Fixed("Boss", c, new Vector2(0f, 0f), new Vector2(170, 10), new Vector2(220, 300)).Owner.AddComponent<SkeletonGraphic>();
         boss.Rig = RigLibrary.Get(VurirRig.Rig.Name);
-        boss.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1f);
+        boss.Transform.LocalScale = new Vector3(80f, 80f, 1f);
         cell.bossSkeletonGraphic = boss;
         var plate = Fixed("NamePlate", c, new Vector2(0f, 1f), new Vector2(480, -60), new Vector2(360, 70));
         cell.bossNameBackground = Paint(plate, Palette.Ink, ShapeKind.RoundedBox, 35, catchesTaps: false);
