@@ -23,12 +23,16 @@ public static class GateToHellArena
         var boss = VurirFactory.Build(new Vector2(arena.bossX, floor.At(arena.bossX)), hub.gameUI);
         rules.boss = boss;
         var warning = StageFlowBuilder.BossArena(arena, boss, hub.gameUI, floor);
+        // The boss waits out of the fight until the warning has played, then drops into it.
+        boss.Enabled = false;
+        warning.OnBossWarningAnimationComplete += () => boss.ResetState(true);
         rules.bossWarningTrigger = warning;
         boss.cameraBoss = warning.cameraBoss;
         if (boss.enemyInfo != null && StageHudBars.BossBar(canvas, boss.enemyInfo) is { } bar) bar.bossWarningTrigger = warning;
         var box = UiBuild.Fixed(TimerName, canvas, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(260, 64));
-        UiBuild.Paint(box, Palette.NightDeep with { A = 0.8f }, Qorvane.Engine.Rendering.ShapeKind.RoundedBox, 14f, catchesTaps: false);
-        var label = UiBuild.Write(UiBuild.Stretch("Time", box.Transform), GateToHellStageManagerConfig.CountdownText((int)rules.timeLimit), 44f, Palette.Lantern, UiAlignment.MiddleCenter);
+        var label = UiBuild.Write(box, GateToHellStageManagerConfig.CountdownText((int)rules.timeLimit), 52f, Palette.Lantern, UiAlignment.MiddleCenter);
+        // Over the sky, the shadow keeps the countdown readable.
+        label.ShadowColor = Palette.NightDeep;
         rules.timerText = label;
         return boss;
     }

@@ -82,6 +82,16 @@ public partial class EnemyBossVurir : EnemyAI
     {
         base.AfterAwake();
         if (enemyInfo != null) enemyInfo.allowDebuff = false;
+        // At once, not at the first frame: a boss still waiting out of the fight can already be killed.
+        if (enemyState != null)
+        {
+            var dead = enemyState.GetStateInfo(State.Dead);
+            dead.animation = VurirRig.Death;
+            dead.loop = false;
+            dead.nextState = State.None;
+            enemyState.SetStateInfo(State.Dead, dead);
+            enemyState.GetStateInfo(State.CastSkill);
+        }
     }
 
     protected override void OnEnable()
@@ -105,15 +115,6 @@ public partial class EnemyBossVurir : EnemyAI
         }
         CreateCooldownSkill(false);
         activeSkill = null;
-        if (enemyState != null)
-        {
-            var dead = enemyState.GetStateInfo(State.Dead);
-            dead.animation = VurirRig.Death;
-            dead.loop = false;
-            dead.nextState = State.None;
-            enemyState.SetStateInfo(State.Dead, dead);
-            enemyState.GetStateInfo(State.CastSkill);
-        }
         isFirstAttack = true;
         indexSkill = 0;
     }

@@ -193,7 +193,10 @@ public class SceneFlowTests
 
         RunLoad(host, () => Flow.LoadGateToHellScene(0, 0), "the Zozo Du Dodo stage again");
         var hub = StageManager.Instance!;
-        var boss = Assert.IsType<GateToHellStageManagerConfig>(hub.config).boss!;
+        var rules = Assert.IsType<GateToHellStageManagerConfig>(hub.config);
+        var boss = rules.boss!;
+        host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = rules.bossWarningTrigger!.Transform.Position;
+        host.RunUntil(() => boss.Enabled, 15f, "the boss to drop in after the warning");
         boss.TakeDamage(new DamageInfo.Builder().WithDamage(1e9f).Build());
         host.RunUntil(() => hub.hasStageEnded, 15f, "the win after the boss's death");
         Assert.True(Flow.gateToHellDatabase!.chapters[0].stages[0].stageCompleted);
