@@ -58,9 +58,12 @@ public sealed class GateToHellStageManagerConfig : StageManagerConfig
         {
             intro2D = hero.GetComponent<HandlePlayerStartGame>();
             intro3D = hero.GetComponent<HandlePlayerStartGame3D>();
-            if (intro2D != null) intro2D.OnStageTextDisappear += onStageTextDisappear;
-            if (intro3D != null) intro3D.OnStageTextDisappear += onStageTextDisappear;
         }
+        // The 3D hero's stage intro runs on an object of its own.
+        if (intro2D == null) intro2D = Runtime.FindFirst<HandlePlayerStartGame>();
+        if (intro3D == null) intro3D = Runtime.FindFirst<HandlePlayerStartGame3D>();
+        if (intro2D != null) intro2D.OnStageTextDisappear += onStageTextDisappear;
+        if (intro3D != null) intro3D.OnStageTextDisappear += onStageTextDisappear;
         if (bossWarningTrigger != null) bossWarningTrigger.OnBossWarningDisabled += onWarningOver;
     }
 

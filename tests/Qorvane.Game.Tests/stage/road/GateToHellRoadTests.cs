@@ -56,6 +56,7 @@ public sealed class GateToHellRoadTests(ITestOutputHelper output)
             host.RunUntil(() => rules.TimerShown.Length > 0, 20f, "the countdown to start after the warning");
             output.WriteLine($"The countdown started {Time.TimeSinceStart - start:0.0} s in, showing {rules.TimerShown}.");
             Assert.Equal("2:30", rules.TimerShown);
+            Assert.True(rules.timerText!.Owner.ActiveInHierarchy, "the countdown is not shown");
 
             // One blow kills it: go at it and strike.
             boss.enemyInfo.currentHP = 1f;
