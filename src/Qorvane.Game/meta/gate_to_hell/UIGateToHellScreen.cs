@@ -236,8 +236,11 @@ public sealed class UIGateToHellScreen : AUIScreen<GateToHellScreenProps>
 
     public static string TimerText(TimeSpan left) => TimerPrefix + left.ToString(@"dd\:hh\:mm\:ss", CultureInfo.InvariantCulture);
 
+    /// <summary>Old cells leave the layout at once; a rebuild in the frame never draws both rows.</summary>
     private static void Clear(Transform? content)
     {
-        if (content != null) content.DestroyAllChildren();
+        if (content == null) return;
+        for (int i = 0; i < content.ChildCount; i++) content.GetChild(i).Owner.SetActive(false);
+        content.DestroyAllChildren();
     }
 }
