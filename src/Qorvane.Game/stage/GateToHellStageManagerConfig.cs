@@ -193,6 +193,8 @@ public sealed class GateToHellStageManagerConfig : StageManagerConfig
         if (loot != null) loot.AddItem(stage.ClearRewards);
         else Log.Warning($"{Name}: no stage loot container; the clear rewards are not granted.");
         LogEventDropBoss(0, 0);
+        // The rewards are in the inventory file before the clear that says they were won.
+        GameplayItemCollectedContainer.HandOverStageLoot();
         stage.CompleteStage();
         if (CurrentChapter is { } chapter) chapter.loseRepeatIndex = 0;
         if (gateToHellDatabase is not null) gateToHellDatabase.SaveToFile();

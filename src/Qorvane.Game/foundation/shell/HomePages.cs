@@ -29,7 +29,7 @@ public static class HomePages
         AdventurePage.Template(),
         GateToHellPage.Template(),
         Empty(PageID.Summon, "FORGE", "Pull equipment at the forge"),
-        Empty(PageID.EventCharacter, "KUNOICHI", "Event chapters of the kunoichi"),
+        EventCharacterPage.Template(),
         RewardsPage.Template(),
     ];
 
