@@ -48,6 +48,19 @@ public sealed class PlayerController3DTests : IDisposable
         Assert.False(slid, "the hero slid down the side of a step");
     }
 
+    /// <summary>Pressed into a step's face below its top in the air, the hero drops to the ground instead of hanging there.</summary>
+    [Fact]
+    public void AHeroPressingIntoAStepsFaceInTheAirDropsInsteadOfHanging()
+    {
+        f.Ground();
+        // A step 1.0 high, its face at x 4; the hero's feet half a unit up its side.
+        f.Block("Step", new Vector2(6f, 0.5f), new Vector2(4f, 1f));
+        f.Playable(new Vector2(4f - f.Body.bodySize.X / 2f - 0.05f, 0.5f));
+        f.host.Input.KeyDown(Key.Right);
+        f.RunUntil(() => Hero.IsGrounded, 1.5f, "the hero to drop off the step's face");
+        Assert.False(Hero.IsSliding, "the hero slides down a step as down a wall");
+    }
+
     [Fact]
     public void TheArrowKeysRunAndTurnTheHero()
     {
