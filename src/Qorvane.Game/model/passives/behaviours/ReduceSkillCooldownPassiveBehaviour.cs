@@ -1,0 +1,15 @@
+namespace Qorvane.Game;
+
+/// <summary>Shortens a skill's cooldown.</summary>
+public sealed class ReduceSkillCooldownPassiveBehaviour : PassiveBehaviour<SkillPassiveEffectEventArgs>
+{
+    public float reduceAmount;
+
+    public override SkillPassiveEffectEventArgs Execute(SkillPassiveEffectEventArgs args)
+    {
+        if (args.skill != null) args.skill.cooldownTime -= reduceAmount;
+        return args;
+    }
+
+    public override string GetDescriptionWithValue(string template) => template.Fill("<reduceAmount>", reduceAmount);
+}
