@@ -29,5 +29,5 @@ public sealed class DamageReflectionPassiveBehaviour : PassiveBehaviour<DamageCa
         return args;
     }
 
-    public override string GetDescriptionWithValue(string template) => template.Fill("<reflectionRate>", reflectionRate * 100f);
+    public override string GetDescriptionWithValue(string template) => template.Fill("<reflectionRate>", PassiveText.Percent(reflectionRate));
 }

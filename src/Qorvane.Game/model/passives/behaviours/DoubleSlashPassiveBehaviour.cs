@@ -43,7 +43,7 @@ public sealed class DoubleSlashPassiveBehaviour : PassiveBehaviour<SkillPassiveE
     {
         float range = GetRangeMultiplierAtLevel(currentRangeLevel);
         return template
-            .Fill("<activeChance>", GetActiveChanceAtLevel(currentActiveLevel) * 100f)
-            .Fill("<rangeDescription>", range > 0f ? rangeDescription.Fill("<rangeMultiplier>", range * 100f) : "");
+            .Fill("<activeChance>", PassiveText.Percent(GetActiveChanceAtLevel(currentActiveLevel)))
+            .Fill("<rangeDescription>", range > 0f ? rangeDescription.Fill("<rangeMultiplier>", PassiveText.Percent(range)) : "");
     }
 }

@@ -18,7 +18,7 @@ public sealed class ExtraDropOnKillEnemyPassiveBehaviour : PassiveBehaviour<OnAt
     }
 
     public override string GetDescriptionWithValue(string template) => template
-        .Fill("<dropRate>", dropRate * 100f)
+        .Fill("<dropRate>", PassiveText.Percent(dropRate))
         .Fill("<extraDropAmount>", extraDrop is null ? "" : extraDrop.amount.ToString(System.Globalization.CultureInfo.InvariantCulture))
         .Fill("<extraDropItem>", extraDrop?.item is { } item ? item.itemName : "");
 }

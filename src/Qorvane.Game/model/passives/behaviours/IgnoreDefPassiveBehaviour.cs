@@ -25,5 +25,5 @@ public sealed class IgnoreDefPassiveBehaviour : PassiveBehaviour<OnAttackHitPass
         return args;
     }
 
-    public override string GetDescriptionWithValue(string template) => template.Fill("<ignoreDefSuccessChance>", ignoreDefSuccessChance * 100f);
+    public override string GetDescriptionWithValue(string template) => template.Fill("<ignoreDefSuccessChance>", PassiveText.Percent(ignoreDefSuccessChance));
 }

@@ -15,5 +15,5 @@ public sealed class IncomingCritDamageReductionPassiveBehaviour : PassiveBehavio
         return args;
     }
 
-    public override string GetDescriptionWithValue(string template) => template.Fill("<reductionRate>", reductionRate * 100f);
+    public override string GetDescriptionWithValue(string template) => template.Fill("<reductionRate>", PassiveText.Percent(reductionRate));
 }

@@ -7,6 +7,9 @@ public static class PassiveText
 {
     public static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>A fraction as a percentage, rounded so 0.3 reads "30" and not the float's "30.000002".</summary>
+    public static string Percent(float fraction) => Number(MathF.Round(fraction * 100f, 2));
+
     public static string Fill(this string template, string placeholder, float value) =>
         template.Replace(placeholder, Number(value), StringComparison.Ordinal);
 

@@ -13,5 +13,5 @@ public sealed class ReduceStatusEffectDamagePassiveBehaviour : PassiveBehaviour<
         return args;
     }
 
-    public override string GetDescriptionWithValue(string template) => template.Fill("<reductionRate>", damageReductionRate * 100f);
+    public override string GetDescriptionWithValue(string template) => template.Fill("<reductionRate>", PassiveText.Percent(damageReductionRate));
 }

@@ -35,7 +35,7 @@ public sealed class SkillApplyStatusEffectPassiveBehaviour : PassiveBehaviour<Sk
             : effectDurationDescription.Fill("<duration>", data.Duration);
         return template
             .Fill("<statusEffectDisplayName>", data.name)
-            .Fill("<statusEffectHitRate>", data is IActiveChanceUpgradeable chance ? PassiveText.Number(chance.ActiveChance * 100f) : "")
+            .Fill("<statusEffectHitRate>", data is IActiveChanceUpgradeable chance ? PassiveText.Percent(chance.ActiveChance) : "")
             .Fill("<effectDurationTypeDurationDescription>", duration)
             .Fill("<statusEffectDescription>", effectFactoryToApply.GetInDepthDescription());
     }

@@ -21,7 +21,7 @@ public sealed class SpecialSkillHitPassiveBehaviour : StandalonePassiveEffect
     {
         this.characterInfo = characterInfo;
         hooked = false;
-        specialSkill3D = characterInfo.GetComponent<ZirSpecialSkill3D>();
+        specialSkill3D = characterInfo.GetComponentInChildren<ZirSpecialSkill3D>(includeInactive: true);
         if (specialSkill3D != null) specialSkill3D.OnSpecialSkillDash += onDash;
         playerAttackBox3D = characterInfo.GetComponentInChildren<PlayerAttackBox3D>(includeInactive: true);
     }

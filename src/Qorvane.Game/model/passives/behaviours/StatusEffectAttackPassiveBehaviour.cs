@@ -24,7 +24,7 @@ public sealed class StatusEffectAttackPassiveBehaviour : PassiveBehaviour<OnAtta
         {
             if (factory is null) continue;
             var data = factory.GetEffectData();
-            text = text.Fill("effectName", data.name).Fill("<effectHitRate>", effectHitRate * 100f).Fill("<duration>", data.Duration);
+            text = text.Fill("effectName", data.name).Fill("<effectHitRate>", PassiveText.Percent(effectHitRate)).Fill("<duration>", data.Duration);
         }
         return text;
     }

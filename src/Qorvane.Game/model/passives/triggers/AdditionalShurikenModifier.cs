@@ -48,5 +48,5 @@ public sealed class AdditionalShurikenModifier : StandalonePassiveEffect
 
     public override string GetDescription() => modifierDescription
         .Replace("<additionalShuriken>", additionalShuriken.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-        .Replace("<additionalShurikenDmgMultiplier>", (additionalShurikenDmgMultiplier * 100f).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        .Replace("<additionalShurikenDmgMultiplier>", PassiveText.Percent(additionalShurikenDmgMultiplier), StringComparison.Ordinal);
 }
