@@ -234,6 +234,9 @@ public sealed class PassiveBehaviourTests
         passive.Subscribe(f.Info);
         f.probe.Load();
         Assert.Equal(1.7f, f.probe.cooldownTime, 4);
+        f.probe.cooldownTime = 0.2f;
+        f.probe.Load();
+        Assert.Equal(0f, f.probe.cooldownTime);
     }
 
     [Fact]

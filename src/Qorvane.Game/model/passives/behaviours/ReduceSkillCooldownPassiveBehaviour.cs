@@ -7,7 +7,8 @@ public sealed class ReduceSkillCooldownPassiveBehaviour : PassiveBehaviour<Skill
 
     public override SkillPassiveEffectEventArgs Execute(SkillPassiveEffectEventArgs args)
     {
-        if (args.skill != null) args.skill.cooldownTime -= reduceAmount;
+        // Never below zero: a negative cooldown would run the button's countdown backwards.
+        if (args.skill != null) args.skill.cooldownTime = MathF.Max(0f, args.skill.cooldownTime - reduceAmount);
         return args;
     }
 
