@@ -25,6 +25,8 @@ public class Hero3DStageBenchmark
     {
         host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
         SynthCatalog.AddTo(host.Runtime);
+        // A target that falls drops loot, as in a stage.
+        LootPrefabs.Register();
         var content = new ContentDatabase(typeof(GameBoot).Assembly);
         content.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = content;
