@@ -11,6 +11,11 @@ public abstract class Drawable : Core.Component
     internal int layerIndex = -1;
     internal long sequence;
     internal int drawSlot = -1;
+    internal int pendingSlot = -1;
+    internal CullGroup? cullGroup;
+    private Rect cachedBounds;
+    private int cachedVersion;
+    private bool cachedAny, cacheValid;
 
     public virtual DrawSpace Space => DrawSpace.World;
 
@@ -48,6 +53,33 @@ public abstract class Drawable : Core.Component
     {
         bounds = default;
         return false;
+    }
+
+    /// <summary>
+    /// True when <see cref="TryGetWorldBounds"/> depends only on the transform and on properties that
+    /// call <see cref="InvalidateBounds"/>, so the result is kept while the transform is unchanged.
+    /// </summary>
+    protected virtual bool CachesBounds => false;
+
+    /// <summary>A drawable whose bounds are cached calls this when its shape changes.</summary>
+    protected void InvalidateBounds()
+    {
+        cacheValid = false;
+        if (cullGroup is not null) cullGroup.Invalidate();
+    }
+
+    internal bool WorldBoundsForCulling(out Rect bounds)
+    {
+        if (!CachesBounds) return TryGetWorldBounds(out bounds);
+        int version = Transform.Version;
+        if (!cacheValid || version != cachedVersion)
+        {
+            cachedAny = TryGetWorldBounds(out cachedBounds);
+            cachedVersion = version;
+            cacheValid = true;
+        }
+        bounds = cachedBounds;
+        return cachedAny;
     }
 
     internal int LayerIndex => layerIndex >= 0 ? layerIndex : layerIndex = SortingLayers.IndexOf(sortingLayer);

@@ -113,6 +113,9 @@ public partial class EnemyAI : Component, IDamageable
         }
         attackCollider.IsTrigger = true;
         visionCollider.IsTrigger = true;
+        // Only their bounds are read, so they take no part in the contacts of every physics step.
+        attackCollider.QueryOnly = true;
+        visionCollider.QueryOnly = true;
         var config = enemyConfig;
         if (config != null)
         {
