@@ -86,7 +86,8 @@ public abstract class Drawable : Core.Component
 
     private void MarkOrderDirty()
     {
-        if (IsActiveAndEnabled) Runtime.Drawing.MarkOrderDirty();
+        // One still waiting to join the order is placed by its new values when it joins.
+        if (IsActiveAndEnabled && pendingSlot < 0) Runtime.Drawing.MarkOrderDirty();
     }
 
     internal override void OnEngineEnable() => Runtime.Drawing.Add(this);
