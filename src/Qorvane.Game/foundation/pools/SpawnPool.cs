@@ -6,16 +6,16 @@ namespace Qorvane.Game;
 /// <summary>
 /// Spawned objects of one kind kept for reuse by one owner (an enemy's hit sparks, a character's
 /// popups): one that is done is switched off and handed out again instead of being destroyed and
-/// rebuilt on every hit. One destroyed meanwhile (its scene unloaded) is dropped; one given back
-/// after its owner is gone is destroyed, so nothing lingers switched off.
+/// rebuilt on every hit. Idle members wait switched off under their owner, so they leave the scene's
+/// roots and go with the owner; one given back after its owner is gone is destroyed.
 /// </summary>
 public sealed class SpawnPool
 {
     private readonly Func<SceneObject> make;
-    private readonly EngineObject owner;
+    private readonly Component owner;
     private readonly Stack<SceneObject> idle = new(4);
 
-    public SpawnPool(EngineObject owner, Func<SceneObject> make)
+    public SpawnPool(Component owner, Func<SceneObject> make)
     {
         this.owner = owner;
         this.make = make;
@@ -31,19 +31,21 @@ public sealed class SpawnPool
         {
             var o = idle.Pop();
             if (o == null) continue;
-            if (parent != null) o.Transform.LocalPosition = position;
-            else o.Transform.Position = position;
+            Place(o, position, parent);
             o.SetActive(true);
             return o;
         }
         var made = make();
-        if (parent != null)
-        {
-            made.Transform.SetParent(parent, false);
-            made.Transform.LocalPosition = position;
-        }
-        else made.Transform.Position = position;
+        Place(made, position, parent);
         return made;
+    }
+
+    private static void Place(SceneObject o, Vector3 position, Transform? parent)
+    {
+        var t = o.Transform;
+        t.SetParent(parent, false);
+        if (parent != null) t.LocalPosition = position;
+        else t.Position = position;
     }
 
     public void Give(SceneObject member)
@@ -55,6 +57,7 @@ public sealed class SpawnPool
             return;
         }
         member.SetActive(false);
+        member.Transform.SetParent(owner.Transform, false);
         idle.Push(member);
     }
 }
