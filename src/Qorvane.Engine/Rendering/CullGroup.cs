@@ -13,6 +13,7 @@ public sealed class CullGroup : Core.Component
     internal bool boundsValid, anyBounds;
     internal long stamp = -1;
     internal bool visible;
+    internal System.Numerics.Vector2 at;
 
     internal void Invalidate() => boundsValid = false;
 

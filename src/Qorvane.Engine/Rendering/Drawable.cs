@@ -16,6 +16,10 @@ public abstract class Drawable : Core.Component
     private Rect cachedBounds;
     private int cachedVersion;
     private bool cachedAny, cacheValid;
+    // Bounds relative to the cull group, kept while nothing between this and the group changes.
+    private Rect groupBounds;
+    private int groupKey;
+    private bool groupAny, groupValid;
 
     public virtual DrawSpace Space => DrawSpace.World;
 
@@ -65,6 +69,7 @@ public abstract class Drawable : Core.Component
     protected void InvalidateBounds()
     {
         cacheValid = false;
+        groupValid = false;
         if (cullGroup is not null) cullGroup.Invalidate();
     }
 
@@ -80,6 +85,26 @@ public abstract class Drawable : Core.Component
         }
         bounds = cachedBounds;
         return cachedAny;
+    }
+
+    /// <summary>
+    /// Bounds for culling inside a group that only slides: taken once relative to the group's place
+    /// <paramref name="at"/>, then moved with it, so a sliding layer's parts need no world matrix.
+    /// </summary>
+    internal bool GroupBoundsForCulling(Core.Transform group, System.Numerics.Vector2 at, out Rect bounds)
+    {
+        if (!CachesBounds) return TryGetWorldBounds(out bounds);
+        int key = 0;
+        for (var t = Transform; t is not null && !ReferenceEquals(t, group); t = t.Parent) key += t.LocalVersion;
+        if (!groupValid || key != groupKey)
+        {
+            groupAny = TryGetWorldBounds(out var world);
+            groupBounds = new Rect(world.X - at.X, world.Y - at.Y, world.Width, world.Height);
+            groupKey = key;
+            groupValid = true;
+        }
+        bounds = new Rect(groupBounds.X + at.X, groupBounds.Y + at.Y, groupBounds.Width, groupBounds.Height);
+        return groupAny;
     }
 
     internal int LayerIndex => layerIndex >= 0 ? layerIndex : layerIndex = SortingLayers.IndexOf(sortingLayer);

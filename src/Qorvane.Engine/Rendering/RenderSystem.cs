@@ -145,7 +145,9 @@ public sealed class RenderSystem : IFrameSystem
                     culled++;
                     continue;
                 }
-                if (Culling && d.WorldBoundsForCulling(out var bounds) && !bounds.Overlaps(view))
+                Rect bounds = default;
+                bool known = Culling && (group is not null ? d.GroupBoundsForCulling(group.Transform, group.at, out bounds) : d.WorldBoundsForCulling(out bounds));
+                if (known && !bounds.Overlaps(view))
                 {
                     culled++;
                     continue;
@@ -181,13 +183,14 @@ public sealed class RenderSystem : IFrameSystem
     {
         if (g.stamp == frame) return g.visible;
         g.stamp = frame;
+        var at = g.Transform.Position;
+        g.at = new System.Numerics.Vector2(at.X, at.Y);
         if (!g.boundsValid) MeasureGroup(g);
         if (!g.anyBounds)
         {
             g.visible = true;
             return true;
         }
-        var at = g.Transform.Position;
         var r = g.localBounds;
         g.visible = new Rect(r.X + at.X, r.Y + at.Y, r.Width, r.Height).Overlaps(view);
         return g.visible;
