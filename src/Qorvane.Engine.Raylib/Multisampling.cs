@@ -14,7 +14,8 @@ public static class Multisampling
         Decide(Environment.GetEnvironmentVariable(SettingName), Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE"),
             OperatingSystem.IsLinux(), HasRenderNode(), out reason);
 
-    internal static bool Decide(string? setting, string? alwaysSoftware, bool linux, bool renderNode, out string reason)
+    /// <summary>The choice from the setting, Mesa's software switch, the system and whether a GPU render node exists.</summary>
+    public static bool Decide(string? setting, string? alwaysSoftware, bool linux, bool renderNode, out string reason)
     {
         if (setting is "0" or "1")
         {
