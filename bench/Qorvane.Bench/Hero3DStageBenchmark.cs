@@ -25,7 +25,7 @@ public class Hero3DStageBenchmark
     {
         host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
         SynthCatalog.AddTo(host.Runtime);
-        // A target that falls drops loot, as in a stage.
+        // The drop settings name the loot template, so it is registered before the content loads.
         LootPrefabs.Register();
         var content = new ContentDatabase(typeof(GameBoot).Assembly);
         content.LoadFolder(ContentPaths.Resolve("data"));
