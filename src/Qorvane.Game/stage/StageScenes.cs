@@ -97,6 +97,7 @@ public static class StageScenes
             if (bossBar != null) bossBar.bossWarningTrigger = EngineRuntime.Current?.FindFirst<BossWarningTrigger>(includeInactive: true);
         }
         else StageFlowBuilder.PlaceEnd(hub, layout);
+        StoryStage.Place(t, EngineRuntime.Current?.FindFirst<APlayerController>(includeInactive: true));
         if (settings == null)
         {
             Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");

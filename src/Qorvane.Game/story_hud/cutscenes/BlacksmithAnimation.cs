@@ -15,7 +15,7 @@ public sealed class BlacksmithAnimation : Component, ITriggerHandler
 {
     public const float ViewCheckSeconds = 0.5f, ViewMin = 0.1f, ViewMax = 0.9f;
     public const float BubbleShowSeconds = 1f, BubbleHideSeconds = 5f, MarkerBlinkSeconds = 0.75f;
-    public const float RunToX = -1f, RunSeconds = 40f, FadeDelay = 1f, FadeSeconds = 2f, RemoveDelay = 3f;
+    public const float RunSeconds = 40f, FadeDelay = 1f, FadeSeconds = 2f, RemoveDelay = 3f;
     public const string IdleAnimation = "idle", RunAnimation = "run";
 
     public SkeletonAnimation? skeletonAnimation;
@@ -28,6 +28,8 @@ public sealed class BlacksmithAnimation : Component, ITriggerHandler
     public Routine? sequenceText;
     public Routine? sequenceSprite;
     public bool isCheckCameraFirst;
+    /// <summary>The world x the smith runs to after the conversation.</summary>
+    public float runToX = -1f;
 
     private readonly Action onEnd, onCondition;
     private Routine? insideCheck, outsideCheck;
@@ -156,13 +158,13 @@ public sealed class BlacksmithAnimation : Component, ITriggerHandler
             skeletonAnimation.State.SetAnimation(0, RunAnimation, true);
             // He runs back the way the hero came, so he faces west.
             var scale = skeletonAnimation.Transform.LocalScale;
-            if (RunToX < Transform.Position.X && scale.X > 0f) skeletonAnimation.Transform.LocalScale = scale with { X = -scale.X };
+            if (runToX < Transform.Position.X && scale.X > 0f) skeletonAnimation.Transform.LocalScale = scale with { X = -scale.X };
             var skeleton = skeletonAnimation;
             Tweens.Sequence().AppendInterval(FadeDelay)
                 .Append(Tweens.To(() => skeleton.Alpha, a => skeleton.Alpha = a, 0f, FadeSeconds))
                 .SetRealTime().SetTarget(this);
         }
-        Tweens.MoveX(Transform, RunToX, RunSeconds).SetEase(Ease.Linear).SetTarget(this);
+        Tweens.Sequence().Append(Tweens.MoveX(Transform, runToX, RunSeconds).SetEase(Ease.Linear)).SetTarget(this);
         EngineObject.Destroy(Owner, RemoveDelay);
     }
 }

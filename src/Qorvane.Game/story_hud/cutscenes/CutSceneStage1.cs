@@ -72,7 +72,7 @@ public sealed class CutSceneStage1 : Component
         s.AppendInterval(2f).AppendCallback(() =>
         {
             if (Ready(bossAnim1)) bossAnim1!.State.SetAnimation(0, Hold, true);
-            if (image != null) Tweens.Fade(image, 0f, 1f).SetTarget(this);
+            if (image != null) Tweens.Sequence().Append(Tweens.Fade(image, 0f, 1f)).SetTarget(this);
         });
         s.SetTarget(this);
     }
@@ -90,7 +90,7 @@ public sealed class CutSceneStage1 : Component
             isActive = true;
             bossAnim1.State.SetAnimation(0, Walk, true);
             var boss = bossAnim1.Transform;
-            Tweens.MoveX(boss, boss.LocalPosition.X + WalkDistance, WalkSeconds).SetEase(Ease.Linear).SetTarget(this);
+            Tweens.Sequence().Append(Tweens.MoveX(boss, boss.LocalPosition.X + WalkDistance, WalkSeconds).SetEase(Ease.Linear)).SetTarget(this);
             Tweens.DelayedCall(this, WalkStopSeconds, () =>
             {
                 // The walk stops short of its end: the tweens of this scene stop, no others.

@@ -95,6 +95,7 @@ public static class CompletedScreenBuilder
             screen.buttonList.Add(button);
             if (specs[i].Name == NextButton) screen.textNextLevel = box.Owner.GetComponentInChildren<Label>(true);
         }
+        screen.storyUI = StoryPanelsBuilder.BuildStoryText(root.Transform);
         screen.rateMePopup = BuildRateMe(root.Transform);
         (screen.popupSummon, screen.btnSummon) = BuildSummonIntroduction(root.Transform);
         root.Owner.SetActive(false);

@@ -98,7 +98,8 @@ public sealed class SkipCutSceneButton : Component
         var fade = background.canvasGroup != null
             ? Tweens.Fade(background.canvasGroup, 1f, FadeInSeconds)
             : Tweens.Value(0f, 1f, FadeInSeconds, static _ => { });
-        fade.SetRealTime().SetTarget(background).OnComplete(() => JumpToEnd(timeline));
+        // Owned by the black screen, so killing its tweens stops this fade too.
+        Tweens.Sequence().Append(fade).AppendCallback(() => JumpToEnd(timeline)).SetRealTime().SetTarget(background);
     }
 
     private void JumpToEnd(CutscenePlayer timeline)

@@ -49,8 +49,8 @@ public sealed class StoryRewardsUIHandler : Component
         rewardList = FilterForGameMode(rewardList, Preferences.GetInt(GameModeKey, 0));
         if (dialogueCutscene != null) dialogueCutscene.OnEndCutscene += onShowOwnRewards;
         if (cutSceneMap != null) cutSceneMap.Stopped += onCutsceneTimelineStopped;
+        // Only the stage's own panel hears the page hub; a reward place shows just its own rewards.
         if (scriptableSignalHub != null) scriptableSignalHub.Get<Gameplay_OnShowRewardScreen>().AddListener(onShowRewardScreen);
-        else Log.Warning($"{Owner.Name}: the story reward panel has no signal hub; boss rewards never show on it.");
     }
 
     protected override void OnDestroy()
