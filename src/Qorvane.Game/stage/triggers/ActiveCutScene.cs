@@ -38,7 +38,7 @@ public sealed class ActiveCutScene : Component, ITriggerHandler
         if (other.Owner.Layer != WorldLayers.Hero) return;
         var hero = other.Owner.GetComponentInParent<APlayerController>();
         // A dead hero neither plays the scene nor arms its skip.
-        if (hero == null || hero.IsDead) return;
+        if (hero == null || hero.PlayerInfo == null || hero.PlayerInfo.currentHP <= 0f) return;
         player = hero;
         if (skipCutSceneButton != null)
         {
