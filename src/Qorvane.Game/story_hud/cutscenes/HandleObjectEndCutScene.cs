@@ -5,7 +5,7 @@ namespace Qorvane.Game;
 /// <summary>After a dialogue, switches objects off and others on after their own delays; a negative delay leaves that half out.</summary>
 public sealed class HandleObjectEndCutScene : Component
 {
-    public DialogueCutscene? dialogueCutscene;
+    public BaseCutscene? dialogueCutscene;
     public SceneObject?[] activeObjects = [];
     public float timeDelayActiveCf;
     public SceneObject?[] unActiveObjects = [];

@@ -10,8 +10,8 @@ namespace Qorvane.Game;
 /// <summary>
 /// The opening of the first map: once the loading screen is gone the opening video plays (voiced or
 /// silent as the remote value says, none at 0), then the intro timeline under a black cover that fades
-/// out. The first showing cannot be skipped; later ones can. The stage waits under the video, and the
-/// hero's run-in waits for the intro.
+/// out. The first showing cannot be skipped; later ones can. The stage waits under the video; the hero
+/// runs in during the intro.
 /// </summary>
 public sealed class HandleVideoInGame : Component
 {
@@ -27,34 +27,20 @@ public sealed class HandleVideoInGame : Component
     public Button? skipButton;
     /// <summary>The opening value used while the remote service holds none.</summary>
     public long localAnswer = 1;
-    /// <summary>The hero's stage intro, held until the intro timeline has played.</summary>
-    public Component? handlePlayerStartGame;
 
     private readonly Action onLoadingScreenDisable;
     private readonly Action<VideoPlayer> onVideoEnd;
-    private readonly Action<CutscenePlayer> onIntroStopped;
     private SceneLoadHandler? flow;
-    private PlayerControl? heldControl;
     private long openingValue;
-    private bool introStarted, released;
+    private bool introStarted;
 
     public HandleVideoInGame()
     {
         onLoadingScreenDisable = OnLoadingScreenDisable;
         onVideoEnd = _ => OnVideoEnd();
-        onIntroStopped = _ => ReleaseHero();
     }
 
     public long OpeningValue => openingValue;
-
-    protected override void OnWake()
-    {
-        // The whole stage has been built by now: hold the hero before anything of it starts.
-        if (handlePlayerStartGame == null) handlePlayerStartGame = Runtime.FindFirst<HandlePlayerStartGame3D>(includeInactive: true);
-        if (handlePlayerStartGame != null) handlePlayerStartGame.Enabled = false;
-        heldControl = Runtime.FindFirst<PlayerControl>(includeInactive: true);
-        if (heldControl != null) heldControl.Enabled = false;
-    }
 
     protected override void OnStart()
     {
@@ -69,7 +55,6 @@ public sealed class HandleVideoInGame : Component
         openingValue = ServicesHelper.RemoteConfig.GetLong(OpeningVideoKey, localAnswer);
         videoPlayer = openingValue == 1 ? videoPlayerVoice : videoPlayerNoVoice;
         if (videoPlayer != null) videoPlayer.ReachedEnd += onVideoEnd;
-        if (cutscene != null) cutscene.Stopped += onIntroStopped;
         flow = SceneLoadHandler.Instance;
         // Opened straight into the stage there is no loading screen to wait for.
         if (flow != null && flow.isLoading) flow.OnLoadingScreenDisable += onLoadingScreenDisable;
@@ -130,28 +115,18 @@ public sealed class HandleVideoInGame : Component
             backgroundCutscene.Color = Color.Black;
         }
         if (cutscene != null && cutscene.Timeline != null) cutscene.Play();
-        else ReleaseHero();
         if (backgroundCutscene != null)
         {
             var cover = backgroundCutscene;
             Tweens.Sequence().Append(Tweens.Fade(cover, 0f, CoverFadeSeconds)).AppendCallback(() =>
             {
                 cover.Owner.SetActive(false);
-                if (released) EngineObject.Destroy(Owner);
+                EngineObject.Destroy(Owner);
             }).SetRealTime().SetTarget(this);
         }
+        else EngineObject.Destroy(Owner);
         if (rendererCanvas != null) rendererCanvas.SetActive(false);
         if (AudioManager.Instance is { } audio) audio.ContinueMusic();
-    }
-
-    private void ReleaseHero()
-    {
-        if (released) return;
-        released = true;
-        if (cutscene != null) cutscene.Stopped -= onIntroStopped;
-        if (handlePlayerStartGame != null) handlePlayerStartGame.Enabled = true;
-        else if (heldControl != null) heldControl.Enabled = true;
-        if (backgroundCutscene == null || !backgroundCutscene.Owner.ActiveSelf) EngineObject.Destroy(Owner);
     }
 
     private static bool StageDoneBefore()

@@ -15,7 +15,8 @@ public static class StoryPanelsBuilder
 {
     public const string RewardRow = "StoryRewardRow", EquipmentRow = "StoryRewardEquipmentRow";
     public const string StatLine = "StoryRewardStatLine", AbilityLine = "StoryRewardAbilityLine";
-    public const string RewardPanelName = "StoryRewards", ClaimButtonName = "BtnClaim", StoryTextName = "StoryText";
+    /// <summary>A reward panel is named after its place: "Smith Rewards Panel".</summary>
+    public const string PanelSuffix = " Panel", ClaimButtonName = "BtnClaim", StoryTextName = "StoryText";
     public const string SkipButtonName = "BtnSkipCutscene", SkipBackgroundName = "SkipBackground";
     public const string GameplayHub = "GameplaySignalHub";
     /// <summary>Over the HUD and the dialogue panel: the reward panel takes every tap while it is up.</summary>
@@ -48,7 +49,7 @@ public static class StoryPanelsBuilder
     /// <summary>A reward panel on <paramref name="canvas"/> for <paramref name="handler"/>, hidden until it shows a list.</summary>
     public static void BuildRewardPanel(Transform canvas, StoryRewardsUIHandler handler)
     {
-        var root = Stretch(RewardPanelName, canvas);
+        var root = Stretch(handler.Owner.Name + PanelSuffix, canvas);
         root.Owner.AddComponent<Canvas>().SortingOrder = RewardSortingOrder;
         root.Owner.AddComponent<InputBlocker>().Color = Palette.NightDeep.WithAlpha(0.8f);
         // A tap anywhere reveals the rest at once; Claim takes them.

@@ -17,7 +17,7 @@ public sealed class StoryRewardsUIHandler : Component
     public const string GameModeKey = "game-mode";
 
     public ScriptableSignalHub? scriptableSignalHub;
-    public DialogueCutscene? dialogueCutscene;
+    public BaseCutscene? dialogueCutscene;
     public CutscenePlayer? cutSceneMap;
     public List<ItemSlot> rewardList = new();
     public SceneObject? storyRewardsUI;

@@ -46,7 +46,7 @@ public static class StoryStage
     private static void Rewards(StoryPlacement p, StoryRewardsUIHandler rewards, Transform canvas)
     {
         if (rewards.storyRewardsUI == null) StoryPanelsBuilder.BuildRewardPanel(canvas, rewards);
-        if (p.dialogue.Length > 0) rewards.dialogueCutscene = Find<DialogueCutscene>(p, p.dialogue);
+        if (p.dialogue.Length > 0) rewards.dialogueCutscene = Find<BaseCutscene>(p, p.dialogue);
         if (p.timeline != null) rewards.cutSceneMap = Player(p);
     }
 
