@@ -1,4 +1,7 @@
+using System.Numerics;
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Input;
+using Qorvane.Engine.Rendering;
 
 namespace Qorvane.Game.Tests;
 
@@ -13,6 +16,28 @@ internal static class StoryShortcuts
         opening.SkipVideo();
         if (opening.cutscene != null) opening.cutscene.JumpToEnd();
         host.StepFrames(1);
+    }
+
+    /// <summary>
+    /// Stage 1-1 from its start as a player meets it: the film and the intro play out, the hero runs in,
+    /// walks up to the smith, taps through his words and claims what he gives.
+    /// </summary>
+    public static void MeetTheSmith(HeadlessHost host)
+    {
+        host.RunUntil(() => host.Runtime.FindFirst<HandleVideoInGame>() == null, 30f, "the opening film and its cover");
+        host.RunUntil(() => PlayerControl.Instance is { Enabled: true }, 20f, "the hero's run-in");
+        var control = PlayerControl.Instance!;
+        host.Input.KeyDown(Key.Right);
+        host.RunUntil(() => control.moveRestricted, 10f, "the smith's words to stop the hero");
+        host.Input.KeyUp(Key.Right);
+        for (int tap = 0; control.moveRestricted; tap++)
+        {
+            if (tap > 30) throw new TimeoutException("The smith's words never gave the hero back.");
+            host.Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+            host.RunFor(0.6f);
+        }
+        host.RunFor(0.1f);
+        ClaimStoryRewards(host);
     }
 
     /// <summary>Taps Claim on the story reward panel that is up, once all its rows are out, as a player would.</summary>
