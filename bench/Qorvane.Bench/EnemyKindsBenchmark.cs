@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Physics2D;
+using Qorvane.Demos;
 using Qorvane.Game;
 
 namespace Qorvane.Bench;

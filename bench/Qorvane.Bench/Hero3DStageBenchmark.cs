@@ -25,6 +25,8 @@ public class Hero3DStageBenchmark
     {
         host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
         SynthCatalog.AddTo(host.Runtime);
+        // The drop settings name the loot template, so it is registered before the content loads.
+        LootPrefabs.Register();
         var content = new ContentDatabase(typeof(GameBoot).Assembly);
         content.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = content;

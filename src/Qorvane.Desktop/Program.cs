@@ -6,6 +6,7 @@ using Qorvane.Engine.Input;
 using Qorvane.Engine.Platform;
 using Qorvane.Engine.Raylib;
 using Qorvane.Engine.Rendering;
+using Qorvane.Demos;
 using Qorvane.Game;
 
 CommandLine options;
@@ -36,7 +37,7 @@ namespace Qorvane.Desktop
             Invariant.ApplyToProcess();
             if (!PrepareDataFolder(options.DataDir)) return DataFolderUnusable;
             if (options.Dev) AppInfo.IsDeveloperMode = true;
-            Demos.Register();
+            DemoScenes.Register();
 
             RaylibWindow? window = null;
             if (!options.Headless)
@@ -111,6 +112,7 @@ namespace Qorvane.Desktop
                 if (options.Screenshot is not null) Log.Warning("--screenshot needs a window; none is written in a headless run.");
                 long frames = options.Frames;
                 for (long i = 0; (frames <= 0 || i < frames) && !AppInfo.QuitRequested; i++) runtime.Tick(1f / 60f);
+                AppInfo.ReportQuitting();
             }
 
             // Files the game writes at exit come first, so the dump shows their outcome in its log counts.

@@ -18,8 +18,7 @@ public static class GameBoot
     public static void Configure(EngineRuntime runtime)
     {
         Signals.ResetForBoot();
-        AnalyticsHelper.ResetForBoot();
-        AdsHelper.ResetForBoot();
+        ServicesBoot.ResetForBoot();
         // Content names synthesized clips, so the catalogue is in place before it loads.
         SynthCatalog.AddTo(runtime);
         ItemIcons.Register();
@@ -40,14 +39,13 @@ public static class GameBoot
         Content.Database = db;
         WorldLayers.Check();
 
-        // The analytics and ads stand-ins start at boot until the services start-up takes that step over.
-        AnalyticsHelper.Init();
-        AdsHelper.Init(db.Get<LocalServicesConfig>(nameof(LocalServicesConfig)));
+        ServicesBoot.Configure(db.Get<LocalServicesConfig>(nameof(LocalServicesConfig)));
         LoadSaveablesAfterFirstScene(runtime);
 
         var list = runtime.Scenes.BuildList;
         list.Add(BootScenePath, BuildBootScene);
         list.Add(HomeScene.Path, HomeScene.Build);
+        list.Add(ServicesHarness.Path, ServicesHarness.Build);
         StageScenes.Register(list);
         foreach (var (path, build) in ExtraScenes)
             if (list.IndexOf(path) < 0) list.Add(path, build);
@@ -61,12 +59,8 @@ public static class GameBoot
         BuildClock();
         BuildSceneFlow();
         BuildAudio();
-        BuildPurchaseRouter();
+        ServicesBoot.BuildServices();
     }
-
-    /// <summary>The purchase router (kept for the run) with the local stand-in's settings.</summary>
-    private static void BuildPurchaseRouter() =>
-        new SceneObject(nameof(IAPHandler)).AddComponent<IAPHandler>().settings = Content.Database.Find<LocalServicesConfig>(nameof(LocalServicesConfig));
 
     /// <summary>The audio manager (kept for the run) and the home music, asked for once the manager listens.</summary>
     private static void BuildAudio()
@@ -87,8 +81,23 @@ public static class GameBoot
         flow.characterDatabase = Content.Database.Find<PlayableCharacterDatabase>(nameof(PlayableCharacterDatabase));
     }
 
+    /// <summary>
+    /// A stage opened straight from the command line has no boot scene before it: it gets the mailbox,
+    /// the inventory and the loader of the saved progress here, so that its win is granted and
+    /// recorded against the player's files rather than over them.
+    /// </summary>
+    internal static void EnsureSaveServices()
+    {
+        if (Inventory.Instance != null) return;
+        var loader = BuildSaveServices();
+        // Past the run's first scene the start-up hook has gone: the loader loads as it wakes.
+        loader.loadOnWake = firstSceneLoaded;
+    }
+
+    private static bool firstSceneLoaded;
+
     /// <summary>The mailbox and the inventory (kept for the run, each loads its file when it wakes) and the loader of the saveable data assets.</summary>
-    private static void BuildSaveServices()
+    private static SaveLoadManager BuildSaveServices()
     {
         new SceneObject(nameof(Mailbox)).AddComponent<Mailbox>();
         // After the mailbox: loading may mail compensation for retired items.
@@ -101,6 +110,7 @@ public static class GameBoot
         var shopSaver = new SceneObject(nameof(SaveFilePackShop));
         shopSaver.AddComponent<SaveFilePackShop>().packShopDatabase = Content.Database.Find<PackShopDatabase>(nameof(PackShopDatabase));
         shopSaver.KeepAcrossScenes();
+        return loader;
     }
 
     /// <summary>The game clock, kept for the run.</summary>
@@ -112,9 +122,11 @@ public static class GameBoot
     /// </summary>
     private static void LoadSaveablesAfterFirstScene(EngineRuntime runtime)
     {
+        firstSceneLoaded = false;
         void OnFirstScene(Scene scene)
         {
             runtime.Scenes.SceneLoaded -= OnFirstScene;
+            firstSceneLoaded = true;
             SaveLoadManager.OnAfterSceneLoad();
         }
         runtime.Scenes.SceneLoaded += OnFirstScene;

@@ -1,4 +1,5 @@
 using Qorvane.Engine.Core;
+using Qorvane.Demos;
 using Qorvane.Game;
 
 namespace Qorvane.Desktop.Tests;
@@ -8,7 +9,7 @@ public class DemoSceneTests
 {
     public static TheoryData<string> DemoPaths()
     {
-        Demos.Register();
+        DemoScenes.Register();
         var paths = new TheoryData<string>();
         foreach (var (path, _) in GameBoot.ExtraScenes) paths.Add(path);
         return paths;
@@ -18,7 +19,7 @@ public class DemoSceneTests
     [MemberData(nameof(DemoPaths))]
     public void ADemoStaysInItsSceneFor300Frames(string path)
     {
-        Demos.Register();
+        DemoScenes.Register();
         using var host = new HeadlessHost(GameBoot.Configure);
         var index = host.Runtime.Scenes.BuildList.IndexOf(path);
         Assert.True(index >= 0, $"{path} is not in the build list");

@@ -112,11 +112,11 @@ public sealed class ContentDatabase
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             // A null where a list or an object is expected is an authoring slip, not an empty value.
             RespectNullableAnnotations = true,
         };
         o.Converters.Add(new JsonStringEnumConverter());
+        o.Converters.Add(new FiniteNumberConverterFactory());
         o.Converters.Add(new AssetReferenceConverterFactory(this));
         o.Converters.Add(new PrefabNameConverter());
         o.Converters.Add(new PolymorphicConverterFactory(this));

@@ -122,11 +122,13 @@ public sealed class EngineRuntime : IDisposable
         var batch = built.ToArray();
         built.Clear();
         foreach (var o in batch) o.FinishBuild();
+        // A set, not a search of the batch per object: a stage of thousands of pieces builds in one pass.
+        var inBatch = new HashSet<SceneObject>(batch, ReferenceEqualityComparer.Instance);
         foreach (var o in batch)
         {
             if (o.IsDestroyed) continue;
             var parent = o.Transform.Parent;
-            bool isBatchRoot = parent is null || Array.IndexOf(batch, parent.Owner) < 0;
+            bool isBatchRoot = parent is null || !inBatch.Contains(parent.Owner);
             if (isBatchRoot) o.RefreshActivation();
         }
     }

@@ -50,9 +50,9 @@ public static class StateSnapshot
                 w.WriteNumber("layer", o.Layer);
                 var p = o.Transform.Position;
                 w.WriteStartArray("position");
-                w.WriteNumberValue(Math.Round(p.X, 4));
-                w.WriteNumberValue(Math.Round(p.Y, 4));
-                w.WriteNumberValue(Math.Round(p.Z, 4));
+                Coordinate(w, p.X);
+                Coordinate(w, p.Y);
+                Coordinate(w, p.Z);
                 w.WriteEndArray();
                 w.WriteStartArray("components");
                 foreach (var c in o.Components) w.WriteStringValue(c.GetType().Name);
@@ -80,5 +80,12 @@ public static class StateSnapshot
             w.WriteEndObject();
         }
         AtomicFile.Write(path, s => stream.WriteTo(s));
+    }
+
+    /// <summary>A non-finite position (a broken object's) is written as null: JSON has no NaN, and the dump must still be written.</summary>
+    private static void Coordinate(Utf8JsonWriter w, float value)
+    {
+        if (float.IsFinite(value)) w.WriteNumberValue(Math.Round(value, 4));
+        else w.WriteNullValue();
     }
 }

@@ -27,7 +27,18 @@ public static class DataFolder
         }
     }
 
-    public static void Override(string folder) => path = System.IO.Path.GetFullPath(folder);
+    /// <summary>Uses <paramref name="folder"/>; "dir/", "dir//" and "dir" name the same folder.</summary>
+    public static void Override(string folder) => path = Normalize(System.IO.Path.GetFullPath(folder));
+
+    // A full path with no trailing separator (the file-system root keeps its own), so that files
+    // built from it and the containment check agree.
+    private static string Normalize(string full)
+    {
+        var root = System.IO.Path.GetPathRoot(full) ?? "";
+        var trimmed = System.IO.Path.TrimEndingDirectorySeparator(full);
+        while (trimmed.Length > root.Length && System.IO.Path.EndsInDirectorySeparator(trimmed)) trimmed = System.IO.Path.TrimEndingDirectorySeparator(trimmed);
+        return trimmed.Length < root.Length ? root : trimmed;
+    }
 
     /// <summary>
     /// The default folder, or null with the reason: a relative $XDG_DATA_HOME is ignored (as the XDG
@@ -94,7 +105,8 @@ public static class DataFolder
     public static string File(string name)
     {
         var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(Path, name));
-        var root = System.IO.Path.GetFullPath(Path) + System.IO.Path.DirectorySeparatorChar;
+        var folder = System.IO.Path.GetFullPath(Path);
+        var root = System.IO.Path.EndsInDirectorySeparator(folder) ? folder : folder + System.IO.Path.DirectorySeparatorChar;
         if (!full.StartsWith(root, StringComparison.Ordinal))
             throw new ArgumentException($"'{name}' is outside the data folder.", nameof(name));
         return full;

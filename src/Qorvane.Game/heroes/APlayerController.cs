@@ -9,6 +9,11 @@ namespace Qorvane.Game;
 /// </summary>
 public abstract class APlayerController : Component
 {
+    /// <summary>Full rage: the special skill is ready, and rage gains stop there.</summary>
+    public const int MaxRage = 100;
+    /// <summary>The ground jump and one double jump.</summary>
+    public const int MaxJumps = 2;
+
     /// <summary>Knocked down or otherwise stunned: the hero ignores input.</summary>
     public bool IsStaggered { get; set; }
     /// <summary>A consumable's use animation plays: attacks and skills are refused meanwhile.</summary>
@@ -38,7 +43,7 @@ public abstract class APlayerController : Component
     public abstract int IndexAngryRaiseDmg { get; }
     public abstract int IndexAngryEffect { get; }
     public abstract int IndexAngryKillEnemy { get; }
-    /// <summary>Current rage, 0..100; 100 makes the special skill available.</summary>
+    /// <summary>Current rage, 0..<see cref="MaxRage"/>; full rage makes the special skill available.</summary>
     public abstract int IndexAngry { get; }
     /// <summary>The basic-attack combo counter; 0 when no combo runs.</summary>
     public abstract int IndexBasicAttack { get; }
@@ -75,7 +80,7 @@ public abstract class APlayerController : Component
     public abstract bool OnSpecialSkill();
     /// <summary>Aborts the active skill and returns to idle.</summary>
     public abstract void CancelSkill();
-    /// <summary>Adds rage, capped at 100.</summary>
+    /// <summary>Adds rage, capped at <see cref="MaxRage"/>.</summary>
     public abstract void AddAngry(int angryIndex);
     /// <summary>An enemy's melee hit connected.</summary>
     public abstract void HandleHitAnimation();

@@ -137,7 +137,7 @@ public partial class PlayerControl : Component
     /// <summary>Only with full rage; below it nothing happens, movement included.</summary>
     public void OnSpecialSkill()
     {
-        if (!Accepts || skillRestricted || player!.IndexAngry < 100) return;
+        if (!Accepts || skillRestricted || player!.IndexAngry < APlayerController.MaxRage) return;
         CancelMove();
         player.OnSpecialSkill();
     }
@@ -170,10 +170,11 @@ public partial class PlayerControl : Component
         if (released) ResumeHeldWalkKeys();
     }
 
-    // A walk key held through a dialogue or a hold walks again when movement comes back: its button
-    // took the press while the hero could not move, so it is pressed anew.
-    private void ResumeHeldWalkKeys()
+    // A walk key held through a dialogue, a hold or the special walks again when movement comes back:
+    // its button took the press while the hero could not move, so it is pressed anew.
+    public void ResumeHeldWalkKeys()
     {
+        if (moveRestricted) return;
         for (var i = 0; i < KeyMap.Length; i++)
         {
             var (key, action) = KeyMap[i];

@@ -25,10 +25,10 @@ public class PlayerController : APlayerController, IDamageable
     public PlayerControl? playerControl;
     public PlayerSkill? playerSkill;
     public CharacterInfo? playerInfo;
-    private BaseSkill? activeSkill;
+    protected BaseSkill? activeSkill;
     public SceneObject? gameUI;
     public ZirSpecialSkill? specialSkill;
-    private int indexAngry;
+    protected int indexAngry;
     public bool isUseSpecialSkill;
     /// <summary>Boss maps: the hero jumps and fights but does not walk.</summary>
     public bool isMapBoss;
@@ -55,7 +55,7 @@ public class PlayerController : APlayerController, IDamageable
     /// <summary>Walls that can be slid on, and walls that cannot.</summary>
     public int groundMask = 1 << WorldLayers.Ground;
     public int slipperySideMask;
-    public float timeImmortal;
+    public float immortalTimer;
     public int indexClick;
     public int indexAttack;
     private Transform? parent;
@@ -69,8 +69,8 @@ public class PlayerController : APlayerController, IDamageable
     public int jumpIndex;
     public Vector3 posOrigin;
 
-    private RigidBody2D? rb;
-    private float angryClock, blinkClock;
+    protected RigidBody2D? rb;
+    private float angryTimer, blinkTimer;
     private bool blinking;
     private bool deathLogged;
     private readonly AnimationComponents.EndCallbackAnimation onEndAnimation;
@@ -127,9 +127,10 @@ public class PlayerController : APlayerController, IDamageable
 
     public bool IsOnGround => IsGrounded;
 
-    private State State => playerState == null ? Game.State.None : playerState.State;
-    private float FacingSign => Transform.LocalScale.X >= 0f ? 1f : -1f;
-    private SkeletonAnimation? Skeleton => playerAnimation == null ? null : playerAnimation.SkeletonAnimation != null ? playerAnimation.SkeletonAnimation : playerAnimation.skelAnim;
+    protected State State => playerState == null ? Game.State.None : playerState.State;
+    private bool HasJumpLeft => jumpIndex < MaxJumps;
+    protected float FacingSign => Transform.LocalScale.X >= 0f ? 1f : -1f;
+    protected SkeletonAnimation? Skeleton => playerAnimation == null ? null : playerAnimation.SkeletonAnimation != null ? playerAnimation.SkeletonAnimation : playerAnimation.skelAnim;
 
     protected override void OnWake()
     {
@@ -156,13 +157,8 @@ public class PlayerController : APlayerController, IDamageable
         if (playerControl == null) playerControl = PlayerControl.Instance;
         if (playerControl != null) playerControl.player = this;
         if (playerPhysic != null) playerPhysic.PlayerController = this;
-        indexDie = 0;
-        posDie = -999;
         gameUI = Runtime.FindWithTag("GamePlayUI");
         parent = Transform.Parent;
-        offsetSliding = 0.1f;
-        offsetSpeed = 1f;
-        offsetSpeedWhenAttack = 0.15f;
         SetHitBoxActive(false);
         AfterAwake();
     }
@@ -173,7 +169,7 @@ public class PlayerController : APlayerController, IDamageable
         isCanMove = true;
         moveDirection = moveSpeed = 0f;
         indexClick = indexAttack = 0;
-        timeImmortal = 0f;
+        immortalTimer = 0f;
         isInvisible = isDash = isDead = isChannelingSkill = isUseSpecialSkill = false;
         IsUsingItem = false;
         isUpdateVelocity = true;
@@ -242,7 +238,7 @@ public class PlayerController : APlayerController, IDamageable
         var state = State;
         if (state == Game.State.Dead || isDead || state == Game.State.Hit || IsStaggered) return;
         if (state == Game.State.CastSkill && !isChannelingSkill) return;
-        if (jumpIndex == 2) return;
+        if (!HasJumpLeft) return;
         if (isChannelingSkill)
         {
             CancelSkill();
@@ -271,13 +267,14 @@ public class PlayerController : APlayerController, IDamageable
         // Without authored multipliers the combo swings but deals nothing.
         if (basicAttackHitMultiplier.Count == 0) return;
         playerAttackBox.Damage = basicAttackHitMultiplier[0] * Atk;
-        playerAttackBox.impactForce = new Vector2(1.5f * FacingSign, IsGrounded ? 0f : -10f);
+        playerAttackBox.impactForce = basicAttackSkillData == null ? Vector2.Zero
+            : IsGrounded ? basicAttackSkillData.ComboImpact(0, FacingSign) : basicAttackSkillData.AirImpact(FacingSign);
         playerAttackBox.isHit = false;
         // The opening hit has its own authored stop; otherwise it would keep the last finisher's.
         ArmHitStop(playerAttackBox, 0);
     }
 
-    private void ArmHitStop(PlayerAttackBox box, int hit)
+    protected void ArmHitStop(PlayerAttackBox box, int hit)
     {
         if (basicAttackSkillData == null) return;
         var stops = basicAttackSkillData.HitStopDuration;
@@ -311,7 +308,7 @@ public class PlayerController : APlayerController, IDamageable
         OnResetAttack();
         activeSkill = skill;
         isUseSkill = true;
-        if (animation == "shuriken")
+        if (skill.Kind == SkillKind.Shuriken)
         {
             var hand = state == Game.State.Sliding ? HandState.BackwardShuriken : HandState.Shuriken;
             if (playerState!.HandState == hand)
@@ -328,8 +325,8 @@ public class PlayerController : APlayerController, IDamageable
         info.animation = animation;
         playerState.SetStateInfo(Game.State.CastSkill, info);
         playerState.SetState(Game.State.CastSkill);
-        if (animation == "hide") StopBlink();
-        if (animation == "gouka_mekkyaku") isChannelingSkill = true;
+        if (skill.Kind == SkillKind.Invisibility) StopBlink();
+        if (skill.Kind == SkillKind.Channelled) isChannelingSkill = true;
         else skill.StartSkill();
     }
 
@@ -346,7 +343,7 @@ public class PlayerController : APlayerController, IDamageable
     {
         if (IsDead || IsStaggered || !IsGrounded) return false;
         var special = specialSkill;
-        if (activeSkill != null || State == Game.State.SpecialSkill || special == null || IsUsingItem || indexAngry < 100) return false;
+        if (activeSkill != null || State == Game.State.SpecialSkill || special == null || IsUsingItem || indexAngry < MaxRage) return false;
         var box = special.playerAttackBox != null ? special.playerAttackBox : playerAttackBox;
         if (box != null)
         {
@@ -374,6 +371,8 @@ public class PlayerController : APlayerController, IDamageable
         if (playerState != null) playerState.SetState(Game.State.Idle);
         indexAngry = 0;
         OnResetAttack();
+        var control = PlayerControl.Instance;
+        if (control != null) control.ResumeHeldWalkKeys();
     }
 
     /// <summary>Ends <paramref name="skill"/>'s cast when it is still the one being cast; a later call for a skill already ended does nothing.</summary>
@@ -400,13 +399,12 @@ public class PlayerController : APlayerController, IDamageable
 
     private void FinishSkill(BaseSkill skill, bool cancelled)
     {
-        var animation = skill.SkillAnimation;
-        if (animation != "special_skill_1" && rb != null)
+        if (skill.Kind != SkillKind.Special && rb != null)
         {
             rb.GravityScale = playerConfig.gravityScale;
             rb.Velocity = Vector2.Zero;
         }
-        if (animation != "gouka_mekkyaku") skill.EndSkill();
+        if (skill.Kind != SkillKind.Channelled) skill.EndSkill();
         if (cancelled) OnResetAttack();
         if (rb != null) rb.GravityScale = playerConfig.gravityScale;
         if (playerState != null) playerState.SetState(Game.State.Idle);
@@ -419,7 +417,7 @@ public class PlayerController : APlayerController, IDamageable
     public override void AddAngry(int angryIndex)
     {
         if (State == Game.State.SpecialSkill || !Enabled || isDead) return;
-        indexAngry = Math.Min(indexAngry + angryIndex, 100);
+        indexAngry = Math.Min(indexAngry + angryIndex, MaxRage);
     }
 
     public override void HandleHitAnimation() { }
@@ -444,7 +442,10 @@ public class PlayerController : APlayerController, IDamageable
     protected override void OnUpdate()
     {
         if (playerState == null || rb == null) return;
+        // ---- timers: every countdown first; invulnerability runs out only while the hero is in play ----
         AngryTick();
+        if (!isEndStage && !IsStaggered && State != Game.State.Dead && CurrentHealth > 0f) ImmortalTick();
+
         if (isEndStage)
         {
             if (!isCompleteStage)
@@ -473,7 +474,6 @@ public class PlayerController : APlayerController, IDamageable
             }
             if (isDead) return;
         }
-        ImmortalTick();
         var skeleton = Skeleton;
         if (skeleton != null && skeleton.TimeScale <= 0f)
         {
@@ -486,27 +486,27 @@ public class PlayerController : APlayerController, IDamageable
 
     private void AngryTick()
     {
-        angryClock += Time.DeltaTime;
-        if (angryClock < 1f) return;
-        angryClock -= 1f;
+        angryTimer += Time.DeltaTime;
+        if (angryTimer < 1f) return;
+        angryTimer -= 1f;
         AddAngry(IndexAngrySecond);
     }
 
     private void ImmortalTick()
     {
-        if (timeImmortal <= 0f) return;
-        timeImmortal -= Time.DeltaTime;
-        if (timeImmortal < 0f)
+        if (immortalTimer <= 0f) return;
+        immortalTimer -= Time.DeltaTime;
+        if (immortalTimer < 0f)
         {
-            timeImmortal = 0f;
+            immortalTimer = 0f;
             StopBlink();
             if (playerInfo != null) playerInfo.allowDebuff = true;
             return;
         }
         if (!blinking) return;
-        blinkClock += Time.DeltaTime;
-        if (blinkClock < 0.1f) return;
-        blinkClock -= 0.1f;
+        blinkTimer += Time.DeltaTime;
+        if (blinkTimer < 0.1f) return;
+        blinkTimer -= 0.1f;
         var skeleton = Skeleton;
         if (skeleton != null) skeleton.Alpha = skeleton.Alpha < 1f ? 1f : 0.5f;
     }
@@ -633,7 +633,7 @@ public class PlayerController : APlayerController, IDamageable
                 break;
             case Game.State.Falling:
                 isCanMove = true;
-                if (jumpInput && canJump && jumpIndex != 2)
+                if (jumpInput && canJump && HasJumpLeft)
                 {
                     s.SetState(jumpIndex == 1 ? Game.State.DoubleJump : Game.State.Jump);
                     jumpInput = false;
@@ -790,7 +790,7 @@ public class PlayerController : APlayerController, IDamageable
     private static readonly Action nudgeCamera = NudgeCamera;
 
     /// <summary>Jolts the camera up <paramref name="count"/> times, one nudge every 0.04 s of game time.</summary>
-    private void ShakeCamera(int count)
+    protected void ShakeCamera(int count)
     {
         for (int i = 0; i < count; i++) Invoke(nudgeCamera, i * ShakeInterval);
     }
@@ -803,7 +803,7 @@ public class PlayerController : APlayerController, IDamageable
     }
 
     /// <summary>The box's trigger exists only while a swing hits: contact outside a swing deals nothing.</summary>
-    private void SetHitBoxActive(bool on)
+    protected void SetHitBoxActive(bool on)
     {
         if (playerAttackBox == null) return;
         foreach (var collider in playerAttackBox.Owner.GetComponents<Collider2D>())
@@ -832,7 +832,7 @@ public class PlayerController : APlayerController, IDamageable
                 box.isHit = false;
                 ArmHitStop(box, hit);
                 box.damageType = DamageType.Physical;
-                box.impactForce = hit == 1 ? new Vector2(1.5f * FacingSign, 0f) : new Vector2(2f * FacingSign, 3f);
+                if (basicAttackSkillData != null) box.impactForce = basicAttackSkillData.ComboImpact(hit, FacingSign);
             }
             SetAttackAnimation(next);
             s.SetState(Game.State.Attack);
@@ -842,7 +842,7 @@ public class PlayerController : APlayerController, IDamageable
         if (playerAttackBox != null) playerAttackBox.isHit = false;
     }
 
-    private void SetAttackAnimation(string animation)
+    protected void SetAttackAnimation(string animation)
     {
         if (playerState == null) return;
         var info = playerState.GetStateInfo(Game.State.Attack);
@@ -850,9 +850,9 @@ public class PlayerController : APlayerController, IDamageable
         playerState.SetStateInfo(Game.State.Attack, info);
     }
 
-    private float Atk => playerInfo == null ? 0f : playerInfo.atk.Value;
+    protected float Atk => playerInfo == null ? 0f : playerInfo.atk.Value;
 
-    private void Face(float direction)
+    protected void Face(float direction)
     {
         var scale = Transform.LocalScale;
         var x = MathF.Abs(scale.X) * MathF.Sign(direction);
@@ -864,7 +864,7 @@ public class PlayerController : APlayerController, IDamageable
     public override void TakeDamage(DamageInfo damageInfo)
     {
         var forced = IsDeadByFallOutScene || IsDeadByPressGround;
-        if (isDash || isUseSpecialSkill || (timeImmortal > 0f && !forced) || CurrentHealth <= 0f || playerInfo == null) return;
+        if (isDash || isUseSpecialSkill || (immortalTimer > 0f && !forced) || CurrentHealth <= 0f || playerInfo == null) return;
         AddAngry(IndexAngryTakeDmg);
         playerInfo.TakeDamage(damageInfo);
         if (CurrentHealth <= 0f)
@@ -961,7 +961,7 @@ public class PlayerController : APlayerController, IDamageable
         isDead = false;
         deathLogged = false;
         if (Transform.Parent != parent) Transform.SetParent(parent);
-        timeImmortal = timeImmortalCf;
+        immortalTimer = timeImmortalCf;
         if (IsTutorialStage) Transform.LocalPosition = posReviveTutorial;
         else if (IsDeadByFallOutScene) Transform.Position = LastFallOutSceneRevivePos;
         else if (IsDeadByPressGround) Transform.Position = DeadByPressGroundRevivePos;
@@ -983,7 +983,7 @@ public class PlayerController : APlayerController, IDamageable
         }
         if (playerControl != null) playerControl.RestrictControl(false, false, true);
         blinking = true;
-        blinkClock = 0f;
+        blinkTimer = 0f;
         var skeleton = Skeleton;
         if (skeleton != null)
         {

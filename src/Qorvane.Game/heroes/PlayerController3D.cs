@@ -63,7 +63,7 @@ public class PlayerController3D : APlayerController, IDamageable
     /// <summary>Passed to every skill's cooldown start; the berserk buff changes it.</summary>
     public float skillCooldownMultiplier = 1f;
     private BaseSkill? activeSkill;
-    /// <summary>Rage, 0..100; the special skill's data sets what a stage starts with.</summary>
+    /// <summary>Rage, 0..<see cref="APlayerController.MaxRage"/>; the special skill's data sets what a stage starts with.</summary>
     public int indexAngry;
     /// <summary>Scales every rage gain; a passive sets it.</summary>
     public float angryMultiplier = 1f;
@@ -73,7 +73,7 @@ public class PlayerController3D : APlayerController, IDamageable
     public bool isEndStage;
     /// <summary>Protection after a revive; debuffs are refused until it runs out.</summary>
     public float timeImmortalCf = 5f;
-    public float timeImmortal;
+    public float immortalTimer;
     /// <summary>The item effect shown while a consumable is used.</summary>
     public SceneObject? itemEffect;
 
@@ -85,7 +85,7 @@ public class PlayerController3D : APlayerController, IDamageable
     public Vector3 positionInViewport;
     private Transform? parent;
     private StageManager? stage;
-    private float angryClock;
+    private float angryTimer;
 
     private readonly Action<bool> groundContactChanged;
     private readonly Action jumpTimerEnded, endSkill, resetAttack, endUseItem, shakeScreen;
@@ -196,7 +196,6 @@ public class PlayerController3D : APlayerController, IDamageable
         if (control != null) control.player = this;
         mainCamera = Camera.Main;
         parent = Transform.Parent;
-        IsUsingItem = false;
         SetHitBoxActive(false);
     }
 
@@ -260,22 +259,27 @@ public class PlayerController3D : APlayerController, IDamageable
     protected override void OnUpdate()
     {
         if (rb == null) return;
+        var dying = !IsSpecialSkill && IsDead;
+        // ---- timers: every countdown first; none but the rage while walking out, no invulnerability while dying ----
         RageTick();
+        if (!isEndStage)
+        {
+            jumpTimer.UpdateTimer();
+            if (!dying) ImmortalTick();
+        }
+
         if (isEndStage)
         {
             WalkOut();
             return;
         }
-        if (!IsSpecialSkill && IsDead)
+        if (dying)
         {
             if (isDead != null && !isDead.Value) Die();
-            jumpTimer.UpdateTimer();
             return;
         }
-        ImmortalTick();
         if (IsStaggered)
         {
-            jumpTimer.UpdateTimer();
             OnResetAttack();
             CancelSkill();
             return;
@@ -283,7 +287,6 @@ public class PlayerController3D : APlayerController, IDamageable
         if (speedY != null) speedY.Value = rb.VelocityY;
         bool wall = playerPhysics != null && playerPhysics.CheckWallFront();
         if (isWallFront != null) isWallFront.Value = wall;
-        jumpTimer.UpdateTimer();
         if (activeSkill != null)
         {
             activeSkill.UpdateSkill();
@@ -333,18 +336,18 @@ public class PlayerController3D : APlayerController, IDamageable
     private void RageTick()
     {
         if (IsDead || IsSpecialSkill) return;
-        angryClock += Time.DeltaTime;
-        if (angryClock < 1f) return;
-        angryClock -= 1f;
+        angryTimer += Time.DeltaTime;
+        if (angryTimer < 1f) return;
+        angryTimer -= 1f;
         AddAngry(IndexAngrySecond);
     }
 
     private void ImmortalTick()
     {
-        if (timeImmortal <= 0f) return;
-        timeImmortal -= Time.DeltaTime;
-        if (timeImmortal > 0f) return;
-        timeImmortal = 0f;
+        if (immortalTimer <= 0f) return;
+        immortalTimer -= Time.DeltaTime;
+        if (immortalTimer > 0f) return;
+        immortalTimer = 0f;
         if (playerInfo != null) playerInfo.allowDebuff = true;
     }
 
@@ -447,7 +450,7 @@ public class PlayerController3D : APlayerController, IDamageable
             if (activeSkill.JumpInterruptSkill) CancelSkill();
         }
         OnResetAttack();
-        if (jumpIndex != null && jumpIndex.Value == 2) return;
+        if (jumpIndex != null && jumpIndex.Value >= MaxJumps) return;
         if (playerPhysics != null && playerPhysics.isContactGround.Value) OnJumpEvent?.Invoke();
         float d = playerPhysics == null ? -1f : playerPhysics.CheckCeiling(ceilingDistanceCheck);
         if (MathF.Abs(d) <= 0.2f) return;
@@ -491,7 +494,7 @@ public class PlayerController3D : APlayerController, IDamageable
             if (playerAttackBox != null)
             {
                 playerAttackBox.Damage = Atk * HitMultiplier(0);
-                playerAttackBox.impactForce = new Vector2(1.5f * GetFacingDirection(), -10f);
+                playerAttackBox.impactForce = AirImpact();
             }
             if (playerAnimation != null) playerAnimation.PlayOneShotAnimation("fall_attack", UpperBodyLayer, resetAttack);
             return;
@@ -521,7 +524,7 @@ public class PlayerController3D : APlayerController, IDamageable
         if (hash == counterAnimationHash)
         {
             isDash = true;
-            ArmComboHit(0, new Vector2(1.5f * GetFacingDirection(), 0f));
+            ArmComboHit(0, ComboImpact(0));
             return;
         }
         if (hash == staggeredAnimationHash)
@@ -533,10 +536,13 @@ public class PlayerController3D : APlayerController, IDamageable
         canChangeDirection = canMove = false;
         int direction = MoveDirection;
         if (direction != 0) SetFacingDirection(direction);
-        int facing = GetFacingDirection();
-        ArmComboHit(i, i == 3 ? new Vector2(2f * facing, 3f) : new Vector2(1.5f * facing, 0f));
+        ArmComboHit(i, ComboImpact(i));
         attackAnimationLength = info.Length;
     }
+
+    private Vector2 ComboImpact(int hit) => basicAttackSkillData == null ? Vector2.Zero : basicAttackSkillData.ComboImpact(hit, GetFacingDirection());
+
+    private Vector2 AirImpact() => basicAttackSkillData == null ? Vector2.Zero : basicAttackSkillData.AirImpact(GetFacingDirection());
 
     private void ArmComboHit(int hit, Vector2 impact)
     {
@@ -587,7 +593,7 @@ public class PlayerController3D : APlayerController, IDamageable
     {
         var special = zirSpecialSkill;
         if (IsDead || IsStaggered || activeSkill != null || isChannelingSkill || IsUsingItem || special == null) return false;
-        if (indexAngry < 100 || !special.CanUseSkill()) return false;
+        if (indexAngry < MaxRage || !special.CanUseSkill()) return false;
         activeSkill = special;
         special.StartSkill();
         special.OnEndSkill += endSkill;
@@ -622,7 +628,7 @@ public class PlayerController3D : APlayerController, IDamageable
     public override void AddAngry(int angryIndex)
     {
         if (!Enabled || IsDead) return;
-        indexAngry = Math.Min(100, indexAngry + (int)(angryMultiplier * angryIndex));
+        indexAngry = Math.Min(MaxRage, indexAngry + (int)(angryMultiplier * angryIndex));
     }
 
     public override void HandleHitAnimation() { }
@@ -633,7 +639,7 @@ public class PlayerController3D : APlayerController, IDamageable
     {
         if (isImmortal || IsSpecialSkill || CurrentHealth <= 0f || playerInfo == null) return;
         bool forced = IsDeadByFallOutScene || IsDeadByPressGround;
-        if (timeImmortal > 0f && !forced) return;
+        if (immortalTimer > 0f && !forced) return;
         AddAngry(IndexAngryTakeDmg);
         playerInfo.TakeDamage(damageInfo);
         if (playerMeshHandler != null) playerMeshHandler.SetCharacterHitEffect();
@@ -803,13 +809,13 @@ public class PlayerController3D : APlayerController, IDamageable
         }
         MoveDirection = 0;
         canChangeDirection = canMove = true;
-        timeImmortal = timeImmortalCf;
+        immortalTimer = timeImmortalCf;
         if (playerInfo != null)
         {
             playerInfo.ResetHealth(percentHealth);
             playerInfo.RemoveAllDebuff();
             // Debuffs come back once the protection runs out.
-            playerInfo.allowDebuff = timeImmortal <= 0f;
+            playerInfo.allowDebuff = immortalTimer <= 0f;
         }
         CancelSkill();
         if (PlayerControl.Instance != null) PlayerControl.Instance.RestrictControl(false, false, true);

@@ -133,14 +133,33 @@ public sealed class AdventureStageManagerConfig : StageManagerConfig
         stage.mission1.UpdateProgress();
         stage.mission2.UpdateProgress();
         stage.mission3.UpdateProgress();
-        foreach (var id in collectedChestIndex)
-            if (!stage.collectedChestIndex.Contains(id)) stage.collectedChestIndex.Add(id);
+        // The loot is in the inventory file before the progress that says it was taken: a stop in
+        // between leaves the stage not yet won, never won without its loot.
+        CountHandedOver(loot);
+        if (GameplayItemCollectedContainer.HandOverStageLoot())
+        {
+            foreach (var id in collectedChestIndex)
+                if (!stage.collectedChestIndex.Contains(id)) stage.collectedChestIndex.Add(id);
+        }
+        else if (collectedChestIndex.Count > 0)
+            Log.Warning($"{Name}: the loot could not reach an inventory; the {collectedChestIndex.Count} chest(s) opened in this run are not recorded as taken.");
         stage.CompleteStage();
         if (EventMode(eventStageWithoutFlow))
         {
             if (eventCharacterDatabase != null) eventCharacterDatabase.UpdateDatabaseProgress(currentChapterIndex, currentStageIndex);
         }
         else if (adventureChapterDatabase != null) adventureChapterDatabase.UpdateDatabaseProgress(currentChapterIndex, currentStageIndex);
+    }
+
+    // The win's gems and gold, kept for the level-up event once the loot has moved into the inventory.
+    private int handedOverGems, handedOverGolds;
+
+    private void CountHandedOver(GameplayItemCollectedContainer? loot)
+    {
+        var inventory = Inventory.Instance;
+        if (loot == null || inventory == null) return;
+        if (inventory.gem != null) handedOverGems = loot.ItemCount(inventory.gem);
+        if (inventory.gold != null) handedOverGolds = loot.ItemCount(inventory.gold);
     }
 
     /// <summary>
@@ -210,11 +229,11 @@ public sealed class AdventureStageManagerConfig : StageManagerConfig
         var hero = hub != null ? hub.playerController : null;
         var loot = GameplayItemCollectedContainer.Instance;
         var inventory = Inventory.Instance;
-        int gems = 0, golds = 0;
+        int gems = handedOverGems, golds = handedOverGolds;
         if (loot != null && inventory != null)
         {
-            if (inventory.gem != null) gems = loot.ItemCount(inventory.gem);
-            if (inventory.gold != null) golds = loot.ItemCount(inventory.gold);
+            if (inventory.gem != null) gems = Amounts.Add(gems, loot.ItemCount(inventory.gem));
+            if (inventory.gold != null) golds = Amounts.Add(golds, loot.ItemCount(inventory.gold));
         }
         const string p = LevelUpEvent + "_";
         AnalyticsHelper.Event.LogEvent(LevelUpEvent,

@@ -22,7 +22,8 @@ public sealed class PlaceholderStageManagerConfig : StageManagerConfig
 
     public override void EndStage()
     {
-        // The victory screen moves the loot into the inventory and offers the way on.
+        // The loot reaches the inventory file before the win is recorded; the victory screen offers the way on.
+        GameplayItemCollectedContainer.HandOverStageLoot();
         var flow = SceneLoadHandler.Instance;
         if (GateToHellStage() is { } gate && flow != null)
         {

@@ -46,7 +46,7 @@ public static class StageScenes
 
     /// <summary>The stage intro's title: the stage's number over its own title.</summary>
     public static string IntroTitle(Stage record, int chapter, int stage) =>
-        $"<b>Stage {chapter + 1}- {stage + 1}</b>" + (record.titleStory.Length > 0 ? "\n" + record.titleStory : "");
+        "<b>" + StageNumber.Label(chapter, stage) + "</b>" + (record.titleStory.Length > 0 ? "\n" + record.titleStory : "");
 
     /// <summary>One stage scene: the hub with its rules, the loot container, the HUD, the world, the flow props and the result screens.</summary>
     public static void Build(Scene scene, string title, StageMode mode, int chapter, int stage, bool lord = false)
@@ -55,6 +55,7 @@ public static class StageScenes
         StageLayout? layout = null;
         SceneObject? enemies = null, chests = null;
         if (mode != StageMode.GateToHell && !TryPlaceLayout(LayoutName(mode, chapter, stage), out layout, out enemies, out chests)) return;
+        GameBoot.EnsureSaveServices();
         var hubObject = new SceneObject(nameof(StageManager));
         var rules = mode == StageMode.GateToHell ? GateRules(hubObject) : AdventureRules(hubObject, mode);
         var hub = hubObject.AddComponent<StageManager>();
@@ -80,10 +81,11 @@ public static class StageScenes
         if (mode == StageMode.Event && layout != null && EventStageWorld.Build(title, t, buttons, layout) is { } world) follow = world.Follow;
         else if (mode != StageMode.Event) AdventureStageWorld.Build(title, t, buttons, layout);
         StageHudBars.Build(t);
-        if (mode == StageMode.Adventure)
+        if (mode != StageMode.GateToHell)
         {
-            StageStretch.Place(chapter, stage);
-            StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage, layout?.Floor);
+            var eventStage = mode == StageMode.Event;
+            StageStretch.Place(chapter, stage, eventStage);
+            StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage, layout?.Floor, eventStage);
         }
         CompletedScreenBuilder.Build(t, title, colors);
         if (mode == StageMode.Adventure)

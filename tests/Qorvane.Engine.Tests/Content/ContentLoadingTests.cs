@@ -16,6 +16,7 @@ public sealed class TestVisual
 {
     public Prefab? template;
     public List<int> frames = new();
+    public float scale = 1f;
 }
 
 /// <summary>An asset whose load hook fails the way its "mode" field says.</summary>
@@ -104,6 +105,10 @@ public class ContentLoadingTests : IDisposable
         { """{ "$type": "TestItemSO", "name": "A", "visual": { "frames": null } }""", "visual.frames", "" },
         { """{ "$type": "TestHookAsset", "name": "A", "mode": "throws" }""", "", "the hook broke" },
         { """{ "$type": "TestHookAsset", "name": "A", "mode": "refuses" }""", "mode", "refused by the hook" },
+        { """{ "$type": "TestItemSO", "name": "A", "visual": { "scale": "NaN" } }""", "visual.scale", "finite" },
+        { """{ "$type": "TestItemSO", "name": "A", "visual": { "scale": "-Infinity" } }""", "visual.scale", "finite" },
+        { """{ "$type": "TestItemSO", "name": "A", "visual": { "scale": 1e39 } }""", "visual.scale", "range of a float" },
+        { """{ "$type": "TestItemSO", "name": "A", "effects": [ { "$type": "TestHaste", "speed": "NaN" } ] }""", "effects[0]", "finite" },
     };
 
     [Fact]

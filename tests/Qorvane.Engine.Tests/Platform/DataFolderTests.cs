@@ -59,6 +59,22 @@ public class DataFolderTests
         Assert.Equal("x", File.ReadAllText(Path.Combine(root, "file")));
     }
 
+    [Theory]
+    [InlineData("plain", "")]
+    [InlineData("trailing slash", "/")]
+    [InlineData("doubled trailing slash", "//")]
+    [InlineData("doubled slash inside", "//.")]
+    public void TrailingSlashesNameTheSameFolder(string what, string tail)
+    {
+        using var host = new HeadlessHost();
+        var folder = Path.Combine(host.DataFolderPath, "saves");
+        DataFolder.Override(folder + tail);
+
+        Assert.True(DataFolder.TryPrepare(out var problem), what + ": " + problem);
+        Assert.Equal(folder, DataFolder.Path);
+        Assert.Equal(Path.Combine(folder, "Inventory.json"), DataFolder.File("Inventory.json"));
+    }
+
     [Fact]
     public void PreparingRemovesOnlyOurOwnTemporariesOfProcessesThatAreGone()
     {

@@ -47,14 +47,20 @@ public sealed class VictoryScreenTests
         flying.CollectTween();
         // Won before any popup could end: the coins have not even started theirs.
         var loot = GameplayItemCollectedContainer.Instance!;
+        // The loot's total per item: the stage's own (random) rewards and the owed pickups.
+        var inLoot = new Dictionary<Item, int>();
+        loot.OnAddNewItem += (item, amount) => inLoot[item] = (int)amount;
+        loot.OnAddExistingItem += (item, total) => inLoot[item] = (int)total;
         StageManager.Instance!.EndStageTrigger_OnEndStage();
         Assert.Equal(0f, Time.TimeScale);
-        // The stage's own rewards are already in the loot; the pickups are not yet.
-        int rewardScrap = loot.ItemCount(Content.Get<Item>("MaterialIronScrap")), rewardGold = loot.ItemCount(Content.Get<Item>("CurrencyGold"));
+        int lootScrap = inLoot[Content.Get<Item>("MaterialIronScrap")], lootGold = inLoot[Content.Get<Item>("CurrencyGold")];
+        Assert.True(lootScrap >= 3 && lootGold >= 25);
+        // The win is recorded with its loot already in the inventory file.
+        Assert.Equal(scrap + lootScrap, Saved("MaterialIronScrap"));
         host.StepFrames(10);
 
-        Assert.Equal(scrap + rewardScrap + 3, Saved("MaterialIronScrap"));
-        Assert.Equal(gold + rewardGold + 25, Saved("CurrencyGold"));
+        Assert.Equal(scrap + lootScrap, Saved("MaterialIronScrap"));
+        Assert.Equal(gold + lootGold, Saved("CurrencyGold"));
         // A pickup nobody touched is not loot.
         Assert.Equal(silver, Saved("MaterialMoonsilver"));
         Assert.True(EngineObject.IsAlive(lying));
@@ -86,12 +92,29 @@ public sealed class VictoryScreenTests
         Assert.All(screen.buttonList, b => Assert.True(b.Interactable && b.Owner.ActiveSelf));
         Assert.Equal("NEXT LEVEL", screen.textNextLevel!.Text);
 
-        // The forge is introduced once, over the presentation.
-        Assert.True(screen.popupSummon!.ActiveSelf);
-        Assert.Equal("true", Preferences.GetString(CompletedScreen.SummonIntroductionKey, ""));
+        // The forge is still locked this early: its introduction waits for it, not for this victory.
+        Assert.False(screen.popupSummon!.ActiveSelf);
+        Assert.Equal("", Preferences.GetString(CompletedScreen.SummonIntroductionKey, ""));
 
         screen.CloseUI();
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Once_the_forge_is_open_the_next_victory_introduces_it_once()
+    {
+        using var host = LaunchToHome();
+        RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
+        host.StepFrames(2);
+        HomeScene.ForgeChapter(Flow.adventureChapterDatabase!.adventureChapterDatabase)!.stageList[0].stageCompleted = true;
+        var screen = Screen(host);
+        bool done = false;
+        screen.OnCompleteAnimation += () => done = true;
+        StageManager.Instance!.EndStageTrigger_OnEndStage();
+        host.RunUntil(() => done, 20f, "the victory buttons");
+
+        Assert.True(screen.popupSummon!.ActiveSelf);
+        Assert.Equal("true", Preferences.GetString(CompletedScreen.SummonIntroductionKey, ""));
     }
 
     private static List<string> RowItems(CompletedScreen screen)

@@ -142,9 +142,9 @@ public sealed class AudioManager : Component
     protected override void OnStart()
     {
         if (!ownsInstance) return;
-        ChangeMasterVolume(Preferences.GetFloat(AudioMixer.MasterParameter, 1f));
-        ChangeMusicVolume(Preferences.GetFloat(AudioMixer.BgmParameter, 1f));
-        ChangeSFXVolume(Preferences.GetFloat(AudioMixer.SfxParameter, 1f));
+        ChangeMasterVolume(SavedVolume(AudioMixer.MasterParameter));
+        ChangeMusicVolume(SavedVolume(AudioMixer.BgmParameter));
+        ChangeSFXVolume(SavedVolume(AudioMixer.SfxParameter));
 
         sceneFlow = SceneLoadHandler.Instance;
         if (sceneFlow == null)
@@ -325,6 +325,16 @@ public sealed class AudioManager : Component
     public void ChangeMusicVolume(float volume) => ChangeVolume(ref musicVolume, AudioMixer.BgmParameter, volume);
 
     public void ChangeSFXVolume(float volume) => ChangeVolume(ref sfxVolume, AudioMixer.SfxParameter, volume);
+
+    /// <summary>The stored volume of a group, held to 0..1 (an edited preference file may hold anything).</summary>
+    private static float SavedVolume(string parameter)
+    {
+        float saved = Preferences.GetFloat(parameter, 1f);
+        if (saved is >= 0f and <= 1f) return saved;
+        float volume = float.IsFinite(saved) ? Math.Clamp(saved, 0f, 1f) : 1f;
+        Log.Warning(Invariant.Format($"AudioManager: the saved {parameter} {saved} is outside 0..1; it loads as {volume}."));
+        return volume;
+    }
 
     /// <summary>Applies a normalised volume to its mixer parameter and keeps it in the preference store under the same key.</summary>
     private void ChangeVolume(ref float field, string parameter, float volume)

@@ -6,7 +6,7 @@ namespace Qorvane.Game;
 /// What the state-machine and skeletal sound hooks share: cue tables keyed by animation, looping cues
 /// that run until the end-of-loops animation, and play/stop requests through the audio hub.
 /// </summary>
-public abstract class StateCueAudio<TAnimation> : Component where TAnimation : notnull
+public abstract class StateCueAudio<TAnimation> : Component, ICuePlayer where TAnimation : notnull
 {
     public AudioScriptableSignalHub? audioSignalHub;
     public AudioConfigurationSO? audioConfiguration;

@@ -16,7 +16,16 @@ public sealed class SaveLoadManager : Component
     /// <summary>The data assets to load, in order; entries that are not saveable are passed over.</summary>
     public List<DataAsset> saveablesDataAssets = new();
 
-    protected override void OnWake() => SingleInstance.TryClaim(ref instance, this);
+    /// <summary>Loads as it wakes, for a scene that is not the run's first (the start-up hook has passed).</summary>
+    public bool loadOnWake;
+
+    private bool loaded;
+
+    protected override void OnWake()
+    {
+        if (!SingleInstance.TryClaim(ref instance, this)) return;
+        if (loadOnWake) OnAfterSceneLoad();
+    }
 
     protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
@@ -24,7 +33,8 @@ public sealed class SaveLoadManager : Component
     public static void OnAfterSceneLoad()
     {
         var manager = Instance;
-        if (manager == null) return;
+        if (manager == null || manager.loaded) return;
+        manager.loaded = true;
         var list = manager.saveablesDataAssets;
         for (int i = 0; i < list.Count; i++)
         {

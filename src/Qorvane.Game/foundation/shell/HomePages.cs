@@ -29,7 +29,7 @@ public static class HomePages
         AdventurePage.Template(),
         Empty(PageID.GateToHell, "ZOZO DU DODO", "Boss challenges that open in weekly windows"),
         Empty(PageID.Summon, "FORGE", "Pull equipment at the forge"),
-        Empty(PageID.EventCharacter, "KUNOICHI", "Event chapters of the kunoichi"),
+        EventCharacterPage.Template(),
         RewardsPage.Template(),
     ];
 

@@ -61,18 +61,9 @@ public sealed class Hero2DAudioConfig : DataAsset
         audio.eventAudioList.AddRange(eventAudioList);
         audio.loopAnimationAudioList.AddRange(loopAnimationAudioList);
         audio.endLoopingSoundAnimation = endLoopingSoundAnimation;
-        audio.specialSkillAudioConfiguration = specialSkillAudioConfiguration;
-        audio.specialSkillStartAudioCue = specialSkillStartAudioCue;
+        audio.cues.CopyFrom(this);
         audio.specialSkillSlash1Event = new SkeletalEventAnimation(specialSkillSlash1EventName, specialSkillSlash1EventAnimation, 0);
-        audio.specialSkillDashAudioCue.AddRange(specialSkillDashAudioCue);
-        audio.specialSkillFinalImpactAudioCue = specialSkillFinalImpactAudioCue;
         audio.attackAudios.AddRange(attackAudios);
-        audio.normalAttackHitEnemyAudioCue = normalAttackHitEnemyAudioCue;
-        audio.fireSwordAttackHitEnemyAudioCue = fireSwordAttackHitEnemyAudioCue;
-        audio.reviveAudioCue = reviveAudioCue;
-        audio.hitAudioCue = hitAudioCue;
-        audio.slideAudioCue = slideAudioCue;
-        audio.skillAudioCue = skillAudioCue;
         return audio;
     }
 

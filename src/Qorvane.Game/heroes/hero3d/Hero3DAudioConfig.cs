@@ -45,16 +45,7 @@ public sealed class Hero3DAudioConfig : DataAsset
         audio.playerAttackBox = hero.playerAttackBox;
         audio.characterInfo = hero.playerInfo;
         if (cues is null) return audio;
-        audio.specialSkillAudioConfiguration = cues.specialSkillAudioConfiguration;
-        audio.specialSkillStartAudioCue = cues.specialSkillStartAudioCue;
-        audio.specialSkillDashAudioCue.AddRange(cues.specialSkillDashAudioCue);
-        audio.specialSkillFinalImpactAudioCue = cues.specialSkillFinalImpactAudioCue;
-        audio.normalAttackHitEnemyAudioCue = cues.normalAttackHitEnemyAudioCue;
-        audio.fireSwordAttackHitEnemyAudioCue = cues.fireSwordAttackHitEnemyAudioCue;
-        audio.reviveAudioCue = cues.reviveAudioCue;
-        audio.hitAudioCue = cues.hitAudioCue;
-        audio.slideAudioCue = cues.slideAudioCue;
-        audio.skillAudioCue = cues.skillAudioCue;
+        audio.cues.CopyFrom(cues);
         return audio;
     }
 }

@@ -20,6 +20,8 @@ public abstract class BaseSkill : Component
 
     public int SkillAnimationLayer => skillAnimationLayer;
     public virtual SkillData? SkillData => null;
+    /// <summary>How a hero controller casts it.</summary>
+    public virtual SkillKind Kind => SkillKind.Plain;
     public virtual string SkillAnimation => skillAnimation;
     public virtual bool JumpInterruptSkill => false;
     public virtual bool CanJumpDuringSkill => false;

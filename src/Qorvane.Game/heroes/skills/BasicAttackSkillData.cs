@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 
 namespace Qorvane.Game;
@@ -13,6 +14,10 @@ public class BasicAttackSkillData : SkillData, IDamageMultiplierUpgradeable
     public KeyframeCurve hitStopAnimationSpeedCurve = new();
     /// <summary>Seconds, one per combo hit.</summary>
     public List<float> hitStopDuration = new();
+    /// <summary>The push each combo hit gives, x along the hero's facing; a short list reuses its last entry.</summary>
+    public List<Vector2> comboImpactForce = new();
+    /// <summary>The push of a swing in the air, x along the hero's facing.</summary>
+    public Vector2 airImpactForce;
 
     /// <summary>The multipliers of one damage level, entry 0 for the first hit.</summary>
     public sealed class BasicAttackLevelData
@@ -26,6 +31,17 @@ public class BasicAttackSkillData : SkillData, IDamageMultiplierUpgradeable
     public float DamageMultiplier => -1f;
     public List<float> HitStopDuration => hitStopDuration;
     public KeyframeCurve HitStopAnimationSpeedCurve => hitStopAnimationSpeedCurve;
+
+    /// <summary>The push of combo hit <paramref name="hit"/> for a hero facing <paramref name="facing"/> (±1); none without entries.</summary>
+    public Vector2 ComboImpact(int hit, float facing)
+    {
+        var n = comboImpactForce.Count;
+        if (n == 0) return Vector2.Zero;
+        var force = comboImpactForce[Math.Clamp(hit, 0, n - 1)];
+        return new Vector2(force.X * facing, force.Y);
+    }
+
+    public Vector2 AirImpact(float facing) => new(airImpactForce.X * facing, airImpactForce.Y);
 
     public void UpgradeDamageMultiplier(int level) =>
         currentDamageMultiplierLevel = UpgradedLevel(level, basicAttackLevelsData.Count, currentDamageMultiplierLevel, nameof(basicAttackLevelsData));
@@ -78,5 +94,7 @@ public class BasicAttackSkillData : SkillData, IDamageMultiplierUpgradeable
         for (var i = 0; i < basicAttackLevelsData.Count; i++)
             if (basicAttackLevelsData[i] is null || basicAttackLevelsData[i].multiplier.Count == 0)
                 Engine.Core.Log.Error($"{this}: {nameof(basicAttackLevelsData)}[{i}] has no multiplier");
+        if (comboImpactForce.Count == 0)
+            Engine.Core.Log.Error($"{this}: {nameof(comboImpactForce)} is empty; the combo pushes nothing");
     }
 }

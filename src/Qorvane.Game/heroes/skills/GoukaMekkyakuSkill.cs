@@ -6,8 +6,10 @@ namespace Qorvane.Game;
 /// The fire sword, a channelled skill: from the cast animation's "start_skill_fire" to its
 /// "end_skill_fire" the blade burns, the hit box deals its damage in ticks and the glow flares.
 /// </summary>
-public class GoukaMekkyakuSkill : BaseSkill<GoukaMekkyakuSkillData>
+public class GoukaMekkyakuSkill : BaseSkill<GoukaMekkyakuSkillData>, IFireSwordSkill
 {
+    public override SkillKind Kind => SkillKind.Channelled;
+
     public CharacterInfo? playerInfo;
     public PlayerAttackBox? attackBox;
     public ParticleSystem? fireSkillFX;

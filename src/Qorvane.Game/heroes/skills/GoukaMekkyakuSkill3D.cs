@@ -10,8 +10,10 @@ namespace Qorvane.Game;
 /// The 3D hero's fire sword: a channelled burn around the standing hero. The hit box turns magical,
 /// grows to the level's scale and burns what stays in it every half second until the state ends.
 /// </summary>
-public class GoukaMekkyakuSkill3D : BaseSkill<GoukaMekkyakuSkillData>
+public class GoukaMekkyakuSkill3D : BaseSkill<GoukaMekkyakuSkillData>, IFireSwordSkill
 {
+    public override SkillKind Kind => SkillKind.Channelled;
+
     public const float ShakeSeconds = 2f, ShakeIntensity = 0.005f;
 
     public CharacterInfo? playerInfo;

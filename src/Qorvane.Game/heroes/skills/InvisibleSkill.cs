@@ -9,6 +9,8 @@ namespace Qorvane.Game;
 /// </summary>
 public class InvisibleSkill : BaseSkill<InvisibleSkillData>
 {
+    public override SkillKind Kind => SkillKind.Invisibility;
+
     public const float HiddenAlpha = 0.5f;
 
     public PlayerAnimation? playerAnimation;

@@ -13,6 +13,8 @@ namespace Qorvane.Game;
 /// </summary>
 public class InvisibleSkill3D : BaseSkill<InvisibleSkillData>
 {
+    public override SkillKind Kind => SkillKind.Invisibility;
+
     public PlayerController3D? playerController;
     public Player3DVisualEffect? playerVisualEffect;
     public Player3DMeshMaterialHandler? playerMeshMaterialHandler;

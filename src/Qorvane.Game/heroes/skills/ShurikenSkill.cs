@@ -12,6 +12,8 @@ namespace Qorvane.Game;
 /// </summary>
 public class ShurikenSkill : BaseSkill<ShurikenSkillData>
 {
+    public override SkillKind Kind => SkillKind.Shuriken;
+
     public PlayerState? playerState;
     public CharacterInfo? playerInfo;
     public Prefab? shurikenTemplate;

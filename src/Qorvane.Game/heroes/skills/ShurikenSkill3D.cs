@@ -11,6 +11,8 @@ namespace Qorvane.Game;
 /// </summary>
 public class ShurikenSkill3D : BaseSkill<ShurikenSkillData>
 {
+    public override SkillKind Kind => SkillKind.Shuriken;
+
     public const string ThrowState = "throw_start";
 
     public ShurikenSkillData? skillAb;

@@ -3,9 +3,9 @@ using Qorvane.Engine.Animation;
 namespace Qorvane.Game;
 
 /// <summary>
-/// The 3D ninja's sounds beyond its state tables: combo swings (a fire variant while the fire-sword buff
-/// is on), hits on enemies, the special's start, dashes and final impact, the fire sword (stopped when
-/// cancelled), taking damage, reviving, and the end of the wall-slide loop with the "stick" state.
+/// The 3D ninja's sounds beyond its state tables, heard from its animator: combo swings by the state
+/// that starts them, the special's first slash by its clip event, and the end of the wall slide with
+/// the "stick" state. The cues themselves are <see cref="cues"/>.
 /// </summary>
 public class ZirAnimatorAudio : AnimatorStateAudio
 {
@@ -24,66 +24,35 @@ public class ZirAnimatorAudio : AnimatorStateAudio
 
     public const string SlideState = "stick";
 
-    public AudioConfigurationSO? specialSkillAudioConfiguration;
-    public AudioCueSO? specialSkillStartAudioCue;
+    public readonly HeroSoundHooks cues;
     public AnimatorEventAnimation specialSkillSlash1Event = new();
-    /// <summary>Entry 0: the first slash event; entry k + 1: dash k of the special.</summary>
-    public List<AudioCueSO?> specialSkillDashAudioCue = new();
-    public AudioCueSO? specialSkillFinalImpactAudioCue;
     public ZirSpecialSkill3D? zirSpecialSkill;
     public List<ZirAnimatorAttackAudio> attackAudios = new();
-    public AudioCueSO? normalAttackHitEnemyAudioCue;
-    public AudioCueSO? fireSwordAttackHitEnemyAudioCue;
     public PlayerAttackBox3D? playerAttackBox;
-    public AudioCueSO? reviveAudioCue;
-    public AudioCueSO? hitAudioCue;
     public CharacterInfo? characterInfo;
-    public AudioCueSO? slideAudioCue;
     public int slideAnimationHash;
-    public AudioCueSO? skillAudioCue;
-    public AudioCueKey skillAudioCueKey = AudioCueKey.Invalid;
     public GoukaMekkyakuSkill3D? goukaMekkyakuSkill;
-    public bool isFireSwordActive;
 
     private AnimatorStates? heardStates;
     private bool listeningForSlash;
     private readonly Action<AnimatorStateInfo, int> onStateStart, onStateEnd;
     private readonly Action<int, string> onSlash;
     private readonly Func<DamageInfo, DamageInfo> onHitEnemy;
-    private readonly Action onSpecialStart, onFinalImpact, onFireStart, onFireEnd, onFireCancelled;
-    private readonly Action<int> onDash;
-    private readonly Action<Effect> onAddEffect, onRemoveEffect;
-    private readonly Action<float, bool> onTakeDamage;
-    private readonly Action<float> onRevive;
-    private StageManager? stage;
 
     public ZirAnimatorAudio()
     {
+        cues = new HeroSoundHooks(this, ListenForSlash);
         onStateStart = PlayComboAudio;
         onStateEnd = (info, _) =>
         {
-            if (info.ShortNameHash == slideAnimationHash && slideAudioCue != null) StopLoopingAudio(slideAudioCue);
+            if (info.ShortNameHash == slideAnimationHash) cues.StopSlide();
         };
         onSlash = OnSlashEvent;
         onHitEnemy = record =>
         {
-            PlayAudio(isFireSwordActive ? fireSwordAttackHitEnemyAudioCue : normalAttackHitEnemyAudioCue, specialSkillAudioConfiguration);
+            cues.PlayHitEnemy();
             return record;
         };
-        onSpecialStart = OnSpecialSkillStart;
-        onDash = k => PlayDash(k + 1);
-        onFinalImpact = () => PlayAudio(specialSkillFinalImpactAudioCue, specialSkillAudioConfiguration);
-        onFireStart = () => skillAudioCueKey = PlayAudio(skillAudioCue, null);
-        onFireEnd = () => skillAudioCueKey = AudioCueKey.Invalid;
-        onFireCancelled = () =>
-        {
-            StopAudio(skillAudioCueKey);
-            skillAudioCueKey = AudioCueKey.Invalid;
-        };
-        onAddEffect = e => { if (e is ScorchingStrikeBuff) isFireSwordActive = true; };
-        onRemoveEffect = e => { if (e is ScorchingStrikeBuff) isFireSwordActive = false; };
-        onTakeDamage = (_, _) => PlayAudio(hitAudioCue, null);
-        onRevive = _ => PlayAudio(reviveAudioCue, null);
     }
 
     protected override void AfterWake()
@@ -94,25 +63,9 @@ public class ZirAnimatorAudio : AnimatorStateAudio
         if (playerAttackBox == null) playerAttackBox = GetComponentInChildren<PlayerAttackBox3D>(includeInactive: true);
         if (characterInfo == null) characterInfo = GetComponent<CharacterInfo>();
         if (goukaMekkyakuSkill == null) goukaMekkyakuSkill = GetComponent<GoukaMekkyakuSkill3D>();
-        if (zirSpecialSkill != null)
-        {
-            zirSpecialSkill.OnSpecialSkillStart += onSpecialStart;
-            zirSpecialSkill.OnSpecialSkillDash += onDash;
-            zirSpecialSkill.OnSpecialSkillFinalImpact += onFinalImpact;
-        }
+        cues.Attach(zirSpecialSkill == null ? null : zirSpecialSkill, goukaMekkyakuSkill == null ? null : goukaMekkyakuSkill,
+            characterInfo == null ? null : characterInfo);
         if (playerAttackBox != null) playerAttackBox.OnNormalAttackHitEnemy += onHitEnemy;
-        if (goukaMekkyakuSkill != null)
-        {
-            goukaMekkyakuSkill.OnFireSkillStart += onFireStart;
-            goukaMekkyakuSkill.OnFireSkillEnd += onFireEnd;
-            goukaMekkyakuSkill.OnFireSkillCancelled += onFireCancelled;
-        }
-        if (characterInfo != null)
-        {
-            characterInfo.OnAddEffect += onAddEffect;
-            characterInfo.OnRemoveEffect += onRemoveEffect;
-            characterInfo.OnTakeDamage += onTakeDamage;
-        }
         heardStates = animatorStates;
         if (heardStates != null)
         {
@@ -121,12 +74,11 @@ public class ZirAnimatorAudio : AnimatorStateAudio
         }
     }
 
-    protected override void OnStart() => ListenForRevive();
+    protected override void OnStart() => cues.ListenForRevive();
 
     protected override void BeforeDestroy()
     {
-        if (stage != null) stage.OnPlayerRevive -= onRevive;
-        stage = null;
+        cues.Detach();
         StopListeningForSlash();
         if (heardStates != null)
         {
@@ -134,25 +86,7 @@ public class ZirAnimatorAudio : AnimatorStateAudio
             heardStates.OnEnd -= onStateEnd;
         }
         heardStates = null;
-        if (zirSpecialSkill != null)
-        {
-            zirSpecialSkill.OnSpecialSkillStart -= onSpecialStart;
-            zirSpecialSkill.OnSpecialSkillDash -= onDash;
-            zirSpecialSkill.OnSpecialSkillFinalImpact -= onFinalImpact;
-        }
         if (playerAttackBox != null) playerAttackBox.OnNormalAttackHitEnemy -= onHitEnemy;
-        if (goukaMekkyakuSkill != null)
-        {
-            goukaMekkyakuSkill.OnFireSkillStart -= onFireStart;
-            goukaMekkyakuSkill.OnFireSkillEnd -= onFireEnd;
-            goukaMekkyakuSkill.OnFireSkillCancelled -= onFireCancelled;
-        }
-        if (characterInfo != null)
-        {
-            characterInfo.OnAddEffect -= onAddEffect;
-            characterInfo.OnRemoveEffect -= onRemoveEffect;
-            characterInfo.OnTakeDamage -= onTakeDamage;
-        }
         base.BeforeDestroy();
     }
 
@@ -161,14 +95,13 @@ public class ZirAnimatorAudio : AnimatorStateAudio
         foreach (var swing in attackAudios)
         {
             if (swing.AnimationHash != info.ShortNameHash) continue;
-            PlayAudio(isFireSwordActive ? swing.fireSwordAttackAudioCue : swing.attackAudioCue, null);
+            cues.PlaySwing(swing.attackAudioCue, swing.fireSwordAttackAudioCue);
             return;
         }
     }
 
-    private void OnSpecialSkillStart()
+    private void ListenForSlash()
     {
-        PlayAudio(specialSkillStartAudioCue, specialSkillAudioConfiguration);
         if (listeningForSlash || heardStates == null) return;
         listeningForSlash = true;
         heardStates.OnEvent += onSlash;
@@ -178,7 +111,7 @@ public class ZirAnimatorAudio : AnimatorStateAudio
     {
         if (eventName != specialSkillSlash1Event.eventName || animationHash != specialSkillSlash1Event.AnimationHash) return;
         StopListeningForSlash();
-        PlayDash(0);
+        cues.PlayDash(0);
     }
 
     private void StopListeningForSlash()
@@ -186,18 +119,5 @@ public class ZirAnimatorAudio : AnimatorStateAudio
         if (!listeningForSlash) return;
         listeningForSlash = false;
         if (heardStates != null) heardStates.OnEvent -= onSlash;
-    }
-
-    /// <summary>The stage hub exists only in stage scenes, and only by the first frame.</summary>
-    private void ListenForRevive()
-    {
-        if (stage != null) return;
-        stage = StageManager.Instance;
-        if (stage != null) stage.OnPlayerRevive += onRevive;
-    }
-
-    private void PlayDash(int entry)
-    {
-        if (entry < specialSkillDashAudioCue.Count) PlayAudio(specialSkillDashAudioCue[entry], specialSkillAudioConfiguration);
     }
 }

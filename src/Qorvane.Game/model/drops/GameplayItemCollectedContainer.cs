@@ -44,7 +44,7 @@ public sealed class GameplayItemCollectedContainer : Component, IItemContainer
         foreach (var cell in itemSlotList)
         {
             if (!ReferenceEquals(cell.item, item)) continue;
-            cell.amount += amount;
+            cell.amount = Amounts.Add(cell.amount, amount);
             OnAddExistingItem?.Invoke(item, cell.amount);
             return;
         }
@@ -92,15 +92,40 @@ public sealed class GameplayItemCollectedContainer : Component, IItemContainer
     }
 
     /// <summary>Moves the loot into the inventory (what does not fit is mailed) and empties the list.</summary>
-    public void TransferItemToInventory()
+    public void TransferItemToInventory() => TryTransferToInventory();
+
+    /// <summary><see cref="TransferItemToInventory"/>, telling whether an inventory took the loot (and saved it).</summary>
+    public bool TryTransferToInventory()
     {
         var inventory = Inventory.Instance;
         if (inventory == null)
         {
             Log.Warning("GameplayItemCollectedContainer: no inventory to receive the stage loot; it is kept here.");
-            return;
+            return false;
         }
+        // Nothing to move writes nothing: the win's hand-over has already emptied the list.
+        if (itemSlotList.Count == 0) return true;
         inventory.AddItem(itemSlotList);
         itemSlotList.Clear();
+        return true;
+    }
+
+    /// <summary>
+    /// The win's hand-over: pickups still playing their collect popup are owed and finish first, then the
+    /// loot moves into the inventory, whose file is written. False when there is no container or
+    /// inventory to take it.
+    /// </summary>
+    public static bool HandOverStageLoot()
+    {
+        var container = Instance;
+        if (container == null)
+        {
+            Log.Warning("GameplayItemCollectedContainer: no stage loot container; no loot moves into the inventory.");
+            return false;
+        }
+        var pickups = new List<GameplayCollectibleItem>();
+        container.Runtime.FindAll(pickups, includeInactive: true);
+        foreach (var pickup in pickups) pickup.FinishCollection();
+        return container.TryTransferToInventory();
     }
 }

@@ -14,7 +14,7 @@ public sealed class SimpleItemContainer : IItemContainer
             foreach (var cell in itemList)
             {
                 if (!ReferenceEquals(cell.item, item)) continue;
-                cell.amount += amount;
+                cell.amount = Amounts.Add(cell.amount, amount);
                 return;
             }
             itemList.Add(new ItemSlot(item, amount));

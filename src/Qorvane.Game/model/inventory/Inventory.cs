@@ -15,7 +15,7 @@ public sealed class Inventory : Component, ISaveable
     private const string FileName = "Inventory";
     private const int OtherCategoryLimit = 100;
 
-    // The category order is the save-file format: records are matched by position.
+    // The order categories are written in; a load matches them by their saved name.
     private static readonly Type[] CategoryTypes = [typeof(SupportItem), typeof(Equipment), typeof(CraftingRecipe), typeof(CraftingMaterial), typeof(Item)];
 
     private static Inventory? instance;
@@ -37,6 +37,9 @@ public sealed class Inventory : Component, ISaveable
 
     /// <summary>The categories in <see cref="CategoryTypes"/> order.</summary>
     private readonly InventoryCategory[] categories = new InventoryCategory[CategoryTypes.Length];
+    // Saved entries and categories this content cannot place: written back unchanged at every save.
+    private readonly List<ItemSaveSlot>[] keptEntries = [new(), new(), new(), new(), new()];
+    private readonly List<InventoryCategorySaveSlot> keptCategories = new();
     private Action? saveHandler;
     private Action<Scene>? unloadHandler;
 
@@ -263,7 +266,7 @@ public sealed class Inventory : Component, ISaveable
             return;
         }
         if (!RemoveItem(item, amount)) return;
-        AddItem(result, amount * item.sellPrice);
+        AddItem(result, Amounts.Multiply(amount, item.sellPrice));
         SaveToFile();
     }
 
@@ -314,7 +317,7 @@ public sealed class Inventory : Component, ISaveable
         int done = expandAmount == 0 ? 0 : (categories[index].limit - defaultCategoryLimit) / expandAmount;
         float factor = 1f;
         for (int i = 0; i < done; i++) factor *= expandPriceMultiplier;
-        return (int)(factor * initialExpandPrice.amount);
+        return Amounts.FromFloat(factor * initialExpandPrice.amount);
     }
 
     public bool CanExpandInventoryCategory(Type categoryType) =>
@@ -335,14 +338,17 @@ public sealed class Inventory : Component, ISaveable
 
     public void SaveToFile()
     {
-        var container = new InventorySaveContainer(categories.Length);
+        var container = new InventorySaveContainer(categories.Length + keptCategories.Count);
         for (int i = 0; i < categories.Length; i++)
         {
             // A level-up changes a piece's place in the order without an add; sorting here keeps the
             // file in the order a load rebuilds, so loading and saving again writes the same bytes.
             UtilsFunc.SortItemSlots(categories[i].itemList);
-            container.categorySaveSlots![i] = new InventoryCategorySaveSlot(categories[i], CategoryTypes[i].Name);
+            var record = new InventoryCategorySaveSlot(categories[i], CategoryTypes[i].Name);
+            if (keptEntries[i].Count > 0) record.itemSaveSlots = [.. record.itemSaveSlots!, .. keptEntries[i]];
+            container.categorySaveSlots![i] = record;
         }
+        keptCategories.CopyTo(container.categorySaveSlots!, categories.Length);
         InventoryFileIO.SaveItems(container, FileName);
     }
 
@@ -355,51 +361,69 @@ public sealed class Inventory : Component, ISaveable
         }
         var records = InventoryFileIO.LoadItems(FileName)?.categorySaveSlots;
         if (records is null) return;
-        if (records.Length > categories.Length)
-            Log.Warning($"Inventory: the file has {records.Length} categories; only the first {categories.Length} are read.");
+        var path = SaveFile.PathOf(FileName);
+        var load = new InventoryLoad(path);
+        var placed = PlaceRecords(records, load);
 
         // Every category read from the file is emptied first: a replaced item may belong to a later
         // category, which must not be cleared after it was put there.
-        int read = Math.Min(records.Length, categories.Length);
-        for (int i = 0; i < read; i++)
+        for (int i = 0; i < categories.Length; i++)
         {
-            if (records[i] is not { } record) continue;
-            categories[i].limit = record.slotLimit;
+            if (placed[i] is not { } record) continue;
+            categories[i].limit = load.Limit(record.slotLimit, StartingLimit(i), CategoryTypes[i].Name);
             categories[i].ClearCategory();
+            keptEntries[i].Clear();
         }
 
         var removed = new Dictionary<string, int>(StringComparer.Ordinal);
         var removedIAP = new Dictionary<string, int>(StringComparer.Ordinal);
         var removedOrder = new List<string>();
         var removedIAPOrder = new List<string>();
+        var retiredEntries = new List<(int Category, ItemSaveSlot Slot)>();
         int removedRevive = 0;
         string? reviveId = itemDatabase.RemovedReviveItem?.removedItem?.id;
-        for (int i = 0; i < read; i++)
+        for (int i = 0; i < categories.Length; i++)
         {
-            if (records[i]?.itemSaveSlots is not { } saved) continue;
+            if (placed[i]?.itemSaveSlots is not { } saved) continue;
             foreach (var slot in saved)
             {
-                if (slot is null) continue;
+                if (slot is null)
+                {
+                    load.NullEntries++;
+                    continue;
+                }
                 string id = slot.itemID ?? "";
-                if (itemDatabase.GetItemCopy(id) is { } copy)
+                int amount = load.Amount(slot);
+                load.Entries++;
+                if (id.Length > 0 && itemDatabase.GetItemCopy(id) is { } copy)
                 {
                     copy.LoadItemFromSaveSlot(slot);
-                    categories[i].RestoreItem(copy, slot.amount);
+                    Restore(categories[i], copy, amount, load);
                 }
-                else if (itemDatabase.GetReplacedItem(id) is { } replacement)
+                else if (id.Length > 0 && itemDatabase.GetReplacedItem(id) is { } replacement)
                 {
                     var replacedCopy = replacement.GetCopy();
                     replacedCopy.LoadItemFromSaveSlot(slot);
-                    FindCategory(replacedCopy).RestoreItem(replacedCopy, slot.amount);
+                    Restore(FindCategory(replacedCopy), replacedCopy, amount, load);
                 }
-                else if (itemDatabase.GetRemovedItemReference(id) is not null)
+                else if (id.Length > 0 && itemDatabase.GetRemovedItemReference(id) is not null)
                 {
-                    Count(removed, removedOrder, id, slot.amount);
+                    Count(removed, removedOrder, id, amount);
+                    retiredEntries.Add((i, slot));
+                    load.Resolved++;
+                }
+                else if (id.Length > 0 && (itemDatabase.GetRemovedItemReferenceIAP(id) is not null || string.Equals(id, reviveId, StringComparison.Ordinal)))
+                {
+                    if (itemDatabase.GetRemovedItemReferenceIAP(id) is not null) Count(removedIAP, removedIAPOrder, id, amount);
+                    if (string.Equals(id, reviveId, StringComparison.Ordinal)) removedRevive = Amounts.Add(removedRevive, amount);
+                    retiredEntries.Add((i, slot));
+                    load.Resolved++;
                 }
                 else
                 {
-                    if (itemDatabase.GetRemovedItemReferenceIAP(id) is not null) Count(removedIAP, removedIAPOrder, id, slot.amount);
-                    if (reviveId is not null && string.Equals(id, reviveId, StringComparison.Ordinal)) removedRevive += slot.amount;
+                    // Never dropped: a later content may know it again, and the player owned it.
+                    keptEntries[i].Add(slot);
+                    load.Unknown(slot.itemID);
                 }
             }
         }
@@ -409,22 +433,80 @@ public sealed class Inventory : Component, ISaveable
             if (category.itemList.Count > category.limit)
                 Log.Warning($"Inventory: a category holds {category.itemList.Count} cells over its limit of {category.limit}; nothing was dropped.");
         }
+        load.Report();
 
         var mails = new List<Mail>();
         if (removedOrder.Count > 0) mails.Add(RetiredItems.CompensationMail(itemDatabase, Ordered(removed, removedOrder)));
         if (removedIAPOrder.Count > 0) mails.Add(RetiredItems.PurchasedCompensationMail(itemDatabase, Ordered(removedIAP, removedIAPOrder)));
         if (removedRevive > 0 && RetiredItems.ReviveCompensationMail(itemDatabase, removedRevive) is { } reviveMail) mails.Add(reviveMail);
-        if (mails.Count == 0) return;
-
-        // The mails are stored before the retired items leave the file: stopping in between never loses them.
         var mailbox = Mailbox.Instance;
-        if (mailbox == null)
+        if (mails.Count == 0 || mailbox == null)
         {
-            Log.Warning("Inventory: no mailbox to receive the compensation for retired items; they stay in the file until the next start.");
+            if (mails.Count > 0) Log.Warning("Inventory: no mailbox to receive the compensation for retired items; they stay in the file until the next start.");
+            // Until their compensation is delivered, retired entries are carried like unknown ones.
+            foreach (var (category, slot) in retiredEntries) keptEntries[category].Add(slot);
             return;
         }
+
+        // The mails are stored before the retired items leave the file: stopping in between never loses them.
         foreach (var mail in mails) mailbox.AddMail(mail);
         SaveToFile();
+    }
+
+    /// <summary>The entries of the file that no item of this content matches, in file order per category.</summary>
+    public IReadOnlyList<ItemSaveSlot> UnresolvedEntries(Type categoryType)
+    {
+        int index = Array.IndexOf(CategoryTypes, categoryType);
+        return index < 0 ? [] : keptEntries[index];
+    }
+
+    /// <summary>
+    /// Each saved category goes where its name says; one without a name takes its place in the file's
+    /// order when that category is still free. `null` entries are skipped, and categories that
+    /// fit nowhere are carried to the next save as they were read.
+    /// </summary>
+    private InventoryCategorySaveSlot?[] PlaceRecords(InventoryCategorySaveSlot?[] records, InventoryLoad load)
+    {
+        var placed = new InventoryCategorySaveSlot?[categories.Length];
+        var unnamed = new List<int>();
+        keptCategories.Clear();
+        for (int i = 0; i < records.Length; i++)
+        {
+            var record = records[i];
+            if (record is null)
+            {
+                load.NullCategories++;
+                continue;
+            }
+            int index = CategoryIndexOfName(record.categoryName);
+            if (index >= 0 && placed[index] is null) placed[index] = record;
+            else if (index < 0 && record.categoryName is null) unnamed.Add(i);
+            else keptCategories.Add(record);
+        }
+        foreach (int i in unnamed)
+        {
+            if (i < placed.Length && placed[i] is null) placed[i] = records[i];
+            else keptCategories.Add(records[i]!);
+        }
+        if (keptCategories.Count > 0)
+            Log.Warning($"Inventory: {load.Path} has {keptCategories.Count} category record(s) that match no category of the game; they are kept in the file as they are.");
+        return placed;
+    }
+
+    private static int CategoryIndexOfName(string? name)
+    {
+        for (int i = 0; i < CategoryTypes.Length; i++)
+            if (string.Equals(CategoryTypes[i].Name, name, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
+    private int StartingLimit(int category) => category == CategoryTypes.Length - 1 ? OtherCategoryLimit : defaultCategoryLimit;
+
+    private static void Restore(InventoryCategory category, Item item, int amount, InventoryLoad load)
+    {
+        if (!item.isStackable) amount = load.Cells(category.itemList.Count, amount);
+        load.Resolved++;
+        category.RestoreItem(item, amount);
     }
 
     /// <summary>The category of the item's exact class; any other class goes to the general item category.</summary>
@@ -475,7 +557,7 @@ public sealed class Inventory : Component, ISaveable
 
     private static void Count(Dictionary<string, int> counts, List<string> order, string id, int amount)
     {
-        if (counts.TryGetValue(id, out int held)) counts[id] = held + amount;
+        if (counts.TryGetValue(id, out int held)) counts[id] = Amounts.Add(held, amount);
         else
         {
             counts[id] = amount;

@@ -36,7 +36,7 @@ public sealed class InventoryCategory
             int index = IndexOfObject(item);
             if (index >= 0)
             {
-                itemList[index].amount += amount;
+                itemList[index].amount = Amounts.Add(itemList[index].amount, amount);
                 return true;
             }
             if (!HasSpace()) return false;
@@ -96,7 +96,7 @@ public sealed class InventoryCategory
         if (item.isStackable)
         {
             int index = IndexOfObject(item);
-            if (index >= 0) itemList[index].amount += amount;
+            if (index >= 0) itemList[index].amount = Amounts.Add(itemList[index].amount, amount);
             else itemList.Add(new ItemSlot(item, amount));
             return;
         }

@@ -33,7 +33,7 @@ internal static class RetiredItems
     {
         var slot = database.RemovedReviveItem?.compensationItemSlot;
         if (slot?.item is null) return null;
-        int total = owned * slot.amount;
+        int total = Amounts.Multiply(owned, slot.amount);
         var content = ReviveOpening
             + Invariant.Format($"<pos=30>- Phoenix Feather owned: {owned}<br>")
             + Invariant.Format($"<pos=30>- Total GOLD received: {total}<br>");

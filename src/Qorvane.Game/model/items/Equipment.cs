@@ -147,6 +147,11 @@ public class Equipment : Item, IEquippable, IUpgradeable
             Log.Warning($"{this}: saved level {saveSlot.level} is below 1; it loads as 1.");
             currentLevel = 1;
         }
+        else if (equipmentRankUpConfig is { refineRequirement.Count: > 0 } && currentLevel > MaxLevelAtMaxRank)
+        {
+            Log.Warning($"{this}: saved level {saveSlot.level} is above the highest level {MaxLevelAtMaxRank}; it loads as {MaxLevelAtMaxRank}.");
+            currentLevel = MaxLevelAtMaxRank;
+        }
         if (saveSlot.passives is { Length: > 0 } ids && equipmentRankUpConfig is { } config)
         {
             var found = new List<PassiveEffect>(ids.Length);

@@ -153,10 +153,10 @@ public sealed class ItemDatabase : DataAsset
         foreach (var slot in result)
         {
             if (!ReferenceEquals(slot.item, item)) continue;
-            slot.amount += count * rate;
+            slot.amount = Amounts.Add(slot.amount, Amounts.Multiply(count, rate));
             return true;
         }
-        result.Add(new ItemSlot(item, count * rate));
+        result.Add(new ItemSlot(item, Amounts.Multiply(count, rate)));
         return true;
     }
 

@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
 
 namespace Qorvane.Game;
 
@@ -15,6 +16,10 @@ public static class StageLayoutLoader
 {
     public const string Folder = "stages";
     public const string EnemyList = "enemy", ChestList = "chest";
+    /// <summary>How far from the origin anything may stand, and how large a piece may stretch, in world units.</summary>
+    public const float MaxCoordinate = 10_000f, MaxSize = 2_000f;
+    /// <summary>Objects one stage may hold.</summary>
+    public const int MaxObjects = 10_000;
 
     /// <summary>The layout file of the stage scene named <paramref name="sceneName"/>, relative to the content folder.</summary>
     public static string FileOf(string sceneName) => Folder + "/" + sceneName + ".json";
@@ -41,8 +46,12 @@ public static class StageLayoutLoader
             throw new ContentException(file, e.Path ?? "", e.Message, e);
         }
         if (layout == null) throw new ContentException(file, "", "the stage layout is empty");
-        if (layout.heroStart.Length != 2) throw new ContentException(file, "heroStart", "needs x and y");
+        CheckPoint(layout.heroStart, file, "heroStart");
+        if (layout.objects.Count == 0) throw new ContentException(file, "objects", "a stage needs at least one object");
+        if (layout.objects.Count > MaxObjects)
+            throw new ContentException(file, "objects", Invariant.Format($"{layout.objects.Count} objects are more than a stage can hold ({MaxObjects})"));
         for (int i = 0; i < layout.objects.Count; i++) Check(layout.objects[i], file, $"objects[{i}]");
+        CheckStanding(layout, file);
         return layout;
     }
 
@@ -75,15 +84,53 @@ public static class StageLayoutLoader
         layout.Floor = floor;
     }
 
-    private static void Check(StageLayoutObject entry, string file, string at)
+    private static void Check(StageLayoutObject? entry, string file, string at)
     {
+        if (entry is null) throw new ContentException(file, at, "an object is null");
         if (PrefabRegistry.Find(entry.prefab) == null)
             throw new ContentException(file, at + ".prefab", $"no object template is registered as '{entry.prefab}'");
-        if (entry.at.Length != 2) throw new ContentException(file, at + ".at", "needs x and y");
-        if (entry.size != null && (entry.size.Length != 2 || entry.size[0] <= 0f || entry.size[1] <= 0f))
-            throw new ContentException(file, at + ".size", "needs a positive width and height");
+        CheckPoint(entry.at, file, at + ".at");
+        if (entry.size != null && (entry.size.Length != 2 || !(entry.size[0] > 0f && entry.size[0] <= MaxSize) || !(entry.size[1] > 0f && entry.size[1] <= MaxSize)))
+            throw new ContentException(file, at + ".size", Invariant.Format($"needs a positive width and height of at most {MaxSize}"));
         if (entry.under is not ("" or EnemyList or ChestList))
             throw new ContentException(file, at + ".under", $"no hub list is named '{entry.under}' (\"{EnemyList}\" or \"{ChestList}\")");
+        if (entry.fields != null)
+            foreach (var (typeName, values) in entry.fields)
+                if (values is null) throw new ContentException(file, $"{at}.fields.{typeName}", "a field block is null");
+    }
+
+    private static void CheckPoint(float[]? point, string file, string field)
+    {
+        if (point is not { Length: 2 }) throw new ContentException(file, field, "needs x and y");
+        if (!(Math.Abs(point[0]) <= MaxCoordinate && Math.Abs(point[1]) <= MaxCoordinate))
+            throw new ContentException(file, field, Invariant.Format($"x and y must lie within {MaxCoordinate} of the origin"));
+    }
+
+    /// <summary>
+    /// Objects placed at a point (enemies, props; not the stretched pieces and areas) must not start
+    /// inside a wall nor below the lowest ground, where nothing could ever reach or hold them.
+    /// </summary>
+    private static void CheckStanding(StageLayout layout, string file)
+    {
+        var walls = new List<(float West, float East, float Bottom, float Top)>();
+        float lowest = float.PositiveInfinity;
+        foreach (var entry in layout.objects)
+        {
+            if (entry.size is not { } size) continue;
+            if (entry.prefab == StagePieces.Wall)
+                walls.Add((entry.at[0] - size[0] / 2f, entry.at[0] + size[0] / 2f, entry.at[1] - size[1] / 2f, entry.at[1] + size[1] / 2f));
+            else if (entry.prefab == StagePieces.Ground) lowest = Math.Min(lowest, entry.at[1] - size[1] / 2f);
+        }
+        for (int i = 0; i < layout.objects.Count; i++)
+        {
+            var entry = layout.objects[i];
+            if (entry.size != null) continue;
+            float x = entry.at[0], y = entry.at[1];
+            if (float.IsFinite(lowest) && y < lowest) throw new ContentException(file, $"objects[{i}].at", Invariant.Format($"'{entry.prefab}' at y {y} is below the world (the lowest ground ends at {lowest})"));
+            foreach (var (west, east, bottom, top) in walls)
+                if (x > west && x < east && y > bottom && y < top)
+                    throw new ContentException(file, $"objects[{i}].at", Invariant.Format($"'{entry.prefab}' stands inside a wall ({west}..{east}, {bottom}..{top})"));
+        }
     }
 
     private static void SetFields(SceneObject o, StageLayoutObject entry, string file, string at)

@@ -72,7 +72,9 @@ public abstract class ChapterProgressDatabase : DataAsset, ISaveable
 
     public void LoadFromFile()
     {
-        if (ChapterProgress.Load(ReadRecord(), Chapter, MayHoldOlderLayout, ref hasLatestAvailableChapterChange,
+        var record = ReadRecord();
+        ProgressRecordRepair.Apply(record, SaveFile.PathOf(FileName));
+        if (ChapterProgress.Load(record, Chapter, MayHoldOlderLayout, ref hasLatestAvailableChapterChange,
                 ref hasLatestAvailableStageChange, ref latestAvailableChapter, ref latestAvailableStage, ref chaptersInFile, ref surplusChapterSlots))
             Loaded();
     }

@@ -74,7 +74,7 @@ public sealed class Stage
         return ClearedShare + (1f - ClearedShare) * earned / total;
     }
 
-    public void HandleReplayStage() => replayIndex++;
+    public void HandleReplayStage() => replayIndex = Amounts.Increment(replayIndex);
 
     public bool TryAddRuby() => TrySet(ref rubyCollected);
 
@@ -86,11 +86,11 @@ public sealed class Stage
     public void CompleteStage()
     {
         loseRepeatIndex = 0;
-        if (stageCompleted) retryIndex++;
+        if (stageCompleted) retryIndex = Amounts.Increment(retryIndex);
         else stageCompleted = true;
     }
 
-    public void LoseStage() => loseRepeatIndex++;
+    public void LoseStage() => loseRepeatIndex = Amounts.Increment(loseRepeatIndex);
 
     /// <summary>Takes every saved field; the two index lists become new lists (an absent one empty).</summary>
     public void LoadStageFromSave(AdventureProgressStageSaveSlot slot)

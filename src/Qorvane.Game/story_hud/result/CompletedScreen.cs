@@ -110,16 +110,8 @@ public sealed class CompletedScreen : Component
         Tweens.Sequence().AppendInterval(TransferDelay).AppendCallback(TransferLoot).SetRealTime().SetTarget(this);
     }
 
-    /// <summary>Pickups still playing their collect popup are owed: they are handed over before the loot moves.</summary>
-    private void TransferLoot()
-    {
-        var pickups = new List<GameplayCollectibleItem>();
-        Runtime.FindAll(pickups, includeInactive: true);
-        foreach (var pickup in pickups) pickup.FinishCollection();
-        var container = GameplayItemCollectedContainer.Instance;
-        if (container != null) container.TransferItemToInventory();
-        else Log.Warning($"{Owner.Name}: no stage loot container; no loot moves into the inventory.");
-    }
+    /// <summary>The rules hand the loot over as they record the win; anything added since (or by rules that do not) follows here.</summary>
+    private void TransferLoot() => GameplayItemCollectedContainer.HandOverStageLoot();
 
     private void PlayTitle()
     {
@@ -149,7 +141,10 @@ public sealed class CompletedScreen : Component
 
     private void AnimationLevelResult()
     {
-        if (popupSummon != null && Preferences.GetString(SummonIntroductionKey, "").Length == 0)
+        // The forge is introduced only once it can be used; until then the victory stands alone.
+        var flow = SceneLoadHandler.Instance;
+        bool forgeOpen = flow != null && flow.adventureChapterDatabase != null && HomeScene.ForgeOpen(flow.adventureChapterDatabase.adventureChapterDatabase);
+        if (popupSummon != null && forgeOpen && Preferences.GetString(SummonIntroductionKey, "").Length == 0)
         {
             Preferences.SetString(SummonIntroductionKey, "true");
             popupSummon.SetActive(true);

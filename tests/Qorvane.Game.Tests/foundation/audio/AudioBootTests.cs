@@ -36,6 +36,22 @@ public class AudioBootTests
         }
     }
 
+    [Theory]
+    [InlineData("above the top", 5f, 1f)]
+    [InlineData("below silence", -2f, 0f)]
+    public void AStoredVolumeOutOfRangeLoadsClampedWithAWarning(string what, float stored, float expected)
+    {
+        using var host = new HeadlessHost(GameBoot.Configure);
+        Preferences.SetFloat(AudioMixer.BgmParameter, stored);
+        host.Runtime.Scenes.LoadNow(0);
+        host.StepFrames(1);
+
+        Assert.True(AudioSystem.Of(host.Runtime).Mixer.TryGetFloat(AudioMixer.BgmParameter, out var decibels));
+        Assert.True(Math.Abs((expected - 1f) * 80f - decibels) < 0.001f, what + ": " + decibels);
+        Assert.Equal(expected, Preferences.GetFloat(AudioMixer.BgmParameter, -1f));
+        Assert.True(Log.Contains("outside 0..1", LogLevel.Warning), what);
+    }
+
     private static void Store(string key, float? value)
     {
         if (value is { } v) Preferences.SetFloat(key, v);

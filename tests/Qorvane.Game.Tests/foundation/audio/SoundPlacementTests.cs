@@ -15,7 +15,7 @@ public sealed class SoundPlacementTests
 
         var ninja = host.Runtime.FindFirst<ZirAudio>()!;
         Assert.NotNull(ninja.zirSpecialSkill);
-        Assert.Equal(Hero2DAudioConfig.DashCues, ninja.specialSkillDashAudioCue.Count);
+        Assert.Equal(Hero2DAudioConfig.DashCues, ninja.cues.specialSkillDashAudioCue.Count);
         Assert.Equal(3, ninja.attackAudios.Count);
         Assert.NotEmpty(ninja.eventAudioList);
         var kills = new List<IDamageableDestroyedOneShotAudioPlayer>();
@@ -37,7 +37,7 @@ public sealed class SoundPlacementTests
         Assert.NotNull(ninja.animatorStates);
         Assert.NotNull(ninja.zirSpecialSkill);
         Assert.Equal(4, ninja.attackAudios.Count);
-        Assert.NotNull(ninja.specialSkillStartAudioCue);
+        Assert.NotNull(ninja.cues.specialSkillStartAudioCue);
         Assert.Equal(AudioContent.StageMusicCue, host.Runtime.FindFirst<BGMusicPlayer>()!.backgroundMusic!.name);
     }
 }

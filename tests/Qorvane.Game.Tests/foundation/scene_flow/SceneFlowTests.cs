@@ -263,7 +263,8 @@ public class SceneFlowTests
         {
             Preferences.SetString(SceneLoadHandler.FirstTimeOpenKey, "false");
             Preferences.SetInt("day-index-daily-bonus", 8);
-            AnalyticsHelper.ResetForBoot();
+            // The analytics start-up answers long after the home load stops waiting for it.
+            LocalServices.Settings.startUpSeconds = 60f;
         });
         Assert.False(AnalyticsHelper.isComplete);
         host.RunUntil(() => Flow.isLoading == false && UIManager.Instance != null, LoadTimeout, "the home load without analytics");
@@ -324,8 +325,6 @@ public class SceneFlowTests
         const string next = "/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.NextButton;
         StoryShortcuts.CloseStoryText(host);
         host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 20f, "the victory screen's next button");
-        // The first victory also introduces the forge, over the screen.
-        host.Tap("/StageView/CompletedScreen/SummonIntroduction/Panel/" + CompletedScreenBuilder.LaterButton);
         RunLoad(host, () => host.Tap(next), "the home scene after next");
 
         Assert.True(StageOf(0, 0).stageCompleted);

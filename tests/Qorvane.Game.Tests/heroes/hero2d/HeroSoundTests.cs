@@ -72,9 +72,9 @@ public sealed class HeroSoundTests : IDisposable
         var fire = f.hero.GetComponent<GoukaMekkyakuSkill>()!;
         fire.StartSkill();
         Assert.Contains("FireCue", played);
-        Assert.NotEqual(AudioCueKey.Invalid, audio.skillAudioCueKey);
+        Assert.NotEqual(AudioCueKey.Invalid, audio.cues.skillAudioCueKey);
         fire.EndSkill();
-        Assert.Equal(AudioCueKey.Invalid, audio.skillAudioCueKey);
+        Assert.Equal(AudioCueKey.Invalid, audio.cues.skillAudioCueKey);
         Assert.Empty(stopped);
     }
 

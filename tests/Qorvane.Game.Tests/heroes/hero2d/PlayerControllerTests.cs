@@ -256,7 +256,7 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.False(f.controller.IsDead);
         Assert.Equal(WorldLayers.Hero, f.hero.Layer);
         Assert.Equal(1, f.controller.IndexDie);
-        Assert.True(f.controller.timeImmortal > 0f);
+        Assert.True(f.controller.immortalTimer > 0f);
     }
 
     [Fact]

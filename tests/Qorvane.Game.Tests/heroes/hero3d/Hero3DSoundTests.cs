@@ -55,11 +55,11 @@ public sealed class Hero3DSoundTests : IDisposable
         var fire = hero.GetComponent<GoukaMekkyakuSkill3D>()!;
         // As if the blade had caught fire: the hook keeps the key of the cue it asked for.
         var cue = f.content.Get<AudioCueSO>("FireCue");
-        audio.skillAudioCueKey = new AudioCueKey(99, cue);
+        audio.cues.skillAudioCueKey = new AudioCueKey(99, cue);
 
         if (cancel) fire.CancelSkill();
         else fire.EndSkill();
-        Assert.Equal(AudioCueKey.Invalid, audio.skillAudioCueKey);
+        Assert.Equal(AudioCueKey.Invalid, audio.cues.skillAudioCueKey);
         Assert.Equal(cancel ? ["FireCue"] : [], rec.stopped);
     }
 

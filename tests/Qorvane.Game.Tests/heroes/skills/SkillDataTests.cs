@@ -1,3 +1,4 @@
+using System.Numerics;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 
@@ -140,6 +141,33 @@ public sealed class SkillDataTests : IDisposable
         Assert.Equal("", BasicAttackSkillData.ParseMultiplierList(new List<float>()));
     }
 
+    [Fact]
+    public void TheComboPushesFollowTheFacingAndALateHitReusesTheLastPush()
+    {
+        var combo = new BasicAttackSkillData
+        {
+            comboImpactForce = { new Vector2(1.5f, 0f), new Vector2(2f, 3f) },
+            airImpactForce = new Vector2(1.5f, -10f),
+        };
+
+        Assert.Equal(new Vector2(-1.5f, 0f), combo.ComboImpact(0, -1f));
+        Assert.Equal(new Vector2(2f, 3f), combo.ComboImpact(1, 1f));
+        Assert.Equal(new Vector2(-2f, 3f), combo.ComboImpact(5, -1f));
+        Assert.Equal(new Vector2(-1.5f, -10f), combo.AirImpact(-1f));
+    }
+
+    [Fact]
+    public void AComboWithoutPushesSaysSoAndPushesNothing()
+    {
+        var combo = new BasicAttackSkillData { name = "NoPushes" };
+        combo.basicAttackLevelsData.Add(new() { multiplier = { 1f } });
+
+        combo.OnLoaded();
+
+        Assert.True(Log.Contains("comboImpactForce is empty", LogLevel.Error));
+        Assert.Equal(Vector2.Zero, combo.ComboImpact(0, 1f));
+    }
+
     [Theory]
     [InlineData(1.5f, 1.25f, 25f)]
     [InlineData(1.125f, 1f, 12f)]
@@ -222,8 +250,8 @@ public sealed class SkillDataTests : IDisposable
         content.LoadFolder(ContentPaths.Resolve("data"));
 
         var skills = content.OfType<SkillData>().ToList();
-        // The five skills of the heroes, the adventure hero's four-hit combo and the special.
-        Assert.Equal(7, skills.Count);
+        // The five skills of the heroes, the adventure hero's four-hit combo and the special, the kunoichi's combo and three skills.
+        Assert.Equal(11, skills.Count);
         Assert.Equal(0, Log.ErrorCount);
         Assert.Equal("Power: <i>100/120/150 <color=#03FFFD>(+10)</color></i>", content.Get<BasicAttackSkillData>("SkillBasicAttack").GetStatsDescription());
     }

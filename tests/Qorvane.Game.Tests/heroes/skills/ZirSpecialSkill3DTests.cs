@@ -56,12 +56,14 @@ public sealed class ZirSpecialSkill3DTests : IDisposable
         host.StepFrames(1);
     }
 
-    private EnemyAI Enemy(float x)
+    private EnemyAI Enemy(float x) => Enemy(new Vector2(x, 0f));
+
+    private EnemyAI Enemy(Vector2 at)
     {
         using (host.Runtime.BeginBuild())
         {
             var o = new SceneObject("Enemy") { Layer = WorldLayers.Enemy };
-            o.Transform.Position = new Vector3(x, 0f, 0f);
+            o.Transform.Position = new Vector3(at, 0f);
             o.AddComponent<CapsuleCollider2D>().Size = new Vector2(0.6f, 1.6f);
             o.AddComponent<CharacterInfo>().baseStats = new CharacterBaseStats { baseHP = 1000f };
             return o.AddComponent<EnemyAI>();
@@ -126,5 +128,42 @@ public sealed class ZirSpecialSkill3DTests : IDisposable
         Assert.Equal(new[] { 1, 1, 2, 2 }, frozenCounts);
         host.RunUntil(() => special.isComplete, 5f, "the special to end");
         Assert.True(late.Enabled);
+    }
+
+    private static readonly Vector2 EnemyHalfSize = new(0.3f, 0.8f);
+
+    public static TheoryData<int, int> ViewSides => new() { { 1, 0 }, { -1, 0 }, { 0, 1 }, { 0, -1 } };
+
+    /// <summary>
+    /// At each edge of the view: an enemy poking a sliver into the screen is taken, one just past the
+    /// margin around it is not, and neither is one far away.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ViewSides))]
+    public void TheSpecialTakesEveryEnemyOnScreenAndNoneBeyondTheMargin(int sideX, int sideY)
+    {
+        Build();
+        var cam = Camera.Main!;
+        var side = new Vector2(sideX, sideY);
+        var halfView = cam.ViewSize / 2f;
+        var edge = cam.Center + side * halfView;
+        var along = new Vector2(side.Y, side.X) * 0.5f;
+        var margin = ZirSpecialSkill3D.FreezeMargin / cam.PixelsPerUnit;
+        var reach = Math.Abs(side.X) * EnemyHalfSize.X + Math.Abs(side.Y) * EnemyHalfSize.Y;
+        const float sliver = 0.05f;
+
+        var middle = Enemy(cam.Center);
+        var poking = Enemy(edge + along + side * (reach - sliver));
+        var inMargin = Enemy(edge + along + side * (reach + margin - sliver));
+        var pastMargin = Enemy(edge + along + side * (reach + margin + sliver));
+        var far = Enemy(edge + side * 10f);
+        host.StepFrames(1);
+
+        special.StartSkill();
+
+        Assert.Equal(new[] { true, true, true, false, false },
+            new[] { middle, poking, inMargin, pastMargin, far }.Select(e => special.enemyObjects.Contains(e)).ToArray());
+        Assert.False(poking.Enabled);
+        Assert.True(pastMargin.Enabled);
     }
 }

@@ -24,11 +24,13 @@ public sealed class InventoryLoadTests : IDisposable
     private static ItemSaveSlot Saved(string id, int amount, int level = 0, int? rank = null, string[]? passives = null, string wearer = "") =>
         new() { itemID = id, itemName = id, amount = amount, level = level, rank = rank, passives = passives, equippingCharacterID = wearer };
 
+    private static readonly string[] Names = ["SupportItem", "Equipment", "CraftingRecipe", "CraftingMaterial", "Item"];
+
     private static void WriteFile(params ItemSaveSlot?[][] categories)
     {
         var container = new InventorySaveContainer(5);
         for (int i = 0; i < categories.Length; i++)
-            container.categorySaveSlots![i] = new InventoryCategorySaveSlot { categoryName = "c" + i, slotLimit = 10, itemSaveSlots = categories[i] };
+            container.categorySaveSlots![i] = new InventoryCategorySaveSlot { categoryName = Names[i], slotLimit = 10, itemSaveSlots = categories[i] };
         InventoryFileIO.SaveItems(container, "Inventory");
     }
 
@@ -73,7 +75,7 @@ public sealed class InventoryLoadTests : IDisposable
         // Every mail was on disk while the inventory file still held the retired items.
         Assert.Equal(3, inventoryAtEachMailSave.Count);
         Assert.All(inventoryAtEachMailSave, ids => Assert.Contains("whetstone", ids));
-        Assert.Equal(["iron"], SavedIds());
+        Assert.Equal(["iron", "unknown"], SavedIds()); // an id the content does not know stays
 
         using var second = new InventoryFixture(f.Host.DataFolderPath);
         f.Host.Runtime.Dispose();

@@ -20,7 +20,33 @@ public sealed class StageLayoutTests
         { """{ "objects": [ { "prefab": "Ground", "fields": { "EnemyAI": { "culling": false } } } ] }""", "objects[0].fields.EnemyAI", "no component 'EnemyAI'" },
         { """{ "objects": [ { "prefab": "EnemyDagger", "fields": { "EnemyAI": { "culling": "no" } } } ] }""", "objects[0].fields.EnemyAI.culling", "" },
         { """{ "objects": [ { "prefab": "Backdrop", "fields": { "StageBackdrop": { "theme": "BackdropNowhere" } } } ] }""", "objects[0].fields.StageBackdrop.theme", "BackdropNowhere" },
+        // Numbers that are not finite, and sizes and places beyond a stage.
+        { """{ "objects": [ { "prefab": "Ground", "at": [ "NaN", 0 ] } ] }""", "objects[0].at", "finite" },
+        { """{ "objects": [ { "prefab": "Ground", "size": [ "NaN", 2 ] } ] }""", "objects[0].size", "finite" },
+        { """{ "heroStart": [ "Infinity", 0 ], "objects": [ { "prefab": "Ground" } ] }""", "heroStart", "finite" },
+        { """{ "objects": [ { "prefab": "Ground", "at": [ 1e39, 0 ] } ] }""", "objects[0].at", "range of a float" },
+        { """{ "objects": [ { "prefab": "EnemyDagger", "fields": { "EnemyAI": { "attackCooldown": "NaN" } } } ] }""", "objects[0].fields.EnemyAI.attackCooldown", "finite" },
+        { """{ "objects": [ { "prefab": "Ground", "size": [ 1e30, 2 ] } ] }""", "objects[0].size", "at most" },
+        { """{ "objects": [ { "prefab": "Ground", "at": [ 20000, 0 ] } ] }""", "objects[0].at", "within" },
+        { """{ "heroStart": [ 0, -1e7 ], "objects": [ { "prefab": "Ground" } ] }""", "heroStart", "within" },
+        { """{ "objects": [ ] }""", "objects", "at least one" },
+        { """{ "objects": [ { "prefab": "Ground" }, null ] }""", "objects[1]", "null" },
+        { """{ "objects": [ { "prefab": "EnemyDagger", "fields": { "EnemyAI": null } } ] }""", "objects[0].fields.EnemyAI", "null" },
+        { """{ "objects": [ { "prefab": "Wall", "at": [ 5, 4 ], "size": [ 1, 9 ] }, { "prefab": "EnemyDagger", "at": [ 5, 2 ] } ] }""", "objects[1].at", "inside a wall" },
+        { """{ "objects": [ { "prefab": "Ground", "at": [ 0, -3 ], "size": [ 20, 6 ] }, { "prefab": "EnemyDagger", "at": [ 2, -40 ] } ] }""", "objects[1].at", "below the world" },
     };
+
+    [Fact]
+    public void A_stage_with_more_objects_than_it_can_hold_is_refused()
+    {
+        using var host = new HeadlessHost(GameBoot.Configure);
+        var json = "{ \"objects\": [" + string.Join(",", Enumerable.Repeat("""{ "prefab": "Ledge", "at": [ 0, 1 ], "size": [ 4, 0.35 ] }""", StageLayoutLoader.MaxObjects + 1)) + "] }";
+
+        var e = Assert.Throws<ContentException>(() => StageLayoutLoader.Parse(json, File));
+
+        Assert.Equal("objects", e.Field);
+        Assert.Contains("more than a stage can hold", e.Message);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenLayouts))]
@@ -112,8 +138,32 @@ public sealed class StageLayoutTests
     };
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Every_event_stage_places_its_own_jars_chests_gems_and_lanterns(int stage)
+    {
+        using var host = new HeadlessHost(GameBoot.Configure) { Step = Time.DefaultFixedDeltaTime };
+        host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.EventScenePath(0, stage)));
+        host.StepFrames(2);
+        var props = Engine.Content.Content.Get<StagePropsData>(StageProps.EventAssetName(0, stage));
+        var decor = Engine.Content.Content.Get<StageStretchData>(StageStretch.EventAssetName(0, stage));
+        int Count<T>() where T : class
+        {
+            var found = new List<T>();
+            host.Runtime.FindAll(found, includeInactive: true);
+            return found.Count;
+        }
+
+        Assert.Equal(props.jars.Count, Count<StageBreakable>());
+        Assert.Equal(props.chests.Count, Count<OneTimeChest>());
+        Assert.Equal(props.gems.Count, Count<StageGemTrigger>());
+        Assert.Equal(decor.torches.Count, Count<Torch>());
+        Assert.True(props.jars.Count > 0 && props.chests.Count > 0 && decor.torches.Count > 0);
+    }
+
+    [Theory]
     [MemberData(nameof(EventStages))]
-    public void Every_event_stage_loads_with_the_2d_hero_on_its_ground_counted_enemies_and_end(int stage, int enemies, float endX)
+    public void Every_event_stage_loads_with_the_kunoichi_on_its_ground_counted_enemies_and_end(int stage, int enemies, float endX)
     {
         using var host = new HeadlessHost(GameBoot.Configure) { Step = Time.DefaultFixedDeltaTime };
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.EventScenePath(0, stage)));
@@ -122,9 +172,12 @@ public sealed class StageLayoutTests
         var hub = StageManager.Instance!;
         Assert.Equal(enemies, hub.enemyCount);
         Assert.Equal(endX, hub.endStageTrigger!.Transform.Position.X, 3);
-        var hero = Assert.IsType<PlayerController>(hub.playerController);
+        var hero = Assert.IsType<KunoichiController>(hub.playerController);
         Assert.Equal((StageManager.PlayerTag, 6), (hero.Owner.Tag, hero.Owner.Layer));
         Assert.Same(hero, PlayerControl.Instance!.player);
+        // Her three skills leave the fourth button without one: it is taken off the HUD, not left dead.
+        Assert.False(host.Runtime.FindByPath("/StageView/GameplayButtons/Skill3")!.ActiveSelf);
+        Assert.True(host.Runtime.FindByPath("/StageView/GameplayButtons/Skill2")!.ActiveSelf);
         // The follow camera keeps to the layout, and the last chance zooms that camera on the fallen hero.
         var follow = Assert.IsType<Engine.Cameras.VirtualCamera>(host.Runtime.FindByPath("/Follow Camera")!.GetComponent<Engine.Cameras.VirtualCamera>());
         Assert.Same(hero.Transform, follow.Follow);

@@ -51,7 +51,13 @@ public sealed class ChestAndBarrelTests : IDisposable
     {
         f.Build();
         AdventureStageManagerConfig rules;
-        using (f.Host.Runtime.BeginBuild()) rules = new SceneObject("Rules").AddComponent<AdventureStageManagerConfig>();
+        using (f.Host.Runtime.BeginBuild())
+        {
+            rules = new SceneObject("Rules").AddComponent<AdventureStageManagerConfig>();
+            // A chest is recorded as taken only when its loot can reach an inventory.
+            new SceneObject(nameof(GameplayItemCollectedContainer)).AddComponent<GameplayItemCollectedContainer>();
+            Inventory.Create(new InventoryConfig { itemDatabase = new ItemDatabase() });
+        }
         var stage = new Stage { canCollected = true };
         var chest = PlaceChest(rules, 7);
         rules.currentStage = stage;

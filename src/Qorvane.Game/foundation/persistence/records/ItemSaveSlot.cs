@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Qorvane.Game;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Qorvane.Game;
 public sealed class ItemSaveSlot
 {
     public string? itemName = "";
+    /// <summary>A number or true/false in an edited file reads as its text: the entry is kept, unresolved.</summary>
+    [JsonConverter(typeof(ScalarTextConverter))]
     public string? itemID = "";
     public int amount;
     public bool isNew;
