@@ -3,7 +3,7 @@ using static Qorvane.Game.Tests.SceneFlowFixture;
 
 namespace Qorvane.Game.Tests;
 
-/// <summary>The 2D hero's special used in an event stage by keys, with a walk key held through it.</summary>
+/// <summary>The event hero's special used in an event stage by keys, with a walk key held through it.</summary>
 public sealed class EventSpecialRoadTests
 {
     [Theory]
