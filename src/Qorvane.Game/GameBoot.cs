@@ -60,6 +60,7 @@ public static class GameBoot
         BuildSceneFlow();
         BuildAudio();
         BuildPurchaseRouter();
+        InGameConsoleBuilder.Ensure();
     }
 
     /// <summary>The purchase router (kept for the run) with the local stand-in's settings.</summary>

@@ -98,6 +98,8 @@ public static class StageScenes
             if (bossBar != null) bossBar.bossWarningTrigger = EngineRuntime.Current?.FindFirst<BossWarningTrigger>(includeInactive: true);
         }
         else StageFlowBuilder.PlaceEnd(hub, layout);
+        CheatMenuBuilder.Place(hub, t);
+        InGameConsoleBuilder.Ensure();
         if (settings == null)
         {
             Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");
