@@ -64,6 +64,8 @@ public sealed class InGameConsoleLogger : Component
     protected override void OnWake()
     {
         mainThread = Environment.CurrentManagedThreadId;
+        // Before the hook: the clear-failure warning below comes straight back through it.
+        logTypes = new LogKind[logTexts.Length];
         Log.MessageLogged += onMessage;
         logFilePath = Path.Combine(DataFolder.Path, LogFileName);
         try
@@ -76,7 +78,6 @@ public sealed class InGameConsoleLogger : Component
             FileOutputOn = false;
             Log.Warning("Failed to clear log file: " + e.Message);
         }
-        logTypes = new LogKind[logTexts.Length];
         if (showButton != null) showButton.Click.AddListener(StepMode);
         Owner.KeepAcrossScenes();
     }
