@@ -7,6 +7,7 @@ public sealed class GateToHellChapter : DataAsset
 {
     public string sceneName = "";
     public string bossName = "";
+    [CustomListElementName("Stage", 1)]
     public List<GateToHellStage> stages = new();
     /// <summary>Losses since the last win in this chapter; not saved.</summary>
     public int loseRepeatIndex;

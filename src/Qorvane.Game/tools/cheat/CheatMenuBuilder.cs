@@ -52,6 +52,7 @@ public static class CheatMenuBuilder
             ("Spawn 10 SP", test.Spawn10SP),
             ("Spawn 50 gold", test.Spawn50Gold),
             ("Spawn drops", test.SpawnDropData),
+            ("Debug lines", test.ToggleDebugLines),
         };
         foreach (var passive in settings.passives)
             if (passive != null) rows.Add(("Passive: " + passive.PassiveName, () => test.ApplyPassiveEffect(passive)));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Input;
+using Qorvane.Engine.Rendering;
 
 namespace Qorvane.Game;
 
@@ -49,6 +50,7 @@ public sealed class Test : Component
     protected override void OnUpdate()
     {
         if (GameInput.GetKeyDown(Key.F1)) ToggleDebugMenu();
+        if (GameInput.GetKeyDown(Key.F3)) ToggleDebugLines();
         if (!GameInput.GetKeyDown(Key.P)) return;
         var hero = PlayerControl.CurrentHero;
         if (hero != null) hero.Transform.Position = victoryPosition;
@@ -70,6 +72,13 @@ public sealed class Test : Component
         if (debugMenu == null) return;
         if (debugMenu.ActiveSelf) HideDebugMenu();
         else ShowDebugMenu();
+    }
+
+    /// <summary>Shows or hides the debug lines (F3 too); they are off until a developer asks.</summary>
+    public void ToggleDebugLines()
+    {
+        var lines = DebugLines.Of(Runtime);
+        lines.Visible = !lines.Visible;
     }
 
     /// <summary>Adds the ability, then rehooks every applied one so they run in a fixed order: the list first, then the set.</summary>
