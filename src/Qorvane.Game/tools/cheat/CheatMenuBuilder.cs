@@ -14,7 +14,7 @@ namespace Qorvane.Game;
 /// </summary>
 public static class CheatMenuBuilder
 {
-    public const string MenuName = "DebugMenu";
+    public const string MenuName = "DebugMenu", TestPanelName = "TestPanel";
     private const float ButtonWidth = 290f, ButtonHeight = 56f, Gap = 10f;
 
     /// <summary>The menu's component, or null when developer aids are off or the settings are missing.</summary>
@@ -73,7 +73,72 @@ public static class CheatMenuBuilder
             PageLayout.MenuButton(box, rows[i].Text, ShapeKind.RoundedBox, Palette.Ink, Palette.Lantern).Click.AddListener(rows[i].Click);
         }
         test.debugMenu = menu.Owner;
+
+        var testsTab = Fixed("TestsTab", root.Transform, new Vector2(0f, 0.5f), new Vector2(80f, 200f), new Vector2(140f, 48f));
+        PageLayout.MenuButton(testsTab, "TESTS", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist).Click.AddListener(test.ToggleTestPanel);
+        test.testPanel = TestPanel(root.Transform, settings).Owner;
         return test;
+    }
+
+    /// <summary>The passive toggles in three columns, with the ore and skill-layout buttons under them.</summary>
+    private static RectTransform TestPanel(Transform parent, CheatMenuSettings settings)
+    {
+        const float columnWidth = 300f, height = 520f;
+        var panel = Fixed(TestPanelName, parent, new Vector2(0f, 0.5f), new Vector2(170f + 1.5f * columnWidth + 2 * Gap, -60f), new Vector2(3 * columnWidth + 4 * Gap, height));
+        var back = Paint(panel, Palette.NightDeep.WithAlpha(0.92f), ShapeKind.RoundedBox, 12f);
+        back.OutlineColor = Palette.Steel;
+        back.OutlineThickness = 2f;
+        var toggles = Fixed("Toggles", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -(height - 90f) / 2f), new Vector2(3 * columnWidth + 2 * Gap, height - 90f));
+        var ability = toggles.Owner.AddComponent<TestEquipmentAbility>();
+        ability.weaponPassives.AddRange(settings.weaponPassives);
+        ability.armorPassives.AddRange(settings.armorPassives);
+        ability.accessoryPassives.AddRange(settings.accessoryPassives);
+        ability.buttonPrefab = new Prefab("PassiveToggle", PassiveToggle);
+        ability.weaponContent = Group(toggles.Transform, "Weapon", 0, columnWidth);
+        ability.armorContent = Group(toggles.Transform, "Armor", 1, columnWidth);
+        ability.accessoryContent = Group(toggles.Transform, "Accessory", 2, columnWidth);
+
+        var ore = Fixed("AddOre", panel.Transform, new Vector2(0.5f, 0f), new Vector2(-columnWidth / 2f - Gap, 45f), new Vector2(columnWidth, ButtonHeight));
+        PageLayout.MenuButton(ore, "Add 10 ore", ShapeKind.RoundedBox, Palette.Ink, Palette.Lantern);
+        ore.Owner.AddComponent<TestAddOre>().ore = settings.ore;
+        var mode = Fixed("SkillMode", panel.Transform, new Vector2(0.5f, 0f), new Vector2(columnWidth / 2f + Gap, 45f), new Vector2(columnWidth, ButtonHeight));
+        var modeButton = PageLayout.MenuButton(mode, "", ShapeKind.RoundedBox, Palette.Ink, Palette.Lantern);
+        var modeControl = mode.Owner.AddComponent<ABTestingModeButton>();
+        modeControl.text = mode.Transform.Find("Text")!.Owner.GetComponent<Label>();
+        modeButton.Click.AddListener(modeControl.ChangeMode);
+        return panel;
+    }
+
+    private static RectTransform Group(Transform parent, string title, int column, float width)
+    {
+        var box = Box(title, parent, new Vector2(column / 3f, 0f), new Vector2((column + 1) / 3f, 1f), new Vector2(0.5f, 1f));
+        box.SizeDelta = Vector2.Zero;
+        Text("Title", Fixed(title + "Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(width, 40f)).Transform, title.ToUpperInvariant(), 26, Palette.Mist, UiAlignment.MiddleCenter);
+        var list = Box("Content", box.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f));
+        list.AnchoredPosition = new Vector2(0f, -50f);
+        var layout = list.Owner.AddComponent<VerticalLayoutGroup>();
+        layout.ControlChildHeight = false;
+        layout.ControlChildWidth = false;
+        layout.Spacing = Gap;
+        layout.ChildAlignment = UiAlignment.UpperCenter;
+        list.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return list;
+    }
+
+    private static SceneObject PassiveToggle()
+    {
+        var box = RectTransform.Create("PassiveToggle", null);
+        box.SizeDelta = new Vector2(ButtonWidth - 10f, ButtonHeight);
+        var button = PageLayout.MenuButton(box, "", ShapeKind.RoundedBox, Palette.Ink, Palette.Mist);
+        var toggle = box.Owner.AddComponent<PassiveEffectTestButton>();
+        toggle.buttonBackground = box.Owner.GetComponent<Image>();
+        toggle.buttonText = box.Transform.Find("Text")!.Owner.GetComponent<Label>();
+        // Moss under light text falls short of 4.5:1, so an "on" toggle is the deep dusk colour instead.
+        toggle.onColor = Palette.Dusk;
+        toggle.offColor = Palette.Ink;
+        button.Click.AddListener(toggle.Toggle);
+        box.Owner.SetActive(false);
+        return box.Owner;
     }
 
     private static string StatusName(EffectFactory status) =>

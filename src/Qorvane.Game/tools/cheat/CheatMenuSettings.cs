@@ -13,6 +13,9 @@ public sealed class CheatMenuSettings : DataAsset
     public ItemDropGlowColorConfig? dropGlowColorConfig;
     public List<PassiveEffect> passives = new();
     public List<EffectFactory> statuses = new();
+    /// <summary>The passive toggles of the test panel, by the slot that carries them.</summary>
+    public List<PassiveEffect> weaponPassives = new(), armorPassives = new(), accessoryPassives = new();
+    public Item? ore;
     /// <summary>How far before the end gate's run-out the teleport key puts the hero.</summary>
     public float victoryInset = 1.5f;
 }

@@ -18,6 +18,8 @@ public sealed class Test : Component
     public static Test? Instance => SingleInstance.Live(instance);
 
     public SceneObject? debugMenu;
+    /// <summary>The passive toggles and test buttons beside the menu (its own tab, F4).</summary>
+    public SceneObject? testPanel;
     public CharacterInfo? character;
     public Item? SP, loot, gold;
     public ItemDropData? dropData;
@@ -43,6 +45,7 @@ public sealed class Test : Component
     protected override void OnStart()
     {
         if (debugMenu != null) debugMenu.SetActive(false);
+        if (testPanel != null) testPanel.SetActive(false);
     }
 
     protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
@@ -51,6 +54,7 @@ public sealed class Test : Component
     {
         if (GameInput.GetKeyDown(Key.F1)) ToggleDebugMenu();
         if (GameInput.GetKeyDown(Key.F3)) ToggleDebugLines();
+        if (GameInput.GetKeyDown(Key.F4)) ToggleTestPanel();
         if (!GameInput.GetKeyDown(Key.P)) return;
         var hero = PlayerControl.CurrentHero;
         if (hero != null) hero.Transform.Position = victoryPosition;
@@ -72,6 +76,11 @@ public sealed class Test : Component
         if (debugMenu == null) return;
         if (debugMenu.ActiveSelf) HideDebugMenu();
         else ShowDebugMenu();
+    }
+
+    public void ToggleTestPanel()
+    {
+        if (testPanel != null) testPanel.SetActive(!testPanel.ActiveSelf);
     }
 
     /// <summary>Shows or hides the debug lines (F3 too); they are off until a developer asks.</summary>
