@@ -18,8 +18,7 @@ public static class GameBoot
     public static void Configure(EngineRuntime runtime)
     {
         Signals.ResetForBoot();
-        AnalyticsHelper.ResetForBoot();
-        AdsHelper.ResetForBoot();
+        ServicesBoot.ResetForBoot();
         // Content names synthesized clips, so the catalogue is in place before it loads.
         SynthCatalog.AddTo(runtime);
         ItemIcons.Register();
@@ -38,14 +37,13 @@ public static class GameBoot
         Content.Database = db;
         WorldLayers.Check();
 
-        // The analytics and ads stand-ins start at boot until the services start-up takes that step over.
-        AnalyticsHelper.Init();
-        AdsHelper.Init(db.Get<LocalServicesConfig>(nameof(LocalServicesConfig)));
+        ServicesBoot.Configure(db.Get<LocalServicesConfig>(nameof(LocalServicesConfig)));
         LoadSaveablesAfterFirstScene(runtime);
 
         var list = runtime.Scenes.BuildList;
         list.Add(BootScenePath, BuildBootScene);
         list.Add(HomeScene.Path, HomeScene.Build);
+        list.Add(ServicesHarness.Path, ServicesHarness.Build);
         StageScenes.Register(list);
         foreach (var (path, build) in ExtraScenes)
             if (list.IndexOf(path) < 0) list.Add(path, build);
@@ -59,13 +57,9 @@ public static class GameBoot
         BuildClock();
         BuildSceneFlow();
         BuildAudio();
-        BuildPurchaseRouter();
+        ServicesBoot.BuildServices();
         InGameConsoleBuilder.Ensure();
     }
-
-    /// <summary>The purchase router (kept for the run) with the local stand-in's settings.</summary>
-    private static void BuildPurchaseRouter() =>
-        new SceneObject(nameof(IAPHandler)).AddComponent<IAPHandler>().settings = Content.Database.Find<LocalServicesConfig>(nameof(LocalServicesConfig));
 
     /// <summary>The audio manager (kept for the run) and the home music, asked for once the manager listens.</summary>
     private static void BuildAudio()

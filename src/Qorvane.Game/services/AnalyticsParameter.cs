@@ -16,6 +16,9 @@ public readonly struct AnalyticsParameter
 
     public string Name { get; }
 
+    /// <summary>The value travels as text (not as a number).</summary>
+    public bool IsText => kind == 0;
+
     /// <summary>The value as the service would carry it, in the invariant culture.</summary>
     public string ValueText => kind switch
     {

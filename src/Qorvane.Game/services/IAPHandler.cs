@@ -3,18 +3,26 @@ using Qorvane.Engine.Core;
 namespace Qorvane.Game;
 
 /// <summary>
-/// The purchase router, kept for the run. The local stand-in buys nothing: every purchase reports the
-/// configured outcome on <see cref="PackShopPurchase"/> and is recorded in "purchases-events.log".
+/// The purchase router, kept for the run: every offer purchase goes through <see cref="PurchasePack"/>,
+/// which checks the store connection and the buy limit, takes the payment the offer asks for, grants
+/// it, and announces the outcome on <see cref="PackShopPurchase"/>. Store purchases are granted on the
+/// store's completion path (<see cref="AddPackToInventory"/>), which also covers purchases the store
+/// hands over without a request.
 /// </summary>
 public sealed class IAPHandler : Component
 {
-    public const string FileName = "purchases-events.log";
+    public const float StatusDelay = 0.25f;
+    public const string AdsFailedMessage = "Ads Load Failed";
+    public const string AdsButtonName = "btn_shop_gold_ads";
 
     private static IAPHandler? instance;
 
     public static IAPHandler? Instance => SingleInstance.Live(instance);
 
-    public LocalServicesConfig? settings;
+    public PackShopDatabase? packShopDatabase;
+
+    // The offer each store purchase under way was asked for, so its grant counts on that offer.
+    private readonly Dictionary<string, PackShopInstance> storeRequests = new(StringComparer.Ordinal);
 
     protected override void OnWake()
     {
@@ -26,11 +34,108 @@ public sealed class IAPHandler : Component
     /// <summary>Buys <paramref name="amount"/> of the offer; the outcome arrives on <see cref="PackShopPurchase"/>.</summary>
     public void PurchasePack(PackShopInstance packShopInstance, int amount)
     {
-        var status = settings != null ? settings.purchaseStatus : PurchaseStatusCode.ConnectionError;
-        if (settings == null) Log.Warning("The purchase stand-in has no settings; the purchase reports a connection error.");
         var pack = packShopInstance.packShop;
-        var name = pack != null ? pack.name : "(no offer)";
-        LocalServiceLog.Append(FileName, "purchase " + name + " x" + amount + ": " + status);
-        Signals.Get<PackShopPurchase>().Dispatch(packShopInstance, status);
+        var connection = FakeInternetConnection.Instance;
+        if (connection == null || !connection.shopConnected)
+        {
+            LogEventVirtualPack(pack != null ? pack.PackEvent : "", amount, 0);
+            Raise(packShopInstance, PurchaseStatusCode.ConnectionError);
+            return;
+        }
+        if (pack == null)
+        {
+            Log.Warning("A purchase of an offer without its offer asset; it fails.");
+            Raise(packShopInstance, PurchaseStatusCode.PaymentFailed);
+            return;
+        }
+        if (packShopInstance.HasBuyLimitPerRefreshReached) return;
+
+        switch (pack.packShopBuyBy)
+        {
+            case PackShopBuyBy.WatchAds:
+                if (!CoolDownOver(packShopInstance)) return;
+                AdsHelper.ShowReward(0, finished => Invoke(() => AfterAd(packShopInstance, amount, finished), StatusDelay));
+                break;
+            case PackShopBuyBy.RealCurrency:
+                BuyFromStore(packShopInstance, pack);
+                break;
+            case PackShopBuyBy.FreeCurrency:
+                packShopInstance.AfterBuyDone(amount);
+                Raise(packShopInstance, PurchaseStatusCode.Success);
+                break;
+            case PackShopBuyBy.VirtualCurrency:
+                BuyWithCurrency(packShopInstance, pack, amount);
+                break;
+        }
     }
+
+    /// <summary>Grants one pack of the offer sold under the store product <paramref name="id"/>, and saves; nothing when no offer sells it.</summary>
+    public void AddPackToInventory(string id)
+    {
+        var pack = packShopDatabase != null ? packShopDatabase.GetPackShopReferenceIAP(id) : null;
+        if (pack == null)
+        {
+            Log.Warning($"No offer sells the store product {id}; the purchase grants nothing.");
+            return;
+        }
+        if (!storeRequests.TryGetValue(id, out var offer)) offer = new PackShopInstance(pack);
+        offer.AfterBuyDone(1);
+        Signals.Get<SaveDataPackShop>().Dispatch();
+    }
+
+    public void LogEventVirtualPack(string pack, int quatity, int action) =>
+        AnalyticsHelper.Event.LogEvent(AnalyticsHelper.EventBuyPackVirtual,
+            new AnalyticsParameter(AnalyticsHelper.GetParamKey(AnalyticsHelper.EventBuyPackVirtual, AnalyticsHelper.ParameterName), pack),
+            new AnalyticsParameter(AnalyticsHelper.GetParamKey(AnalyticsHelper.EventBuyPackVirtual, "quantity"), Engine.Platform.Invariant.ToText(quatity)),
+            new AnalyticsParameter(AnalyticsHelper.GetParamKey(AnalyticsHelper.EventBuyPackVirtual, AnalyticsHelper.ParameterAction), Engine.Platform.Invariant.ToText(action)));
+
+    private void BuyFromStore(PackShopInstance offer, PackShopSO pack)
+    {
+        var productId = pack.IdIAPFor(offer.isBoughtFirstTime);
+        storeRequests[productId] = offer;
+        IAPHelper.Purchase(productId, purchase =>
+        {
+            // A payment still pending raises nothing yet: the buyer hears again once it is confirmed.
+            if (purchase.IsPending) return PurchaseProcessingResult.Pending;
+            Invoke(() =>
+            {
+                storeRequests.Remove(productId);
+                Raise(offer, PurchaseStatusCode.PaymentSuccessfull);
+            }, StatusDelay, realTime: true);
+            return PurchaseProcessingResult.Complete;
+        }, (_, _) =>
+        {
+            storeRequests.Remove(productId);
+            Invoke(() => Raise(offer, PurchaseStatusCode.PaymentFailed), StatusDelay, realTime: true);
+        });
+    }
+
+    private void BuyWithCurrency(PackShopInstance offer, PackShopSO pack, int amount)
+    {
+        var price = pack.packPrice;
+        var currency = price != null ? price.item : null;
+        int each = pack.isOnSale ? pack.packSalePrice : price != null ? price.amount : 0;
+        var inventory = Inventory.Instance;
+        bool paid = currency != null && inventory != null && inventory.RemoveItem(currency, amount * each);
+        if (paid) offer.AfterBuyDone(amount);
+        Raise(offer, paid ? PurchaseStatusCode.Success : PurchaseStatusCode.NotEnoughCurrency);
+        LogEventVirtualPack(pack.PackEvent, amount, paid ? 1 : 0);
+    }
+
+    private static void AfterAd(PackShopInstance offer, int amount, bool finished)
+    {
+        if (!finished)
+        {
+            Signals.Get<DialogPopup_Signal>().Dispatch("", AdsFailedMessage);
+            return;
+        }
+        AnalyticsHelper.Event.WatchVideo(0, amount, AdsButtonName);
+        offer.AfterBuyDone(amount);
+        Raise(offer, PurchaseStatusCode.PaymentSuccessfull);
+    }
+
+    private static bool CoolDownOver(PackShopInstance offer) =>
+        string.IsNullOrEmpty(offer.timeActivePack) || !DateText.TryRead(offer.timeActivePack, out var until) || Engine.Platform.WallClock.Now >= until;
+
+    private static void Raise(PackShopInstance offer, PurchaseStatusCode status) => Signals.Get<PackShopPurchase>().Dispatch(offer, status);
 }

@@ -16,8 +16,12 @@ public sealed class LocalAnalyticsService
         LocalServiceLog.Append(FileName, "start");
     }
 
+    /// <summary>Every event as the service received it.</summary>
+    internal event Action<string, AnalyticsParameter[]?>? Received;
+
     public void LogEvent(string eventName, AnalyticsParameter[]? parameters)
     {
+        Received?.Invoke(eventName, parameters);
         var line = "event " + eventName;
         if (parameters is not null)
             foreach (var p in parameters) line += " " + p;

@@ -29,6 +29,8 @@ public sealed class StageHudSettings : DataAsset
     public int adsAllowed;
     /// <summary>The support item a revive by item uses up.</summary>
     public SupportItem? reviveItem;
+    /// <summary>The store offer a bought revive buys.</summary>
+    public PackShopSO? revivePack;
 
     private Color colorEnter;
 

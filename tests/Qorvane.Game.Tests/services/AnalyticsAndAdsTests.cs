@@ -22,7 +22,7 @@ public class AnalyticsAndAdsTests
 
         AnalyticsHelper.Event.LogEvent(name, new AnalyticsParameter("player_died_ev_level", 101), new AnalyticsParameter("player_died_ev_where", "pit"));
 
-        var expected = sent ? new[] { "start", $"event {name} player_died_ev_level=101 player_died_ev_where=pit" } : ["start"];
+        var expected = sent ? new[] { $"event {name} player_died_ev_level=101 player_died_ev_where=pit" } : [];
         Assert.Equal(expected, SentLines());
     }
 
@@ -40,14 +40,14 @@ public class AnalyticsAndAdsTests
         AnalyticsHelper.UserProperty.SetCurrentLevel(203);
 
         Assert.Equal(203, AnalyticsHelper.currentLevel);
-        Assert.Equal(["start", "property current_level=203"], SentLines());
+        Assert.Equal(["property current_level=203"], SentLines());
     }
 
     [Fact]
     public void ABootStartsTheStandInAndCompletesTheStartUp()
     {
         using (var earlier = new HeadlessHost(GameBoot.Configure)) AnalyticsHelper.HighestLevel = 507;
-        using var host = new HeadlessHost(GameBoot.Configure);
+        using var services = new ServicesFixture();
 
         Assert.True(AnalyticsHelper.isComplete);
         Assert.Equal(0, AnalyticsHelper.HighestLevel);
@@ -64,6 +64,7 @@ public class AnalyticsAndAdsTests
         AdsHelper.InitRewards(["reward-unit-0", null, "reward-unit-2"]);
 
         AdsHelper.LoadReward(idx);
+        host.RunFor(LocalServices.Settings.adLoadSeconds + 0.05f);
 
         Assert.False(AdsHelper.HasReward(idx));
         Assert.False(File.Exists(DataFolder.File(Ads.Rewarded.FileName)));
@@ -76,10 +77,11 @@ public class AnalyticsAndAdsTests
         AdsHelper.InitRewards(["reward-unit-0", null, "reward-unit-2"]);
 
         AdsHelper.LoadReward(2);
+        host.RunFor(LocalServices.Settings.adLoadSeconds + 0.05f);
 
         Assert.True(AdsHelper.HasReward(2));
         Assert.False(AdsHelper.HasReward(0));
-        Assert.True(Log.Contains("[QorAds] Loading rewarded ad reward-unit-2"));
+        Assert.True(Log.Contains("[QorAds] load rewarded 2 ok"));
         Assert.EndsWith("load rewarded reward-unit-2", File.ReadAllText(DataFolder.File(Ads.Rewarded.FileName)).TrimEnd());
     }
 }

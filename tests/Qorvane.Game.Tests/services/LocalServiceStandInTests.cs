@@ -22,8 +22,9 @@ public class LocalServiceStandInTests
     {
         using var host = new HeadlessHost(GameBoot.Configure);
         Settings.rewardedAdFinishes = finishes;
-        AdsHelper.Init(Settings);
+        AdsHelper.InitRewards(Settings.rewardedAdUnitIds.ToArray());
         AdsHelper.LoadReward(0);
+        host.RunFor(Settings.adLoadSeconds + 0.05f);
         var answers = new List<bool>();
 
         AdsHelper.ShowReward(0, answers.Add);
@@ -34,8 +35,9 @@ public class LocalServiceStandInTests
         Assert.Empty(answers);
         host.RunFor(0.2f);
         Time.TimeScale = 1f;
-
         Assert.Equal([finishes], answers);
+        host.RunFor(Settings.adLoadSeconds + 0.05f);
+
         Assert.True(AdsHelper.HasReward(0));
         Assert.Equal(!finishes, Log.Contains(Rewarded.FailedMessage));
     }
@@ -52,51 +54,34 @@ public class LocalServiceStandInTests
         AdsHelper.ShowReward(idx, answers.Add);
 
         Assert.Equal([false], answers);
+        host.RunFor(Settings.adLoadSeconds + 0.05f);
         Assert.True(AdsHelper.HasReward(idx));
     }
 
     [Fact]
     public void The_boot_sets_up_the_configured_rewarded_slot()
     {
-        using var host = new HeadlessHost(GameBoot.Configure);
+        using var services = new ServicesFixture();
         Assert.False(AdsHelper.HasReward(0));
         AdsHelper.LoadReward(0);
+        services.host.RunFor(Settings.adLoadSeconds + 0.05f);
         Assert.True(AdsHelper.HasReward(0));
     }
 
-    [Theory]
-    [InlineData(PurchaseStatusCode.Success)]
-    [InlineData(PurchaseStatusCode.PaymentFailed)]
-    public void A_purchase_reports_the_configured_outcome(PurchaseStatusCode status)
-    {
-        using var host = new HeadlessHost(GameBoot.Configure);
-        IAPHandler router;
-        using (host.Runtime.BeginBuild())
-            router = new SceneObject(nameof(IAPHandler)).AddComponent<IAPHandler>();
-        router.settings = Settings;
-        Settings.purchaseStatus = status;
-        var heard = new List<(PackShopInstance, PurchaseStatusCode)>();
-        Signals.Get<PackShopPurchase>().AddListener((p, s) => heard.Add((p, s)));
-        var offer = new PackShopInstance();
-
-        IAPHandler.Instance!.PurchasePack(offer, 1);
-
-        Assert.Equal([(offer, status)], heard);
-        Assert.Contains(status.ToString(), File.ReadAllText(DataFolder.File(IAPHandler.FileName)));
-    }
-
     [Fact]
-    public void The_boot_scene_holds_the_purchase_router_with_its_settings()
+    public void The_boot_scene_holds_the_purchase_router_with_the_offers_and_a_connected_store()
     {
         using var host = new HeadlessHost(GameBoot.Configure);
         host.Runtime.Scenes.LoadNow(0);
         host.StepFrames(1);
-        Assert.Same(Settings, IAPHandler.Instance!.settings);
+        Assert.Same(Content.Get<PackShopDatabase>(nameof(PackShopDatabase)), IAPHandler.Instance!.packShopDatabase);
+        Assert.True(FakeInternetConnection.Instance!.shopConnected);
     }
 
     [Fact]
     public void Remote_integers_answer_their_defaults()
     {
+        using var host = new HeadlessHost(GameBoot.Configure);
         Assert.Equal(3, ServicesHelper.RemoteConfig.GetLong("opening_video_value", 3));
     }
 
@@ -112,7 +97,7 @@ public class LocalServiceStandInTests
         Assert.Equal(2, AnalyticsHelper.watchVideoFromOpen);
         Assert.Equal(6, Preferences.GetInt(AnalyticsHelper.KeyWatchVideoCount));
         // Its gate is off by default.
-        Assert.Equal(["start"], AnalyticsLines());
+        Assert.Equal([], AnalyticsLines());
     }
 
     [Fact]
@@ -126,6 +111,6 @@ public class LocalServiceStandInTests
         rules.LogEvent(1, 0, 0, 0);
         rules.LogEventDropBoss(0, 0);
 
-        Assert.Equal(["start", "event boss_drop_item_ev boss_drop_item_ev_level=0 boss_drop_item_ev_gold=0 boss_drop_item_ev_gem=0"], AnalyticsLines());
+        Assert.Equal(["event boss_drop_item_ev boss_drop_item_ev_level=0 boss_drop_item_ev_gold=0 boss_drop_item_ev_gem=0"], AnalyticsLines());
     }
 }

@@ -30,7 +30,9 @@ public sealed class RateMePopup : Component
     /// <summary>The player rated: no more prompts.</summary>
     public void OnClickRate()
     {
-        Log.Info("Rate me: the player chose to rate the game; no store page is opened in this build.");
+        var link = LocalServices.Settings.storeLink;
+        if (string.IsNullOrEmpty(link)) Log.Warning("Rate me: no store link is set; no store page is opened.");
+        else AppInfo.OpenUrl(link);
         Preferences.SetInt(RatedKey, RatedValue);
         Preferences.Save();
         OnCallBack(RateAction);

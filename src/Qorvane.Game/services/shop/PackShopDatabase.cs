@@ -22,6 +22,15 @@ public sealed class PackShopDatabase : DataAsset, ISaveable
         return null;
     }
 
+    /// <summary>The first offer sold under that store product id (first or later purchase), or null.</summary>
+    public PackShopSO? GetPackShopReferenceIAP(string? id)
+    {
+        if (string.IsNullOrEmpty(id)) return null;
+        foreach (var packShop in packShops)
+            if (packShop is not null && (packShop.idIap == id || packShop.idIap2 == id)) return packShop;
+        return null;
+    }
+
     public void SaveToFile() => ShopFileIO.SaveShopInstances(new PackShopSaveContainer(packShopGroups, version), FileName);
 
     /// <summary>Hands each group the file's slots that carry its name; with no file or no version the groups keep their authored state.</summary>

@@ -28,4 +28,25 @@ public sealed class PackShopInstance
         timeActivePack = slot.timeActivePack;
         DateTimeRemovePack = slot.dateTimeRemovePack;
     }
+
+    /// <summary>A purchase of <paramref name="amount"/> packs went through: counted, and the packs' items added to the inventory.</summary>
+    public void AfterBuyDone(int amount)
+    {
+        currentBuyCount += amount;
+        isBoughtFirstTime = true;
+        if (packShop == null || packShop.packItems.Count == 0) return;
+        var inventory = Inventory.Instance;
+        if (inventory == null)
+        {
+            Engine.Core.Log.Warning($"No inventory; the items of {packShop.PackEvent} are not granted.");
+            return;
+        }
+        var granted = new List<ItemSlot>(packShop.packItems.Count);
+        foreach (var slot in packShop.packItems)
+            if (slot != null) granted.Add(new ItemSlot(slot.item, slot.amount * amount));
+        inventory.AddItem(granted);
+    }
+
+    /// <summary>The offer's buy limit for this refresh is used up.</summary>
+    public bool HasBuyLimitPerRefreshReached => hasBuyLimitPerRefresh && currentBuyCount >= buyLimitPerRefresh;
 }

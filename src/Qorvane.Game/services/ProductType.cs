@@ -1,0 +1,7 @@
+namespace Qorvane.Game;
+
+public enum ProductType
+{
+    Consumable,
+    NonConsumable,
+}

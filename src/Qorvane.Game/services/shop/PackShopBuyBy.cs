@@ -1,0 +1,10 @@
+namespace Qorvane.Game;
+
+/// <summary>How an offer is paid for.</summary>
+public enum PackShopBuyBy
+{
+    RealCurrency,
+    WatchAds,
+    FreeCurrency,
+    VirtualCurrency,
+}
