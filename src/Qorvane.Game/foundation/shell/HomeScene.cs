@@ -63,6 +63,7 @@ public sealed class HomeScene : Component
         new SceneObject(nameof(TutorialEquipment)).AddComponent<TutorialEquipment>();
         BGMusicPlayer.Create(AudioContent.HomeMusicCue);
         AudioContent.CreatePurchaseAudio();
+        InGameConsoleBuilder.Ensure();
     }
 
     /// <summary>A page manager over <paramref name="pages"/>, with its dark background and screen block.</summary>
