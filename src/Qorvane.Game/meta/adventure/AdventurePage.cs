@@ -472,7 +472,7 @@ public static class AdventurePage
         r.FillTriangle(c + new Vector2(-w, 0), c + new Vector2(w, 0), c + new Vector2(0, h), tint);
     }
 
-    private static void Padlock(IRenderer r, Rect px, Color tint)
+    internal static void Padlock(IRenderer r, Rect px, Color tint)
     {
         var c = px.Center;
         float s = MathF.Min(px.Width, px.Height);
