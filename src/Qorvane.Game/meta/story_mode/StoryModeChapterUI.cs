@@ -59,6 +59,7 @@ public sealed class StoryModeChapterUI : Component
             var card = chapterUIClone.Instantiate(content).GetComponent<StoryModeChapter>();
             if (card == null) continue;
             card.Owner.SetActive(true);
+            card.Owner.Name = "Chapter" + Invariant.ToText(i + 1);
             card.data = chapters[i];
             card.chapterIndex = i;
             card.UpdateUI();

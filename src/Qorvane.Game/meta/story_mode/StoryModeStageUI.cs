@@ -62,6 +62,7 @@ public sealed class StoryModeStageUI : Component
             var row = stageClone.Instantiate(content).GetComponent<StoryModeStage>();
             if (row == null) continue;
             row.Owner.SetActive(true);
+            row.Owner.Name = "Stage" + Invariant.ToText(j + 1);
             row.StageData = chapter.stageList[j];
             row.ChapterData = data;
             row.UpdateUI(j, j == 0 || chapter.stageList[j - 1].stageCompleted);
