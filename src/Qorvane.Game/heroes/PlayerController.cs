@@ -371,6 +371,8 @@ public class PlayerController : APlayerController, IDamageable
         if (playerState != null) playerState.SetState(Game.State.Idle);
         indexAngry = 0;
         OnResetAttack();
+        var control = PlayerControl.Instance;
+        if (control != null) control.ResumeHeldWalkKeys();
     }
 
     /// <summary>Ends <paramref name="skill"/>'s cast when it is still the one being cast; a later call for a skill already ended does nothing.</summary>

@@ -46,7 +46,7 @@ public static class StageScenes
 
     /// <summary>The stage intro's title: the stage's number over its own title.</summary>
     public static string IntroTitle(Stage record, int chapter, int stage) =>
-        $"<b>Stage {chapter + 1}- {stage + 1}</b>" + (record.titleStory.Length > 0 ? "\n" + record.titleStory : "");
+        "<b>" + StageNumber.Label(chapter, stage) + "</b>" + (record.titleStory.Length > 0 ? "\n" + record.titleStory : "");
 
     /// <summary>One stage scene: the hub with its rules, the loot container, the HUD, the world, the flow props and the result screens.</summary>
     public static void Build(Scene scene, string title, StageMode mode, int chapter, int stage, bool lord = false)

@@ -236,8 +236,7 @@ public sealed class HomeScene : Component
         shell.dotBtn = Paint(Fixed("Dot", side.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(24, 24)), Palette.Blood, ShapeKind.Ellipse, catchesTaps: false);
 
         var chapters = Content.IsLoaded ? Content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase))?.adventureChapterDatabase : null;
-        // The forge opens with stage 4-1; with fewer chapters authored, the first stage of the last one.
-        if (chapters is { Count: > 0 }) shell.adventureChapter = chapters[Math.Min(3, chapters.Count - 1)];
+        shell.adventureChapter = ForgeChapter(chapters);
         shell.stageIndex = 0;
 
         shell.popupIAP = page.AddComponent<UIHomePopupIAP>();
@@ -291,6 +290,14 @@ public sealed class HomeScene : Component
 
     private static AdventureChapterDatabase? Chapters() =>
         Content.IsLoaded ? Content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase)) : null;
+
+    /// <summary>The forge opens with stage 4-1; with fewer chapters authored, the first stage of the last one.</summary>
+    public static AdventureChapter? ForgeChapter(List<AdventureChapter>? chapters) =>
+        chapters is { Count: > 0 } ? chapters[Math.Min(3, chapters.Count - 1)] : null;
+
+    /// <summary>Whether the stage that opens the forge has been cleared.</summary>
+    public static bool ForgeOpen(List<AdventureChapter>? chapters) =>
+        ForgeChapter(chapters) is { StageCount: > 0 } chapter && chapter.stageList[0].stageCompleted;
 
     private static Button? MenuButtonAt(Transform page, string path)
     {

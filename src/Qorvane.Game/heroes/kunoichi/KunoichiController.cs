@@ -248,6 +248,9 @@ public sealed class KunoichiController : PlayerController
             Enabled = true;
             s.SetState(Game.State.Idle);
             isUseSpecialSkill = false;
+            // A walk key held through the special took its press while she could not move.
+            var control = PlayerControl.Instance;
+            if (control != null) control.ResumeHeldWalkKeys();
             return;
         }
         if (entry.TrackIndex == AnimationComponents.BodyTrack)

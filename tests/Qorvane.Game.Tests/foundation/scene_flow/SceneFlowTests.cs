@@ -324,8 +324,6 @@ public class SceneFlowTests
         host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = end.Transform.Position;
         const string next = "/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.NextButton;
         host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 20f, "the victory screen's next button");
-        // The first victory also introduces the forge, over the screen.
-        host.Tap("/StageView/CompletedScreen/SummonIntroduction/Panel/" + CompletedScreenBuilder.LaterButton);
         RunLoad(host, () => host.Tap(next), "the home scene after next");
 
         Assert.True(StageOf(0, 0).stageCompleted);
