@@ -38,13 +38,6 @@ public abstract class ChapterCardCarousel : Component
     /// <summary>Sets a new card's chapter texts.</summary>
     protected abstract void Title(StageStripCard card, int index, AdventureChapter chapter);
 
-    /// <summary>Ends a chapter reveal: the flag is cleared and saved.</summary>
-    protected virtual void FinishReveal(ChapterProgressDatabase progress)
-    {
-        progress.hasLatestAvailableChapterChange = false;
-        progress.SaveToFile();
-    }
-
     protected override void OnStart()
     {
         currentChapter = 0;
@@ -98,7 +91,7 @@ public abstract class ChapterCardCarousel : Component
                 Snap(currentChapter);
                 cards[currentChapter].UpdateUI(true);
                 OnBeginDrag();
-                FinishReveal(db);
+                db.FinishUnlockChapterAnimation();
             });
             return;
         }

@@ -10,7 +10,10 @@ public static class StoryModeArt
     private static readonly Color[] Skies = [Palette.Dusk, Palette.Blood, Palette.DuskLight, Palette.Moss];
     private static readonly IconDrawer[] Pictures = [Picture(0), Picture(1), Picture(2), Picture(3)];
 
-    public static IconDrawer For(int chapterIndex) => Pictures[((chapterIndex % Pictures.Length) + Pictures.Length) % Pictures.Length];
+    public static IconDrawer For(int chapterIndex) => Kind(chapterIndex);
+
+    /// <summary>Picture <paramref name="kind"/> of the four skies.</summary>
+    public static IconDrawer Kind(int kind) => Pictures[((kind % Pictures.Length) + Pictures.Length) % Pictures.Length];
 
     private static IconDrawer Picture(int kind) => (r, px, tint) =>
     {
