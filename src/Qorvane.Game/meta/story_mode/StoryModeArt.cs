@@ -23,7 +23,7 @@ public static class StoryModeArt
         float ground = px.Y + px.Height * 0.62f;
         for (int i = 0; i < 4; i++)
         {
-            float x = px.X + px.Width * (i * 0.3f - 0.1f), w = px.Width * 0.45f, h = px.Height * (0.18f + 0.06f * ((i + kind) % 3));
+            float x = px.X + px.Width * (i * 0.2f), w = px.Width * 0.4f, h = px.Height * (0.18f + 0.06f * ((i + kind) % 3));
             r.FillTriangle(new Vector2(x, ground), new Vector2(x + w, ground), new Vector2(x + w * 0.5f, ground - h), Palette.Ink * tint);
         }
         r.FillRect(new Rect(px.X, ground, px.Width, px.YMax - ground), Palette.NightDeep * tint);

@@ -13,8 +13,11 @@ namespace Qorvane.Game;
 public sealed class StoryModeChapter : Component
 {
     public const string CompleteText = "Complete";
+    public const float FlashSeconds = 0.6f;
 
     public Image? imgChapter, imgLock, imgProgress;
+    /// <summary>The part of the progress bar that fills with the chapter's progress.</summary>
+    public Image? imgProgressFill;
     public Label? textTitle, textProgress;
     public Button? button;
     public SkeletonGraphic? imgComplete;
@@ -71,6 +74,7 @@ public sealed class StoryModeChapter : Component
         }
         if (textProgress != null) textProgress.Text = ProgressText(progress);
         if (imgProgress != null) imgProgress.Owner.SetActive(progress < 1f && open);
+        if (imgProgressFill != null) imgProgressFill.FillAmount = progress;
         if (textTitle != null) textTitle.Owner.SetActive(open);
     }
 
@@ -94,10 +98,18 @@ public sealed class StoryModeChapter : Component
 
     private void BreakLock()
     {
-        Show(breakIconLock, true);
-        Show(stageGlow, true);
+        Flash(breakIconLock);
+        Flash(stageGlow);
         Show(icon_lock_stage, false);
         UpdateUI();
+    }
+
+    /// <summary>A burst that shows for a moment, as a one-shot effect does.</summary>
+    private void Flash(SceneObject? effect)
+    {
+        if (effect == null) return;
+        effect.SetActive(true);
+        Invoke(() => { if (effect != null) effect.SetActive(false); }, FlashSeconds);
     }
 
     private static void Show(SceneObject? o, bool on)

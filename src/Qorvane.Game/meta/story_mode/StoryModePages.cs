@@ -104,10 +104,13 @@ public static class StoryModePages
         var effect = Fixed("Current", b, new Vector2(0, 0), new Vector2(1000, 70), new Vector2(900, 8));
         Paint(effect, Palette.Ember, ShapeKind.RoundedBox, 4, catchesTaps: false);
         card.bar_chapter_effect = effect.Owner;
-        var bar = Fixed("Progress", b, new Vector2(0, 0.5f), new Vector2(760, -10), new Vector2(420, 40));
+        var bar = Fixed("Progress", b, new Vector2(0, 0.5f), new Vector2(710, -10), new Vector2(420, 40));
         card.imgProgress = Paint(bar, Palette.NightDeep, ShapeKind.RoundedBox, 20, catchesTaps: false);
         card.imgProgress.OutlineColor = Palette.Steel;
-        card.textProgress = Write(Fixed("Percent", b, new Vector2(0, 0.5f), new Vector2(1080, -10), new Vector2(300, 60)), "", 44, Palette.Mist, UiAlignment.MiddleLeft);
+        var fill = Paint(Stretch("Fill", bar.Transform, new Vector2(4, 4), new Vector2(4, 4)), Palette.Lantern, ShapeKind.RoundedBox, 16, catchesTaps: false);
+        fill.FillMethod = ImageFill.Horizontal;
+        card.imgProgressFill = fill;
+        card.textProgress = Write(Fixed("Percent", b, new Vector2(0, 0.5f), new Vector2(1080, -10), new Vector2(240, 60)), "", 44, Palette.Mist, UiAlignment.MiddleLeft);
 
         var mark = Fixed("Complete", b, new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(150, 150));
         mark.Owner.AddComponent<SkeletonGraphic>().Rig = AdventureRigs.CompleteBadge;
@@ -160,6 +163,8 @@ public static class StoryModePages
         var highlight = Paint(glow, Palette.Lantern, ShapeKind.RoundedBox, 30, catchesTaps: false);
         highlight.GradientColor = Palette.Ember;
         row.BGHighlight = highlight;
+        // An opaque base keeps the text readable while the face fades and the highlight pulses behind it.
+        Paint(Stretch("Base", b), Palette.NightDeep, ShapeKind.RoundedBox, 26, catchesTaps: false);
         var face = Paint(Stretch("Face", b), Palette.Ink, ShapeKind.RoundedBox, 26, catchesTaps: false);
         face.OutlineColor = Palette.Steel;
         face.OutlineThickness = 3;

@@ -72,7 +72,12 @@ public sealed class StoryModeStage : Component
         Invoke(() =>
         {
             if (BGHighlight != null) BGHighlight.Owner.SetActive(true);
-            if (effectUnlock != null) effectUnlock.SetActive(true);
+            if (effectUnlock != null)
+            {
+                effectUnlock.SetActive(true);
+                var burst = effectUnlock;
+                Invoke(() => { if (burst != null) burst.SetActive(false); }, RevealEnd + 0.35f);
+            }
             Invoke(() =>
             {
                 stage.isEffectStoryMode = true;
