@@ -32,6 +32,8 @@ public static class GameBoot
         SinkingGroundPiece.Register();
         LootPrefabs.Register();
         StageProps.RegisterPrefabs();
+        StoryPanelsBuilder.RegisterPrefabs();
+        StoryPrefabs.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;
@@ -58,6 +60,7 @@ public static class GameBoot
         BuildSceneFlow();
         BuildAudio();
         ServicesBoot.BuildServices();
+        InGameConsoleBuilder.Ensure();
     }
 
     /// <summary>The audio manager (kept for the run) and the home music, asked for once the manager listens.</summary>

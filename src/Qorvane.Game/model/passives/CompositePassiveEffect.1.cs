@@ -9,12 +9,16 @@ public abstract class CompositePassiveEffect<T> : CompositePassiveEffect where T
 {
     /// <summary>The factory the behaviour asset was made with; for authoring only.</summary>
     public PassiveBehaviourFactory<T>? behaviorFactory;
+    [DisplayAllField]
     public PassiveBehaviour<T>? behaviour;
 
     public override IUpgradeable? GetUpgradeableComponent() => behaviour as IUpgradeable;
 
     /// <summary>Runs the behaviour; without one the argument passes unchanged.</summary>
     protected T ExecuteBehaviour(T args) => behaviour is null ? args : behaviour.Execute(args);
+
+    /// <summary>The description template with the behaviour's numbers filled in.</summary>
+    protected string DescribeWithBehaviour() => behaviour is null ? modifierDescription : behaviour.GetDescriptionWithValue(modifierDescription);
 
     /// <summary>Undoes the behaviour; without one the argument passes unchanged.</summary>
     protected T RevertBehaviour(T args) => behaviour is null ? args : behaviour.Revert(args);
