@@ -17,6 +17,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private readonly Dictionary<int, RFont> fonts = new();
     private readonly Dictionary<int, RTexture> textures = new();
+    // Render textures are kept whole for unloading; their pictures sit in textures like any other.
+    private readonly Dictionary<int, Raylib_cs.RenderTexture2D> targets = new();
+    private bool inTarget;
+    private int calls;
     private readonly Stack<Rect> clips = new();
     private readonly Vector2[] fan = new Vector2[128];
     private int nextTexture;
@@ -25,16 +29,24 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public bool IsHeadless => false;
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
+    public int CallsLastFrame { get; private set; }
 
     public void BeginFrame(Color clear)
     {
+        calls = 0;
         RL.BeginDrawing();
         RL.ClearBackground(C(clear));
     }
 
     public void EndFrame()
     {
+        if (inTarget)
+        {
+            Log.Warning("A render target was still open at frame end.");
+            EndTarget();
+        }
         while (clips.Count > 0) PopClip();
+        CallsLastFrame = calls;
         if (screenshotPath is not null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -51,38 +63,59 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void RequestScreenshot(string path) => screenshotPath = path;
 
-    public void FillRect(Rect r, Color c) => RL.DrawRectangleRec(R(r), C(c));
+    public void FillRect(Rect r, Color c)
+    {
+        calls++;
+        RL.DrawRectangleRec(R(r), C(c));
+    }
 
     public void FillRoundedRect(Rect r, float radius, Color c)
     {
+        calls++;
         float minSide = MathF.Min(r.Width, r.Height);
         float roundness = minSide <= 0 ? 0 : Math.Clamp(2f * radius / minSide, 0f, 1f);
         RL.DrawRectangleRounded(R(r), roundness, 8, C(c));
     }
 
-    public void DrawRectOutline(Rect r, float thickness, Color c) => RL.DrawRectangleLinesEx(R(r), thickness, C(c));
+    public void DrawRectOutline(Rect r, float thickness, Color c)
+    {
+        calls++;
+        RL.DrawRectangleLinesEx(R(r), thickness, C(c));
+    }
 
     public void FillGradientRect(Rect r, Color first, Color second, GradientDirection direction)
     {
+        calls++;
         int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
         int w = (int)MathF.Round(r.XMax) - x, h = (int)MathF.Round(r.YMax) - y;
         if (direction == GradientDirection.Vertical) RL.DrawRectangleGradientV(x, y, w, h, C(first), C(second));
         else RL.DrawRectangleGradientH(x, y, w, h, C(first), C(second));
     }
 
-    public void FillCircle(Vector2 center, float radius, Color c) => RL.DrawCircleV(center, radius, C(c));
+    public void FillCircle(Vector2 center, float radius, Color c)
+    {
+        calls++;
+        RL.DrawCircleV(center, radius, C(c));
+    }
 
-    public void FillEllipse(Vector2 center, Vector2 radii, Color c) =>
+    public void FillEllipse(Vector2 center, Vector2 radii, Color c)
+    {
+        calls++;
         RL.DrawEllipse((int)MathF.Round(center.X), (int)MathF.Round(center.Y), radii.X, radii.Y, C(c));
+    }
 
-    public void FillRingSector(Vector2 center, float inner, float outer, float start, float end, Color c) =>
+    public void FillRingSector(Vector2 center, float inner, float outer, float start, float end, Color c)
+    {
+        calls++;
         // Raylib measures angles clockwise on screen; ours run counter-clockwise.
         RL.DrawRing(center, inner, outer, -end, -start, Math.Max(8, (int)(MathF.Abs(end - start) / 6f)), C(c));
+    }
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color c)
     {
         int n = Math.Min(points.Length, fan.Length);
         if (n < 3) return;
+        calls++;
         // Raylib wants counter-clockwise order as seen on screen (y down): negative shoelace area.
         float area = 0;
         for (int i = 0; i < n; i++)
@@ -102,10 +135,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         FillPolygon(tri, color);
     }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color c) => RL.DrawLineEx(from, to, thickness, C(c));
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color c)
+    {
+        calls++;
+        RL.DrawLineEx(from, to, thickness, C(c));
+    }
 
     public void DrawText(Rendering.Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color)
     {
+        calls++;
         var rf = FontFor(font);
         var tint = C(color);
         float x = position.X;
@@ -164,7 +202,50 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawTexture(Texture texture, Rect source, Rect dest, Vector2 origin, float rotationDegrees, Color tint)
     {
         if (!textures.TryGetValue(texture.Id, out var t)) return;
-        RL.DrawTexturePro(t, R(source), R(dest), origin, rotationDegrees, C(tint));
+        calls++;
+        // GL keeps a render texture bottom-up: read it flipped so it stands as it was drawn.
+        var src = targets.ContainsKey(texture.Id)
+            ? new RRect(source.X, t.Height - source.Y - source.Height, source.Width, -source.Height)
+            : R(source);
+        RL.DrawTexturePro(t, src, R(dest), origin, rotationDegrees, C(tint));
+    }
+
+    public Texture CreateRenderTarget(string name, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A render target needs a positive size, not {width}x{height}.");
+        var rt = RL.LoadRenderTexture(width, height);
+        if (rt.Id == 0) throw new InvalidOperationException($"Render target '{name}' ({width}x{height}) could not be made.");
+        RL.SetTextureFilter(rt.Texture, Raylib_cs.TextureFilter.Bilinear);
+        int id = ++nextTexture;
+        textures[id] = rt.Texture;
+        targets[id] = rt;
+        return new Texture(id, width, height, name);
+    }
+
+    public void BeginTarget(Texture target, Color clear)
+    {
+        if (inTarget) throw new InvalidOperationException("Render targets do not nest.");
+        if (!targets.TryGetValue(target.Id, out var rt)) throw new ArgumentException($"'{target.Name}' is not a render target.", nameof(target));
+        inTarget = true;
+        RL.BeginTextureMode(rt);
+        RL.ClearBackground(C(clear));
+    }
+
+    public void EndTarget()
+    {
+        if (!inTarget) throw new InvalidOperationException("No render target is open.");
+        inTarget = false;
+        RL.EndTextureMode();
+    }
+
+    public void ReleaseTexture(Texture texture)
+    {
+        if (targets.Remove(texture.Id, out var rt))
+        {
+            RL.UnloadRenderTexture(rt);
+            textures.Remove(texture.Id);
+        }
+        else if (textures.Remove(texture.Id, out var t)) RL.UnloadTexture(t);
     }
 
     public void PushClip(Rect rect)
@@ -203,6 +284,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawCube(in Matrix4x4 transform, Vector3 size, Color color)
     {
+        calls++;
         Push(transform);
         RL.DrawCubeV(Vector3.Zero, size, C(color));
         Rlgl.PopMatrix();
@@ -210,6 +292,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawSphere(in Matrix4x4 transform, float radius, Color color)
     {
+        calls++;
         Push(transform);
         RL.DrawSphereEx(Vector3.Zero, radius, 10, 12, C(color));
         Rlgl.PopMatrix();
@@ -217,6 +300,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawCapsule(in Matrix4x4 transform, float radius, float height, Color color)
     {
+        calls++;
         Push(transform);
         float half = MathF.Max(0, height / 2f - radius);
         RL.DrawCapsule(new Vector3(0, -half, 0), new Vector3(0, half, 0), radius, 10, 6, C(color));
@@ -244,7 +328,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         foreach (var f in fonts.Values) RL.UnloadFont(f);
-        foreach (var t in textures.Values) RL.UnloadTexture(t);
+        foreach (var rt in targets.Values) RL.UnloadRenderTexture(rt);
+        foreach (var (id, t) in textures)
+            if (!targets.ContainsKey(id)) RL.UnloadTexture(t);
+        targets.Clear();
         fonts.Clear();
         textures.Clear();
     }
@@ -307,6 +394,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawLitPart(SolidShape shape, in Matrix4x4 transform, Vector3 size, Color color, in Light3D light)
     {
         if (!Matrix4x4.Invert(transform, out var inverse)) return;
+        calls++;
         var m = transform;
         float det = m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
         var lit = new LitState(Matrix4x4.Transpose(inverse), det < 0, color, light);

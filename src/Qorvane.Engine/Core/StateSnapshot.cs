@@ -77,6 +77,7 @@ public static class StateSnapshot
             w.WriteNumber("p99", Math.Round(frames.PercentileMs(0.99), 3));
             w.WriteNumber("max", Math.Round(frames.MaxMs, 3));
             w.WriteEndObject();
+            w.WriteNumber("drawCalls", runtime.Renderer.CallsLastFrame);
             w.WriteEndObject();
         }
         AtomicFile.Write(path, s => stream.WriteTo(s));

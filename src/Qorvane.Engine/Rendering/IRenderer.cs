@@ -16,6 +16,9 @@ public interface IRenderer
     void BeginFrame(Color clear);
     void EndFrame();
 
+    /// <summary>Draw calls issued in the last finished frame: each fill, line, text, blit and 3D part counts one.</summary>
+    int CallsLastFrame { get; }
+
     void FillRect(Rect rect, Color color);
     void FillRoundedRect(Rect rect, float radius, Color color);
     void DrawRectOutline(Rect rect, float thickness, Color color);
@@ -36,6 +39,17 @@ public interface IRenderer
     Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba);
     /// <summary>Draws a texture region into <paramref name="dest"/>, rotated about <paramref name="origin"/> (pixels from dest's corner).</summary>
     void DrawTexture(Texture texture, Rect source, Rect dest, Vector2 origin, float rotationDegrees, Color tint);
+
+    /// <summary>
+    /// A texture that drawing can be sent into, then drawn like any texture (a picture made once and blitted
+    /// each frame). Headless, it stays empty.
+    /// </summary>
+    Texture CreateRenderTarget(string name, int width, int height);
+    /// <summary>Sends drawing into <paramref name="target"/>, cleared to <paramref name="clear"/>, until <see cref="EndTarget"/>; coordinates are its pixels.</summary>
+    void BeginTarget(Texture target, Color clear);
+    void EndTarget();
+    /// <summary>Frees a texture or render target that will not be drawn again.</summary>
+    void ReleaseTexture(Texture texture);
 
     /// <summary>Limits drawing to a rectangle until the matching pop; clips nest by intersection.</summary>
     void PushClip(Rect rect);

@@ -9,8 +9,6 @@ namespace Qorvane.Engine.Rendering;
 /// </summary>
 public sealed class Light2D : Drawable
 {
-    private const int Rings = 20;
-
     public Color Color { get; set; } = Color.White;
     public float Intensity { get; set; } = 1f;
     /// <summary>World units from the centre to where the glow ends.</summary>
@@ -23,14 +21,16 @@ public sealed class Light2D : Drawable
         var r = context.Renderer;
         var center = context.ToPixels(Transform.LocalToWorld, Offset);
         var outer = Radius * context.Scale * MathF.Abs(Transform.LossyScale.Y);
-        // Stacked discs, largest first: each adds a thin layer, so the sum falls off smoothly towards the rim.
-        var step = Intensity * Color.A / Rings;
+        // The texture holds the fall-off of stacked rings; its tint carries their summed strength. One
+        // blit adds at most full strength, so a light brighter than that is blitted more than once.
+        var glow = GlowTexture.For(r);
+        float total = MathF.Min(1f, Intensity * Color.A / GlowTexture.Rings) * GlowTexture.Rings;
+        int passes = Math.Max(1, (int)MathF.Ceiling(total));
+        var tint = new Color(Color.R, Color.G, Color.B, total / passes);
+        var source = new Rect(0, 0, glow.Width, glow.Height);
+        var dest = Rect.FromCenter(center, new Vector2(outer * 2f));
         r.BeginAdditive();
-        for (int i = 0; i < Rings; i++)
-        {
-            float k = 1f - (float)i / Rings;
-            r.FillCircle(center, outer * k, new Color(Color.R, Color.G, Color.B, MathF.Min(1f, step)));
-        }
+        for (int i = 0; i < passes; i++) r.DrawTexture(glow, source, dest, Vector2.Zero, 0f, tint);
         r.EndAdditive();
     }
 }

@@ -9,6 +9,7 @@ public sealed class NullRenderer : IRenderer
 {
     private int nextTexture;
     private int clipDepth;
+    private int targetDepth;
 
     public NullRenderer(int width = 1280, int height = 720)
     {
@@ -30,7 +31,9 @@ public sealed class NullRenderer : IRenderer
         FramesDrawn++;
         CallsLastFrame = calls;
         if (clipDepth != 0) Log.Warning($"Unbalanced clip stack at frame end ({clipDepth}).");
+        if (targetDepth != 0) Log.Warning("A render target was still open at frame end.");
         clipDepth = 0;
+        targetDepth = 0;
     }
 
     public void FillRect(Rect rect, Color color) => calls++;
@@ -61,6 +64,26 @@ public sealed class NullRenderer : IRenderer
     public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => new(++nextTexture, width, height, name);
 
     public void DrawTexture(Texture texture, Rect source, Rect dest, Vector2 origin, float rotationDegrees, Color tint) => calls++;
+
+    public Texture CreateRenderTarget(string name, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A render target needs a positive size, not {width}x{height}.");
+        return new Texture(++nextTexture, width, height, name);
+    }
+
+    public void BeginTarget(Texture target, Color clear)
+    {
+        if (targetDepth > 0) throw new InvalidOperationException("Render targets do not nest.");
+        targetDepth++;
+    }
+
+    public void EndTarget()
+    {
+        if (targetDepth == 0) throw new InvalidOperationException("No render target is open.");
+        targetDepth--;
+    }
+
+    public void ReleaseTexture(Texture texture) { }
 
     public void PushClip(Rect rect) => clipDepth++;
     public void PopClip() => clipDepth--;

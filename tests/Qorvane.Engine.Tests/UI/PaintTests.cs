@@ -37,6 +37,11 @@ public class PaintTests
         public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Calls.Add(("triangle", color, default));
         public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Calls.Add(("line", color, Rect.FromMinMax(from, to)));
         public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color) => Texts.Add(new string(text));
+        public int CallsLastFrame => Calls.Count + Texts.Count;
+        public Texture CreateRenderTarget(string name, int width, int height) => inner.CreateRenderTarget(name, width, height);
+        public void BeginTarget(Texture target, Color clear) { }
+        public void EndTarget() { }
+        public void ReleaseTexture(Texture texture) { }
         public Texture LoadTexture(string path) => inner.LoadTexture(path);
         public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => inner.CreateTexture(name, width, height, rgba);
         public void DrawTexture(Texture texture, Rect source, Rect dest, Vector2 origin, float rotationDegrees, Color tint) => Calls.Add(("texture", tint, dest));
