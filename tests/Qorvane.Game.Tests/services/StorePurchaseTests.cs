@@ -244,7 +244,7 @@ public sealed class StorePurchaseTests
     public void With_the_store_connection_off_every_payment_kind_ends_in_a_connection_error(bool connected)
     {
         using var f = new ServicesFixture(s => s.shopConnected = connected);
-        var free = new PackShopInstance(new PackShopSO { name = "Free", id = "free_gold", packShopBuyBy = PackShopBuyBy.FreeCurrency,
+        var free = new PackShopInstance(new PackShopSO { name = "Free", id = "free_gold", packBuyBy = PackShopBuyBy.FreeCurrency,
             packItems = [new ItemSlot(Engine.Content.Content.Get<Item>("CurrencyGold"), 5)] });
         var store = StoreOffer("pack_gold_1", 500);
         var heard = Listen();
