@@ -22,6 +22,7 @@ public static class DemoScenes
         Add(Hero2DStageDemo.Path, Hero2DStageDemo.Build);
         Add(Hero2DStageDemo.AutopilotPath, Hero2DStageDemo.BuildAutopilot);
         Add(Hero2DStageDemo.SkillsPath, Hero2DStageDemo.BuildSkills);
+        Add(KunoichiDemo.Path, KunoichiDemo.Build);
         Add(Hero3DDemo.Path, Hero3DDemo.Build);
         Add(EnemyKindsDemo.Path, EnemyKindsDemo.Build);
         Add(EnemyKindsDemo.VanishPath, EnemyKindsDemo.BuildVanish);

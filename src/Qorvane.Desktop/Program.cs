@@ -112,6 +112,7 @@ namespace Qorvane.Desktop
                 if (options.Screenshot is not null) Log.Warning("--screenshot needs a window; none is written in a headless run.");
                 long frames = options.Frames;
                 for (long i = 0; (frames <= 0 || i < frames) && !AppInfo.QuitRequested; i++) runtime.Tick(1f / 60f);
+                AppInfo.ReportQuitting();
             }
 
             // Files the game writes at exit come first, so the dump shows their outcome in its log counts.

@@ -38,6 +38,13 @@ public sealed class RaylibWindow : IDisposable
             return null;
         }
         RL.SetWindowMinSize(MinWidth, MinHeight);
+        int monitor = RL.GetCurrentMonitor();
+        var (fitWidth, fitHeight) = FitToMonitor(width, height, RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        if (fitWidth != width || fitHeight != height)
+        {
+            RL.SetWindowSize(fitWidth, fitHeight);
+            RL.SetWindowPosition((RL.GetMonitorWidth(monitor) - fitWidth) / 2, (RL.GetMonitorHeight(monitor) - fitHeight) / 2);
+        }
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null); // Escape is the game's back key, not "quit"
         RL.SetTargetFPS(AppInfo.TargetFrameRate);
         return new RaylibWindow(new RaylibRenderer());
@@ -53,8 +60,21 @@ public sealed class RaylibWindow : IDisposable
             frame++;
             beforeFrame?.Invoke(frame);
             RaylibInput.Poll(GameInput.Raw, !script.IsIdle);
+            AppInfo.ReportFocus(RL.IsWindowFocused());
             runtime.Tick(RL.GetFrameTime());
         }
+        AppInfo.ReportQuitting();
+    }
+
+    /// <summary>
+    /// The window size that fits the monitor: the asked size, shrunk in proportion to leave room for the
+    /// desktop's panels, never below the smallest readable size.
+    /// </summary>
+    public static (int Width, int Height) FitToMonitor(int width, int height, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0) return (width, height);
+        float scale = MathF.Min(1f, MathF.Min(monitorWidth * 0.9f / width, monitorHeight * 0.9f / height));
+        return (Math.Max(MinWidth, (int)(width * scale)), Math.Max(MinHeight, (int)(height * scale)));
     }
 
     public void Dispose()

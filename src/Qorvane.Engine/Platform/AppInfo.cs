@@ -75,11 +75,39 @@ public static class AppInfo
 
     public static void Quit() => QuitRequested = true;
 
+    /// <summary>Whether the game's window has the keyboard focus (always, headless).</summary>
+    public static bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised with the new value when the window gains or loses the focus.</summary>
+    public static event Action<bool>? FocusChanged;
+
+    /// <summary>Raised once as the game is left (the window closed or a quit asked), before anything is torn down.</summary>
+    public static event Action? Quitting;
+
+    /// <summary>The backend reports the window's focus every frame; only a change is raised.</summary>
+    public static void ReportFocus(bool focused)
+    {
+        if (focused == HasFocus) return;
+        HasFocus = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
+    /// <summary>The host reports the end of the run once its loop has stopped.</summary>
+    public static void ReportQuitting()
+    {
+        var handlers = Quitting;
+        Quitting = null;
+        handlers?.Invoke();
+    }
+
     /// <summary>Back to the start-up values (a test host booting a fresh world).</summary>
     internal static void Reset()
     {
         QuitRequested = false;
         UrlOpened = null;
+        HasFocus = true;
+        FocusChanged = null;
+        Quitting = null;
         IsDeveloperMode = DeveloperBuild;
         TargetFrameRate = 60;
     }

@@ -69,6 +69,9 @@ public sealed class RenderSystem : IFrameSystem
     internal void AddCamera(Camera c) => cameras.Add(c);
     internal void RemoveCamera(Camera c) => cameras.Remove(c);
 
+    /// <summary>Drawn after every drawable, in window pixels, before the frame ends.</summary>
+    public Action<IRenderer>? Overlay { get; set; }
+
     public void Run(FramePhase phase)
     {
         if (!Enabled) return;
@@ -114,6 +117,8 @@ public sealed class RenderSystem : IFrameSystem
                 Log.Exception(e, $"Drawing {d}");
             }
         }
+        // Screen-space marks over everything (the keyboard focus ring), drawn last.
+        Overlay?.Invoke(r);
         r.EndFrame();
         DrawnCount = drawn;
         CulledCount = culled;

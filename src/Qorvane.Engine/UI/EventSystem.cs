@@ -16,7 +16,9 @@ namespace Qorvane.Engine.UI;
 public sealed class EventSystem : IFrameSystem
 {
     public const int FirstVirtualPointer = InputState.MaxTouches;
-    private const int PointerSlots = FirstVirtualPointer + 6;
+    /// <summary>Pointers for presses from code (keys standing in for buttons), after the touches.</summary>
+    public const int VirtualPointers = 6;
+    private const int PointerSlots = FirstVirtualPointer + VirtualPointers;
 
     private static PointerEventData? dispatching;
     private static readonly Action<Component> DownCall = static c => ((IPointerDownHandler)c).OnPointerDown(dispatching!);

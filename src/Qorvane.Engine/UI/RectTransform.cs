@@ -221,6 +221,26 @@ public sealed class RectTransform : Component, IScreenPoint
         return pixels.X >= 0 && pixels.Y >= 0 && pixels.X <= Screen.Width && pixels.Y <= Screen.Height;
     }
 
+    /// <summary>The window-pixel box around this one (axis-aligned over its corners); false while it is not shown.</summary>
+    public bool TryGetScreenBounds(out Rendering.Rect pixels)
+    {
+        pixels = default;
+        if (!Owner.ActiveInHierarchy) return false;
+        var canvas = Canvas;
+        if (canvas is null || !canvas.IsActiveAndEnabled) return false;
+        UiSystem.Find()?.RebuildLayoutIfNeeded();
+        var m = canvas.RootCanvas.ElementToPixels(this);
+        var r = Rect;
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+        var c = Vector2.Transform(new Vector2(r.X, r.YMax), m);
+        var d = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        pixels = new Rendering.Rect(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
     // ---------------- engine side ----------------
 
     /// <summary>Marks this box for recomputing; a size change also tells the layouts that depend on it.</summary>

@@ -9,6 +9,7 @@ public static class EnemyKinds
         RangedEnemyFactory.Register();
         GhostFactory.Register();
         BossLordFactory.Register();
+        VurirFactory.Register();
         GroundEnemyFactory.Register();
     }
 }

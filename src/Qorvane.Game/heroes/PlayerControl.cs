@@ -170,10 +170,11 @@ public partial class PlayerControl : Component
         if (released) ResumeHeldWalkKeys();
     }
 
-    // A walk key held through a dialogue or a hold walks again when movement comes back: its button
-    // took the press while the hero could not move, so it is pressed anew.
-    private void ResumeHeldWalkKeys()
+    // A walk key held through a dialogue, a hold or the special walks again when movement comes back:
+    // its button took the press while the hero could not move, so it is pressed anew.
+    public void ResumeHeldWalkKeys()
     {
+        if (moveRestricted) return;
         for (var i = 0; i < KeyMap.Length; i++)
         {
             var (key, action) = KeyMap[i];

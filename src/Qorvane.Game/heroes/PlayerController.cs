@@ -25,10 +25,10 @@ public class PlayerController : APlayerController, IDamageable
     public PlayerControl? playerControl;
     public PlayerSkill? playerSkill;
     public CharacterInfo? playerInfo;
-    private BaseSkill? activeSkill;
+    protected BaseSkill? activeSkill;
     public SceneObject? gameUI;
     public ZirSpecialSkill? specialSkill;
-    private int indexAngry;
+    protected int indexAngry;
     public bool isUseSpecialSkill;
     /// <summary>Boss maps: the hero jumps and fights but does not walk.</summary>
     public bool isMapBoss;
@@ -69,7 +69,7 @@ public class PlayerController : APlayerController, IDamageable
     public int jumpIndex;
     public Vector3 posOrigin;
 
-    private RigidBody2D? rb;
+    protected RigidBody2D? rb;
     private float angryTimer, blinkTimer;
     private bool blinking;
     private bool deathLogged;
@@ -127,10 +127,10 @@ public class PlayerController : APlayerController, IDamageable
 
     public bool IsOnGround => IsGrounded;
 
-    private State State => playerState == null ? Game.State.None : playerState.State;
+    protected State State => playerState == null ? Game.State.None : playerState.State;
     private bool HasJumpLeft => jumpIndex < MaxJumps;
-    private float FacingSign => Transform.LocalScale.X >= 0f ? 1f : -1f;
-    private SkeletonAnimation? Skeleton => playerAnimation == null ? null : playerAnimation.SkeletonAnimation != null ? playerAnimation.SkeletonAnimation : playerAnimation.skelAnim;
+    protected float FacingSign => Transform.LocalScale.X >= 0f ? 1f : -1f;
+    protected SkeletonAnimation? Skeleton => playerAnimation == null ? null : playerAnimation.SkeletonAnimation != null ? playerAnimation.SkeletonAnimation : playerAnimation.skelAnim;
 
     protected override void OnWake()
     {
@@ -274,7 +274,7 @@ public class PlayerController : APlayerController, IDamageable
         ArmHitStop(playerAttackBox, 0);
     }
 
-    private void ArmHitStop(PlayerAttackBox box, int hit)
+    protected void ArmHitStop(PlayerAttackBox box, int hit)
     {
         if (basicAttackSkillData == null) return;
         var stops = basicAttackSkillData.HitStopDuration;
@@ -371,6 +371,8 @@ public class PlayerController : APlayerController, IDamageable
         if (playerState != null) playerState.SetState(Game.State.Idle);
         indexAngry = 0;
         OnResetAttack();
+        var control = PlayerControl.Instance;
+        if (control != null) control.ResumeHeldWalkKeys();
     }
 
     /// <summary>Ends <paramref name="skill"/>'s cast when it is still the one being cast; a later call for a skill already ended does nothing.</summary>
@@ -788,7 +790,7 @@ public class PlayerController : APlayerController, IDamageable
     private static readonly Action nudgeCamera = NudgeCamera;
 
     /// <summary>Jolts the camera up <paramref name="count"/> times, one nudge every 0.04 s of game time.</summary>
-    private void ShakeCamera(int count)
+    protected void ShakeCamera(int count)
     {
         for (int i = 0; i < count; i++) Invoke(nudgeCamera, i * ShakeInterval);
     }
@@ -801,7 +803,7 @@ public class PlayerController : APlayerController, IDamageable
     }
 
     /// <summary>The box's trigger exists only while a swing hits: contact outside a swing deals nothing.</summary>
-    private void SetHitBoxActive(bool on)
+    protected void SetHitBoxActive(bool on)
     {
         if (playerAttackBox == null) return;
         foreach (var collider in playerAttackBox.Owner.GetComponents<Collider2D>())
@@ -840,7 +842,7 @@ public class PlayerController : APlayerController, IDamageable
         if (playerAttackBox != null) playerAttackBox.isHit = false;
     }
 
-    private void SetAttackAnimation(string animation)
+    protected void SetAttackAnimation(string animation)
     {
         if (playerState == null) return;
         var info = playerState.GetStateInfo(Game.State.Attack);
@@ -848,9 +850,9 @@ public class PlayerController : APlayerController, IDamageable
         playerState.SetStateInfo(Game.State.Attack, info);
     }
 
-    private float Atk => playerInfo == null ? 0f : playerInfo.atk.Value;
+    protected float Atk => playerInfo == null ? 0f : playerInfo.atk.Value;
 
-    private void Face(float direction)
+    protected void Face(float direction)
     {
         var scale = Transform.LocalScale;
         var x = MathF.Abs(scale.X) * MathF.Sign(direction);

@@ -10,8 +10,8 @@ using static Qorvane.Game.UiBuild;
 namespace Qorvane.Game;
 
 /// <summary>
-/// The world of an event stage over its placed map: the main camera, the input facade, the 2D hero at
-/// the layout's start with its follow camera, and the stage intro on the hero that runs it in and
+/// The world of an event stage over its placed map: the main camera, the input facade, the kunoichi at
+/// the layout's start with her follow camera, and the stage intro on the hero that runs it in and
 /// plays the title.
 /// </summary>
 public static class EventStageWorld
@@ -41,7 +41,11 @@ public static class EventStageWorld
         follow.LookAheadDistance = view.lookAhead;
         follow.Damping = view.damping;
         StageCameraBounds.Confine(follow, layout);
-        var hero = Hero2DTestStage.FieldedHero(new Vector2(layout.heroStart[0], layout.heroStart[1]), follow, camera);
+        // The event chapters are the kunoichi's; without her tuning the ninja stands in.
+        var start = new Vector2(layout.heroStart[0], layout.heroStart[1]);
+        var kunoichi = Content.Find<KunoichiConfig>(KunoichiConfig.AssetName);
+        PlayerController hero = kunoichi != null ? KunoichiBuilder.Fielded(start, follow, camera, kunoichi, buttons) : Hero2DTestStage.FieldedHero(start, follow, camera);
+        if (kunoichi == null) Log.Error($"The event stage fields the ninja: the content asset '{KunoichiConfig.AssetName}' is missing");
         // The facade woke before the hero existed; enemies and the HUD find the hero through it.
         if (control.player == null) control.player = hero;
         follow.SnapToTarget();

@@ -46,7 +46,7 @@ public static class StageScenes
 
     /// <summary>The stage intro's title: the stage's number over its own title.</summary>
     public static string IntroTitle(Stage record, int chapter, int stage) =>
-        $"<b>Stage {chapter + 1}- {stage + 1}</b>" + (record.titleStory.Length > 0 ? "\n" + record.titleStory : "");
+        "<b>" + StageNumber.Label(chapter, stage) + "</b>" + (record.titleStory.Length > 0 ? "\n" + record.titleStory : "");
 
     /// <summary>One stage scene: the hub with its rules, the loot container, the HUD, the world, the flow props and the result screens.</summary>
     public static void Build(Scene scene, string title, StageMode mode, int chapter, int stage, bool lord = false)
@@ -54,7 +54,7 @@ public static class StageScenes
         // The map goes first: a broken layout leaves before the hub exists, so nothing starts the stage.
         StageLayout? layout = null;
         SceneObject? enemies = null, chests = null;
-        if (mode != StageMode.GateToHell && !TryPlaceLayout(LayoutName(mode, chapter, stage), out layout, out enemies, out chests)) return;
+        if (!TryPlaceLayout(LayoutName(mode, chapter, stage), out layout, out enemies, out chests)) return;
         GameBoot.EnsureSaveServices();
         var hubObject = new SceneObject(nameof(StageManager));
         var rules = mode == StageMode.GateToHell ? GateRules(hubObject) : AdventureRules(hubObject, mode);
@@ -76,15 +76,16 @@ public static class StageScenes
         var settings = Content.Find<StageHudSettings>(StageHudBuilder.SettingsName);
         var hud = settings == null ? null : StageHudBuilder.Buttons(t, settings);
         var buttons = hud == null ? null : hud.Owner;
-        // Adventure stages hold the 3D hero, event stages the 2D hero; Zozo Du Dodo stages walk the plain floor to their end gate until built.
+        // Adventure and Zozo Du Dodo stages hold the 3D hero, event stages the 2D hero.
         VirtualCamera? follow = null;
         if (mode == StageMode.Event && layout != null && EventStageWorld.Build(title, t, buttons, layout) is { } world) follow = world.Follow;
         else if (mode != StageMode.Event) AdventureStageWorld.Build(title, t, buttons, layout);
         StageHudBars.Build(t);
-        if (mode == StageMode.Adventure)
+        if (mode != StageMode.GateToHell)
         {
-            StageStretch.Place(chapter, stage);
-            StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage, layout?.Floor);
+            var eventStage = mode == StageMode.Event;
+            StageStretch.Place(chapter, stage, eventStage);
+            StageProps.Place(hub, rules as AdventureStageManagerConfig, t, chapter, stage, layout?.Floor, eventStage);
         }
         CompletedScreenBuilder.Build(t, title, colors);
         if (mode == StageMode.Adventure)
@@ -97,6 +98,7 @@ public static class StageScenes
             StageFlowBuilder.Place(hub, chapter, stage, t, boss, layout);
             if (bossBar != null) bossBar.bossWarningTrigger = EngineRuntime.Current?.FindFirst<BossWarningTrigger>(includeInactive: true);
         }
+        else if (mode == StageMode.GateToHell) GateToHellArena.Place(hub, (GateToHellStageManagerConfig)rules, t, layout);
         else StageFlowBuilder.PlaceEnd(hub, layout);
         if (settings == null)
         {
@@ -108,10 +110,13 @@ public static class StageScenes
         if (follow != null) screens.LastChance.playerCam = follow;
     }
 
-    /// <summary>The name of the stage's scene, which names its layout file.</summary>
-    private static string LayoutName(StageMode mode, int chapter, int stage) => SceneBuildList.NameOf(mode == StageMode.Event
-        ? SceneLoadHandler.EventScenePath(chapter, stage)
-        : SceneLoadHandler.AdventureScenePath(chapter, stage));
+    /// <summary>The name of the stage's scene, which names its layout file; a Zozo Du Dodo chapter's stages share its scene.</summary>
+    private static string LayoutName(StageMode mode, int chapter, int stage) => SceneBuildList.NameOf(mode switch
+    {
+        StageMode.Event => SceneLoadHandler.EventScenePath(chapter, stage),
+        StageMode.GateToHell => SceneLoadHandler.WithSceneExtension(Content.Get<GateToHellDatabase>(nameof(GateToHellDatabase)).chapters[chapter].SceneName3D),
+        _ => SceneLoadHandler.AdventureScenePath(chapter, stage),
+    });
 
     /// <summary>Reads and places the stage's layout; on a fault, logs the file and the name and goes back home.</summary>
     private static bool TryPlaceLayout(string stageName, out StageLayout? layout, out SceneObject? enemies, out SceneObject? chests)
@@ -136,7 +141,12 @@ public static class StageScenes
         }
     }
 
-    private static StageManagerConfig GateRules(SceneObject hub) => hub.AddComponent<PlaceholderStageManagerConfig>();
+    private static GateToHellStageManagerConfig GateRules(SceneObject hub)
+    {
+        var rules = hub.AddComponent<GateToHellStageManagerConfig>();
+        rules.gateToHellDatabase = Content.Find<GateToHellDatabase>(nameof(GateToHellDatabase));
+        return rules;
+    }
 
     /// <summary>The adventure rules over the chapter databases (the live progress), with the authored gem items.</summary>
     private static StageManagerConfig AdventureRules(SceneObject hub, StageMode mode)

@@ -76,6 +76,12 @@ public sealed class DisableStackableSkillButton : Component
             shurikenSkill3D.OnCooldownStart += onCooldownStart;
             maxCount = shurikenSkill3D.maxCount;
         }
+        else if (slot == null)
+        {
+            // A hero with three skills (the kunoichi) has no fourth: the button goes rather than sit dead.
+            Owner.SetActive(false);
+            return;
+        }
         else
         {
             Log.Warning($"{Name}: slot {index} of the hero holds no shuriken skill; the button is not set up.");

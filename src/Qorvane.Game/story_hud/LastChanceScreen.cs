@@ -141,11 +141,9 @@ public sealed class LastChanceScreen : Component
             canvasGroupList[i].Interactable = true;
         }
         Time.TimeScale = 0f;
-        yield return Wait.RealSeconds(fadeInTime);
         zoomRoutine = null;
-        if (lastChanceScreen != null) lastChanceScreen.SetActive(false);
-        if (playerCam != null) playerCam.OrthographicSize = defaultCameraSize;
-        if (hub != null) hub.LoseStage();
+        // The countdown the player reads is the one that ends the chance.
+        StartCountdown(duration);
     }
 
     // ---------------- the revive panel ----------------
@@ -318,14 +316,17 @@ public sealed class LastChanceScreen : Component
     private IEnumerator Countdown(float from)
     {
         remainingDuration = from;
-        while (remainingDuration >= 0f)
+        while (remainingDuration > 0f)
         {
             if (timerText != null) timerText.Text = Invariant.ToText(remainingDuration);
             yield return Wait.RealSeconds(1f);
             remainingDuration = MathF.Round(remainingDuration - 1f, MidpointRounding.ToEven);
         }
+        remainingDuration = 0f;
+        if (timerText != null) timerText.Text = Invariant.ToText(0f);
         timerRoutine = null;
         if (lastChanceScreen != null) lastChanceScreen.SetActive(false);
+        if (playerCam != null) playerCam.OrthographicSize = defaultCameraSize;
         if (hub != null) hub.LoseStage();
     }
 }

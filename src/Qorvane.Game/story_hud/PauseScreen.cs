@@ -26,6 +26,21 @@ public sealed class PauseScreen : Component
 
     public bool IsShown => pauseScreen != null && pauseScreen.ActiveSelf;
 
+    private Action<bool>? focusChanged;
+
+    protected override void OnEnable() => AppInfo.FocusChanged += focusChanged ??= OnFocusChanged;
+
+    protected override void OnDisable()
+    {
+        if (focusChanged != null) AppInfo.FocusChanged -= focusChanged;
+    }
+
+    // A player who leaves the window comes back to a paused stage, not to a dead hero.
+    private void OnFocusChanged(bool focused)
+    {
+        if (!focused) TryPause();
+    }
+
     protected override void OnUpdate()
     {
         if (!GameInput.BackPressed) return;

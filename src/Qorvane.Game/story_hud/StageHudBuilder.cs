@@ -89,11 +89,16 @@ public static class StageHudBuilder
         button.Transition = SelectableTransition.None;
         // An action fires as the finger lands, as a key does: a jump on release would come late.
         button.Down.AddListener(() => { if (PlayerControl.Instance is { } c) press(c); });
-        var label = Write(Fixed("Text", box.Transform, Centre, new Vector2(0, 8), new Vector2(size, size * 0.3f)), "<b>" + text + "</b>", size * 0.17f, Palette.Mist, UiAlignment.MiddleCenter);
+        // The name keeps inside the circle's chord: two-word names wrap before they shrink.
+        var label = Write(Fixed("Text", box.Transform, Centre, new Vector2(0, 10), new Vector2(size * 0.8f, size * 0.36f)), "<b>" + text + "</b>", size * 0.17f, Palette.Mist, UiAlignment.MiddleCenter);
+        label.WordWrap = true;
         label.AutoSize = true;
         label.MaxSize = size * 0.17f;
         label.MinSize = 14f;
-        Write(Fixed("Key", box.Transform, Centre, new Vector2(0, -size * 0.27f), new Vector2(size, size * 0.2f)), key, size * 0.13f, Palette.Lantern, UiAlignment.MiddleCenter);
+        // The key sits on its own dark plate, so it reads over a bright world behind the see-through face.
+        var plate = Fixed("Key", box.Transform, Centre, new Vector2(0, -size * 0.28f), new Vector2(MathF.Max(size * 0.3f, 30f + key.Length * 17f), 34f));
+        Paint(plate, Palette.NightDeep, ShapeKind.RoundedBox, 12f, catchesTaps: false);
+        Write(Stretch("Text", plate.Transform), "<b>" + key + "</b>", 26f, Palette.Lantern, UiAlignment.MiddleCenter);
         var feedback = box.Owner.AddComponent<GameplayButtonUI>();
         feedback.Apply(settings);
         feedback.isSkillButton = skill;
@@ -204,6 +209,8 @@ public static class StageHudBuilder
         PanelButton(row.Transform, "GiveUp", new Vector2(540, 0), "Give up", Palette.Ink, Palette.Mist, screen.GiveUp);
         screen.canvasGroupList.Add(headGroup);
         screen.canvasGroupList.Add(rowGroup);
+        // No default: a revive or giving up is a choice the arrows make.
+        overlay.Owner.AddComponent<FocusScope>();
         overlay.Owner.SetActive(false);
         return screen;
     }
@@ -255,6 +262,7 @@ public static class StageHudBuilder
 
         var buttons = Fixed("Buttons", root.Transform, Centre, new Vector2(0, -260), new Vector2(1800, 130));
         screen.btnRetry = DefeatButton(screen, buttons.Transform, "Retry", new Vector2(-720, 0), "Retry", Palette.Ember, null);
+        root.Owner.AddComponent<FocusScope>().Default = screen.btnRetry;
         if (RigLibrary.Get(RetryPressRig) is { } pressRig)
         {
             var press = Stretch("Press", screen.btnRetry.Transform).Owner.AddComponent<SkeletonGraphic>();
@@ -315,7 +323,10 @@ public static class StageHudBuilder
         for (int i = 0; i < buttons.Length; i++)
         {
             var box = Fixed(buttons[i].Name, panel.Transform, new Vector2(0.5f, 0f), new Vector2((i - 1) * 340, 110), new Vector2(300, 110));
-            PageLayout.MenuButton(box, "<b>" + buttons[i].Text + "</b>", ShapeKind.RoundedBox, buttons[i].Fill, buttons[i].Ink).Click.AddListener(buttons[i].Click);
+            var button = PageLayout.MenuButton(box, "<b>" + buttons[i].Text + "</b>", ShapeKind.RoundedBox, buttons[i].Fill, buttons[i].Ink);
+            button.Click.AddListener(buttons[i].Click);
+            // Escape is the pause screen's own (it resumes); Enter resumes too.
+            if (i == 0) root.Owner.AddComponent<FocusScope>().Default = button;
         }
         root.Owner.SetActive(false);
         return screen;

@@ -15,7 +15,6 @@ public sealed class AnalyticsRoadTests
         host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = end.Transform.Position;
         const string next = "/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.NextButton;
         host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 20f, "the victory screen's next button");
-        host.Tap("/StageView/CompletedScreen/SummonIntroduction/Panel/" + CompletedScreenBuilder.LaterButton);
         RunLoad(host, () => host.Tap(next), "the home scene after next");
 
         Assert.Equal(HomeScene.Path, ActivePath(host));

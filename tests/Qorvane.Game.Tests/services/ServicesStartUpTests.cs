@@ -131,7 +131,8 @@ public sealed class ServicesStartUpTests
     public void Remote_getters_convert_the_activated_value_or_answer_their_default(string key, string? value, string kind, string expected) => InFolder(folder =>
     {
         if (value != null) WriteActivated(folder, (key, value));
-        using var f = new ServicesFixture(dataFolder: folder);
+        // The launch's fetch serves the same values, so the values read are the activated ones whenever it answers.
+        using var f = new ServicesFixture(s => s.remoteValues = value != null ? [new LocalRemoteValue { key = key, value = value }] : [], dataFolder: folder);
 
         string got = kind switch
         {

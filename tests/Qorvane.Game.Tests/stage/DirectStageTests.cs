@@ -15,7 +15,7 @@ public sealed class DirectStageTests
         var hub = StageManager.Instance!;
         var rules = Assert.IsType<AdventureStageManagerConfig>(hub.config);
         Assert.Equal((0, 1), (rules.currentChapterIndex, rules.currentStageIndex));
-        Assert.Equal(["Complete stage 1 - 2", "Break 0/3 chests", "Complete the stage within 180 seconds"],
+        Assert.Equal(["Complete stage 1-2", "Break 0/3 chests", "Complete the stage within 180 seconds"],
             [hub.StageMission1!.GetDescriptionInGame(), hub.StageMission2!.GetDescriptionInGame(), hub.StageMission3!.GetDescriptionInGame()]);
         Assert.Equal(0, Log.ErrorCount);
     }

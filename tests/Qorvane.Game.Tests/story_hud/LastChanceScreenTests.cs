@@ -28,6 +28,26 @@ public sealed class LastChanceScreenTests
         Assert.False(f.LastChance.lastChanceScreen!.ActiveSelf);
     }
 
+    [Fact]
+    public void The_overlay_comes_promptly_and_counts_down_every_second_to_the_loss()
+    {
+        using var f = new StageHudFixture();
+        var screen = f.LastChance;
+        Die(f);
+        f.host.RunUntil(() => screen.lastChanceScreen!.ActiveSelf, 1f, "the last-chance overlay");
+        var seen = new List<string>();
+        f.host.RunUntil(() =>
+        {
+            var text = screen.timerText!.Text;
+            if (seen.Count == 0 || seen[^1] != text) seen.Add(text);
+            return Defeated(f);
+        }, screen.duration + 1.5f, "the defeat screen");
+
+        var expected = new List<string>();
+        for (int s = (int)screen.duration; s >= 0; s--) expected.Add(s.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(expected, seen);
+    }
+
     [Theory]
     [InlineData(2.6f, 0.15f)]
     [InlineData(4f, 0.5f)]

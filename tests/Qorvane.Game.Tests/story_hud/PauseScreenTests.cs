@@ -13,6 +13,33 @@ public sealed class PauseScreenTests
             : [];
 
     [Fact]
+    public void Leaving_the_window_pauses_live_play_and_coming_back_leaves_it_paused()
+    {
+        using var f = new StageHudFixture();
+
+        AppInfo.ReportFocus(false);
+        Assert.True(f.Pause.IsShown);
+        Assert.Equal(0f, Time.TimeScale);
+        AppInfo.ReportFocus(true);
+        f.host.StepFrames(2);
+
+        Assert.True(f.Pause.IsShown);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Keys_move_the_pause_screen_focus_and_enter_resumes()
+    {
+        using var f = new StageHudFixture();
+        f.host.PressBack();
+        f.host.Press(Engine.Input.Key.Enter);
+        f.host.StepFrames(1);
+
+        Assert.False(f.Pause.IsShown);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void Escape_pauses_the_stage_and_escape_again_resumes_at_the_time_scale_in_force_before()
     {
         using var f = new StageHudFixture();
@@ -23,7 +50,7 @@ public sealed class PauseScreenTests
         Assert.True(f.Pause.IsShown);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(1, Preferences.GetInt(PauseScreen.KeyPauseScene));
-        Assert.Equal("Complete stage 1 - 1", f.Pause.mission1Text!.Text);
+        Assert.Equal("Complete stage 1-1", f.Pause.mission1Text!.Text);
 
         f.host.PressBack();
 

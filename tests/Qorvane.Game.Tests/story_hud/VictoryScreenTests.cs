@@ -91,12 +91,29 @@ public sealed class VictoryScreenTests
         Assert.All(screen.buttonList, b => Assert.True(b.Interactable && b.Owner.ActiveSelf));
         Assert.Equal("NEXT LEVEL", screen.textNextLevel!.Text);
 
-        // The forge is introduced once, over the presentation.
-        Assert.True(screen.popupSummon!.ActiveSelf);
-        Assert.Equal("true", Preferences.GetString(CompletedScreen.SummonIntroductionKey, ""));
+        // The forge is still locked this early: its introduction waits for it, not for this victory.
+        Assert.False(screen.popupSummon!.ActiveSelf);
+        Assert.Equal("", Preferences.GetString(CompletedScreen.SummonIntroductionKey, ""));
 
         screen.CloseUI();
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Once_the_forge_is_open_the_next_victory_introduces_it_once()
+    {
+        using var host = LaunchToHome();
+        RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
+        host.StepFrames(2);
+        HomeScene.ForgeChapter(Flow.adventureChapterDatabase!.adventureChapterDatabase)!.stageList[0].stageCompleted = true;
+        var screen = Screen(host);
+        bool done = false;
+        screen.OnCompleteAnimation += () => done = true;
+        StageManager.Instance!.EndStageTrigger_OnEndStage();
+        host.RunUntil(() => done, 20f, "the victory buttons");
+
+        Assert.True(screen.popupSummon!.ActiveSelf);
+        Assert.Equal("true", Preferences.GetString(CompletedScreen.SummonIntroductionKey, ""));
     }
 
     private static List<string> RowItems(CompletedScreen screen)

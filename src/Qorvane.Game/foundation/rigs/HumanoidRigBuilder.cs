@@ -167,6 +167,12 @@ public static class HumanoidRigBuilder
                 new Part(Scarf2, Scarf2, cap, 0.1f * s, 0, 0.25f * s, 0.062f * k, st.Accent),
                 new Part(Scarf1, Scarf1, cap, 0.1f * s, 0, 0.26f * s, 0.078f * k, st.Accent));
         }
+        if (!st.Masked && st.Ponytail)
+        {
+            Group(b, st, body, true,
+                new Part("ponytail", BandTail, AttachmentShape.Polygon, 0, 0, 1, 1, st.Hair ?? st.Outfit,
+                    Points: Scaled(s, k, -0.02f, -0.035f, 0.12f, -0.045f, 0.2f, -0.01f, 0.17f, 0.025f, -0.02f, 0.035f)));
+        }
         if (st.Masked)
         {
             Group(b, st, body, true,
@@ -200,7 +206,7 @@ public static class HumanoidRigBuilder
         }
         else
         {
-            head.Add(new("hair", Head, AttachmentShape.Ellipse, r * 1.25f, r * 0.2f, g.HeadD * 0.62f, g.HeadD * 0.95f, st.Outfit, Outlined: false));
+            head.Add(new("hair", Head, AttachmentShape.Ellipse, r * 1.25f, r * 0.2f, g.HeadD * 0.62f, g.HeadD * 0.95f, st.Hair ?? st.Outfit, Outlined: false));
             head.Add(new("eye", Head, AttachmentShape.Ellipse, r * 1.0f, -r * 0.62f, r * 0.2f, r * 0.24f, st.OutlineColor, Outlined: false));
         }
         Group(b, st, body, true, head.ToArray());

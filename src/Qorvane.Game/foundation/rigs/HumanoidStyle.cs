@@ -23,6 +23,8 @@ public sealed class HumanoidStyle
     /// <summary>A mask with an eye slit and a headband (a ninja), else a bare face.</summary>
     public bool Masked { get; set; } = true;
     public bool Scarf { get; set; } = true;
+    /// <summary>A tied tail of hair on the band bone, for a bare head.</summary>
+    public bool Ponytail { get; set; }
     /// <summary>World units of the dark rim drawn behind every part; 0 for none.</summary>
     public float Outline { get; set; } = 0.018f;
 
@@ -33,6 +35,8 @@ public sealed class HumanoidStyle
     public Color Eyes { get; set; } = new(0.98f, 0.95f, 0.85f);
     /// <summary>Scarf and headband.</summary>
     public Color Accent { get; set; } = new(0.85f, 0.3f, 0.2f);
+    /// <summary>The hair of a bare head; none takes the outfit colour.</summary>
+    public Color? Hair { get; set; }
     public Color Sash { get; set; } = new(0.65f, 0.2f, 0.18f);
     public Color Gloves { get; set; } = new(0.14f, 0.13f, 0.18f);
     public Color Blade { get; set; } = new(0.82f, 0.85f, 0.9f);

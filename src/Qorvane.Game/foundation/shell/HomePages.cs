@@ -27,9 +27,9 @@ public static class HomePages
         new Prefab(PageLayout.ObjectName(PageID.HomeScreen), BuildHome),
         SettingsPage.Template(),
         AdventurePage.Template(),
-        Empty(PageID.GateToHell, "ZOZO DU DODO", "Boss challenges that open in weekly windows"),
+        GateToHellPage.Template(),
         Empty(PageID.Summon, "FORGE", "Pull equipment at the forge"),
-        Empty(PageID.EventCharacter, "KUNOICHI", "Event chapters of the kunoichi"),
+        EventCharacterPage.Template(),
         RewardsPage.Template(),
     ];
 

@@ -236,12 +236,11 @@ public sealed class HomeScene : Component
         shell.dotBtn = Paint(Fixed("Dot", side.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(24, 24)), Palette.Blood, ShapeKind.Ellipse, catchesTaps: false);
 
         var chapters = Content.IsLoaded ? Content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase))?.adventureChapterDatabase : null;
-        // The forge opens with stage 4-1; with fewer chapters authored, the first stage of the last one.
-        if (chapters is { Count: > 0 }) shell.adventureChapter = chapters[Math.Min(3, chapters.Count - 1)];
+        shell.adventureChapter = ForgeChapter(chapters);
         shell.stageIndex = 0;
 
         shell.popupIAP = page.AddComponent<UIHomePopupIAP>();
-        shell.popupEvent = Popup(t, "PopupEvent", "<b>KUNOICHI</b>", "The kunoichi's event chapters are open.");
+        shell.popupEvent = EventCharacterPage.Invitation(t).Owner;
         shell.summonIntroductionPopup = Popup(t, "SummonIntroduction", "<b>THE FORGE</b>", "Pull new equipment at the forge.");
         var go = Fixed("Go", shell.summonIntroductionPopup.Transform.Find("Panel")!, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(340, 96));
         shell.btnSummonIntroduction = PageLayout.MenuButton(go, "<b>TO THE FORGE</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Ink);
@@ -251,6 +250,14 @@ public sealed class HomeScene : Component
         shell.abTestingPopup = Popup(t, "StoryMode", "<b>STORY MODE</b>", "Replay the chapters as a story.").AddComponent<AbTestingStoryPopup>();
         return shell;
     }
+
+    /// <summary>The forge opens with stage 4-1; with fewer chapters authored, the first stage of the last one.</summary>
+    public static AdventureChapter? ForgeChapter(List<AdventureChapter>? chapters) =>
+        chapters is { Count: > 0 } ? chapters[Math.Min(3, chapters.Count - 1)] : null;
+
+    /// <summary>Whether the stage that opens the forge has been cleared.</summary>
+    public static bool ForgeOpen(List<AdventureChapter>? chapters) =>
+        ForgeChapter(chapters) is { StageCount: > 0 } chapter && chapter.stageList[0].stageCompleted;
 
     private static Button? MenuButtonAt(Transform page, string path)
     {

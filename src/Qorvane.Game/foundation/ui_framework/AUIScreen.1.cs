@@ -74,6 +74,8 @@ public abstract class AUIScreen<T> : Component, IScreenController where T : Scre
         {
             ResetScreenElements();
         }
+        // Every page and popup works by keys from its buttons: arrows, Enter and Space (Escape is the page manager's).
+        if (GetComponent<FocusScope>() == null) Owner.AddComponent<FocusScope>();
         Owner.SetActive(true);
         UITransition.PlayOrFinish(transitionIn, shown ??= FinishShow);
     }

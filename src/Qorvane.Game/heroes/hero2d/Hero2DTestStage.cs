@@ -79,7 +79,17 @@ public static class Hero2DTestStage
     /// particle set the view plays no particles.
     /// </summary>
     public static PlayerController Hero(Vector2 soles, PhysicConfig config, BasicAttackSkillData? basicAttack, PlayableCharacterData? character,
-        HeroParticleSet? particles = null)
+        HeroParticleSet? particles = null) =>
+        Hero<PlayerController, PlayerState>(soles, config, basicAttack, HumanoidRigBuilder.Build(new HumanoidStyle()), particles, info =>
+        {
+            info.useBaseStats = false;
+            info.useCharacterData = true;
+            info.characterData = character;
+        });
+
+    /// <summary>A 2D hero of controller <typeparamref name="TController"/> and state table <typeparamref name="TState"/> wearing <paramref name="rig"/>; <paramref name="stats"/> picks its starting stats.</summary>
+    public static TController Hero<TController, TState>(Vector2 soles, PhysicConfig config, BasicAttackSkillData? basicAttack, RigData rig,
+        HeroParticleSet? particles, Action<CharacterInfo> stats) where TController : PlayerController, new() where TState : PlayerState, new()
     {
         var hero = new SceneObject("Hero") { Layer = WorldLayers.Hero, Tag = "Player" };
         hero.Transform.Position = new Vector3(soles, 0f);
@@ -96,18 +106,16 @@ public static class Hero2DTestStage
         feet.Size = new Vector2(0.5f, 0.3f);
         feet.IsTrigger = true;
         var info = hero.AddComponent<CharacterInfo>();
-        info.useBaseStats = false;
-        info.useCharacterData = true;
-        info.characterData = character;
+        stats(info);
         var skeleton = new SceneObject("Skeleton", hero.Transform).AddComponent<SkeletonAnimation>();
-        skeleton.Rig = HumanoidRigBuilder.Build(new HumanoidStyle());
+        skeleton.Rig = rig;
         skeleton.SortingOrder = 10;
         var view = hero.AddComponent<PlayerAnimation>();
         view.skelAnim = skeleton;
         if (particles is not null) particles.ApplyTo(view);
         var physic = hero.AddComponent<PlayerPhysic>();
         physic.bodyCollider = body;
-        var state = hero.AddComponent<PlayerState>();
+        var state = hero.AddComponent<TState>();
 
         var swing = new SceneObject("AttackBox", hero.Transform) { Layer = WorldLayers.HeroAttack };
         swing.Transform.LocalPosition = new Vector3(0.75f, 0.9f, 0f);
@@ -118,7 +126,7 @@ public static class Hero2DTestStage
         var box = swing.AddComponent<PlayerAttackBox>();
         box.playerInfo = info;
 
-        var controller = hero.AddComponent<PlayerController>();
+        var controller = hero.AddComponent<TController>();
         controller.playerConfig = config;
         controller.basicAttackSkillData = basicAttack;
         controller.playerAnimation = view;

@@ -40,8 +40,7 @@ public static class AdventurePage
 
         var adventure = Stretch("AdventureMode", t, new Vector2(0, 0), new Vector2(0, 250));
         var zozo = Stretch("ZozoMode", t, new Vector2(0, 0), new Vector2(0, 250));
-        Write(Fixed("Caption", zozo.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(1400, 200)),
-            "The Zozo Du Dodo chapters open with their own page.", 46, Palette.Mist, UiAlignment.MiddleCenter).WordWrap = true;
+        GateToHellPage.ChapterList(zozo.Transform, screen);
         header.SetAsLastSibling();
 
         var tabs = Fixed("Tabs", t, new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(900, 84));
@@ -472,7 +471,7 @@ public static class AdventurePage
         r.FillTriangle(c + new Vector2(-w, 0), c + new Vector2(w, 0), c + new Vector2(0, h), tint);
     }
 
-    private static void Padlock(IRenderer r, Rect px, Color tint)
+    internal static void Padlock(IRenderer r, Rect px, Color tint)
     {
         var c = px.Center;
         float s = MathF.Min(px.Width, px.Height);

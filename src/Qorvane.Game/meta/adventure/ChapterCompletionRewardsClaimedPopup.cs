@@ -1,4 +1,5 @@
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
 using Qorvane.Engine.Tweening;
 using Qorvane.Engine.UI;
 
@@ -19,7 +20,7 @@ public sealed class ChapterCompletionRewardsClaimedPopup : Component
     public List<ItemSlot> chapterCompletionRewards = new();
 
     private AdventureChapter? claimingChapter;
-    private Action? toInventory, close, closeAndClaim;
+    private Action? toInventory, close, closeAndClaim, quitting;
 
     /// <summary>A claim has begun and its rewards are not in the inventory yet.</summary>
     public bool IsClaiming => claimingChapter is not null;
@@ -35,12 +36,20 @@ public sealed class ChapterCompletionRewardsClaimedPopup : Component
     {
         if (inventoryNavigationButton != null) inventoryNavigationButton.Click.AddListener(toInventory ??= ToInventory);
         if (closeButton != null) closeButton.Click.AddListener(close ??= Close);
+        AppInfo.Quitting += quitting ??= OnQuitting;
     }
 
     protected override void OnDisable()
     {
         if (inventoryNavigationButton != null) inventoryNavigationButton.Click.RemoveAllListeners();
         if (closeButton != null) closeButton.Click.RemoveAllListeners();
+        if (quitting != null) AppInfo.Quitting -= quitting;
+    }
+
+    // Closing the game with the popup open hands the rewards over too: the process ends before any scene is torn down.
+    private void OnQuitting()
+    {
+        if (IsClaiming) ClosePopupAndClaimRewards();
     }
 
     // Leaving the scene with the popup open still hands the rewards over, once.

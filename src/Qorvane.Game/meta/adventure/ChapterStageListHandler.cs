@@ -86,7 +86,11 @@ public sealed class ChapterStageListHandler : Component
             if (this == null) return;
             ScrollToIndex(latest, count);
             int focus = Math.Clamp(latest, 0, stageLoaderList.Count - 1);
-            if (focus >= 0 && focus < stageLoaderList.Count && stageLoaderList[focus] != null) stageLoaderList[focus].PlayFocusedEffect(true);
+            if (focus < 0 || focus >= stageLoaderList.Count || stageLoaderList[focus] == null) return;
+            stageLoaderList[focus].PlayFocusedEffect(true);
+            // The key focus follows, so one Enter starts the stage the list points at.
+            var keys = GetComponentInParent<FocusScope>();
+            if (keys != null) keys.Focus(stageLoaderList[focus].LoadStageButton);
         });
     }
 

@@ -1,6 +1,6 @@
 namespace Qorvane.Game;
 
-/// <summary>Win the stage. Its goal names the stage in the text: 203 reads "3 - 2".</summary>
+/// <summary>Win the stage. Its goal names the stage in the text, chapter first: 203 reads "3-2".</summary>
 public sealed class CompleteStageMissionBehavior : StageMissionBehavior
 {
     public bool isComplete;
@@ -23,7 +23,7 @@ public sealed class CompleteStageMissionBehavior : StageMissionBehavior
     public override string GetMissionDescription(float goal)
     {
         var code = (int)goal;
-        return missionDescription.Replace(GoalPlaceholder, (code % 100) + " - " + (code / 100), StringComparison.Ordinal);
+        return missionDescription.Replace(GoalPlaceholder, StageNumber.Of(code % 100 - 1, code / 100 - 1), StringComparison.Ordinal);
     }
 
     // Stays hooked after the win: the hub goes with its scene.

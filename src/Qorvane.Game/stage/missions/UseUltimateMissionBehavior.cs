@@ -5,9 +5,10 @@ public sealed class UseUltimateMissionBehavior : StageMissionBehavior
 {
     public float ultimateUsedTimes;
 
-    // The special skill of the running stage's hero: the 2D one, else the 3D one.
+    // The special skill of the running stage's hero: the 2D ninja's, the 3D one's or the kunoichi's.
     public ZirSpecialSkill? zirSpecialSkill;
     public ZirSpecialSkill3D? zirSpecialSkill3D;
+    public KunoichiSpecialSkill? kunoichiSpecialSkill;
 
     private StageManager? hub;
     private readonly Action onCompleteStage, onStartSkill;
@@ -32,7 +33,9 @@ public sealed class UseUltimateMissionBehavior : StageMissionBehavior
         else
         {
             zirSpecialSkill3D = hero.GetComponentInChildren<ZirSpecialSkill3D>(true);
+            kunoichiSpecialSkill = zirSpecialSkill3D == null ? hero.GetComponentInChildren<KunoichiSpecialSkill>(true) : null;
             if (zirSpecialSkill3D != null) zirSpecialSkill3D.OnStartSkill += onStartSkill;
+            else if (kunoichiSpecialSkill != null) kunoichiSpecialSkill.OnStartSkill += onStartSkill;
             else Engine.Core.Log.Warning($"Mission '{name}': the hero has no special skill to count.");
         }
     }
@@ -49,7 +52,9 @@ public sealed class UseUltimateMissionBehavior : StageMissionBehavior
         hub = null;
         if (zirSpecialSkill != null) zirSpecialSkill.OnStartSkill -= onStartSkill;
         if (zirSpecialSkill3D != null) zirSpecialSkill3D.OnStartSkill -= onStartSkill;
+        if (kunoichiSpecialSkill != null) kunoichiSpecialSkill.OnStartSkill -= onStartSkill;
         zirSpecialSkill = null;
         zirSpecialSkill3D = null;
+        kunoichiSpecialSkill = null;
     }
 }

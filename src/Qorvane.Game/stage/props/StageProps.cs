@@ -21,10 +21,14 @@ public static class StageProps
     /// <summary>The asset holding the props of the adventure stage (0-based chapter and stage).</summary>
     public static string AssetName(int chapter, int stage) => $"StageProps{chapter + 1}_{stage + 1}";
 
+    /// <summary>The asset holding the props of the event stage (0-based chapter and stage).</summary>
+    public static string EventAssetName(int chapter, int stage) => $"EventStageProps{chapter + 1}_{stage + 1}";
+
     /// <summary>Places the props of that stage; a stage without the asset has none.</summary>
-    public static void Place(StageManager hub, AdventureStageManagerConfig? rules, Transform? canvas, int chapter, int stage, StageFloor? floor = null)
+    public static void Place(StageManager hub, AdventureStageManagerConfig? rules, Transform? canvas, int chapter, int stage, StageFloor? floor = null, bool eventStage = false)
     {
-        if (Content.Find<StagePropsData>(AssetName(chapter, stage)) is { } data) Place(hub, rules, canvas, data, floor);
+        var name = eventStage ? EventAssetName(chapter, stage) : AssetName(chapter, stage);
+        if (Content.Find<StagePropsData>(name) is { } data) Place(hub, rules, canvas, data, floor);
     }
 
     public const string BossChestPrefab = "BossRewardChest";

@@ -148,7 +148,8 @@ public static class StageFlowBuilder
         return (spawner, killed);
     }
 
-    private static void BossArena(StageBossArenaPlacement a, EnemyAI boss, SceneObject? gameUI, StageFloor floor)
+    /// <summary>The boss warning before the arena, its boss camera and the blocks that close the arena; returns the warning.</summary>
+    public static BossWarningTrigger BossArena(StageBossArenaPlacement a, EnemyAI boss, SceneObject? gameUI, StageFloor floor)
     {
         var warning = Trigger("BossWarningTrigger", a.warningX, a.warningWidth, TriggerHeight, floor).AddComponent<BossWarningTrigger>();
         // On the main camera, so the banner holds the middle of the screen wherever the camera is.
@@ -196,6 +197,7 @@ public static class StageFlowBuilder
         trigger.shakeForce = a.shakeForce;
         (trigger.bossBlockLeft, trigger.dustLeft) = Block("BossBlockLeft", a.leftBlockX, a);
         (trigger.bossBlockRight, trigger.dustRight) = Block("BossBlockRight", a.rightBlockX, a);
+        return warning;
     }
 
     // A wall sunk into the ground, its top at ground level, with the dust it raises as it moves.

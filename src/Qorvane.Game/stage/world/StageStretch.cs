@@ -17,9 +17,12 @@ public static class StageStretch
     public static string AssetName(int chapter, int stage) => $"StageStretch{chapter + 1}_{stage + 1}";
 
     /// <summary>Places the stretch of that stage; a stage without one has none.</summary>
-    public static void Place(int chapter, int stage)
+    /// <summary>The asset holding the decor of the event stage (0-based chapter and stage).</summary>
+    public static string EventAssetName(int chapter, int stage) => $"EventStageStretch{chapter + 1}_{stage + 1}";
+
+    public static void Place(int chapter, int stage, bool eventStage = false)
     {
-        if (Content.Find<StageStretchData>(AssetName(chapter, stage)) is { } data) Place(data);
+        if (Content.Find<StageStretchData>(eventStage ? EventAssetName(chapter, stage) : AssetName(chapter, stage)) is { } data) Place(data);
     }
 
     public static void Place(StageStretchData data)

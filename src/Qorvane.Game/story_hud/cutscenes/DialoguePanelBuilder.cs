@@ -12,7 +12,7 @@ namespace Qorvane.Game;
 public static class DialoguePanelBuilder
 {
     public const string PanelName = "DialoguePanel";
-    public const string TapHint = "Tap to continue";
+    public const string TapHint = "Tap, Space, Enter or Q to continue";
     /// <summary>Above the stage's HUD: the veil takes every tap while the conversation runs.</summary>
     public const int SortingOrder = 10;
 
@@ -38,7 +38,7 @@ public static class DialoguePanelBuilder
         (cutscene.leftCharacterAvatar, cutscene.leftCharacterNameImage, cutscene.leftCharacterNameText) = Side("Left", root, -1);
         (cutscene.rightCharacterAvatar, cutscene.rightCharacterNameImage, cutscene.rightCharacterNameText) = Side("Right", root, 1);
 
-        var hint = Fixed("TapText", box.Transform, new Vector2(1f, 0f), new Vector2(-200, 36), new Vector2(360, 50));
+        var hint = Fixed("TapText", box.Transform, new Vector2(1f, 0f), new Vector2(-380, 36), new Vector2(720, 50));
         Write(hint, TapHint, 32, Palette.Lantern, UiAlignment.MiddleRight);
         hint.Owner.SetActive(false);
         cutscene.tapText = hint.Owner;

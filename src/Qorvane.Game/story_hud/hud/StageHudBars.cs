@@ -117,22 +117,21 @@ public static class StageHudBars
         bar.changeColor = true;
         (bar.highHPColor, bar.medHPColor, bar.lowHPColor) = (s.HighHP, s.MedHP, s.LowHP);
         bar.showNumber = s.showHealthNumber;
-        bar.healthText = Write(Stretch("Number", box.Transform, new Vector2(12, 0)), "", 24, Palette.Mist, UiAlignment.MiddleLeft);
-        bar.healthText.ShadowColor = Palette.NightDeep;
+        // The bar colours are deep enough that the light numbers read on them, on the drained trail and on the empty frame alike.
+        bar.healthText = Write(Stretch("Number", box.Transform, new Vector2(12, 0)), "", 28, Palette.Mist, UiAlignment.MiddleLeft);
         bar.showPercentage = s.showHealthPercentage;
-        bar.healthPercentText = Write(Stretch("Percent", box.Transform, Vector2.Zero, new Vector2(12, 0)), "", 24, Palette.Mist, UiAlignment.MiddleRight);
+        bar.healthPercentText = Write(Stretch("Percent", box.Transform, Vector2.Zero, new Vector2(12, 0)), "", 28, Palette.Mist, UiAlignment.MiddleRight);
         bar.healthPercentText.ShadowColor = Palette.NightDeep;
     }
 
     private static void Mana(Transform t, StageHudBarSettings s)
     {
-        var box = Fixed("ManaBar", t, TopLeft, new Vector2(180 + 160, -100), new Vector2(320, 24));
+        var box = Fixed("ManaBar", t, TopLeft, new Vector2(180 + 160, -104), new Vector2(320, 30));
         var bar = box.Owner.AddComponent<ManaBarUI>();
         (bar.grayManaUI, bar.manaUI) = Meter(box.Transform, s.Gray, s.Mana);
         bar.useGrayMana = true;
         bar.showNumber = s.showManaNumber;
-        bar.manaText = Write(Stretch("Number", box.Transform, new Vector2(12, 0)), "", 18, Palette.Mist, UiAlignment.MiddleLeft);
-        bar.manaText.ShadowColor = Palette.NightDeep;
+        bar.manaText = Write(Stretch("Number", box.Transform, new Vector2(12, 0)), "", 24, Palette.Mist, UiAlignment.MiddleLeft);
     }
 
     /// <summary>A framed bar: the grey trail under the main fill.</summary>

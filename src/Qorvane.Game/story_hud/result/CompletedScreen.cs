@@ -129,7 +129,10 @@ public sealed class CompletedScreen : Component
 
     private void AnimationLevelResult()
     {
-        if (popupSummon != null && Preferences.GetString(SummonIntroductionKey, "").Length == 0)
+        // The forge is introduced only once it can be used; until then the victory stands alone.
+        var flow = SceneLoadHandler.Instance;
+        bool forgeOpen = flow != null && flow.adventureChapterDatabase != null && HomeScene.ForgeOpen(flow.adventureChapterDatabase.adventureChapterDatabase);
+        if (popupSummon != null && forgeOpen && Preferences.GetString(SummonIntroductionKey, "").Length == 0)
         {
             Preferences.SetString(SummonIntroductionKey, "true");
             popupSummon.SetActive(true);

@@ -94,6 +94,7 @@ public static class CompletedScreenBuilder
             box.Owner.SetActive(false);
             screen.buttonList.Add(button);
             if (specs[i].Name == NextButton) screen.textNextLevel = box.Owner.GetComponentInChildren<Label>(true);
+            if (specs[i].Name == NextButton) root.Owner.AddComponent<FocusScope>().Default = button;
         }
         screen.rateMePopup = BuildRateMe(root.Transform);
         (screen.popupSummon, screen.btnSummon) = BuildSummonIntroduction(root.Transform);
@@ -130,9 +131,19 @@ public static class CompletedScreenBuilder
         var button = PageLayout.MenuButton(go, "<b>TO THE FORGE</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Ink);
         var later = Fixed(LaterButton, panel, new Vector2(0.5f, 0), new Vector2(170, 80), new Vector2(300, 84));
         var owner = root.Owner;
-        PageLayout.MenuButton(later, "<b>LATER</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist).Click.AddListener(() => owner.SetActive(false));
+        var close = PageLayout.MenuButton(later, "<b>LATER</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist);
+        close.Click.AddListener(() => owner.SetActive(false));
+        Keys(owner, button, close);
         owner.SetActive(false);
         return (owner, button);
+    }
+
+    // A popup over the victory screen takes the keys while it is up: Enter confirms, Escape closes.
+    private static void Keys(SceneObject popup, Button confirm, Button close)
+    {
+        var scope = popup.AddComponent<FocusScope>();
+        scope.Default = confirm;
+        scope.Back = close;
     }
 
     private static (RectTransform Root, Transform Panel) Panel(Transform page, string name, string title, string message)
@@ -151,9 +162,12 @@ public static class CompletedScreenBuilder
         var (root, panel) = Panel(page, "RateMe", "<b>ENJOYING THE GAME?</b>", "Tell us how the road has been so far.");
         var popup = root.Owner.AddComponent<RateMePopup>();
         var rate = Fixed(RateButton, panel, new Vector2(0.5f, 0), new Vector2(-170, 80), new Vector2(300, 84));
-        PageLayout.MenuButton(rate, "<b>RATE</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Ink).Click.AddListener(popup.Rate);
+        var confirm = PageLayout.MenuButton(rate, "<b>RATE</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Ink);
+        confirm.Click.AddListener(popup.Rate);
         var later = Fixed(LaterButton, panel, new Vector2(0.5f, 0), new Vector2(170, 80), new Vector2(300, 84));
-        PageLayout.MenuButton(later, "<b>LATER</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist).Click.AddListener(popup.Later);
+        var close = PageLayout.MenuButton(later, "<b>LATER</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist);
+        close.Click.AddListener(popup.Later);
+        Keys(root.Owner, confirm, close);
         root.Owner.SetActive(false);
         return popup;
     }

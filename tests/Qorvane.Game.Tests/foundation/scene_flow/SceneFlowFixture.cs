@@ -23,18 +23,18 @@ internal static class SceneFlowFixture
     /// Boots into the boot scene. <paramref name="beforeFirstFrame"/> runs after the saves have loaded
     /// and before the launch routing (to set preferences or progress).
     /// </summary>
-    public static HeadlessHost Boot(string? dataFolder = null, Action? beforeFirstFrame = null)
+    public static HeadlessHost Boot(string? dataFolder = null, Action? beforeFirstFrame = null, int seed = 12345)
     {
-        var host = new HeadlessHost(GameBoot.Configure, dataFolder);
+        var host = new HeadlessHost(GameBoot.Configure, dataFolder, seed);
         host.Runtime.Scenes.LoadNow(0);
         beforeFirstFrame?.Invoke();
         return host;
     }
 
     /// <summary>Boots and runs the launch routing to the end of its first load.</summary>
-    public static HeadlessHost Launch(string? dataFolder = null, Action? beforeFirstFrame = null)
+    public static HeadlessHost Launch(string? dataFolder = null, Action? beforeFirstFrame = null, int seed = 12345)
     {
-        var host = Boot(dataFolder, beforeFirstFrame);
+        var host = Boot(dataFolder, beforeFirstFrame, seed);
         int before = 0;
         host.StepFrames(1);
         Flow.OnLoadingScreenDisable += Count;
@@ -58,13 +58,13 @@ internal static class SceneFlowFixture
     }
 
     /// <summary>Lands on the home scene with the daily bonus out of the way.</summary>
-    public static HeadlessHost LaunchToHome(string? dataFolder = null, Action? beforeFirstFrame = null) =>
+    public static HeadlessHost LaunchToHome(string? dataFolder = null, Action? beforeFirstFrame = null, int seed = 12345) =>
         Launch(dataFolder, () =>
         {
             Preferences.SetString(SceneLoadHandler.FirstTimeOpenKey, "false");
             Preferences.SetInt("day-index-daily-bonus", 8);
             beforeFirstFrame?.Invoke();
-        });
+        }, seed);
 
     public static string ActivePath(HeadlessHost host) => host.Runtime.Scenes.ActiveScene.Path;
 

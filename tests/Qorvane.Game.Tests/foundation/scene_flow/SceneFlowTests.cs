@@ -169,7 +169,9 @@ public class SceneFlowTests
         Assert.False(Flow.isAdventure);
 
         RunLoad(host, Flow.LoadNextGateToHellStage, "the second stage");
-        Assert.Equal(1, Assert.IsType<PlaceholderStageManagerConfig>(StageManager.Instance!.config).StageIndex);
+        Assert.Equal(1, Assert.IsType<GateToHellStageManagerConfig>(StageManager.Instance!.config).currentStageIndex);
+        RunLoad(host, Flow.LoadNextGateToHellStage, "the third stage");
+        Assert.Equal(2, Assert.IsType<GateToHellStageManagerConfig>(StageManager.Instance!.config).currentStageIndex);
 
         // The daily bonus is due, but this return does not go through the redirect.
         Preferences.SetInt("day-index-daily-bonus", -1);
@@ -179,7 +181,7 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void A_zozo_du_dodo_stage_is_left_from_the_pause_screen_and_won_at_its_end_gate()
+    public void A_zozo_du_dodo_stage_is_left_from_the_pause_screen_and_won_when_its_boss_falls()
     {
         using var host = LaunchToHome();
         RunLoad(host, () => Flow.LoadGateToHellScene(0, 0), "the Zozo Du Dodo stage");
@@ -191,8 +193,12 @@ public class SceneFlowTests
 
         RunLoad(host, () => Flow.LoadGateToHellScene(0, 0), "the Zozo Du Dodo stage again");
         var hub = StageManager.Instance!;
-        host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = hub.endStageTrigger!.Transform.Position;
-        host.RunUntil(() => hub.hasStageEnded, 10f, "the win at the end gate");
+        var rules = Assert.IsType<GateToHellStageManagerConfig>(hub.config);
+        var boss = rules.boss!;
+        host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = rules.bossWarningTrigger!.Transform.Position;
+        host.RunUntil(() => boss.Enabled, 15f, "the boss to drop in after the warning");
+        boss.TakeDamage(new DamageInfo.Builder().WithDamage(1e9f).Build());
+        host.RunUntil(() => hub.hasStageEnded, 15f, "the win after the boss's death");
         Assert.True(Flow.gateToHellDatabase!.chapters[0].stages[0].stageCompleted);
     }
 
@@ -324,8 +330,6 @@ public class SceneFlowTests
         host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = end.Transform.Position;
         const string next = "/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.NextButton;
         host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 20f, "the victory screen's next button");
-        // The first victory also introduces the forge, over the screen.
-        host.Tap("/StageView/CompletedScreen/SummonIntroduction/Panel/" + CompletedScreenBuilder.LaterButton);
         RunLoad(host, () => host.Tap(next), "the home scene after next");
 
         Assert.True(StageOf(0, 0).stageCompleted);

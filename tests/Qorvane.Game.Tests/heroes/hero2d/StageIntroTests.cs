@@ -29,7 +29,7 @@ public sealed class StageIntroTests : IDisposable
         float start = hero.Transform.Position.X;
 
         Assert.Same(hero.Owner, intro.Owner);
-        Assert.Equal("<b>Stage 1- 1</b>\nShadows in the Market", intro.textUi!.Text);
+        Assert.Equal("<b>Stage 1-1</b>\nShadows in the Market", intro.textUi!.Text);
         Assert.True(intro.IsRunningIn);
         Assert.False(hero.Enabled);
         Assert.False(intro.buttonNode!.ActiveSelf);

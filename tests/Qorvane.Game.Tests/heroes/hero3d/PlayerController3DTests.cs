@@ -22,6 +22,32 @@ public sealed class PlayerController3DTests : IDisposable
         f.Steps(10);
     }
 
+    /// <summary>Steps the hero can clear with a jump (the rampart's 1.0, a thin ledge's 0.35 slab at 1.6).</summary>
+    [Theory]
+    [InlineData(1.0f, 0f)]
+    [InlineData(0.6f, 0f)]
+    [InlineData(0.35f, 1.25f)]
+    public void A_hero_jumping_at_a_step_it_can_clear_gets_on_top_and_never_slides_down_its_side(float height, float gap)
+    {
+        Stand();
+        // A block whose top is at gap + height: a step from the ground, or a thin ledge above it.
+        f.Block("Step", new Vector2(4f, gap + height / 2f), new Vector2(4f, height));
+        bool slid = false;
+        f.host.Input.KeyDown(Key.Right);
+        for (int i = 0; i < 4; i++)
+        {
+            f.host.Input.Press(Key.Space);
+            f.host.Input.WaitSeconds(0.9f);
+        }
+        f.RunUntil(() =>
+        {
+            slid |= Hero.IsSliding;
+            return Hero.IsGrounded && Hero.Transform.Position.Y > gap + height - 0.1f;
+        }, 4f, "the hero on top of the step");
+
+        Assert.False(slid, "the hero slid down the side of a step");
+    }
+
     [Fact]
     public void TheArrowKeysRunAndTurnTheHero()
     {

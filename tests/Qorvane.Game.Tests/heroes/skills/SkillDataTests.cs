@@ -250,8 +250,8 @@ public sealed class SkillDataTests : IDisposable
         content.LoadFolder(ContentPaths.Resolve("data"));
 
         var skills = content.OfType<SkillData>().ToList();
-        // The five skills of the heroes, the adventure hero's four-hit combo and the special.
-        Assert.Equal(7, skills.Count);
+        // The five skills of the heroes, the adventure hero's four-hit combo and the special, the kunoichi's combo and three skills.
+        Assert.Equal(11, skills.Count);
         Assert.Equal(0, Log.ErrorCount);
         Assert.Equal("Power: <i>100/120/150 <color=#03FFFD>(+10)</color></i>", content.Get<BasicAttackSkillData>("SkillBasicAttack").GetStatsDescription());
     }

@@ -138,8 +138,32 @@ public sealed class StageLayoutTests
     };
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Every_event_stage_places_its_own_jars_chests_gems_and_lanterns(int stage)
+    {
+        using var host = new HeadlessHost(GameBoot.Configure) { Step = Time.DefaultFixedDeltaTime };
+        host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.EventScenePath(0, stage)));
+        host.StepFrames(2);
+        var props = Engine.Content.Content.Get<StagePropsData>(StageProps.EventAssetName(0, stage));
+        var decor = Engine.Content.Content.Get<StageStretchData>(StageStretch.EventAssetName(0, stage));
+        int Count<T>() where T : class
+        {
+            var found = new List<T>();
+            host.Runtime.FindAll(found, includeInactive: true);
+            return found.Count;
+        }
+
+        Assert.Equal(props.jars.Count, Count<StageBreakable>());
+        Assert.Equal(props.chests.Count, Count<OneTimeChest>());
+        Assert.Equal(props.gems.Count, Count<StageGemTrigger>());
+        Assert.Equal(decor.torches.Count, Count<Torch>());
+        Assert.True(props.jars.Count > 0 && props.chests.Count > 0 && decor.torches.Count > 0);
+    }
+
+    [Theory]
     [MemberData(nameof(EventStages))]
-    public void Every_event_stage_loads_with_the_2d_hero_on_its_ground_counted_enemies_and_end(int stage, int enemies, float endX)
+    public void Every_event_stage_loads_with_the_kunoichi_on_its_ground_counted_enemies_and_end(int stage, int enemies, float endX)
     {
         using var host = new HeadlessHost(GameBoot.Configure) { Step = Time.DefaultFixedDeltaTime };
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.EventScenePath(0, stage)));
@@ -148,9 +172,12 @@ public sealed class StageLayoutTests
         var hub = StageManager.Instance!;
         Assert.Equal(enemies, hub.enemyCount);
         Assert.Equal(endX, hub.endStageTrigger!.Transform.Position.X, 3);
-        var hero = Assert.IsType<PlayerController>(hub.playerController);
+        var hero = Assert.IsType<KunoichiController>(hub.playerController);
         Assert.Equal((StageManager.PlayerTag, 6), (hero.Owner.Tag, hero.Owner.Layer));
         Assert.Same(hero, PlayerControl.Instance!.player);
+        // Her three skills leave the fourth button without one: it is taken off the HUD, not left dead.
+        Assert.False(host.Runtime.FindByPath("/StageView/GameplayButtons/Skill3")!.ActiveSelf);
+        Assert.True(host.Runtime.FindByPath("/StageView/GameplayButtons/Skill2")!.ActiveSelf);
         // The follow camera keeps to the layout, and the last chance zooms that camera on the fallen hero.
         var follow = Assert.IsType<Engine.Cameras.VirtualCamera>(host.Runtime.FindByPath("/Follow Camera")!.GetComponent<Engine.Cameras.VirtualCamera>());
         Assert.Same(hero.Transform, follow.Follow);

@@ -1,4 +1,5 @@
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Input;
 using Qorvane.Engine.UI;
 using Xunit;
 
@@ -70,6 +71,27 @@ public sealed class DialogueCutsceneTests
         // Typed out on its own: 2 characters at 0.1 s each, then the hint.
         Assert.False(float.IsNaN(f.Until(() => !c.textRoutineIsRunning, 0.4f)));
         Assert.Equal("Go", c.textArea.Text);
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Q)]
+    public void A_key_completes_the_line_then_advances_as_a_tap_does(Key key)
+    {
+        var (f, c) = Stage(Conversation((0, "Hello there"), (1, "Go")));
+        using var _ = f;
+        f.Touch(c);
+        f.Until(() => c.VisibleCount == 2, 1f);
+
+        f.Host.Input.Press(key);
+        f.Host.StepFrames(2);
+        Assert.Equal("Hello there", c.textArea!.Text);
+        Assert.Equal(0, c.currentDialogueItemIndex);
+        f.Host.Input.Press(key);
+        f.Host.StepFrames(2);
+        Assert.Equal(1, c.currentDialogueItemIndex);
+        Assert.Contains("Space", DialoguePanelBuilder.TapHint);
     }
 
     [Fact]

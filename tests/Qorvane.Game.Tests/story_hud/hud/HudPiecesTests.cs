@@ -8,9 +8,9 @@ namespace Qorvane.Game.Tests;
 public sealed class HudPiecesTests
 {
     [Theory]
-    [InlineData(1, 2, "Ashen Road", "Stage 3- 2\nAshen Road")]
-    [InlineData(0, 0, "", "Stage 1- 1\n")]
-    public void The_caption_puts_the_stage_number_before_the_chapter(int chapter, int stage, string title, string caption) =>
+    [InlineData(1, 2, "Ashen Road", "Stage 2-3\nAshen Road")]
+    [InlineData(0, 0, "", "Stage 1-1\n")]
+    public void The_caption_names_the_stage_chapter_first(int chapter, int stage, string title, string caption) =>
         Assert.Equal(caption, TextMapLevel.Caption(chapter, stage, title));
 
     [Fact]
