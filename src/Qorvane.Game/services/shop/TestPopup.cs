@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Qorvane.Engine.Core;
-using Qorvane.Engine.Input;
 using Qorvane.Engine.Platform;
 using Qorvane.Engine.Rendering;
 using Qorvane.Engine.UI;
@@ -14,8 +13,9 @@ namespace Qorvane.Game;
 /// The popup host of the scenes that sell offers: a popup for each purchase outcome raised on
 /// <see cref="PackShopPurchase"/> (followed by a save of the pack-shop file), the message popups of
 /// <see cref="DialogPopup_Signal"/> and the confirm popups of <see cref="ConfirmPopup_Signal"/>. The
-/// newest open popup takes the keyboard: Enter or Space confirms or closes it, Escape closes it
-/// (through the page manager's back action where there is one, so the back key closes it first).
+/// newest open popup takes the keys through its focus scope: Enter or Space presses its OK or confirm
+/// button, Escape closes it (through the page manager's back action where there is one, so the back
+/// key closes the popup before the page).
 /// </summary>
 public sealed class TestPopup : Component
 {
@@ -82,22 +82,6 @@ public sealed class TestPopup : Component
         if (dialogHandler is not null) Signals.Get<DialogPopup_Signal>().RemoveListener(dialogHandler);
         if (confirmHandler is not null) Signals.Get<ConfirmPopup_Signal>().RemoveListener(confirmHandler);
         StopCountdown();
-    }
-
-    protected override void OnUpdate()
-    {
-        var top = TopPopup;
-        if (top == null) return;
-        if (GameInput.GetKeyDown(Key.Enter) || GameInput.GetKeyDown(Key.Space))
-        {
-            if (top == ConfirmPopup) Confirm();
-            else Close(top);
-        }
-        // With a page manager the back key already reaches the popup through its back action.
-        else if (GameInput.BackPressed && UIManager.Instance == null)
-        {
-            Close(top);
-        }
     }
 
     // ---- Purchase outcomes ------------------------------------------------------------------------
@@ -228,6 +212,9 @@ public sealed class TestPopup : Component
     {
         if (shown == null) return;
         UpdateLayerPopup(shown);
+        // The page manager already sends the back key to the popup's back action; pressing a button too would go back twice.
+        var keys = shown.GetComponent<FocusScope>();
+        if (keys != null) keys.Back = UIManager.Instance == null ? BackButtonOf(shown) : null;
         open.Remove(shown);
         open.Add(shown);
         shown.SetActive(true);
@@ -270,6 +257,13 @@ public sealed class TestPopup : Component
         shown.SetActive(false);
         open.Remove(shown);
         if (shown == TimeReloadAdsPopup) StopCountdown();
+    }
+
+    private Button? BackButtonOf(SceneObject shown)
+    {
+        if (shown == ConfirmPopup) return btnCancel;
+        var ok = shown.Transform.Find("Box/Ok");
+        return ok != null ? ok.Owner.GetComponent<Button>() : null;
     }
 
     private static void ShowIcon(Image? image, string iconName)
@@ -319,6 +313,7 @@ public sealed class TestPopup : Component
         host.textMessConfirm = Message(box, "", 10, 40);
         host.btnConfirm = FrameButton(box, "Confirm", "<b>CONFIRM</b>", new Vector2(-170, 70), Palette.Ember, Palette.Ink);
         host.btnConfirm.Click.AddListener(host.Confirm);
+        host.ConfirmPopup.GetComponent<FocusScope>()!.Default = host.btnConfirm;
         host.btnCancel = FrameButton(box, "Cancel", "<b>CANCEL</b>", new Vector2(170, 70), Palette.Dusk, Palette.Mist);
         host.btnCancel.Click.AddListener(host.Cancel);
         return host;
@@ -332,7 +327,13 @@ public sealed class TestPopup : Component
         box = Fixed("Box", dim.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 520));
         Paint(box, Palette.Ink, ShapeKind.RoundedBox, 32).OutlineColor = Palette.Lantern;
         Write(Fixed("Title", box.Transform, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(820, 80)), title, 54, Palette.Lantern, UiAlignment.MiddleCenter);
-        if (close is not null) FrameButton(box, "Ok", "<b>OK</b>", new Vector2(0, 70), Palette.Ember, Palette.Ink).Click.AddListener(close);
+        var keys = dim.Owner.AddComponent<FocusScope>();
+        if (close is not null)
+        {
+            var ok = FrameButton(box, "Ok", "<b>OK</b>", new Vector2(0, 70), Palette.Ember, Palette.Ink);
+            ok.Click.AddListener(close);
+            keys.Default = ok;
+        }
         dim.Owner.SetActive(false);
         return dim.Owner;
     }
