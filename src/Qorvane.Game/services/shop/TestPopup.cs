@@ -204,7 +204,14 @@ public sealed class TestPopup : Component
             manager.RegisterPropagatingBackAction(() =>
             {
                 backActionWaiting.Remove(shown);
-                ClosedByPlayer(shown, runCancel: true);
+                if (shown.ActiveSelf)
+                {
+                    ClosedByPlayer(shown, runCancel: true);
+                    return;
+                }
+                // Closed earlier by a button while the pages were blocked: this back press belongs to what lies below.
+                var below = UIManager.Instance;
+                if (below != null) below.BackAction();
             });
     }
 
@@ -222,7 +229,8 @@ public sealed class TestPopup : Component
 
     /// <summary>
     /// Closes a popup the way the back key does, so the page manager's stack of back actions stays
-    /// in step; directly when no back action of it waits there.
+    /// in step; directly when that cannot run (no back action of it waits on top, or the pages are
+    /// blocked), in which case its back action hands the next back press on when it is reached.
     /// </summary>
     private void Close(SceneObject shown, bool runCancel = true)
     {
