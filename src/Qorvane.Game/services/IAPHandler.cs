@@ -49,7 +49,8 @@ public sealed class IAPHandler : Component
             return;
         }
         if (packShopInstance.HasBuyLimitPerRefreshReached) return;
-        if (amount < 1)
+        // A store purchase buys one pack whatever the amount; any other kind needs a real count.
+        if (amount < 1 && packShopInstance.PackShopBuyBy != PackShopBuyBy.RealCurrency)
         {
             Log.Warning($"A purchase of {amount} packs of {pack.PackEvent}; nothing is bought.");
             return;
