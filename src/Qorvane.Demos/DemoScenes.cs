@@ -28,6 +28,7 @@ public static class DemoScenes
         Add(EnemyKindsDemo.VanishPath, EnemyKindsDemo.BuildVanish);
         Add(EnemyLineupPath, scene => EnemyLineupStage.Build(scene));
         Add(ItemCellsDemo.Path, ItemCellsDemo.Build);
+        Add(OfferPopupsDemo.Path, OfferPopupsDemo.Build);
         Add(VictoryDemo.Path, VictoryDemo.Build);
         Add(StageHudDemo.Path, StageHudDemo.Build);
         Add(VictoryDemo.LootPath, VictoryDemo.BuildLoot);

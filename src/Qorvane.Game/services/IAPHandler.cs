@@ -49,39 +49,55 @@ public sealed class IAPHandler : Component
             return;
         }
         if (packShopInstance.HasBuyLimitPerRefreshReached) return;
+        // A store purchase buys one pack whatever the amount; any other kind needs a real count.
+        if (amount < 1 && packShopInstance.PackShopBuyBy != PackShopBuyBy.RealCurrency)
+        {
+            Log.Warning($"A purchase of {amount} packs of {pack.PackEvent}; nothing is bought.");
+            return;
+        }
 
-        switch (pack.packShopBuyBy)
+        switch (packShopInstance.PackShopBuyBy)
         {
             case PackShopBuyBy.WatchAds:
-                if (!CoolDownOver(packShopInstance)) return;
+                // During the cool-down the buttons answer WaitTimeAds themselves.
+                if (!packShopInstance.IsCoolDownOver(Engine.Platform.WallClock.Now)) return;
                 AdsHelper.ShowReward(0, finished => Invoke(() => AfterAd(packShopInstance, amount, finished), StatusDelay));
                 break;
             case PackShopBuyBy.RealCurrency:
-                BuyFromStore(packShopInstance, pack);
+                BuyFromStore(packShopInstance);
                 break;
             case PackShopBuyBy.FreeCurrency:
                 packShopInstance.AfterBuyDone(amount);
                 Raise(packShopInstance, PurchaseStatusCode.Success);
                 break;
             case PackShopBuyBy.VirtualCurrency:
-                BuyWithCurrency(packShopInstance, pack, amount);
+                BuyWithCurrency(packShopInstance, amount);
                 break;
         }
     }
 
-    /// <summary>Grants one pack of the offer sold under the store product <paramref name="id"/>, and saves; nothing when no offer sells it.</summary>
+    /// <summary>
+    /// Grants one pack of the offer sold under the store product <paramref name="id"/> (the offer asked
+    /// for when this router began the purchase, else the catalogue's), and saves; nothing when no offer sells it.
+    /// </summary>
     public void AddPackToInventory(string id)
     {
-        var pack = packShopDatabase != null ? packShopDatabase.GetPackShopReferenceIAP(id) : null;
-        if (pack == null)
+        if (!storeRequests.TryGetValue(id, out var offer))
+            offer = packShopDatabase != null ? packShopDatabase.GetPackShopReferenceIAP(id) : null;
+        if (offer is null)
         {
             Log.Warning($"No offer sells the store product {id}; the purchase grants nothing.");
             return;
         }
-        if (!storeRequests.TryGetValue(id, out var offer)) offer = new PackShopInstance(pack);
         offer.AfterBuyDone(1);
         Signals.Get<SaveDataPackShop>().Dispatch();
     }
+
+    /// <summary>Kept for the developer tools' buttons; does nothing.</summary>
+    public void Test() { }
+
+    /// <summary>Kept for the developer tools' buttons; does nothing.</summary>
+    public void UnlockAllTalentTree(string characterGUID) { }
 
     public void LogEventVirtualPack(string pack, int quatity, int action) =>
         AnalyticsHelper.Event.LogEvent(AnalyticsHelper.EventBuyPackVirtual,
@@ -89,10 +105,11 @@ public sealed class IAPHandler : Component
             new AnalyticsParameter(AnalyticsHelper.GetParamKey(AnalyticsHelper.EventBuyPackVirtual, "quantity"), Engine.Platform.Invariant.ToText(quatity)),
             new AnalyticsParameter(AnalyticsHelper.GetParamKey(AnalyticsHelper.EventBuyPackVirtual, AnalyticsHelper.ParameterAction), Engine.Platform.Invariant.ToText(action)));
 
-    private void BuyFromStore(PackShopInstance offer, PackShopSO pack)
+    private void BuyFromStore(PackShopInstance offer)
     {
-        var productId = pack.IdIAPFor(offer.isBoughtFirstTime);
+        var productId = offer.NextProductId;
         storeRequests[productId] = offer;
+        bool starting = true;
         IAPHelper.Purchase(productId, purchase =>
         {
             // A payment still pending raises nothing yet: the buyer hears again once it is confirmed.
@@ -103,23 +120,24 @@ public sealed class IAPHandler : Component
                 Raise(offer, PurchaseStatusCode.PaymentSuccessfull);
             }, StatusDelay, realTime: true);
             return PurchaseProcessingResult.Complete;
-        }, (_, _) =>
+        }, (_, reason) =>
         {
             storeRequests.Remove(productId);
-            Invoke(() => Raise(offer, PurchaseStatusCode.PaymentFailed), StatusDelay, realTime: true);
+            // A purchase the store refused to begin answers at once: nothing was shown to wait for.
+            if (starting) Raise(offer, reason == IAPHelper.MyStoreListener.ReasonUnavailable ? PurchaseStatusCode.ConnectionError : PurchaseStatusCode.PaymentFailed);
+            else Invoke(() => Raise(offer, PurchaseStatusCode.PaymentFailed), StatusDelay, realTime: true);
         });
+        starting = false;
     }
 
-    private void BuyWithCurrency(PackShopInstance offer, PackShopSO pack, int amount)
+    private void BuyWithCurrency(PackShopInstance offer, int amount)
     {
-        var price = pack.packPrice;
-        var currency = price != null ? price.item : null;
-        int each = pack.isOnSale ? pack.packSalePrice : price != null ? price.amount : 0;
+        var currency = offer.FinalPackPriceCurrency;
         var inventory = Inventory.Instance;
-        bool paid = currency != null && inventory != null && inventory.RemoveItem(currency, amount * each);
+        bool paid = currency != null && inventory != null && inventory.RemoveItem(currency, Amounts.Multiply(amount, offer.FinalPackPriceAmount));
         if (paid) offer.AfterBuyDone(amount);
         Raise(offer, paid ? PurchaseStatusCode.Success : PurchaseStatusCode.NotEnoughCurrency);
-        LogEventVirtualPack(pack.PackEvent, amount, paid ? 1 : 0);
+        LogEventVirtualPack(offer.PackEvent, amount, paid ? 1 : 0);
     }
 
     private static void AfterAd(PackShopInstance offer, int amount, bool finished)
@@ -133,9 +151,6 @@ public sealed class IAPHandler : Component
         offer.AfterBuyDone(amount);
         Raise(offer, PurchaseStatusCode.PaymentSuccessfull);
     }
-
-    private static bool CoolDownOver(PackShopInstance offer) =>
-        string.IsNullOrEmpty(offer.timeActivePack) || !DateText.TryRead(offer.timeActivePack, out var until) || Engine.Platform.WallClock.Now >= until;
 
     private static void Raise(PackShopInstance offer, PurchaseStatusCode status) => Signals.Get<PackShopPurchase>().Dispatch(offer, status);
 }

@@ -68,6 +68,9 @@ public sealed class LocalServicesConfig : DataAsset
     public float pendingClearsSeconds = -1f;
     /// <summary>The older purchase a "redeliver" answer hands over before the asked one.</summary>
     public string redeliveredProductId = "";
+    /// <summary>The price text the store shows per product id; products not named here cost <see cref="defaultPriceText"/>.</summary>
+    public Dictionary<string, string> productPrices = new();
+    public string defaultPriceText = "0.99 USD";
 
     public override void OnLoaded()
     {

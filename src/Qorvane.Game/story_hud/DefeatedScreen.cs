@@ -42,6 +42,8 @@ public sealed class DefeatedScreen : Component
     public AudioScriptableSignalHub? audioScriptableSignalHub;
     public AudioConfigurationSO? audioConfiguration;
     public AudioCueSO? itemAudioCue;
+    /// <summary>The first top-up offer; not shown from here yet.</summary>
+    public FirstTopUpReward? firstTopUpReward;
 
     private StageManager? hub;
     private readonly Action onDefeated;

@@ -44,7 +44,7 @@ internal sealed class ServicesFixture : IDisposable
     {
         var pack = new PackShopSO
         {
-            name = "Offer_" + productId, id = productId, packShopBuyBy = PackShopBuyBy.RealCurrency, idIap = productId,
+            name = "Offer_" + productId, id = productId, packBuyBy = PackShopBuyBy.RealCurrency, idIap = productId,
             packItems = [new ItemSlot(Content.Get<Item>("CurrencyGold"), gold)],
         };
         var db = Content.Get<PackShopDatabase>(nameof(PackShopDatabase));

@@ -138,9 +138,9 @@ public sealed class StorePurchaseTests
         using var f = new ServicesFixture(s =>
         {
             s.purchaseAnswer = LocalServiceAnswers.Redeliver;
-            s.redeliveredProductId = "pack_gem_1";
+            s.redeliveredProductId = "pack_gem_4";
         });
-        var older = StoreOffer("pack_gem_1", 7);
+        var older = StoreOffer("pack_gem_4", 7);
         var asked = StoreOffer("pack_gold_1", 500);
         var heard = Listen();
         int before = Gold;
@@ -153,7 +153,7 @@ public sealed class StorePurchaseTests
         Assert.Equal(1, asked.currentBuyCount);
         var events = AnalyticsLines().Where(l => l.StartsWith("event buy_pack_ev ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(2, events.Length);
-        Assert.Contains("name=pack_gem_1", events[0]);
+        Assert.Contains("name=pack_gem_4", events[0]);
         Assert.Contains("name=pack_gold_1", events[1]);
     }
 
@@ -161,13 +161,13 @@ public sealed class StorePurchaseTests
     public void The_buyer_hears_only_about_the_product_it_asked_for()
     {
         using var f = new ServicesFixture();
-        StoreOffer("pack_gem_1", 7);
+        StoreOffer("pack_gem_4", 7);
         var heard = new List<string>();
         IAPHelper.Purchase("pack_gold_1", p => { heard.Add(p.PurchasedProduct.Definition.Id); return PurchaseProcessingResult.Complete; }, null);
         int before = Gold;
 
-        var older = IAPHelper.GetProductById("pack_gem_1")!;
-        Assert.Equal(PurchaseProcessingResult.Complete, IAPHelper.Store.ProcessPurchase(new PurchaseEventArgs(older, "local-store:com.duskveil.saga.gem_1:99", false)));
+        var older = IAPHelper.GetProductById("pack_gem_4")!;
+        Assert.Equal(PurchaseProcessingResult.Complete, IAPHelper.Store.ProcessPurchase(new PurchaseEventArgs(older, "local-store:com.duskveil.saga.gem_4:99", false)));
 
         Assert.Empty(heard);
         Assert.True(IAPHelper.Store.IsPurchasing);
@@ -244,7 +244,7 @@ public sealed class StorePurchaseTests
     public void With_the_store_connection_off_every_payment_kind_ends_in_a_connection_error(bool connected)
     {
         using var f = new ServicesFixture(s => s.shopConnected = connected);
-        var free = new PackShopInstance(new PackShopSO { name = "Free", id = "free_gold", packShopBuyBy = PackShopBuyBy.FreeCurrency,
+        var free = new PackShopInstance(new PackShopSO { name = "Free", id = "free_gold", packBuyBy = PackShopBuyBy.FreeCurrency,
             packItems = [new ItemSlot(Engine.Content.Content.Get<Item>("CurrencyGold"), 5)] });
         var store = StoreOffer("pack_gold_1", 500);
         var heard = Listen();

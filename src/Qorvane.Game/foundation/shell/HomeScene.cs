@@ -11,7 +11,7 @@ using static Qorvane.Game.UiBuild;
 namespace Qorvane.Game;
 
 /// <summary>
-/// The home scene: its page manager with the home pages, the header, the message popup and the input
+/// The home scene: its page manager with the home pages, the header, the popup host and the input
 /// blocker. As a component on the home page it greys out the features still locked and, on every
 /// return to the home page, shows the one-time popups that are due.
 /// </summary>
@@ -58,7 +58,7 @@ public sealed class HomeScene : Component
     {
         CreatePageManager(HomePages.Templates());
         MainHeaderUI.Create();
-        MessagePopup.Create();
+        TestPopup.Create();
         ScreenTouchEffect.Create(Content.Database.Find<UISkeletonPoolSO>("UISkeletonPool"));
         SmithyUpgrade.Create(Content.Database.Find<SmithyLevelConfig>(nameof(SmithyLevelConfig)));
         // The overlay only marks the tutorial finished; its steps stay off while it never takes Instance.

@@ -3,8 +3,8 @@ namespace Qorvane.Game;
 /// <summary>How an offer is paid for.</summary>
 public enum PackShopBuyBy
 {
-    RealCurrency,
-    WatchAds,
-    FreeCurrency,
-    VirtualCurrency,
+    WatchAds = 0,
+    FreeCurrency = 1,
+    VirtualCurrency = 2,
+    RealCurrency = 3,
 }

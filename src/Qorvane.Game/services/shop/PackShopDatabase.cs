@@ -22,13 +22,30 @@ public sealed class PackShopDatabase : DataAsset, ISaveable
         return null;
     }
 
-    /// <summary>The first offer sold under that store product id (first or later purchase), or null.</summary>
-    public PackShopSO? GetPackShopReferenceIAP(string? id)
+    /// <summary>
+    /// The offer sold under the store product <paramref name="id"/>: the first shown by a group (a group
+    /// may redraw here), else a new offer over the first asset that sells it, which belongs to no group
+    /// and is not saved; null when nothing sells it.
+    /// </summary>
+    public PackShopInstance? GetPackShopReferenceIAP(string? id)
     {
         if (string.IsNullOrEmpty(id)) return null;
+        foreach (var group in packShopGroups)
+        {
+            if (group is null) continue;
+            foreach (var offer in group.GetPackShops())
+                if (offer is not null && offer.packShop is not null && offer.packShop.SellsProduct(id)) return offer;
+        }
         foreach (var packShop in packShops)
-            if (packShop is not null && (packShop.idIap == id || packShop.idIap2 == id)) return packShop;
+            if (packShop is not null && packShop.SellsProduct(id)) return new PackShopInstance(packShop);
         return null;
+    }
+
+    /// <summary>Forgets every group's purchases and draws.</summary>
+    public void ClearCache()
+    {
+        foreach (var group in packShopGroups)
+            if (group is not null) group.ClearCache();
     }
 
     public void SaveToFile() => ShopFileIO.SaveShopInstances(new PackShopSaveContainer(packShopGroups, version), FileName);

@@ -28,7 +28,9 @@ public sealed class LocalStore
     private LocalStore(IEnumerable<ProductDefinition> definitions, IStoreListener listener)
     {
         this.listener = listener;
-        foreach (var d in definitions) products[d.Id] = new Product(d, "0.99 USD");
+        var settings = LocalServices.Settings;
+        foreach (var d in definitions)
+            products[d.Id] = new Product(d, settings.productPrices.TryGetValue(d.Id, out var price) ? price : settings.defaultPriceText);
     }
 
     public IReadOnlyList<Product> PendingPurchases => pending;

@@ -172,6 +172,10 @@ internal static class SaveSamples
         public int slots;
 
         public override int PackShopCount => slots;
+
+        public override List<PackShopInstance> GetNewPackShops() => currentIntervalPackShops;
+
+        public override void ResetPackShopGroup() { }
     }
 
     /// <summary>A group kind that keeps its authored offers.</summary>
@@ -182,5 +186,7 @@ internal static class SaveSamples
         public override int PackShopCount => offers.Count;
 
         public override List<PackShopInstance> PackShopInstances => offers;
+
+        public override List<PackShopInstance> GetPackShops() => offers;
     }
 }

@@ -35,9 +35,9 @@ public class HomeShellTests
 
         host.Tap("/HomeScreenPage/" + button);
 
-        var popup = host.Find("/MessagePopup").GetComponent<MessagePopup>()!;
-        Assert.True(popup.IsShown);
-        Assert.Equal(message, popup.Message);
+        var popup = host.Find("/TestPopup").GetComponent<TestPopup>()!;
+        Assert.True(popup.IsShown(popup.DialogPopup));
+        Assert.Equal(message, popup.textMessageDialog!.Text);
         Assert.Equal(PageID.HomeScreen, Manager.CurrentPageID);
     }
 
