@@ -359,6 +359,9 @@ public static class HumanoidModelBuilder
         Clip("dodge", 0.1f, false, (0, stance), (0.1f, crouch));
         Clip("dash", 0.4f, false, (0, crouch), (0.06f, lunge), (0.4f, lunge));
         Clip("dash_end", 0.25f, false, (0, lunge), (0.25f, stance));
+        // The double slash: a lunge out, a crouched turn on the spot, a lunge back, a recovery.
+        Clip("multi_dash", 0.8f, false, (0, stance), (0.06f, crouch), (0.1f, lunge), (0.28f, lunge), (0.34f, crouch),
+            (0.4f, lunge), (0.62f, lunge), (0.8f, stance));
 
         // The fire sword: the blade raised high and held while it burns.
         var raised = rise3.With(p =>

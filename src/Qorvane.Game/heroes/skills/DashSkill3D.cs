@@ -8,7 +8,8 @@ namespace Qorvane.Game;
 /// <summary>
 /// The 3D hero's dodge dash: the hero is untouchable and shoots along its facing with the hit box
 /// armed, steered by the events of the dash state. Control comes back at "end_dash"; the end state's
-/// exit closes the cast again, which does nothing once another skill has taken over.
+/// exit closes the cast again, which does nothing once another skill has taken over. With a double-slash
+/// passive a grounded cast may play the alternative state instead: out, a turn, and back the other way.
 /// </summary>
 public class DashSkill3D : BaseSkill<DashSkillData>, IRandomAnimationSkill
 {
@@ -71,7 +72,10 @@ public class DashSkill3D : BaseSkill<DashSkillData>, IRandomAnimationSkill
 
     public override void StartSkill()
     {
-        if (playerAnimationController != null) playerAnimationController.OverrideAnimation(DodgeState, PlayerController3D.BaseLayer);
+        // The roll for the double slash happens once per cast; its state carries its own events.
+        var state = GetRandomAnimationName();
+        bool alternative = AlternativeSkillAnimation.Length > 0 && state == AlternativeSkillAnimation && state != skillAnimation;
+        if (playerAnimationController != null) playerAnimationController.OverrideAnimation(alternative ? state : DodgeState, PlayerController3D.BaseLayer);
         RaiseCooldownStart(playerController == null ? 1f : playerController.skillCooldownMultiplier);
         RaiseStartSkill();
         dashDirection = playerController == null ? 1 : playerController.GetFacingDirection();

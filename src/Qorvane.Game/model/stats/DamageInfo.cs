@@ -20,12 +20,13 @@ public readonly struct DamageInfo
         PercentIgnoreDef = b.percentIgnoreDef;
         IsCrit = b.isCrit;
         FinalDamageMultiplier = b.finalDamageIncrease;
-        ExtraItemDrops = b.extraItemDrops;
+        // Made at the first build, so a rewrite that takes a template's list and set makes neither.
+        ExtraItemDrops = b.extraItemDrops ??= new List<ItemSlot>();
         IsInstantKill = b.isInstantKill;
         HitStopDuration = b.hitStopDuration;
         HitStopCurve = b.hitStopCurve;
         ImpactForce = b.impactForce;
-        TargetBuffsToIgnore = b.targetBuffsToIgnore;
+        TargetBuffsToIgnore = b.targetBuffsToIgnore ??= new HashSet<Type>();
         attacker = b.attacker;
     }
 
@@ -75,12 +76,12 @@ public readonly struct DamageInfo
         public float percentIgnoreDef;
         public bool isCrit;
         public float finalDamageIncrease;
-        public List<ItemSlot> extraItemDrops = new();
+        public List<ItemSlot>? extraItemDrops;
         public bool isInstantKill;
         public float hitStopDuration;
         public KeyframeCurve? hitStopCurve;
         public Vector2 impactForce;
-        public HashSet<Type> targetBuffsToIgnore = new();
+        public HashSet<Type>? targetBuffsToIgnore;
         public Attacker attacker = Attacker.None;
 
         public Builder WithSource(object? value) { source = value; return this; }
@@ -116,13 +117,13 @@ public readonly struct DamageInfo
             percentIgnoreDef = record.PercentIgnoreDef;
             isCrit = record.IsCrit;
             finalDamageIncrease = record.FinalDamageMultiplier;
-            // An unset record has neither; rewriting it must still give a record passives can add to.
-            extraItemDrops = record.ExtraItemDrops ?? new List<ItemSlot>();
+            // An unset record has neither; the build then makes fresh ones passives can add to.
+            extraItemDrops = record.ExtraItemDrops;
             isInstantKill = record.IsInstantKill;
             hitStopDuration = record.HitStopDuration;
             hitStopCurve = record.HitStopCurve;
             impactForce = record.ImpactForce;
-            targetBuffsToIgnore = record.TargetBuffsToIgnore ?? new HashSet<Type>();
+            targetBuffsToIgnore = record.TargetBuffsToIgnore;
             attacker = record.attacker;
             return this;
         }

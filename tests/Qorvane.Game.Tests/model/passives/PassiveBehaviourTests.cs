@@ -1,5 +1,8 @@
+using System.Numerics;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Input;
+using Qorvane.Engine.Physics2D;
 
 namespace Qorvane.Game.Tests;
 
@@ -304,6 +307,49 @@ public sealed class PassiveBehaviourTests
         behaviour.Execute(new(dash3D));
         Assert.Equal(0f, dash3D.ActiveChance);
         behaviour.Execute(new(f.probe));
+    }
+
+    [Fact]
+    public void The_3D_double_slash_plays_its_state_and_its_second_slash_strikes_behind_the_hero()
+    {
+        using var f = new PassiveStageFixture();
+        var front = PassiveStageFixture.InfoOf(f.Enemy(2f));
+        var behind = PassiveStageFixture.InfoOf(f.Enemy(-1.5f));
+        f.world.RunUntil(() => f.Hero.IsGrounded, 2f, "the hero to land");
+        f.world.Steps(5);
+        new DoubleSlashPassiveBehaviour { activeChances = [1f], rangeMultipliers = [1f] }.Execute(new(f.Hero.GetComponent<DashSkill3D>()!));
+        var struck = new List<CharacterInfo?>();
+        f.Box.OnNormalAttackHitEnemy += r => { struck.Add(r.TargetInfo); return r; };
+        bool played = false;
+
+        f.Host.Press(Key.W);
+        f.world.RunUntil(() => { played |= f.world.BaseState == DoubleSlashPassiveBehaviour.DoubleSlash3D; return played && f.world.BaseState == "idle"; },
+            3f, "the double slash to play out");
+
+        Assert.Equal([front, behind], struck);
+        Assert.Equal(-1, f.Hero.GetFacingDirection());
+        Assert.Null(f.Hero.ActiveSkill);
+        Assert.Equal(DashSkill3D.RestingGravity, f.world.rb.GravityScale);
+        Assert.False(f.Box.attackBoxCollider!.Enabled);
+        Assert.True(f.Hero.canMove && !f.Hero.isImmortal);
+    }
+
+    [Fact]
+    public void The_3D_dash_stays_a_plain_dodge_when_the_double_slash_misses_its_chance()
+    {
+        using var f = new PassiveStageFixture();
+        var behind = PassiveStageFixture.InfoOf(f.Enemy(-1.5f));
+        f.world.RunUntil(() => f.Hero.IsGrounded, 2f, "the hero to land");
+        new DoubleSlashPassiveBehaviour { activeChances = [0f], rangeMultipliers = [1f] }.Execute(new(f.Hero.GetComponent<DashSkill3D>()!));
+        var seen = new HashSet<string>();
+        int struckBehind = 0;
+        f.Box.OnNormalAttackHitEnemy += r => { if (r.TargetInfo == behind) struckBehind++; return r; };
+        f.Host.Press(Key.W);
+        f.world.RunUntil(() => { seen.Add(f.world.BaseState); return f.Hero.ActiveSkill == null; }, 2f, "the dash to end");
+        Assert.Contains(DashSkill3D.DodgeState, seen);
+        Assert.DoesNotContain(DoubleSlashPassiveBehaviour.DoubleSlash3D, seen);
+        Assert.Equal(1, f.Hero.GetFacingDirection());
+        Assert.Equal(0, struckBehind);
     }
 
     [Fact]

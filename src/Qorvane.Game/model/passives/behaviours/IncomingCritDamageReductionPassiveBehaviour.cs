@@ -1,5 +1,3 @@
-using Qorvane.Engine.Core;
-
 namespace Qorvane.Game;
 
 /// <summary>Softens critical hits the hero takes.</summary>
@@ -11,7 +9,6 @@ public sealed class IncomingCritDamageReductionPassiveBehaviour : PassiveBehavio
     {
         if (!args.damageInfo.IsCrit) return args;
         args.damageInfo = new DamageInfo.Builder().WithTemplate(args.damageInfo).WithDamage((1f - reductionRate) * args.damageInfo.Damage).Build();
-        Log.Info("Reduced to " + args.damageInfo);
         return args;
     }
 

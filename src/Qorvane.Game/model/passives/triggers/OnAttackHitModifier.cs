@@ -5,8 +5,26 @@ public sealed class OnAttackHitModifier : CompositePassiveEffect<OnAttackHitPass
 {
     private PlayerAttackBox3D? attackBox;
     private readonly Func<DamageInfo, DamageInfo> onHit;
+    // One argument object serves every hit; a hit raised from inside a behaviour gets its own.
+    private readonly OnAttackHitPassiveEffectEventArgs args = new(default);
+    private bool running;
 
-    public OnAttackHitModifier() => onHit = record => ExecuteBehaviour(new OnAttackHitPassiveEffectEventArgs(record)).damageInfo;
+    public OnAttackHitModifier() => onHit = Run;
+
+    private DamageInfo Run(DamageInfo record)
+    {
+        if (running) return ExecuteBehaviour(new OnAttackHitPassiveEffectEventArgs(record)).damageInfo;
+        running = true;
+        try
+        {
+            args.damageInfo = record;
+            return ExecuteBehaviour(args).damageInfo;
+        }
+        finally
+        {
+            running = false;
+        }
+    }
 
     public override void Subscribe(CharacterInfo characterInfo)
     {

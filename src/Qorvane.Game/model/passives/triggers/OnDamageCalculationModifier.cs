@@ -5,8 +5,26 @@ public sealed class OnDamageCalculationModifier : CompositePassiveEffect<DamageC
 {
     private CharacterInfo? characterInfo;
     private readonly Func<DamageInfo, DamageInfo> onDamage;
+    // One argument object serves every hit; a hit raised from inside a behaviour gets its own.
+    private readonly DamageCalculationPassiveEffectEventArgs args = new(default);
+    private bool running;
 
-    public OnDamageCalculationModifier() => onDamage = record => ExecuteBehaviour(new DamageCalculationPassiveEffectEventArgs(record)).damageInfo;
+    public OnDamageCalculationModifier() => onDamage = Run;
+
+    private DamageInfo Run(DamageInfo record)
+    {
+        if (running) return ExecuteBehaviour(new DamageCalculationPassiveEffectEventArgs(record)).damageInfo;
+        running = true;
+        try
+        {
+            args.damageInfo = record;
+            return ExecuteBehaviour(args).damageInfo;
+        }
+        finally
+        {
+            running = false;
+        }
+    }
 
     public override void Subscribe(CharacterInfo characterInfo)
     {
