@@ -1,43 +1,37 @@
 using BenchmarkDotNet.Attributes;
-using Qorvane.Engine.Core;
-using Qorvane.Game;
 
 namespace Qorvane.Bench;
 
 /// <summary>
-/// Stage 1-3 as the game builds it from its layout: loading it (the previous copy unloaded first), and
-/// one frame with every one of its enemies thinking, off-screen ones included. The hero takes no harm,
-/// so the frames measured stay in play instead of drifting onto the defeat screen.
+/// Stage 1-3 as the game builds it from its layout: loading it to its first frame (the previous copy
+/// unloaded first), and a frame of play with 30 enemies spread over the stage, all thinking, the hero
+/// running and fighting and the HUD up.
 /// </summary>
 [MemoryDiagnoser]
 public class AdventureStageBenchmark
 {
-    private const int Frames = 300;
-    private HeadlessHost host = null!;
-    private int stage13;
+    private const int Frames = 480;
+    private StageCrowd stage = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(GameBoot.Configure) { Step = Time.DefaultFixedDeltaTime };
-        stage13 = host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.AdventureScenePath(0, 2));
-        host.Runtime.Scenes.LoadNow(stage13);
-        host.StepFrames(2);
-        var enemies = new List<EnemyAI>();
-        host.Runtime.FindAll(enemies);
-        if (enemies.Count < 10) throw new InvalidOperationException($"stage 1-3 holds {enemies.Count} enemies");
-        foreach (var e in enemies) e.culling = false;
-        if (PlayerControl.CurrentHero is not PlayerController3D hero) throw new InvalidOperationException("stage 1-3 has no hero");
-        hero.isImmortal = true;
-        host.StepFrames(120);
+        stage = new StageCrowd();
+        stage.Load(30, stacked: false);
+        stage.Play(Frames);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup() => stage.Dispose();
 
-    [Benchmark(Description = "load: stage 1-3 from its layout")]
-    public void Load() => host.Runtime.Scenes.LoadNow(stage13);
+    // One frame after the load lets the old copy's objects go, as a player's first frame does.
+    [Benchmark(Description = "load: stage 1-3 from its layout to its first frame")]
+    public void Load()
+    {
+        stage.Host.Runtime.Scenes.LoadNow(stage.StageIndex);
+        stage.Host.StepFrames(1);
+    }
 
-    [Benchmark(OperationsPerInvoke = Frames, Description = "frame: stage 1-3, ten enemies active")]
-    public void Frame() => host.StepFrames(Frames);
+    [Benchmark(OperationsPerInvoke = Frames, Description = "frame: stage 1-3, 30 enemies spread, hero fighting")]
+    public void Frame() => stage.Play(Frames);
 }

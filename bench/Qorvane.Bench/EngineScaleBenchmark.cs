@@ -6,8 +6,9 @@ using Qorvane.Engine.Rendering;
 namespace Qorvane.Bench;
 
 /// <summary>
-/// A crowd of drawn objects in one scene: a frame of it, and a frame that destroys 100 of them and
-/// makes 100 more. Both must grow with the crowd, not with its square.
+/// A crowd of drawn objects in one scene: a frame of it, a frame that destroys 100 of them and makes
+/// 100 more, and a frame that makes a single one. All must grow with the crowd, not with its square,
+/// and a single new drawable must not cost a sort of the whole crowd.
 /// </summary>
 [MemoryDiagnoser]
 public class EngineScaleBenchmark
@@ -51,6 +52,15 @@ public class EngineScaleBenchmark
             crowd[slot] = Make(next + i);
         }
         next += Churn;
+        host.StepFrames(1);
+    }
+
+    [Benchmark(Description = "make 1 among N drawn, one frame")]
+    public void MakeOne()
+    {
+        int slot = next++ % crowd.Count;
+        EngineObject.Destroy(crowd[slot]);
+        crowd[slot] = Make(next);
         host.StepFrames(1);
     }
 }

@@ -30,7 +30,10 @@ public sealed class RaylibWindow : IDisposable
             return null;
         }
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint | Raylib_cs.ConfigFlags.VSyncHint);
+        var flags = Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint;
+        if (Multisampling.Wanted(out var why)) flags |= Raylib_cs.ConfigFlags.Msaa4xHint;
+        else Log.Info($"Window: no multisampling ({why}).");
+        RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
         {

@@ -30,19 +30,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; Invalidate(); }
+        set { localPosition = value; LocalChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); Invalidate(); }
+        set { localRotation = Quaternion.Normalize(value); LocalChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; Invalidate(); }
+        set { localScale = value; LocalChanged(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (applied Z, then X, then Y).</summary>
@@ -136,7 +136,7 @@ public sealed class Transform
             localRotation = parent is null ? rot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
             localPosition = parent is null ? pos : Vector3.Transform(pos, parent.WorldToLocal);
         }
-        Invalidate();
+        LocalChanged();
         Owner.OnParentChanged();
     }
 
@@ -189,6 +189,15 @@ public sealed class Transform
 
     /// <summary>"/Root/Child/Grandchild".</summary>
     public string Path => Parent is null ? "/" + Owner.Name : Parent.Path + "/" + Owner.Name;
+
+    /// <summary>Grows when this transform's own place, turn, scale or parent changes, not an ancestor's.</summary>
+    internal int LocalVersion { get; private set; }
+
+    private void LocalChanged()
+    {
+        LocalVersion++;
+        Invalidate();
+    }
 
     private void Invalidate()
     {

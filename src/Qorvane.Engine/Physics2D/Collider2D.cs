@@ -16,7 +16,7 @@ namespace Qorvane.Engine.Physics2D;
 public abstract class Collider2D : Component
 {
     private Vector2 offset;
-    private bool isTrigger;
+    private bool isTrigger, queryOnly;
     private float friction = 0.4f, bounciness;
 
     internal PhysicsWorld2D? world;
@@ -53,6 +53,22 @@ public abstract class Collider2D : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
+            Mark(PendingChange.Filter);
+        }
+    }
+
+    /// <summary>
+    /// A query-only shape is found by ray casts and overlap queries but meets nothing in the
+    /// simulation: no contacts, no trigger or collision calls. For sensing boxes whose bounds alone
+    /// are read, so they cost nothing per physics step however many shapes they cover.
+    /// </summary>
+    public bool QueryOnly
+    {
+        get => queryOnly;
+        set
+        {
+            if (queryOnly == value) return;
+            queryOnly = value;
             Mark(PendingChange.Filter);
         }
     }

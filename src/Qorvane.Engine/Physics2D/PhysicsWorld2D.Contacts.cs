@@ -100,7 +100,8 @@ public sealed partial class PhysicsWorld2D
         return true;
     }
 
-    private bool Meets(Collider2D a, Collider2D b) => (Layers.CollisionMaskOf(a.appliedLayer) & (1 << b.appliedLayer)) != 0;
+    private bool Meets(Collider2D a, Collider2D b) =>
+        !a.QueryOnly && !b.QueryOnly && (Layers.CollisionMaskOf(a.appliedLayer) & (1 << b.appliedLayer)) != 0;
 
     private ContactPair Touch(Collider2D a, Collider2D b, bool trigger)
     {

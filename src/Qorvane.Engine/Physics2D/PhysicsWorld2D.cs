@@ -350,7 +350,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
         bool wasTrigger = c.triggerApplied;
         c.triggerApplied = c.IsTrigger;
         var category = (Category)(1 << layer);
-        var mask = (Category)Layers.CollisionMaskOf(layer);
+        var mask = c.QueryOnly ? Category.None : (Category)Layers.CollisionMaskOf(layer);
         foreach (var f in c.fixtures)
         {
             f.Tag = c;

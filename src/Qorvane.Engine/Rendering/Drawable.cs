@@ -11,6 +11,15 @@ public abstract class Drawable : Core.Component
     internal int layerIndex = -1;
     internal long sequence;
     internal int drawSlot = -1;
+    internal int pendingSlot = -1;
+    internal CullGroup? cullGroup;
+    private Rect cachedBounds;
+    private int cachedVersion;
+    private bool cachedAny, cacheValid;
+    // Bounds relative to the cull group, kept while nothing between this and the group changes.
+    private Rect groupBounds;
+    private int groupKey;
+    private bool groupAny, groupValid;
 
     public virtual DrawSpace Space => DrawSpace.World;
 
@@ -50,11 +59,60 @@ public abstract class Drawable : Core.Component
         return false;
     }
 
+    /// <summary>
+    /// True when <see cref="TryGetWorldBounds"/> depends only on the transform and on properties that
+    /// call <see cref="InvalidateBounds"/>, so the result is kept while the transform is unchanged.
+    /// </summary>
+    protected virtual bool CachesBounds => false;
+
+    /// <summary>A drawable whose bounds are cached calls this when its shape changes.</summary>
+    protected void InvalidateBounds()
+    {
+        cacheValid = false;
+        groupValid = false;
+        if (cullGroup is not null) cullGroup.Invalidate();
+    }
+
+    internal bool WorldBoundsForCulling(out Rect bounds)
+    {
+        if (!CachesBounds) return TryGetWorldBounds(out bounds);
+        int version = Transform.Version;
+        if (!cacheValid || version != cachedVersion)
+        {
+            cachedAny = TryGetWorldBounds(out cachedBounds);
+            cachedVersion = version;
+            cacheValid = true;
+        }
+        bounds = cachedBounds;
+        return cachedAny;
+    }
+
+    /// <summary>
+    /// Bounds for culling inside a group that only slides: taken once relative to the group's place
+    /// <paramref name="at"/>, then moved with it, so a sliding layer's parts need no world matrix.
+    /// </summary>
+    internal bool GroupBoundsForCulling(Core.Transform group, System.Numerics.Vector2 at, out Rect bounds)
+    {
+        if (!CachesBounds) return TryGetWorldBounds(out bounds);
+        int key = 0;
+        for (var t = Transform; t is not null && !ReferenceEquals(t, group); t = t.Parent) key += t.LocalVersion;
+        if (!groupValid || key != groupKey)
+        {
+            groupAny = TryGetWorldBounds(out var world);
+            groupBounds = new Rect(world.X - at.X, world.Y - at.Y, world.Width, world.Height);
+            groupKey = key;
+            groupValid = true;
+        }
+        bounds = new Rect(groupBounds.X + at.X, groupBounds.Y + at.Y, groupBounds.Width, groupBounds.Height);
+        return groupAny;
+    }
+
     internal int LayerIndex => layerIndex >= 0 ? layerIndex : layerIndex = SortingLayers.IndexOf(sortingLayer);
 
     private void MarkOrderDirty()
     {
-        if (IsActiveAndEnabled) Runtime.Drawing.MarkOrderDirty();
+        // One still waiting to join the order is placed by its new values when it joins.
+        if (IsActiveAndEnabled && pendingSlot < 0) Runtime.Drawing.MarkOrderDirty();
     }
 
     internal override void OnEngineEnable() => Runtime.Drawing.Add(this);

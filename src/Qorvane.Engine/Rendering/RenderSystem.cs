@@ -3,16 +3,23 @@ using Qorvane.Engine.Core;
 namespace Qorvane.Engine.Rendering;
 
 /// <summary>
-/// Draws every enabled drawable once per frame in sorted order. The order is re-sorted only when a
-/// drawable is added or changes layer or order. World drawables that know their bounds and lie outside
-/// the main camera's view are skipped, so a long stage costs by what is on screen.
+/// Draws every enabled drawable once per frame in sorted order. New drawables are merged into the
+/// order in one pass before the next draw; the whole order is re-sorted only when one changes layer or
+/// order. World drawables that know their bounds and lie outside the main camera's view are skipped
+/// (bounds kept while a transform is unchanged; a <see cref="CullGroup"/> skips its drawables as one),
+/// so a long stage costs by what is on screen.
 /// </summary>
 public sealed class RenderSystem : IFrameSystem
 {
     private readonly EngineRuntime runtime;
     // Removal leaves a hole (each drawable knows its slot), closed in one pass before the next draw, so
     // disabling many drawables at once stays linear and the draw order is kept.
-    private readonly List<Drawable?> drawables = new(256);
+    private List<Drawable?> drawables = new(256), spare = new(256);
+    private readonly List<Drawable?> fresh = new(32);
+    // Drawables enabled since the last draw, merged into the order in one pass rather than a re-sort.
+    private readonly List<Drawable?> pending = new(32);
+    private bool regroup;
+    private long frame;
     private readonly List<Camera> cameras = new(2);
     private readonly DrawContext context;
     private bool orderDirty;
@@ -25,7 +32,17 @@ public sealed class RenderSystem : IFrameSystem
         context = new DrawContext(renderer);
     }
 
-    public int DrawableCount => drawables.Count - holes;
+    public int DrawableCount => drawables.Count - holes + PendingCount;
+
+    private int PendingCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var d in pending) if (d is not null) n++;
+            return n;
+        }
+    }
 
     /// <summary>Set false to step frames without drawing (benchmarks of logic alone).</summary>
     public bool Enabled { get; set; } = true;
@@ -50,20 +67,41 @@ public sealed class RenderSystem : IFrameSystem
 
     internal void Add(Drawable d)
     {
-        if (d.drawSlot >= 0) return;
+        if (d.drawSlot >= 0 || d.pendingSlot >= 0) return;
         d.sequence = ++sequence;
-        d.drawSlot = drawables.Count;
-        drawables.Add(d);
-        orderDirty = true;
+        d.pendingSlot = pending.Count;
+        pending.Add(d);
+        d.cullGroup = FindGroup(d);
+        if (d.cullGroup is not null) d.cullGroup.Invalidate();
     }
 
     internal void Remove(Drawable d)
     {
+        if (d.cullGroup is not null) d.cullGroup.Invalidate();
+        if (d.pendingSlot >= 0)
+        {
+            pending[d.pendingSlot] = null;
+            d.pendingSlot = -1;
+            return;
+        }
         int slot = d.drawSlot;
         if (slot < 0) return;
         drawables[slot] = null;
         d.drawSlot = -1;
         holes++;
+    }
+
+    /// <summary>A cull group came or went: every drawable looks for its group again before the next draw.</summary>
+    internal void RegroupAll() => regroup = true;
+
+    private static CullGroup? FindGroup(Drawable d)
+    {
+        for (var t = d.Transform; t is not null; t = t.Parent)
+        {
+            var g = t.Owner.GetComponent<CullGroup>();
+            if (g is not null && g.IsActiveAndEnabled) return g;
+        }
+        return null;
     }
     internal void MarkOrderDirty() => orderDirty = true;
     internal void AddCamera(Camera c) => cameras.Add(c);
@@ -77,13 +115,18 @@ public sealed class RenderSystem : IFrameSystem
         if (!Enabled) return;
         var r = context.Renderer;
         Screen.SetSize(r.Width, r.Height);
-        if (holes > 0) CloseHoles();
+        frame++;
         if (orderDirty)
         {
+            if (holes > 0) CloseHoles();
+            TakePending(drawables);
             drawables.Sort(DrawOrder.Instance);
             for (int i = 0; i < drawables.Count; i++) drawables[i]!.drawSlot = i;
             orderDirty = false;
         }
+        else if (pending.Count > 0) MergePending();
+        else if (holes > 0) CloseHoles();
+        if (regroup) Regroup();
         var cam = MainCamera;
         r.BeginFrame(cam is null ? Color.Black : cam.BackgroundColor);
         float size = cam is null ? 5f : cam.OrthographicSize;
@@ -99,7 +142,15 @@ public sealed class RenderSystem : IFrameSystem
             if (d is null) continue;
             if (d.Space == DrawSpace.World)
             {
-                if (Culling && d.TryGetWorldBounds(out var bounds) && !bounds.Overlaps(view))
+                var group = d.cullGroup;
+                if (Culling && group is not null && !GroupVisible(group, view))
+                {
+                    culled++;
+                    continue;
+                }
+                Rect bounds = default;
+                bool known = Culling && (group is not null ? d.GroupBoundsForCulling(group.Transform, group.at, out bounds) : d.WorldBoundsForCulling(out bounds));
+                if (known && !bounds.Overlaps(view))
                 {
                     culled++;
                     continue;
@@ -130,6 +181,94 @@ public sealed class RenderSystem : IFrameSystem
         var half = new System.Numerics.Vector2(size * aspect, size);
         if (roll != 0f) half = new System.Numerics.Vector2(half.Length());
         return Rect.FromCenter(center, half * 2f);
+    }
+
+    /// <summary>Whether a group's rectangle meets the view, worked out once a frame per group.</summary>
+    private bool GroupVisible(CullGroup g, Rect view)
+    {
+        if (g.stamp == frame) return g.visible;
+        g.stamp = frame;
+        var at = g.Transform.Position;
+        g.at = new System.Numerics.Vector2(at.X, at.Y);
+        if (!g.boundsValid) MeasureGroup(g);
+        if (!g.anyBounds)
+        {
+            g.visible = true;
+            return true;
+        }
+        var r = g.localBounds;
+        g.visible = new Rect(r.X + at.X, r.Y + at.Y, r.Width, r.Height).Overlaps(view);
+        return g.visible;
+    }
+
+    // Rare (a part joined or left): one pass over the order. A part that cannot say its bounds
+    // leaves the group always drawn, as it would be alone.
+    private void MeasureGroup(CullGroup g)
+    {
+        var at = g.Transform.Position;
+        bool any = false, unbounded = false;
+        Rect all = default;
+        foreach (var d in drawables)
+        {
+            if (d is null || !ReferenceEquals(d.cullGroup, g) || d.Space != DrawSpace.World) continue;
+            if (!d.WorldBoundsForCulling(out var b))
+            {
+                unbounded = true;
+                break;
+            }
+            var local = new Rect(b.X - at.X, b.Y - at.Y, b.Width, b.Height);
+            all = any ? Rect.FromMinMax(System.Numerics.Vector2.Min(all.Min, local.Min), System.Numerics.Vector2.Max(all.Max, local.Max)) : local;
+            any = true;
+        }
+        g.localBounds = all;
+        g.anyBounds = any && !unbounded;
+        g.boundsValid = true;
+    }
+
+    private void Regroup()
+    {
+        regroup = false;
+        foreach (var d in drawables)
+        {
+            if (d is null) continue;
+            d.cullGroup = FindGroup(d);
+            if (d.cullGroup is not null) d.cullGroup.Invalidate();
+        }
+    }
+
+    /// <summary>Moves the drawables enabled since the last draw to the end of <paramref name="into"/>, in enabling order.</summary>
+    private void TakePending(List<Drawable?> into)
+    {
+        foreach (var d in pending)
+        {
+            if (d is null) continue;
+            d.pendingSlot = -1;
+            into.Add(d);
+        }
+        pending.Clear();
+    }
+
+    /// <summary>Sorts the few new drawables and merges them into the order in one pass, closing holes on the way.</summary>
+    private void MergePending()
+    {
+        TakePending(fresh);
+        fresh.Sort(DrawOrder.Instance);
+        var output = spare;
+        output.Clear();
+        int p = 0, n = fresh.Count;
+        foreach (var d in drawables)
+        {
+            if (d is null) continue;
+            while (p < n && DrawOrder.Instance.Compare(fresh[p], d) < 0) output.Add(fresh[p++]);
+            output.Add(d);
+        }
+        while (p < n) output.Add(fresh[p++]);
+        fresh.Clear();
+        spare = drawables;
+        spare.Clear();
+        drawables = output;
+        for (int i = 0; i < drawables.Count; i++) drawables[i]!.drawSlot = i;
+        holes = 0;
     }
 
     private void CloseHoles()

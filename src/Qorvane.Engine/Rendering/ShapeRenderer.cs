@@ -5,16 +5,40 @@ namespace Qorvane.Engine.Rendering;
 /// <summary>A flat shape in world space, drawn through its object's transform (rotation and mirroring apply).</summary>
 public sealed class ShapeRenderer : Drawable, Tweening.IColorTweenTarget
 {
-    public ShapeKind Shape { get; set; } = ShapeKind.Box;
-    public Vector2 Size { get; set; } = Vector2.One;
-    public Vector2 Offset { get; set; }
+    private ShapeKind shape = ShapeKind.Box;
+    private Vector2 size = Vector2.One, offset;
+    private Vector2[] points = [];
+
+    public ShapeKind Shape
+    {
+        get => shape;
+        set { shape = value; InvalidateBounds(); }
+    }
+
+    public Vector2 Size
+    {
+        get => size;
+        set { size = value; InvalidateBounds(); }
+    }
+
+    public Vector2 Offset
+    {
+        get => offset;
+        set { offset = value; InvalidateBounds(); }
+    }
     public Color Color { get; set; } = Color.White;
     /// <summary>Optional second colour: a vertical gradient (top colour is <see cref="Color"/>) for boxes.</summary>
     public Color? BottomColor { get; set; }
     /// <summary>Corner radius of a rounded box, in world units.</summary>
     public float CornerRadius { get; set; } = 0.1f;
-    /// <summary>Points of a convex polygon, in local units.</summary>
-    public Vector2[] Points { get; set; } = [];
+    /// <summary>Points of a convex polygon, in local units; assign a new array to change them.</summary>
+    public Vector2[] Points
+    {
+        get => points;
+        set { points = value; InvalidateBounds(); }
+    }
+
+    protected override bool CachesBounds => true;
 
     /// <summary>A new object at <paramref name="position"/> holding one shape.</summary>
     public static ShapeRenderer Create(string name, Vector2 position, Vector2 size, Color color, int sortingOrder = 0,

@@ -113,6 +113,9 @@ public partial class EnemyAI : Component, IDamageable
         }
         attackCollider.IsTrigger = true;
         visionCollider.IsTrigger = true;
+        // Only their bounds are read, so they take no part in the contacts of every physics step.
+        attackCollider.QueryOnly = true;
+        visionCollider.QueryOnly = true;
         var config = enemyConfig;
         if (config != null)
         {
@@ -389,7 +392,8 @@ public partial class EnemyAI : Component, IDamageable
         var p = Transform.Position;
         var origin = new Vector2(p.X, p.Y + heightShare * CapsuleHeight);
         var dir = new Vector2(direction, 0f);
-        return Physics2D.Raycast(origin, dir, length, groundMask) || Physics2D.Raycast(origin, dir, length, groundTrapEnemyMask);
+        // Any hit on either layer counts, so one cast on both layers answers it.
+        return Physics2D.Raycast(origin, dir, length, groundMask | groundTrapEnemyMask);
     }
 
     /// <summary>Ground under the front edge of the body (the ledge test).</summary>
@@ -408,7 +412,7 @@ public partial class EnemyAI : Component, IDamageable
         var p = Transform.Position;
         var origin = new Vector2(p.X + 0.5f * CapsuleWidth * halfWidths * Transform.LocalScale.X, p.Y);
         var down = -Vector2.UnitY;
-        return Physics2D.Raycast(origin, down, GroundRay, groundMask) || Physics2D.Raycast(origin, down, GroundRay, groundEnemyMask);
+        return Physics2D.Raycast(origin, down, GroundRay, groundMask | groundEnemyMask);
     }
 
     /// <summary>Ground under the enemy's origin.</summary>

@@ -41,6 +41,8 @@ public class EnemyAnimation : AnimationComponents
     public Routine? hitStopRoutine;
     public Tween? hitShakeTween;
 
+    // Sparks and popups are reused, not rebuilt on every hit.
+    private SpawnPool? sparkPool, popupPool, criticalPool;
     private readonly Action<float, bool> onTakeDamage;
     private readonly Action<float> onHeal;
     private readonly Action onMissed;
@@ -80,21 +82,31 @@ public class EnemyAnimation : AnimationComponents
     {
         if (takeDamageFX != null)
         {
-            var fx = takeDamageFX.Instantiate(Transform);
-            fx.Transform.LocalPosition = originPosHitFx;
+            sparkPool ??= new SpawnPool(this, MakeSparks);
+            var fx = sparkPool.Take(originPosHitFx, Transform);
             var particles = fx.GetComponentInChildren<ParticleSystem>();
             if (particles != null) particles.Play();
-            Destroy(fx, particles == null ? 0f : particles.Duration);
+            var life = fx.GetComponent<PooledEffect>();
+            if (life == null) life = fx.AddComponent<PooledEffect>();
+            life.GiveBackAfter(sparkPool, particles == null ? 0f : particles.Duration);
         }
         var start = Transform.Position + damagePopupSpawnOffset;
         if (isInstantKill)
         {
-            if (criticalPopup != null) Rise(criticalPopup.Instantiate(start, Quaternion.Identity), start);
+            if (criticalPopup != null)
+            {
+                criticalPool ??= new SpawnPool(this, MakeCriticalPopup);
+                Rise(criticalPool, start);
+            }
             OnPopup?.Invoke("");
         }
-        else Popup("-" + PlayerAnimation.Number(damage), start);
+        else Popup(PopupTexts.Minus(damage), start);
         Shake();
     }
+
+    private SceneObject MakeSparks() => takeDamageFX!.Instantiate(Transform);
+    private SceneObject MakePopup() => damagePopup!.Instantiate(Vector3.Zero, Quaternion.Identity);
+    private SceneObject MakeCriticalPopup() => criticalPopup!.Instantiate(Vector3.Zero, Quaternion.Identity);
 
     private void HandleHeal(float amount)
     {
@@ -109,25 +121,24 @@ public class EnemyAnimation : AnimationComponents
     {
         OnPopup?.Invoke(text);
         if (damagePopup == null) return;
-        var popup = damagePopup.Instantiate(start, Quaternion.Identity);
+        popupPool ??= new SpawnPool(this, MakePopup);
+        var popup = Rise(popupPool, start);
         var label = popup.GetComponentInChildren<WorldLabel>();
         if (label != null)
         {
             label.Text = text;
             label.Color = Color.White;
         }
-        Rise(popup, start);
     }
 
-    /// <summary>Up by the destroy height while growing to 1.2, then gone.</summary>
-    private void Rise(SceneObject popup, Vector3 start)
+    /// <summary>Up by the destroy height while growing to 1.2, then back to its pool.</summary>
+    private SceneObject Rise(SpawnPool pool, Vector3 start)
     {
-        var t = popup.Transform;
-        Tweens.Sequence()
-            .Append(Tweens.MoveY(t, start.Y + damagePopupDestroyHeight, damagePopupTimeMoveUpwards))
-            .Insert(0f, Tweens.Scale(t, 1.2f, damagePopupTimeScaleUp))
-            .SetTarget(popup)
-            .OnComplete(() => Destroy(popup));
+        var popup = pool.Take(start);
+        var rise = popup.GetComponent<RisingPopup>();
+        if (rise == null) rise = popup.AddComponent<RisingPopup>();
+        rise.Rise(pool, damagePopupDestroyHeight, damagePopupTimeMoveUpwards, 1.2f, damagePopupTimeScaleUp);
+        return popup;
     }
 
     private void Shake()

@@ -47,4 +47,61 @@ public class CullingTests
         host.StepFrames(1);
         Assert.Equal((100, 0), (host.Runtime.Drawing.DrawnCount, host.Runtime.Drawing.CulledCount));
     }
+
+    // A shape's bounds are kept while its transform is unchanged; each of these must show it again.
+    public static TheoryData<string, Action<ShapeRenderer>> Changes() => new()
+    {
+        { "grown", s => s.Size = new Vector2(30, 1) },
+        { "offset", s => s.Offset = new Vector2(-20, 0) },
+        { "turned into a polygon", s => { s.Shape = ShapeKind.Polygon; s.Points = [new(-20, 0), new(0, 1), new(0, -1)]; } },
+        { "its parent moved", s => s.Transform.Parent!.Position = new Vector3(-20, 0, 0) },
+        { "moved", s => s.Transform.Position = Vector3.Zero },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AShapeCulledOnceIsSeenAgainAfterItChanges(string change, Action<ShapeRenderer> apply)
+    {
+        using var host = new HeadlessHost();
+        new SceneObject("Main Camera").AddComponent<Camera>();
+        var holder = new SceneObject("Holder");
+        var shape = ShapeRenderer.Create("Prop", new Vector2(20, 0), Vector2.One, Color.White);
+        shape.Transform.SetParent(holder.Transform, true);
+        host.StepFrames(2);
+        Assert.Equal(0, host.Runtime.Drawing.DrawnCount);
+
+        apply(shape);
+        host.StepFrames(1);
+        Assert.True(host.Runtime.Drawing.DrawnCount == 1, change);
+    }
+
+    [Fact]
+    public void ACullGroupIsSkippedAsOneAndSlidesWithItsObject()
+    {
+        using var host = new HeadlessHost();
+        new SceneObject("Main Camera").AddComponent<Camera>();
+        var layer = new SceneObject("Layer");
+        layer.AddComponent<CullGroup>();
+        layer.Transform.Position = new Vector3(30, 0, 0);
+        for (int i = 0; i < 3; i++)
+            ShapeRenderer.Create("Part" + i, new Vector2(30 + i * 2, 0), Vector2.One, Color.White).Transform.SetParent(layer.Transform, true);
+        host.StepFrames(1);
+        Assert.Equal((0, 3), (host.Runtime.Drawing.DrawnCount, host.Runtime.Drawing.CulledCount));
+
+        // Slid so that only its first part is in view: the rest are still culled one by one.
+        layer.Transform.Position = new Vector3(8.5f, 0, 0);
+        host.StepFrames(1);
+        Assert.Equal((1, 2), (host.Runtime.Drawing.DrawnCount, host.Runtime.Drawing.CulledCount));
+
+        // A part joining far from the others widens the group.
+        layer.Transform.Position = new Vector3(30, 0, 0);
+        ShapeRenderer.Create("Far", new Vector2(0, 0), Vector2.One, Color.White).Transform.SetParent(layer.Transform, true);
+        host.StepFrames(1);
+        Assert.Equal((1, 3), (host.Runtime.Drawing.DrawnCount, host.Runtime.Drawing.CulledCount));
+
+        // Without the group each part is tested alone, with the same result.
+        EngineObject.Destroy(layer.GetComponent<CullGroup>()!);
+        host.StepFrames(2);
+        Assert.Equal((1, 3), (host.Runtime.Drawing.DrawnCount, host.Runtime.Drawing.CulledCount));
+    }
 }

@@ -28,6 +28,7 @@ public sealed class EnemyWolf : EnemyAI
         base.AfterStart();
         jumpCollider = Owner.AddComponent<BoxCollider2D>();
         jumpCollider.IsTrigger = true;
+        jumpCollider.QueryOnly = true;
         if (enemyConfig == null) return;
         var vision = enemyConfig.visionBox;
         jumpCollider.Offset = new Vector2(vision.X, vision.Y);

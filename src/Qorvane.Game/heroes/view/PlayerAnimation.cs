@@ -51,6 +51,7 @@ public class PlayerAnimation : AnimationComponents
     private readonly Action<float> onMove;
     private readonly Action<float, bool> onTakeDamage;
     private readonly Action onMissed, onStageComplete;
+    private SpawnPool? popups;
     private readonly Action<float> onHeal;
     private StageManager? stage;
     private readonly Action<TrackEntry, SkeletonEvent> onSlashEvent;
@@ -345,7 +346,7 @@ public class PlayerAnimation : AnimationComponents
             takeDamageFX.Transform.LocalPosition = originPosHitFx + new Vector3(0f, Rng.Range(-0.25f, 0.25f), 0f);
             takeDamageFX.Play();
         }
-        Popup("-" + Number(damage), Color.Red);
+        Popup(PopupTexts.Minus(damage), Color.Red);
     }
 
     private void HandleRevive()
@@ -365,20 +366,12 @@ public class PlayerAnimation : AnimationComponents
         }
     }
 
-    /// <summary>A floating text over the hero that rises and grows, then goes.</summary>
+    /// <summary>A floating text over the hero that rises and grows, then goes back to its pool.</summary>
     private void Popup(string text, Color color)
     {
         OnPopup?.Invoke(text);
-        var start = Transform.Position + damagePopupSpawnOffset;
-        SceneObject popup;
-        if (damagePopup != null) popup = damagePopup.Instantiate(start, Quaternion.Identity);
-        else
-        {
-            popup = new SceneObject("DamagePopup");
-            popup.Transform.Position = start;
-            popup.Transform.LocalScale = new Vector3(0.5f);
-            popup.AddComponent<WorldLabel>().FontSize = 0.5f;
-        }
+        popups ??= new SpawnPool(this, MakePopup);
+        var popup = popups.Take(Transform.Position + damagePopupSpawnOffset);
         var label = popup.GetComponentInChildren<WorldLabel>();
         if (label != null)
         {
@@ -386,11 +379,17 @@ public class PlayerAnimation : AnimationComponents
             label.Color = color;
             label.OutlineColor = Palette.Ink;
         }
-        var t = popup.Transform;
-        Tweens.Sequence()
-            .Append(Tweens.MoveY(t, start.Y + damagePopupDestroyHeight, damagePopupTimeMoveUpwards))
-            .Insert(0f, Tweens.Scale(t, 1f, damagePopupTimeScaleUp))
-            .SetTarget(popup)
-            .OnComplete(() => Destroy(popup));
+        var rise = popup.GetComponent<RisingPopup>();
+        if (rise == null) rise = popup.AddComponent<RisingPopup>();
+        rise.Rise(popups, damagePopupDestroyHeight, damagePopupTimeMoveUpwards, 1f, damagePopupTimeScaleUp);
+    }
+
+    private SceneObject MakePopup()
+    {
+        if (damagePopup != null) return damagePopup.Instantiate(Vector3.Zero, Quaternion.Identity);
+        var popup = new SceneObject("DamagePopup");
+        popup.Transform.LocalScale = new Vector3(0.5f);
+        popup.AddComponent<WorldLabel>().FontSize = 0.5f;
+        return popup;
     }
 }

@@ -57,6 +57,7 @@ public class Player3DVisualEffect : Component
 
     /// <summary>Raised with each popup's text, for the HUD log and the tests.</summary>
     public event Action<string>? OnPopup;
+    private SpawnPool? popups;
 
     protected override void OnWake()
     {
@@ -186,12 +187,12 @@ public class Player3DVisualEffect : Component
     {
         Play(takeDamageFX);
         if (playerController != null && playerController.IsDeadByFallOutScene) return;
-        Popup("-" + PlayerAnimation.Number(damage), new Color(1f, 0f, 0f, 1f));
+        Popup(PopupTexts.Minus(damage), new Color(1f, 0f, 0f, 1f));
     }
 
     private void OnMissed() => Popup("Missed", new Color(1f, 1f, 1f, 1f));
 
-    private void OnHeal(float amount) => Popup("+" + PlayerAnimation.Number(amount), new Color(0f, 1f, 0f, 1f));
+    private void OnHeal(float amount) => Popup(PopupTexts.Plus(amount), new Color(0f, 1f, 0f, 1f));
 
     private void OnAddEffect(Effect effect)
     {
@@ -221,21 +222,23 @@ public class Player3DVisualEffect : Component
     private void Popup(string text, Color color)
     {
         OnPopup?.Invoke(text);
-        var start = Transform.Position + damagePopupSpawnOffset;
-        var popup = new SceneObject("DamagePopup");
-        popup.Transform.Position = start;
-        var label = popup.AddComponent<WorldLabel>();
-        label.FontSize = damagePopupFontSize;
+        popups ??= new SpawnPool(this, MakePopup);
+        var popup = popups.Take(Transform.Position + damagePopupSpawnOffset);
+        var label = popup.GetComponent<WorldLabel>()!;
         label.Text = text;
         label.Color = color;
+        popup.GetComponent<RisingPopup>()!.Rise(popups, damagePopupDestroyHeight, damagePopupTimeMoveUpwards, 1.2f, damagePopupTimeScaleUp);
+    }
+
+    private SceneObject MakePopup()
+    {
+        var popup = new SceneObject("DamagePopup");
+        var label = popup.AddComponent<WorldLabel>();
+        label.FontSize = damagePopupFontSize;
         label.OutlineColor = Palette.Ink;
         label.SortingOrder = 40;
-        var t = popup.Transform;
-        Tweens.Sequence()
-            .Append(Tweens.MoveY(t, start.Y + damagePopupDestroyHeight, damagePopupTimeMoveUpwards))
-            .Insert(0f, Tweens.Scale(t, 1.2f, damagePopupTimeScaleUp))
-            .SetTarget(popup)
-            .OnComplete(() => Destroy(popup));
+        popup.AddComponent<RisingPopup>();
+        return popup;
     }
 
     /// <summary>

@@ -14,19 +14,19 @@ public sealed class GameplayItemCollectedContainer : Component, IItemContainer
 
     /// <summary>Kept in item order; non-stackable items have one cell per unit holding the definition (the inventory copies them).</summary>
     public List<ItemSlot> itemSlotList = new();
-    /// <summary>Items a passive ability registers for special treatment.</summary>
+    /// <summary>Items a passive ability takes instead of the loot: they are reported through <see cref="OnIgnoredItemAdded"/> and not stored.</summary>
     public HashSet<Item> ignoreItems = new();
+
+    /// <summary>
+    /// Rewrites the amount of an item about to be added (passives that raise the loot). Every function
+    /// runs with the same amount and only the last one's result is used.
+    /// </summary>
+    public event Func<Item, int, int>? OnItemAddCalculation;
 
     public event Action<Item, float>? OnAddNewItem;
     public event Action<Item, float>? OnAddExistingItem;
-    private Action<Item, float>? ignoredItemAdded;
-
-    /// <summary>Heard by a passive ability; what an ignored item does when it is added is not settled, so nothing raises it yet.</summary>
-    public event Action<Item, float>? OnIgnoredItemAdded
-    {
-        add => ignoredItemAdded += value;
-        remove => ignoredItemAdded -= value;
-    }
+    /// <summary>An item of <see cref="ignoreItems"/> was picked up, with the amount; it was not stored.</summary>
+    public event Action<Item, float>? OnIgnoredItemAdded;
 
     protected override void OnWake() => SingleInstance.TryClaim(ref instance, this);
 
@@ -34,6 +34,13 @@ public sealed class GameplayItemCollectedContainer : Component, IItemContainer
 
     public void AddItem(Item item, int amount)
     {
+        var hook = OnItemAddCalculation;
+        if (hook is not null) amount = Math.Max(0, hook(item, amount));
+        if (ignoreItems.Contains(item))
+        {
+            OnIgnoredItemAdded?.Invoke(item, amount);
+            return;
+        }
         if (!item.isStackable)
         {
             for (int i = 0; i < amount; i++) itemSlotList.Add(new ItemSlot(item, 1));

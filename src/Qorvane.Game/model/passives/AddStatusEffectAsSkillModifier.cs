@@ -13,12 +13,16 @@ public sealed class AddStatusEffectAsSkillModifier : StandalonePassiveEffect
     /// <summary>The name of the button's code-drawn icon.</summary>
     public string buttonIcon = "";
 
+    // The stage's facade already holding our grant: a subscription again mid-stage (equipment swapped)
+    // must not hand out a fresh set of uses.
+    private PlayerControl? grantedTo;
+
     public override void Subscribe(CharacterInfo characterInfo)
     {
         if (effectFactory == null) return;
         if (PlayerControl.Instance is { } control)
         {
-            control.AddStatusEffectAsSkill(effectFactory, usageCount, buttonIcon);
+            Grant(control);
             return;
         }
         // The hero may wake before the stage's input facade: grant it as soon as the facade exists.
@@ -28,7 +32,14 @@ public sealed class AddStatusEffectAsSkillModifier : StandalonePassiveEffect
     private IEnumerator GrantWhenFacadeExists()
     {
         while (PlayerControl.Instance == null) yield return null;
-        PlayerControl.Instance.AddStatusEffectAsSkill(effectFactory!, usageCount, buttonIcon);
+        Grant(PlayerControl.Instance);
+    }
+
+    private void Grant(PlayerControl control)
+    {
+        if (grantedTo != null && ReferenceEquals(grantedTo, control)) return;
+        grantedTo = control;
+        control.AddStatusEffectAsSkill(effectFactory!, usageCount, buttonIcon);
     }
 
     public override void Unsubscribe(CharacterInfo characterInfo) { }

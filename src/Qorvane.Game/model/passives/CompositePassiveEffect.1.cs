@@ -16,6 +16,9 @@ public abstract class CompositePassiveEffect<T> : CompositePassiveEffect where T
     /// <summary>Runs the behaviour; without one the argument passes unchanged.</summary>
     protected T ExecuteBehaviour(T args) => behaviour is null ? args : behaviour.Execute(args);
 
+    /// <summary>The description template with the behaviour's numbers filled in.</summary>
+    protected string DescribeWithBehaviour() => behaviour is null ? modifierDescription : behaviour.GetDescriptionWithValue(modifierDescription);
+
     /// <summary>Undoes the behaviour; without one the argument passes unchanged.</summary>
     protected T RevertBehaviour(T args) => behaviour is null ? args : behaviour.Revert(args);
 }

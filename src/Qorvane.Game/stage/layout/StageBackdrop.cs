@@ -48,6 +48,8 @@ public sealed class StageBackdrop : Component, IStageSizable
             var l = theme.layers[i];
             var o = new SceneObject(l.name, Transform);
             var layer = o.AddComponent<ParallaxBackground>();
+            // A layer only slides, so its painted parts are culled as one.
+            o.AddComponent<CullGroup>();
             layer.parallaxEffectMultiplier = l.parallaxEffectMultiplier;
             layers.Add(layer);
             layer.infiniteHorizontal = true;
@@ -73,6 +75,7 @@ public sealed class StageBackdrop : Component, IStageSizable
         var o = new SceneObject("Sky", holder);
         o.Transform.LocalPosition = new Vector3(at, 0f);
         sky = o;
+        o.AddComponent<CullGroup>();
         var root = o.Transform;
         Color top = Color.FromHex(theme!.skyTop), bottom = Color.FromHex(theme.skyBottom);
         float h = 2f * halfView;

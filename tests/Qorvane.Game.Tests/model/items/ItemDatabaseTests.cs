@@ -176,7 +176,7 @@ public sealed class ItemDatabaseTests : IDisposable
         Assert.Equal("<sprite=\"items\" index=0>", items.GetTextSprite(items.GetItemReference("gold")));
         Assert.NotNull(items.GetRemovedItemReference("whetstone"));
         Assert.NotNull(items.GetRemovedItemReferenceIAP("starter_token"));
-        Assert.Equal(8, content.Get<PassiveEffectDatabase>("PassiveEffectDatabase").passiveEffects.Length);
+        Assert.Equal(39, content.Get<PassiveEffectDatabase>("PassiveEffectDatabase").passiveEffects.Length);
         Assert.Equal(0, Log.WarningCount);
     }
 }
