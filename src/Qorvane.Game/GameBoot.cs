@@ -32,6 +32,8 @@ public static class GameBoot
         SinkingGroundPiece.Register();
         LootPrefabs.Register();
         StageProps.RegisterPrefabs();
+        StoryPanelsBuilder.RegisterPrefabs();
+        StoryPrefabs.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;

@@ -138,7 +138,7 @@ public sealed class ContentDatabase
                 throw new ContentException(file, p.Name, $"null is not allowed here; {field.FieldType.Name} needs a value");
             try
             {
-                var value = p.Value.Deserialize(field.FieldType, options);
+                var value = p.Value.Deserialize(field.FieldType, FieldOptions(field, options));
                 if (value is System.Collections.IList list && NullEntry(list, field) is int at)
                     throw new ContentException(file, $"{p.Name}[{at}]", "null is not allowed in this list");
                 field.SetValue(asset, value);
@@ -152,6 +152,15 @@ public sealed class ContentDatabase
                 throw new ContentException(file, p.Name, e.Message, e);
             }
         }
+    }
+
+    /// <summary>A field's own converter (a colour written as hex text) applies to it as it does inside nested values.</summary>
+    private static JsonSerializerOptions FieldOptions(FieldInfo field, JsonSerializerOptions options)
+    {
+        if (field.GetCustomAttribute<System.Text.Json.Serialization.JsonConverterAttribute>() is not { ConverterType: { } converterType }) return options;
+        var own = new JsonSerializerOptions(options);
+        own.Converters.Insert(0, (System.Text.Json.Serialization.JsonConverter)Activator.CreateInstance(converterType, nonPublic: true)!);
+        return own;
     }
 
     /// <summary>The first null entry of a list whose entries are declared non-nullable, or null.</summary>

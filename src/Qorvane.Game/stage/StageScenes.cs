@@ -100,6 +100,7 @@ public static class StageScenes
         }
         else if (mode == StageMode.GateToHell) GateToHellArena.Place(hub, (GateToHellStageManagerConfig)rules, t, layout);
         else StageFlowBuilder.PlaceEnd(hub, layout);
+        StoryStage.Place(t, EngineRuntime.Current?.FindFirst<APlayerController>(includeInactive: true));
         if (settings == null)
         {
             Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");

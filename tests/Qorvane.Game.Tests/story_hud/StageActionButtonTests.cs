@@ -39,6 +39,7 @@ public sealed class StageActionButtonTests
             data.skillLevel = level;
             f.host.Runtime.Scenes.LoadNow(f.host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.AdventureScenePath(0, 0)));
             f.host.StepFrames(2);
+            StoryShortcuts.PassOpening(f.host);
             f.host.RunUntil(() => f.Buttons.ActiveSelf, 10f, "the stage intro to bring in the HUD buttons");
             test(f);
             return f;

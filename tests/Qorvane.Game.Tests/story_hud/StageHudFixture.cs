@@ -22,6 +22,7 @@ internal sealed class StageHudFixture : IDisposable
             host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.AdventureScenePath(0, 0)));
             host.StepFrames(2);
         }
+        StoryShortcuts.PassOpening(host);
         if (pastIntro) host.RunUntil(() => Buttons.ActiveSelf, 10f, "the stage intro to bring in the HUD buttons");
     }
 

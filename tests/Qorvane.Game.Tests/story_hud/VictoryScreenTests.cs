@@ -78,6 +78,7 @@ public sealed class VictoryScreenTests
         screen.OnCompleteAnimation += () => done = true;
         GameplayItemCollectedContainer.Instance!.AddItem(Content.Get<Item>("MaterialIronScrap"), 2);
         StageManager.Instance!.EndStageTrigger_OnEndStage();
+        StoryShortcuts.CloseStoryText(host);
         host.RunUntil(() => done, 20f, "the victory buttons");
 
         Assert.Equal(0f, Time.TimeScale);

@@ -3,6 +3,8 @@ namespace Qorvane.Game;
 /// <summary>A dialogue cutscene of one stage: its trigger, conversation, speakers and pace.</summary>
 public sealed class StageDialoguePlacement
 {
+    /// <summary>The trigger's object name, so story pieces can follow this conversation; "DialogueCutscene" when empty.</summary>
+    public string name = "";
     public int chapter;
     public int stage;
     public float x;

@@ -99,7 +99,7 @@ public static class StageFlowBuilder
             Log.Warning($"A dialogue of stage {d.chapter + 1}-{d.stage + 1} names no conversation; it is left out.");
             return;
         }
-        var cutscene = Trigger("DialogueCutscene", d.x, d.width, TriggerHeight, floor).AddComponent<DialogueCutscene>();
+        var cutscene = Trigger(d.name.Length > 0 ? d.name : "DialogueCutscene", d.x, d.width, TriggerHeight, floor).AddComponent<DialogueCutscene>();
         cutscene.dialogue = d.dialogue;
         cutscene.dialogueDelayTime = d.dialogueDelayTime;
         cutscene.characterImageAlpha = d.characterImageAlpha;

@@ -25,6 +25,7 @@ public sealed class CompletedScreen : Component
 
     public AudioScriptableSignalHub? musicScriptableSignalHub;
     public SceneObject? completedScreen;
+    public StoryStageUI? storyUI;
     public Transform? scroll;
     public Label? victoryText;
     public Label? levelResultText;
@@ -122,8 +123,19 @@ public sealed class CompletedScreen : Component
         Tweens.Sequence().AppendInterval(titleSeconds).AppendCallback(AfterTitle).SetRealTime().SetTarget(this);
     }
 
-    /// <summary>Story text has no panel in these stages yet, so the result follows the title at once.</summary>
-    private void AfterTitle() => AnimationLevelResult();
+    /// <summary>The stage's story paragraph comes between the title and the scroll; the panel resumes the sequence when closed.</summary>
+    private void AfterTitle()
+    {
+        var flow = SceneLoadHandler.Instance;
+        var story = flow != null && !flow.isGateToHell && flow.GetDataCurrentStage() is { } stage ? stage.contentStory : "";
+        if (storyUI == null || string.IsNullOrEmpty(story))
+        {
+            AnimationLevelResult();
+            return;
+        }
+        storyUI.txt = story;
+        storyUI.Owner.SetActive(true);
+    }
 
     private void OnAfterCompleteStage() => AnimationLevelResult();
 

@@ -96,6 +96,7 @@ public static class CompletedScreenBuilder
             if (specs[i].Name == NextButton) screen.textNextLevel = box.Owner.GetComponentInChildren<Label>(true);
             if (specs[i].Name == NextButton) root.Owner.AddComponent<FocusScope>().Default = button;
         }
+        screen.storyUI = StoryPanelsBuilder.BuildStoryText(root.Transform);
         screen.rateMePopup = BuildRateMe(root.Transform);
         (screen.popupSummon, screen.btnSummon) = BuildSummonIntroduction(root.Transform);
         root.Owner.SetActive(false);

@@ -55,6 +55,7 @@ internal static class SceneFlowFixture
         start();
         host.RunUntil(() => done > 0, LoadTimeout, what);
         flow.OnLoadingScreenDisable -= Count;
+        StoryShortcuts.PassOpening(host);
     }
 
     /// <summary>Lands on the home scene with the daily bonus out of the way.</summary>

@@ -329,6 +329,7 @@ public class SceneFlowTests
         var end = StageManager.Instance!.endStageTrigger!;
         host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = end.Transform.Position;
         const string next = "/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.NextButton;
+        StoryShortcuts.CloseStoryText(host);
         host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 20f, "the victory screen's next button");
         RunLoad(host, () => host.Tap(next), "the home scene after next");
 

@@ -19,15 +19,9 @@ public sealed class FirstStageRoadTests
             using var host = Boot(folder);
             host.RunUntil(() => StageManager.Instance != null && !Flow.isLoading, LoadTimeout, "stage 1-1 from the first launch");
             Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));
-            // Tap through the smith's words, then walk east a step at a time, swinging three times after each
-            // step at whatever stands in the way and hopping up the steps.
-            var screenMiddle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
-            host.Input.HoldKey(Key.Right, 1f);
-            for (int i = 0; i < 12; i++)
-            {
-                host.Input.Tap(screenMiddle);
-                host.Input.WaitSeconds(0.6f);
-            }
+            // The film and the intro, the smith's words and rewards; then walk east a step at a time, swinging
+            // three times after each step at whatever stands in the way and hopping up the steps.
+            StoryShortcuts.MeetTheSmith(host);
             for (int i = 0; i < 400; i++)
             {
                 host.Input.HoldKey(Key.Right, 0.3f);
@@ -71,13 +65,8 @@ public sealed class FirstStageRoadTests
             GameplayItemCollectedContainer.Instance!.OnAddNewItem += (item, _) => picked.Add(item);
             var gold = Content.Get<Item>("CurrencyGold");
             var before = Inventory.Instance!.ItemCount(gold);
-            // Tap through the smith's words, then walk up to the first dagger and stand there without fighting back.
-            host.Input.HoldKey(Key.Right, 1f);
-            for (int i = 0; i < 12; i++)
-            {
-                host.Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
-                host.Input.WaitSeconds(0.6f);
-            }
+            // The film, the smith's words and rewards, then walk up to the first dagger and stand there without fighting back.
+            StoryShortcuts.MeetTheSmith(host);
             host.Input.HoldKey(Key.Right, 1.5f);
             host.RunUntil(() => StageOf(0, 0).loseRepeatIndex > 0, 240f, "stage 1-1 to be lost once the last chance runs out");
             host.RunFor(1f);

@@ -51,6 +51,9 @@ public sealed class HeldWalkKeyTests
                 host.Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
                 host.RunFor(0.6f);
             }
+            // The smith hands over his rewards as he leaves.
+            host.RunFor(0.1f);
+            StoryShortcuts.ClaimStoryRewards(host);
             var hero = intro!.playerController!.Transform;
             float freed = hero.Position.X;
             host.RunFor(0.5f);

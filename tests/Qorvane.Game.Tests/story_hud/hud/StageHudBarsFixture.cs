@@ -12,6 +12,7 @@ internal sealed class StageHudBarsFixture : IDisposable
     {
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.AdventureScenePath(0, 0)));
         host.StepFrames(3);
+        StoryShortcuts.PassOpening(host);
     }
 
     public APlayerController Hero => PlayerControl.Instance!.Player!;

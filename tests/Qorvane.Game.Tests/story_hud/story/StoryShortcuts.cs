@@ -1,0 +1,66 @@
+using System.Numerics;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Input;
+using Qorvane.Engine.Rendering;
+
+namespace Qorvane.Game.Tests;
+
+/// <summary>For tests of stage 1-1 that are not about its story: the opening film and intro, and the victory's story text, passed at once.</summary>
+internal static class StoryShortcuts
+{
+    public static void PassOpening(HeadlessHost host)
+    {
+        host.StepFrames(1);
+        var opening = host.Runtime.FindFirst<HandleVideoInGame>(includeInactive: true);
+        if (opening == null) return;
+        opening.SkipVideo();
+        if (opening.cutscene != null) opening.cutscene.JumpToEnd();
+        host.StepFrames(1);
+    }
+
+    /// <summary>
+    /// Stage 1-1 from its start as a player meets it: the film and the intro play out, the hero runs in,
+    /// walks up to the smith, taps through his words and claims what he gives.
+    /// </summary>
+    public static void MeetTheSmith(HeadlessHost host)
+    {
+        host.RunUntil(() => host.Runtime.FindFirst<HandleVideoInGame>() == null, 30f, "the opening film and its cover");
+        host.RunUntil(() => PlayerControl.Instance is { Enabled: true }, 20f, "the hero's run-in");
+        var control = PlayerControl.Instance!;
+        host.Input.KeyDown(Key.Right);
+        host.RunUntil(() => control.moveRestricted, 10f, "the smith's words to stop the hero");
+        host.Input.KeyUp(Key.Right);
+        for (int tap = 0; control.moveRestricted; tap++)
+        {
+            if (tap > 30) throw new TimeoutException("The smith's words never gave the hero back.");
+            host.Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+            host.RunFor(0.6f);
+        }
+        host.RunFor(0.1f);
+        ClaimStoryRewards(host);
+    }
+
+    /// <summary>Taps Claim on the story reward panel that is up, once all its rows are out, as a player would.</summary>
+    public static void ClaimStoryRewards(HeadlessHost host, float timeout = 10f)
+    {
+        var panels = new List<StoryRewardsUIHandler>();
+        host.Runtime.FindAll(panels, includeInactive: true);
+        var shown = panels.Find(p => p.IsShowing);
+        if (shown == null) return;
+        host.RunUntil(() => shown.claimButton!.ActiveInHierarchy, timeout, "the story rewards' claim button");
+        host.Tap("/StageView/" + shown.Owner.Name + StoryPanelsBuilder.PanelSuffix + "/Panel/" + StoryPanelsBuilder.ClaimButtonName);
+    }
+
+    /// <summary>Waits for the victory's story text, when the stage has one, and taps it complete and closed.</summary>
+    public static void CloseStoryText(HeadlessHost host, float timeout = 10f)
+    {
+        var screen = host.Runtime.FindFirst<CompletedScreen>(includeInactive: true);
+        if (screen == null || screen.storyUI == null) return;
+        var story = screen.storyUI;
+        if (SceneLoadHandler.Instance is not { } flow || flow.GetDataCurrentStage() is not { contentStory.Length: > 0 }) return;
+        host.RunUntil(() => story.Owner.ActiveSelf, timeout, "the victory's story text");
+        host.StepFrames(1);
+        story.OnClickButton();
+        story.OnClickButton();
+    }
+}
