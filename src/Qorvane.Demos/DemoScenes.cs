@@ -31,6 +31,7 @@ public static class DemoScenes
         Add(VictoryDemo.Path, VictoryDemo.Build);
         Add(StageHudDemo.Path, StageHudDemo.Build);
         Add(VictoryDemo.LootPath, VictoryDemo.BuildLoot);
+        Add(DebugLinesDemo.Path, DebugLinesDemo.Build);
     }
 
     private static void Add(string path, Action<Scene> build)

@@ -175,20 +175,12 @@ public static class UiDemo
     private static void BuildCarousel(Transform root)
     {
         const float CardWidth = 300;
-        var view = Fixed("Carousel", root, new Vector2(1, 0), new Vector2(-620, 160), new Vector2(CardWidth, 260));
-        view.Owner.AddComponent<Image>().Color = Palette.Ink.WithAlpha(0.6f);
-        view.Owner.AddComponent<Mask>();
-        var scroll = view.Owner.AddComponent<ScrollRect>();
-        scroll.Vertical = false;
-        scroll.Inertia = false;
-        var content = Box("Content", view.Transform, Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f));
         string[] chapters = ["I", "II", "III"];
-        content.SizeDelta = new Vector2(CardWidth * chapters.Length, 0);
+        var (view, _, content, stepper) = CardCarousel.Build("Carousel", root, new Vector2(1, 0), new Vector2(-620, 160), CardWidth, 260, chapters.Length);
+        view.Owner.GetComponent<Image>()!.Color = Palette.Ink.WithAlpha(0.6f);
         for (int i = 0; i < chapters.Length; i++)
         {
-            var page = Box("Chapter" + i, content.Transform, Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f));
-            page.AnchoredPosition = new Vector2(i * CardWidth, 0);
-            page.SizeDelta = new Vector2(CardWidth, 0);
+            var page = CardCarousel.Page("Chapter" + i, content.Transform, i, CardWidth);
             var card = Stretch("Card", page.Transform, new Vector2(20, 20), new Vector2(20, 20));
             Paint(card, Rarity[i + 1], ShapeKind.RoundedBox, 24, catchesTaps: false).GradientColor = Palette.Night;
             Text("Title", card.Transform, "<b>CHAPTER " + chapters[i] + "</b>", 40, Palette.Lantern, UiAlignment.MiddleCenter).ShadowColor = Palette.NightDeep;
@@ -197,10 +189,6 @@ public static class UiDemo
             card.Transform.LocalScale = grow.defaultScale;
             page.Owner.AddComponent<PageSnap>().pageSnapBehaviorList = [grow];
         }
-        scroll.Content = content;
-        var stepper = view.Owner.AddComponent<PageSnapSwipeNew>();
-        stepper.scrollRect = scroll;
-        stepper.content = content.Transform;
         stepper.Init();
     }
 

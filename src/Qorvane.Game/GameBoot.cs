@@ -60,6 +60,7 @@ public static class GameBoot
         BuildSceneFlow();
         BuildAudio();
         ServicesBoot.BuildServices();
+        InGameConsoleBuilder.Ensure();
     }
 
     /// <summary>The audio manager (kept for the run) and the home music, asked for once the manager listens.</summary>

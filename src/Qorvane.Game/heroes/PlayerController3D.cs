@@ -50,6 +50,7 @@ public class PlayerController3D : APlayerController, IDamageable
     public BasicAttackSkillData? basicAttackSkillData;
     public readonly List<float> basicAttackHitMultiplier = new();
     /// <summary>The combo's states in combo order; position i is combo hit i.</summary>
+    [AnimatorAnimation]
     public List<string> attackAnimationNames = new();
     private HashSet<int>? attackAnimationHashes;
     private Dictionary<int, int>? attackHashesIndex;

@@ -101,6 +101,8 @@ public static class StageScenes
         else if (mode == StageMode.GateToHell) GateToHellArena.Place(hub, (GateToHellStageManagerConfig)rules, t, layout);
         else StageFlowBuilder.PlaceEnd(hub, layout);
         StoryStage.Place(t, EngineRuntime.Current?.FindFirst<APlayerController>(includeInactive: true));
+        CheatMenuBuilder.Place(hub, t);
+        InGameConsoleBuilder.Ensure();
         if (settings == null)
         {
             Log.Error($"The stage has no HUD: the content asset '{StageHudBuilder.SettingsName}' is missing");

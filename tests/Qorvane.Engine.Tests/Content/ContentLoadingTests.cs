@@ -69,6 +69,16 @@ public class ContentLoadingTests : IDisposable
     }
 
     [Fact]
+    public void AnAssetsOwnFieldConverterReadsItsValueAsInNestedValues()
+    {
+        var db = Load(("film.json", """{ "$type": "VideoSequence", "name": "Film", "length": 2, "background": "#0B0D1C", "items": [ { "kind": "Panel", "color": "#F2C46D80" } ] }"""));
+
+        var film = db.Get<Qorvane.Engine.Timeline.VideoSequence>("Film");
+        Assert.Equal("#0B0D1C", film.background.ToHex());
+        Assert.Equal("#F2C46D80", film.items[0].color.ToHex());
+    }
+
+    [Fact]
     public void ReferencesResolveToTheSameInstanceWhateverTheFileOrder()
     {
         var db = Load(

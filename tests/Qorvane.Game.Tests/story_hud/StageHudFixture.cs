@@ -9,8 +9,10 @@ internal sealed class StageHudFixture : IDisposable
     public readonly HeadlessHost host = new(GameBoot.Configure);
 
     /// <param name="boot">Runs the boot scene first, for the persistent inventory and the service stand-ins.</param>
-    public StageHudFixture(bool pastIntro = true, bool boot = false)
+    /// <param name="configure">Runs on the fresh host before the first scene loads (developer aids off, a fixed clock).</param>
+    public StageHudFixture(bool pastIntro = true, bool boot = false, Action? configure = null)
     {
+        configure?.Invoke();
         if (boot)
         {
             // A first launch boots straight into stage 1-1 through the scene flow.

@@ -111,6 +111,7 @@ public sealed class VictoryScreenTests
         bool done = false;
         screen.OnCompleteAnimation += () => done = true;
         StageManager.Instance!.EndStageTrigger_OnEndStage();
+        StoryShortcuts.CloseStoryText(host);
         host.RunUntil(() => done, 20f, "the victory buttons");
 
         Assert.True(screen.popupSummon!.ActiveSelf);

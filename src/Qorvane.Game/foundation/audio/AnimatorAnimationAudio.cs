@@ -6,6 +6,7 @@ namespace Qorvane.Game;
 /// <summary>A cue for a state of the animation state machine, keyed by the state's name.</summary>
 public sealed class AnimatorAnimationAudio
 {
+    [AnimatorAnimation]
     public string animationName = "";
     public AudioCueSO? audioCue;
 

@@ -6,7 +6,9 @@ namespace Qorvane.Game;
 /// <summary>The look-up key of a state machine event cue: the event's name and the state's name hash.</summary>
 public sealed class AnimatorEventAnimation : IEquatable<AnimatorEventAnimation>
 {
+    [AnimatorAnimation]
     public string animationName = "";
+    [AnimatorAnimationEvent]
     public string eventName = "";
 
     private int animationHash;

@@ -245,10 +245,14 @@ public sealed class SceneLoadHandler : Component
         caseAb = 0;
         if (time > 0f) yield return Wait.Seconds(time);
 
-        if (isEventCharacter) openStageBy = OpenStageBy.EventChaper;
+        // A story page or the story button set the field before the load; the way back depends on it.
+        if (isEventCharacter)
+        {
+            if (openStageBy == OpenStageBy.None) openStageBy = OpenStageBy.EventChaper;
+        }
         else
         {
-            openStageBy = OpenStageBy.Adventure;
+            if (openStageBy == OpenStageBy.None) openStageBy = OpenStageBy.Adventure;
             isAdventure = true;
         }
         isGateToHell = false;

@@ -31,6 +31,8 @@ public static class HomePages
         Empty(PageID.Summon, "FORGE", "Pull equipment at the forge"),
         EventCharacterPage.Template(),
         RewardsPage.Template(),
+        StoryModePages.ChapterTemplate(),
+        StoryModePages.StageTemplate(),
     ];
 
     /// <summary>A titled page (or popup) with a back button and nothing else of its own.</summary>

@@ -63,6 +63,7 @@ public sealed class HomeScene : Component
         new SceneObject(nameof(TutorialEquipment)).AddComponent<TutorialEquipment>();
         BGMusicPlayer.Create(AudioContent.HomeMusicCue);
         AudioContent.CreatePurchaseAudio();
+        InGameConsoleBuilder.Ensure();
     }
 
     /// <summary>A page manager over <paramref name="pages"/>, with its dark background and screen block.</summary>
@@ -247,9 +248,49 @@ public sealed class HomeScene : Component
         shell.rateMePopup = Popup(t, "RateMe", "<b>ENJOYING THE GAME?</b>", "Tell us how the road has been so far.").AddComponent<RateMePopup>();
         var rate = Fixed("Rate", shell.rateMePopup.Transform.Find("Panel")!, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(300, 80));
         shell.rateMePopup.btnRateMe = PageLayout.MenuButton(rate, "<b>RATE</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
-        shell.abTestingPopup = Popup(t, "StoryMode", "<b>STORY MODE</b>", "Replay the chapters as a story.").AddComponent<AbTestingStoryPopup>();
+        shell.abTestingPopup = StoryPopup(t);
+        StoryButtons(t, shell.abTestingPopup.Owner);
         return shell;
     }
+
+    /// <summary>The story popup: the hero's and the warlord's lines over the offer to play on.</summary>
+    private static AbTestingStoryPopup StoryPopup(Transform page)
+    {
+        var root = Popup(page, "StoryMode", "<b>STORY MODE</b>", "");
+        var popup = root.AddComponent<AbTestingStoryPopup>();
+        var panel = root.Transform.Find("Panel")!;
+        popup.data = Chapters();
+        popup.text = panel.Find("Message")!.Owner.GetComponent<Label>();
+        popup.textBox1 = Write(Fixed("Girl", panel, new Vector2(0, 1), new Vector2(230, -175), new Vector2(420, 70)), "", 30, Palette.Lantern, UiAlignment.MiddleCenter);
+        popup.textBox1.WordWrap = true;
+        popup.textBox2 = Write(Fixed("Boss", panel, new Vector2(1, 1), new Vector2(-230, -175), new Vector2(420, 70)), "", 30, Palette.Ember, UiAlignment.MiddleCenter);
+        popup.textBox2.WordWrap = true;
+        var close = panel.Find("Close")!.Owner.GetComponent<RectTransform>()!;
+        close.AnchoredPosition = new Vector2(-180, close.AnchoredPosition.Y);
+        var play = Fixed("Play", panel, new Vector2(0.5f, 0), new Vector2(180, 70), new Vector2(300, 80));
+        popup.btnPlay = PageLayout.MenuButton(play, "<b>PLAY</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Ink);
+        return popup;
+    }
+
+    /// <summary>The way into the story chapters, and the story popup's shortcut once stage 1-1 is done.</summary>
+    private static void StoryButtons(Transform page, SceneObject popup)
+    {
+        var side = Fixed("Story", page, new Vector2(1, 0.5f), new Vector2(-200, -200), new Vector2(300, 220));
+        var chapters = Fixed(nameof(PageID.StoryModeChapter), side.Transform, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(280, 92));
+        PageLayout.MenuButton(chapters, "<b>Story</b>", ShapeKind.RoundedBox, Palette.Ink, Palette.Mist).Click.AddListener(static () =>
+        {
+            var manager = UIManager.Instance;
+            if (manager != null) manager.ShowPage(PageID.StoryModeChapter, null);
+        });
+        var shortcut = Fixed("Continue", side.Transform, new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(280, 92));
+        var story = shortcut.Owner.AddComponent<AbTestingStoryButton>();
+        story.data = Chapters();
+        story.abTestingStory = popup;
+        story.btn = PageLayout.MenuButton(shortcut, "<b>Continue</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
+    }
+
+    private static AdventureChapterDatabase? Chapters() =>
+        Content.IsLoaded ? Content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase)) : null;
 
     /// <summary>The forge opens with stage 4-1; with fewer chapters authored, the first stage of the last one.</summary>
     public static AdventureChapter? ForgeChapter(List<AdventureChapter>? chapters) =>

@@ -9,6 +9,7 @@ public sealed class TabButtonInventoryLimitBehavior : TabButtonBehavior
     public const string LimitFormat = "\n<color=\"orange\"><pos=25%>{0}/{1}";
 
     public Label? tabText;
+    [TypeFilter(typeof(Item))]
     public SerializableType categoryType = new();
     public string originalText = "";
 

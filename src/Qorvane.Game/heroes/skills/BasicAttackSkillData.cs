@@ -10,6 +10,7 @@ public class BasicAttackSkillData : SkillData, IDamageMultiplierUpgradeable
     private static readonly List<float> NoHits = new();
 
     public int currentDamageMultiplierLevel;
+    [CustomListElementName("Level", 0)]
     public List<BasicAttackLevelData> basicAttackLevelsData = new();
     public KeyframeCurve hitStopAnimationSpeedCurve = new();
     /// <summary>Seconds, one per combo hit.</summary>
@@ -22,6 +23,7 @@ public class BasicAttackSkillData : SkillData, IDamageMultiplierUpgradeable
     /// <summary>The multipliers of one damage level, entry 0 for the first hit.</summary>
     public sealed class BasicAttackLevelData
     {
+        [CustomListElementName("Hit", 1)]
         public List<float> multiplier = new();
     }
 

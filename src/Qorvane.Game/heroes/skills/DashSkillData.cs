@@ -4,6 +4,7 @@ namespace Qorvane.Game;
 public class DashSkillData : SkillData, ICooldownUpgradeable
 {
     public int currentCooldownLevel;
+    [CustomListElementName("Level", 0)]
     public List<float> cooldownTimes = new();
 
     public override float CooldownTime => At(cooldownTimes, currentCooldownLevel);

@@ -9,6 +9,7 @@ public class GoukaMekkyakuSkillData : SkillData, IDamageMultiplierUpgradeable
     private const string MultiplierPlaceholder = "<multiplier>", CooldownPlaceholder = "<cooldown>";
     private static readonly List<EffectFactory> NoEffects = new();
 
+    [CustomListElementName("Level", 0)]
     public List<GoukaMekkyakuSkillLevelData> levelDatas = new();
 
     public struct GoukaMekkyakuSkillLevelData

@@ -6,8 +6,10 @@ public class InvisibleSkillData : SkillData, IDurationUpgradeable, ICooldownUpgr
     private const string CooldownPlaceholder = "<cooldown>", DurationPlaceholder = "<duration>";
 
     public int currentDurationLevel;
+    [CustomListElementName("Level", 0)]
     public List<float> durations = new();
     public int currentCooldownLevel;
+    [CustomListElementName("Level", 0)]
     public List<float> cooldownTimes = new();
 
     public float Duration => At(durations, currentDurationLevel);

@@ -6,9 +6,11 @@ public class ShurikenSkillData : SkillData, IDamageMultiplierUpgradeable
     private const string MultiplierPlaceholder = "<multiplier>", MaxCountPlaceholder = "<maxCount>";
 
     public int currentDamageMultiplierLevel;
+    [CustomListElementName("Level", 0)]
     public List<float> levelDamageMultipliers = new();
     /// <summary>Set directly by the shuriken-count talent node.</summary>
     public int currentMaxCountLevel;
+    [CustomListElementName("Level", 0)]
     public List<int> levelMaxCounts = new();
 
     public int DamageMultiplierLevel => currentDamageMultiplierLevel;

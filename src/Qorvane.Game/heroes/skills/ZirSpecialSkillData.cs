@@ -7,6 +7,7 @@ public class ZirSpecialSkillData : SkillData, IStartingAngryUpgradeable, IDamage
 
     public int currentDamageMultiplierLevel;
     public List<float> damageMultipliers = new();
+    [CustomListElementName("Level", 0)]
     public int currentAngryLevel;
     public List<int> startingAngryLevels = new();
 

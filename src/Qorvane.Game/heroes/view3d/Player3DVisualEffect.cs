@@ -20,6 +20,7 @@ public class Player3DVisualEffect : Component
 {
     public class AttackTrail
     {
+        [AnimatorAnimation]
         public string attackAnimationName = "";
         public ParticleSystem? subTrailAttack;
         public List<ParticleSystem> attackTrails = new();

@@ -12,6 +12,7 @@ public class TwoDimensionBlendTreeLerpingTargetHandler : Component
 {
     public class BlendTreeLerpingTarget
     {
+        [AnimatorAnimation]
         public string startAnimationName = "";
         public Vector2 parameterTargets;
         public float lerpMultiplier;
@@ -23,6 +24,7 @@ public class TwoDimensionBlendTreeLerpingTargetHandler : Component
     public Transform? weaponBone;
     public Transform? weaponIKBone;
     public List<Vector2> exceptionTarget = new();
+    [AnimatorAnimation]
     public List<string> targetAnimationName = new();
 
     private readonly HashSet<Vector2> exceptionTargetLookups = new();

@@ -12,6 +12,7 @@ public class ZirAnimatorAudio : AnimatorStateAudio
     /// <summary>One combo swing: the state that starts it and its plain and fire-sword cues.</summary>
     public sealed class ZirAnimatorAttackAudio
     {
+        [AnimatorAnimation]
         public string attackAnimation = "";
         public AudioCueSO? attackAudioCue;
         public AudioCueSO? fireSwordAttackAudioCue;

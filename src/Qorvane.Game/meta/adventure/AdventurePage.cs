@@ -49,6 +49,11 @@ public static class AdventurePage
         var adventureTab = Tab(tabs.Transform, "AdventureTab", "ADVENTURE", -225, tabGroup, adventure.Owner);
         Tab(tabs.Transform, "ZozoTab", "ZOZO DU DODO", 225, tabGroup, zozo.Owner);
 
+        if (AdventureLayout.Current() == AdventureLayout.Carousel)
+        {
+            CarouselPanel(adventure.Transform, t, database, config);
+            return root;
+        }
         var chapters = ChapterPanel(adventure.Transform, screen, database, config);
         var stages = StagePanel(adventure.Transform, t, screen, database, config);
         chapters.stageSelectionPageSnap = stages.stagesPageSnapSwipe;
@@ -172,6 +177,41 @@ public static class AdventurePage
         return page.Owner;
     }
 
+    // ---- chapter carousel ----------------------------------------------------------------------
+
+    /// <summary>The carousel arrangement: a card per chapter with its stage strip, mission bar and play button.</summary>
+    private static ABTestingUIAdventureScreen CarouselPanel(Transform parent, Transform page, AdventureChapterDatabase database, AdventurePageConfig config)
+    {
+        var chapters = database.adventureChapterDatabase;
+        var (view, scroll, strip, snap) = CardCarousel.Build("ChapterCarousel", parent, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            EventCharacterPage.StripWidth, EventCharacterPage.StripHeight, chapters.Count);
+        var carousel = view.Owner.AddComponent<ABTestingUIAdventureScreen>();
+        carousel.chapterDatabase = database;
+        carousel.scrollRect = scroll;
+        carousel.content = strip.Transform;
+        carousel.pageSnapSwipe = snap;
+        carousel.posChapterComplete = Fixed("CompleteAnchor", view.Transform, new Vector2(0.5f, 0.5f),
+            new Vector2(-EventCharacterPage.ArtWidth / 2f + 200, EventCharacterPage.ArtHeight / 2f - 20), new Vector2(10, 10));
+        carousel.btnPre = PageLayout.MenuButton(Fixed("Previous", parent, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(100, 100)), "<b>\u2190</b>", ShapeKind.Ellipse, Palette.Lantern, Palette.Ink);
+        carousel.btnNext = PageLayout.MenuButton(Fixed("Next", parent, new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(100, 100)), "<b>\u2192</b>", ShapeKind.Ellipse, Palette.Lantern, Palette.Ink);
+        var popup = ClaimPopup(page, config);
+        int next = 0;
+        carousel.cardTemplate = new Prefab("AdventureChapterCard", () =>
+        {
+            int index = next++;
+            return EventCharacterPage.StripCard<ABTestingAdventure>(index, EventCharacterPage.StageCount(chapters, index), (card, side) =>
+            {
+                var bar = ProgressBar(side, popup, database, config);
+                var rt = bar.Owner.GetComponent<RectTransform>()!;
+                rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1);
+                rt.AnchoredPosition = new Vector2(0, -150);
+                bar.Transform.LocalScale = new Vector3(0.72f);
+                card.chapterMissionProgressHandler = bar;
+            });
+        });
+        return carousel;
+    }
+
     // ---- stage panel --------------------------------------------------------------------------
 
     private static StageSelection StagePanel(Transform parent, Transform page, UIAdventureScreen screen, AdventureChapterDatabase database, AdventurePageConfig config)
@@ -231,7 +271,7 @@ public static class AdventurePage
         var back = Fixed("Chapters", l, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(360, 90));
         PageLayout.MenuButton(back, "<b>CHAPTERS</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist).Click.AddListener(selection.BackToChapterSelection);
 
-        selection.chapterMissionProgressHandler = ProgressBar(l, page, database, config);
+        selection.chapterMissionProgressHandler = ProgressBar(l, ClaimPopup(page, config), database, config);
 
         // Right column: the stage list.
         var stagesPanel = Fixed("StagesPanel", p, new Vector2(0.5f, 0.5f), new Vector2(StageListX, 0), new Vector2(StageListWidth, 780));
@@ -276,7 +316,7 @@ public static class AdventurePage
         return selection;
     }
 
-    private static ChapterMissionProgressHandler ProgressBar(Transform column, Transform page, AdventureChapterDatabase database, AdventurePageConfig config)
+    private static ChapterMissionProgressHandler ProgressBar(Transform column, ChapterCompletionRewardsClaimedPopup popup, AdventureChapterDatabase database, AdventurePageConfig config)
     {
         var holder = Fixed("MissionProgress", column, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(700, 360));
         var handler = holder.Owner.AddComponent<ChapterMissionProgressHandler>();
@@ -319,7 +359,7 @@ public static class AdventurePage
         handler.chapterRewardsPreviewDialog = dialog;
         preview.Owner.SetActive(false);
 
-        handler.chapterRewardsPopup = ClaimPopup(page, config);
+        handler.chapterRewardsPopup = popup;
         return handler;
     }
 

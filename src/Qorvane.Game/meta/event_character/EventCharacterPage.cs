@@ -50,18 +50,7 @@ public static class EventCharacterPage
         screen.background = t.Find("Background")!.Owner.GetComponent<Image>();
         var header = t.Find("Header")!;
 
-        var view = Fixed("Chapters", t, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(StripWidth, StripHeight));
-        view.Owner.AddComponent<Image>().Color = Palette.NightDeep.WithAlpha(0f);
-        view.Owner.AddComponent<Mask>();
-        var scroll = view.Owner.AddComponent<ScrollRect>();
-        scroll.Vertical = false;
-        scroll.Inertia = false;
-        var strip = Box("Content", view.Transform, Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f));
-        strip.SizeDelta = new Vector2(StripWidth * database.eventChapterDatabase.Count, 0);
-        scroll.Content = strip;
-        var snap = view.Owner.AddComponent<PageSnapSwipeNew>();
-        snap.scrollRect = scroll;
-        snap.content = strip.Transform;
+        var (view, scroll, strip, snap) = CardCarousel.Build("Chapters", t, new Vector2(0.5f, 0.5f), new Vector2(0, -70), StripWidth, StripHeight, database.eventChapterDatabase.Count);
 
         var scene = view.Owner.AddComponent<EventCharacterUIScene>();
         scene.eventCharacterDatabase = database;
@@ -74,20 +63,24 @@ public static class EventCharacterPage
 
         var popup = ClaimPopup(t);
         int next = 0;
-        scene.cardTemplate = new Prefab("EventChapterCard", () => Card(next++, database, popup));
+        scene.cardTemplate = new Prefab("EventChapterCard", () => StripCard<EventCharacterUI>(next++, StageCount(database.eventChapterDatabase, next - 1),
+            (card, side) => card.eventCharacterMissionProgressHandler = Progress(side, database, popup)));
         header.SetAsLastSibling();
         popup.Owner.Transform.SetAsLastSibling();
         return root;
     }
 
-    /// <summary>Page <paramref name="index"/> of the strip; its card sits in the middle.</summary>
-    private static SceneObject Card(int index, EventCharacterDatabase database, EventCharacterCompletionRewardsClaimedPopup popup)
+    internal static int StageCount(List<AdventureChapter> chapters, int index) => index >= 0 && index < chapters.Count ? chapters[index].StageCount : 0;
+
+    /// <summary>
+    /// Page <paramref name="index"/> of a chapter carousel: the stage picture, the chapter's title, the
+    /// node strip of <paramref name="count"/> stages and a side column whose mission bar <paramref name="missionBar"/> adds.
+    /// </summary>
+    internal static SceneObject StripCard<T>(int index, int count, Action<T, Transform> missionBar) where T : StageStripCard, new()
     {
-        var page = Box("Chapter" + (index + 1), null!, Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f));
-        page.AnchoredPosition = new Vector2(index * StripWidth, 0);
-        page.SizeDelta = new Vector2(StripWidth, 0);
+        var page = CardCarousel.Page("Chapter" + (index + 1), null, index, StripWidth);
         page.Owner.AddComponent<PageSnap>();
-        var card = page.Owner.AddComponent<EventCharacterUI>();
+        var card = page.Owner.AddComponent<T>();
         var c = page.Transform;
 
         // The stage picture with the chapter's title over it.
@@ -131,7 +124,7 @@ public static class EventCharacterPage
         var side = Fixed("Side", c, new Vector2(0.5f, 1), new Vector2(500, -290), new Vector2(520, ArtHeight));
         card.barTitle = Paint(side, Palette.Ink, ShapeKind.RoundedBox, 24, catchesTaps: false);
         card.barTitle.OutlineColor = Palette.Steel;
-        card.eventCharacterMissionProgressHandler = Progress(side.Transform, database, popup);
+        missionBar(card, side.Transform);
         card.btnPlay = PageLayout.MenuButton(Fixed("Play", side.Transform, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(380, 110)), "<b>PLAY</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Ink);
 
         // The stage nodes under the picture.
@@ -141,7 +134,6 @@ public static class EventCharacterPage
         var nodeScroll = nodes.Owner.AddComponent<ScrollRect>();
         nodeScroll.Vertical = false;
         var row = Box("Content", nodes.Transform, Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f));
-        var count = index < database.eventChapterDatabase.Count ? database.eventChapterDatabase[index].StageCount : 0;
         var width = MathF.Max(NodesWidth, NodeStep * count + 60f);
         row.SizeDelta = new Vector2(width, 0);
         nodeScroll.Content = row;

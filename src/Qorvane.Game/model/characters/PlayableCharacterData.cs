@@ -15,8 +15,10 @@ public class PlayableCharacterData : DataAsset
     /// <summary>The code-drawn portrait on the skill page.</summary>
     public string characterSkillScreenIcon = "";
     public CharacterBaseStats? baseStats;
+    [CustomListElementName("Skill", 1)]
     public List<SkillData> skillDatas = new();
     public TalentTree? talentTree;
+    [DisplayAllField]
     public CharacterEquipmentData? equipment;
     /// <summary>The support items the character may use in stages; talents add to it.</summary>
     public List<SupportItem> allowedInGameSupportItems = new();

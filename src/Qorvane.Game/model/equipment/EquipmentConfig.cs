@@ -11,8 +11,10 @@ public sealed class EquipmentConfig : DataAsset
 
     public PassiveEffectDatabase? passiveEffectDatabase;
     /// <summary>Entry r−1: the level cap of rank r and the items that refine it into rank r + 1.</summary>
+    [CustomListElementName("Rank", 2)]
     public List<RankRequirement> refineRequirement = new();
     /// <summary>Entry r−1: what dismantling a piece of rank r gives.</summary>
+    [CustomListElementName("Rank", 1)]
     public List<DismantleResult> dismantleResult = new();
     public List<PassiveEffectGroup> passiveEffectData = new();
     public List<RequirementsByEquipmentType> requirementsByEquipmentType = new();

@@ -17,6 +17,7 @@ public sealed class EquipmentUpgradeConfig : DataAsset
     /// <summary>The three level-up materials, in cost-column order.</summary>
     public List<Item> itemRequirement = new();
     /// <summary>Entry L−1 is the cost of going from level L to L + 1.</summary>
+    [CustomListElementName("Level", 2)]
     public List<UpgradeRequirementAmount> upgradeRequirements = new();
     public int debugLevel;
     public float debugPower;

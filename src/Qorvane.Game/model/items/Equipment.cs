@@ -28,6 +28,7 @@ public class Equipment : Item, IEquippable, IUpgradeable
     public EquipmentUpgradeConfig? upgradeConfig;
     public int currentLevel = 1;
     /// <summary>The stats at level 1.</summary>
+    [CustomListElementName("Level", 1)]
     public StatDistribution baseStats;
     public EquipmentConfig? equipmentRankUpConfig;
     public int currentRank = 1;

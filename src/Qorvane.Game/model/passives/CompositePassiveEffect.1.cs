@@ -9,6 +9,7 @@ public abstract class CompositePassiveEffect<T> : CompositePassiveEffect where T
 {
     /// <summary>The factory the behaviour asset was made with; for authoring only.</summary>
     public PassiveBehaviourFactory<T>? behaviorFactory;
+    [DisplayAllField]
     public PassiveBehaviour<T>? behaviour;
 
     public override IUpgradeable? GetUpgradeableComponent() => behaviour as IUpgradeable;

@@ -1,6 +1,7 @@
 namespace Qorvane.Game;
 
 /// <summary>Raises the skill a level and sets its damage-multiplier level to the node's.</summary>
+[TalentTreeEditorMenuItem("Skill/Increase Damage Multiplier")]
 public sealed class DamageMultiplierUpgradeTalentNode : SkillTalentNode
 {
     public int nodeLevel;

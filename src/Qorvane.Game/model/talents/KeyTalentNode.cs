@@ -4,6 +4,7 @@ namespace Qorvane.Game;
 /// A node with a slot for a growth stone (a stat bonus the player picks); it may keep its subtree
 /// hidden until it is learned. Its own talent does nothing: the stone carries the stat.
 /// </summary>
+[TalentTreeEditorMenuItem("General/Key")]
 public sealed class KeyTalentNode : TalentNode
 {
     /// <summary>The empty stone slot shown once the node is learned.</summary>

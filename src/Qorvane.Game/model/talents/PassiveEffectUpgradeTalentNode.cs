@@ -1,6 +1,7 @@
 namespace Qorvane.Game;
 
 /// <summary>Upgrades a passive ability that offers a level-up part.</summary>
+[TalentTreeEditorMenuItem("Skill Ability/Upgrade Skill Ability")]
 public sealed class PassiveEffectUpgradeTalentNode : TalentNode
 {
     public PassiveEffect? passive;

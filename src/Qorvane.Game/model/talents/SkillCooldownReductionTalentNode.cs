@@ -1,6 +1,7 @@
 namespace Qorvane.Game;
 
 /// <summary>Sets the skill's cooldown level to the node's; the skill level stays.</summary>
+[TalentTreeEditorMenuItem("Skill/Reduce Skill Cooldown")]
 public sealed class SkillCooldownReductionTalentNode : TalentNode
 {
     public SkillData? skillData;

@@ -1,6 +1,7 @@
 namespace Qorvane.Game;
 
 /// <summary>Adds a stat modifier to the character, sourced by the node.</summary>
+[TalentTreeEditorMenuItem("General/Increase Character Stat")]
 public sealed class StatIncreaseTalentNode : TalentNode
 {
     public StatType statType;

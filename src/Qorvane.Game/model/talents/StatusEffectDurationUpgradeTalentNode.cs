@@ -1,6 +1,7 @@
 namespace Qorvane.Game;
 
 /// <summary>Sets a status effect's duration level to the node's.</summary>
+[TalentTreeEditorMenuItem("Skill Status Effect/Increase Effect Duration")]
 public sealed class StatusEffectDurationUpgradeTalentNode : TalentNode
 {
     public EffectFactory? effectFactory;

@@ -1,6 +1,7 @@
 namespace Qorvane.Game;
 
 /// <summary>Sets a status effect's hit-rate level to the node's.</summary>
+[TalentTreeEditorMenuItem("Skill Status Effect/Increase Effect Hit Rate")]
 public sealed class StatusEffectHitRateUpgradeTalentNode : TalentNode
 {
     public EffectFactory? effectFactory;

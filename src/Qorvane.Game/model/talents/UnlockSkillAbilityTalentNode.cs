@@ -3,6 +3,7 @@ using Qorvane.Engine.Core;
 namespace Qorvane.Game;
 
 /// <summary>Unlocks one passive ability that comes with the skill.</summary>
+[TalentTreeEditorMenuItem("Skill/Add New Skill Ability")]
 public sealed class UnlockSkillAbilityTalentNode : SkillTalentNode
 {
     public int abilityIndexToUnlock;

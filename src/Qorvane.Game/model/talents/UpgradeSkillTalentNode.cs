@@ -1,6 +1,7 @@
 namespace Qorvane.Game;
 
 /// <summary>Raises the skill one level.</summary>
+[TalentTreeEditorMenuItem("Skill/Upgrade Skill")]
 public sealed class UpgradeSkillTalentNode : SkillTalentNode
 {
     /// <summary>The level the skill page names; the upgrade itself always adds one.</summary>

@@ -69,7 +69,10 @@ public sealed class BossRewardsScreenRequest : Component
             activeTrigger.SetActive(true);
             return;
         }
-        Tweens.DelayedCall(this, EndStageDelay, static () =>
+        // The fallen boss is removed soon after; the wait belongs to the stage hub, which outlives it.
+        var owner = StageManager.Instance;
+        if (owner == null) return;
+        Tweens.DelayedCall(owner, EndStageDelay, static () =>
         {
             if (StageManager.Instance is { } hub) hub.EndStageTrigger_OnEndStage();
         });

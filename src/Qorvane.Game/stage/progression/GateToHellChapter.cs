@@ -29,6 +29,7 @@ public sealed class GateToHellChapter : DataAsset
     public Vector3 skeletonScale = Vector3.One;
     public List<TimeFrame> availableDates = new();
     public List<DayOfWeek> listResetDays = new();
+    [CustomListElementName("Stage", 1)]
     public List<GateToHellStage> stages = new();
     /// <summary>Losses since the last win in this chapter; not saved.</summary>
     public int loseRepeatIndex;

@@ -43,9 +43,17 @@ public static class StageProps
         return o;
     });
 
-    /// <summary>Puts the stage's authored reward chest on its boss.</summary>
+    /// <summary>Puts the stage's authored reward chest on its boss, or its rewards on the story reward panel.</summary>
     public static void PlaceBossChest(EnemyAI boss, int chapter, int stage)
     {
+        if (Content.Find<StagePropsData>(AssetName(chapter, stage)) is { bossRewards: { } claimed })
+        {
+            var request = boss.Owner.AddComponent<BossRewardsScreenRequest>();
+            request.scriptableSignalHub = StoryPanelsBuilder.Hub();
+            request.firstClearDrop = new List<ItemSlot>(claimed.firstClearDrop);
+            request.firstDropData = claimed.firstDropData;
+            request.dropData = claimed.dropData;
+        }
         if (Content.Find<StagePropsData>(AssetName(chapter, stage)) is not { bossChest: { } spot } data) return;
         var chest = boss.Owner.AddComponent<BossRewardChest>();
         chest.enemyAI = boss;

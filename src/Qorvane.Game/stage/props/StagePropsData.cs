@@ -142,4 +142,6 @@ public sealed class StagePropsData : DataAsset
     public List<GemSpot> gems = new();
     /// <summary>The boss's reward chest, on a boss stage.</summary>
     public BossChestSpot? bossChest;
+    /// <summary>The boss's rewards shown on the story reward panel when it falls, instead of a chest; claimed, they win the stage.</summary>
+    public BossChestSpot? bossRewards;
 }

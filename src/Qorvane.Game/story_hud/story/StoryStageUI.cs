@@ -1,5 +1,6 @@
 using System.Collections;
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Input;
 using Qorvane.Engine.Tweening;
 using Qorvane.Engine.UI;
 
@@ -29,6 +30,12 @@ public sealed class StoryStageUI : Component
         textRoutineIsRunning = false;
         if (button != null) button.Click.AddListener(OnClickButton);
         StartRoutine(TypeText());
+    }
+
+    // Enter or Space does what a tap does.
+    protected override void OnUpdate()
+    {
+        if (GameInput.GetKeyDown(Key.Enter) || GameInput.GetKeyDown(Key.Space)) OnClickButton();
     }
 
     private IEnumerator TypeText()

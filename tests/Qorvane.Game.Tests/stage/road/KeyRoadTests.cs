@@ -22,20 +22,39 @@ public sealed class KeyRoadTests
         using var host = Boot();
         host.RunUntil(() => StageManager.Instance != null && !Flow.isLoading, LoadTimeout, "stage 1-1 from the first launch");
         var dialogue = host.Runtime.FindFirst<CutsceneUI>(includeInactive: true)!;
-        host.Input.HoldKey(Key.Right, 1f);
+        // The opening film and its intro play out first; the hero runs in.
+        host.RunUntil(() => host.Runtime.FindFirst<HandleVideoInGame>() == null, 30f, "the opening film");
+        host.RunUntil(() => PlayerControl.Instance is { Enabled: true }, 20f, "the hero's run-in");
+        host.Input.KeyDown(Key.Right);
         host.RunUntil(() => dialogue.Owner.ActiveInHierarchy, 20f, "the smith's words");
+        host.Input.KeyUp(Key.Right);
         // Space reads the whole line, then the next, to the end of the conversation.
         host.RunUntil(() =>
         {
             if (Time.FrameCount % 10 == 0) host.Input.Press(Key.Space);
             return !dialogue.Owner.ActiveInHierarchy;
         }, 60f, "the conversation to end by Space");
+        // Enter puts out the smith's rewards and claims them.
+        var rewards = new List<StoryRewardsUIHandler>();
+        host.Runtime.FindAll(rewards);
+        host.RunUntil(() =>
+        {
+            if (Time.FrameCount % 10 == 0) host.Input.Press(Key.Enter);
+            return !rewards.Exists(r => r.IsShowing);
+        }, 10f, "the smith's rewards claimed by Enter");
 
         // The stage itself is played elsewhere; here the hero steps onto the end gate.
         var hub = StageManager.Instance!;
         host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = hub.endStageTrigger!.Transform.Position;
         var screen = host.Runtime.FindFirst<CompletedScreen>()!;
         var next = screen.buttonList[2];
+        // Space completes the stage's story and closes it.
+        host.RunUntil(() => screen.storyUI!.Owner.ActiveInHierarchy, 10f, "the stage's story");
+        host.RunUntil(() =>
+        {
+            if (Time.FrameCount % 10 == 0) host.Input.Press(Key.Space);
+            return !screen.storyUI!.Owner.ActiveInHierarchy;
+        }, 20f, "the story closed by Space");
         host.RunUntil(() => next.Owner.ActiveInHierarchy && next.Interactable, 20f, "the victory screen's NEXT LEVEL");
         // The forge stays locked until much later, so nothing covers the first victory.
         Assert.False(screen.popupSummon!.ActiveSelf, "the forge's introduction covers the first victory");

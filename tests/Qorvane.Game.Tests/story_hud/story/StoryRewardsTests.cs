@@ -135,3 +135,34 @@ public sealed class StoryRewardsTests
         Assert.Equal(0, row.GetComponent<StoryRewardsUIEquipment>()!.statsTransform!.ChildCount);
     }
 }
+
+/// <summary>A boss whose rewards are claimed on the stage's story panel.</summary>
+public sealed class BossStoryRewardsTests
+{
+    [Fact]
+    public void A_fallen_boss_shows_its_first_clear_rewards_on_the_stage_panel_and_the_claim_wins_the_stage_a_second_later()
+    {
+        StoryRewardsUIHandler panel = null!;
+        EnemyAI boss = null!;
+        using var f = new StoryFixture().Build(s => panel = s.Rewards(new List<ItemSlot>(), withHub: true));
+        boss = f.flow.stage.world.Enemy(2f, t => EnemyFixture.PlainStats(t, hp: 5f));
+        using (f.Host.Runtime.BeginBuild())
+        {
+            var request = boss.Owner.AddComponent<BossRewardsScreenRequest>();
+            request.scriptableSignalHub = f.hub;
+            request.firstClearDrop = StoryFixture.Slots(("CurrencyGem", 3));
+        }
+        f.Host.StepFrames(2);
+        boss.TakeDamage(EnemyFixture.Hit(50f));
+        f.Host.RunUntil(() => panel.IsShowing, 3f, "the boss's rewards on the panel");
+        Assert.Equal(3, panel.currentRewardList[0].amount);
+
+        panel.ShowAllRewards();
+        panel.ClaimRewards();
+        Assert.Equal(3, f.Owned("CurrencyGem"));
+        f.Seconds(0.9f);
+        Assert.False(f.flow.stage.hub.hasStageEnded);
+        f.Seconds(0.2f);
+        Assert.True(f.flow.stage.hub.hasStageEnded);
+    }
+}

@@ -8,6 +8,7 @@ public sealed class ScorchingStrikeBuffData : EffectData, IActiveChanceUpgradeab
     public EffectFactory? burnDebuff;
     public int currentEffectHitRateLevel;
     /// <summary>Chance from 0 to 1 per level that the buff takes hold.</summary>
+    [CustomListElementName("Level", 0)]
     public List<float> effectHitRates = new();
 
     [JsonIgnore] public int ActiveChanceLevel => currentEffectHitRateLevel;

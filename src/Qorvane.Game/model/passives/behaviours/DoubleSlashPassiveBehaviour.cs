@@ -10,8 +10,10 @@ public sealed class DoubleSlashPassiveBehaviour : PassiveBehaviour<SkillPassiveE
     public const string DoubleSlash3D = "multi_dash";
 
     public int currentActiveLevel;
+    [CustomListElementName("Level", 0)]
     public List<float> activeChances = new();
     public int currentRangeLevel;
+    [CustomListElementName("Level", 0)]
     public List<float> rangeMultipliers = new();
     public string rangeDescription = "Multi-Slash range + <rangeMultiplier>%. ";
 

@@ -3,7 +3,9 @@ namespace Qorvane.Game;
 /// <summary>Lets hits pass some buffs of the target, and strips others off it.</summary>
 public sealed class IgnoreTargetBuffsPassiveBehaviour : PassiveBehaviour<OnAttackHitPassiveEffectEventArgs>
 {
+    [TypeFilter(typeof(Effect))]
     public List<SerializableType> buffTypesToIgnore = new();
+    [TypeFilter(typeof(Effect))]
     public List<SerializableType> buffTypesToRemove = new();
 
     public override OnAttackHitPassiveEffectEventArgs Execute(OnAttackHitPassiveEffectEventArgs args)

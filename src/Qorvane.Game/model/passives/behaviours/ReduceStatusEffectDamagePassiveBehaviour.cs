@@ -3,6 +3,7 @@ namespace Qorvane.Game;
 /// <summary>Softens the damage one kind of status effect does to the hero over time.</summary>
 public sealed class ReduceStatusEffectDamagePassiveBehaviour : PassiveBehaviour<DamageCalculationPassiveEffectEventArgs>
 {
+    [TypeFilter(typeof(Effect))]
     public SerializableType? effectToReduceDamage;
     public float damageReductionRate;
 

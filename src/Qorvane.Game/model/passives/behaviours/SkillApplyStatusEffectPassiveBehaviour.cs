@@ -12,6 +12,7 @@ public sealed class SkillApplyStatusEffectPassiveBehaviour : PassiveBehaviour<Sk
     public string skillDurationDescription = "until the skill expires.";
     public string effectDurationDescription = "for <duration> seconds.";
     public EffectDurationType effectDurationType;
+    [DisplayAllField]
     public EffectFactory? effectFactoryToApply;
 
     public override SkillPassiveEffectEventArgs Execute(SkillPassiveEffectEventArgs args)

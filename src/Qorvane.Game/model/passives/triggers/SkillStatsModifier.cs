@@ -4,6 +4,7 @@ namespace Qorvane.Game;
 public sealed class SkillStatsModifier : SkillTriggerModifier
 {
     /// <summary>The variant of the skill some players get instead.</summary>
+    [TypeFilter(typeof(BaseSkill))]
     public SerializableType? abTestingSkillType;
 
     protected override BaseSkill? FindSkill(CharacterInfo characterInfo) => PassiveTargets.FindSkill(characterInfo, skillType, abTestingSkillType);
