@@ -59,6 +59,7 @@ public class PlayerController3D : APlayerController, IDamageable
     public Animator? animator;
     public float hitStopDurationDelta;
     public float currentHitStopDuration = -1f;
+    private float hitStopSpeed = 1f;
     public bool isChannelingSkill;
     public bool isDash;
     /// <summary>Passed to every skill's cooldown start; the berserk buff changes it.</summary>
@@ -263,6 +264,7 @@ public class PlayerController3D : APlayerController, IDamageable
         var dying = !IsSpecialSkill && IsDead;
         // ---- timers: every countdown first; none but the rage while walking out, no invulnerability while dying ----
         RageTick();
+        HitStopTick();
         if (!isEndStage)
         {
             jumpTimer.UpdateTimer();
@@ -352,6 +354,26 @@ public class PlayerController3D : APlayerController, IDamageable
         if (playerInfo != null) playerInfo.allowDebuff = true;
     }
 
+    /// <summary>
+    /// Runs a started hit stop to its end whatever the combo does: a combo that ended mid-stop used to
+    /// leave the stop set for good, the animator slowed and every later stop refused.
+    /// </summary>
+    private void HitStopTick()
+    {
+        hitStopSpeed = 1f;
+        if (currentHitStopDuration <= 0f) return;
+        hitStopDurationDelta += Time.DeltaTime;
+        if (hitStopDurationDelta < currentHitStopDuration)
+        {
+            hitStopSpeed = hitStopCurve == null ? 1f : hitStopCurve.Evaluate(hitStopDurationDelta / currentHitStopDuration);
+            if (animator != null) animator.Speed = hitStopSpeed;
+            return;
+        }
+        if (animator != null) animator.Speed = 1f;
+        hitStopDurationDelta = 0f;
+        currentHitStopDuration = -1f;
+    }
+
     /// <summary>Counts the running combo state down, slowed by a hit stop while one runs.</summary>
     private void ComboTick()
     {
@@ -361,24 +383,7 @@ public class PlayerController3D : APlayerController, IDamageable
             OnResetAttack();
             return;
         }
-        float dt = Time.DeltaTime;
-        if (currentHitStopDuration > 0f)
-        {
-            hitStopDurationDelta += dt;
-            if (hitStopDurationDelta < currentHitStopDuration)
-            {
-                float speed = hitStopCurve == null ? 1f : hitStopCurve.Evaluate(hitStopDurationDelta / currentHitStopDuration);
-                if (animator != null) animator.Speed = speed;
-                dt *= speed;
-            }
-            else
-            {
-                if (animator != null) animator.Speed = 1f;
-                hitStopDurationDelta = 0f;
-                currentHitStopDuration = -1f;
-            }
-        }
-        attackAnimationLength -= dt;
+        attackAnimationLength -= Time.DeltaTime * hitStopSpeed;
     }
 
     /// <summary>Starts a hit stop of <paramref name="hitStopDuration"/> seconds unless one runs.</summary>

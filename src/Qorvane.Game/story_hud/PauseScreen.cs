@@ -54,10 +54,13 @@ public sealed class PauseScreen : Component
         if (!IsShown && CanPause()) Pause();
     }
 
-    // Escape pauses only live play: not over a result screen, a frozen special or a scene change.
-    private static bool CanPause()
+    // Escape pauses only live play: not over a result screen, a frozen special, a scene change or the
+    // dialogue, which holds play itself and would cover the pause panel's buttons.
+    private bool CanPause()
     {
         if (Time.TimeScale <= 0f) return false;
+        var dialogue = Runtime.FindFirst<CutsceneUI>();
+        if (dialogue != null && dialogue.Owner.ActiveInHierarchy) return false;
         var hub = StageManager.Instance;
         if (hub != null && hub.OutcomeDecided) return false;
         var flow = SceneLoadHandler.Instance;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
@@ -50,6 +51,7 @@ public sealed class HomeScene : Component
     public Button? btnQuest;
 
     private UIManager? subscribedManager;
+    private Routine? popupRoutine;
     private Action<PageID>? pageHandler;
 
     public static void Build(Scene scene)
@@ -128,22 +130,76 @@ public sealed class HomeScene : Component
     private void OnChangePage(PageID page)
     {
         if (page != PageID.HomeScreen) return;
-        SummonIntroductionStep();
-        EventPopupStep();
-        RateMeStep();
+        bool forgeOpen = ForgeUnlocked();
+        SetShown(btnGachaGray, !forgeOpen);
+        SetShown(btnGacha, forgeOpen);
+        if (popupRoutine is { IsRunning: true } || !Owner.ActiveInHierarchy) return;
+        popupRoutine = StartRoutine(ShowDuePopups());
     }
 
-    private void SummonIntroductionStep()
+    /// <summary>
+    /// The one-time popups that are due, one at a time: each waits until the home page is on top and
+    /// usable (loaded, not moving, not blocked) and the one before it has closed. Leaving the home page
+    /// ends the run; the popups still due come up on the next return.
+    /// </summary>
+    private IEnumerator ShowDuePopups()
     {
-        if (summonIntroductionPopup != null) summonIntroductionPopup.SetActive(false);
-        bool unlocked = adventureChapter is not null && stageIndex >= 0 && stageIndex < adventureChapter.StageCount
-            && adventureChapter.stageList[stageIndex].stageCompleted;
-        SetShown(btnGachaGray, !unlocked);
-        SetShown(btnGacha, unlocked);
-        if (!unlocked || Preferences.GetString(SummonIntroductionKey, "").Length > 0) return;
+        for (int step = 0; step < PopupStepCount; step++)
+        {
+            while (!HomeUsable())
+            {
+                if (!OnHomePage()) yield break;
+                yield return null;
+            }
+            var shown = ShowPopupStep(step);
+            while (shown != null && shown.ActiveSelf)
+            {
+                if (!OnHomePage()) yield break;
+                yield return null;
+            }
+        }
+    }
+
+    private const int PopupStepCount = 3;
+
+    private SceneObject? ShowPopupStep(int step) => step switch
+    {
+        0 => SummonIntroductionStep(),
+        1 => EventPopupStep(),
+        _ => RateMeStep(),
+    };
+
+    private static bool OnHomePage()
+    {
+        var manager = UIManager.Instance;
+        return manager != null && manager.CurrentPageID == PageID.HomeScreen;
+    }
+
+    /// <summary>The home page is on top, shown in full and takes taps.</summary>
+    private bool HomeUsable()
+    {
+        var manager = UIManager.Instance;
+        if (manager == null || manager.CurrentPageID != PageID.HomeScreen || manager.IsScreenTransitionInProgress) return false;
+        if (manager.screenBlock != null && manager.screenBlock.ActiveSelf) return false;
+        var flow = SceneLoadHandler.Instance;
+        return (flow == null || !flow.isLoading) && !AnyPopupShown();
+    }
+
+    private bool AnyPopupShown() =>
+        (summonIntroductionPopup != null && summonIntroductionPopup.ActiveSelf)
+        || (popupEvent != null && popupEvent.ActiveSelf)
+        || (rateMePopup != null && rateMePopup.Owner.ActiveSelf);
+
+    private bool ForgeUnlocked() =>
+        adventureChapter is not null && stageIndex >= 0 && stageIndex < adventureChapter.StageCount
+        && adventureChapter.stageList[stageIndex].stageCompleted;
+
+    private SceneObject? SummonIntroductionStep()
+    {
+        if (!ForgeUnlocked() || Preferences.GetString(SummonIntroductionKey, "").Length > 0) return null;
 
         var manager = UIManager.Instance;
-        if (manager == null || summonIntroductionPopup == null) return;
+        if (manager == null || summonIntroductionPopup == null) return null;
         if (btnSummonIntroduction != null)
         {
             btnSummonIntroduction.Click.RemoveAllListeners();
@@ -163,12 +219,13 @@ public sealed class HomeScene : Component
             if (popup != null) popup.SetActive(false);
         });
         popup.SetActive(true);
+        return popup;
     }
 
-    private void EventPopupStep()
+    private SceneObject? EventPopupStep()
     {
         var manager = UIManager.Instance;
-        if (manager == null || popupEvent == null) return;
+        if (manager == null || popupEvent == null) return null;
         var popup = popupEvent;
         if (Preferences.GetInt(EnableEventKunoichiKey, -1) == 1)
         {
@@ -188,13 +245,15 @@ public sealed class HomeScene : Component
                 if (popup != null) popup.SetActive(false);
             });
         }
+        else return null;
+        return popup;
     }
 
-    private void RateMeStep()
+    private SceneObject? RateMeStep()
     {
-        if (Preferences.GetInt("rate-me-show", 0) != 2 || Preferences.GetInt("rate_me", 0) == 5) return;
+        if (Preferences.GetInt("rate-me-show", 0) != 2 || Preferences.GetInt("rate_me", 0) == 5) return null;
         var manager = UIManager.Instance;
-        if (manager == null || rateMePopup == null) return;
+        if (manager == null || rateMePopup == null) return null;
         Preferences.SetInt("rate-me-show", 0);
         if (popupIAP != null) popupIAP.DisableAllPopup();
         var popup = rateMePopup.Owner;
@@ -203,6 +262,7 @@ public sealed class HomeScene : Component
         {
             if (popup != null) popup.SetActive(false);
         });
+        return popup;
     }
 
     private static void ShowDialog(string message) => Signals.Get<DialogPopup_Signal>().Dispatch("", message);

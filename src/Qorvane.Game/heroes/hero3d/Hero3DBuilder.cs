@@ -33,6 +33,9 @@ public static class Hero3DBuilder
         var body = hero.AddComponent<CapsuleCollider2D>();
         body.Size = data.bodySize;
         body.Offset = data.bodyOffset;
+        // The controller sets the speed every step; a gripping body pressed against a step's face in the
+        // air, or the top edge of an enemy's body, would hang there instead of falling or stepping off.
+        body.Friction = 0f;
         var feet = hero.AddComponent<BoxCollider2D>();
         feet.Size = data.feetSize;
         feet.Offset = data.feetOffset;

@@ -48,6 +48,19 @@ public sealed class PlayerController3DTests : IDisposable
         Assert.False(slid, "the hero slid down the side of a step");
     }
 
+    /// <summary>Pressed into a step's face below its top in the air, the hero drops to the ground instead of hanging there.</summary>
+    [Fact]
+    public void AHeroPressingIntoAStepsFaceInTheAirDropsInsteadOfHanging()
+    {
+        f.Ground();
+        // A step 1.0 high, its face at x 4; the hero's feet half a unit up its side.
+        f.Block("Step", new Vector2(6f, 0.5f), new Vector2(4f, 1f));
+        f.Playable(new Vector2(4f - f.Body.bodySize.X / 2f - 0.05f, 0.5f));
+        f.host.Input.KeyDown(Key.Right);
+        f.RunUntil(() => Hero.IsGrounded, 1.5f, "the hero to drop off the step's face");
+        Assert.False(Hero.IsSliding, "the hero slides down a step as down a wall");
+    }
+
     [Fact]
     public void TheArrowKeysRunAndTurnTheHero()
     {
@@ -186,6 +199,30 @@ public sealed class PlayerController3DTests : IDisposable
         for (int i = 0; i < 4; i++) Assert.Equal(atk * m[i], hits[i].Damage, 3);
         Assert.Equal([new Vector2(1.5f, 0f), new Vector2(1.5f, 0f), new Vector2(1.5f, 0f), new Vector2(2f, 3f)], hits.ConvertAll(h => h.Force));
         Assert.Equal(Vector2.Zero, f.box.impactForce);
+    }
+
+    /// <summary>A stop that outlives its swing (the combo over, or never started) still ends on time.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHitStopEndsOnTimeWhetherOrNotASwingRuns(bool swinging)
+    {
+        Stand();
+        if (swinging)
+        {
+            f.host.Press(Key.Q);
+            f.Steps(2);
+        }
+        Hero.PlayHitStop(30f * HeadlessHost.FrameStep);
+        Assert.True(Hero.IsHitStopRunning);
+        // The combo ends mid-stop, where the stop used to stay set for good.
+        Hero.OnResetAttack();
+        f.Steps(32);
+
+        Assert.False(Hero.IsHitStopRunning, "the hit stop never ended");
+        Assert.Equal(1f, Hero.animator!.Speed);
+        Hero.PlayHitStop(0.1f);
+        Assert.True(Hero.IsHitStopRunning, "a later hit stop was refused");
     }
 
     [Fact]

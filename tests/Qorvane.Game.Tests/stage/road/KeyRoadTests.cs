@@ -74,11 +74,16 @@ public sealed class KeyRoadTests
 
         var pause = host.Runtime.FindFirst<PauseScreen>()!;
         host.RunUntil(() => Time.TimeScale > 0f && PlayerControl.Instance != null && PlayerControl.Instance.Enabled, 20f, "live play in stage 1-2");
+        // Stage 1-2 opens with words of its own: Space reads them out, and Escape waits for live play.
+        var words = host.Runtime.FindFirst<CutsceneUI>(includeInactive: true)!;
+        host.RunUntil(() => words.Owner.ActiveInHierarchy, 10f, "stage 1-2's opening words");
+        Key_(host, Key.Escape);
+        Assert.False(pause.IsShown, "Escape paused the game under the dialogue, its panel covered");
         host.RunUntil(() =>
         {
-            if (!pause.IsShown && Time.FrameCount % 20 == 0) host.Input.Press(Key.Escape);
+            if (!pause.IsShown && Time.FrameCount % 20 == 0) host.Input.Press(words.Owner.ActiveInHierarchy ? Key.Space : Key.Escape);
             return pause.IsShown;
-        }, 20f, "the pause screen by Escape");
+        }, 40f, "the pause screen by Escape");
         // Resume is first; two steps right reach Home.
         Key_(host, Key.Right);
         Key_(host, Key.Right);
