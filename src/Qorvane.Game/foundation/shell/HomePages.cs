@@ -22,6 +22,16 @@ public static class HomePages
         (PageID.Rewards, "Rewards"),
     ];
 
+    /// <summary>The dock along the foot of the home page: the pages where loot is used, in order.</summary>
+    private static readonly (PageID Page, string Label)[] Dock =
+    [
+        (PageID.Inventory, "Inventory"),
+        (PageID.Equip, "Equipment"),
+        (PageID.Smithy, "Smithy"),
+        (PageID.Mailbox, "Mail"),
+        (PageID.Shop, "Shop"),
+    ];
+
     public static List<Prefab> Templates() =>
     [
         new Prefab(PageLayout.ObjectName(PageID.HomeScreen), BuildHome),
@@ -33,6 +43,12 @@ public static class HomePages
         RewardsPage.Template(),
         StoryModePages.ChapterTemplate(),
         StoryModePages.StageTemplate(),
+        Empty(PageID.Inventory, "INVENTORY", "Every item you carry"),
+        Empty(PageID.Equip, "EQUIPMENT", "What your hero wears"),
+        Empty(PageID.Smithy, "SMITHY", "Craft and upgrade equipment"),
+        Empty(PageID.Mailbox, "MAIL", "Items sent to you"),
+        Empty(PageID.Shop, "SHOP", "Offers, gold and gems"),
+        Empty(PageID.SkillsUpgrade, "TALENTS", "Learn talents and skill power"),
     ];
 
     /// <summary>A titled page (or popup) with a back button and nothing else of its own.</summary>
@@ -83,6 +99,15 @@ public static class HomePages
             var (page, label) = Menu[i];
             var box = Fixed(page.ToString(), menu.Transform, new Vector2(0.5f, 1), new Vector2(0, -56 - i * 112), new Vector2(520, 92));
             navigation.transitionButtonList.Add(PageLayout.MenuButton(box, "<b>" + label + "</b>", ShapeKind.RoundedBox, i == 0 ? Palette.Ember : Palette.Ink, i == 0 ? Palette.Ink : Palette.Mist));
+            navigation.transitionPageIDList.Add(page);
+        }
+
+        var dock = Fixed("Dock", t, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(Dock.Length * 290, 110));
+        for (int i = 0; i < Dock.Length; i++)
+        {
+            var (page, label) = Dock[i];
+            var box = Fixed(page.ToString(), dock.Transform, new Vector2(0, 0.5f), new Vector2(145 + i * 290, 0), new Vector2(270, 92));
+            navigation.transitionButtonList.Add(PageLayout.MenuButton(box, "<b>" + label + "</b>", ShapeKind.RoundedBox, Palette.Ink, Palette.Mist));
             navigation.transitionPageIDList.Add(page);
         }
 
