@@ -46,7 +46,7 @@ public static class HomePages
         Empty(PageID.Inventory, "INVENTORY", "Every item you carry"),
         Empty(PageID.Equip, "EQUIPMENT", "What your hero wears"),
         Empty(PageID.Smithy, "SMITHY", "Craft and upgrade equipment"),
-        Empty(PageID.Mailbox, "MAIL", "Items sent to you"),
+        MailboxPage.Template(),
         Empty(PageID.Shop, "SHOP", "Offers, gold and gems"),
         Empty(PageID.SkillsUpgrade, "TALENTS", "Learn talents and skill power"),
     ];
