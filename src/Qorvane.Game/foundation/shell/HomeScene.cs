@@ -310,6 +310,7 @@ public sealed class HomeScene : Component
         shell.rateMePopup.btnRateMe = PageLayout.MenuButton(rate, "<b>RATE</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
         shell.abTestingPopup = StoryPopup(t);
         StoryButtons(t, shell.abTestingPopup.Owner);
+        HomeRedDots.Attach(t);
         return shell;
     }
 
