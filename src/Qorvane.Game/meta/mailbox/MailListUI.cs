@@ -1,3 +1,4 @@
+using System.Globalization;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Tweening;
 using Qorvane.Engine.UI;
@@ -70,6 +71,8 @@ public sealed class MailListUI : Component
             {
                 var row = mailSubjectTemplate.Instantiate(content).GetComponent<MailSubjectUI>();
                 if (row == null) continue;
+                // Rows are named by their place in the list, so a script can tap one.
+                row.Owner.Name = "Mail" + mailSubjectUIs.Count.ToString(CultureInfo.InvariantCulture);
                 row.InitSignalHub(scriptableSignalHub);
                 row.Init(mails[i]);
                 mailSubjectUIs.Add(row);
