@@ -172,17 +172,19 @@ public sealed class Mailbox : Component, ISaveable
 
     /// <summary>
     /// Removes mails more than 7 days old, but only those with nothing left to claim (read and
-    /// claimed, or without attachments): unclaimed items are never lost to the clock. Writes the file.
+    /// claimed, or without attachments): unclaimed items are never lost to the clock. The file is
+    /// written when a mail went; an unchanged file is left as it is.
     /// </summary>
     private void RemoveOutdatedMail()
     {
+        int before = mails.Count;
         for (int i = 0; i < mails.Count; i++)
         {
             var mail = mails[i];
             if (!mail.IsOutdated() || !Expires(mail)) continue;
             mails.RemoveAt(i--);
         }
-        SaveToFile();
+        if (mails.Count != before) SaveToFile();
     }
 
     private static bool Expires(Mail mail) =>

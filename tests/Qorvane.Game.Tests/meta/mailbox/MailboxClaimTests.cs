@@ -266,6 +266,8 @@ public sealed class MailboxClaimTests : IDisposable
         var piece = (Equipment)mail.attachments[1].item!;
         Assert.Equal((9, 3), (piece.currentLevel, piece.currentRank));
         Assert.Contains(Log.History(), e => e.Level == LogLevel.Warning && e.Message.Contains("retired_thing", StringComparison.Ordinal));
+        // The next write of the mailbox leaves the dropped entry out.
+        mail.MarkAsRead(true);
         Assert.Equal(2, Saved()[0].attachments!.Length);
     }
 
