@@ -10,6 +10,7 @@ public static class EnemyKinds
         GhostFactory.Register();
         BossLordFactory.Register();
         VurirFactory.Register();
+        BattleAxeFactory.Register();
         GroundEnemyFactory.Register();
     }
 }
