@@ -38,10 +38,11 @@ public static class SpearManRig
             Eyes = Palette.Lantern,
             OutlineColor = Palette.NightDeep,
         });
-        Edit.Events(rig, Edit.CopyWithoutEvents(rig, "jump", SpearManSkill.JumpBack, 1.2f),
-            (0.05f, SpearManSkill.StartJumpBack), (0.48f, SpearManSkill.EndJumpBack));
-        Edit.Events(rig, Edit.CopyWithoutEvents(rig, "jump", SpearManSkill.JumpForward, 1.2f),
-            (0.05f, SpearManSkill.StartJumpForward), (0.48f, SpearManSkill.EndJumpForward));
+        // Long enough for the 0.5 s hop that starts at its first event.
+        Edit.Events(rig, Edit.CopyWithoutEvents(rig, "jump", SpearManSkill.JumpBack, 1.45f),
+            (0.05f, SpearManSkill.StartJumpBack), (0.56f, SpearManSkill.EndJumpBack));
+        Edit.Events(rig, Edit.CopyWithoutEvents(rig, "jump", SpearManSkill.JumpForward, 1.45f),
+            (0.05f, SpearManSkill.StartJumpForward), (0.56f, SpearManSkill.EndJumpForward));
         Edit.Events(rig, Edit.CopyWithoutEvents(rig, "multi_dash2", EnemySpearManMultiAttackSkill.Thrust, 1.5f),
             (0.1f, "start_attack1"), (0.4f, "end_attack1"), (0.6f, "start_attack2"), (0.9f, "end_attack2"), (0.95f, "start_attack3"), (1.15f, "end_attack3"));
         Edit.CopyWithoutEvents(rig, "dash", EnemySpearManSpinSkill.Dash, 1f);
