@@ -26,11 +26,7 @@ public sealed class SummonSlotUI : Component
         if (slotBackground != null && itemUIRarityBackgroundConfig != null)
             slotBackground.Icon = itemUIRarityBackgroundConfig.GetBackground(ItemRarity.Common);
         if (itemName != null) itemName.Text = item.itemName;
-        if (itemIcon != null)
-        {
-            itemIcon.Icon = string.IsNullOrEmpty(item.icon) ? null : InlineIcons.FindDrawer(item.icon);
-            itemIcon.SetNativeSize();
-        }
+        if (itemIcon != null) itemIcon.Icon = string.IsNullOrEmpty(item.icon) ? null : InlineIcons.FindDrawer(item.icon);
         if (backfaceIcon != null && item is Equipment piece)
         {
             var back = piece.equipmentType switch
@@ -41,7 +37,6 @@ public sealed class SummonSlotUI : Component
                 _ => backfaceIcon.Icon,
             };
             backfaceIcon.Icon = back;
-            backfaceIcon.SetNativeSize();
         }
     }
 
