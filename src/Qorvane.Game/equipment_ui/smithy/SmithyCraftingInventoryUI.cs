@@ -44,9 +44,13 @@ public sealed class SmithyCraftingInventoryUI : Component
         InitItemUIs();
     }
 
+    /// <summary>Shown again: the recipes owned may have changed on another page (a recipe sold), so the cells are rebuilt first.</summary>
     protected override void OnEnable()
     {
-        if (started && itemUIList.Count > 0) ResetSelectedItemUI(0);
+        if (!started) return;
+        ResetAllTab();
+        InitItemUIs();
+        if (itemUIList.Count > 0) ResetSelectedItemUI(0);
     }
 
     protected override void OnDestroy()

@@ -15,7 +15,7 @@ internal sealed class SmithyFixture : IDisposable
     public readonly HeadlessHost Host;
 
     /// <summary>The materials and currency the smithy spends; each test starts with none of them.</summary>
-    public static readonly string[] Spent = ["MaterialIronScrap", "MaterialMoonsilver", "MaterialEmberResin", "MaterialSpiritCore", "CurrencyGold"];
+    public static readonly string[] Spent = ["MaterialIronScrap", "MaterialMoonsilver", "MaterialEmberResin", "MaterialSpiritCore", "CurrencyGold", "RecipeMoonCharm"];
 
     public SmithyFixture(int seed = 12345)
     {
