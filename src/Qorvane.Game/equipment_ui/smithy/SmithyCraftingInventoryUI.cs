@@ -98,6 +98,8 @@ public sealed class SmithyCraftingInventoryUI : Component
         }
         var cell = itemPrefab.Instantiate(viewList[tab]).GetComponent<CraftingRecipeItemUI>();
         if (cell == null) return;
+        // Named by place, so scripts and dumps can tell the cells of a sub-tab apart.
+        cell.Owner.Name = "Cell" + (cell.Transform.Parent!.ChildCount - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (scriptableSignalHub is not null) cell.InitSignalHub(scriptableSignalHub);
         if (cell.Owner.ActiveInHierarchy) cell.ForceAddListener();
         cell.SetItemUI(new ItemSlot(recipe, amount));

@@ -85,6 +85,8 @@ public sealed class SmithyUpgradeInventoryUI : Component
             }
             var cell = itemPrefab.Instantiate(viewList[tab]).GetComponent<ItemUI>();
             if (cell == null) continue;
+            // Named by place, so scripts and dumps can tell the cells of a sub-tab apart.
+            cell.Owner.Name = "Cell" + (cell.Transform.Parent!.ChildCount - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (scriptableSignalHub is not null) cell.InitSignalHub(scriptableSignalHub);
             if (cell.Owner.ActiveInHierarchy) cell.ForceAddListener();
             cell.SetItemUI(slot);
