@@ -61,9 +61,11 @@ public sealed class SmithyItemInfoUI : Component
             itemIcon.Icon = item is null || string.IsNullOrEmpty(item.icon) ? null : InlineIcons.FindDrawer(item.icon);
             itemIcon.Owner.SetActive(item is not null);
         }
-        if (itemBackground != null && itemRarityBackgroundConfig != null)
+        if (itemBackground != null)
         {
-            itemBackground.Icon = item is null ? null : itemRarityBackgroundConfig.GetBackground(item.itemRarity);
+            // Nothing selected (an empty sub-tab): no frame either.
+            itemBackground.Owner.SetActive(item is not null);
+            if (item is not null && itemRarityBackgroundConfig != null) itemBackground.Icon = itemRarityBackgroundConfig.GetBackground(item.itemRarity);
         }
     }
 }

@@ -113,7 +113,7 @@ public static class SmithyPage
 
         var craft = BuildCraftButton(d, hub, upgradeHub, content);
         var upgradeButton = BuildUpgradeButton(d, hub, upgradeHub);
-        var level = Fixed("SmithyLevel", t.Find("Header")!, new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(560, 90));
+        var level = Fixed("SmithyLevel", body, new Vector2(0.5f, 1), new Vector2(60, -60), new Vector2(560, 90));
         var levelUI = level.Owner.AddComponent<SmithyLevelUI>();
         levelUI.craftButton = craft;
         levelUI.levelText = Write(Fixed("Text", level.Transform, Centre, new Vector2(0, 16), new Vector2(560, 50)), "", 34, Palette.Lantern, UiAlignment.MiddleCenter);
@@ -202,7 +202,8 @@ public static class SmithyPage
         Write(Fixed("Label", box.Transform, new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(200, 80)), "<b>CRAFT</b>", 44, Palette.Ink, UiAlignment.MiddleCenter);
         button.currencyIcon = Paint(Fixed("Currency", box.Transform, new Vector2(1, 0.5f), new Vector2(-160, 0), new Vector2(50, 50)), Color.White, catchesTaps: false);
         button.priceText = Write(Fixed("Price", box.Transform, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(120, 60)), "", 36, Palette.Ink, UiAlignment.MiddleLeft);
-        var warning = Write(Fixed("Warning", d, new Vector2(0.5f, 0), new Vector2(0, 175), new Vector2(540, 50)), "", 28, Palette.Ember, UiAlignment.MiddleCenter);
+        // A child of the button, so it goes when the button hides for another selection.
+        var warning = Write(Fixed("Warning", box.Transform, new Vector2(0.5f, 1), new Vector2(0, 45), new Vector2(540, 50)), "", 28, Palette.Ember, UiAlignment.MiddleCenter);
         button.warningText = warning;
         warning.Owner.SetActive(false);
         // The box's own text child is unused: the label and the price share the face.

@@ -20,9 +20,22 @@ public sealed class UISmithyScreen : AUIScreen<SmithyScreenProps>
     public UpgradeEquipmentViewUI? upgradeEquipmentView;
 
     private readonly Action<int> tabListener;
+    private readonly Action<ItemSlot?> upgradeSelectionListener;
     private bool listening;
+    // The Upgrade tab's selection, kept in the payload so coming back from the upgrade page restores it.
+    private ItemSlot? upgradeSelection;
 
-    public UISmithyScreen() => tabListener = TabGroup_OnChangeTab;
+    public UISmithyScreen()
+    {
+        tabListener = TabGroup_OnChangeTab;
+        upgradeSelectionListener = slot =>
+        {
+            // Hidden strips re-apply on every page change too: only the shown Upgrade tab's selection counts.
+            if (!UpgradeTabShown) return;
+            upgradeSelection = slot;
+            RecordTab(SmithyTab.Upgrade);
+        };
+    }
 
     protected override void OnStart() => Listen();
 
@@ -31,11 +44,14 @@ public sealed class UISmithyScreen : AUIScreen<SmithyScreenProps>
         if (listening || smithyTabGroup == null) return;
         listening = true;
         smithyTabGroup.OnChangeTab += tabListener;
+        if (upgradeScriptableSignalHub is not null) upgradeScriptableSignalHub.Get<ItemUISelectedSignal>().AddListener(upgradeSelectionListener);
     }
 
     protected override void OnDestroy()
     {
-        if (listening && smithyTabGroup != null) smithyTabGroup.OnChangeTab -= tabListener;
+        if (!listening) return;
+        if (smithyTabGroup != null) smithyTabGroup.OnChangeTab -= tabListener;
+        if (upgradeScriptableSignalHub is not null) upgradeScriptableSignalHub.Get<ItemUISelectedSignal>().RemoveListener(upgradeSelectionListener);
     }
 
     protected override void SetScreenProperties()
@@ -54,7 +70,10 @@ public sealed class UISmithyScreen : AUIScreen<SmithyScreenProps>
     {
         if (props.smithyTab == SmithyTab.Upgrade)
         {
-            if (upgradeScriptableSignalHub is not null) upgradeScriptableSignalHub.Get<ItemUISelectedSignal>().Dispatch(props.selectedItemSlot);
+            // A kept selection whose piece has left the inventory is not offered again.
+            var slot = props.selectedItemSlot;
+            if (slot is not null && slot.item is Equipment piece && !UIEquipmentUpgrade.InventoryHolds(piece)) slot = null;
+            if (upgradeScriptableSignalHub is not null) upgradeScriptableSignalHub.Get<ItemUISelectedSignal>().Dispatch(slot);
             return;
         }
         if (props.selectedItemSlot is null || props.selectedItemSlot.item is not CraftingRecipe recipe) return;
@@ -68,8 +87,20 @@ public sealed class UISmithyScreen : AUIScreen<SmithyScreenProps>
         if (smithyTabGroup != null) smithyTabGroup.ChangeTab((int)SmithyTab.Crafting);
     }
 
+    private bool UpgradeTabShown =>
+        smithyTabGroup != null && smithyTabGroup.selectedTab != null && smithyTabGroup.tabButtonList.IndexOf(smithyTabGroup.selectedTab) == (int)SmithyTab.Upgrade;
+
+    /// <summary>The tab (and the Upgrade tab's piece) the history keeps while another page covers this one.</summary>
+    private void RecordTab(SmithyTab tab)
+    {
+        var pages = UIManager.Instance;
+        if (pages == null || pages.CurrentPageID != PageID.Smithy || !Owner.ActiveSelf) return;
+        pages.UpdateScreenProps(new SmithyScreenProps(tab, tab == SmithyTab.Upgrade ? upgradeSelection : null));
+    }
+
     public void TabGroup_OnChangeTab(int tabIndex)
     {
+        RecordTab((SmithyTab)tabIndex);
         if (tabIndex == (int)SmithyTab.Upgrade && smithyUpgradeInventoryTabGroup != null) smithyUpgradeInventoryTabGroup.ChangeTab(0);
         else if (tabIndex == (int)SmithyTab.Crafting && smithyCraftingInventoryTabGroup != null) smithyCraftingInventoryTabGroup.ChangeTab(0);
     }

@@ -61,7 +61,7 @@ public sealed class SmithyPageTests
         // The same recipe stays selected, now with what is left.
         Assert.Same(Recipe, f.Host.Find(SmithyRoot + "/Body/Detail/Info").GetComponent<SmithyItemInfoUI>()!.selectedItemSlot!.item);
         Assert.True(craft.warningText.Owner.ActiveSelf);
-        Assert.Contains("Smithy Lv 1", f.Host.Find(SmithyRoot + "/Header/SmithyLevel").GetComponent<SmithyLevelUI>()!.levelText!.Text);
+        Assert.Contains("Smithy Lv 1", f.Host.Find(SmithyRoot + "/Body/SmithyLevel").GetComponent<SmithyLevelUI>()!.levelText!.Text);
         _ = smithy;
     }
 
@@ -167,5 +167,30 @@ public sealed class SmithyPageTests
         Assert.Equal(PageID.Smithy_Upgrade, Pages.CurrentPageID);
         Assert.Same(piece, f.Host.Find(UpgradePage).GetComponent<UIEquipmentUpgrade>()!.currentEquipment);
         _ = smithy;
+    }
+
+    [Fact]
+    public void Coming_back_from_the_upgrade_page_shows_the_upgrade_tab_on_the_same_piece()
+    {
+        using var f = new SmithyFixture();
+        var mantle = AddPiece("EquipmentShadeMantle");
+        var smithy = f.OpenSmithy();
+        f.Host.Tap(SmithyRoot + "/Body/Tabs/UPGRADE");
+        f.Host.RunFor(0.5f);
+        f.Host.Tap(SmithyRoot + "/Body/UpgradeTab/SubTabs/Armor");
+        f.Host.RunFor(0.5f);
+        var grid = smithy.smithyUpgradeInventoryUI!;
+        var cell = grid.itemUIList.Find(c => ReferenceEquals(c.ItemSlot!.item, mantle))!;
+        cell.OnSelected();
+        f.Host.Tap(SmithyRoot + "/Body/Detail/" + SmithyPage.UpgradeButtonName);
+        f.Host.RunFor(0.6f);
+        Assert.Equal(PageID.Smithy_Upgrade, Pages.CurrentPageID);
+
+        f.Host.PressBack();
+        f.Host.RunFor(0.8f);
+
+        Assert.Equal(PageID.Smithy, Pages.CurrentPageID);
+        Assert.Same(smithy.smithyTabGroup!.tabButtonList[(int)SmithyTab.Upgrade], smithy.smithyTabGroup.selectedTab);
+        Assert.Same(mantle, f.Host.Find(SmithyRoot + "/Body/Detail/Info").GetComponent<SmithyItemInfoUI>()!.selectedItemSlot!.item);
     }
 }
