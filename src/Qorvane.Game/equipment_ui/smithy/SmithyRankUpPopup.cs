@@ -37,7 +37,7 @@ public sealed class SmithyRankUpPopup : AUIScreen<SmithyRankUpPopupProps>
     // The rank-up effect's block is owed back once: at the end of the animation, or when the popup goes first.
     private bool blockOwed;
     private readonly Action startAnimation;
-    private readonly Dictionary<CanvasGroup, Vector3> restPositions = new();
+    private readonly Dictionary<CanvasGroup, Vector2> restPositions = new();
 
     public SmithyRankUpPopup() => startAnimation = () => StartRoutine(RankUpAnimation());
 
@@ -136,10 +136,14 @@ public sealed class SmithyRankUpPopup : AUIScreen<SmithyRankUpPopupProps>
     private void Rise(CanvasGroup? group, float fromY)
     {
         if (group == null) return;
-        // The place is taken once, so a rise cut short by a close never shifts the next one.
-        if (!restPositions.TryGetValue(group, out var rest)) restPositions[group] = rest = group.Transform.LocalPosition;
-        group.Transform.LocalPosition = new Vector3(rest.X, rest.Y + fromY, rest.Z);
-        Tweens.MoveLocalY(group.Transform, rest.Y, 1f);
+        var box = group.GetComponent<RectTransform>();
+        if (box != null)
+        {
+            // The place is taken once (as laid out, before the page ever drew), so a rise cut short by a close never shifts the next one.
+            if (!restPositions.TryGetValue(group, out var rest)) restPositions[group] = rest = box.AnchoredPosition;
+            box.AnchoredPosition = rest + new Vector2(0, fromY);
+            Tweens.To(() => box.AnchoredPosition, v => box.AnchoredPosition = v, rest, 1f).SetTarget(box);
+        }
         Tweens.Fade(group, 1f, 0.5f);
     }
 
