@@ -45,7 +45,7 @@ public static class HomePages
         StoryModePages.StageTemplate(),
         Empty(PageID.Inventory, "INVENTORY", "Every item you carry"),
         Empty(PageID.Equip, "EQUIPMENT", "What your hero wears"),
-        Empty(PageID.Smithy, "SMITHY", "Craft and upgrade equipment"),
+        SmithyPage.Template(), SmithyUpgradePage.Template(), SmithyUpgradePage.RankUpPopupTemplate(),
         MailboxPage.Template(),
         Empty(PageID.Shop, "SHOP", "Offers, gold and gems"),
         Empty(PageID.SkillsUpgrade, "TALENTS", "Learn talents and skill power"),
