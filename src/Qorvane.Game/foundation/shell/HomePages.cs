@@ -47,7 +47,8 @@ public static class HomePages
         Empty(PageID.Equip, "EQUIPMENT", "What your hero wears"),
         Empty(PageID.Smithy, "SMITHY", "Craft and upgrade equipment"),
         Empty(PageID.Mailbox, "MAIL", "Items sent to you"),
-        Empty(PageID.Shop, "SHOP", "Offers, gold and gems"),
+        ShopPage.Template(),
+        PackShopInfoPage.Template(),
         Empty(PageID.SkillsUpgrade, "TALENTS", "Learn talents and skill power"),
     ];
 

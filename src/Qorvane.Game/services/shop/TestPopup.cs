@@ -93,10 +93,10 @@ public sealed class TestPopup : Component
         switch (statusCode)
         {
             case PurchaseStatusCode.Success:
-                ShowIcon(packIcon, packShopInstance.PackSprite);
+                ShopIcons.Show(packIcon, packShopInstance.PackSprite);
                 var items = packShopInstance.PackItems;
                 var recipeResult = items.Count == 1 && items[0] is { item: CraftingRecipe recipe } && recipe.result is { item: { } made } ? made : null;
-                if (recipeResult != null) ShowIcon(packSubIcon, recipeResult.icon);
+                if (recipeResult != null) ShopIcons.Show(packSubIcon, recipeResult.icon);
                 else if (packSubIcon != null) packSubIcon.Owner.SetActive(false);
                 Show(PurchaseSuccessPopup);
                 break;
@@ -117,7 +117,7 @@ public sealed class TestPopup : Component
                 countdown = StartRoutine(Countdown(packShopInstance));
                 break;
             case PurchaseStatusCode.PaymentSuccessfull:
-                ShowIcon(packIconPopupIap, packShopInstance.PackSprite);
+                ShopIcons.Show(packIconPopupIap, packShopInstance.PackSprite);
                 if (textInfo != null) textInfo.Text = PurchasedText(packShopInstance);
                 Show(PurchasedPopupIap);
                 break;
@@ -272,14 +272,6 @@ public sealed class TestPopup : Component
         if (shown == ConfirmPopup) return btnCancel;
         var ok = shown.Transform.Find("Box/Ok");
         return ok != null ? ok.Owner.GetComponent<Button>() : null;
-    }
-
-    private static void ShowIcon(Image? image, string iconName)
-    {
-        if (image == null) return;
-        image.Icon = string.IsNullOrEmpty(iconName) ? null : InlineIcons.FindDrawer(iconName);
-        // An image without a picture would paint a blank square.
-        image.Owner.SetActive(image.Icon is not null);
     }
 
     // ---- Building ---------------------------------------------------------------------------------
