@@ -1,6 +1,7 @@
 using System.Globalization;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Particles;
+using Qorvane.Engine.Rendering;
 using Qorvane.Engine.UI;
 
 namespace Qorvane.Game;
@@ -69,6 +70,7 @@ public sealed class DailyLargePackShopButtonLayout : Component, IPackShopButtonL
             float sale = packShopInstance.SalePercent;
             if (sale == 0.1f) leftTagImage.Icon = InlineIcons.FindDrawer(leftTag10Sprite);
             else if (sale == 0.35f) leftTagImage.Icon = InlineIcons.FindDrawer(leftTag35Sprite);
+            Veil(leftTagImage);
         }
         if (rightTagImage != null)
         {
@@ -79,6 +81,10 @@ public sealed class DailyLargePackShopButtonLayout : Component, IPackShopButtonL
                 case LimitedProduct: rightTagImage.Icon = InlineIcons.FindDrawer(rightTagLimitedSprite); break;
                 default: rightTagImage.Owner.SetActive(false); break;
             }
+            Veil(rightTagImage);
         }
     }
+
+    // A tag without a picture would paint a bare box.
+    private static void Veil(Image tag) => tag.Color = tag.Icon is null ? Color.White.WithAlpha(0f) : Color.White;
 }

@@ -51,7 +51,10 @@ public sealed class PackShopButtonGenerator : Component
         foreach (var offer in packShopGroup.GetPackShops())
         {
             if (offer is null || !IsListed(offer)) continue;
-            var button = packShopButtonPrefab.Instantiate(Transform).GetComponent<PackShopButton>();
+            var card = packShopButtonPrefab.Instantiate(Transform);
+            // Named after the offer, so a tap or a script finds it by path.
+            if (offer.packShop != null && offer.packShop.id.Length > 0) card.Name = "Offer_" + offer.packShop.id;
+            var button = card.GetComponent<PackShopButton>();
             if (button == null) continue;
             button.Init(offer);
             if (packShopGroup is RefreshableRandomChooseOnePackShopGroup single) button.SetShowIndividualRefreshTime(single, true);
