@@ -22,14 +22,17 @@ public sealed class MainHeaderUI : Component
     public Button? backButton;
     public Button? settingsButton;
 
-    /// <summary>Right of the counters on the pages, and on the home page, clear of its settings button.</summary>
-    public const float CountersRight = 40, HomeCountersRight = 180;
+    /// <summary>
+    /// The margin of the counters: from the right on the pages; from the left on the home page, where
+    /// the settings button holds the top right and the developer console the top middle.
+    /// </summary>
+    public const float CountersRight = 40, HomeCountersLeft = 40;
 
     private UIManager? subscribedManager;
     private Action<PageID>? pageHandler;
     private Image? bar;
     private SceneObject? rule;
-    private readonly List<RectTransform> counters = new();
+    private readonly List<(RectTransform Box, int Slot)> counters = new();
 
     public string Title => pageName != null ? pageName.Text : "";
     public bool IsShown => header != null && header.ActiveSelf;
@@ -174,11 +177,17 @@ public sealed class MainHeaderUI : Component
         if (rule != null) rule.SetActive(!bare);
         if (backButton != null) backButton.Owner.SetActive(!bare);
         if (pageName != null) pageName.Owner.SetActive(!bare);
-        float right = bare ? HomeCountersRight : CountersRight;
         // Above the home title when bare, centred on the bar otherwise.
         float y = bare ? 12 : 0;
-        for (int slot = 0; slot < counters.Count; slot++)
-            counters[slot].AnchoredPosition = new Vector2(-right - GetButtonSide - GetButtonGap - CounterWidth / 2 - slot * CounterPitch, y);
+        int last = counters.Count - 1;
+        foreach (var (box, slot) in counters)
+        {
+            var anchor = new Vector2(bare ? 0 : 1, 0.5f);
+            box.SetAnchors(anchor, anchor);
+            box.AnchoredPosition = bare
+                ? new Vector2(HomeCountersLeft + CounterWidth / 2 + (last - slot) * CounterPitch, y)
+                : new Vector2(-CountersRight - GetButtonSide - GetButtonGap - CounterWidth / 2 - slot * CounterPitch, y);
+        }
     }
 
     /// <summary>
@@ -191,7 +200,7 @@ public sealed class MainHeaderUI : Component
         var face = Paint(box, Palette.NightDeep, ShapeKind.RoundedBox, 38, catchesTaps: vault);
         face.OutlineColor = Palette.Steel;
         face.OutlineThickness = 3;
-        counters.Add(box);
+        counters.Add((box, slot));
         Paint(Fixed("Icon", box.Transform, new Vector2(0, 0.5f), new Vector2(38, 0), new Vector2(56, 56)), coin, ShapeKind.Ellipse, catchesTaps: false);
         var counter = box.Owner.AddComponent<CurrencyUI>();
         counter.currency = currency;

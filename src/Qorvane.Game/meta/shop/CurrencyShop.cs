@@ -75,7 +75,12 @@ public sealed class CurrencyShop : Component
             SetShown(goldView, true);
             SetShown(gemView, false);
             StopCountdown();
-            if (goldPackShopGroup is not null) countdown = StartRoutine(RefreshablePackShopGroupTimer(goldPackShopGroup));
+            if (goldPackShopGroup is not null)
+            {
+                // A group that came due redraws before its time is shown, so the countdown never starts from a past refresh.
+                goldPackShopGroup.GetPackShops();
+                countdown = StartRoutine(RefreshablePackShopGroupTimer(goldPackShopGroup));
+            }
         }
         else if (currency == gem)
         {

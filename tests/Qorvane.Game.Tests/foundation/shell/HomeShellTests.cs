@@ -151,6 +151,6 @@ public class HomeShellTests
         host.Tap("/MainHeaderUI/Header/Back");
         host.RunFor(0.3f); // past the pages' fades
         Assert.Equal(PageID.HomeScreen, Manager.CurrentPageID);
-        Assert.False(header.IsShown);
+        Assert.True(header.IsBare);
     }
 }
