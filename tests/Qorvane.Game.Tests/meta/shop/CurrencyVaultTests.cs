@@ -39,6 +39,19 @@ public sealed class CurrencyVaultTests
         WallClock.Advance(TimeSpan.FromSeconds(5));
         host.RunFor(1.1f);
         Assert.Equal(before, vault.refreshTimeString);
+
+        // Closed, it opens again from the other counter, and its close button closes it too.
+        host.RunFor(OneShotAudioPlayer.ScreenBlockSeconds + 0.1f);
+        host.Tap("/MainHeaderUI/Header/Gem");
+        host.StepFrames(2);
+        Assert.True(vault.IsOpen);
+        Assert.Equal("GEM VAULT", vault.titleText.Text);
+        host.RunFor(OneShotAudioPlayer.ScreenBlockSeconds + 0.1f);
+        host.Tap("/CurrencyShop/Popup/Box/Close");
+        Assert.False(vault.IsOpen);
+        host.RunFor(OneShotAudioPlayer.ScreenBlockSeconds + 0.1f);
+        host.PressBack();
+        Assert.Equal(PageID.HomeScreen, Pages.CurrentPageID);
     }
 
     [Fact]
