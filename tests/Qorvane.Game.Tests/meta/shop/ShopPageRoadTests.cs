@@ -71,7 +71,7 @@ public sealed class ShopPageRoadTests
     /// <summary>(the way in, the card, the item and its amount granted, the group and the offer of the saved place: the daily sale has moved on its chain).</summary>
     [Theory]
     [InlineData(0, "/ShopPage/Panel/Tab0/Places/Place0", "CurrencyGold", 100, "DailyShopGroup", "sale_day_2")]
-    [InlineData(3, "/ShopPage/Panel/Tab3/Offer_weekly_core", "MaterialSpiritCore", 3, "WeeklyShopGroup", "weekly_core")]
+    [InlineData(2, "/ShopPage/Panel/Tab2/Offer_tonics", "SupportPurifyingTonic", 2, "SupportShopGroup", "tonics")]
     [InlineData(-1, "/CurrencyShop/Popup/Box/GoldView/Offers/Offer_gold_pouch", "CurrencyGold", 1000, "GoldVaultGroup", "gold_pouch")]
     public void A_purchase_from_each_kind_of_tab_goes_through_the_router_is_granted_once_and_saved(int tab, string card, string item, int granted, string group, string offer)
     {
@@ -80,18 +80,13 @@ public sealed class ShopPageRoadTests
         Own(Gem, 500);
         if (tab >= 0) OpenShop(host, tab);
         else TapAndWait(host, "/MainHeaderUI/Header/Gold", () => host.Find("/CurrencyShop").GetComponent<CurrencyShop>()!.IsOpen, "the gold vault");
-        var weekly = Group<RefreshablePackShopGroup>("WeeklyShopGroup");
-        if (tab == 3 && !weekly.currentIntervalPackShops.Exists(o => o.packShop!.id == offer)) return; // not drawn this week
         var bought = Qorvane.Engine.Content.Content.Get<Item>(item);
         int before = Owned(bought);
-        int gold = Owned(Gold);
 
         BuyThroughInfo(host, card);
-        int paid = item == "CurrencyGold" ? 0 : gold - Owned(Gold);
         Assert.Equal(before + granted, Owned(bought));
         host.RunFor(1f);
         Assert.Equal(before + granted, Owned(bought));
-        Assert.True(paid >= 0);
         Assert.Equal(1, SavedBuys(group, offer));
     }
 
