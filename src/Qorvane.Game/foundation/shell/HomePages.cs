@@ -47,7 +47,8 @@ public static class HomePages
         Empty(PageID.Equip, "EQUIPMENT", "What your hero wears"),
         SmithyPage.Template(), SmithyUpgradePage.Template(), SmithyUpgradePage.RankUpPopupTemplate(),
         MailboxPage.Template(),
-        Empty(PageID.Shop, "SHOP", "Offers, gold and gems"),
+        ShopPage.Template(),
+        PackShopInfoPage.Template(),
         Empty(PageID.SkillsUpgrade, "TALENTS", "Learn talents and skill power"),
     ];
 
