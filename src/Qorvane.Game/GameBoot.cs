@@ -35,6 +35,7 @@ public static class GameBoot
         StoryPanelsBuilder.RegisterPrefabs();
         StoryPrefabs.Register();
         StageSwitches.Register();
+        WandererBuilder.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;
