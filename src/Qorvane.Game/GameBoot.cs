@@ -36,6 +36,7 @@ public static class GameBoot
         StoryPrefabs.Register();
         StageSwitches.Register();
         WandererBuilder.Register();
+        SupporterBuilder.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;
