@@ -1,4 +1,5 @@
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Tweening;
 using Qorvane.Engine.UI;
 
 namespace Qorvane.Game;
@@ -17,6 +18,14 @@ public static class InStageWindow
         canvas.SortingLayer = SortingLayer;
         canvas.SortingOrder = SortingOrder;
     }
+
+    private static readonly Action resume = static () => Time.TimeScale = 1f;
+
+    /// <summary>
+    /// Lets the stage run again once this frame's scripts have run: a window closed by Escape must not
+    /// leave the pause screen, which hears the same key, a running stage to pause.
+    /// </summary>
+    public static void Resume() => Tweens.DelayedCall(null, 0f, resume, realTime: true);
 
     /// <summary>The stage's purchase and message popups, above the windows that raise them; made once.</summary>
     public static TestPopup EnsurePopupHost(EngineRuntime runtime)

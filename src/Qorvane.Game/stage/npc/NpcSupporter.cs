@@ -100,7 +100,7 @@ public sealed class NpcSupporter : Component, ITriggerHandler
 
     public void DisableNpc()
     {
-        Time.TimeScale = 1f;
+        InStageWindow.Resume();
         if (popup != null) popup.SetActive(false);
         Owner.SetActive(false);
     }

@@ -159,7 +159,7 @@ public sealed class NpcWanderer : Component, ITriggerHandler
     public void DisableShop()
     {
         if (popup != null) popup.Owner.SetActive(false);
-        Time.TimeScale = 1f;
+        InStageWindow.Resume();
     }
 
     private void OnPurchase(PackShopInstance pack, PurchaseStatusCode status)

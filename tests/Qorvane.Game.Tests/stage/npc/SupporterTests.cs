@@ -112,6 +112,7 @@ public sealed class SupporterTests
         Assert.Equal(0f, Time.TimeScale);
 
         npc.DisableNpc();
+        f.host.StepFrames(1);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(npc.Owner.ActiveSelf);
     }

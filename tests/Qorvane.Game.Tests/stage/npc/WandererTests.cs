@@ -126,6 +126,7 @@ public sealed class WandererTests
         Assert.True(dearCard.btnBuy.Owner.ActiveSelf);
 
         merchant.DisableShop();
+        f.host.StepFrames(1);
         Assert.False(merchant.IsShopOpen);
         Assert.Equal(1f, Time.TimeScale);
     }
