@@ -7,7 +7,7 @@ namespace Qorvane.Demos;
 
 /// <summary>
 /// Stage 1-3 staged around its friends and its lever, once the hero has run in: "stage-merchant" sets
-/// the hero by the merchant and opens his shop (the player's gems are topped up to the 125 he asks
+/// the hero by the merchant, whose bubble offers his shop (TRADE or Enter; the player's gems are topped up to the 125 he asks
 /// for), "stage-supporter" puts a supporter in the hero's way, and "stage-lever" drops the temple
 /// yard's gates round the hero and fells the two guards, so the lever is ready to pull.
 /// </summary>
@@ -23,9 +23,10 @@ public static class StageFriendsDemo
     public static void Build(Scene scene, Show show)
     {
         StageScenes.Build(scene, "Stage 1-3", StageMode.Adventure, 0, 2);
-        if (show == Show.Merchant && Inventory.Instance is { gem: { } gem } inventory && inventory.ItemCount(gem) < NpcWanderer.GemsToMeet)
-            inventory.AddItem(gem, NpcWanderer.GemsToMeet - inventory.ItemCount(gem));
-        new SceneObject("StageFriendsDemoDriver").AddComponent<Driver>().show = show;
+        var driver = new SceneObject("StageFriendsDemoDriver");
+        driver.SetActive(false);
+        driver.AddComponent<Driver>().show = show;
+        driver.SetActive(true);
     }
 
     private sealed class Driver : Component
@@ -33,6 +34,13 @@ public static class StageFriendsDemo
         public Show show;
         private float clock;
         private int step;
+
+        // Every wake runs before the merchant's first frame, where he counts the player's gems.
+        protected override void OnWake()
+        {
+            if (show == Show.Merchant && Inventory.Instance is { gem: { } gem } inventory && inventory.ItemCount(gem) < NpcWanderer.GemsToMeet)
+                inventory.AddItem(gem, NpcWanderer.GemsToMeet - inventory.ItemCount(gem));
+        }
 
         protected override void OnUpdate()
         {
@@ -59,14 +67,13 @@ public static class StageFriendsDemo
             else if (step == 1 && clock >= AfterRunIn + 1f)
             {
                 step = 2;
-                if (show == Show.Merchant && Runtime.FindFirst<NpcWanderer>() is { } merchant) merchant.EnableShop();
                 if (show == Show.Lever) FellGuards();
                 if (show == Show.Supporter) hero.OnMove(0f);
             }
             else if (step == 2 && clock >= AfterRunIn + 3f && show == Show.Lever)
             {
                 step = 3;
-                Move(hero, 59.5f);
+                Move(hero, 60.8f);
             }
         }
 

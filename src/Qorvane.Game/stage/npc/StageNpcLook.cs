@@ -10,11 +10,11 @@ public static class StageNpcLook
 
     private static RigData? merchant, supporter;
 
-    /// <summary>A stout pedlar in a dusk-purple coat with a lantern-gold sash.</summary>
+    /// <summary>A stout pedlar in a lilac coat with a lantern-gold sash.</summary>
     public static RigData Merchant() => merchant ??= Rig(new HumanoidStyle
     {
         Name = "merchant", Bulk = 1.3f, SwordLength = 0f, Masked = false, Scarf = true,
-        Outfit = Palette.Dusk, OutfitShade = Palette.Night, Sash = Palette.Lantern, Accent = Palette.Ember, Gloves = Palette.Ink,
+        Outfit = Palette.DuskLight, OutfitShade = Palette.Dusk, Sash = Palette.Lantern, Accent = Palette.Ember, Gloves = Palette.Ink,
     }, "merchant rig");
 
     /// <summary>A masked ally in moss green, ready to hand over supplies.</summary>
