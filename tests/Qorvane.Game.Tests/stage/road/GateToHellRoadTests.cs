@@ -51,14 +51,6 @@ public sealed class GateToHellRoadTests(ITestOutputHelper output)
             for (int i = 0; !rules.bossWarningTrigger!.isShowAnim; i++)
             {
                 Assert.True(i < 200, $"the hero did not reach the warning (x {hero.Transform.Position.X:0.0})");
-                // Zozo Du Dodo always sends a supporter; the player turns its offer down with Escape.
-                if (host.Runtime.FindFirst<NpcSupporter>() is { IsWindowOpen: true })
-                {
-                    host.PressBack();
-                    host.StepFrames(2);
-                    Assert.Equal(1f, Time.TimeScale);
-                    Assert.False(host.Runtime.FindFirst<PauseScreen>()!.IsShown, "turning the supporter down paused the stage");
-                }
                 Swing(host, Key.Right, Key.Q);
             }
             host.RunUntil(() => rules.TimerShown.Length > 0, 20f, "the countdown to start after the warning");
@@ -99,6 +91,14 @@ public sealed class GateToHellRoadTests(ITestOutputHelper output)
 
     internal static void Swing(HeadlessHost host, Key way, Key action)
     {
+        // Zozo Du Dodo always sends a supporter; the player turns its offer down with Escape.
+        if (host.Runtime.FindFirst<NpcSupporter>() is { IsWindowOpen: true })
+        {
+            host.PressBack();
+            host.StepFrames(2);
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.False(host.Runtime.FindFirst<PauseScreen>()!.IsShown, "turning the supporter down paused the stage");
+        }
         host.Input.HoldKey(way, 0.3f);
         host.Input.Press(action);
         host.Input.WaitFrames(8);
