@@ -25,8 +25,8 @@ public sealed class InventoryItemUI : Component
     public TabGroup? inventoryTabGroup;
     /// <summary>The parent of each tab's cells, by tab index.</summary>
     public List<Transform> viewList = new();
-    /// <summary>The grids' scroll view, scrolled to the top whenever they are shown.</summary>
-    public ScrollRect? scrollRect;
+    /// <summary>The grids' scroll views, scrolled to the top whenever the grids are shown.</summary>
+    public readonly List<ScrollRect> scrollRects = new();
     public Prefab? itemPrefab;
     public Prefab? equipmentPrefab;
     public Prefab? craftingRecipePrefab;
@@ -92,7 +92,8 @@ public sealed class InventoryItemUI : Component
             tabsToReloadSet.Clear();
             tabsToReloadList.Clear();
         }
-        if (scrollRect != null) scrollRect.VerticalNormalizedPosition = 1f;
+        foreach (var scroll in scrollRects)
+            if (scroll != null) scroll.VerticalNormalizedPosition = 1f;
     }
 
     protected override void OnDestroy()

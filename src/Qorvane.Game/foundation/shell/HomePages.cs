@@ -43,7 +43,7 @@ public static class HomePages
         RewardsPage.Template(),
         StoryModePages.ChapterTemplate(),
         StoryModePages.StageTemplate(),
-        Empty(PageID.Inventory, "INVENTORY", "Every item you carry"),
+        InventoryPage.Template(),
         Empty(PageID.Equip, "EQUIPMENT", "What your hero wears"),
         Empty(PageID.Smithy, "SMITHY", "Craft and upgrade equipment"),
         Empty(PageID.Mailbox, "MAIL", "Items sent to you"),
