@@ -131,7 +131,7 @@ public sealed class InventoryItemUI : Component
         if (view == null || prefab is null) return;
         for (int i = 0; i < limit; i++)
         {
-            var cell = MakeCell(prefab, view);
+            var cell = MakeCell(prefab, view, i);
             if (cell == null) continue;
             cell.SetItemUI(entries is not null && i < entries.Count ? entries[i] : null);
             itemUIList[index].Add(cell);
@@ -213,12 +213,14 @@ public sealed class InventoryItemUI : Component
         if (index >= viewList.Count || viewList[index] == null || prefab is null) return;
         for (int i = 0; i < expandAmount; i++)
         {
-            var cell = MakeCell(prefab, viewList[index]);
+            var cell = MakeCell(prefab, viewList[index], itemUIList[index].Count);
             if (cell == null) continue;
             cell.SetItemUI(null);
             itemUIList[index].Add(cell);
         }
     }
+
+    public static string CellName(int place) => "Cell" + place.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public Tab GetCorrespondingTabFromItem(Item item) => itemTypeToTabMap.TryGetValue(item.GetType(), out var tab) ? tab : Tab.None;
 
@@ -243,9 +245,12 @@ public sealed class InventoryItemUI : Component
         return cells.Count > 0 ? cells[0] : null;
     }
 
-    private ItemUI? MakeCell(Prefab prefab, Transform view)
+    /// <summary>A cell named by its place in the grid ("Cell0", "Cell1", ...), so a path finds each.</summary>
+    private ItemUI? MakeCell(Prefab prefab, Transform view, int place)
     {
-        var cell = prefab.Instantiate(view).GetComponent<ItemUI>();
+        var made = prefab.Instantiate(view);
+        made.Name = CellName(place);
+        var cell = made.GetComponent<ItemUI>();
         if (cell == null) return null;
         if (scriptableSignalHub is not null) cell.InitSignalHub(scriptableSignalHub);
         return cell;
