@@ -8,14 +8,14 @@ namespace Qorvane.Game.Tests;
 public sealed class InventoryPageTests
 {
     private static readonly string[] Panels = ["Equipment", "Support", "Recipe", "Result"];
-    private static readonly string[] Buttons = ["Dismantle", "Upgrade", "Smithy", "Sell", "GetMore"];
+    private static readonly string[] Buttons = ["Dismantle", "Upgrade", "Craft", "Smithy", "Sell", "GetMore"];
 
     public static TheoryData<string, Tab, Type, string, string> TabCases() => new()
     {
         // tab label, tab, category -> stat panels shown, action buttons shown
         { "SUPPORT", Tab.SupportItem, typeof(SupportItem), "Support", "Sell GetMore" },
         { "EQUIPMENT", Tab.Equipment, typeof(Equipment), "Equipment", "Dismantle Upgrade Sell" },
-        { "RECIPES", Tab.Recipe, typeof(CraftingRecipe), "Recipe Result", "Smithy GetMore" },
+        { "RECIPES", Tab.Recipe, typeof(CraftingRecipe), "Recipe Result", "Craft Smithy GetMore" },
         { "MATERIALS", Tab.Material, typeof(CraftingMaterial), "", "Sell GetMore" },
         { "OTHER", Tab.Other, typeof(Item), "", "GetMore" },
     };
