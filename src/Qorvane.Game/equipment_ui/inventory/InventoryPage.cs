@@ -222,6 +222,14 @@ public static class InventoryPage
         var upgrade = ActionButton<UpgradeItemInfoUIButton>(buttons.Transform, "Upgrade", UpgradeItemInfoUIButton.LevelUp, hub, Palette.Lantern, Palette.Ink, out var upgradeFace, out var upgradeText);
         upgrade.buttonImage = upgradeFace;
         upgrade.upgradeText = upgradeText;
+        var craft = ActionButton<CraftItemInfoUIButton>(buttons.Transform, "Craft", "", hub, Palette.Lantern, Palette.Ink, out var craftFace, out var craftPrice);
+        craft.buttonBackground = craftFace;
+        craft.priceText = craftPrice;
+        craftPrice.Owner.GetComponent<RectTransform>()!.Stretch(new Vector2(56, 0), Vector2.Zero);
+        craft.currencyIcon = Paint(Fixed("Cost", craft.Transform, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(44, 44)), Color.White, catchesTaps: false);
+        var warning = Write(Fixed("CraftWarning", area, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(DetailWidth - 60, 40)), "", 26, Palette.Ember, UiAlignment.MiddleCenter);
+        craft.warningText = warning;
+        warning.Owner.SetActive(false);
         ActionButton<SmithyNavigationItemInfoUIButton>(buttons.Transform, "Smithy", "SMITHY", hub, Palette.Lantern, Palette.Ink, out _, out _);
         var sell = ActionButton<SellItemInfoUIButton>(buttons.Transform, "Sell", "SELL", hub, Palette.Ink, Palette.Mist, out _, out var sellText);
         sell.sellText = sellText;
