@@ -263,8 +263,8 @@ public static class InventoryPage
         var needs = Stretch("Recipe", stats);
         var recipe = needs.Owner.AddComponent<RecipeStatsUI>();
         recipe.scriptableSignalHub = hub;
-        Write(Fixed("Caption", needs.Transform, new Vector2(0, 1), new Vector2(150, -20), new Vector2(300, 40)), "Materials", 28, Palette.Steel, UiAlignment.MiddleLeft);
-        var row = Fixed("Requirements", needs.Transform, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(DetailWidth - 60, 120));
+        Write(Fixed("Caption", needs.Transform, new Vector2(0, 1), new Vector2(150, -15), new Vector2(300, 36)), "Materials", 28, Palette.Steel, UiAlignment.MiddleLeft);
+        var row = Fixed("Requirements", needs.Transform, new Vector2(0.5f, 1), new Vector2(0, -92), new Vector2(DetailWidth - 60, 110));
         var line = row.Owner.AddComponent<HorizontalLayoutGroup>();
         line.Spacing = -40;
         line.ControlChildWidth = false;
@@ -272,10 +272,10 @@ public static class InventoryPage
         line.ChildAlignment = UiAlignment.MiddleLeft;
         recipe.requirementsTransform = row.Transform;
         recipe.craftingRequirementsPrefab = ItemCellTemplates.ItemCell;
-        recipe.warningText = Write(Fixed("Warning", needs.Transform, new Vector2(0.5f, 1), new Vector2(0, -195), new Vector2(DetailWidth - 60, 40)), "", 26, Palette.Ember, UiAlignment.MiddleLeft);
+        recipe.warningText = Write(Fixed("Warning", needs.Transform, new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(DetailWidth - 60, 36)), "", 26, Palette.Ember, UiAlignment.MiddleLeft);
 
         var makes = Box("Result", stats, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
-        makes.SizeDelta = new Vector2(0, 180);
+        makes.SizeDelta = new Vector2(0, 170);
         var result = makes.Owner.AddComponent<CraftingRecipeResultStatsUI>();
         result.scriptableSignalHub = hub;
         result.descriptionText = Write(Stretch("Stats", makes.Transform, new Vector2(0, 70), Vector2.Zero), "", 24, Palette.Mist, UiAlignment.UpperLeft);

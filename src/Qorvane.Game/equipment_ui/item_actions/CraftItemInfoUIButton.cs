@@ -45,6 +45,13 @@ public sealed class CraftItemInfoUIButton : ItemInfoUIButton
 
     public void HideOnEquipmentSignal(ItemSlot? slot) => HideButton();
 
+    /// <summary>The warning goes with the button: it may sit apart from it, beside the detail texts.</summary>
+    public override void HideButton()
+    {
+        base.HideButton();
+        if (warningText != null) warningText.Owner.SetActive(false);
+    }
+
     public override void OnItemSelected(ItemSlot? slot)
     {
         if (ItemKind.Is<CraftingRecipe>(slot)) ShowButton(slot!);
