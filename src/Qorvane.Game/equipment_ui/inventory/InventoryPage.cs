@@ -203,7 +203,7 @@ public static class InventoryPage
         description.WordWrap = true;
         header.itemDescription = description;
 
-        var stats = Fixed("Stats", i, new Vector2(0.5f, 1), new Vector2(0, -480), new Vector2(DetailWidth - 60, 360));
+        var stats = Fixed("Stats", i, new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(DetailWidth - 60, 340));
         EquipmentPanel(stats.Transform, hub);
         SupportPanel(stats.Transform, hub);
         RecipePanels(stats.Transform, hub);
@@ -216,7 +216,7 @@ public static class InventoryPage
         row.ControlChildHeight = false;
         var dismantle = ActionButton<DismantleInfoUIButton>(buttons.Transform, "Dismantle", "DISMANTLE", hub, Palette.Dusk, Palette.Mist, out var dismantleFace, out _);
         dismantle.buttonImage = dismantleFace;
-        var why = Write(Fixed("Why", area, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(DetailWidth - 60, 40)), config is null ? "" : config.dismantleText, 26, Palette.Ember, UiAlignment.MiddleCenter);
+        var why = Write(Fixed("Why", area, new Vector2(0.5f, 0), new Vector2(0, 138), new Vector2(DetailWidth - 60, 30)), config is null ? "" : config.dismantleText, 26, Palette.Ember, UiAlignment.MiddleCenter);
         dismantle.dismantleText = why.Owner;
         why.Owner.SetActive(false);
         var upgrade = ActionButton<UpgradeItemInfoUIButton>(buttons.Transform, "Upgrade", UpgradeItemInfoUIButton.LevelUp, hub, Palette.Lantern, Palette.Ink, out var upgradeFace, out var upgradeText);
@@ -227,7 +227,7 @@ public static class InventoryPage
         craft.priceText = craftPrice;
         craftPrice.Owner.GetComponent<RectTransform>()!.Stretch(new Vector2(56, 0), Vector2.Zero);
         craft.currencyIcon = Paint(Fixed("Cost", craft.Transform, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(44, 44)), Color.White, catchesTaps: false);
-        var warning = Write(Fixed("CraftWarning", area, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(DetailWidth - 60, 40)), "", 26, Palette.Ember, UiAlignment.MiddleCenter);
+        var warning = Write(Fixed("CraftWarning", area, new Vector2(0.5f, 0), new Vector2(0, 138), new Vector2(DetailWidth - 60, 30)), "", 26, Palette.Ember, UiAlignment.MiddleCenter);
         craft.warningText = warning;
         warning.Owner.SetActive(false);
         ActionButton<SmithyNavigationItemInfoUIButton>(buttons.Transform, "Smithy", "SMITHY", hub, Palette.Lantern, Palette.Ink, out _, out _);
