@@ -118,23 +118,48 @@ public sealed class InventoryItemUI : Component
         }
     }
 
-    /// <summary>Rebuilds one grid: its category's entries, then empty cells up to the limit.</summary>
+    /// <summary>
+    /// Rebuilds one grid: its category's entries, then empty cells up to the limit. The cells already
+    /// there are filled again rather than made anew (a full grid of materials is a hundred cells); only
+    /// the difference is made or taken away.
+    /// </summary>
     public void LoadInventoryCategoryByType(Type itemType, Tab tab)
     {
         var inventory = Inventory.Instance;
         int index = (int)tab;
         if (inventory == null || index >= viewList.Count || index >= itemUIList.Count) return;
         var entries = inventory.GetCategoryItemList(itemType, out int limit);
-        ClearPreviousItems(index);
         var view = viewList[index];
         var prefab = GetPrefabForType(itemType);
-        if (view == null || prefab is null) return;
+        var cells = itemUIList[index];
+        if (view == null || prefab is null)
+        {
+            ClearPreviousItems(index);
+            return;
+        }
+        for (int i = cells.Count - 1; i >= limit; i--)
+        {
+            var extra = cells[i].Owner;
+            extra.SetActive(false);
+            Destroy(extra);
+            cells.RemoveAt(i);
+        }
         for (int i = 0; i < limit; i++)
         {
-            var cell = MakeCell(prefab, view, i);
-            if (cell == null) continue;
+            ItemUI? cell;
+            if (i < cells.Count)
+            {
+                cell = cells[i];
+                // A reused cell starts unhighlighted, as a new one would.
+                cell.PlaySelectedEffect(null);
+            }
+            else
+            {
+                cell = MakeCell(prefab, view, i);
+                if (cell == null) continue;
+                cells.Add(cell);
+            }
             cell.SetItemUI(entries is not null && i < entries.Count ? entries[i] : null);
-            itemUIList[index].Add(cell);
             // Its enable step runs again with the new content.
             cell.Owner.SetActive(false);
             cell.Owner.SetActive(true);
