@@ -10,7 +10,7 @@ namespace Qorvane.Bench;
 /// <summary>
 /// The inventory page holding 140 items (10 support items, 10 pieces, 10 recipes, 100 materials and
 /// 10 in the general category): opening it from home and back, rebuilding every grid (what its first
-/// showing does), and one frame of scrolling the material grid.
+/// showing does), reloading them after a change, and one frame of scrolling the material grid.
 /// </summary>
 [MemoryDiagnoser]
 public class InventoryPageBenchmark
@@ -54,10 +54,20 @@ public class InventoryPageBenchmark
         host.StepFrames(2);
     }
 
-    [Benchmark(Description = "inventory page: rebuild every grid (140 items in 230 cells)")]
-    public int RebuildGrids()
+    [Benchmark(Description = "inventory page: make every grid anew (140 items in 230 cells)")]
+    public int MakeGrids()
     {
         grids.InitializeItemUILists();
+        // Destroyed cells go at the end of the frame.
+        host.StepFrames(1);
+        return grids.itemUIList.Count;
+    }
+
+    [Benchmark(Description = "inventory page: reload every grid after a change (cells refilled)")]
+    public int ReloadGrids()
+    {
+        for (var tab = InventoryItemUI.Tab.SupportItem; tab < InventoryItemUI.Tab.None; tab++)
+            grids.LoadInventoryCategoryByType(grids.GetCorrespondingItemTypeFromTab(tab)!, tab);
         return grids.itemUIList.Count;
     }
 

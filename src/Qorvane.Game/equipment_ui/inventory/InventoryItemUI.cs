@@ -108,8 +108,10 @@ public sealed class InventoryItemUI : Component
         if (inventoryTabGroup != null) inventoryTabGroup.OnChangeTab -= onChangeTab;
     }
 
+    /// <summary>Makes every grid from nothing; cells an earlier call made are taken away first.</summary>
     public void InitializeItemUILists()
     {
+        for (int i = 0; i < itemUIList.Count; i++) ClearPreviousItems(i);
         itemUIList.Clear();
         for (var tab = Tab.SupportItem; tab <= Tab.None; tab++)
         {
