@@ -83,9 +83,9 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// A stage opened straight from the command line has no boot scene before it: it gets the mailbox,
-    /// the inventory and the loader of the saved progress here, so that its win is granted and
-    /// recorded against the player's files rather than over them.
+    /// A stage or the home scene opened straight from the command line has no boot scene before it: it
+    /// gets the mailbox, the inventory and the loader of the saved progress here, so that what it saves
+    /// is recorded against the player's files rather than over them.
     /// </summary>
     internal static void EnsureSaveServices()
     {
