@@ -362,8 +362,8 @@ public static class InventoryPage
         var counter = owned.Owner.AddComponent<ItemCountUI>();
         var inventoryConfig = Content.IsLoaded ? Content.Database.Find<InventoryConfig>(nameof(InventoryConfig)) : null;
         counter.item = inventoryConfig is null || inventoryConfig.initialExpandPrice is null ? null : inventoryConfig.initialExpandPrice.item;
-        Write(Fixed("Caption", owned.Transform, new Vector2(0.5f, 0.5f), new Vector2(-60, 0), new Vector2(200, 50)), "You own", 30, Palette.Steel, UiAlignment.MiddleRight);
-        counter.itemCountText = Write(Fixed("Count", owned.Transform, new Vector2(0.5f, 0.5f), new Vector2(110, 0), new Vector2(200, 50)), "0", 32, Palette.Lantern, UiAlignment.MiddleLeft);
+        Write(Fixed("Caption", owned.Transform, new Vector2(0.5f, 0.5f), new Vector2(-110, 0), new Vector2(200, 50)), "You own", 30, Palette.Steel, UiAlignment.MiddleRight);
+        counter.itemCountText = Write(Fixed("Count", owned.Transform, new Vector2(0.5f, 0.5f), new Vector2(100, 0), new Vector2(180, 50)), "0", 32, Palette.Lantern, UiAlignment.MiddleLeft);
         expand.expandInventoryConfirm = PanelButton(confirm.Transform, "Confirm", "EXPAND", 150, Palette.Lantern, Palette.Ink);
         expand.expandInventoryCancel = PanelButton(confirm.Transform, "Cancel", "CANCEL", -150, Palette.Dusk, Palette.Mist);
 
