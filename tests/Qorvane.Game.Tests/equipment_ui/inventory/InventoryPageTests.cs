@@ -177,7 +177,11 @@ public sealed class InventoryPageTests
         f.Tap("InsufficientResources/Shop");
         Assert.False(f.Shown("InsufficientResources"));
         f.host.RunUntil(() => UIManager.Instance!.CurrentPageID == PageID.Shop, 5f, "the shop for gems");
-        Assert.Same(gem, ((ShopScreenProps)UIManager.Instance!.CurrentScreenProps!).item);
+        // The shop opens at the tab that sells gems.
+        var shop = f.host.Runtime.FindFirst<PackShop>()!;
+        int gemTab = shop.shopItemFilters.FindIndex(filter => filter != null && gem.itemFilters.Contains(filter));
+        Assert.True(gemTab >= 0);
+        Assert.Equal(gemTab, ((ShopScreenProps)UIManager.Instance!.CurrentScreenProps!).tab);
     }
 
     [Fact]
