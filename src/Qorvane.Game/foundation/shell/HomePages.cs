@@ -44,7 +44,7 @@ public static class HomePages
         StoryModePages.ChapterTemplate(),
         StoryModePages.StageTemplate(),
         Empty(PageID.Inventory, "INVENTORY", "Every item you carry"),
-        Empty(PageID.Equip, "EQUIPMENT", "What your hero wears"),
+        .. EquipmentPages.Templates(),
         Empty(PageID.Smithy, "SMITHY", "Craft and upgrade equipment"),
         Empty(PageID.Mailbox, "MAIL", "Items sent to you"),
         Empty(PageID.Shop, "SHOP", "Offers, gold and gems"),
