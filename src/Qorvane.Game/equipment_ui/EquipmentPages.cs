@@ -128,7 +128,7 @@ public static class EquipmentPages
         screen.effectLearn = Glow("EquipGlow", p, new Vector2(-350, -400), new Vector2(420, 140), Palette.Lantern);
         screen.equipButton = Action(equipBox, "", Palette.Lantern, Palette.Ink);
         screen.equipButtonImage = equipBox.Owner.GetComponent<Image>();
-        screen.equipText = equipBox.Owner.GetComponentInChildren<Label>();
+        screen.equipText = equipBox.Owner.GetComponentInChildren<Label>(includeInactive: true);
 
         var view = Fixed("List", p, Center, new Vector2(525, -20), new Vector2(690, 820));
         Paint(view, Palette.NightDeep, ShapeKind.RoundedBox, 20);
@@ -242,7 +242,7 @@ public static class EquipmentPages
         rankArrow.Owner.SetActive(false);
         screen.rankUpArrowFx = rankArrow.Owner;
         screen.upgradeButton = Action(upgrade, "", Palette.Lantern, Palette.Ink);
-        screen.upgradeText = upgrade.Owner.GetComponentInChildren<Label>();
+        screen.upgradeText = upgrade.Owner.GetComponentInChildren<Label>(includeInactive: true);
         screen.unequipButton = Action(Fixed("Unequip", p, Center, new Vector2(0, -370), new Vector2(300, 96)), "UNEQUIP", Palette.Dusk, Palette.Mist);
         screen.swapButton = Action(Fixed("Swap", p, Center, new Vector2(360, -370), new Vector2(300, 96)), "SWAP", Palette.Moss, Palette.NightDeep);
         return root;

@@ -130,8 +130,9 @@ public sealed class ChangeEquipmentPopupUI : AUIScreen<ChangeEquipmentPopupScree
                 if (slot is null || slot.item is not Equipment piece || !equipmentContentDictionary.TryGetValue(piece.equipmentType, out var container)) continue;
                 var cell = CreateCell(container);
                 if (cell == null) break;
-                cell.SetItemUI(slot);
+                // The hub first: it hands the cell its button, which showing a piece then makes tappable.
                 if (Hub is not null) cell.InitSignalHub(Hub);
+                cell.SetItemUI(slot);
                 cell.UpdateItemUI(worn is null ? null : worn.GetSlot(piece.equipmentType));
                 if (IsWornByHero(piece)) cell.Transform.SetAsFirstSibling();
                 // Cells enabled before they had a hub registered nothing; a second enable registers them.
@@ -159,6 +160,8 @@ public sealed class ChangeEquipmentPopupUI : AUIScreen<ChangeEquipmentPopupScree
     {
         if (equipmentItemPrefab is null) return null;
         var o = equipmentItemPrefab.Instantiate(container.Transform);
+        // Named apart, so a script can tap a cell by its path.
+        o.Name = "Cell" + (container.Transform.ChildCount - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var cell = o.GetComponent<EquipmentItemUI>();
         if (cell == null) return null;
         var hold = o.AddComponent<EquipmentItemUIHoldHandler>();
