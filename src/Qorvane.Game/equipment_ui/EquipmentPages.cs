@@ -92,6 +92,17 @@ public static class EquipmentPages
     internal static Label Line(string name, Transform parent, Vector2 position, Vector2 size, string text, float fontSize, Color color, UiAlignment alignment = UiAlignment.MiddleLeft) =>
         Write(Fixed(name, parent, Center, position, size), text, fontSize, color, alignment);
 
+    /// <summary>
+    /// A stat line: its column tag (&lt;pos=115&gt;) is set for text of half this size, so the line is laid out at
+    /// half size and shown doubled.
+    /// </summary>
+    internal static Label StatLine(string name, Transform parent, Vector2 position, Vector2 size, float fontSize)
+    {
+        var box = Fixed(name, parent, Center, position, size / 2f);
+        box.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        return Write(box, "", fontSize / 2f, Palette.Mist, UiAlignment.MiddleLeft);
+    }
+
     // ---------------- choose, swap and compare ----------------
 
     private static SceneObject BuildChoosePopup()
@@ -112,7 +123,7 @@ public static class EquipmentPages
         screen.popupTitle = Line("Title", p, new Vector2(0, 415), new Vector2(900, 90), "", 58, Palette.Lantern, UiAlignment.MiddleCenter);
         screen.closeButton = CloseMark(p, new Vector2(830, 420));
 
-        var stats = Fixed("Stats", p, Center, new Vector2(-350, 10), new Vector2(1080, 720));
+        var stats = Fixed("Stats", p, Center, new Vector2(-320, 10), new Vector2(1080, 720));
         var empty = Fixed("EmptyStats", stats.Transform, Center, Vector2.Zero, new Vector2(520, 640));
         Paint(empty, Palette.Night, ShapeKind.RoundedBox, 24, catchesTaps: false).OutlineColor = Palette.Stone;
         Write(Stretch("Text", empty.Transform, new Vector2(30, 0), new Vector2(30, 0)), "Pick a piece from the list to see its stats", 38, Palette.Mist, UiAlignment.MiddleCenter).WordWrap = true;
@@ -124,8 +135,8 @@ public static class EquipmentPages
         arrow.Owner.SetActive(false);
         screen.arrow = arrow.Owner;
 
-        var equipBox = Fixed("Equip", p, Center, new Vector2(-350, -400), new Vector2(360, 100));
-        screen.effectLearn = Glow("EquipGlow", p, new Vector2(-350, -400), new Vector2(420, 140), Palette.Lantern);
+        var equipBox = Fixed("Equip", p, Center, new Vector2(-320, -400), new Vector2(360, 100));
+        screen.effectLearn = Glow("EquipGlow", p, new Vector2(-320, -400), new Vector2(420, 140), Palette.Lantern);
         screen.equipButton = Action(equipBox, "", Palette.Lantern, Palette.Ink);
         screen.equipButtonImage = equipBox.Owner.GetComponent<Image>();
         screen.equipText = equipBox.Owner.GetComponentInChildren<Label>(includeInactive: true);
@@ -151,6 +162,7 @@ public static class EquipmentPages
         grid.Padding = UiPadding.All(9);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 4;
+        grid.ChildAlignment = UiAlignment.UpperCenter;
         list.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         list.Owner.SetActive(false);
         return list;
@@ -173,7 +185,7 @@ public static class EquipmentPages
         panel.equipmentName = Line("Name", t, new Vector2(80, 190), new Vector2(300, 120), "", 38, Palette.Lantern);
         panel.equipmentName.WordWrap = true;
         for (int i = 0; i < StatsLines; i++)
-            panel.statsTexts.Add(Line("Stat" + (i + 1), t, new Vector2(0, 80 - i * 44), new Vector2(420, 42), "", 30, Palette.Mist));
+            panel.statsTexts.Add(StatLine("Stat" + (i + 1), t, new Vector2(0, 80 - i * 44), new Vector2(420, 42), 30));
         for (int i = 0; i < AbilityLines; i++)
         {
             var row = Fixed("Ability" + (i + 1), t, Center, new Vector2(0, -220 - i * 46), new Vector2(440, 42));
@@ -198,11 +210,11 @@ public static class EquipmentPages
 
         var holder = Stretch("Popup", root.Transform);
         screen.popupHolder = holder.Owner;
-        var panel = Panel("Panel", holder.Transform, Vector2.Zero, new Vector2(1400, 920));
+        var panel = Panel("Panel", holder.Transform, Vector2.Zero, new Vector2(1400, 1010));
         var p = panel.Transform;
-        screen.closeButton = CloseMark(p, new Vector2(640, 400));
+        screen.closeButton = CloseMark(p, new Vector2(640, 445));
 
-        var art = Fixed("Art", p, Center, new Vector2(-520, 270), new Vector2(230, 230));
+        var art = Fixed("Art", p, Center, new Vector2(-520, 320), new Vector2(230, 230));
         screen.equipmentBackground = Paint(art, Color.White, catchesTaps: false);
         screen.equipmentIcon = Paint(Stretch("Icon", art.Transform, new Vector2(30, 30), new Vector2(30, 30)), Color.White, catchesTaps: false);
         screen.rareParticleSystem = Sparkle(art.Transform, "RareEffect", ItemCellRigs.RareSparkle);
@@ -213,9 +225,9 @@ public static class EquipmentPages
         screen.dotNotification = dot.Owner;
         screen.effectLearn = Glow("BetterGlow", art.Transform, Vector2.Zero, new Vector2(270, 270), Palette.Lantern);
 
-        screen.equipmentName = Line("Name", p, new Vector2(-110, 320), new Vector2(560, 80), "", 52, Palette.Lantern);
-        screen.levelText = Line("Level", p, new Vector2(-110, 245), new Vector2(560, 56), "", 38, Palette.Mist);
-        var max = Fixed("MaxLevel", p, Center, new Vector2(-300, 245), new Vector2(180, 50));
+        screen.equipmentName = Line("Name", p, new Vector2(-110, 370), new Vector2(560, 80), "", 52, Palette.Lantern);
+        screen.levelText = Line("Level", p, new Vector2(-110, 295), new Vector2(560, 56), "", 38, Palette.Mist);
+        var max = Fixed("MaxLevel", p, Center, new Vector2(-300, 295), new Vector2(180, 50));
         Paint(max, Palette.Lantern, ShapeKind.RoundedBox, 12, catchesTaps: false);
         Text("Text", max.Transform, "<b>MAX</b>", 34, Palette.NightDeep, UiAlignment.MiddleCenter);
         max.Owner.SetActive(false);
@@ -223,28 +235,28 @@ public static class EquipmentPages
 
         Line("StatsCaption", p, new Vector2(-420, 110), new Vector2(440, 50), "STATS", 32, Palette.Steel);
         for (int i = 0; i < StatsLines; i++)
-            screen.statsTexts.Add(Line("Stat" + (i + 1), p, new Vector2(-420, 60 - i * 48), new Vector2(440, 46), "", 32, Palette.Mist));
+            screen.statsTexts.Add(StatLine("Stat" + (i + 1), p, new Vector2(-420, 60 - i * 48), new Vector2(440, 46), 32));
 
-        Line("AbilitiesCaption", p, new Vector2(260, 170), new Vector2(620, 50), "ABILITIES", 32, Palette.Steel);
+        Line("AbilitiesCaption", p, new Vector2(260, 240), new Vector2(620, 50), "ABILITIES", 32, Palette.Steel);
         var abilities = Fixed("Abilities", p, Center, new Vector2(260, -50), new Vector2(640, 400));
         abilities.Pivot = new Vector2(0.5f, 1);
-        abilities.AnchoredPosition = new Vector2(260, 140);
+        abilities.AnchoredPosition = new Vector2(260, 210);
         var column = abilities.Owner.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 10;
         column.ChildAlignment = UiAlignment.UpperCenter;
         screen.abilityContent = abilities;
 
-        var upgrade = Fixed("Upgrade", p, Center, new Vector2(-380, -370), new Vector2(320, 96));
-        screen.levelUpFx = Glow("LevelUpFx", p, new Vector2(-380, -370), new Vector2(380, 136), Palette.Lantern);
-        screen.rankUpFx = Glow("RankUpFx", p, new Vector2(-380, -370), new Vector2(380, 136), Palette.Ember);
+        var upgrade = Fixed("Upgrade", p, Center, new Vector2(-380, -425), new Vector2(320, 96));
+        screen.levelUpFx = Glow("LevelUpFx", p, new Vector2(-380, -425), new Vector2(380, 136), Palette.Lantern);
+        screen.rankUpFx = Glow("RankUpFx", p, new Vector2(-380, -425), new Vector2(380, 136), Palette.Ember);
         var rankArrow = Fixed("RankUpArrow", upgrade.Transform, new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(36, 40));
         Paint(rankArrow, Palette.Ember, catchesTaps: false).Icon = InlineIcons.FindDrawer(EquipmentPageIcons.CompareArrows);
         rankArrow.Owner.SetActive(false);
         screen.rankUpArrowFx = rankArrow.Owner;
         screen.upgradeButton = Action(upgrade, "", Palette.Lantern, Palette.Ink);
         screen.upgradeText = upgrade.Owner.GetComponentInChildren<Label>(includeInactive: true);
-        screen.unequipButton = Action(Fixed("Unequip", p, Center, new Vector2(0, -370), new Vector2(300, 96)), "UNEQUIP", Palette.Dusk, Palette.Mist);
-        screen.swapButton = Action(Fixed("Swap", p, Center, new Vector2(360, -370), new Vector2(300, 96)), "SWAP", Palette.Moss, Palette.NightDeep);
+        screen.unequipButton = Action(Fixed("Unequip", p, Center, new Vector2(0, -425), new Vector2(300, 96)), "UNEQUIP", Palette.Dusk, Palette.Mist);
+        screen.swapButton = Action(Fixed("Swap", p, Center, new Vector2(360, -425), new Vector2(300, 96)), "SWAP", Palette.Moss, Palette.NightDeep);
         return root;
     }
 
