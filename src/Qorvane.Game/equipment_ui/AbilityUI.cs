@@ -29,7 +29,6 @@ public sealed class AbilityUI : Component
         {
             if (abilityRankText != null) abilityRankText.SetActive(false);
             if (abilityRankIcon != null) abilityRankIcon.Owner.SetActive(false);
-            if (abilityIcon != null) abilityIcon.Owner.SetActive(false);
             if (abilityName != null)
             {
                 abilityName.Text = LockedName;
@@ -66,25 +65,28 @@ public sealed class AbilityUI : Component
         }
     }
 
-    /// <summary>At least the one-line height; a longer description grows the row, top aligned.</summary>
+    /// <summary>
+    /// At least the one-line height; a longer description grows the row, top aligned. Only rows whose
+    /// description has a size fitter size themselves; fixed rows keep their box.
+    /// </summary>
     private void FitHeight()
     {
         var row = GetComponent<RectTransform>();
-        if (row == null || abilityDescription == null) return;
+        if (row == null || abilityDescription == null || textContentSizeFitter == null) return;
         float height = defaultTransformHeight - defaultTextHeight + abilityDescription.GetPreferredHeight(DescriptionWidth);
         var text = abilityDescription.RectTransform;
         if (height < defaultTransformHeight)
         {
             row.SizeDelta = new Vector2(row.SizeDelta.X, defaultTransformHeight);
             abilityDescription.Alignment = UiAlignment.MiddleLeft;
-            if (textContentSizeFitter != null) textContentSizeFitter.Enabled = false;
+            textContentSizeFitter.Enabled = false;
             text.SizeDelta = new Vector2(text.SizeDelta.X, defaultTextHeight);
         }
         else
         {
             row.SizeDelta = new Vector2(row.SizeDelta.X, height);
             abilityDescription.Alignment = UiAlignment.UpperLeft;
-            if (textContentSizeFitter != null) textContentSizeFitter.Enabled = true;
+            textContentSizeFitter.Enabled = true;
         }
     }
 }
