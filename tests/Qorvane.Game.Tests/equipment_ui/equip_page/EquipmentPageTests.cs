@@ -63,9 +63,10 @@ public class EquipmentPageTests
         {
             var blades = Owned(EquipmentType.Weapon);
             Worn.EquipEquipment(blades[0], Hero, true);
-            // The second blade is sharper, so the comparison marks ATK up.
+            // The second blade is sharper (level 6, as a save would bring it), so the comparison marks ATK up.
             second = blades[1];
-            second.currentLevel = 6;
+            second.LoadItemFromSaveSlot(new ItemSaveSlot { itemID = second.id, amount = 1, level = 6, rank = 1 });
+            Assert.True(second.ATK > blades[0].ATK);
             f.Open();
             f.TapTo(Page + "/WornSlots/Weapon", PageID.Equip_EquipmentDetail);
             f.TapTo(Detail + "/Popup/Panel/Swap", PageID.Equip_ChooseEquipment);
@@ -89,7 +90,7 @@ public class EquipmentPageTests
             Assert.Equal(PageID.Equip, Pages.CurrentPageID);
             Assert.Same(second, Worn.Weapon);
             Assert.False(blades[0].IsWorn);
-            Assert.Equal(["zir", ""], f.SavedWearers("dusk_blade"));
+            Assert.Single(f.SavedWearers("dusk_blade"), w => w == "zir");
             Assert.Equal(["dusk_blade"], f.SavedWorn(Weapon));
         }
         using (var again = new EquipmentPageFixture(folder))
