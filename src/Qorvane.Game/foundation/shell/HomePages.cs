@@ -43,11 +43,12 @@ public static class HomePages
         RewardsPage.Template(),
         StoryModePages.ChapterTemplate(),
         StoryModePages.StageTemplate(),
-        Empty(PageID.Inventory, "INVENTORY", "Every item you carry"),
+        InventoryPage.Template(),
         .. EquipmentPages.Templates(),
         SmithyPage.Template(), SmithyUpgradePage.Template(), SmithyUpgradePage.RankUpPopupTemplate(),
         MailboxPage.Template(),
-        Empty(PageID.Shop, "SHOP", "Offers, gold and gems"),
+        ShopPage.Template(),
+        PackShopInfoPage.Template(),
         Empty(PageID.SkillsUpgrade, "TALENTS", "Learn talents and skill power"),
     ];
 

@@ -61,6 +61,7 @@ public sealed class HomeScene : Component
         CreatePageManager(HomePages.Templates());
         MainHeaderUI.Create();
         TestPopup.Create();
+        CurrencyShop.Create();
         ScreenTouchEffect.Create(Content.Database.Find<UISkeletonPoolSO>("UISkeletonPool"));
         SmithyUpgrade.Create(Content.Database.Find<SmithyLevelConfig>(nameof(SmithyLevelConfig)));
         // The overlay only marks the tutorial finished; its steps stay off while it never takes Instance.
