@@ -22,6 +22,7 @@ public static class GameBoot
         // Content names synthesized clips, so the catalogue is in place before it loads.
         SynthCatalog.AddTo(runtime);
         ItemIcons.Register();
+        EquipmentPageIcons.Register();
         EffectIcons.Register();
         DialoguePortraits.Register();
         CompletedScreenBuilder.RegisterIcons();

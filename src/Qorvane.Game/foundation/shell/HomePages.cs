@@ -44,7 +44,7 @@ public static class HomePages
         StoryModePages.ChapterTemplate(),
         StoryModePages.StageTemplate(),
         InventoryPage.Template(),
-        Empty(PageID.Equip, "EQUIPMENT", "What your hero wears"),
+        .. EquipmentPages.Templates(),
         SmithyPage.Template(), SmithyUpgradePage.Template(), SmithyUpgradePage.RankUpPopupTemplate(),
         MailboxPage.Template(),
         ShopPage.Template(),
