@@ -20,7 +20,7 @@ public class ServicesFrameBenchmark
     {
         host = new HeadlessHost(GameBoot.Configure) { Step = Time.DefaultFixedDeltaTime };
         using (host.Runtime.BeginBuild()) ServicesBoot.BuildServices();
-        host.RunUntil(() => AnalyticsHelper.isComplete && IAPHelper.IsInitialized, 10f, "the services start-up");
+        host.RunUntil(() => AnalyticsHelper.IsComplete && IAPHelper.IsInitialized, 10f, "the services start-up");
         host.StepFrames(120);
         if (Content.Database.Find<LocalServicesConfig>(nameof(LocalServicesConfig)) == null) throw new InvalidOperationException("no services settings");
     }

@@ -92,7 +92,7 @@ public static class Hero3DDemo
             jumpIndex = new AnimatorBindedInt(animator, "JumpIndex");
             speedY = new AnimatorBindedFloat(animator, "SpeedY");
             jumpInput = new AnimatorBindedTrigger(animator, "JumpInput");
-            physic.isContactGround.onValueChanged += OnGround;
+            physic.isContactGround.OnValueChanged += OnGround;
             states = GetComponentInChildren<AnimatorStates>()!;
             states.OnEnd += OnStateEnd;
         }

@@ -231,13 +231,13 @@ public class PlayerController3D : APlayerController, IDamageable
     protected override void OnEnable()
     {
         if (playerPhysics == null) return;
-        playerPhysics.isContactGround.onValueChanged += groundContactChanged;
+        playerPhysics.isContactGround.OnValueChanged += groundContactChanged;
         if (playerPhysics.isContactGround.Value && !jumpTimer.IsRunning && isGrounded != null && !isGrounded.Value) OnGroundContactChanged(true);
     }
 
     protected override void OnDisable()
     {
-        if (playerPhysics != null) playerPhysics.isContactGround.onValueChanged -= groundContactChanged;
+        if (playerPhysics != null) playerPhysics.isContactGround.OnValueChanged -= groundContactChanged;
     }
 
     protected override void OnDestroy()

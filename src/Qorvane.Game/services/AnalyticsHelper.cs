@@ -83,13 +83,11 @@ public static class AnalyticsHelper
     public static string? currentButton;
 
     /// <summary>True once the analytics start-up has run; the home load waits for it.</summary>
-#pragma warning disable IDE1006 // the name the scene flow and the harness read
-    public static bool isComplete
+    public static bool IsComplete
     {
         get => complete;
         internal set => complete = value;
     }
-#pragma warning restore IDE1006
 
     /// <summary>The number of gates; every event name the game sends has one.</summary>
     public static int GateCount => remoteConfigs.Count;
@@ -108,7 +106,7 @@ public static class AnalyticsHelper
         foreach (var (name, on) in current) gates[name] = ServicesHelper.RemoteConfig.GetBool(name, on);
         remoteConfigs = gates;
         service.Start();
-        isComplete = true;
+        IsComplete = true;
     }
 
     /// <summary>Whether events of that name are sent now.</summary>
@@ -141,7 +139,7 @@ public static class AnalyticsHelper
         watchVideoFromStart = 0;
         skillUpgradeCount = 0;
         countersRead = false;
-        isComplete = false;
+        IsComplete = false;
     }
 
     private static Dictionary<string, bool> BuildGates()

@@ -21,7 +21,7 @@ public static class ServicesHelper
     /// <summary>Begins the start-up; returns at once. Analytics is complete once the dependency check has answered, either way.</summary>
     public static void Init(bool isDevMode)
     {
-        AnalyticsHelper.isComplete = false;
+        AnalyticsHelper.IsComplete = false;
         var settings = LocalServices.Settings;
         Log.Info("[Services] Checking the analytics service's dependencies.");
         ServiceTasks.Run(() => CheckDependencies(settings), settings.startUpSeconds, task =>

@@ -90,7 +90,7 @@ public sealed class ServicesHarnessPanel : Component
         if (AdsHelper.HasReward(0)) s |= 8;
         if (AdsHelper.IsAppOpenAvailable) s |= 16;
         if (IAPHelper.IsInitialized) s |= 32;
-        if (AnalyticsHelper.isComplete) s |= 64;
+        if (AnalyticsHelper.IsComplete) s |= 64;
         if (AdsHelper.IsInitialized == true) s |= 128;
         return s;
     }
@@ -101,7 +101,7 @@ public sealed class ServicesHarnessPanel : Component
         var banner = AdsHelper.CurrentBanner;
         text.Clear();
         text.Append("<b>Services</b>\n");
-        text.Append("Analytics: ").Append(AnalyticsHelper.isComplete ? "started" : "starting").Append('\n');
+        text.Append("Analytics: ").Append(AnalyticsHelper.IsComplete ? "started" : "starting").Append('\n');
         text.Append("Ads service: ").Append(AdsHelper.IsInitialized == true ? "ready" : "starting").Append('\n');
         text.Append("Banner: ").Append(banner == null ? "none" : banner.IsLoaded ? "loaded" : "not loaded")
             .Append(AdsHelper.IsBannerShowing ? ", showing" : ", hidden").Append('\n');

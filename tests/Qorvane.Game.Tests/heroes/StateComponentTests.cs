@@ -163,8 +163,8 @@ public sealed class StateComponentTests : IDisposable
         var rig = new StateRig(host);
         var calls = new List<string>();
         rig.states.SetEventAnimCallback((_, e) => calls.Add("owner " + e.Name));
-        rig.anim.audioEventCallback += (_, e) => calls.Add("audio " + e.Name);
-        rig.anim.audioStartCallback += e => calls.Add("start " + e.AnimationName);
+        rig.anim.AudioEventCallback += (_, e) => calls.Add("audio " + e.Name);
+        rig.anim.AudioStartCallback += e => calls.Add("start " + e.AnimationName);
         rig.anim.SetHandAnimation("idle", true, (_, e) => calls.Add("hand " + e.Name), e => calls.Add("hand end " + e.TrackIndex));
         rig.states.Put(State.Attack, new StateInfo("attack", trackIndex: 1));
         rig.states.SetState(State.Attack);

@@ -105,7 +105,7 @@ public sealed class AdsFrontTests
     {
         using var f = new ServicesFixture(start: false);
         Preferences.SetInt(AdsHelper.KEY_IS_NO_ADS, 1);
-        f.host.RunUntil(() => AnalyticsHelper.isComplete, 5f, "the start-up");
+        f.host.RunUntil(() => AnalyticsHelper.IsComplete, 5f, "the start-up");
         var inter = new List<bool>();
 
         AdsHelper.ShowInter(0, inter.Add);

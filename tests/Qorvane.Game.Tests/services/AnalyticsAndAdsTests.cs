@@ -49,7 +49,7 @@ public class AnalyticsAndAdsTests
         using (var earlier = new HeadlessHost(GameBoot.Configure)) AnalyticsHelper.HighestLevel = 507;
         using var services = new ServicesFixture();
 
-        Assert.True(AnalyticsHelper.isComplete);
+        Assert.True(AnalyticsHelper.IsComplete);
         Assert.Equal(0, AnalyticsHelper.HighestLevel);
         Assert.Equal(["start"], SentLines());
     }

@@ -22,7 +22,7 @@ public sealed class AnalyticsEventsTests
     {
         using var f = new ServicesFixture(start: false);
         Preferences.SetInt(AnalyticsHelper.KeyWatchVideoCount, 10);
-        f.host.RunUntil(() => AnalyticsHelper.isComplete, 5f, "the start-up");
+        f.host.RunUntil(() => AnalyticsHelper.IsComplete, 5f, "the start-up");
         AnalyticsHelper.Event.WatchVideo(0, 5, "a");
         AnalyticsHelper.Event.WatchVideo(0, 5, "b");
         var sent = Capture();

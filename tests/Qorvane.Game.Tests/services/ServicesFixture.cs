@@ -24,7 +24,7 @@ internal sealed class ServicesFixture : IDisposable
             new SceneObject(nameof(SaveFilePackShop)).AddComponent<SaveFilePackShop>().packShopDatabase = Content.Database.Find<PackShopDatabase>(nameof(PackShopDatabase));
             ServicesBoot.BuildServices();
         }
-        if (start) host.RunUntil(() => AnalyticsHelper.isComplete && IAPHelper.IsInitialized, 10f, "the services start-up");
+        if (start) host.RunUntil(() => AnalyticsHelper.IsComplete && IAPHelper.IsInitialized, 10f, "the services start-up");
     }
 
     public static LocalServicesConfig Settings => LocalServices.Settings;

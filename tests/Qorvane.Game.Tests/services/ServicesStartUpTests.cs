@@ -25,9 +25,9 @@ public sealed class ServicesStartUpTests
             f.host.StepFrames(1);
 
             Assert.Equal(["[Services]", "[IAPHelper]", "[QorAds]"], started);
-            Assert.False(AnalyticsHelper.isComplete);
+            Assert.False(AnalyticsHelper.IsComplete);
             Assert.NotNull(AdsHelper.IsInitialized);
-            f.host.RunUntil(() => AnalyticsHelper.isComplete, 2f, "the analytics start-up");
+            f.host.RunUntil(() => AnalyticsHelper.IsComplete, 2f, "the analytics start-up");
             Assert.True(Time.RealTimeSinceStart >= Settings.startUpSeconds);
             Assert.Equal("start", AnalyticsLines()[0]);
             Assert.NotNull(ServicesHelper.rcInst);
@@ -48,11 +48,11 @@ public sealed class ServicesStartUpTests
             LocalServices.Settings.startUpSeconds = 3f;
         });
         host.RunUntil(() => UIManager.Instance != null && UIManager.Instance.IsReady, LoadTimeout, "the home pages");
-        Assert.False(AnalyticsHelper.isComplete);
+        Assert.False(AnalyticsHelper.IsComplete);
         Assert.True(Flow.isLoading, "the home load did not wait for analytics");
 
         host.RunUntil(() => !Flow.isLoading, LoadTimeout, "the home load");
-        Assert.True(AnalyticsHelper.isComplete);
+        Assert.True(AnalyticsHelper.IsComplete);
         Assert.False(Log.Contains("Analytics did not finish starting"));
     }
 

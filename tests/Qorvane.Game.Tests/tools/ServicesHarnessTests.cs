@@ -11,7 +11,7 @@ public sealed class ServicesHarnessTests
     {
         var host = new HeadlessHost(GameBoot.Configure);
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf("services-harness"));
-        host.RunUntil(() => AnalyticsHelper.isComplete && IAPHelper.IsInitialized && AdsHelper.IsInitialized == true, 5f, "the harness's services");
+        host.RunUntil(() => AnalyticsHelper.IsComplete && IAPHelper.IsInitialized && AdsHelper.IsInitialized == true, 5f, "the harness's services");
         return host;
     }
 

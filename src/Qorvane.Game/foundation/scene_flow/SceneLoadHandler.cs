@@ -422,7 +422,7 @@ public sealed class SceneLoadHandler : Component
         {
             manager = UIManager.Instance;
             bool ready = manager != null && manager.IsReady;
-            if (ready && AnalyticsHelper.isComplete) break;
+            if (ready && AnalyticsHelper.IsComplete) break;
             if (ready && waited >= AnalyticsWaitTimeout)
             {
                 Log.Warning($"Analytics did not finish starting within {Invariant.ToText(AnalyticsWaitTimeout)} s; the home scene opens without it.");

@@ -29,4 +29,16 @@ public readonly record struct RewardsPopupFrame(RectTransform Root, Transform Ce
         var close = PageLayout.MenuButton(Fixed("Close", p, new Vector2(0.5f, 0), new Vector2(180, 80), new Vector2(320, 84)), "<b>CLOSE</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist);
         return new RewardsPopupFrame(root, cells.Transform, inventory, close);
     }
+
+    /// <summary>A chapter's completion-rewards popup of kind <typeparamref name="T"/> on a new frame.</summary>
+    public static T ChapterRewards<T>(string name, Transform page) where T : CompletionRewardsClaimedPopup, new()
+    {
+        var frame = Build(name, page, "<b>CHAPTER REWARDS</b>");
+        var popup = frame.Root.Owner.AddComponent<T>();
+        popup.rewardsContent = frame.Cells;
+        popup.cellTemplate = ItemCellTemplates.ItemCell;
+        popup.inventoryNavigationButton = frame.Inventory;
+        popup.closeButton = frame.Close;
+        return popup;
+    }
 }

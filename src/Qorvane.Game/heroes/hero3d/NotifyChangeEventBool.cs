@@ -5,10 +5,7 @@ public class NotifyChangeEventBool
 {
     private bool value;
 
-    // Old name the 3D controller subscribes by; it moves to PascalCase with the controller rework.
-#pragma warning disable IDE1006
-    public event Action<bool>? onValueChanged;
-#pragma warning restore IDE1006
+    public event Action<bool>? OnValueChanged;
 
     public bool Value
     {
@@ -17,7 +14,7 @@ public class NotifyChangeEventBool
         {
             if (this.value == value) return;
             this.value = value;
-            onValueChanged?.Invoke(value);
+            OnValueChanged?.Invoke(value);
         }
     }
 }

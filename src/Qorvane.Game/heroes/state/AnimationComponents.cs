@@ -45,11 +45,8 @@ public class AnimationComponents : Component
     public event EventCallbackAnimation? EventCallback;
     public event EventCallbackAnimation? EventHandCallback;
     /// <summary>The sound hooks listen here.</summary>
-    // Old names the hero sound hooks subscribe by; they move to PascalCase with the sound-hook rework.
-#pragma warning disable IDE1006
-    public event StartCallbackAnimation? audioStartCallback;
-    public event EventCallbackAnimation? audioEventCallback;
-#pragma warning restore IDE1006
+    public event StartCallbackAnimation? AudioStartCallback;
+    public event EventCallbackAnimation? AudioEventCallback;
 
     /// <summary>The active skeleton; only its notifications are heard.</summary>
     public SkeletonAnimation? SkeletonAnimation => skeletonAnimation;
@@ -139,14 +136,14 @@ public class AnimationComponents : Component
         }
     }
 
-    private void HandleStart(TrackEntry entry) => audioStartCallback?.Invoke(entry);
+    private void HandleStart(TrackEntry entry) => AudioStartCallback?.Invoke(entry);
 
     private void HandleEvent(TrackEntry entry, SkeletonEvent e)
     {
         if (entry.IsEmptyAnimation) return;
         EventCallback?.Invoke(entry, e);
         EventHandCallback?.Invoke(entry, e);
-        audioEventCallback?.Invoke(entry, e);
+        AudioEventCallback?.Invoke(entry, e);
     }
 
     private void HandleComplete(TrackEntry entry)

@@ -21,14 +21,14 @@ public class CharacterAudio : SkeletalAnimationStateAudio
     {
         if (animationComponents == null) animationComponents = GetComponent<AnimationComponents>();
         if (animationComponents == null) return;
-        animationComponents.audioStartCallback += onStart;
-        animationComponents.audioEventCallback += onEvent;
+        animationComponents.AudioStartCallback += onStart;
+        animationComponents.AudioEventCallback += onEvent;
     }
 
     protected override void AnimationStateDelegateUnsubscriptions()
     {
         if (animationComponents == null) return;
-        animationComponents.audioStartCallback -= onStart;
-        animationComponents.audioEventCallback -= onEvent;
+        animationComponents.AudioStartCallback -= onStart;
+        animationComponents.AudioEventCallback -= onEvent;
     }
 }

@@ -93,7 +93,7 @@ public class ZirAudio : CharacterAudio
     {
         if (listeningForSlash || animationComponents == null) return;
         listeningForSlash = true;
-        animationComponents.audioEventCallback += onSlash;
+        animationComponents.AudioEventCallback += onSlash;
     }
 
     private void OnSlashEvent(TrackEntry entry, SkeletonEvent e)
@@ -107,6 +107,6 @@ public class ZirAudio : CharacterAudio
     {
         if (!listeningForSlash) return;
         listeningForSlash = false;
-        if (animationComponents != null) animationComponents.audioEventCallback -= onSlash;
+        if (animationComponents != null) animationComponents.AudioEventCallback -= onSlash;
     }
 }

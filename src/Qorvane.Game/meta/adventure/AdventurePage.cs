@@ -390,13 +390,8 @@ public static class AdventurePage
 
     private static ChapterCompletionRewardsClaimedPopup ClaimPopup(Transform page, AdventurePageConfig config)
     {
-        var frame = RewardsPopupFrame.Build("ChapterRewardsPopup", page, "<b>CHAPTER REWARDS</b>");
-        var popup = frame.Root.Owner.AddComponent<ChapterCompletionRewardsClaimedPopup>();
-        popup.rewardsContent = frame.Cells;
-        popup.cellTemplate = ItemCellTemplates.ItemCell;
+        var popup = RewardsPopupFrame.ChapterRewards<ChapterCompletionRewardsClaimedPopup>("ChapterRewardsPopup", page);
         popup.fadeDuration = config.rewardsPopupFadeDuration;
-        popup.inventoryNavigationButton = frame.Inventory;
-        popup.closeButton = frame.Close;
         return popup;
     }
 

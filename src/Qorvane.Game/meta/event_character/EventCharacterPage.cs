@@ -240,16 +240,8 @@ public static class EventCharacterPage
         return box.Owner;
     }
 
-    private static EventCharacterCompletionRewardsClaimedPopup ClaimPopup(Transform page)
-    {
-        var frame = RewardsPopupFrame.Build("EventRewardsPopup", page, "<b>CHAPTER REWARDS</b>");
-        var popup = frame.Root.Owner.AddComponent<EventCharacterCompletionRewardsClaimedPopup>();
-        popup.rewardsContent = frame.Cells;
-        popup.cellTemplate = ItemCellTemplates.ItemCell;
-        popup.inventoryNavigationButton = frame.Inventory;
-        popup.closeButton = frame.Close;
-        return popup;
-    }
+    private static EventCharacterCompletionRewardsClaimedPopup ClaimPopup(Transform page) =>
+        RewardsPopupFrame.ChapterRewards<EventCharacterCompletionRewardsClaimedPopup>("EventRewardsPopup", page);
 
     private static void Padlock(IRenderer r, Rect px, Color tint)
     {

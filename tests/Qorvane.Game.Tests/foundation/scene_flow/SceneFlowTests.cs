@@ -272,7 +272,7 @@ public class SceneFlowTests
             // The analytics start-up answers long after the home load stops waiting for it.
             LocalServices.Settings.startUpSeconds = 60f;
         });
-        Assert.False(AnalyticsHelper.isComplete);
+        Assert.False(AnalyticsHelper.IsComplete);
         host.RunUntil(() => Flow.isLoading == false && UIManager.Instance != null, LoadTimeout, "the home load without analytics");
         Assert.True(Log.Contains("Analytics did not finish starting within 5 s; the home scene opens without it."));
         Assert.False(Flow.loadingScreen!.IsShown && Flow.loadingScreen.Operation is not null);

@@ -24,7 +24,7 @@ public sealed class PlayerPhysic3DTests : IDisposable
     {
         var physic = Floating(new Vector2(0f, 5f));
         var changes = new List<bool>();
-        physic.isContactGround.onValueChanged += changes.Add;
+        physic.isContactGround.OnValueChanged += changes.Add;
         var a = f.Block("A", new Vector2(20f, 0f), Vector2.One).GetComponent<BoxCollider2D>()!;
         var b = f.Block("B", new Vector2(22f, 0f), Vector2.One).GetComponent<BoxCollider2D>()!;
         physic.OnTriggerEnter(a);
