@@ -246,7 +246,7 @@ public sealed class SummonRateConfigDatabase : DataAsset, ISaveable
         var path = SaveFile.PathOf(FileName);
         try
         {
-            Log.Warning($"The summon file as it was is kept at {AtomicFile.CopyAside(path, "broken")}.");
+            Log.Info($"The summon file as it was is kept at {AtomicFile.CopyAside(path, "broken")}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

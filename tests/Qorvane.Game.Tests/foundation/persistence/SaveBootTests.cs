@@ -7,9 +7,10 @@ namespace Qorvane.Game.Tests;
 /// <summary>The real boot: every owner loads its file once, and one broken file spoils nothing else.</summary>
 public class SaveBootTests
 {
-    private static HeadlessHost Boot(string? dataFolder = null)
+    private static HeadlessHost Boot(string? dataFolder = null, DateTime? today = null)
     {
         var host = new HeadlessHost(GameBoot.Configure, dataFolder);
+        if (today is { } day) WallClock.Set(day);
         host.Runtime.Scenes.LoadNow(0);
         host.StepFrames(3);
         return host;
@@ -49,7 +50,8 @@ public class SaveBootTests
             SaveSamples.Install("AdventureProgress.json", "EventCharacter");
             File.WriteAllText(Path.Combine(folder, broken + ".json"), "{\n  \"broken\": [ 1, 2,");
 
-            using var host = Boot(folder);
+            // On the sample's track day, so the forge track is not restarted as the file loads.
+            using var host = Boot(folder, new DateTime(2024, 3, 14, 16, 0, 0));
 
             Assert.Equal(1, Log.ErrorCount);
             Assert.Contains(Path.Combine(folder, broken + ".json"), Log.RecentErrors()[0]);
