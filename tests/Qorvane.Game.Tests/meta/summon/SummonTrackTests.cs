@@ -206,4 +206,20 @@ public class SummonTrackTests
         Assert.Equal(("05/04/2026 10:00:00", "05/05/2026 08:30:00"), (saved.summonProgressDate, saved.nextFreeSummonTime));
         Assert.Empty(Directory.GetFiles(host.DataFolderPath, "Summon.broken-*.json"));
     }
+
+    [Theory]
+    [InlineData(50, 450, null)]
+    [InlineData(50, 500, null)]              // ten single units: no discount, still consistent
+    [InlineData(50, 501, "multiAmount")]     // dearer than buying ten missing units one by one
+    [InlineData(50, 0, "multiAmount")]
+    [InlineData(0, 450, "singleAmount")]
+    public void TheGemPricesAreCheckedAsTheContentLoads(int single, int multi, string? field)
+    {
+        var db = new SummonRateConfigDatabase { name = "Db", singleAmount = single, multiAmount = multi };
+
+        var error = Record.Exception(db.OnLoaded);
+
+        if (field is null) Assert.Null(error);
+        else Assert.Equal(field, Assert.IsType<Qorvane.Engine.Content.ContentException>(error).Field);
+    }
 }
