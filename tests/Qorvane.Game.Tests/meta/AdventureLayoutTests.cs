@@ -55,17 +55,23 @@ public sealed class AdventureLayoutTests
             var list = host.Find(Page + "/StageSelection/StagesPanel/Viewport/Content");
             return list.GetComponentsInChildren<StageLoader>().Select(l => !l.lockedObjectHolder!.ActiveSelf).ToArray();
         }
-        return Carousel(host).Cards[0].Nodes.Select(n => !n.blockStage!.ActiveSelf || n.IsSelected).ToArray();
+        if (layout == AdventureLayout.Pages)
+            return Picker(host).chapterStageListHandlers[0].stageLoaderList.Select(l => !l.lockedObjectHolder!.ActiveSelf).ToArray();
+        return Carousel(host).Cards[0].Nodes.Select(n => !n.blockStage!.Owner.ActiveSelf || n.IsSelected).ToArray();
     }
+
+    internal static ABTestingUIStageSelection Picker(HeadlessHost host) => host.Find(Page + "/ChapterPages").GetComponent<ABTestingUIStageSelection>()!;
 
     [Theory]
     [InlineData(AdventureLayout.Cards)]
     [InlineData(AdventureLayout.Carousel)]
+    [InlineData(AdventureLayout.Pages)]
     public void Both_arrangements_list_the_chapters_and_stages_with_the_same_progress(string layout)
     {
         using var host = OpenAdventure(layout, () => Win(0, 0));
         Assert.Equal(layout == AdventureLayout.Carousel, host.Runtime.FindByPath(Page + "/ChapterCarousel") != null);
         Assert.Equal(layout == AdventureLayout.Cards, host.Runtime.FindByPath(Page + "/ChapterSelection") != null);
+        Assert.Equal(layout == AdventureLayout.Pages, host.Runtime.FindByPath(Page + "/ChapterPages") != null);
         Assert.Equal([true, true, false], OpenStages(host, layout));
     }
 
@@ -136,12 +142,46 @@ public sealed class AdventureLayoutTests
         using var host = OpenAdventure(AdventureLayout.Carousel, () => { Win(0, 0); Win(0, 1); });
         var card = Carousel(host).Cards[0];
         Assert.Equal(3, card.stageIndex);
-        card.Nodes[0].Tap();
+        card.Nodes[0].OnClickStage();
         host.RunFor(1f);
         Assert.Equal(1, card.stageIndex);
         Assert.True(card.btnPlay!.Owner.ActiveSelf);
         host.Tap(Page + "/ChapterCarousel/Content/Chapter1/Side/Play");
         host.RunUntil(() => ActivePath(host) == SceneLoadHandler.AdventureScenePath(0, 0) && StageManager.Instance != null, 15f, "stage 1-1 to load");
         Assert.Equal(OpenStageBy.Adventure, Flow.openStageBy);
+    }
+
+    [Fact]
+    public void A_stage_node_shows_its_stars_gems_title_and_completion_and_a_boss_node_no_gems()
+    {
+        using var host = OpenAdventure(AdventureLayout.Carousel, () =>
+        {
+            FinishChapter1();
+            var full = StageOf(0, 0);
+            full.mission1.missionCompleted = full.mission2.missionCompleted = full.mission3.missionCompleted = true;
+            full.rubyCollected = full.sapphireCollected = full.emeraldCollected = true;
+            StageOf(0, 1).mission1.missionCompleted = true;
+            StageOf(0, 1).rubyCollected = true;
+        });
+        var nodes = Carousel(host).Cards[0].Nodes;
+        var full = nodes[0];
+        Assert.All(new[] { full.star1!, full.star2!, full.star3! }, s => Assert.Equal(full.starActive, s.Color));
+        Assert.True(full.completeImg!.Owner.ActiveSelf);
+        Assert.False(full.stone1!.Owner.ActiveSelf);
+        Assert.True(full.animStone1!.ActiveSelf && full.animStone2!.ActiveSelf && full.animStone3!.ActiveSelf);
+        Assert.Equal(StageOf(0, 0).titleStory, full.textTitle!.Text);
+
+        var part = nodes[1];
+        Assert.Equal([part.starActive, part.starDefault, part.starDefault], new[] { part.star1!.Color, part.star2!.Color, part.star3!.Color });
+        Assert.False(part.completeImg!.Owner.ActiveSelf);
+        // Gem 2 is the ruby: collected; the sapphire and emerald still wait as stones.
+        Assert.True(part.animStone2!.ActiveSelf);
+        Assert.True(part.stone1!.Owner.ActiveSelf && part.stone3!.Owner.ActiveSelf);
+
+        var boss = Carousel(host).Cards[1].Nodes[0];
+        Assert.True(StageOf(1, 0).isBossStage && StageOf(1, 0).canCollected);
+        Assert.False(boss.stone1!.Owner.ActiveSelf || boss.stone2!.Owner.ActiveSelf || boss.stone3!.Owner.ActiveSelf);
+        Assert.False(boss.animStone1!.ActiveSelf || boss.animStone2!.ActiveSelf || boss.animStone3!.ActiveSelf);
+        Assert.Same((Qorvane.Engine.UI.IconDrawer?)boss.bossSprite, boss.stageImg!.Icon);
     }
 }

@@ -65,7 +65,7 @@ public class EventCharacterPageTests
         Assert.Equal(play, card.btnPlay!.Owner.ActiveInHierarchy);
         // Stages after the frontier stay blocked.
         for (int s = 0; s < card.Nodes.Count; s++)
-            Assert.Equal(s >= selected, card.Nodes[s].blockStage!.ActiveSelf && s != selected - 1);
+            Assert.Equal(s >= selected, card.Nodes[s].blockStage!.Owner.ActiveSelf && s != selected - 1);
         Assert.True(Flow.isEventCharacter);
         // With one chapter there are no arrows and the strip does not swipe.
         Assert.False(host.Find(Page + "/Previous").ActiveSelf);

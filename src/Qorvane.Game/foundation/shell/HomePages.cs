@@ -111,6 +111,9 @@ public static class HomePages
             navigation.transitionPageIDList.Add(page);
         }
 
+        // Enter on a fresh home page goes on the adventure, the game's main road.
+        root.AddComponent<FocusScope>().Default = navigation.transitionButtonList[0];
+
         var settings = Fixed(nameof(PageID.Settings), t, new Vector2(1, 1), new Vector2(-90, -80), new Vector2(100, 100));
         navigation.transitionButtonList.Add(PageLayout.MenuButton(settings, "", ShapeKind.Ellipse, Palette.Ink, Palette.Lantern));
         navigation.transitionPageIDList.Add(PageID.Settings);

@@ -160,6 +160,42 @@ public sealed class AdventureChapterVisual : Component
             .AppendCallback(() => completeCallback?.Invoke());
     }
 
+    /// <summary>
+    /// The completion badge of the chapter just finished appears with its percentage, then the caller
+    /// moves on a second later. Without a badge rig it calls back at once.
+    /// </summary>
+    public void PlayABTestAnimation(Action? callback)
+    {
+        if (chapterCompletePercentageText != null) chapterCompletePercentageText.Text = "";
+        float progress = adventureChapter is null ? 0f : adventureChapter.ChapterProgress;
+        bool full = progress == 1f;
+        if (chapterCompletePercentageText != null)
+        {
+            chapterCompletePercentageText.Color = full ? PercentFullColor : PercentNormalColor;
+            chapterCompletePercentageText.ShadowColor = full ? borderFullMaterial : borderNormalMaterial;
+        }
+        if (chapterCompleteSkeletonGraphic != null) chapterCompleteSkeletonGraphic.Owner.SetActive(true);
+        if (chapterCompleteSkeletonGraphic == null || chapterCompleteSkeletonGraphic.Instance is not { } rig)
+        {
+            callback?.Invoke();
+            return;
+        }
+        rig.Skeleton.SetSkin(full ? AdventureRigs.FullSkin : AdventureRigs.NormalSkin);
+        var track = rig.State.SetAnimation(0, AdventureRigs.Appear, false);
+        if (track is null)
+        {
+            callback?.Invoke();
+            return;
+        }
+        track.Completed += _ =>
+        {
+            if (this == null) return;
+            if (chapterCompletePercentageText != null) chapterCompletePercentageText.Text = Invariant.ToText((int)(progress * 100f)) + "%";
+            rig.State.SetAnimation(0, AdventureRigs.Idle, true);
+            Invoke(() => callback?.Invoke(), 1f, realTime: true);
+        };
+    }
+
     private static void Show(SceneObject? o, bool on)
     {
         if (o != null) o.SetActive(on);

@@ -49,9 +49,15 @@ public static class AdventurePage
         var adventureTab = Tab(tabs.Transform, "AdventureTab", "ADVENTURE", -225, tabGroup, adventure.Owner);
         Tab(tabs.Transform, "ZozoTab", "ZOZO DU DODO", 225, tabGroup, zozo.Owner);
 
-        if (AdventureLayout.Current() == AdventureLayout.Carousel)
+        var layout = AdventureLayout.Current();
+        if (layout == AdventureLayout.Carousel)
         {
             CarouselPanel(adventure.Transform, t, database, config);
+            return root;
+        }
+        if (layout == AdventureLayout.Pages)
+        {
+            PagedPanel(adventure.Transform, t, database, config);
             return root;
         }
         var chapters = ChapterPanel(adventure.Transform, screen, database, config);
@@ -132,7 +138,14 @@ public static class AdventurePage
         var page = Box("Chapter" + (index + 1), null!, Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f));
         page.AnchoredPosition = new Vector2(pad + index * PageWidth, 0);
         page.SizeDelta = new Vector2(PageWidth, 0);
-        var box = Fixed("Card", page.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        ChapterCardFace(page.Transform, Vector2.Zero, config);
+        return page.Owner;
+    }
+
+    /// <summary>A chapter card centred at <paramref name="at"/> in <paramref name="parent"/>, with its own button.</summary>
+    private static AdventureChapterVisual ChapterCardFace(Transform parent, Vector2 at, AdventurePageConfig config)
+    {
+        var box = Fixed("Card", parent, new Vector2(0.5f, 0.5f), at, new Vector2(CardWidth, CardHeight));
         var face = Paint(box, Palette.Dusk, ShapeKind.RoundedBox, 36);
         face.GradientColor = Palette.Night;
         face.OutlineColor = Palette.Lantern;
@@ -174,7 +187,7 @@ public static class AdventurePage
         lockBox.Owner.SetActive(false);
 
         config.ApplyTo(card);
-        return page.Owner;
+        return card;
     }
 
     // ---- chapter carousel ----------------------------------------------------------------------
@@ -210,6 +223,94 @@ public static class AdventurePage
             });
         });
         return carousel;
+    }
+
+    // ---- paged chapter picker -----------------------------------------------------------------
+
+    public const float ChapterPageWidth = 1600f, ChapterPageHeight = 800f, PagedColumnX = -430f, PagedListX = 370f;
+    private const float PagedCardScale = 0.75f, PagedListScale = 0.8f;
+
+    /// <summary>The paged arrangement: a page per chapter with its title, card, mission bar and stage list.</summary>
+    private static ABTestingUIStageSelection PagedPanel(Transform parent, Transform page, AdventureChapterDatabase database, AdventurePageConfig config)
+    {
+        var chapters = database.adventureChapterDatabase;
+        var view = Fixed("ChapterPages", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ChapterPageWidth, ChapterPageHeight));
+        view.Owner.AddComponent<Image>().Color = Palette.NightDeep.WithAlpha(0f);
+        view.Owner.AddComponent<Mask>();
+        var scroll = view.Owner.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.Inertia = false;
+        var strip = Box("Content", view.Transform, Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f));
+        strip.SizeDelta = new Vector2(ChapterPageWidth * chapters.Count, 0);
+        scroll.Content = strip;
+        var snap = view.Owner.AddComponent<PageSnapSwipe>();
+        snap.scrollRect = scroll;
+        snap.content = strip.Transform;
+
+        var picker = view.Owner.AddComponent<ABTestingUIStageSelection>();
+        picker.adventureChapterDatabase = database;
+        picker.pageSnapSwipe = snap;
+        (picker.previousChapterButton, picker.previousChapterButtonSkeleton) = PagedArrow(parent, "Previous", -1);
+        (picker.nextChapterButton, picker.nextChapterButtonSkeleton) = PagedArrow(parent, "Next", 1);
+
+        var popup = ClaimPopup(page, config);
+        var fade = Stretch("Fade", page);
+        fade.Owner.SetActive(false);
+        var black = Paint(fade, new Color(0, 0, 0, 0));
+        var locked = new Prefab("LockedChapter", LockedChapterOverlay);
+        for (int i = 0; i < chapters.Count; i++)
+        {
+            var p = CardCarousel.Page("Chapter" + (i + 1), strip.Transform, i, ChapterPageWidth);
+            p.Owner.AddComponent<PageSnap>();
+            picker.chapterNameTexts.Add(Write(Fixed("Title", p.Transform, new Vector2(0.5f, 0.5f), new Vector2(PagedColumnX, 355), new Vector2(640, 70)), "", 50, Palette.Lantern, UiAlignment.MiddleCenter));
+            var card = ChapterCardFace(p.Transform, new Vector2(PagedColumnX, 95), config);
+            card.Transform.LocalScale = new Vector3(PagedCardScale);
+            // The page's own title names the chapter; the card's would repeat it.
+            if (card.chapterIndexText != null) card.chapterIndexText.Owner.SetActive(false);
+            picker.chapterVisuals.Add(card);
+            var bar = ProgressBar(p.Transform, popup, database, config);
+            var rt = bar.Owner.GetComponent<RectTransform>()!;
+            rt.AnchoredPosition = new Vector2(PagedColumnX, -262);
+            bar.Transform.LocalScale = new Vector3(PagedCardScale);
+            picker.chapterMissionProgressHandlers.Add(bar);
+            var list = StageList(p.Transform, PagedListX, database, black, locked);
+            list.Transform.LocalScale = new Vector3(PagedListScale);
+            picker.chapterStageListHandlers.Add(list);
+        }
+        return picker;
+    }
+
+    private static (Button Button, SkeletonGraphic Pulse) PagedArrow(Transform parent, string name, int side)
+    {
+        var box = Fixed(name, parent, new Vector2(side < 0 ? 0 : 1, 0.5f), new Vector2(-side * 80, 0), new Vector2(100, 100));
+        var pulse = Fixed("Pulse", box.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100)).Owner.AddComponent<SkeletonGraphic>();
+        pulse.Rig = AdventureRigs.ArrowPulse;
+        var button = PageLayout.MenuButton(box, side < 0 ? "<b>\u2190</b>" : "<b>\u2192</b>", ShapeKind.Ellipse, Palette.Lantern, Palette.Ink);
+        pulse.Transform.SetAsFirstSibling();
+        return (button, pulse);
+    }
+
+    /// <summary>The shut chapter's list: its notice under two crossed chains and a padlock, which break on reveal.</summary>
+    private static SceneObject LockedChapterOverlay()
+    {
+        var box = Fixed("LockedChapter", null!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(StageListWidth - 40, 700));
+        box.Owner.AddComponent<LayoutElement>().PreferredHeight = 700;
+        Paint(box, Palette.Ink.WithAlpha(0.9f), ShapeKind.RoundedBox, 30, catchesTaps: false).OutlineColor = Palette.Steel;
+        var b = box.Transform;
+        Write(Fixed("Text", b, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(StageListWidth - 80, 160)),
+            "<b>LOCKED</b>\nFinish the chapter before to open this one.", 44, Palette.Mist, UiAlignment.MiddleCenter).WordWrap = true;
+        var overlay = box.Owner.AddComponent<LockStageListAnimation>();
+        var chain = Fixed("Chain", b, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(600, 300)).Owner.AddComponent<SkeletonGraphic>();
+        chain.Rig = AdventureRigs.Chain;
+        overlay.chainSkeleton = chain;
+        var padlock = Fixed("Lock", b, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(160, 160)).Owner.AddComponent<SkeletonGraphic>();
+        padlock.Rig = AdventureRigs.Lock;
+        overlay.lockSkeleton = padlock;
+        var burst = Fixed("Burst", b, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(320, 320));
+        Paint(burst, Palette.Lantern.WithAlpha(0.35f), ShapeKind.Ellipse, catchesTaps: false);
+        burst.Owner.SetActive(false);
+        overlay.lockBreakPS = burst.Owner;
+        return box.Owner;
     }
 
     // ---- stage panel --------------------------------------------------------------------------
@@ -274,7 +375,32 @@ public static class AdventurePage
         selection.chapterMissionProgressHandler = ProgressBar(l, ClaimPopup(page, config), database, config);
 
         // Right column: the stage list.
-        var stagesPanel = Fixed("StagesPanel", p, new Vector2(0.5f, 0.5f), new Vector2(StageListX, 0), new Vector2(StageListWidth, 780));
+        var fade = Stretch("Fade", page);
+        fade.Owner.SetActive(false);
+        var handler = StageList(p, StageListX, database, Paint(fade, new Color(0, 0, 0, 0)),
+            new Prefab("LockedChapter", () => Notice("LockedChapter", "<b>LOCKED</b>\nFinish the chapter before to open this one.")));
+        var stagesPanel = handler.stagesPanel!;
+        var list = handler.stagesContent!;
+        selection.chapterStageListHandler = handler;
+        selection.stageContent = list;
+
+        var into = panel.Owner.AddComponent<UIStageSelectionInTransition>();
+        into.stagesPanel = stagesPanel;
+        var outOf = panel.Owner.AddComponent<UIStageSelectionOutTransition>();
+        outOf.stagesPanel = stagesPanel;
+        outOf.chapterStageListHandler = handler;
+        outOf.pageSnap = dotsSnap;
+        selection.transitionIn = into;
+        selection.transitionOut = outOf;
+        stagesSnap.Init();
+        dotsSnap.Init();
+        return selection;
+    }
+
+    /// <summary>A chapter's scrolling stage list at <paramref name="x"/>, fading <paramref name="fade"/> to black when a stage starts.</summary>
+    private static ChapterStageListHandler StageList(Transform parent, float x, AdventureChapterDatabase database, Image fade, Prefab lockedChapter)
+    {
+        var stagesPanel = Fixed("StagesPanel", parent, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(StageListWidth, 780));
         var view = Fixed("Viewport", stagesPanel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(StageListWidth, 780));
         view.Owner.AddComponent<Image>().Color = Palette.NightDeep.WithAlpha(0.35f);
         view.Owner.AddComponent<Mask>();
@@ -292,28 +418,13 @@ public static class AdventurePage
         handler.adventureChapterDatabase = database;
         handler.scrollRect = listScroll;
         handler.stagesPanel = stagesPanel.Transform;
-        handler.originalXPos = StageListX;
+        handler.originalXPos = x;
         handler.stagesContent = list.Transform;
         handler.stageButtonTemplate = new Prefab("StageButton", StageButton);
-        handler.lockedChapterTemplate = new Prefab("LockedChapter", () => Notice("LockedChapter", "<b>LOCKED</b>\nFinish the chapter before to open this one."));
+        handler.lockedChapterTemplate = lockedChapter;
         handler.comingSoonTemplate = new Prefab("ComingSoon", () => Notice("ComingSoon", "<b>COMING SOON</b>"));
-        var fade = Stretch("Fade", page);
-        handler.background = Paint(fade, new Color(0, 0, 0, 0));
-        fade.Owner.SetActive(false);
-        selection.chapterStageListHandler = handler;
-        selection.stageContent = list.Transform;
-
-        var into = panel.Owner.AddComponent<UIStageSelectionInTransition>();
-        into.stagesPanel = stagesPanel.Transform;
-        var outOf = panel.Owner.AddComponent<UIStageSelectionOutTransition>();
-        outOf.stagesPanel = stagesPanel.Transform;
-        outOf.chapterStageListHandler = handler;
-        outOf.pageSnap = dotsSnap;
-        selection.transitionIn = into;
-        selection.transitionOut = outOf;
-        stagesSnap.Init();
-        dotsSnap.Init();
-        return selection;
+        handler.background = fade;
+        return handler;
     }
 
     private static ChapterMissionProgressHandler ProgressBar(Transform column, ChapterCompletionRewardsClaimedPopup popup, AdventureChapterDatabase database, AdventurePageConfig config)
@@ -476,7 +587,7 @@ public static class AdventurePage
         return (empty.Owner, gem.Owner);
     }
 
-    private static void Star(IRenderer r, Rect px, Color tint)
+    internal static void Star(IRenderer r, Rect px, Color tint)
     {
         var c = px.Center;
         float s = MathF.Min(px.Width, px.Height) / 2f;
@@ -498,7 +609,7 @@ public static class AdventurePage
         r.DrawRectOutline(new Rect(px.X + t * 1.6f, px.Y + t * 1.6f, px.Width - t * 3.2f, px.Height - t * 3.2f), t * 0.5f, tint.WithAlpha(tint.A * 0.5f));
     }
 
-    private static void Diamond(IRenderer r, Rect px, Color tint)
+    internal static void Diamond(IRenderer r, Rect px, Color tint)
     {
         var c = px.Center;
         float w = px.Width / 2f, h = px.Height / 2f;

@@ -122,8 +122,8 @@ public abstract class ChapterCardCarousel : Component
         for (int i = card.stageIndex - 1 + step; i >= 0 && i < nodes.Count; i += step)
         {
             var node = nodes[i];
-            if (node.button != null && !node.button.Interactable) continue;
-            node.Tap();
+            if (node.btnStage != null && !node.btnStage.Interactable) continue;
+            node.OnClickStage();
             return;
         }
     }

@@ -28,6 +28,10 @@ public sealed class ChapterStageListHandler : Component
     public Sequence? updateStageListSequence;
     public readonly List<StageLoader> stageLoaderList = new();
     public int chapterIndex;
+    /// <summary>The chain-and-lock overlay over the list while a newly opened chapter is revealed, or none.</summary>
+    public LockStageListAnimation? lockImageAnimation;
+    /// <summary>How long the broken lock lingers before the real list shows.</summary>
+    public const float LockLinger = 1f;
 
     protected override void OnEnable() => ClearBackground();
 
@@ -44,12 +48,17 @@ public sealed class ChapterStageListHandler : Component
 
     private static readonly List<AdventureChapter> NoChapters = new();
 
-    public void LoadStageList(int chapterIndex)
+    private void ClearList()
     {
-        this.chapterIndex = chapterIndex;
         if (stagesContent != null)
             for (int i = stagesContent.ChildCount - 1; i >= 0; i--) Destroy(stagesContent.GetChild(i).Owner);
         stageLoaderList.Clear();
+    }
+
+    public void LoadStageList(int chapterIndex)
+    {
+        this.chapterIndex = chapterIndex;
+        ClearList();
         if (chapterIndex < 0 || chapterIndex >= Chapters.Count || stagesContent == null)
         {
             Log.Warning($"{Name}: there is no chapter {chapterIndex} to list.");
@@ -160,6 +169,34 @@ public sealed class ChapterStageListHandler : Component
             var ui = UIManager.Instance;
             if (ui != null) ui.RequestScreenUnblock();
         });
+    }
+
+    /// <summary>Empties the list and lays the chain-and-lock overlay over the panel, ready to break.</summary>
+    public void SetupABTestingAnimation()
+    {
+        ClearList();
+        if (lockImageAnimation != null) Destroy(lockImageAnimation.Owner);
+        lockImageAnimation = null;
+        if (lockedChapterTemplate is null || stagesPanel == null) return;
+        lockImageAnimation = lockedChapterTemplate.Instantiate(stagesPanel).GetComponent<LockStageListAnimation>();
+    }
+
+    /// <summary>
+    /// Breaks the overlay; a moment after the break the overlay goes, the real list is built and the one
+    /// screen block taken for the reveal is released.
+    /// </summary>
+    public void PlayABTestingUnlockedAnimation()
+    {
+        var overlay = lockImageAnimation;
+        if (overlay == null) return;
+        overlay.PlayUnlockedAnimation(() => Invoke(() =>
+        {
+            var manager = UIManager.Instance;
+            if (manager != null) manager.RequestScreenUnblock();
+            if (overlay != null) Destroy(overlay.Owner);
+            if (ReferenceEquals(lockImageAnimation, overlay)) lockImageAnimation = null;
+            LoadStageList(chapterIndex);
+        }, LockLinger, realTime: true));
     }
 
     public void PlayUnlockedAnimation(int stageIndex)

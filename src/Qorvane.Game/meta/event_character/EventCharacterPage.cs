@@ -128,7 +128,7 @@ public static class EventCharacterPage
         card.btnPlay = PageLayout.MenuButton(Fixed("Play", side.Transform, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(380, 110)), "<b>PLAY</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Ink);
 
         // The stage nodes under the picture.
-        var nodes = Fixed("Stages", c, new Vector2(0.5f, 0), new Vector2(-290, 150), new Vector2(NodesWidth, 200));
+        var nodes = Fixed("Stages", c, new Vector2(0.5f, 0), new Vector2(-290, 150), new Vector2(NodesWidth, 270));
         nodes.Owner.AddComponent<Image>().Color = Palette.NightDeep.WithAlpha(0f);
         nodes.Owner.AddComponent<Mask>();
         var nodeScroll = nodes.Owner.AddComponent<ScrollRect>();
@@ -212,32 +212,94 @@ public static class EventCharacterPage
         return box.Owner;
     }
 
-    /// <summary>A round stage node at <paramref name="x"/> along its strip.</summary>
+    /// <summary>
+    /// A round stage node at <paramref name="x"/> along its strip: its stars arched above it, its gems
+    /// inside the face under the number, and its story title below.
+    /// </summary>
     private static SceneObject Node(float x)
     {
         var box = Fixed("Stage", null!, new Vector2(0, 0.5f), new Vector2(x, -10), new Vector2(NodeSize, NodeSize));
         var node = box.Owner.AddComponent<ABTestingStage>();
-        var ring = Fixed("Selected", box.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(NodeSize + 30, NodeSize + 30));
+        var b = box.Transform;
+        var ring = Fixed("Selected", b, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(NodeSize + 30, NodeSize + 30));
         Paint(ring, Palette.Lantern, ShapeKind.Ellipse, catchesTaps: false);
         ring.Owner.SetActive(false);
         node.animSelected = ring.Owner;
-        var face = Paint(Stretch("Face", box.Transform), Palette.Dusk, ShapeKind.Ellipse);
+        var face = Paint(Stretch("Face", b), Palette.Dusk, ShapeKind.Ellipse);
         face.OutlineColor = Palette.Steel;
         face.OutlineThickness = 4;
-        node.button = face.Owner.AddComponent<Button>();
-        ButtonOnClickOneShotAudioPlayer.AddTo(node.button);
-        node.textIndex = Write(Stretch("Index", box.Transform), "", 52, Palette.Lantern, UiAlignment.MiddleCenter);
-        var done = Fixed("Done", box.Transform, new Vector2(1, 0), new Vector2(-14, 14), new Vector2(44, 44));
-        Paint(done, Palette.Moss, ShapeKind.Ellipse, catchesTaps: false);
+        node.stageImg = face;
+        node.bossSprite = BossCrest;
+        node.normalLockSprite = Padlock;
+        node.bossLockSprite = BossPadlock;
+        node.btnStage = face.Owner.AddComponent<Button>();
+        ButtonOnClickOneShotAudioPlayer.AddTo(node.btnStage);
+        node.textIndex = Write(Fixed("Index", b, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(NodeSize, 70)), "", 50, Palette.Lantern, UiAlignment.MiddleCenter);
+
+        (node.star1, node.starAnim1) = NodeStar(b, 1, -34, 70);
+        (node.star2, node.starAnim2) = NodeStar(b, 2, 0, 80);
+        (node.star3, node.starAnim3) = NodeStar(b, 3, 34, 70);
+        (node.stone1, node.animStone1, node.effectStone1) = NodeGem(b, "Sapphire", -26, Palette.DuskLight);
+        (node.stone2, node.animStone2, node.effectStone2) = NodeGem(b, "Ruby", 0, Palette.Blood);
+        (node.stone3, node.animStone3, node.effectStone3) = NodeGem(b, "Emerald", 26, Palette.Moss);
+
+        var title = Write(Fixed("Title", b, new Vector2(0.5f, 0.5f), new Vector2(0, -88), new Vector2(NodeStep - 4, 50)), "", 18, Palette.Mist, UiAlignment.MiddleCenter);
+        title.WordWrap = true;
+        node.textTitle = title;
+
+        var done = Fixed("Done", b, new Vector2(1, 0), new Vector2(-14, 14), new Vector2(44, 44));
+        node.completeImg = Paint(done, Palette.Moss, ShapeKind.Ellipse, catchesTaps: false);
         Write(Stretch("Tick", done.Transform), "<b>\u2713</b>", 30, Palette.Ink, UiAlignment.MiddleCenter);
         done.Owner.SetActive(false);
-        node.completeMark = done.Owner;
-        var block = Fixed("Block", box.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(NodeSize, NodeSize));
-        Paint(block, Palette.Ink, ShapeKind.Ellipse, catchesTaps: false).Icon = Padlock;
+        var block = Fixed("Block", b, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(NodeSize, NodeSize));
+        node.blockStage = Paint(block, Palette.Ink, ShapeKind.Ellipse, catchesTaps: false);
+        node.blockStage.Icon = Padlock;
         block.Owner.SetActive(false);
-        node.blockStage = block.Owner;
         box.Owner.SetActive(false);
         return box.Owner;
+    }
+
+    /// <summary>A mission star above the node, with the glow shown once its mission is done.</summary>
+    private static (Image Star, SceneObject Glow) NodeStar(Transform node, int n, float x, float y)
+    {
+        var glow = Fixed("StarGlow" + n, node, new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(40, 40));
+        Paint(glow, Palette.Lantern.WithAlpha(0.25f), ShapeKind.Ellipse, catchesTaps: false);
+        glow.Owner.SetActive(false);
+        var star = Paint(Fixed("Star" + n, node, new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(28, 28)), Palette.Steel, catchesTaps: false);
+        star.Icon = AdventurePage.Star;
+        return (star, glow.Owner);
+    }
+
+    /// <summary>A gem inside the face: a dark stone while it waits, the gem with its glint once collected.</summary>
+    private static (Image Stone, SceneObject Gem, SceneObject Glint) NodeGem(Transform node, string name, float x, Color color)
+    {
+        var at = new Vector2(x, -34);
+        var stone = Paint(Fixed("Stone" + name, node, new Vector2(0.5f, 0.5f), at, new Vector2(18, 18)), Palette.NightDeep, ShapeKind.Ellipse, catchesTaps: false);
+        stone.OutlineColor = Palette.Steel;
+        var gem = Fixed(name, node, new Vector2(0.5f, 0.5f), at, new Vector2(20, 20));
+        Paint(gem, color, catchesTaps: false).Icon = AdventurePage.Diamond;
+        gem.Owner.SetActive(false);
+        var glint = Fixed(name + "Glint", node, new Vector2(0.5f, 0.5f), at, new Vector2(30, 30));
+        Paint(glint, color.WithAlpha(0.3f), ShapeKind.Ellipse, catchesTaps: false);
+        glint.Transform.SetSiblingIndex(gem.Transform.GetSiblingIndex());
+        glint.Owner.SetActive(false);
+        return (stone, gem.Owner, glint.Owner);
+    }
+
+    /// <summary>A boss stage's horns over the top of its node.</summary>
+    private static void BossCrest(IRenderer r, Rect px, Color tint)
+    {
+        float s = MathF.Min(px.Width, px.Height);
+        var c = px.Center;
+        var ink = Palette.Ember * tint;
+        r.FillTriangle(c + new Vector2(-0.42f, -0.18f) * s, c + new Vector2(-0.22f, -0.32f) * s, c + new Vector2(-0.5f, -0.5f) * s, ink);
+        r.FillTriangle(c + new Vector2(0.42f, -0.18f) * s, c + new Vector2(0.22f, -0.32f) * s, c + new Vector2(0.5f, -0.5f) * s, ink);
+    }
+
+    private static void BossPadlock(IRenderer r, Rect px, Color tint)
+    {
+        Padlock(r, px, tint);
+        BossCrest(r, px, tint);
     }
 
     private static EventCharacterCompletionRewardsClaimedPopup ClaimPopup(Transform page) =>
