@@ -41,10 +41,10 @@ public static class SummonPage
         var t = root.Transform;
         var header = t.Find("Header")!;
 
-        // Ore counter and its shop shortcut, at the header's right.
+        // Ore counter and its shop shortcut, at the foot's right across from the chest (the header holds the main counters).
         screen.ore = content.Find<Item>("CurrencyOre");
         screen.orePackShopGroup = content.Find<APackShopGroup>(OrePackGroup);
-        var counter = Fixed("Ore", header, new Vector2(1, 0.5f), new Vector2(-260, 0), new Vector2(360, 90));
+        var counter = Fixed("Ore", t, new Vector2(1, 0), new Vector2(-250, 200), new Vector2(360, 90));
         Paint(counter, Palette.NightDeep, ShapeKind.RoundedBox, 45, catchesTaps: false).OutlineColor = Palette.Steel;
         Paint(Fixed("Icon", counter.Transform, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(70, 70)), Color.White, catchesTaps: false).Icon = InlineIcons.FindDrawer("ore");
         screen.oreAmount = Write(Fixed("Amount", counter.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(160, 80)), "0", 46, Palette.Mist, UiAlignment.MiddleCenter);
@@ -55,18 +55,24 @@ public static class SummonPage
         var tabGroup = tabs.Owner.AddComponent<TabGroup>();
         screen.bannerTabGroup = tabGroup;
         var banners = a.Database.summonRateConfigs;
+        SummonBannerView? freeView = null;
         for (int i = 0; i < banners.Length; i++)
         {
             var banner = banners[i];
             if (banner is null) continue;
             var body = Stretch("Banner" + i, t, new Vector2(0, 0), new Vector2(0, 250));
-            BannerPanel(body.Transform, banner, i < BannerTitles.Length ? BannerTitles[i] : banner.name, a, insufficient);
+            var view = BannerPanel(body.Transform, banner, i < BannerTitles.Length ? BannerTitles[i] : banner.name, a, insufficient);
 
+            if (ReferenceEquals(banner, a.Database.freeSummonConfig)) freeView = view;
             Tab(tabs.Transform, "Tab" + i, i < BannerTitles.Length ? BannerTitles[i] : banner.name, (i - (banners.Length - 1) / 2f) * 500f, tabGroup, body.Owner);
         }
         header.SetAsLastSibling();
 
         Chest(t, screen);
+        var chapters = content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase));
+        screen.adventureChapter = HomeScene.ForgeChapter(chapters?.adventureChapterDatabase);
+        screen.stageIndex = 0;
+        if (freeView != null) screen.summonTutorial = Tutorial(t, freeView);
         ResultView(t, "SingleResult", 1, a);
         ResultView(t, "MultiResult", SummonRateConfigDatabase.TenPull, a);
         InfoPopup(t, a);
@@ -151,6 +157,50 @@ public static class SummonPage
         var caption = Write(Fixed("Caption", page, new Vector2(0, 0), new Vector2(230, 70), new Vector2(420, 90)), "", 28, Palette.Mist, UiAlignment.MiddleCenter);
         caption.WordWrap = true;
         screen.rewardsText = caption;
+    }
+
+    private static SummonTutorial Tutorial(Transform page, SummonBannerView freeView)
+    {
+        var root = Stretch("Tutorial", page);
+        var tutorial = root.Owner.AddComponent<SummonTutorial>();
+        tutorial.summonBannerView = freeView;
+        tutorial.background = Paint(root, Palette.NightDeep);
+        tutorial.continueButton = root.Owner.AddComponent<Button>();
+        var smith = Fixed("Blacksmith", root.Transform, new Vector2(0, 0), new Vector2(-150, 330), new Vector2(300, 420));
+        var body = Paint(smith, Palette.Stone, ShapeKind.RoundedBox, 60, catchesTaps: false);
+        body.GradientColor = Palette.Ink;
+        Paint(Fixed("Head", smith.Transform, new Vector2(0.5f, 1), new Vector2(0, 10), new Vector2(150, 150)), Palette.Mist, ShapeKind.Ellipse, catchesTaps: false);
+        Paint(Fixed("Hammer", smith.Transform, new Vector2(1, 0.5f), new Vector2(0, 60), new Vector2(60, 160)), Palette.Steel, ShapeKind.RoundedBox, 12, catchesTaps: false);
+        tutorial.blacksmith = smith;
+        var box = Fixed("TextBox", root.Transform, new Vector2(0.5f, 0), new Vector2(150, 260), new Vector2(1300, 220));
+        Paint(box, Palette.Ink, ShapeKind.RoundedBox, 30, catchesTaps: false).OutlineColor = Palette.Lantern;
+        tutorial.textBoxCanvasGroup = box.Owner.AddComponent<CanvasGroup>();
+        var text = Write(Fixed("Text", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(1200, 180)), "", 44, Palette.Mist, UiAlignment.MiddleCenter);
+        text.WordWrap = true;
+        tutorial.textBoxText = text;
+        var tap = Fixed("TapHint", box.Transform, new Vector2(1, 0), new Vector2(-160, 30), new Vector2(300, 50));
+        Write(tap, "Tap to continue", 30, Palette.Lantern, UiAlignment.MiddleRight);
+        tutorial.tapCanvasGroup = tap.Owner.AddComponent<CanvasGroup>();
+        var ore = Fixed("OreIcon", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 180), new Vector2(160, 160));
+        Paint(ore, Color.White, catchesTaps: false).Icon = InlineIcons.FindDrawer("ore");
+        tutorial.iconOreTransform = ore;
+        string[] kinds = ["katana", "mantle", "charm"];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            float x = (i - 1) * 320f;
+            var arrow = Fixed("Arrow" + i, root.Transform, new Vector2(0.5f, 0.5f), new Vector2(x * 0.5f, 60), new Vector2(24, 90));
+            Paint(arrow, Palette.Lantern, ShapeKind.RoundedBox, 12, catchesTaps: false);
+            tutorial.arrows.Add(arrow.Owner);
+            var icon = Fixed("Type" + i, root.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, -60), new Vector2(140, 140));
+            Paint(icon, Color.White, catchesTaps: false).Icon = InlineIcons.FindDrawer(kinds[i]);
+            tutorial.equipmentTypeIcons.Add(icon);
+        }
+        var pull = Fixed("Summon", root.Transform, new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(440, 120));
+        tutorial.summonButton = PageLayout.MenuButton(pull, "<b>FORGE</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
+        tutorial.summonButtonBackground = pull.Owner;
+        pull.Owner.SetActive(false);
+        root.Owner.SetActive(false);
+        return tutorial;
     }
 
     private static SummonSlotUI Card(Transform parent, string name, Vector2 position, float scale, Assets a)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
 using Qorvane.Engine.UI;
 
 namespace Qorvane.Game;
@@ -22,6 +23,10 @@ public sealed class UISummonScreen : AUIScreen<SummonScreenProps>
     public SceneObject? redDot;
     public Button? rewardsPopupButton;
     public Label? rewardsText;
+    public SummonTutorial? summonTutorial;
+    /// <summary>The stage whose clear starts the forge tutorial.</summary>
+    public AdventureChapter? adventureChapter;
+    public int stageIndex;
 
     private Action<Item, int>? added, removed;
     private Action<int>? bannerChanged;
@@ -78,6 +83,32 @@ public sealed class UISummonScreen : AUIScreen<SummonScreenProps>
         bool free = database is not null && database.FreeSummonAvailable();
         if (bannerTabGroup != null) bannerTabGroup.ChangeTab(free && bannerTabGroup.TabButtons.Count > FreeBannerTab ? FreeBannerTab : 0);
         UpdateChestAnimation(null, null);
+        StartTutorialIfDue();
+    }
+
+    /// <summary>Step 1 once the gate stage is cleared; a player who left mid-way resumes at the stored step.</summary>
+    private void StartTutorialIfDue()
+    {
+        if (summonTutorial == null) return;
+        int step = Preferences.GetInt(SummonTutorial.StepKey, -1);
+        if (step == -1)
+        {
+            bool cleared = adventureChapter is not null && stageIndex >= 0 && stageIndex < adventureChapter.StageCount && adventureChapter.stageList[stageIndex].stageCompleted;
+            if (!cleared)
+            {
+                summonTutorial.Owner.SetActive(false);
+                return;
+            }
+            step = 1;
+        }
+        if (step < 0 || step > SummonTutorial.LastStep)
+        {
+            summonTutorial.Owner.SetActive(false);
+            return;
+        }
+        if (bannerTabGroup != null) bannerTabGroup.ChangeTab(bannerTabGroup.TabButtons.Count - 1);
+        summonTutorial.Owner.SetActive(true);
+        summonTutorial.StartTutorial(Math.Max(step, 1));
     }
 
     /// <summary>Coming back through the history reopens the banner last shown.</summary>

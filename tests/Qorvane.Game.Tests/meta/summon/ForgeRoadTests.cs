@@ -15,13 +15,14 @@ public sealed class ForgeRoadTests
     private static Inventory Bag => Inventory.Instance!;
 
     /// <summary>The forge unlocked, the free pull not due, and the page open on its first banner.</summary>
-    private static HeadlessHost OpenForge(int ore, int gems, bool freeDue = false)
+    private static HeadlessHost OpenForge(int ore, int gems, bool freeDue = false, int tutorialStep = SummonTutorial.DoneStep)
     {
         var host = LaunchToHome(beforeFirstFrame: () =>
         {
             WallClock.Set(Day);
             StageOf(1, 0).stageCompleted = true;
             Preferences.SetString(HomeScene.SummonIntroductionKey, "true");
+            Preferences.SetInt(SummonTutorial.StepKey, tutorialStep);
         });
         host.StepFrames(2);
         Db.nextFreeSummonTime = freeDue ? Day : Day.AddHours(3);
@@ -155,5 +156,49 @@ public sealed class ForgeRoadTests
         Assert.Equal(["Legendary - 5%", "Rare - 25%", "Common - 70%"], new[] { weapons.legendaryRateText!.Text, weapons.rareRateText!.Text, weapons.commonRateText!.Text });
         Assert.Equal(1, weapons.legendaryRateContent!.Transform.ChildCount);
         Assert.Equal(144f + 46f, weapons.legendaryRateRectTransform!.SizeDelta.Y);
+    }
+
+    [Fact]
+    public void The_tutorial_walks_four_steps_resumes_where_it_was_left_and_ends_with_its_pull()
+    {
+        using var host = OpenForge(0, 0, tutorialStep: -1);
+        var tutorial = host.Find("/SummonPage/Tutorial").GetComponent<SummonTutorial>()!;
+        Assert.True(tutorial.Owner.ActiveSelf);
+        Assert.True(host.Find("/SummonPage/Banner2").ActiveSelf);
+        Assert.Equal((1, SummonTutorial.WelcomeText), (Preferences.GetInt(SummonTutorial.StepKey, -1), tutorial.textBoxText!.Text));
+
+        for (int step = 2; step <= 3; step++)
+        {
+            host.RunFor(6f); // each step blocks taps until its text is in
+            host.Tap("/SummonPage/Tutorial");
+            host.StepFrames(1);
+            Assert.Equal(step, Preferences.GetInt(SummonTutorial.StepKey, -1));
+        }
+
+        // Leaving at step 3 and coming back resumes there.
+        host.RunFor(6f);
+        host.PressBack();
+        host.RunUntil(() => UIManager.Instance!.CurrentPageID == PageID.HomeScreen && !UIManager.Instance.IsScreenTransitionInProgress, 5f, "home");
+        host.RunFor(0.5f);
+        UIManager.Instance!.ShowPage(PageID.Summon, null);
+        host.RunUntil(() => !UIManager.Instance.IsScreenTransitionInProgress, 5f, "the forge again");
+        Assert.Equal((3, SummonTutorial.PiecesText), (Preferences.GetInt(SummonTutorial.StepKey, -1), tutorial.textBoxText.Text));
+
+        host.RunFor(6f);
+        host.Tap("/SummonPage/Tutorial");
+        host.RunFor(2f);
+        Assert.Equal(4, Preferences.GetInt(SummonTutorial.StepKey, -1));
+        int before = Equipment();
+        int pity = Db.freeSummonConfig!.guaranteedSummons.currentCount;
+
+        host.Tap("/SummonPage/Tutorial/Summon");
+        UntilCardsTurned(host, "SingleResult");
+
+        Assert.False(tutorial.Owner.ActiveSelf);
+        Assert.Equal(SummonTutorial.DoneStep, Preferences.GetInt(SummonTutorial.StepKey, -1));
+        Assert.Equal(before + 1, Equipment());
+        Assert.Equal("Dusk Blade", Result(host, "SingleResult").summonSlots[0].currentItem!.itemName);
+        Assert.Equal((pity + 1, 1), (Db.freeSummonConfig.guaranteedSummons.currentCount, Db.currentSummonProgress));
+        Assert.Equal(Day.AddDays(1), Db.nextFreeSummonTime.dateTime);
     }
 }
