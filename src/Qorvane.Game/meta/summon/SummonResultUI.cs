@@ -31,7 +31,7 @@ public sealed class SummonResultUI : Component
     public List<Item> summonedItems = new();
     public SummonRateConfig? summonRateConfig;
 
-    private readonly List<Vector3> homes = new();
+    private readonly List<Vector2> homes = new();
     private Action<List<Item>, SummonRateConfig?>? onSuccess;
     private Action? close, back;
     private bool playing;
@@ -41,7 +41,7 @@ public sealed class SummonResultUI : Component
 
     protected override void OnStart()
     {
-        foreach (var slot in summonSlots) homes.Add(slot.Transform.LocalPosition);
+        foreach (var slot in summonSlots) homes.Add(Anchored(slot) is { } rt ? rt.AnchoredPosition : Vector2.Zero);
         if (scriptableSignalHub is not null) scriptableSignalHub.Get<SummonPageUI_SummonSuccessSignal>().AddListener(onSuccess ??= OnSummonSuccess);
         if (summonSuccessUI != null) summonSuccessUI.SetActive(false);
         if (closeButton != null) closeButton.Click.AddListener(back ??= static () =>
@@ -84,14 +84,17 @@ public sealed class SummonResultUI : Component
 
         if (summonSuccessUI != null) summonSuccessUI.SetActive(true);
         SummonAudio.Play(audioSignalHub, cardAppearAudioCue, audioConfiguration, Transform.Position);
-        var from = forgeMouth != null ? forgeMouth.LocalPosition : Vector3.Zero;
+        var mouth = forgeMouth != null ? forgeMouth.Owner.GetComponent<RectTransform>() : null;
+        var from = mouth != null ? mouth.AnchoredPosition : Vector2.Zero;
         for (int i = 0; i < summonSlots.Count; i++)
         {
             var card = summonSlots[i];
             card.Init(summonedItems[i]);
             card.FadeIn(CardFlySeconds);
-            card.Transform.LocalPosition = from;
-            Tweens.MoveLocal(card.Transform, homes[i], CardFlySeconds).SetEase(Ease.OutBack).SetRealTime();
+            var rt = Anchored(card);
+            if (rt == null) continue;
+            rt.AnchoredPosition = from;
+            Tweens.To(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, homes[i], CardFlySeconds).SetEase(Ease.OutBack).SetRealTime();
         }
         yield return Wait.RealSeconds(CardFlySeconds);
         yield return StartAnimation();
@@ -129,6 +132,8 @@ public sealed class SummonResultUI : Component
             if (scriptableSignalHub is not null) scriptableSignalHub.Get<SummonPageUI_SummonRewardsClaimableSignal>().Dispatch();
         }
     }
+
+    private static RectTransform? Anchored(Component card) => card.Owner.GetComponent<RectTransform>();
 
     private static void Show(SceneObject? part, bool on)
     {

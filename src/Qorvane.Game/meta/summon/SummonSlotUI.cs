@@ -99,7 +99,8 @@ public sealed class SummonSlotUI : Component
         foreach (var image in new[] { backfaceBackground, backfaceIcon })
         {
             if (image == null) continue;
-            image.Color = halfTransparent;
+            // Drawn shapes carry their own tint, so only the alpha starts at the half-transparent one.
+            image.Color = image.Color.WithAlpha(halfTransparent.A);
             Tweens.Fade(image, 1f, duration).SetRealTime();
         }
     }
