@@ -19,20 +19,23 @@ public static class EnemyCameraShake
     public const float ShortReach = 0.1f;
 
     /// <summary>A fresh random offset every frame for 0.1 s; a routine of <paramref name="owner"/>, so it stops with it.</summary>
-    public static Routine ShortShake(Component owner) => owner.StartRoutine(ShortShakeRoutine(owner.Runtime));
+    public static Routine ShortShake(Component owner) => Shake(owner, ShortDuration, ShortReach);
+
+    /// <summary>A fresh random offset of up to <paramref name="reach"/> on x and y every frame for <paramref name="duration"/> s of game time.</summary>
+    public static Routine Shake(Component owner, float duration, float reach) => owner.StartRoutine(ShakeRoutine(owner.Runtime, duration, reach));
 
     /// <summary>One frame with the camera moved by <paramref name="offset"/>.</summary>
     public static Routine Jolt(Component owner, Vector2 offset) => owner.StartRoutine(JoltRoutine(owner.Runtime, offset));
 
-    private static IEnumerator ShortShakeRoutine(EngineRuntime runtime)
+    private static IEnumerator ShakeRoutine(EngineRuntime runtime, float duration, float reach)
     {
         var camera = Camera.Main;
         var last = Vector3.Zero;
-        for (var left = ShortDuration; ; left -= Time.DeltaTime)
+        for (var left = duration; ; left -= Time.DeltaTime)
         {
             TakeBack(runtime, camera, last);
             if (left <= 0f || camera == null) yield break;
-            last = new Vector3(Rng.Range(-ShortReach, ShortReach), Rng.Range(-ShortReach, ShortReach), 0f);
+            last = new Vector3(Rng.Range(-reach, reach), Rng.Range(-reach, reach), 0f);
             camera.Transform.Position += last;
             yield return Wait.NextFrame;
         }

@@ -10,6 +10,8 @@ public static class EnemyKinds
         GhostFactory.Register();
         BossLordFactory.Register();
         VurirFactory.Register();
+        BattleAxeFactory.Register();
+        SpearManFactory.Register();
         GroundEnemyFactory.Register();
     }
 }

@@ -98,7 +98,7 @@ public static class StageScenes
             StageFlowBuilder.Place(hub, chapter, stage, t, boss, layout);
             if (bossBar != null) bossBar.bossWarningTrigger = EngineRuntime.Current?.FindFirst<BossWarningTrigger>(includeInactive: true);
         }
-        else if (mode == StageMode.GateToHell) GateToHellArena.Place(hub, (GateToHellStageManagerConfig)rules, t, layout);
+        else if (mode == StageMode.GateToHell) GateToHellArena.Place(hub, (GateToHellStageManagerConfig)rules, t, layout, GateToHellBossRig(chapter));
         else StageFlowBuilder.PlaceEnd(hub, layout);
         StoryStage.Place(t, EngineRuntime.Current?.FindFirst<APlayerController>(includeInactive: true));
         CheatMenuBuilder.Place(hub, t);
@@ -143,6 +143,9 @@ public static class StageScenes
             return false;
         }
     }
+
+    private static string GateToHellBossRig(int chapter) =>
+        Content.Find<GateToHellDatabase>(nameof(GateToHellDatabase)) is { } db && chapter >= 0 && chapter < db.chapters.Count ? db.chapters[chapter].bossSkeletonData : "";
 
     private static GateToHellStageManagerConfig GateRules(SceneObject hub)
     {

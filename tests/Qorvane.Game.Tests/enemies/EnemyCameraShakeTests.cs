@@ -45,4 +45,30 @@ public sealed class EnemyCameraShakeTests : IDisposable
         Assert.True(moved > 0.001f, "the camera never moved");
         Assert.True(Vector3.Distance(f.camera.Transform.Position, rest) < 1e-4f, $"left at {f.camera.Transform.Position}, rest {rest}");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALongSpinShakeUnderShortOnesLeavesTheCameraWhereItWas(bool followRig)
+    {
+        Component owner;
+        using (f.host.Runtime.BeginBuild())
+        {
+            owner = new SceneObject("Shaker").AddComponent<EnemyConfig>();
+            if (followRig) new SceneObject("Follow").AddComponent<VirtualCamera>();
+        }
+        f.Steps(3);
+        var rest = f.camera.Transform.Position;
+        EnemyCameraShake.Shake(owner, 1f, 0.02f);
+        var moved = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            if (i % 20 == 5) EnemyCameraShake.Shake(owner, 0.1f, 0.1f);
+            f.Steps();
+            moved = MathF.Max(moved, Vector3.Distance(f.camera.Transform.Position, rest));
+        }
+        f.Steps(6);
+        Assert.True(moved > 0.001f, "the camera never moved");
+        Assert.True(Vector3.Distance(f.camera.Transform.Position, rest) < 1e-4f, $"left at {f.camera.Transform.Position}, rest {rest}");
+    }
 }

@@ -191,4 +191,20 @@ public sealed class StoryModeTests
         else Assert.True(host.Find("/HomeScreenPage/StoryMode").ActiveSelf, "the story popup is not shown again");
         Assert.True(name.Length > 0);
     }
+
+    [Fact]
+    public void The_story_popup_scene_fills_each_bubble_with_one_of_its_lines_at_its_figure_s_event()
+    {
+        using var host = LaunchToHome(beforeFirstFrame: () => Win(0, 0));
+        host.StepFrames(2);
+        host.Tap("/HomeScreenPage/Story/Continue");
+        host.RunFor(0.1f);
+        var popup = host.Find("/HomeScreenPage/StoryMode").GetComponent<AbTestingStoryPopup>()!;
+        Assert.Equal("", popup.textBox1!.Text);
+        host.RunFor(3f);
+        Assert.Contains(popup.textBox1.Text, AbTestingStoryPopup.GirlLines);
+        Assert.Contains(popup.textBox2!.Text, AbTestingStoryPopup.BossLines);
+        // The bubbles popped at the faster pace.
+        Assert.Equal(AbTestingStoryPopup.TextboxTimeScale, popup.animation!.State!.GetCurrent(4)!.TimeScale);
+    }
 }

@@ -247,7 +247,7 @@ public class ChapterProgressTests
         Assert.True(adventure[1].stageList[0].isBossStage);
         Assert.True(adventure[0].chapterUnlocked);
         Assert.Equal([2], events.Select(c => c.StageCount));
-        Assert.Equal([3], zozo.Select(c => c.stages.Count));
+        Assert.Equal([3, 3, 3], zozo.Select(c => c.stages.Count));
         Assert.EndsWith("_3D", zozo[0].SceneName3D);
     }
 }

@@ -39,6 +39,13 @@ public static class EnemyRigEdit
         return animation;
     }
 
+    /// <summary>Adds every named event key of <paramref name="events"/> to <paramref name="animation"/>.</summary>
+    public static AnimationDefinition Events(RigDefinition rig, AnimationDefinition animation, params (float Time, string Name)[] events)
+    {
+        foreach (var (time, name) in events) Event(rig, animation, time, name);
+        return animation;
+    }
+
     public static AnimationDefinition Retimed(AnimationDefinition source, string name, float factor)
     {
         var copy = new AnimationDefinition { Name = name, Duration = source.Duration * factor };

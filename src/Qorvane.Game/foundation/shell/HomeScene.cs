@@ -56,6 +56,8 @@ public sealed class HomeScene : Component
 
     public static void Build(Scene scene)
     {
+        // Opened straight from the command line there was no boot before it to load the saves.
+        GameBoot.EnsureSaveServices();
         CreatePageManager(HomePages.Templates());
         MainHeaderUI.Create();
         TestPopup.Create();
@@ -310,6 +312,12 @@ public sealed class HomeScene : Component
         shell.rateMePopup.btnRateMe = PageLayout.MenuButton(rate, "<b>RATE</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
         shell.abTestingPopup = StoryPopup(t);
         StoryButtons(t, shell.abTestingPopup.Owner);
+        HomeRedDots.Attach(t);
+        // The popups cover every button of the page, the story buttons built after them included.
+        shell.popupEvent.Transform.SetAsLastSibling();
+        shell.summonIntroductionPopup.Transform.SetAsLastSibling();
+        shell.rateMePopup.Transform.SetAsLastSibling();
+        shell.abTestingPopup.Transform.SetAsLastSibling();
         return shell;
     }
 
@@ -318,12 +326,21 @@ public sealed class HomeScene : Component
     {
         var root = Popup(page, "StoryMode", "<b>STORY MODE</b>", "");
         var popup = root.AddComponent<AbTestingStoryPopup>();
-        var panel = root.Transform.Find("Panel")!;
         popup.data = Chapters();
-        popup.text = panel.Find("Message")!.Owner.GetComponent<Label>();
-        popup.textBox1 = Write(Fixed("Girl", panel, new Vector2(0, 1), new Vector2(230, -175), new Vector2(420, 70)), "", 30, Palette.Lantern, UiAlignment.MiddleCenter);
+        var panel = root.Transform.Find("Panel")!;
+        panel.Owner.GetComponent<RectTransform>()!.SizeDelta = new Vector2(1200, 800);
+        var message = panel.Find("Message")!.Owner.GetComponent<RectTransform>()!;
+        message.AnchoredPosition = new Vector2(0, -170);
+        message.SizeDelta = new Vector2(1000, 90);
+        popup.text = message.Owner.GetComponent<Label>();
+        var scene = Fixed("Scene", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(1100, 420));
+        popup.animation = scene.Owner.AddComponent<SkeletonGraphic>();
+        popup.animation.Rig = StoryPopupRig.Scene;
+        scene.Transform.SetAsFirstSibling();
+        float bubble = 40 + StoryPopupRig.BubbleY;
+        popup.textBox1 = Write(Fixed("Girl", panel, new Vector2(0.5f, 0.5f), new Vector2(-StoryPopupRig.FigureX, bubble), new Vector2(400, 90)), "", 28, Palette.Lantern, UiAlignment.MiddleCenter);
         popup.textBox1.WordWrap = true;
-        popup.textBox2 = Write(Fixed("Boss", panel, new Vector2(1, 1), new Vector2(-230, -175), new Vector2(420, 70)), "", 30, Palette.Ember, UiAlignment.MiddleCenter);
+        popup.textBox2 = Write(Fixed("Boss", panel, new Vector2(0.5f, 0.5f), new Vector2(StoryPopupRig.FigureX, bubble), new Vector2(400, 90)), "", 28, Palette.Ember, UiAlignment.MiddleCenter);
         popup.textBox2.WordWrap = true;
         var close = panel.Find("Close")!.Owner.GetComponent<RectTransform>()!;
         close.AnchoredPosition = new Vector2(-180, close.AnchoredPosition.Y);

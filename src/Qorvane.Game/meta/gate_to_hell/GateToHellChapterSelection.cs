@@ -1,5 +1,6 @@
 using System.Collections;
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
 
 namespace Qorvane.Game;
 
@@ -59,6 +60,8 @@ public sealed class GateToHellChapterSelection : Component
         {
             var cell = chapterTemplate.Instantiate(contentTransform).GetComponent<GateToHellChapterVisual>();
             if (cell == null) continue;
+            // Named by number, so a script can tap a chapter by its path.
+            cell.Owner.Name = "Chapter" + Invariant.ToText(i + 1);
             cell.Init(gateToHellDatabase.chapters[i]);
             gateToHellChapterVisuals.Add(cell);
             var index = i;

@@ -1,5 +1,6 @@
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Platform;
+using Qorvane.Engine.Skeletal;
 using Qorvane.Engine.UI;
 
 namespace Qorvane.Game;
@@ -14,16 +15,51 @@ public sealed class AbTestingStoryPopup : Component
     public static readonly string[] GirlLines = ["Zir, save me!", "Let me go!"];
     public static readonly string[] BossLines = ["Come\u2026 or live forever in your own cowardice.", "Zir, do you think you can stand against me and bring her back?"];
 
+    /// <summary>The bubbles pop this much faster than authored.</summary>
+    public const float TextboxTimeScale = 3f;
+
     public AdventureChapterDatabase? data;
+    public SkeletonGraphic? animation;
     public Label? text, textBox1, textBox2;
     public Button? btnPlay;
 
     private Action? close;
+    private Action<TrackEntry, SkeletonEvent>? raised;
+
+    protected override void OnStart()
+    {
+        if (animation == null || animation.State is not { } state) return;
+        state.SetAnimation(0, StoryPopupRig.LightGlow, true);
+        state.SetAnimation(1, StoryPopupRig.Girl, true);
+        state.SetAnimation(2, StoryPopupRig.Boss, true);
+        state.EventRaised += raised ??= OnSceneEvent;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (animation != null && animation.State is { } state && raised is not null) state.EventRaised -= raised;
+    }
+
+    /// <summary>Each figure's event fills its bubble with one of its two lines and pops the bubble.</summary>
+    private void OnSceneEvent(TrackEntry entry, SkeletonEvent e)
+    {
+        if (animation == null || animation.State is not { } state) return;
+        if (e.Name == StoryPopupRig.GirlEvent)
+        {
+            if (textBox1 != null) textBox1.Text = GirlLines[Rng.RangeInclusive(0, 1) == 1 ? 0 : 1];
+            var pop = state.SetAnimation(3, StoryPopupRig.TextboxGirl, false);
+            if (pop is not null) pop.TimeScale = TextboxTimeScale;
+        }
+        else if (e.Name == StoryPopupRig.BossEvent)
+        {
+            if (textBox2 != null) textBox2.Text = BossLines[Rng.RangeInclusive(0, 1) == 1 ? 0 : 1];
+            var pop = state.SetAnimation(4, StoryPopupRig.TextboxBoss, false);
+            if (pop is not null) pop.TimeScale = TextboxTimeScale;
+        }
+    }
 
     protected override void OnEnable()
     {
-        if (textBox1 != null) textBox1.Text = GirlLines[Rng.RangeInclusive(0, 1) == 1 ? 0 : 1];
-        if (textBox2 != null) textBox2.Text = BossLines[Rng.RangeInclusive(0, 1) == 1 ? 0 : 1];
         UpdateUI();
         var manager = UIManager.Instance;
         if (manager != null) manager.RegisterPropagatingBackAction(close ??= ClosePopup);

@@ -211,8 +211,8 @@ public static class SummonPage
         card.itemUIRarityBackgroundConfig = a.Backgrounds;
         card.slotBackground = Paint(box, Color.White);
         card.slotButton = box.Owner.AddComponent<Button>();
-        card.legend = Glow(box.Transform, "Legend", Palette.Blood, scale);
-        card.rare = Glow(box.Transform, "Rare", Palette.DuskLight, scale);
+        card.legend = Sparkle(box, "Legend", ItemCellRigs.LegendarySparkle);
+        card.rare = Sparkle(box, "Rare", ItemCellRigs.RareSparkle);
         card.itemIcon = Paint(Fixed("Icon", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 20) * scale, new Vector2(150, 150) * scale), Color.White, catchesTaps: false);
         card.itemName = Write(Fixed("Name", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 40) * scale, new Vector2(CardWidth - 10, 60) * scale), "", 28 * scale, Palette.Mist, UiAlignment.MiddleCenter);
         card.itemName.ShadowColor = Palette.NightDeep;
@@ -232,6 +232,14 @@ public static class SummonPage
         card.cardFlipAudioCue = a.Flip;
         card.redCardFlipAudioCue = a.Heavy;
         return card;
+    }
+
+    private static SkeletonGraphic Sparkle(RectTransform box, string name, Qorvane.Engine.Skeletal.RigData rig)
+    {
+        var effect = Stretch(name, box.Transform).Owner.AddComponent<SkeletonGraphic>();
+        effect.Rig = rig;
+        effect.Owner.SetActive(false);
+        return effect;
     }
 
     /// <summary>A soft ring around a card, drawn behind nothing and catching no taps.</summary>
@@ -291,7 +299,8 @@ public static class SummonPage
         open.Owner.SetActive(false);
         focus.legendOpen = open.Owner;
         focus.summonSlotUI = Card(holder.Transform, "Card", Vector2.Zero, 1.8f, a);
-        focus.legend = focus.summonSlotUI.legend;
+        var shine = focus.summonSlotUI.legend;
+        focus.legend = shine != null ? shine.Owner : null;
         focus.audioSignalHub = a.Sfx;
         focus.audioConfiguration = a.Ui;
         focus.redCardAppearAudioCue = a.Heavy;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Rendering;
+using Qorvane.Engine.Skeletal;
 using Qorvane.Engine.Tweening;
 using Qorvane.Engine.UI;
 
@@ -26,8 +27,8 @@ public sealed class SummonSlotUI : Component
     public Image? backfaceIcon;
     public Button? slotButton;
     public IconDrawer? weaponBackface, armorBackface, accessoriesBackface;
-    /// <summary>Glows held while a Rare or Legendary card is up.</summary>
-    public SceneObject? legend, rare;
+    /// <summary>The shine held while a Rare or Legendary card is up.</summary>
+    public SkeletonGraphic? legend, rare;
     /// <summary>The opening flashes, one per rarity.</summary>
     public SceneObject? legendOpen, rareOpen, commonOpen;
     public AudioScriptableSignalHub? audioSignalHub;
@@ -105,11 +106,20 @@ public sealed class SummonSlotUI : Component
         }
     }
 
+    /// <summary>The rarity's shine: rare and legendary pieces only.</summary>
     public void PlayEffect()
     {
-        var rarity = currentItem is null ? ItemRarity.Common : currentItem.itemRarity;
-        if (rarity == ItemRarity.Rare) Show(rare, true);
-        else if (rarity == ItemRarity.Legendary) Show(legend, true);
+        if (currentItem is null) return;
+        var effect = currentItem.itemRarity switch
+        {
+            ItemRarity.Rare => rare,
+            ItemRarity.Legendary => legend,
+            _ => null,
+        };
+        if (effect == null) return;
+        effect.Owner.SetActive(true);
+        if (effect.State is { } state && effect.Rig is { } rig && rig.AnimationList.Count > 0)
+            state.SetAnimation(0, rig.AnimationList[0].Name, true);
     }
 
     /// <summary>

@@ -50,14 +50,17 @@ public class SaveBootTests
             SaveSamples.Install("AdventureProgress.json", "EventCharacter");
             File.WriteAllText(Path.Combine(folder, broken + ".json"), "{\n  \"broken\": [ 1, 2,");
 
-            // On the sample's track day, so the forge track is not restarted as the file loads.
-            using var host = Boot(folder, new DateTime(2024, 3, 14, 16, 0, 0));
+            using var host = new HeadlessHost(GameBoot.Configure, folder);
+            // A day after the older sample mail: the start's purge of old mails keeps both.
+            WallClock.Set(new DateTime(2024, 1, 3));
+            host.Runtime.Scenes.LoadNow(0);
 
             Assert.Equal(1, Log.ErrorCount);
             Assert.Contains(Path.Combine(folder, broken + ".json"), Log.RecentErrors()[0]);
             Assert.Single(Directory.GetFiles(folder, broken + ".broken-*.json"));
             Assert.Equal(broken == "Mailbox" ? 0 : 2, Mailbox.Instance!.mails.Count);
-            Assert.Equal(broken == "Summon" ? 0 : 12, Content.Get<SummonRateConfigDatabase>("SummonRateConfigDatabase").currentSummonProgress);
+            // The track restarts on this later day; the banner's guarantee counter shows the file was read.
+            Assert.Equal(broken == "Summon" ? 0 : 4, Content.Get<SummonRateConfigDatabase>("SummonRateConfigDatabase").summonRateConfigs[0]!.guaranteedSummons.currentCount);
             Assert.Equal(broken != "AdventureProgress", Content.Get<AdventureChapterDatabase>("AdventureChapterDatabase").hasLatestAvailableChapterChange);
             Assert.True(Content.Get<EventCharacterDatabase>("EventCharacterDatabase").hasLatestAvailableChapterChange);
             Assert.Equal("Boot", host.Runtime.Scenes.ActiveScene.Name);
@@ -81,7 +84,7 @@ public class SaveBootTests
                 adventure.adventureChapterDatabase[0].stageList[0].stageCompleted = true;
                 adventure.adventureChapterDatabase[0].stageList[0].emeraldCollected = true;
                 Signals.Get<OnAdventureDatabaseSaveRequest>().Dispatch();
-                Mailbox.Instance!.AddMail(new Mail.Builder().WithSubject("Kept").Build());
+                Mailbox.Instance!.AddMail(new Mail.Builder().WithSubject("Kept").WithDate(WallClock.Now).Build());
             }
 
             using var host = Boot(folder);

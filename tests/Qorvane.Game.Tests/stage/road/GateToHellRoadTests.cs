@@ -29,7 +29,7 @@ public sealed class GateToHellRoadTests(ITestOutputHelper output)
             host.Tap(PathOf(host.Find("/AdventurePage/Tabs/ZozoTab").Transform));
             host.RunFor(0.5f);
             var list = host.Runtime.FindFirst<GateToHellChapterSelection>()!;
-            Assert.Single(list.gateToHellChapterVisuals);
+            Assert.Equal(3, list.gateToHellChapterVisuals.Count);
             Assert.False(list.gateToHellChapterVisuals[0].lockObject!.ActiveSelf, "the chapter is locked inside its window");
             host.Tap(PathOf(list.gateToHellChapterVisuals[0].Transform));
             host.RunFor(1f);
@@ -89,7 +89,7 @@ public sealed class GateToHellRoadTests(ITestOutputHelper output)
         return path;
     }
 
-    private static void Swing(HeadlessHost host, Key way, Key action)
+    internal static void Swing(HeadlessHost host, Key way, Key action)
     {
         host.Input.HoldKey(way, 0.3f);
         host.Input.Press(action);
