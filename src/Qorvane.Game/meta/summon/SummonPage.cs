@@ -315,7 +315,7 @@ public static class SummonPage
         var body = Stretch("Content", root.Transform);
         body.Owner.AddComponent<InputBlocker>().Color = Palette.NightDeep.WithAlpha(0.7f);
         popup.popup = body.Owner;
-        var panel = Fixed("Panel", body.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1500, 940));
+        var panel = Fixed("Panel", body.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(1500, 880));
         Paint(panel, Palette.Ink, ShapeKind.RoundedBox, 32).OutlineColor = Palette.Lantern;
         Write(Fixed("Title", panel.Transform, new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(1000, 80)), "<b>FORGE RATES</b>", 56, Palette.Lantern, UiAlignment.MiddleCenter);
         var tabs = Fixed("Tabs", panel.Transform, new Vector2(0.5f, 1), new Vector2(0, -145), new Vector2(1300, 80));
@@ -357,7 +357,6 @@ public static class SummonPage
         var grid = rows.Owner.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(690, 134);
         grid.Spacing = new Vector2(20, 10);
-        rows.SizeDelta = new Vector2(1400, rows.SizeDelta.Y);
         return (header, section, rows);
     }
 
