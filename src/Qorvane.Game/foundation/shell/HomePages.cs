@@ -38,7 +38,7 @@ public static class HomePages
         SettingsPage.Template(),
         AdventurePage.Template(),
         GateToHellPage.Template(),
-        Empty(PageID.Summon, "FORGE", "Pull equipment at the forge"),
+        SummonPage.Template(),
         EventCharacterPage.Template(),
         RewardsPage.Template(),
         StoryModePages.ChapterTemplate(),
