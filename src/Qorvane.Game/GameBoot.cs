@@ -100,9 +100,10 @@ public static class GameBoot
     /// <summary>The mailbox and the inventory (kept for the run, each loads its file when it wakes) and the loader of the saveable data assets.</summary>
     private static SaveLoadManager BuildSaveServices()
     {
-        new SceneObject(nameof(Mailbox)).AddComponent<Mailbox>();
+        var inventoryConfig = Content.Database.Find<InventoryConfig>(nameof(InventoryConfig));
+        new SceneObject(nameof(Mailbox)).AddComponent<Mailbox>().itemDatabase = inventoryConfig?.itemDatabase;
         // After the mailbox: loading may mail compensation for retired items.
-        Inventory.Create(Content.Database.Find<InventoryConfig>(nameof(InventoryConfig)));
+        Inventory.Create(inventoryConfig);
         var loader = new SceneObject(nameof(SaveLoadManager)).AddComponent<SaveLoadManager>();
         foreach (var asset in Content.Database.All)
             if (asset is ISaveable) loader.saveablesDataAssets.Add(asset);

@@ -32,6 +32,8 @@ public sealed class CurrencyUI : Component
             currencyAmount.AutoSize = true;
         }
         Refresh();
+        var shopCurrency = currency;
+        if (getCurrencyButton != null && shopCurrency != null) getCurrencyButton.Click.AddListener(() => PackShop.Open(shopCurrency));
         // The inventory drops these listeners itself when the scene unloads.
         var inventory = Inventory.Instance;
         if (inventory == null) return;

@@ -47,6 +47,7 @@ public static class ItemIcons
         Add("shuriken_pack", ShurikenPack);
         foreach (var (index, icon) in InlineOrder)
             InlineIcons.Register(InlineSheet, index, InlineIcons.FindDrawer(icon)!);
+        ShopIcons.RegisterTags();
 
         Add(CellCommon, (r, px, t) => Cell(r, px, t, Palette.Stone, Palette.Ink, Palette.Steel));
         Add(CellRare, (r, px, t) => Cell(r, px, t, Palette.DuskLight, Palette.Dusk, Sapphire));

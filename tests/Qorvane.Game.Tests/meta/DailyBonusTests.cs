@@ -135,6 +135,7 @@ public sealed class DailyBonusTests : IDisposable
     [InlineData(1, 3, true)]
     [InlineData(0, 3, false)]
     [InlineData(0, 9, false)]
+    [InlineData(1, 9, false)]
     public void The_rewards_button_marks_a_waiting_day(int daysAgo, int index, bool shown)
     {
         using var host = LaunchToHome(beforeFirstFrame: () => WallClock.Set(Noon));

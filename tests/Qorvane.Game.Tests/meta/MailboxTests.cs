@@ -43,6 +43,8 @@ public class MailboxTests
     {
         using var host = new HeadlessHost();
         SaveSamples.Install("Mailbox.json", "Mailbox");
+        // A day after the older sample mail: the start's purge of old mails keeps both.
+        WallClock.Set(new DateTime(2024, 1, 3));
 
         var mailbox = Spawn(host);
 

@@ -45,9 +45,10 @@ public static class HomePages
         StoryModePages.StageTemplate(),
         Empty(PageID.Inventory, "INVENTORY", "Every item you carry"),
         Empty(PageID.Equip, "EQUIPMENT", "What your hero wears"),
-        Empty(PageID.Smithy, "SMITHY", "Craft and upgrade equipment"),
-        Empty(PageID.Mailbox, "MAIL", "Items sent to you"),
-        Empty(PageID.Shop, "SHOP", "Offers, gold and gems"),
+        SmithyPage.Template(), SmithyUpgradePage.Template(), SmithyUpgradePage.RankUpPopupTemplate(),
+        MailboxPage.Template(),
+        ShopPage.Template(),
+        PackShopInfoPage.Template(),
         Empty(PageID.SkillsUpgrade, "TALENTS", "Learn talents and skill power"),
     ];
 

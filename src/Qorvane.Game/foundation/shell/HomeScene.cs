@@ -61,6 +61,7 @@ public sealed class HomeScene : Component
         CreatePageManager(HomePages.Templates());
         MainHeaderUI.Create();
         TestPopup.Create();
+        CurrencyShop.Create();
         ScreenTouchEffect.Create(Content.Database.Find<UISkeletonPoolSO>("UISkeletonPool"));
         SmithyUpgrade.Create(Content.Database.Find<SmithyLevelConfig>(nameof(SmithyLevelConfig)));
         // The overlay only marks the tutorial finished; its steps stay off while it never takes Instance.
@@ -312,6 +313,7 @@ public sealed class HomeScene : Component
         shell.rateMePopup.btnRateMe = PageLayout.MenuButton(rate, "<b>RATE</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
         shell.abTestingPopup = StoryPopup(t);
         StoryButtons(t, shell.abTestingPopup.Owner);
+        HomeRedDots.Attach(t);
         // The popups cover every button of the page, the story buttons built after them included.
         shell.popupEvent.Transform.SetAsLastSibling();
         shell.summonIntroductionPopup.Transform.SetAsLastSibling();

@@ -22,11 +22,22 @@ public sealed class MainHeaderUI : Component
     public Button? backButton;
     public Button? settingsButton;
 
+    /// <summary>
+    /// The margin of the counters: from the right on the pages; from the left on the home page, where
+    /// the settings button holds the top right and the developer console the top middle.
+    /// </summary>
+    public const float CountersRight = 40, HomeCountersLeft = 40;
+
     private UIManager? subscribedManager;
     private Action<PageID>? pageHandler;
+    private Image? bar;
+    private SceneObject? rule;
+    private readonly List<(RectTransform Box, int Slot)> counters = new();
 
     public string Title => pageName != null ? pageName.Text : "";
     public bool IsShown => header != null && header.ActiveSelf;
+    /// <summary>On the home page the header is its currency counters alone: no bar, title or back button over the home's own.</summary>
+    public bool IsBare { get; private set; }
 
     protected override void OnStart()
     {
@@ -106,12 +117,13 @@ public sealed class MainHeaderUI : Component
                 break;
             default:
                 title = manager != null && manager.IsPopup(page) ? null : page.ToString();
-                shown = page is not (PageID.HomeScreen or PageID.Settings or PageID.SkillsUpgrade or PageID.Mailbox);
+                shown = page is not (PageID.Settings or PageID.SkillsUpgrade or PageID.Mailbox);
                 break;
         }
         if (title is not null && pageName != null) pageName.Text = title;
         if (header != null) header.SetActive(shown);
         if (!shown) return;
+        SetBare(page == PageID.HomeScreen);
         bool currencies = page != PageID.Equip;
         if (gold != null) gold.SetActive(currencies);
         if (gem != null) gem.SetActive(currencies);
@@ -127,10 +139,12 @@ public sealed class MainHeaderUI : Component
 
         var bar = Box("Header", root.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
         bar.SizeDelta = new Vector2(0, 140);
-        Paint(bar, Palette.Ink).GradientColor = Palette.Night;
+        ui.bar = Paint(bar, Palette.Ink);
+        ui.bar.GradientColor = Palette.Night;
         var rule = Box("Rule", bar.Transform, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
         rule.SizeDelta = new Vector2(0, 4);
         Paint(rule, Palette.Lantern.WithAlpha(0.8f), catchesTaps: false);
+        ui.rule = rule.Owner;
         ui.header = bar.Owner;
 
         var back = Fixed("Back", bar.Transform, new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(100, 100));
@@ -141,21 +155,64 @@ public sealed class MainHeaderUI : Component
 
         var shown = Content.Find<MainHeaderCurrencies>(MainHeaderCurrencies.AssetName);
         if (shown == null) Log.Error($"The header's currency counters show nothing: the content asset '{MainHeaderCurrencies.AssetName}' is missing");
-        ui.gold = Currency(bar.Transform, "Gold", Palette.Lantern, 2, shown?.gold);
-        ui.gem = Currency(bar.Transform, "Gem", Palette.Ember, 1, shown?.gem);
-        ui.gthCoin = Currency(bar.Transform, "GthCoin", Palette.Blood, 0, shown?.gthCoin);
+        ui.gold = ui.Currency(bar.Transform, "Gold", Palette.Lantern, 2, shown?.gold, vault: true);
+        ui.gem = ui.Currency(bar.Transform, "Gem", Palette.Ember, 1, shown?.gem, vault: true);
+        ui.gthCoin = ui.Currency(bar.Transform, "GthCoin", Palette.Blood, 0, shown?.gthCoin, vault: false);
+        ui.SetBare(false);
         return ui;
     }
 
-    /// <summary>A coin and the owned amount of its currency.</summary>
-    private static SceneObject Currency(Transform bar, string name, Color coin, int slot, Currency? currency)
+    private const float CounterWidth = 200, CounterPitch = 290, GetButtonSide = 56, GetButtonGap = 8;
+
+    private void SetBare(bool bare)
     {
-        var box = Fixed(name, bar, new Vector2(1, 0.5f), new Vector2(-180 - slot * 260, 0), new Vector2(240, 76));
-        Paint(box, Palette.NightDeep, ShapeKind.RoundedBox, 38, catchesTaps: false);
+        IsBare = bare;
+        if (bar != null)
+        {
+            bar.Color = bare ? Palette.Ink.WithAlpha(0f) : Palette.Ink;
+            bar.GradientColor = bare ? Palette.Night.WithAlpha(0f) : Palette.Night;
+            // Bare, it must not take the taps meant for the home page's own buttons under it.
+            bar.RaycastTarget = !bare;
+        }
+        if (rule != null) rule.SetActive(!bare);
+        if (backButton != null) backButton.Owner.SetActive(!bare);
+        if (pageName != null) pageName.Owner.SetActive(!bare);
+        // Above the home title when bare, centred on the bar otherwise.
+        float y = bare ? 12 : 0;
+        int last = counters.Count - 1;
+        foreach (var (box, slot) in counters)
+        {
+            var anchor = new Vector2(bare ? 0 : 1, 0.5f);
+            box.SetAnchors(anchor, anchor);
+            box.AnchoredPosition = bare
+                ? new Vector2(HomeCountersLeft + CounterWidth / 2 + (last - slot) * CounterPitch, y)
+                : new Vector2(-CountersRight - GetButtonSide - GetButtonGap - CounterWidth / 2 - slot * CounterPitch, y);
+        }
+    }
+
+    /// <summary>
+    /// A coin and the owned amount of its currency, with a button beside it that opens the shop at the
+    /// currency's tab. The counter itself opens the currency's vault where it has one.
+    /// </summary>
+    private SceneObject Currency(Transform bar, string name, Color coin, int slot, Currency? currency, bool vault)
+    {
+        var box = Fixed(name, bar, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(CounterWidth, 76));
+        var face = Paint(box, Palette.NightDeep, ShapeKind.RoundedBox, 38, catchesTaps: vault);
+        face.OutlineColor = Palette.Steel;
+        face.OutlineThickness = 3;
+        counters.Add((box, slot));
         Paint(Fixed("Icon", box.Transform, new Vector2(0, 0.5f), new Vector2(38, 0), new Vector2(56, 56)), coin, ShapeKind.Ellipse, catchesTaps: false);
         var counter = box.Owner.AddComponent<CurrencyUI>();
         counter.currency = currency;
-        counter.currencyAmount = Write(Fixed("Amount", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(160, 70)), "0", 40, Palette.Mist, UiAlignment.MiddleCenter);
+        counter.currencyAmount = Write(Fixed("Amount", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(28, 0), new Vector2(130, 70)), "0", 40, Palette.Mist, UiAlignment.MiddleCenter);
+        if (vault && currency != null)
+        {
+            var open = box.Owner.AddComponent<Button>();
+            ButtonOnClickOneShotAudioPlayer.AddTo(open);
+            open.Click.AddListener(() => Signals.Get<PackShop_CurrencyShopRequested>().Dispatch(currency));
+        }
+        var get = Fixed("Get", box.Transform, new Vector2(1, 0.5f), new Vector2(GetButtonGap + GetButtonSide / 2, 0), new Vector2(GetButtonSide, GetButtonSide));
+        counter.getCurrencyButton = PageLayout.MenuButton(get, "<b>+</b>", ShapeKind.Ellipse, Palette.Lantern, Palette.Ink);
         return box.Owner;
     }
 }

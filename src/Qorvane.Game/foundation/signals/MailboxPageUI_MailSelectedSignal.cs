@@ -1,6 +1,6 @@
 namespace Qorvane.Game;
 
 /// <summary>Mailbox page: a mail was selected.</summary>
-public sealed class MailboxPageUI_MailSelectedSignal : ASignal<Mail>
+public sealed class MailboxPageUI_MailSelectedSignal : ASignal<Mail?>
 {
 }

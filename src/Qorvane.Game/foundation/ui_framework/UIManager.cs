@@ -239,6 +239,19 @@ public sealed class UIManager : Component
     /// <summary>Adds a back handler bound to the current top page; the newest runs first.</summary>
     public void RegisterPropagatingBackAction(Action? action) => propagatingBackActionQueue.Push(new ScreenBackAction(currentPageID, action));
 
+    /// <summary>Whether <paramref name="action"/> still waits among the back handlers: closing a page drops those added over it.</summary>
+    public bool IsBackActionWaiting(Action action)
+    {
+        foreach (var entry in propagatingBackActionQueue)
+            if (ReferenceEquals(entry.backAction, action)) return true;
+        return false;
+    }
+
+    /// <summary>Whether the next back command runs <paramref name="action"/>.</summary>
+    public bool IsNextBackAction(Action action) =>
+        propagatingBackActionQueue.Count > 0 && ReferenceEquals(propagatingBackActionQueue.Peek().backAction, action)
+        && propagatingBackActionQueue.Peek().pageID == currentPageID;
+
     /// <summary>Replaces the top page's payload: the history keeps this one when another page covers it.</summary>
     public void UpdateScreenProps(ScreenProps? screenProps)
     {

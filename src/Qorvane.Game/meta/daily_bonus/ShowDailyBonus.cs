@@ -35,9 +35,9 @@ public sealed class ShowDailyBonus : Component
     public void OnShowDailyBonus()
     {
         if (notiImg == null) return;
-        notiImg.SetActive(false);
-        if (Preferences.GetInt(DailyBonus.DayIndexKey, -1) < 0 || DailyBonus.Today() >= Preferences.GetInt(DailyBonus.DayStartKey, -1) + 1)
-            notiImg.SetActive(true);
+        int index = Preferences.GetInt(DailyBonus.DayIndexKey, -1);
+        // Past day 7 the bonus has ended: nothing waits behind the button any more.
+        notiImg.SetActive(index < 0 || (index <= RewardsPage.DayCount && DailyBonus.Today() >= Preferences.GetInt(DailyBonus.DayStartKey, -1) + 1));
     }
 
     /// <summary>Puts the marker on <paramref name="button"/>'s top-right corner.</summary>
@@ -45,8 +45,9 @@ public sealed class ShowDailyBonus : Component
     {
         if (button == null) return null;
         var marker = button.Owner.AddComponent<ShowDailyBonus>();
-        var dot = UiBuild.Fixed("Dot", button.Transform, new Vector2(1, 1), new Vector2(-16, -16), new Vector2(28, 28));
-        UiBuild.Paint(dot, Palette.Blood, ShapeKind.Ellipse, catchesTaps: false).OutlineColor = Palette.Mist;
+        // The same dot as the other home badges; this marker shows and hides its object instead of fading it.
+        var dot = RedDot.CreateDot(button.Transform, "Dot");
+        dot.Color = dot.Color.WithAlpha(1f);
         marker.notiImg = dot.Owner;
         return marker;
     }

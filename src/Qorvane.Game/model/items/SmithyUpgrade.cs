@@ -18,10 +18,16 @@ public sealed class SmithyUpgrade : Component, IUpgradeable
     /// <summary>Entry s−1: the smithy level needed to craft equipment of star level s.</summary>
     public List<int> craftingLevelRequirements = new();
 
+    private static SmithyUpgrade? current;
+
+    /// <summary>The home scene's smithy level; none outside it.</summary>
+    public static SmithyUpgrade? Instance => SingleInstance.Live(current);
+
     /// <summary>Places the smithy level with its authored tables on a new object.</summary>
     public static SmithyUpgrade Create(SmithyLevelConfig? config)
     {
         var smithy = new SceneObject("Smithy").AddComponent<SmithyUpgrade>();
+        current = smithy;
         if (config is null)
         {
             Log.Error("SmithyUpgrade: no SmithyLevelConfig in content; the smithy stays at level 1 and crafts no equipment.");

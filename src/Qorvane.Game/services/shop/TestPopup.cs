@@ -56,8 +56,10 @@ public sealed class TestPopup : Component
 
     // Open popups, oldest first: the last one takes the keyboard.
     private readonly List<SceneObject> open = new();
-    // Popups whose back action is waiting on the page manager's stack.
-    private readonly HashSet<SceneObject> backActionWaiting = new();
+    // The back action each popup left on the page manager's stack.
+    private readonly Dictionary<SceneObject, Action> backActions = new();
+    private UIManager? followedPages;
+    private Action<PageID>? pageHandler;
     private Action? confirmAction, cancelAction;
     private Routine? countdown;
     private Action<PackShopInstance, PurchaseStatusCode>? purchaseHandler;
@@ -74,6 +76,8 @@ public sealed class TestPopup : Component
         Signals.Get<PackShopPurchase>().AddListener(purchaseHandler ??= PackShopButton_OnPurchase);
         Signals.Get<DialogPopup_Signal>().AddListener(dialogHandler ??= ShowDialogPopup);
         Signals.Get<ConfirmPopup_Signal>().AddListener(confirmHandler ??= ShowConfirmPopup);
+        followedPages = UIManager.Instance;
+        if (followedPages != null) followedPages.OnChangePage += pageHandler ??= OnChangePage;
     }
 
     protected override void OnDisable()
@@ -81,7 +85,16 @@ public sealed class TestPopup : Component
         if (purchaseHandler is not null) Signals.Get<PackShopPurchase>().RemoveListener(purchaseHandler);
         if (dialogHandler is not null) Signals.Get<DialogPopup_Signal>().RemoveListener(dialogHandler);
         if (confirmHandler is not null) Signals.Get<ConfirmPopup_Signal>().RemoveListener(confirmHandler);
+        if (followedPages != null && pageHandler is not null) followedPages.OnChangePage -= pageHandler;
+        followedPages = null;
         StopCountdown();
+    }
+
+    /// <summary>A page that closed under an open popup took the popup's back action with it: give the back key a new one.</summary>
+    private void OnChangePage(PageID page)
+    {
+        foreach (var shown in open)
+            if (shown.ActiveSelf) UpdateLayerPopup(shown);
     }
 
     // ---- Purchase outcomes ------------------------------------------------------------------------
@@ -93,10 +106,10 @@ public sealed class TestPopup : Component
         switch (statusCode)
         {
             case PurchaseStatusCode.Success:
-                ShowIcon(packIcon, packShopInstance.PackSprite);
+                ShopIcons.Show(packIcon, packShopInstance.PackSprite);
                 var items = packShopInstance.PackItems;
                 var recipeResult = items.Count == 1 && items[0] is { item: CraftingRecipe recipe } && recipe.result is { item: { } made } ? made : null;
-                if (recipeResult != null) ShowIcon(packSubIcon, recipeResult.icon);
+                if (recipeResult != null) ShopIcons.Show(packSubIcon, recipeResult.icon);
                 else if (packSubIcon != null) packSubIcon.Owner.SetActive(false);
                 Show(PurchaseSuccessPopup);
                 break;
@@ -117,7 +130,7 @@ public sealed class TestPopup : Component
                 countdown = StartRoutine(Countdown(packShopInstance));
                 break;
             case PurchaseStatusCode.PaymentSuccessfull:
-                ShowIcon(packIconPopupIap, packShopInstance.PackSprite);
+                ShopIcons.Show(packIconPopupIap, packShopInstance.PackSprite);
                 if (textInfo != null) textInfo.Text = PurchasedText(packShopInstance);
                 Show(PurchasedPopupIap);
                 break;
@@ -200,19 +213,22 @@ public sealed class TestPopup : Component
     {
         popup = shown;
         var manager = UIManager.Instance;
-        if (manager != null && backActionWaiting.Add(shown))
-            manager.RegisterPropagatingBackAction(() =>
+        if (manager == null || (backActions.TryGetValue(shown, out var waiting) && manager.IsBackActionWaiting(waiting))) return;
+        Action back = null!;
+        back = () =>
+        {
+            if (backActions.TryGetValue(shown, out var mine) && ReferenceEquals(mine, back)) backActions.Remove(shown);
+            if (shown.ActiveSelf)
             {
-                backActionWaiting.Remove(shown);
-                if (shown.ActiveSelf)
-                {
-                    ClosedByPlayer(shown, runCancel: true);
-                    return;
-                }
-                // Closed earlier by a button while the pages were blocked: this back press belongs to what lies below.
-                var below = UIManager.Instance;
-                if (below != null) below.BackAction();
-            });
+                ClosedByPlayer(shown, runCancel: true);
+                return;
+            }
+            // Closed earlier by a button while the pages were blocked: this back press belongs to what lies below.
+            var below = UIManager.Instance;
+            if (below != null) below.BackAction();
+        };
+        backActions[shown] = back;
+        manager.RegisterPropagatingBackAction(back);
     }
 
     private void Show(SceneObject? shown)
@@ -235,7 +251,7 @@ public sealed class TestPopup : Component
     private void Close(SceneObject shown, bool runCancel = true)
     {
         var manager = UIManager.Instance;
-        if (manager != null && backActionWaiting.Contains(shown) && shown == TopPopup)
+        if (manager != null && backActions.TryGetValue(shown, out var back) && manager.IsNextBackAction(back) && shown == TopPopup)
         {
             if (!runCancel) cancelAction = null;
             manager.BackAction();
@@ -272,14 +288,6 @@ public sealed class TestPopup : Component
         if (shown == ConfirmPopup) return btnCancel;
         var ok = shown.Transform.Find("Box/Ok");
         return ok != null ? ok.Owner.GetComponent<Button>() : null;
-    }
-
-    private static void ShowIcon(Image? image, string iconName)
-    {
-        if (image == null) return;
-        image.Icon = string.IsNullOrEmpty(iconName) ? null : InlineIcons.FindDrawer(iconName);
-        // An image without a picture would paint a blank square.
-        image.Owner.SetActive(image.Icon is not null);
     }
 
     // ---- Building ---------------------------------------------------------------------------------

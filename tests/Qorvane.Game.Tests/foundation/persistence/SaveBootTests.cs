@@ -49,7 +49,10 @@ public class SaveBootTests
             SaveSamples.Install("AdventureProgress.json", "EventCharacter");
             File.WriteAllText(Path.Combine(folder, broken + ".json"), "{\n  \"broken\": [ 1, 2,");
 
-            using var host = Boot(folder);
+            using var host = new HeadlessHost(GameBoot.Configure, folder);
+            // A day after the older sample mail: the start's purge of old mails keeps both.
+            WallClock.Set(new DateTime(2024, 1, 3));
+            host.Runtime.Scenes.LoadNow(0);
 
             Assert.Equal(1, Log.ErrorCount);
             Assert.Contains(Path.Combine(folder, broken + ".json"), Log.RecentErrors()[0]);
@@ -79,7 +82,7 @@ public class SaveBootTests
                 adventure.adventureChapterDatabase[0].stageList[0].stageCompleted = true;
                 adventure.adventureChapterDatabase[0].stageList[0].emeraldCollected = true;
                 Signals.Get<OnAdventureDatabaseSaveRequest>().Dispatch();
-                Mailbox.Instance!.AddMail(new Mail.Builder().WithSubject("Kept").Build());
+                Mailbox.Instance!.AddMail(new Mail.Builder().WithSubject("Kept").WithDate(WallClock.Now).Build());
             }
 
             using var host = Boot(folder);

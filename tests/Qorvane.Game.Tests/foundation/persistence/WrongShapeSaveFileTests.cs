@@ -113,6 +113,8 @@ public class WrongShapeSaveFileTests
             SaveSamples.Install("Mailbox.json", "Mailbox");
 
             using var host = new HeadlessHost(GameBoot.Configure, folder);
+            // A day after the older sample mail: the start's purge of old mails keeps both.
+            WallClock.Set(new DateTime(2024, 1, 3));
             host.Runtime.Scenes.LoadNow(0);
             host.StepFrames(3);
             Content.Get<AdventureChapterDatabase>("AdventureChapterDatabase").SaveToFile();

@@ -125,11 +125,13 @@ public class HomeShellTests
     {
         using var host = LaunchToHome();
         var header = host.Find("/MainHeaderUI").GetComponent<MainHeaderUI>()!;
-        Assert.False(header.IsShown);
+        // At home the header is its currency counters alone.
+        Assert.True(header.IsShown && header.IsBare);
         Manager.ShowPage(page, zozo ? new AdventureScreenProps { gameMode = AdventureGameMode.GameMode3 } : null);
         host.StepFrames(2);
         Assert.Equal(title, header.Title);
         Assert.Equal(shown, header.IsShown);
+        Assert.False(header.IsBare);
     }
 
     [Fact]
@@ -149,6 +151,6 @@ public class HomeShellTests
         host.Tap("/MainHeaderUI/Header/Back");
         host.RunFor(0.3f); // past the pages' fades
         Assert.Equal(PageID.HomeScreen, Manager.CurrentPageID);
-        Assert.False(header.IsShown);
+        Assert.True(header.IsBare);
     }
 }

@@ -1,0 +1,70 @@
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
+
+namespace Qorvane.Game;
+
+/// <summary>
+/// The shop panel and its tabs. Outside the home scene it pauses the game while it is open. The one
+/// way into the shop from anywhere: <see cref="Open(Item)"/> and <see cref="Open(int)"/>.
+/// </summary>
+public sealed class PackShop : Component
+{
+    public const string HomeSceneName = "HomeScreen";
+
+    /// <summary>The panel object.</summary>
+    public SceneObject? packShop;
+    public TabGroup? tabGroup;
+    /// <summary>One filter per tab, in tab order: an item carrying a tab's filter is sold there.</summary>
+    public List<ItemFilter?> shopItemFilters = new();
+
+    private bool InHome => Runtime.Scenes.ActiveScene.Name == HomeSceneName;
+
+    public void ShowPackShop()
+    {
+        if (!InHome) Time.TimeScale = 0f;
+        if (packShop != null) packShop.SetActive(true);
+        if (tabGroup != null) tabGroup.ChangeTab(0);
+        Signals.Get<OnGamePaused>().Dispatch(true);
+    }
+
+    /// <summary>The panel's close button.</summary>
+    public void HidePackShop()
+    {
+        if (packShop != null) packShop.SetActive(false);
+        if (tabGroup != null) tabGroup.ChangeTab(0);
+        if (!InHome) Time.TimeScale = 1f;
+        Signals.Get<OnGamePaused>().Dispatch(false);
+    }
+
+    /// <summary>Opens the shop at the first tab whose filter the item carries; tab 0 when none does.</summary>
+    public void ShowPackShopWithTab(Item item)
+    {
+        ShowPackShop();
+        if (tabGroup == null) return;
+        foreach (var filter in item.itemFilters)
+        {
+            if (filter is null) continue;
+            int position = shopItemFilters.IndexOf(filter);
+            if (position < 0) continue;
+            tabGroup.ChangeTab(position);
+            return;
+        }
+    }
+
+    /// <summary>Opens the Shop page at the tab that sells <paramref name="item"/> (the defeat screen, the forge, the inventory, the header).</summary>
+    public static void Open(Item item) => Open(new ShopScreenProps(item));
+
+    /// <summary>Opens the Shop page at <paramref name="tab"/>.</summary>
+    public static void Open(int tab) => Open(new ShopScreenProps(tab));
+
+    private static void Open(ShopScreenProps props)
+    {
+        var pages = UIManager.Instance;
+        if (pages == null)
+        {
+            Log.Warning("The shop opens only where there is a page manager.");
+            return;
+        }
+        pages.ShowPage(PageID.Shop, props);
+    }
+}
