@@ -33,6 +33,7 @@ public static class DemoScenes
         Add(StageHudDemo.Path, StageHudDemo.Build);
         Add(VictoryDemo.LootPath, VictoryDemo.BuildLoot);
         Add(DebugLinesDemo.Path, DebugLinesDemo.Build);
+        Add(BattleAxeDemo.Path, BattleAxeDemo.Build);
     }
 
     private static void Add(string path, Action<Scene> build)

@@ -31,8 +31,8 @@ public static class BattleAxeArena
         return EnemyBattleAxeFactory.Build(new Vector2(x, floor.At(x)), gameUI, null);
     }
 
-    /// <summary>Links the boss to the warning placed before its arena and to its closing scene under <paramref name="canvas"/>.</summary>
-    public static void Wire(EnemyBattleAxe boss, Transform canvas)
+    /// <summary>Links the boss to the warning placed before its arena and to its closing scene.</summary>
+    public static void Wire(EnemyBattleAxe boss)
     {
         var warning = EngineRuntime.Current?.FindFirst<BossWarningTrigger>(includeInactive: true);
         if (warning != null)
@@ -41,12 +41,13 @@ public static class BattleAxeArena
             boss.cameraBoss = warning.cameraBoss;
         }
         else Log.Warning("The battle axe's stage has no boss warning; the boss wakes only with a boss camera.");
-        boss.battleAxeCutScene = ClosingScene(canvas);
+        boss.battleAxeCutScene = ClosingScene();
     }
 
-    private static CutSceneEndBattleAxe ClosingScene(Transform canvas)
+    private static CutSceneEndBattleAxe ClosingScene()
     {
-        var root = new SceneObject(CutsceneName, canvas);
+        // A canvas of its own at the scene root, over the HUD, as the opening film has.
+        var root = new SceneObject(CutsceneName);
         root.AddComponent<Canvas>().SortingOrder = StoryPrefabs.FilmOrder - 1;
         var player = root.AddComponent<CutscenePlayer>();
         player.Timeline = Content.Find<CutsceneTimeline>(CutsceneName);

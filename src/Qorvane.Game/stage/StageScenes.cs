@@ -99,7 +99,7 @@ public static class StageScenes
             if (boss != null && axe == null) StageLoot.AddDrop(boss.Owner, StageLoot.BossDrop());
             var bossBar = boss != null && boss.enemyInfo != null ? StageHudBars.BossBar(t, boss.enemyInfo) : null;
             StageFlowBuilder.Place(hub, chapter, stage, t, boss, layout);
-            if (axe != null) BattleAxeArena.Wire(axe, t);
+            if (axe != null) BattleAxeArena.Wire(axe);
             if (bossBar != null) bossBar.bossWarningTrigger = EngineRuntime.Current?.FindFirst<BossWarningTrigger>(includeInactive: true);
         }
         else if (mode == StageMode.GateToHell) GateToHellArena.Place(hub, (GateToHellStageManagerConfig)rules, t, layout, GateToHellBossRig(chapter));

@@ -32,8 +32,6 @@ public sealed class BattleAxeStageRoadTests(ITestOutputHelper output)
             UIManager.Instance!.ShowPage(PageID.Adventure, null);
             host.RunFor(1f);
             host.Press(Key.Enter);
-            host.RunFor(3f);
-            output.WriteLine($"after Enter: {ActivePath(host)}");
             host.RunUntil(() => ActivePath(host) == SceneLoadHandler.AdventureScenePath(BattleAxeArena.ChapterIndex, Stage) && StageManager.Instance != null, 15f, "stage 2-2 to load");
             host.StepFrames(2);
 
