@@ -34,6 +34,9 @@ public static class GameBoot
         StageProps.RegisterPrefabs();
         StoryPanelsBuilder.RegisterPrefabs();
         StoryPrefabs.Register();
+        StageSwitches.Register();
+        WandererBuilder.Register();
+        SupporterBuilder.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;

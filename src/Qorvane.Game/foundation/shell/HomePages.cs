@@ -43,7 +43,7 @@ public static class HomePages
         RewardsPage.Template(),
         StoryModePages.ChapterTemplate(),
         StoryModePages.StageTemplate(),
-        Empty(PageID.Inventory, "INVENTORY", "Every item you carry"),
+        InventoryPage.Template(),
         Empty(PageID.Equip, "EQUIPMENT", "What your hero wears"),
         SmithyPage.Template(), SmithyUpgradePage.Template(), SmithyUpgradePage.RankUpPopupTemplate(),
         MailboxPage.Template(),
