@@ -98,7 +98,10 @@ public sealed class PopupSmithyIAP : BasePopupIAP
             if (textSaleSell != null) textSaleSell.Text = string.Format(CultureInfo.InvariantCulture, SaleFormat, Math.Round(packShop.SalePercent * 100f));
         }
         else if (bgSale != null) bgSale.SetActive(false);
-        if (textPriceSell != null) textPriceSell.Text = packShop.FinalPackPriceString ?? "";
+        // Until the store has the price there is nothing honest to show, and nothing to buy.
+        var price = packShop.FinalPackPriceString;
+        if (textPriceSell != null) textPriceSell.Text = price ?? "";
+        if (btnIap != null) btnIap.Interactable = price is not null;
     }
 
     public void BuyPack()
@@ -140,6 +143,7 @@ public sealed class PopupSmithyIAP : BasePopupIAP
         while (packShop is not null)
         {
             UpdateTextCountDown();
+            if (btnIap != null && !btnIap.Interactable) UpdateTextSellIAP();
             yield return OneSecond;
         }
         countDown = null;
