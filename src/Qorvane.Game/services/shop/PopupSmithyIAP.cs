@@ -34,6 +34,8 @@ public sealed class PopupSmithyIAP : BasePopupIAP
     {
         if (btnIap != null) btnIap.Click.AddListener(BuyPack);
         InitPackMain();
+        // Enabled before its first frame found the offer: the countdown starts now.
+        if (Owner.ActiveSelf && countDown is null) StartCountDown();
     }
 
     protected override void OnEnable()
