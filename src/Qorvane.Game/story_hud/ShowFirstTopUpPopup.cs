@@ -19,7 +19,7 @@ public sealed class ShowFirstTopUpPopup : Component
     /// <summary>The first top-up popup on the stage's canvas, with the component that offers it.</summary>
     public static FirstTopUpReward Attach(Transform canvas)
     {
-        var offer = OfferPopupLayout.FirstTopUp(canvas, OfferPopupLayout.Catalogue());
+        var offer = OfferPopupLayout.FirstTopUp(canvas, OfferPopupLayout.Catalogue(), ownBackKey: true);
         var shower = new SceneObject(nameof(ShowFirstTopUpPopup), canvas).AddComponent<ShowFirstTopUpPopup>();
         shower.popup = offer.Owner;
         return offer;

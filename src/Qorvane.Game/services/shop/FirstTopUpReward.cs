@@ -88,13 +88,12 @@ public sealed class FirstTopUpReward : BasePopupIAP
         Shown(textClaim, false);
         Shown(textBuyNow, true);
         bool ready = PriceReady;
-        Shown(textPrice, ready);
+        // An old price only means something beside a sale.
+        var oldPrice = ready && pack!.SalePercent > 0f ? pack.OldPackPriceString : null;
+        Shown(textPrice, oldPrice is not null);
         Shown(textPriceSale, ready);
-        if (ready)
-        {
-            if (textPrice != null) textPrice.Text = pack!.OldPackPriceString ?? "";
-            if (textPriceSale != null) textPriceSale.Text = pack!.FinalPackPriceString ?? "";
-        }
+        if (textPrice != null && oldPrice is not null) textPrice.Text = oldPrice;
+        if (ready && textPriceSale != null) textPriceSale.Text = pack!.FinalPackPriceString ?? "";
         if (imgBtn != null) imgBtn.Material = ready ? null : grayMaterial;
         if (btn != null) btn.Interactable = ready;
         if (!ready && storeWait is null && Owner.ActiveInHierarchy) storeWait = StartRoutine(WaitForStore());

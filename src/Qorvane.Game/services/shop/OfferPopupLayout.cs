@@ -48,12 +48,14 @@ public static class OfferPopupLayout
         popup.btnIap = PageLayout.MenuButton(buy, "", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
         popup.textPriceSell = buy.Transform.Find("Text")!.Owner.GetComponent<Label>();
         CloseButton(panel, new Vector2(170, 80), popup.Close);
+        root.Owner.AddComponent<FocusScope>().Default = popup.btnIap;
         root.Owner.SetActive(false);
         return popup;
     }
 
     /// <summary>The first top-up popup over the catalogue's first top-up offer, with its reward reveal.</summary>
-    public static FirstTopUpReward FirstTopUp(Transform parent, PackShopDatabase? database)
+    /// <summary><paramref name="ownBackKey"/>: Escape closes it itself, where no page manager takes the back key.</summary>
+    public static FirstTopUpReward FirstTopUp(Transform parent, PackShopDatabase? database, bool ownBackKey = false)
     {
         var panel = Panel(parent, "FirstTopUpPopup", new Vector2(1200, 760), out var root);
         var popup = root.Owner.AddComponent<FirstTopUpReward>();
@@ -79,7 +81,10 @@ public static class OfferPopupLayout
         popup.textPrice = Write(Fixed("Price", buy.Transform, Centre, new Vector2(-80, 0), new Vector2(150, 60)), "", 30, Palette.Ink, UiAlignment.MiddleCenter);
         popup.textPriceSale = Write(Fixed("PriceSale", buy.Transform, Centre, new Vector2(70, 0), new Vector2(170, 60)), "", 40, Palette.Ink, UiAlignment.MiddleCenter);
         popup.textClaim = Write(Fixed("Claim", buy.Transform, Centre, Vector2.Zero, new Vector2(320, 60)), "", 44, Palette.Ink, UiAlignment.MiddleCenter);
-        CloseButton(panel, new Vector2(170, 80), popup.OnHidePopup);
+        var close = CloseButton(panel, new Vector2(170, 80), popup.OnHidePopup);
+        var keys = root.Owner.AddComponent<FocusScope>();
+        keys.Default = popup.btn;
+        if (ownBackKey) keys.Back = close;
 
         popup.popup = Reveal(root.Transform);
         root.Owner.SetActive(false);
@@ -123,10 +128,12 @@ public static class OfferPopupLayout
         return row.Transform;
     }
 
-    private static void CloseButton(Transform panel, Vector2 at, Action close)
+    private static Button CloseButton(Transform panel, Vector2 at, Action close)
     {
         var box = Fixed("Close", panel, new Vector2(0.5f, 0), at, new Vector2(300, 90));
-        PageLayout.MenuButton(box, "<b>CLOSE</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist).Click.AddListener(close);
+        var button = PageLayout.MenuButton(box, "<b>CLOSE</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist);
+        button.Click.AddListener(close);
+        return button;
     }
 
     private static string Invariant(int i) => Engine.Platform.Invariant.ToText(i);
