@@ -48,9 +48,9 @@ public sealed class ShowFirstTopUpPopup : Component
     {
         Preferences.SetInt(FirstTopUpOffer.EnableKey, 1);
         if (FirstTopUpOffer.IsBought) return;
+        // Play stays frozen behind the result screen: the offer runs on real time.
         Invoke(() =>
         {
-            Time.TimeScale = 1f;
             if (popup != null) popup.SetActive(true);
         }, ShowDelay, realTime: true);
     }

@@ -118,8 +118,9 @@ public sealed class FirstTopUpReward : BasePopupIAP
                 return PurchaseProcessingResult.Complete;
             }, (_, _) =>
             {
+                // Real time: the offer also comes up over a frozen result screen.
                 var router = IAPHandler.Instance;
-                if (router != null) router.Invoke(() => Signals.Get<PackShopPurchase>().Dispatch(offer, PurchaseStatusCode.PaymentFailed), IAPHandler.StatusDelay);
+                if (router != null) router.Invoke(() => Signals.Get<PackShopPurchase>().Dispatch(offer, PurchaseStatusCode.PaymentFailed), IAPHandler.StatusDelay, realTime: true);
                 else Signals.Get<PackShopPurchase>().Dispatch(offer, PurchaseStatusCode.PaymentFailed);
             });
         }
