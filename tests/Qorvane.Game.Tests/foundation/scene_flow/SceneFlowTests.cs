@@ -317,7 +317,8 @@ public class SceneFlowTests
             WallClock.Set(now);
             Preferences.SetString(SceneLoadHandler.SecondDayKey, DateText.Write(now.AddDays(-daysLater)));
         });
-        Assert.Equal(flag, Preferences.GetString("enable-popup-smithy"));
+        // The home page shows the smithy offer of a new day at once and marks it seen.
+        Assert.Equal(flag == "true" ? "false" : flag, Preferences.GetString("enable-popup-smithy"));
         Assert.Equal(flag, Preferences.GetString("reddot-featured-packs"));
     }
 
@@ -332,6 +333,7 @@ public class SceneFlowTests
         const string next = "/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.NextButton;
         StoryShortcuts.CloseStoryText(host);
         host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 20f, "the victory screen's next button");
+        StoryShortcuts.DismissFirstTopUp(host);
         RunLoad(host, () => host.Tap(next), "the home scene after next");
 
         Assert.True(StageOf(0, 0).stageCompleted);
@@ -359,6 +361,7 @@ public class SceneFlowTests
         hero.TakeDamage(new DamageInfo.Builder().WithDamage(1e6f).WithPercentIgnoreDEF(1f).Build());
         var defeat = host.Runtime.FindFirst<DefeatedScreen>()!;
         host.RunUntil(() => defeat.ButtonsReady, 10f, "the defeat screen's buttons");
+        StoryShortcuts.DismissFirstTopUp(host);
         RunLoad(host, () => host.Tap("/StageView/DefeatedScreen/Screen/Buttons/Retry"), "stage 1-1 again");
 
         Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));
