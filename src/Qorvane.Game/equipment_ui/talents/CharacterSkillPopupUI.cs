@@ -9,7 +9,7 @@ public sealed class CharacterSkillPopupUI : Component
     public Button? closePopupButton;
     public List<CharacterSkillPopupSkillDetailsUI> skillDetailsUIs = new();
 
-    protected override void OnWake()
+    protected override void OnStart()
     {
         if (closePopupButton != null) closePopupButton.Click.AddListener(() => Owner.SetActive(false));
     }

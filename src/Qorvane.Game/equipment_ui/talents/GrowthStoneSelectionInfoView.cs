@@ -82,14 +82,18 @@ public sealed class GrowthStoneSelectionInfoView : Component
     {
         if (node is KeyTalentNode { nodeState: TalentNodeState.Learned } key)
         {
-            var pages = UIManager.Instance;
-            // One back action however often the node is chosen again.
-            if (pages != null && !pages.IsBackActionWaiting(hide)) pages.RegisterPropagatingBackAction(hide);
             selectedTalentNode = key;
             OnSphereSelected(null);
             SetActive(learnButton, false);
-            if (key.growthStoneType == GrowthStoneType.None) ShowStones();
-            else ShowApplyInfo(key.growthStoneType);
+            if (key.growthStoneType != GrowthStoneType.None)
+            {
+                ShowApplyInfo(key.growthStoneType);
+                return;
+            }
+            var pages = UIManager.Instance;
+            // One back action while the panel is open, however often the node is chosen again.
+            if (pages != null && !pages.IsBackActionWaiting(hide)) pages.RegisterPropagatingBackAction(hide);
+            ShowStones();
             return;
         }
         if (growthStoneApplyInfoView != null) growthStoneApplyInfoView.Owner.SetActive(false);
@@ -209,6 +213,9 @@ public sealed class GrowthStoneSelectionInfoView : Component
     public void ShowApplyInfo(GrowthStoneType type)
     {
         Owner.SetActive(false);
+        // Already hidden, the panel gets no disable call: its back action is dropped here.
+        var pages = UIManager.Instance;
+        if (pages != null) pages.UnregisterPropagatingBackAction(hide);
         if (growthStoneApplyInfoView != null) growthStoneApplyInfoView.ShowApplyInfo(selectedTalentNode, type);
     }
 
