@@ -101,6 +101,11 @@ public static class StageScenes
         else if (mode == StageMode.GateToHell) GateToHellArena.Place(hub, (GateToHellStageManagerConfig)rules, t, layout, GateToHellBossRig(chapter));
         else StageFlowBuilder.PlaceEnd(hub, layout);
         StoryStage.Place(t, EngineRuntime.Current?.FindFirst<APlayerController>(includeInactive: true));
+        if (EngineRuntime.Current is { } runtime)
+        {
+            StageSwitches.Wire(runtime);
+            WandererBuilder.Wire(runtime, t);
+        }
         CheatMenuBuilder.Place(hub, t);
         InGameConsoleBuilder.Ensure();
         if (settings == null)
