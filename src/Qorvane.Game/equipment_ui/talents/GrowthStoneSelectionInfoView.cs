@@ -183,6 +183,8 @@ public sealed class GrowthStoneSelectionInfoView : Component
         var node = selectedTalentNode;
         var choice = selectedSphereSelectionUI;
         if (node is null || choice == null || choice.sphere is null || spSphere is null) return;
+        // A stone once set stays: a late second press must not pay again for nothing.
+        if (node.growthStoneType != GrowthStoneType.None) return;
         var inventory = Inventory.Instance;
         if (inventory == null) return;
         if (inventory.ItemCount(choice.sphere) < 1 || inventory.ItemCount(spSphere) < SpSphereCost)

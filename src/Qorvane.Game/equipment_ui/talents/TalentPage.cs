@@ -63,7 +63,7 @@ public static class TalentPage
 
         BuildFailedPopup(t, hub);
         BuildStonePanel(t, hub, content, apply);
-        screen.characterSkillInfoUI = BuildSkillPopup(t);
+        screen.characterSkillInfoUI = BuildSkillPopup(t, character is null ? 0 : character.skillDatas.Count);
         _ = info;
         header.SetAsLastSibling();
         foreach (var name in (ReadOnlySpan<string>)[FailedName, StonesName, SkillsName]) t.Find(name)!.SetAsLastSibling();
@@ -376,17 +376,20 @@ public static class TalentPage
         if (!InlineIcons.IsRegistered("stone_sp", 0)) TalentArt.RegisterIcons();
     }
 
-    private static CharacterSkillPopupUI BuildSkillPopup(Transform page)
+    /// <summary>One row per skill of the hero, at least four.</summary>
+    private static CharacterSkillPopupUI BuildSkillPopup(Transform page, int skills)
     {
+        int rows = Math.Max(4, skills);
+        float pitch = MathF.Min(140f, 600f / rows), height = pitch - 12f;
         var overlay = Overlay(page, SkillsName, new Vector2(1100, 820), out var p);
         var popup = overlay.AddComponent<CharacterSkillPopupUI>();
         Write(Fixed("Title", p, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(900, 70)), "<b>SKILLS</b>", 50, Palette.Lantern, UiAlignment.MiddleCenter);
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < rows; i++)
         {
-            var row = Fixed("Row" + i, p, new Vector2(0.5f, 1), new Vector2(0, -180 - i * 140), new Vector2(1000, 125));
+            var row = Fixed("Row" + i, p, new Vector2(0.5f, 1), new Vector2(0, -130 - pitch / 2 - i * pitch), new Vector2(1000, height));
             Paint(row, Palette.Night, ShapeKind.RoundedBox, 18, catchesTaps: false).OutlineColor = Palette.Steel.WithAlpha(0.6f);
             var details = row.Owner.AddComponent<CharacterSkillPopupSkillDetailsUI>();
-            details.skillIcon = Paint(Fixed("Icon", row.Transform, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(90, 90)), Color.White, catchesTaps: false);
+            details.skillIcon = Paint(Fixed("Icon", row.Transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(height - 14, height - 14)), Color.White, catchesTaps: false);
             details.skillLevelText = Write(Fixed("Level", row.Transform, new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(130, 50)), "", 32, Palette.Lantern, UiAlignment.MiddleRight);
             // The texts sit right of the icon; the details move them about their own anchored places.
             var texts = Stretch("Texts", row.Transform, new Vector2(70, 0), new Vector2(160, 0));
