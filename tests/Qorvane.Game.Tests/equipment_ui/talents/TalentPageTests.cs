@@ -181,10 +181,11 @@ public sealed class TalentPageTests
         Assert.Equal(1, Count("GrowthStoneATK"));
         Assert.Equal(5, Count("GrowthStoneDust"));
         Assert.Equal(atk + 25, Atk(f.Hero), 3);
-        // A press that arrives after the stone went in takes nothing more.
+        // A press that arrives after the stone went in takes nothing more, even with the dust at hand.
+        SetOwned("GrowthStoneDust", 30);
         f.StonePanel.InsertStone();
         Assert.Equal(1, Count("GrowthStoneATK"));
-        Assert.Equal(5, Count("GrowthStoneDust"));
+        Assert.Equal(30, Count("GrowthStoneDust"));
         Assert.False(f.StonePanel.Owner.ActiveSelf);
         Assert.True(f.Host.Find(Applied).ActiveSelf);
         Assert.Equal("ATK UP Sphere", f.Host.Find(Applied + "/Name").GetComponent<Label>()!.Text);
