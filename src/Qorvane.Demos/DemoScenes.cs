@@ -36,6 +36,7 @@ public static class DemoScenes
         Add(StageFriendsDemo.LeverPath, scene => StageFriendsDemo.Build(scene, StageFriendsDemo.Show.Lever));
         Add(VictoryDemo.LootPath, VictoryDemo.BuildLoot);
         Add(DebugLinesDemo.Path, DebugLinesDemo.Build);
+        Add(BattleAxeDemo.Path, BattleAxeDemo.Build);
     }
 
     private static void Add(string path, Action<Scene> build)

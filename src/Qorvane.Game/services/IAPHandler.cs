@@ -90,6 +90,7 @@ public sealed class IAPHandler : Component
             return;
         }
         offer.AfterBuyDone(1);
+        FirstTopUpOffer.OnGranted(packShopDatabase, offer);
         Signals.Get<SaveDataPackShop>().Dispatch();
     }
 

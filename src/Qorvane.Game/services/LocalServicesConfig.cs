@@ -72,6 +72,19 @@ public sealed class LocalServicesConfig : DataAsset
     public Dictionary<string, string> productPrices = new();
     public string defaultPriceText = "0.99 USD";
 
+    // ---- cross-promotion ----
+    /// <summary>The cross-promotion endpoint, an HTTPS address; the local back-end answers in its place.</summary>
+    public string crossPromotionEndpoint = "";
+    /// <summary>The application id promoted when the endpoint does not answer.</summary>
+    public string crossPromotionDefaultAppId = "";
+    /// <summary>The store page of an application; {0} is its id.</summary>
+    public string storeAppLinkFormat = "";
+    /// <summary>The local back-end's answer: its status code and its body.</summary>
+    public int crossPromotionStatus = 200;
+    public string crossPromotionAnswer = "";
+    /// <summary>Real seconds before the local back-end answers.</summary>
+    public float crossPromotionSeconds = 0.1f;
+
     public override void OnLoaded()
     {
         if (adShowTimeoutSeconds <= 0f) throw new ContentException("", nameof(adShowTimeoutSeconds), "a shown ad needs time to close");

@@ -15,6 +15,7 @@ public static class ServicesBoot
         AdsHelper.ResetForBoot();
         IAPHelper.ResetForBoot();
         QorManager.ResetForBoot();
+        QorFunc.ResetForBoot();
     }
 
     public static void Configure(LocalServicesConfig settings)
@@ -34,5 +35,6 @@ public static class ServicesBoot
         new SceneObject(nameof(IAPHandler)).AddComponent<IAPHandler>().packShopDatabase = Content.Database.Find<PackShopDatabase>(nameof(PackShopDatabase));
         new SceneObject(nameof(QorManager)).AddComponent<QorManager>();
         new SceneObject(nameof(InitializeGameServices)).AddComponent<InitializeGameServices>().environment = settings.gameServicesEnvironment;
+        QorFunc.Init(settings.crossPromotionDefaultAppId);
     }
 }

@@ -42,7 +42,7 @@ public sealed class DefeatedScreen : Component
     public AudioScriptableSignalHub? audioScriptableSignalHub;
     public AudioConfigurationSO? audioConfiguration;
     public AudioCueSO? itemAudioCue;
-    /// <summary>The first top-up offer; not shown from here yet.</summary>
+    /// <summary>The first top-up offer shown over this screen.</summary>
     public FirstTopUpReward? firstTopUpReward;
 
     private StageManager? hub;

@@ -71,6 +71,7 @@ public static class StageHudBuilder
         var lastChance = LastChance(canvas, settings);
         var defeat = Defeat(canvas, settings, colors);
         var pause = Pause(canvas);
+        defeat.firstTopUpReward = ShowFirstTopUpPopup.Attach(canvas);
         if (hud != null && hud.pauseButton != null) hud.pauseButton.Click.AddListener(pause.TryPause);
         return (lastChance, defeat, pause);
     }

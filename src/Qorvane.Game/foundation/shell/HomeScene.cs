@@ -168,12 +168,14 @@ public sealed class HomeScene : Component
         }
     }
 
-    private const int PopupStepCount = 3;
+    private const int PopupStepCount = 5;
 
     private SceneObject? ShowPopupStep(int step) => step switch
     {
         0 => SummonIntroductionStep(),
         1 => EventPopupStep(),
+        2 => SmithyOfferStep(),
+        3 => FirstTopUpStep(),
         _ => RateMeStep(),
     };
 
@@ -196,7 +198,8 @@ public sealed class HomeScene : Component
     private bool AnyPopupShown() =>
         (summonIntroductionPopup != null && summonIntroductionPopup.ActiveSelf)
         || (popupEvent != null && popupEvent.ActiveSelf)
-        || (rateMePopup != null && rateMePopup.Owner.ActiveSelf);
+        || (rateMePopup != null && rateMePopup.Owner.ActiveSelf)
+        || (popupIAP != null && popupIAP.ShownPopup() != null);
 
     private bool ForgeUnlocked() =>
         adventureChapter is not null && stageIndex >= 0 && stageIndex < adventureChapter.StageCount
@@ -257,6 +260,50 @@ public sealed class HomeScene : Component
         return popup;
     }
 
+    /// <summary>From the first new day on, the smithy button advertises the offer; the popup opens once that day.</summary>
+    private SceneObject? SmithyOfferStep()
+    {
+        var flag = Preferences.GetString(SmithyOfferRotation.EnablePopupKey, "");
+        if (flag.Length == 0 || popupIAP == null) return null;
+        var advert = btnSmithyIAP != null ? btnSmithyIAP.Owner.GetComponent<ButtonSmithyIAP>() : null;
+        if (advert != null)
+        {
+            advert.Owner.SetActive(true);
+            advert.InitButton();
+        }
+        if (flag != "true") return null;
+        Preferences.SetString(SmithyOfferRotation.EnablePopupKey, "false");
+        var popup = Find<PopupSmithyIAP>(popupIAP);
+        if (popup == null || popup.GetPackShop() is null) return null;
+        popupIAP.OnEnablePopup((int)PopupIapID.SmithyPack);
+        return popup.Owner;
+    }
+
+    /// <summary>
+    /// After a stage offered it, the first top-up keeps a button until its reward is revealed, and opens
+    /// once a launch; a purchase the store delivered without the popup opens it to reveal the reward.
+    /// </summary>
+    private SceneObject? FirstTopUpStep()
+    {
+        if (popupIAP == null) return null;
+        bool bought = FirstTopUpOffer.IsBought, received = FirstTopUpOffer.IsReceived;
+        bool offered = Preferences.GetInt(FirstTopUpOffer.EnableKey, 0) >= 1;
+        SetShown(btnFirstTopUp, (bought || offered) && !received);
+        bool due = bought ? !received : offered && Preferences.GetString(FirstTopUpOffer.ActivePopupKey, "") == "true";
+        var popup = Find<FirstTopUpReward>(popupIAP);
+        if (!due || popup == null) return null;
+        Preferences.SetString(FirstTopUpOffer.ActivePopupKey, "false");
+        popupIAP.OnEnablePopup((int)PopupIapID.FirstTopUp);
+        return popup.Owner;
+    }
+
+    private static T? Find<T>(UIHomePopupIAP host) where T : BasePopupIAP
+    {
+        foreach (var popup in host.listPopups)
+            if (popup is T found && popup != null) return found;
+        return null;
+    }
+
     private SceneObject? RateMeStep()
     {
         if (Preferences.GetInt("rate-me-show", 0) != 2 || Preferences.GetInt("rate_me", 0) == 5) return null;
@@ -301,14 +348,14 @@ public sealed class HomeScene : Component
         shell.btnQuest = SideButton(side.Transform, "Quest", 0);
         shell.btnSkill = SideButton(side.Transform, "Skills", 1);
         shell.btnSmithyIAP = SideButton(side.Transform, "SmithyOffer", 2);
-        shell.btnFirstTopUp = SideButton(side.Transform, "FirstTopUp", 2);
+        shell.btnFirstTopUp = SideButton(side.Transform, "FirstTopUp", 3);
         shell.dotBtn = Paint(Fixed("Dot", side.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(24, 24)), Palette.Blood, ShapeKind.Ellipse, catchesTaps: false);
 
         var chapters = Content.IsLoaded ? Content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase))?.adventureChapterDatabase : null;
         shell.adventureChapter = ForgeChapter(chapters);
         shell.stageIndex = 0;
 
-        shell.popupIAP = page.AddComponent<UIHomePopupIAP>();
+        shell.popupIAP = HomeOfferPopups.Attach(t, shell.btnSmithyIAP, shell.btnFirstTopUp);
         shell.popupEvent = EventCharacterPage.Invitation(t).Owner;
         shell.summonIntroductionPopup = Popup(t, "SummonIntroduction", "<b>THE FORGE</b>", "Pull new equipment at the forge.");
         var go = Fixed("Go", shell.summonIntroductionPopup.Transform.Find("Panel")!, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(340, 96));
@@ -323,6 +370,7 @@ public sealed class HomeScene : Component
         shell.popupEvent.Transform.SetAsLastSibling();
         shell.summonIntroductionPopup.Transform.SetAsLastSibling();
         shell.rateMePopup.Transform.SetAsLastSibling();
+        shell.popupIAP.Owner.Transform.SetAsLastSibling();
         shell.abTestingPopup.Transform.SetAsLastSibling();
         return shell;
     }

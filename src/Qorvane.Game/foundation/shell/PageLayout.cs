@@ -84,4 +84,26 @@ public static class PageLayout
         Text("Text", box.Transform, text, box.SizeDelta.Y * 0.5f, ink, UiAlignment.MiddleCenter);
         return button;
     }
+
+    /// <summary>
+    /// A tab of <paramref name="group"/> showing <paramref name="content"/>: a menu button in <paramref name="box"/>
+    /// that turns lantern with ink text while selected.
+    /// </summary>
+    public static TabButton Tab(RectTransform box, string label, TabGroup group, SceneObject content)
+    {
+        var button = MenuButton(box, "<b>" + label + "</b>", ShapeKind.RoundedBox, Palette.Ink, Palette.Mist);
+        var tab = box.Owner.AddComponent<TabButton>();
+        tab.button = button;
+        var color = box.Owner.AddComponent<TabButtonChangeColorBehavior>();
+        color.buttonImage = box.Owner.GetComponent<Image>();
+        color.defaultColor = Palette.Ink;
+        color.selectedColor = Palette.Lantern;
+        var ink = box.Owner.AddComponent<TabButtonChangeTextColorBehavior>();
+        ink.text = box.Transform.Find("Text")!.Owner.GetComponent<Label>();
+        ink.selectedColor = Palette.Ink;
+        ink.unselectedColor = Palette.Mist;
+        group.tabButtonList.Add(tab);
+        group.tabContentList.Add(content);
+        return tab;
+    }
 }

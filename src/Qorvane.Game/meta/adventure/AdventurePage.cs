@@ -72,26 +72,8 @@ public static class AdventurePage
         return root;
     }
 
-    private static TabButton Tab(Transform strip, string name, string label, float x, TabGroup group, SceneObject content)
-    {
-        var box = Fixed(name, strip, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(430, 84));
-        var button = PageLayout.MenuButton(box, "<b>" + label + "</b>", ShapeKind.RoundedBox, Palette.Ink, Palette.Mist);
-        var tab = box.Owner.AddComponent<TabButton>();
-        tab.button = button;
-        var color = box.Owner.AddComponent<TabButtonChangeColorBehavior>();
-        color.buttonImage = box.Owner.GetComponent<Image>();
-        color.defaultColor = Palette.Ink;
-        color.selectedColor = Palette.Lantern;
-        var ink = box.Owner.AddComponent<TabButtonChangeTextColorBehavior>();
-        ink.text = box.Transform.Find("Text")!.Owner.GetComponent<Label>();
-        ink.selectedColor = Palette.Ink;
-        ink.unselectedColor = Palette.Mist;
-        tab.tabButtonBehaviorList.Add(color);
-        tab.tabButtonBehaviorList.Add(ink);
-        group.tabButtonList.Add(tab);
-        group.tabContentList.Add(content);
-        return tab;
-    }
+    private static TabButton Tab(Transform strip, string name, string label, float x, TabGroup group, SceneObject content) =>
+        PageLayout.Tab(Fixed(name, strip, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(430, 84)), label, group, content);
 
     // ---- chapter cards ----------------------------------------------------------------------
 

@@ -2,32 +2,12 @@ using Qorvane.Engine.Platform;
 
 namespace Qorvane.Game;
 
-/// <summary>Lit once talents are open and some unlocked character has a talent it can learn now. Looks again when enabled and on every add to the inventory.</summary>
-public sealed class RedDotSkillTalent : RedDot
+/// <summary>Lit once talents are open and some unlocked character has a talent it can learn now.</summary>
+public sealed class RedDotSkillTalent : RosterRedDot
 {
     public const string TutorialSkillKey = "tutorial-skill";
 
-    public List<UnlockedPlayableCharacterDatabase> characterDatabases = new();
-
-    private Inventory? inventory;
-    private readonly Action<Item, int> addListener;
-
-    public RedDotSkillTalent() => addListener = (_, _) => UpdateRedDot();
-
-    protected override void OnEnable()
-    {
-        UpdateRedDot();
-        inventory = Inventory.Instance;
-        if (inventory != null) inventory.OnAddItem += addListener;
-    }
-
-    protected override void OnDisable()
-    {
-        if (inventory != null) inventory.OnAddItem -= addListener;
-        inventory = null;
-    }
-
-    public void UpdateRedDot() => SetLit(Preferences.GetInt(TutorialSkillKey, -1) >= 0 && AnyLearnable());
+    protected override bool IsDue() => Preferences.GetInt(TutorialSkillKey, -1) >= 0 && AnyLearnable();
 
     private bool AnyLearnable()
     {

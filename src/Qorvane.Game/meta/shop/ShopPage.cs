@@ -102,19 +102,6 @@ public static class ShopPage
     private static void Tab(Transform strip, int index, int count, string title, TabGroup group, SceneObject content)
     {
         float x = (index - (count - 1) / 2f) * (TabWidth + 16);
-        var box = Fixed("Tab" + index, strip, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(TabWidth, 84));
-        var button = PageLayout.MenuButton(box, "<b>" + title + "</b>", ShapeKind.RoundedBox, Palette.Ink, Palette.Mist);
-        var tab = box.Owner.AddComponent<TabButton>();
-        tab.button = button;
-        var color = box.Owner.AddComponent<TabButtonChangeColorBehavior>();
-        color.buttonImage = box.Owner.GetComponent<Image>();
-        color.defaultColor = Palette.Ink;
-        color.selectedColor = Palette.Lantern;
-        var ink = box.Owner.AddComponent<TabButtonChangeTextColorBehavior>();
-        ink.text = box.Transform.Find("Text")!.Owner.GetComponent<Label>();
-        ink.selectedColor = Palette.Ink;
-        ink.unselectedColor = Palette.Mist;
-        group.tabButtonList.Add(tab);
-        group.tabContentList.Add(content);
+        PageLayout.Tab(Fixed("Tab" + index, strip, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(TabWidth, 84)), title, group, content);
     }
 }

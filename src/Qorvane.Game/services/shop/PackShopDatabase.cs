@@ -13,6 +13,8 @@ public sealed class PackShopDatabase : DataAsset, ISaveable
     public APackShopGroup[] packShopGroups = [];
     /// <summary>Every offer asset, for the look-ups by id.</summary>
     public PackShopSO[] packShops = [];
+    /// <summary>The one-time first top-up, bought straight from the store.</summary>
+    public PackShopSO? firstTopUpPack;
 
     /// <summary>The first offer asset with that id, or null.</summary>
     public PackShopSO? GetPackShopReference(string? id)

@@ -18,16 +18,7 @@ public static class SupporterBuilder
 
     private static SceneObject Build()
     {
-        var o = new SceneObject(Prefab) { Layer = WorldLayers.StageTrigger };
-        var area = o.AddComponent<BoxCollider2D>();
-        area.Size = new Vector2(1.2f, 2f);
-        area.Offset = new Vector2(0f, 1f);
-        area.IsTrigger = true;
-        var body = new SceneObject("Body", o.Transform).AddComponent<SkeletonAnimation>();
-        body.Rig = StageNpcLook.Supporter();
-        body.SortingOrder = 5;
-        body.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        body.State.SetAnimation(0, StageNpcLook.IdleAnimation, true);
+        var o = StageNpcBody.Create(Prefab, StageNpcLook.Supporter(), new Vector2(1.2f, 2f), new Vector2(0f, 1f));
         var npc = o.AddComponent<NpcSupporter>();
         var data = Content.Find<SupporterData>(DataName);
         if (data == null) Log.Error($"The supporter has nothing to offer: the content asset '{DataName}' is missing");

@@ -25,17 +25,7 @@ public static class WandererBuilder
 
     private static SceneObject BuildMerchant()
     {
-        var o = new SceneObject(Prefab) { Layer = WorldLayers.StageTrigger };
-        var area = o.AddComponent<BoxCollider2D>();
-        area.Size = new Vector2(4f, 3f);
-        area.Offset = new Vector2(0f, 1.5f);
-        area.IsTrigger = true;
-        var body = new SceneObject("Body", o.Transform).AddComponent<SkeletonAnimation>();
-        body.Rig = StageNpcLook.Merchant();
-        body.SortingOrder = 5;
-        // He faces the road the hero comes from.
-        body.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        body.State.SetAnimation(0, StageNpcLook.IdleAnimation, true);
+        var o = StageNpcBody.Create(Prefab, StageNpcLook.Merchant(), new Vector2(4f, 3f), new Vector2(0f, 1.5f));
         var merchant = o.AddComponent<NpcWanderer>();
         var marker = ShapeRenderer.Create("IconWarning", Vector2.Zero, new Vector2(0.32f, 0.32f), Palette.Lantern, 6);
         marker.Transform.SetParent(o.Transform, false);

@@ -18,6 +18,7 @@ public sealed class EquipmentRoadTests
         const string next = "/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.NextButton;
         StoryShortcuts.CloseStoryText(host);
         host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 20f, "the victory screen's next button");
+        StoryShortcuts.DismissFirstTopUp(host);
         RunLoad(host, () => host.Tap(next), "the home scene after next");
         Assert.Equal(HomeScene.Path, ActivePath(host));
         host.RunFor(0.5f);

@@ -41,6 +41,7 @@ public sealed class InventoryRoadTests
             var home = screen.buttonList[0];
             host.RunUntil(() => home.Owner.ActiveInHierarchy && home.Interactable, 30f, "the victory screen's HOME");
             Assert.True(StageOf(0, 0).StageCompleted);
+            StoryShortcuts.DismissFirstTopUp(host);
             RunLoad(host, () => host.Tap(PathOf(home.Owner)), "home from the victory screen");
             host.RunUntil(() => UIManager.Instance != null && UIManager.Instance.IsReady && UIManager.Instance.CurrentPageID == PageID.HomeScreen, 15f, "the home page");
             Beat(host);

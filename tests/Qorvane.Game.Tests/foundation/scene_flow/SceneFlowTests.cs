@@ -106,7 +106,8 @@ public class SceneFlowTests
     [InlineData(0, 0, 0, "Map 1_2_3D", PageID.None)]
     [InlineData(0, 2, 1, "Map 2_1_3D", PageID.None)]
     [InlineData(0, 2, 0, "HomeScreen", PageID.Adventure)]
-    [InlineData(1, 0, 1, "HomeScreen", PageID.Adventure)]
+    [InlineData(1, 0, 0, "Map 2_2_3D", PageID.None)]
+    [InlineData(1, 1, 1, "HomeScreen", PageID.Adventure)]
     public void Next_stage_goes_on_rolls_over_to_the_next_chapter_or_returns_to_the_adventure_page(
         int chapter, int stage, int retries, string scene, PageID page)
     {
@@ -118,7 +119,7 @@ public class SceneFlowTests
 
         Assert.Equal(scene, host.Runtime.Scenes.ActiveScene.Name);
         if (page != PageID.None) Assert.Equal(page, UIManager.Instance!.CurrentPageID);
-        bool lastOfAll = chapter == 1;
+        bool lastOfAll = chapter == 1 && stage == 1;
         Assert.Equal(lastOfAll, Log.Contains("End of current available stages reached. Returning to Home Screen"));
     }
 
@@ -316,7 +317,8 @@ public class SceneFlowTests
             WallClock.Set(now);
             Preferences.SetString(SceneLoadHandler.SecondDayKey, DateText.Write(now.AddDays(-daysLater)));
         });
-        Assert.Equal(flag, Preferences.GetString("enable-popup-smithy"));
+        // The home page shows the smithy offer of a new day at once and marks it seen.
+        Assert.Equal(flag == "true" ? "false" : flag, Preferences.GetString("enable-popup-smithy"));
         Assert.Equal(flag, Preferences.GetString("reddot-featured-packs"));
     }
 
@@ -331,6 +333,7 @@ public class SceneFlowTests
         const string next = "/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.NextButton;
         StoryShortcuts.CloseStoryText(host);
         host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 20f, "the victory screen's next button");
+        StoryShortcuts.DismissFirstTopUp(host);
         RunLoad(host, () => host.Tap(next), "the home scene after next");
 
         Assert.True(StageOf(0, 0).stageCompleted);
@@ -358,6 +361,7 @@ public class SceneFlowTests
         hero.TakeDamage(new DamageInfo.Builder().WithDamage(1e6f).WithPercentIgnoreDEF(1f).Build());
         var defeat = host.Runtime.FindFirst<DefeatedScreen>()!;
         host.RunUntil(() => defeat.ButtonsReady, 10f, "the defeat screen's buttons");
+        StoryShortcuts.DismissFirstTopUp(host);
         RunLoad(host, () => host.Tap("/StageView/DefeatedScreen/Screen/Buttons/Retry"), "stage 1-1 again");
 
         Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));

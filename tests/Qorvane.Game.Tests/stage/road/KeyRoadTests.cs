@@ -56,6 +56,7 @@ public sealed class KeyRoadTests
             return !screen.storyUI!.Owner.ActiveInHierarchy;
         }, 20f, "the story closed by Space");
         host.RunUntil(() => next.Owner.ActiveInHierarchy && next.Interactable, 20f, "the victory screen's NEXT LEVEL");
+        StoryShortcuts.DismissFirstTopUp(host, byKey: true);
         // The forge stays locked until much later, so nothing covers the first victory.
         Assert.False(screen.popupSummon!.ActiveSelf, "the forge's introduction covers the first victory");
 

@@ -63,4 +63,15 @@ internal static class StoryShortcuts
         story.OnClickButton();
         story.OnClickButton();
     }
+
+    /// <summary>Waits for the first top-up offer a finished stage brings up and closes it, as a player not buying would.</summary>
+    public static void DismissFirstTopUp(HeadlessHost host, bool byKey = false)
+    {
+        var popup = host.Runtime.FindFirst<FirstTopUpReward>(includeInactive: true);
+        if (popup == null || FirstTopUpOffer.IsBought) return;
+        host.RunUntil(() => popup.Owner.ActiveSelf, ShowFirstTopUpPopup.ShowDelay + 1f, "the first top-up offer");
+        if (byKey) host.PressBack();
+        else host.Tap("/StageView/" + popup.Owner.Name + "/Panel/Close");
+        host.StepFrames(1);
+    }
 }

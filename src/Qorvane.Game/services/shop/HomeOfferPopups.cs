@@ -1,0 +1,51 @@
+using System.Numerics;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Rendering;
+using Qorvane.Engine.UI;
+using static Qorvane.Game.UiBuild;
+
+namespace Qorvane.Game;
+
+/// <summary>Puts the offer popups on the home page and turns the side column's offer buttons into their openers.</summary>
+public static class HomeOfferPopups
+{
+    public const string SmithyButtonText = "<b>SMITHY OFFER</b>";
+    public const string FirstTopUpButtonText = "<b>FIRST TOP-UP</b>";
+
+    public static UIHomePopupIAP Attach(Transform page, Button? smithyButton, Button? firstTopUpButton)
+    {
+        var catalogue = OfferPopupLayout.Catalogue();
+        var root = Stretch("OfferPopups", page);
+        var host = root.Owner.AddComponent<UIHomePopupIAP>();
+        var offers = OfferPopupLayout.SmithyOffers(catalogue);
+        host.listPopups.Add(OfferPopupLayout.Smithy(root.Transform, offers));
+        host.listPopups.Add(OfferPopupLayout.FirstTopUp(root.Transform, catalogue));
+
+        if (smithyButton != null)
+        {
+            var advert = smithyButton.Owner.AddComponent<ButtonSmithyIAP>();
+            advert.packShops = offers;
+            var label = Relabel(smithyButton, SmithyButtonText);
+            advert.textCountDown = Write(Fixed("CountDown", smithyButton.Owner.Transform, new Vector2(0.5f, 0), new Vector2(20, 22), new Vector2(220, 32)), "", 24, Palette.Lantern, UiAlignment.MiddleCenter);
+            advert.imgButton = Paint(Fixed("Icon", smithyButton.Owner.Transform, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(56, 56)), Color.White, catchesTaps: false);
+            if (label != null) label.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(20, 14);
+            smithyButton.Click.AddListener(() => { if (host != null) host.OnEnablePopup((int)PopupIapID.SmithyPack); });
+        }
+        if (firstTopUpButton != null)
+        {
+            Relabel(firstTopUpButton, FirstTopUpButtonText);
+            firstTopUpButton.Click.AddListener(() => { if (host != null) host.OnEnablePopup((int)PopupIapID.FirstTopUp); });
+        }
+        return host;
+    }
+
+    private static Label? Relabel(Button button, string text)
+    {
+        var found = button.Owner.Transform.Find("Text");
+        var label = found != null ? found.Owner.GetComponent<Label>() : null;
+        if (label == null) return null;
+        label.Text = text;
+        label.FontSize = 32;
+        return label;
+    }
+}

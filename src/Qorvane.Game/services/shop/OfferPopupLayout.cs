@@ -1,0 +1,152 @@
+using System.Numerics;
+using Qorvane.Engine.Content;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Rendering;
+using Qorvane.Engine.UI;
+using static Qorvane.Game.UiBuild;
+
+namespace Qorvane.Game;
+
+/// <summary>Builds the offer popups: the smithy offer and the first top-up, each a hidden panel over a dimmed screen.</summary>
+public static class OfferPopupLayout
+{
+    public const string SmithyOfferGroupName = "SmithyOfferGroup";
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 CellSize = new(150, 150);
+
+    /// <summary>One item cell: its icon, a recipe mark and the amount.</summary>
+    public static ItemPackUI Cell(Transform row)
+    {
+        var box = Fixed("Item", row, Centre, Vector2.Zero, CellSize);
+        Paint(box, Palette.Night, ShapeKind.RoundedBox, 20, catchesTaps: false).OutlineColor = Palette.Steel;
+        var cell = box.Owner.AddComponent<ItemPackUI>();
+        cell.icon = Paint(Fixed("Icon", box.Transform, Centre, new Vector2(0, 10), new Vector2(110, 110)), Color.White, catchesTaps: false);
+        var recipe = Fixed("Recipe", box.Transform, new Vector2(0, 1), new Vector2(28, -28), new Vector2(44, 44));
+        cell.imgRecipe = Paint(recipe, Palette.Lantern, ShapeKind.Ellipse, catchesTaps: false);
+        Write(Fixed("R", recipe.Transform, Centre, Vector2.Zero, new Vector2(44, 44)), "<b>R</b>", 30, Palette.Ink, UiAlignment.MiddleCenter);
+        cell.textAmount = Write(Fixed("Amount", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(140, 40)), "", 32, Palette.Mist, UiAlignment.MiddleCenter);
+        return cell;
+    }
+
+    /// <summary>The smithy offer popup over the smithy offers of the catalogue.</summary>
+    public static PopupSmithyIAP Smithy(Transform parent, APackShopGroup? offers)
+    {
+        var panel = Panel(parent, "SmithyOfferPopup", new Vector2(1200, 760), out var root);
+        var popup = root.Owner.AddComponent<PopupSmithyIAP>();
+        popup.id = PopupIapID.SmithyPack;
+        popup.packShops = offers;
+        popup.itemInPack = Cell;
+        popup.textTitle = Write(Fixed("Title", panel, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(1000, 80)), "", 56, Palette.Lantern, UiAlignment.MiddleCenter);
+        popup.textTimeCountDown = Write(Fixed("CountDown", panel, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(900, 50)), "", 36, Palette.Mist, UiAlignment.MiddleCenter);
+        popup.content1 = Row(panel, "Row1", 70);
+        popup.content2 = Row(panel, "Row2", -100);
+        var sale = Fixed("Sale", panel, new Vector2(1, 1), new Vector2(-120, -60), new Vector2(200, 70));
+        Paint(sale, Palette.Blood, ShapeKind.RoundedBox, 35, catchesTaps: false);
+        popup.bgSale = sale.Owner;
+        popup.textSaleSell = Write(Fixed("Text", sale.Transform, Centre, Vector2.Zero, new Vector2(200, 70)), "", 34, Color.White, UiAlignment.MiddleCenter);
+        var buy = Fixed("Buy", panel, new Vector2(0.5f, 0), new Vector2(-170, 80), new Vector2(300, 90));
+        popup.btnIap = PageLayout.MenuButton(buy, "", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
+        popup.textPriceSell = buy.Transform.Find("Text")!.Owner.GetComponent<Label>();
+        CloseButton(panel, new Vector2(170, 80), popup.Close);
+        root.Owner.AddComponent<FocusScope>().Default = popup.btnIap;
+        root.Owner.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>The first top-up popup over the catalogue's first top-up offer, with its reward reveal.</summary>
+    /// <summary><paramref name="ownBackKey"/>: Escape closes it itself, where no page manager takes the back key.</summary>
+    public static FirstTopUpReward FirstTopUp(Transform parent, PackShopDatabase? database, bool ownBackKey = false)
+    {
+        var panel = Panel(parent, "FirstTopUpPopup", new Vector2(1200, 760), out var root);
+        var popup = root.Owner.AddComponent<FirstTopUpReward>();
+        var pack = FirstTopUpOffer.Pack(database);
+        if (pack != null) popup.pack = new PackShopInstance(pack);
+        else Log.Warning("The catalogue names no first top-up offer; its popup offers nothing.");
+        popup.grayMaterial = UiMaterial.Grey;
+        Write(Fixed("Title", panel, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(1000, 80)), "<b>FIRST TOP-UP</b>", 56, Palette.Lantern, UiAlignment.MiddleCenter);
+        Write(Fixed("Info", panel, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1000, 50)), pack != null ? pack.packInfo : "", 34, Palette.Mist, UiAlignment.MiddleCenter);
+        var gear = Row(panel, "Gear", 60);
+        for (int i = 0; i < 2; i++)
+        {
+            var box = Fixed("Equipment" + Invariant(i), gear, Centre, Vector2.Zero, new Vector2(170, 170));
+            Paint(box, Palette.Night, ShapeKind.RoundedBox, 24, catchesTaps: false).OutlineColor = Palette.Lantern;
+            popup.items.Add(Paint(Fixed("Icon", box.Transform, Centre, Vector2.Zero, new Vector2(130, 130)), Color.White, catchesTaps: false));
+        }
+        popup.textAmount = Write(Fixed("Amount", panel, Centre, new Vector2(0, -70), new Vector2(600, 50)), "", 38, Palette.Mist, UiAlignment.MiddleCenter);
+
+        var buy = Fixed("Buy", panel, new Vector2(0.5f, 0), new Vector2(-170, 80), new Vector2(320, 100));
+        popup.btn = PageLayout.MenuButton(buy, "", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
+        popup.imgBtn = buy.Owner.GetComponent<Image>();
+        popup.textBuyNow = Write(Fixed("BuyNow", buy.Transform, Centre, new Vector2(0, 70), new Vector2(320, 40)), "<b>BUY NOW</b>", 30, Palette.Lantern, UiAlignment.MiddleCenter);
+        popup.textPrice = Write(Fixed("Price", buy.Transform, Centre, new Vector2(-80, 0), new Vector2(150, 60)), "", 30, Palette.Ink, UiAlignment.MiddleCenter);
+        popup.textPriceSale = Write(Fixed("PriceSale", buy.Transform, Centre, new Vector2(70, 0), new Vector2(170, 60)), "", 40, Palette.Ink, UiAlignment.MiddleCenter);
+        popup.textClaim = Write(Fixed("Claim", buy.Transform, Centre, Vector2.Zero, new Vector2(320, 60)), "", 44, Palette.Ink, UiAlignment.MiddleCenter);
+        var close = CloseButton(panel, new Vector2(170, 80), popup.OnHidePopup);
+        var keys = root.Owner.AddComponent<FocusScope>();
+        keys.Default = popup.btn;
+        if (ownBackKey) keys.Back = close;
+
+        popup.popup = Reveal(root.Transform);
+        root.Owner.SetActive(false);
+        return popup;
+    }
+
+    private static FirstTopUpRewardClaim Reveal(Transform parent)
+    {
+        var root = Stretch("RewardReveal", parent);
+        root.Owner.AddComponent<InputBlocker>().Color = Palette.NightDeep.WithAlpha(0.85f);
+        var claim = root.Owner.AddComponent<FirstTopUpRewardClaim>();
+        var title = Fixed("Title", root.Transform, Centre, new Vector2(0, 200), new Vector2(1000, 100));
+        Write(title, "<b>REWARDS RECEIVED</b>", 64, Palette.Lantern, UiAlignment.MiddleCenter);
+        claim.textTitle = title.Transform;
+        claim.content = Row(root.Transform, "Rewards", 0);
+        claim.item = Cell;
+        var close = Fixed("Close", root.Transform, new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(300, 90));
+        PageLayout.MenuButton(close, "<b>OK</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink).Click.AddListener(() =>
+        {
+            if (claim != null) claim.Owner.SetActive(false);
+        });
+        root.Owner.SetActive(false);
+        return claim;
+    }
+
+    private static Transform Panel(Transform parent, string name, Vector2 size, out RectTransform root)
+    {
+        root = Stretch(name, parent);
+        root.Owner.AddComponent<InputBlocker>().Color = Palette.NightDeep.WithAlpha(0.6f);
+        var panel = Fixed("Panel", root.Transform, Centre, Vector2.Zero, size);
+        Paint(panel, Palette.Ink, ShapeKind.RoundedBox, 32).OutlineColor = Palette.Lantern;
+        return panel.Transform;
+    }
+
+    private static Transform Row(Transform panel, string name, float y)
+    {
+        var row = Fixed(name, panel, Centre, new Vector2(0, y), new Vector2(1000, 160));
+        var layout = row.Owner.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 24f;
+        layout.ChildAlignment = UiAlignment.MiddleCenter;
+        return row.Transform;
+    }
+
+    private static Button CloseButton(Transform panel, Vector2 at, Action close)
+    {
+        var box = Fixed("Close", panel, new Vector2(0.5f, 0), at, new Vector2(300, 90));
+        var button = PageLayout.MenuButton(box, "<b>CLOSE</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist);
+        button.Click.AddListener(close);
+        return button;
+    }
+
+    private static string Invariant(int i) => Engine.Platform.Invariant.ToText(i);
+
+    /// <summary>The catalogue's smithy offers, or none when the catalogue has no such group.</summary>
+    public static APackShopGroup? SmithyOffers(PackShopDatabase? database)
+    {
+        if (database is null) return null;
+        foreach (var group in database.packShopGroups)
+            if (group is not null && group.name == SmithyOfferGroupName) return group;
+        Log.Warning($"The catalogue has no {SmithyOfferGroupName}; no smithy offer is shown.");
+        return null;
+    }
+
+    public static PackShopDatabase? Catalogue() => Content.IsLoaded ? Content.Find<PackShopDatabase>(nameof(PackShopDatabase)) : null;
+}
