@@ -48,6 +48,7 @@ public static class ItemIcons
         foreach (var (index, icon) in InlineOrder)
             InlineIcons.Register(InlineSheet, index, InlineIcons.FindDrawer(icon)!);
         ShopIcons.RegisterTags();
+        TalentArt.RegisterIcons();
 
         Add(CellCommon, (r, px, t) => Cell(r, px, t, Palette.Stone, Palette.Ink, Palette.Steel));
         Add(CellRare, (r, px, t) => Cell(r, px, t, Palette.DuskLight, Palette.Dusk, Sapphire));

@@ -49,7 +49,7 @@ public static class HomePages
         MailboxPage.Template(),
         ShopPage.Template(),
         PackShopInfoPage.Template(),
-        Empty(PageID.SkillsUpgrade, "TALENTS", "Learn talents and skill power"),
+        TalentPage.Template(),
     ];
 
     /// <summary>A titled page (or popup) with a back button and nothing else of its own.</summary>

@@ -109,6 +109,11 @@ public sealed class HomeScene : Component
         if (btnGachaGray != null) btnGachaGray.Click.AddListener(static () => ShowDialog(SummonLockedMessage));
         if (btnEventGray != null) btnEventGray.Click.AddListener(static () => ShowDialog(EventLockedMessage));
         if (btnQuest != null) btnQuest.Click.AddListener(static () => ShowDialog(QuestLockedMessage));
+        if (btnSkill != null) btnSkill.Click.AddListener(static () =>
+        {
+            var pages = UIManager.Instance;
+            if (pages != null) pages.ShowPage(PageID.SkillsUpgrade, null);
+        });
     }
 
     protected override void OnEnable()

@@ -1,6 +1,6 @@
 namespace Qorvane.Game;
 
-/// <summary>Skill page: centre the talent tree view on a node.</summary>
+/// <summary>Asks the talent tree to bring a node to the middle of the view.</summary>
 public sealed class SkillPageUI_RecenterScrollViewOnNodeSignal : ASignal<TalentNode>
 {
 }

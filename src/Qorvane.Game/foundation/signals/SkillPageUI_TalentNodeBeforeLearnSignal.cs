@@ -1,6 +1,6 @@
 namespace Qorvane.Game;
 
-/// <summary>Skill page: a node is about to be learned.</summary>
+/// <summary>A talent node about to be learned.</summary>
 public sealed class SkillPageUI_TalentNodeBeforeLearnSignal : ASignal<TalentNode>
 {
 }

@@ -1,6 +1,6 @@
 namespace Qorvane.Game;
 
-/// <summary>Skill page: learning a talent node failed for lack of this item.</summary>
+/// <summary>A learn attempt fell short of this cost item.</summary>
 public sealed class SkillPageUI_TalentNodeLearnFailedSignal : ASignal<Item>
 {
 }

@@ -1,6 +1,6 @@
 namespace Qorvane.Game;
 
-/// <summary>Skill page: the learn effect of a node has finished.</summary>
+/// <summary>A node cell finished its learn effect; the page shows its caption.</summary>
 public sealed class SkillPageUI_TalentNodeLearnedEffectFinishedSignal : ASignal<TalentNode>
 {
 }

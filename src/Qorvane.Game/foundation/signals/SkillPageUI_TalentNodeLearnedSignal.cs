@@ -1,6 +1,6 @@
 namespace Qorvane.Game;
 
-/// <summary>Skill page: a talent node was learned.</summary>
+/// <summary>A talent node learned, or a growth stone set in a key node.</summary>
 public sealed class SkillPageUI_TalentNodeLearnedSignal : ASignal<TalentNode>
 {
 }

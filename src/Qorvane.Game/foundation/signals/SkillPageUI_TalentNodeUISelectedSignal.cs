@@ -1,6 +1,6 @@
 namespace Qorvane.Game;
 
-/// <summary>Skill page: a talent node was selected.</summary>
-public sealed class SkillPageUI_TalentNodeUISelectedSignal : ASignal<TalentNode>
+/// <summary>A talent node chosen on the talent page; none clears the choice.</summary>
+public sealed class SkillPageUI_TalentNodeUISelectedSignal : ASignal<TalentNode?>
 {
 }

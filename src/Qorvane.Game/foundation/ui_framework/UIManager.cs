@@ -239,6 +239,17 @@ public sealed class UIManager : Component
     /// <summary>Adds a back handler bound to the current top page; the newest runs first.</summary>
     public void RegisterPropagatingBackAction(Action? action) => propagatingBackActionQueue.Push(new ScreenBackAction(currentPageID, action));
 
+    /// <summary>Drops <paramref name="action"/> from the back handlers, wherever it waits; for a panel hidden some other way than by its back action.</summary>
+    public void UnregisterPropagatingBackAction(Action action)
+    {
+        if (!IsBackActionWaiting(action)) return;
+        var kept = new List<ScreenBackAction>(propagatingBackActionQueue.Count);
+        foreach (var entry in propagatingBackActionQueue)
+            if (!ReferenceEquals(entry.backAction, action)) kept.Add(entry);
+        propagatingBackActionQueue.Clear();
+        for (int i = kept.Count - 1; i >= 0; i--) propagatingBackActionQueue.Push(kept[i]);
+    }
+
     /// <summary>Whether <paramref name="action"/> still waits among the back handlers: closing a page drops those added over it.</summary>
     public bool IsBackActionWaiting(Action action)
     {

@@ -3,9 +3,11 @@ using Qorvane.Engine.Core;
 namespace Qorvane.Game;
 
 /// <summary>A node that changes one skill and may open one line of that skill's upgrade list.</summary>
-public abstract class SkillTalentNode : TalentNode
+public abstract class SkillTalentNode : TalentNode, ISkillUpgradeTalentNode
 {
     public SkillData? skillData;
+
+    public SkillData? SkillData => skillData;
     public bool unlockUpgradeableDescription;
     public int upgradeableDescriptionsToUnlock;
 
