@@ -81,6 +81,7 @@ public static class StageScenes
         if (mode == StageMode.Event && layout != null && EventStageWorld.Build(title, t, buttons, layout) is { } world) follow = world.Follow;
         else if (mode != StageMode.Event) AdventureStageWorld.Build(title, t, buttons, layout);
         StageHudBars.Build(t);
+        var consumables = ConsumableBarBuilder.Build(buttons != null ? buttons.Transform : t);
         if (mode != StageMode.GateToHell)
         {
             var eventStage = mode == StageMode.Event;
@@ -91,6 +92,7 @@ public static class StageScenes
         if (mode == StageMode.Adventure)
         {
             StageLoot.PlaceItems(chapter, stage);
+            RemedyLessonBuilder.Place(t, hud, consumables);
             EnemyAI? boss = lord ? LordArena.PlaceInArena(hub.gameUI, layout?.Floor ?? StageFloor.Flat) : null;
             if (boss != null) StageProps.PlaceBossChest(boss, chapter, stage);
             if (boss != null) StageLoot.AddDrop(boss.Owner, StageLoot.BossDrop());
