@@ -275,6 +275,14 @@ public partial class PlayerControl : Component
 
     public Button? GetKeyButton(PlayerControlKey action) => keyButtons[(int)action];
 
+    /// <summary>The keyboard key that stands for <paramref name="action"/>.</summary>
+    public static Key KeyOf(PlayerControlKey action)
+    {
+        foreach (var (key, a) in KeyMap)
+            if (a == action) return key;
+        return Key.None;
+    }
+
     protected override void OnUpdate()
     {
         for (var i = 0; i < KeyMap.Length; i++) ReadKey(KeyMap[i].Key, KeyMap[i].Action);
