@@ -166,6 +166,6 @@ public sealed class GameplayConsumableButtonUI : Component
         pulsing.LocalScale = restScale;
         // Real time: the urge keeps beating while the remedy lesson holds the game still.
         if (animation == NoticeAnimation)
-            pulse = Tweens.Scale(pulsing, restScale * 1.15f, 0.3f).SetLoops(-1, LoopType.Yoyo).SetRealTime().SetTarget(this);
+            pulse = Tweens.Scale(pulsing, restScale * 1.15f, 0.3f).SetLoops(-1, LoopType.Yoyo).SetRealTime();
     }
 }

@@ -60,8 +60,8 @@ public sealed class GameplayEffectAddItemSupport : Component
         var icon = iconObject;
         var home = icon.Position;
         var scale = icon.LocalScale;
-        Tweens.Scale(icon, new Vector3(0.35f), duration).SetRealTime().SetTarget(this);
-        flight = Tweens.Move(icon, target.Transform.Position, duration).SetRealTime().SetTarget(this).OnComplete(() =>
+        Tweens.Scale(icon, new Vector3(0.35f), duration).SetRealTime();
+        flight = Tweens.Move(icon, target.Transform.Position, duration).SetRealTime().OnComplete(() =>
         {
             flight = null;
             effectObject.SetActive(false);

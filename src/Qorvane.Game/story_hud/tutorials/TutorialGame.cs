@@ -143,7 +143,7 @@ public sealed class TutorialGame : Component, ITriggerHandler
             b.Interactable = true;
             effect[i].SetActive(true);
             // Real time: the pulse keeps beating while the game is held.
-            blinkSequences[i] = Tweens.Scale(b.Transform, scales[i] * 1.1f, PulseSeconds).SetLoops(-1, LoopType.Yoyo).SetRealTime().SetTarget(this);
+            blinkSequences[i] = Tweens.Scale(b.Transform, scales[i] * 1.1f, PulseSeconds).SetLoops(-1, LoopType.Yoyo).SetRealTime();
             // Down is raised by a tap and by the button's key alike, after the button's own action.
             b.Down.AddListener(complete);
         }
