@@ -45,6 +45,7 @@ public sealed class TutorialGame : Component, ITriggerHandler
     private readonly List<Vector3> scales = new();
     private readonly List<Canvas?> lifted = new();
     private readonly Action complete;
+    private bool skipped, done;
 
     public TutorialGame() => complete = CompleteTutorial;
 
@@ -69,11 +70,14 @@ public sealed class TutorialGame : Component, ITriggerHandler
     protected override void OnStart()
     {
         if (playerControll == null) playerControll = PlayerControl.Instance;
-        if (playerControll != null)
+        // From the HUD itself: the facade may not have taken its key buttons yet.
+        var hud = Runtime.FindFirst<StageHud>(includeInactive: true);
+        if (hud != null)
             foreach (var key in keys)
-                if (playerControll.GetKeyButton(key) is { } b) buttons.Add(b);
+                if (hud.keyButtons[(int)key] is { } b) buttons.Add(b);
         if (Preferences.GetString(PrefKey, "") == "true")
         {
+            skipped = true;
             foreach (var b in buttons)
             {
                 b.Owner.SetActive(true);
@@ -97,6 +101,8 @@ public sealed class TutorialGame : Component, ITriggerHandler
 
     protected override void OnUpdate()
     {
+        // Skipped or done: the object goes at the end of the frame, and must not take the button back first.
+        if (skipped || done) return;
         if (playerControll != null) playerControll.btnGouka = null;
         if (isPlayer && playerController != null && playerController.IsGrounded)
         {
@@ -154,6 +160,7 @@ public sealed class TutorialGame : Component, ITriggerHandler
     {
         if (!isActive) return;
         isActive = false;
+        done = true;
         if (disableSkillButton != null) disableSkillButton.Enabled = true;
         Time.TimeScale = 1f;
         for (int i = 0; i < buttons.Count; i++)
