@@ -31,8 +31,12 @@ public static class DemoScenes
         Add(OfferPopupsDemo.Path, OfferPopupsDemo.Build);
         Add(VictoryDemo.Path, VictoryDemo.Build);
         Add(StageHudDemo.Path, StageHudDemo.Build);
+        Add(StageFriendsDemo.MerchantPath, scene => StageFriendsDemo.Build(scene, StageFriendsDemo.Show.Merchant));
+        Add(StageFriendsDemo.SupporterPath, scene => StageFriendsDemo.Build(scene, StageFriendsDemo.Show.Supporter));
+        Add(StageFriendsDemo.LeverPath, scene => StageFriendsDemo.Build(scene, StageFriendsDemo.Show.Lever));
         Add(VictoryDemo.LootPath, VictoryDemo.BuildLoot);
         Add(DebugLinesDemo.Path, DebugLinesDemo.Build);
+        Add(BattleAxeDemo.Path, BattleAxeDemo.Build);
     }
 
     private static void Add(string path, Action<Scene> build)

@@ -22,6 +22,7 @@ public static class GameBoot
         // Content names synthesized clips, so the catalogue is in place before it loads.
         SynthCatalog.AddTo(runtime);
         ItemIcons.Register();
+        EquipmentPageIcons.Register();
         EffectIcons.Register();
         DialoguePortraits.Register();
         CompletedScreenBuilder.RegisterIcons();
@@ -35,6 +36,9 @@ public static class GameBoot
         StageProps.RegisterPrefabs();
         StoryPanelsBuilder.RegisterPrefabs();
         StoryPrefabs.Register();
+        StageSwitches.Register();
+        WandererBuilder.Register();
+        SupporterBuilder.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
         db.LoadFolder(ContentPaths.Resolve("data"));
         Content.Database = db;

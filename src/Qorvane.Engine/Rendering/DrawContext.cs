@@ -20,6 +20,18 @@ public sealed class DrawContext
     /// <summary>Target pixels per unit of the current space.</summary>
     public float Scale { get; private set; } = 1f;
 
+    // A render target's size while drawing into one; 0 means the renderer's own.
+    private int targetWidth, targetHeight;
+
+    private int Width => targetWidth > 0 ? targetWidth : Renderer.Width;
+    private int Height => targetHeight > 0 ? targetHeight : Renderer.Height;
+
+    internal void SetTargetSize(int width, int height)
+    {
+        targetWidth = width;
+        targetHeight = height;
+    }
+
     private Vector2 cameraCenter;
     private float cameraCos = 1f, cameraSin;
 
@@ -27,7 +39,7 @@ public sealed class DrawContext
     {
         Space = DrawSpace.World;
         Camera = camera;
-        Scale = Renderer.Height / (2f * orthographicSize);
+        Scale = Height / (2f * orthographicSize);
         cameraCenter = center;
         cameraCos = MathF.Cos(-rollRadians);
         cameraSin = MathF.Sin(-rollRadians);
@@ -53,7 +65,7 @@ public sealed class DrawContext
         if (Space != DrawSpace.World) return p * Scale;
         var d = p - cameraCenter;
         d = new Vector2(d.X * cameraCos - d.Y * cameraSin, d.X * cameraSin + d.Y * cameraCos);
-        return new Vector2(Renderer.Width / 2f + d.X * Scale, Renderer.Height / 2f - d.Y * Scale);
+        return new Vector2(Width / 2f + d.X * Scale, Height / 2f - d.Y * Scale);
     }
 
     public Vector2 ToPixels(in Matrix4x4 m, Vector2 local) => ToPixels(Vector2.Transform(local, m));
@@ -93,5 +105,5 @@ public sealed class DrawContext
         Renderer.DrawLine(ToPixels(m, a), ToPixels(m, b), thicknessPixels, color);
 
     /// <summary>The 3D view matching the current world view.</summary>
-    public View3D View3D => new(cameraCenter, Renderer.Height / (2f * Scale), Renderer.Height == 0 ? 1f : (float)Renderer.Width / Renderer.Height);
+    public View3D View3D => new(cameraCenter, Height / (2f * Scale), Height == 0 ? 1f : (float)Width / Height);
 }

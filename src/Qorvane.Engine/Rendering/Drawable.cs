@@ -13,6 +13,8 @@ public abstract class Drawable : Core.Component
     internal int drawSlot = -1;
     internal int pendingSlot = -1;
     internal CullGroup? cullGroup;
+    // The second camera this draws into instead of the screen; found when the drawable joins.
+    internal RenderView? view;
     private Rect cachedBounds;
     private int cachedVersion;
     private bool cachedAny, cacheValid;

@@ -21,6 +21,7 @@ public sealed class RenderSystem : IFrameSystem
     private bool regroup;
     private long frame;
     private readonly List<Camera> cameras = new(2);
+    private readonly List<RenderView> views = new(2);
     private readonly DrawContext context;
     private bool orderDirty;
     private int holes;
@@ -73,6 +74,7 @@ public sealed class RenderSystem : IFrameSystem
         pending.Add(d);
         d.cullGroup = FindGroup(d);
         if (d.cullGroup is not null) d.cullGroup.Invalidate();
+        d.view = FindView(d);
     }
 
     internal void Remove(Drawable d)
@@ -103,6 +105,43 @@ public sealed class RenderSystem : IFrameSystem
         }
         return null;
     }
+    // A view disabled for a while still owns its drawables: they stay off the screen.
+    private static RenderView? FindView(Drawable d)
+    {
+        for (var t = d.Transform; t is not null; t = t.Parent)
+        {
+            var v = t.Owner.GetComponent<RenderView>();
+            if (v is not null && !v.IsDestroyed) return v;
+        }
+        return null;
+    }
+
+    internal void AddView(RenderView view)
+    {
+        EnsureTexture(view);
+        views.Add(view);
+        regroup = true;
+    }
+
+    internal void RemoveView(RenderView view) => views.Remove(view);
+
+    /// <summary>The view's texture at its asked size; a resized view gets a new one.</summary>
+    internal void EnsureTexture(RenderView view)
+    {
+        var t = view.Texture;
+        if (t is not null && t.Width == view.TextureWidth && t.Height == view.TextureHeight) return;
+        if (t is not null) context.Renderer.ReleaseTexture(t);
+        view.Texture = context.Renderer.CreateRenderTarget(view.Owner.Name, view.TextureWidth, view.TextureHeight);
+    }
+
+    internal void ReleaseView(RenderView view)
+    {
+        views.Remove(view);
+        if (view.Texture is not null) context.Renderer.ReleaseTexture(view.Texture);
+        view.Texture = null;
+        regroup = true;
+    }
+
     internal void MarkOrderDirty() => orderDirty = true;
     internal void AddCamera(Camera c) => cameras.Add(c);
     internal void RemoveCamera(Camera c) => cameras.Remove(c);
@@ -129,6 +168,8 @@ public sealed class RenderSystem : IFrameSystem
         if (regroup) Regroup();
         var cam = MainCamera;
         r.BeginFrame(cam is null ? Color.Black : cam.BackgroundColor);
+        for (int i = 0; i < views.Count; i++) DrawView(views[i]);
+        context.SetTargetSize(0, 0);
         float size = cam is null ? 5f : cam.OrthographicSize;
         var center = cam is null ? System.Numerics.Vector2.Zero : cam.Center;
         float roll = cam is null ? 0f : MathUtil.ToEulerDegrees(cam.Transform.Rotation).Z * MathUtil.Deg2Rad;
@@ -139,7 +180,7 @@ public sealed class RenderSystem : IFrameSystem
         for (int i = 0; i < drawables.Count; i++)
         {
             var d = drawables[i];
-            if (d is null) continue;
+            if (d is null || d.view is not null) continue;
             if (d.Space == DrawSpace.World)
             {
                 var group = d.cullGroup;
@@ -173,6 +214,35 @@ public sealed class RenderSystem : IFrameSystem
         r.EndFrame();
         DrawnCount = drawn;
         CulledCount = culled;
+    }
+
+    /// <summary>A second camera's drawables into its texture, in the same order as the screen's, unculled.</summary>
+    private void DrawView(RenderView view)
+    {
+        EnsureTexture(view);
+        var target = view.Texture!;
+        var r = context.Renderer;
+        r.BeginTarget(target, view.BackgroundColor);
+        context.SetTargetSize(target.Width, target.Height);
+        var at = view.Transform.Position;
+        int drawn = 0;
+        for (int i = 0; i < drawables.Count; i++)
+        {
+            var d = drawables[i];
+            if (d is null || !ReferenceEquals(d.view, view) || d.Space != DrawSpace.World) continue;
+            context.SetWorld(null, view.OrthographicSize, new System.Numerics.Vector2(at.X, at.Y), 0f);
+            drawn++;
+            try
+            {
+                d.Draw(context);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Drawing {d} into {view.Owner.Name}");
+            }
+        }
+        r.EndTarget();
+        view.DrawnCount = drawn;
     }
 
     /// <summary>The world area the camera sees; a rolled camera sees within the circle round its view.</summary>
@@ -233,6 +303,7 @@ public sealed class RenderSystem : IFrameSystem
             if (d is null) continue;
             d.cullGroup = FindGroup(d);
             if (d.cullGroup is not null) d.cullGroup.Invalidate();
+            d.view = FindView(d);
         }
     }
 

@@ -11,6 +11,7 @@ public static class EnemyKinds
         BossLordFactory.Register();
         VurirFactory.Register();
         BattleAxeFactory.Register();
+        EnemyBattleAxeFactory.Register();
         SpearManFactory.Register();
         GroundEnemyFactory.Register();
     }

@@ -32,10 +32,12 @@ public class CharacterEquipmentItemUI : ItemUI
         PlayItemEffect();
     }
 
-    /// <summary>The empty slot: its own background and the add mark (the base empty look is not used).</summary>
+    /// <summary>The empty slot: its own background and the add mark (the base empty look is not used); it stays tappable.</summary>
     public override void SetEmptyItem()
     {
         itemSlot = new ItemSlot(null, 0);
+        // A tap on an empty worn slot opens the choose popup of its type.
+        if (button != null) button.Interactable = true;
         if (itemBackground != null) itemBackground.Icon = unequippedItemBackground;
         if (itemIcon != null) itemIcon.Color = transparent;
         if (itemSubIcon != null) itemSubIcon.Color = transparent;

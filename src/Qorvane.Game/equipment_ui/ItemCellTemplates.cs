@@ -18,6 +18,7 @@ public static class ItemCellTemplates
 
     public static readonly Prefab ItemCell = new("ItemCell", () => BuildItemCell().Owner);
     public static readonly Prefab EquipmentItemCell = new("EquipmentItemCell", () => BuildEquipmentCell().Owner);
+    public static readonly Prefab InventoryEquipmentItemCell = new("InventoryEquipmentItemCell", () => BuildInventoryEquipmentCell().Owner);
     public static readonly Prefab CharacterEquipmentItemCell = new("CharacterEquipmentItemCell", () => BuildCharacterEquipmentCell().Owner);
 
     private static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), BottomLeft = new(0, 0), BottomRight = new(1, 0), Top = new(0.5f, 1);
@@ -46,6 +47,22 @@ public static class ItemCellTemplates
         cell.arrowUp = arrow.Owner.AddComponent<SkeletonGraphic>();
         cell.arrowUp.Rig = ItemCellRigs.Arrow;
         arrow.Owner.SetActive(false);
+        return cell;
+    }
+
+    /// <summary>The inventory's equipment cell: the same marks, with the worn tag and no upgrade arrow.</summary>
+    public static InventoryEquipmentItemUI BuildInventoryEquipmentCell()
+    {
+        var root = Root("InventoryEquipmentItemCell");
+        var cell = root.Owner.AddComponent<InventoryEquipmentItemUI>();
+        Fill(cell, root);
+        var config = Config();
+        cell.itemRarityBackgroundConfig = config.itemRarityBackgroundConfig;
+        ResolveAbilityIcons(config, cell.abilityIcons);
+        cell.rareEffect = Sparkle(root, "RareEffect", ItemCellRigs.RareSparkle);
+        cell.legendaryEffect = Sparkle(root, "LegendaryEffect", ItemCellRigs.LegendarySparkle);
+        (cell.levelText, cell.maxLevelTag, cell.abilityIcon) = LevelMarks(root);
+        cell.equippedTag = WornMark(root);
         return cell;
     }
 

@@ -66,6 +66,11 @@ public static class AdventureStageWorld
         intro.playerPhysic = hero.GetComponent<PlayerPhysic3D>();
         intro.timeRun = tuning.introRunSeconds;
         intro.buttonNode = buttons;
+        // The supporter stands just past where the run-in ends, measured from the hero's start.
+        intro.Transform.Position = new Vector3(start.X, start.Y, 0f);
+        intro.npcSupporter = PrefabRegistry.Find(SupporterBuilder.Prefab);
+        // Only a stage played through the scene flow knows the defeats that call the supporter.
+        if (SceneLoadHandler.Instance != null) intro.CreateNpcSupporter();
         var banner = new SceneObject("StageTitle", camera.Transform);
         banner.Transform.LocalPosition = new Vector3(0f, 1.8f, 10f);
         var skeleton = banner.AddComponent<SkeletonAnimation>();

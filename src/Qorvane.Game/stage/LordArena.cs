@@ -15,8 +15,11 @@ public static class LordArena
     public const int ChapterIndex = 1;
     public static readonly Vector2 LordSpot = new(3f, 0f);
 
+    /// <summary>The stage (0-based) of that chapter: its first; the battle axe holds the chapter's last.</summary>
+    public const int StageIndex = 0;
+
     public static bool Guards(List<AdventureChapter> chapters, int chapter, int stage) =>
-        chapter == ChapterIndex && chapter < chapters.Count && stage < chapters[chapter].StageCount && chapters[chapter].stageList[stage].isBossStage;
+        chapter == ChapterIndex && stage == StageIndex && chapter < chapters.Count && stage < chapters[chapter].StageCount && chapters[chapter].stageList[stage].isBossStage;
 
     /// <summary>Places the lord ahead of the start; <paramref name="gameUI"/> is the HUD it shows when its fight begins.</summary>
     public static EnemyBossLord Place(SceneObject? gameUI)

@@ -40,7 +40,8 @@ public static class StageScenes
                 var mode = kind == "Stage" ? StageMode.Adventure : StageMode.Event;
                 var (chapter, stage) = (c, s);
                 var lord = mode == StageMode.Adventure && LordArena.Guards(chapters, c, s);
-                if (list.IndexOf(path) < 0) list.Add(path, scene => Build(scene, title, mode, chapter, stage, lord));
+                var axe = mode == StageMode.Adventure && BattleAxeArena.Guards(chapters, c, s);
+                if (list.IndexOf(path) < 0) list.Add(path, scene => Build(scene, title, mode, chapter, stage, lord, axe));
             }
     }
 
@@ -49,7 +50,7 @@ public static class StageScenes
         "<b>" + StageNumber.Label(chapter, stage) + "</b>" + (record.titleStory.Length > 0 ? "\n" + record.titleStory : "");
 
     /// <summary>One stage scene: the hub with its rules, the loot container, the HUD, the world, the flow props and the result screens.</summary>
-    public static void Build(Scene scene, string title, StageMode mode, int chapter, int stage, bool lord = false)
+    public static void Build(Scene scene, string title, StageMode mode, int chapter, int stage, bool lord = false, bool battleAxe = false)
     {
         // The map goes first: a broken layout leaves before the hub exists, so nothing starts the stage.
         StageLayout? layout = null;
@@ -93,16 +94,24 @@ public static class StageScenes
         {
             StageLoot.PlaceItems(chapter, stage);
             RemedyLessonBuilder.Place(t, hud, consumables);
-            EnemyAI? boss = lord ? LordArena.PlaceInArena(hub.gameUI, layout?.Floor ?? StageFloor.Flat) : null;
-            if (boss != null) StageProps.PlaceBossChest(boss, chapter, stage);
-            if (boss != null) StageLoot.AddDrop(boss.Owner, StageLoot.BossDrop());
+            var axe = battleAxe ? BattleAxeArena.PlaceInArena(hub.gameUI, layout?.Floor ?? StageFloor.Flat) : null;
+            EnemyAI? boss = lord ? LordArena.PlaceInArena(hub.gameUI, layout?.Floor ?? StageFloor.Flat) : axe;
+            // The battle axe's fall plays the closing scene instead of a kill, so it leaves no chest or drop.
+            if (boss != null && axe == null) StageProps.PlaceBossChest(boss, chapter, stage);
+            if (boss != null && axe == null) StageLoot.AddDrop(boss.Owner, StageLoot.BossDrop());
             var bossBar = boss != null && boss.enemyInfo != null ? StageHudBars.BossBar(t, boss.enemyInfo) : null;
             StageFlowBuilder.Place(hub, chapter, stage, t, boss, layout);
+            if (axe != null) BattleAxeArena.Wire(axe);
             if (bossBar != null) bossBar.bossWarningTrigger = EngineRuntime.Current?.FindFirst<BossWarningTrigger>(includeInactive: true);
         }
         else if (mode == StageMode.GateToHell) GateToHellArena.Place(hub, (GateToHellStageManagerConfig)rules, t, layout, GateToHellBossRig(chapter));
         else StageFlowBuilder.PlaceEnd(hub, layout);
         StoryStage.Place(t, EngineRuntime.Current?.FindFirst<APlayerController>(includeInactive: true));
+        if (EngineRuntime.Current is { } runtime)
+        {
+            StageSwitches.Wire(runtime);
+            WandererBuilder.Wire(runtime, t);
+        }
         CheatMenuBuilder.Place(hub, t);
         InGameConsoleBuilder.Ensure();
         if (settings == null)

@@ -107,11 +107,11 @@ public sealed class AdventureLayoutTests
     }
 
     [Fact]
-    public void A_one_stage_chapter_selects_its_stage_without_a_broken_scroll()
+    public void A_short_chapter_selects_its_open_stage_without_a_broken_scroll()
     {
         using var host = OpenAdventure(AdventureLayout.Carousel, FinishChapter1);
         var card = Carousel(host).Cards[1];
-        Assert.Single(card.Nodes);
+        Assert.Equal(Flow.adventureChapterDatabase!.adventureChapterDatabase[1].StageCount, card.Nodes.Count);
         Assert.Equal(1, card.stageIndex);
         Assert.True(card.Nodes[0].IsSelected);
         Assert.Equal(0f, card.scrollRect!.HorizontalNormalizedPosition);

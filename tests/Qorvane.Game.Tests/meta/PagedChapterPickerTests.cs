@@ -70,7 +70,7 @@ public sealed class PagedChapterPickerTests
         host.Tap(Page + "/Next");
         host.RunFor(1f);
         Assert.Equal(1, picker.pageSnapSwipe!.activePage);
-        Assert.Single(picker.chapterStageListHandlers[1].stageLoaderList);
+        Assert.Equal(Chapters[1].StageCount, picker.chapterStageListHandlers[1].stageLoaderList.Count);
         Assert.False(picker.nextChapterButton!.Interactable);
         host.Tap(Page + "/Previous");
         host.RunFor(1f);
@@ -102,7 +102,7 @@ public sealed class PagedChapterPickerTests
         host.RunUntil(() => picker.pageSnapSwipe.activePage == 1, 5f, "the move to chapter 2");
         host.RunUntil(() => !Blocked, 6f, "the reveal to end");
         Assert.Null(list.lockImageAnimation);
-        Assert.Single(list.stageLoaderList);
+        Assert.Equal(Chapters[1].StageCount, list.stageLoaderList.Count);
         Assert.True(picker.nextChapterButton!.Interactable == false && picker.previousChapterButton!.Interactable);
         // The cleared flag was saved, so the next launch does not replay the reveal.
         var saved = AdventureProgressFileIO.LoadAdventureProgress("AdventureProgress");

@@ -6,8 +6,12 @@ namespace Qorvane.Game.Tests;
 
 public class SummonRateConfigDatabaseTests
 {
-    private static SummonRateConfigDatabase Authored()
+    // The saved track's day, so loading does not start a new day on the test's real clock.
+    private static readonly DateTime SavedDay = new(2024, 3, 14, 16, 0, 0), OlderLayoutDay = new(2024, 3, 12, 20, 0, 0);
+
+    private static SummonRateConfigDatabase Authored(DateTime? today = null)
     {
+        WallClock.Set(today ?? SavedDay);
         var db = SaveSamples.SummonDatabase();
         foreach (var banner in db.summonRateConfigs) banner!.guaranteedSummons.currentCount = 0;
         db.summonProgressDate = default;
@@ -62,7 +66,7 @@ public class SummonRateConfigDatabaseTests
     {
         using var host = new HeadlessHost();
         SaveSamples.Install("SummonPreviousLayout.json", "Summon");
-        var db = Authored();
+        var db = Authored(OlderLayoutDay);
 
         db.LoadFromFile();
 
@@ -72,7 +76,7 @@ public class SummonRateConfigDatabaseTests
         Assert.Equal(SaveSamples.Golden("SummonFromPreviousLayout.json"), File.ReadAllText(DataFolder.File("Summon.json")));
 
         // Once rewritten, the next load takes the current layout.
-        var again = Authored();
+        var again = Authored(OlderLayoutDay);
         again.LoadFromFile();
         Assert.Equal((15, 8), (again.currentSummonProgress, again.summonRateConfigs[1]!.guaranteedSummons.currentCount));
     }
@@ -83,7 +87,7 @@ public class SummonRateConfigDatabaseTests
         using var host = new HeadlessHost();
         SaveSamples.Install("SummonPreviousLayout.json", "Summon");
 
-        Authored().LoadFromFile();
+        Authored(OlderLayoutDay).LoadFromFile();
 
         var copy = Assert.Single(Directory.GetFiles(host.DataFolderPath, "Summon.older-layout-*.json"));
         Assert.Equal(SaveSamples.Golden("SummonPreviousLayout.json"), File.ReadAllText(copy));
@@ -95,7 +99,7 @@ public class SummonRateConfigDatabaseTests
     {
         using var host = new HeadlessHost();
         var path = SaveSamples.Install("SummonPreviousLayout.json", "Summon");
-        var db = Authored();
+        var db = Authored(OlderLayoutDay);
 
         using (new ReadOnlyFolder(host.DataFolderPath)) db.LoadFromFile();
         db.SaveToFile(); // a later save request keeps off the file too
@@ -130,6 +134,6 @@ public class SummonRateConfigDatabaseTests
         Signals.Get<OnSummonSaveRequest>().Dispatch();
 
         var record = SummonFileIO.LoadSummons("Summon")!;
-        Assert.Equal([SaveSamples.ForgeBanner, SaveSamples.CelestialBanner], record.summonSaveSlots!.Select(s => s!.bannerID));
+        Assert.Equal([SaveSamples.ForgeBanner, SaveSamples.CelestialBanner, "3f1c7a52d9e04b8a96c2e5d07b14a6f9"], record.summonSaveSlots!.Select(s => s!.bannerID));
     }
 }

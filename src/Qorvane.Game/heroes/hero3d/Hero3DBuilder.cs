@@ -132,7 +132,7 @@ public static class Hero3DBuilder
         return m;
     }
 
-    private static Model3D Part(string name, Transform? joint, ModelDefinition definition, int order)
+    internal static Model3D Part(string name, Transform? joint, ModelDefinition definition, int order)
     {
         var o = new SceneObject(name, joint);
         var m = o.AddComponent<Model3D>();

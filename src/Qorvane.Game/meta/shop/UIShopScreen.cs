@@ -29,9 +29,11 @@ public sealed class UIShopScreen : AUIScreen<ShopScreenProps>
 
     public void OnChangeTab(int obj)
     {
-        Preferences.SetInt(string.Format(System.Globalization.CultureInfo.InvariantCulture, NotiImgKeyFormat, obj), 0);
+        // The strip is re-applied on every page change, shown or not: only a tab the player sees counts as seen.
         var pages = UIManager.Instance;
-        if (pages != null && pages.CurrentPageID == PageID.Shop) pages.UpdateScreenProps(new ShopScreenProps(obj));
+        if (pages == null || pages.CurrentPageID != PageID.Shop) return;
+        Preferences.SetInt(string.Format(System.Globalization.CultureInfo.InvariantCulture, NotiImgKeyFormat, obj), 0);
+        pages.UpdateScreenProps(new ShopScreenProps(obj));
     }
 
     protected override void SetScreenProperties()

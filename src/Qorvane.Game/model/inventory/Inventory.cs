@@ -254,21 +254,25 @@ public sealed class Inventory : Component, ISaveable
         return index < 0 ? null : categories[index].FindItemInCategory(item);
     }
 
-    /// <summary>Sells when the item may be sold now: removes it and adds the sale's price.</summary>
-    public void SellItem(Item item, int amount)
+    /// <summary>Sells when the item may be sold now: removes it and adds the sale's price; false, changing nothing, when it was not sold.</summary>
+    public bool SellItem(Item item, int amount)
     {
-        if (!item.IsSellableCurrently) return;
+        if (!item.IsSellableCurrently) return false;
         var result = item.sellResult;
         if (result is null)
         {
             // Removing it for no price would lose it.
             Log.Warning($"Inventory: {item} is sellable but has no sellResult; it is not sold.");
-            return;
+            return false;
         }
-        if (!RemoveItem(item, amount)) return;
+        if (!RemoveItem(item, amount)) return false;
         AddItem(result, Amounts.Multiply(amount, item.sellPrice));
         SaveToFile();
+        return true;
     }
+
+    /// <summary>Whether this very object is owned (not merely an item with the same id): what a page shows must be what it acts on.</summary>
+    public bool Holds(Item item) => FindCategory(item).HoldsObject(item);
 
     /// <summary>
     /// The cells of a category; the support list leaves out the items used in stages only (revive,

@@ -85,6 +85,9 @@ public sealed class InventoryCategory
 
     public void ExpandCategory(int amount) => limit += amount;
 
+    /// <summary>Whether this very object fills a cell here (a look-alike with the same id does not count).</summary>
+    public bool HoldsObject(Item item) => IndexOfObject(item) >= 0;
+
     public void ClearCategory() => itemList.Clear();
 
     /// <summary>

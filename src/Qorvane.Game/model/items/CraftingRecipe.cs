@@ -95,12 +95,19 @@ public sealed class CraftingRecipe : Item
 
         foreach (var material in materialRequirements)
         {
-            // A non-stackable material is one cell per piece: remove the pieces one by one.
-            int units = material.item!.isStackable ? 1 : material.amount;
-            int each = material.item.isStackable ? material.amount : 1;
-            for (int i = 0; i < units; i++)
+            if (material.item!.isStackable)
             {
-                if (each > 0 && !inventory.RemoveItem(material.item, each))
+                if (material.amount > 0 && !inventory.RemoveItem(material.item, material.amount))
+                {
+                    Log.Error($"{this}: a checked material could not be removed; the craft stops.");
+                    return Fail();
+                }
+                continue;
+            }
+            // A non-stackable material is one cell per piece: the cheapest unworn pieces go, one by one.
+            foreach (var piece in CraftMaterialPieces.Pick(inventory, material.item, material.amount))
+            {
+                if (!inventory.RemoveItem(piece, 1))
                 {
                     Log.Error($"{this}: a checked material could not be removed; the craft stops.");
                     return Fail();

@@ -285,19 +285,30 @@ public class Equipment : Item, IEquippable, IUpgradeable
 
     public bool CanDismantle() => !IsWorn;
 
-    /// <summary>Takes the piece off when worn, gives the rank's dismantle results and removes this very piece.</summary>
-    public void Dismantle()
+    /// <summary>
+    /// Takes the piece off when worn, removes this very piece and gives the rank's dismantle results;
+    /// false, changing nothing, when this piece is not owned (a look-alike with the same id is never taken).
+    /// </summary>
+    public bool Dismantle()
     {
         var inventory = Inventory.Instance;
         if (inventory == null)
         {
             Log.Warning($"{this}: no inventory to dismantle into; nothing changes.");
-            return;
+            return false;
+        }
+        if (!inventory.Holds(this))
+        {
+            Log.Warning($"{this}: this piece is not in the inventory; nothing is dismantled.");
+            return false;
         }
         if (IsWorn && equippingCharacter is { } wearer && wearer.equipment is { } worn)
             worn.UnequipEquipment(this, wearer, true);
-        inventory.AddItem(CopySlots(DismantleResults));
-        inventory.RemoveItem(this, 1);
+        var results = CopySlots(DismantleResults);
+        // Removed before the results are given, so a refused removal never pays out.
+        if (!inventory.RemoveItem(this, 1)) return false;
+        inventory.AddItem(results);
+        return true;
     }
 
     private void AfterGrowth()

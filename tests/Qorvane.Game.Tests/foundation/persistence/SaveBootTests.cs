@@ -7,9 +7,10 @@ namespace Qorvane.Game.Tests;
 /// <summary>The real boot: every owner loads its file once, and one broken file spoils nothing else.</summary>
 public class SaveBootTests
 {
-    private static HeadlessHost Boot(string? dataFolder = null)
+    private static HeadlessHost Boot(string? dataFolder = null, DateTime? today = null)
     {
         var host = new HeadlessHost(GameBoot.Configure, dataFolder);
+        if (today is { } day) WallClock.Set(day);
         host.Runtime.Scenes.LoadNow(0);
         host.StepFrames(3);
         return host;
@@ -58,7 +59,8 @@ public class SaveBootTests
             Assert.Contains(Path.Combine(folder, broken + ".json"), Log.RecentErrors()[0]);
             Assert.Single(Directory.GetFiles(folder, broken + ".broken-*.json"));
             Assert.Equal(broken == "Mailbox" ? 0 : 2, Mailbox.Instance!.mails.Count);
-            Assert.Equal(broken == "Summon" ? 0 : 12, Content.Get<SummonRateConfigDatabase>("SummonRateConfigDatabase").currentSummonProgress);
+            // The track restarts on this later day; the banner's guarantee counter shows the file was read.
+            Assert.Equal(broken == "Summon" ? 0 : 4, Content.Get<SummonRateConfigDatabase>("SummonRateConfigDatabase").summonRateConfigs[0]!.guaranteedSummons.currentCount);
             Assert.Equal(broken != "AdventureProgress", Content.Get<AdventureChapterDatabase>("AdventureChapterDatabase").hasLatestAvailableChapterChange);
             Assert.True(Content.Get<EventCharacterDatabase>("EventCharacterDatabase").hasLatestAvailableChapterChange);
             Assert.Equal("Boot", host.Runtime.Scenes.ActiveScene.Name);

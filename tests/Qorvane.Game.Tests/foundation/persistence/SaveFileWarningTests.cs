@@ -18,6 +18,7 @@ public class SaveFileWarningTests
     public void TheWarningNamesTheFile(string kind, string good, string bad)
     {
         using var host = new HeadlessHost();
+        WallClock.Set(new DateTime(2024, 3, 14, 16, 0, 0)); // the samples' day: no day change to act on
         var text = SaveSamples.Golden(kind + ".json");
         Assert.Contains(good, text);
         var path = DataFolder.File(kind + ".json");

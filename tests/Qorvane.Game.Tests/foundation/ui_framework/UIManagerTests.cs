@@ -1,4 +1,5 @@
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
 using Qorvane.Engine.UI;
 using Qorvane.Game;
 using static Qorvane.Game.Tests.PageFixtures;
@@ -80,6 +81,8 @@ public class UIManagerTests
         var (host, manager) = RealHome();
         using var _ = host;
         var changes = RecordChanges(manager);
+        // The forge's first visit plays its tutorial over the page; this walk is about the way back.
+        Preferences.SetInt(SummonTutorial.StepKey, SummonTutorial.DoneStep);
 
         Tap(host, "/HomeScreenPage/Menu/" + button);
         Assert.Equal(page, manager.CurrentPageID);

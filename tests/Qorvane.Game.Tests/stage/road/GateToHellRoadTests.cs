@@ -91,6 +91,14 @@ public sealed class GateToHellRoadTests(ITestOutputHelper output)
 
     internal static void Swing(HeadlessHost host, Key way, Key action)
     {
+        // Zozo Du Dodo always sends a supporter; the player turns its offer down with Escape.
+        if (host.Runtime.FindFirst<NpcSupporter>() is { IsWindowOpen: true })
+        {
+            host.PressBack();
+            host.StepFrames(2);
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.False(host.Runtime.FindFirst<PauseScreen>()!.IsShown, "turning the supporter down paused the stage");
+        }
         host.Input.HoldKey(way, 0.3f);
         host.Input.Press(action);
         host.Input.WaitFrames(8);
