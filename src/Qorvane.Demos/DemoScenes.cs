@@ -34,6 +34,8 @@ public static class DemoScenes
         Add(StageFriendsDemo.MerchantPath, scene => StageFriendsDemo.Build(scene, StageFriendsDemo.Show.Merchant));
         Add(StageFriendsDemo.SupporterPath, scene => StageFriendsDemo.Build(scene, StageFriendsDemo.Show.Supporter));
         Add(StageFriendsDemo.LeverPath, scene => StageFriendsDemo.Build(scene, StageFriendsDemo.Show.Lever));
+        Add(StageLessonsDemo.JumpPath, scene => StageLessonsDemo.Build(scene, remedy: false));
+        Add(StageLessonsDemo.RemedyPath, scene => StageLessonsDemo.Build(scene, remedy: true));
         Add(VictoryDemo.LootPath, VictoryDemo.BuildLoot);
         Add(DebugLinesDemo.Path, DebugLinesDemo.Build);
         Add(BattleAxeDemo.Path, BattleAxeDemo.Build);

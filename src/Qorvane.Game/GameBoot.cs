@@ -30,6 +30,7 @@ public static class GameBoot
         EnemyKinds.Register();
         StagePieces.Register();
         CameraAreas.Register();
+        TutorialPrefabs.Register();
         SinkingGroundPiece.Register();
         LootPrefabs.Register();
         StageProps.RegisterPrefabs();

@@ -42,6 +42,9 @@ public partial class PlayerControl : Component
     public PassiveAddOnSkill? passiveAddOnSkill;
     /// <summary>The HUD button of the add-on skill; hidden until a passive grants one.</summary>
     public PassiveAbilitySkillButton? passiveButton;
+    /// <summary>The fire-sword and vanish buttons: usable only on the ground. The first-play lesson empties and sets the first.</summary>
+    public DisableSkillButton? btnGouka;
+    public DisableSkillButton? btnInvisible;
 
     // Holds taken by status effects: overlapping paralysis and confusion keep the hero held until both end.
     private int moveHolds, skillHolds;
@@ -272,14 +275,37 @@ public partial class PlayerControl : Component
 
     public Button? GetKeyButton(PlayerControlKey action) => keyButtons[(int)action];
 
+    /// <summary>The keyboard key that stands for <paramref name="action"/>.</summary>
+    public static Key KeyOf(PlayerControlKey action)
+    {
+        foreach (var (key, a) in KeyMap)
+            if (a == action) return key;
+        return Key.None;
+    }
+
     protected override void OnUpdate()
     {
         for (var i = 0; i < KeyMap.Length; i++) ReadKey(KeyMap[i].Key, KeyMap[i].Action);
+        GroundOnly(btnGouka);
+        GroundOnly(btnInvisible);
         if (!AppInfo.IsDeveloperMode) return;
         // Developer aid only: slow motion for tuning, never in a player's build.
         if (GameInput.GetKeyDown(Key.Minus)) Time.TimeScale = SlowTimeScale;
         if (GameInput.GetKeyDown(Key.Equals)) Time.TimeScale = 1f;
     }
+
+    // The two skills cannot start in the air, so their buttons say so before a press is refused.
+    private void GroundOnly(DisableSkillButton? skill)
+    {
+        if (skill == null || !skill.Enabled || skill.button == null || player == null) return;
+        bool usable = player.IsGrounded && (skill.image == null || skill.image.FillAmount <= 0f);
+        skill.button.Interactable = usable;
+        var face = skill.button.GetComponent<Image>();
+        if (face != null) face.Color = face.Color.WithAlpha(usable ? 1f : GroundOnlyDimAlpha);
+    }
+
+    /// <summary>The alpha of a ground-only skill button while the hero is in the air or the skill cools down.</summary>
+    public const float GroundOnlyDimAlpha = 125f / 255f;
 
     private void ReadKey(Key key, PlayerControlKey action)
     {

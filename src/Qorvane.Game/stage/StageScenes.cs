@@ -82,6 +82,7 @@ public static class StageScenes
         if (mode == StageMode.Event && layout != null && EventStageWorld.Build(title, t, buttons, layout) is { } world) follow = world.Follow;
         else if (mode != StageMode.Event) AdventureStageWorld.Build(title, t, buttons, layout);
         StageHudBars.Build(t);
+        var consumables = ConsumableBarBuilder.Build(buttons != null ? buttons.Transform : t);
         if (mode != StageMode.GateToHell)
         {
             var eventStage = mode == StageMode.Event;
@@ -92,6 +93,7 @@ public static class StageScenes
         if (mode == StageMode.Adventure)
         {
             StageLoot.PlaceItems(chapter, stage);
+            RemedyLessonBuilder.Place(t, hud, consumables);
             var axe = battleAxe ? BattleAxeArena.PlaceInArena(hub.gameUI, layout?.Floor ?? StageFloor.Flat) : null;
             EnemyAI? boss = lord ? LordArena.PlaceInArena(hub.gameUI, layout?.Floor ?? StageFloor.Flat) : axe;
             // The battle axe's fall plays the closing scene instead of a kill, so it leaves no chest or drop.

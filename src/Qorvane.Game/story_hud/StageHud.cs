@@ -16,6 +16,12 @@ public sealed class StageHud : Component
     public Button? pauseButton;
     public PassiveAbilitySkillButton? passiveButton;
 
+    private DisableSkillButton? SkillButton(PlayerControlKey key)
+    {
+        var button = keyButtons[(int)key];
+        return button == null ? null : button.GetComponent<DisableSkillButton>();
+    }
+
     protected override void OnStart()
     {
         var control = PlayerControl.Instance;
@@ -26,6 +32,9 @@ public sealed class StageHud : Component
         }
         for (int i = 0; i < keyButtons.Length; i++) control.BindKeyButton((PlayerControlKey)i, keyButtons[i]);
         control.BindPassiveButton(passiveButton);
+        // Slots 1 and 2 are the fire sword and the vanish: both need the ground under the hero.
+        control.btnGouka = SkillButton(PlayerControlKey.Skill1);
+        control.btnInvisible = SkillButton(PlayerControlKey.Skill2);
         var skills = control.Player == null ? null : control.Player.GetComponent<PlayerSkill>();
         for (int i = 0; i < skillLabels.Length; i++)
         {

@@ -10,8 +10,14 @@ internal sealed class StageHudFixture : IDisposable
 
     /// <param name="boot">Runs the boot scene first, for the persistent inventory and the service stand-ins.</param>
     /// <param name="configure">Runs on the fresh host before the first scene loads (developer aids off, a fixed clock).</param>
-    public StageHudFixture(bool pastIntro = true, bool boot = false, Action? configure = null)
+    /// <param name="lessons">Leaves the first-play and poison lessons to run; otherwise they are marked done, as for a returning player.</param>
+    public StageHudFixture(bool pastIntro = true, bool boot = false, Action? configure = null, bool lessons = false)
     {
+        if (!lessons)
+        {
+            Qorvane.Engine.Platform.Preferences.SetString(TutorialGame.PrefKey, "true");
+            Qorvane.Engine.Platform.Preferences.SetString(TutorialUseRemedy.PrefKey, "true");
+        }
         configure?.Invoke();
         if (boot)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Input;
+using Qorvane.Engine.Platform;
 using Qorvane.Engine.Rendering;
 using static Qorvane.Game.Tests.SceneFlowFixture;
 
@@ -20,12 +21,14 @@ public sealed class FirstStageRoadTests
             host.RunUntil(() => StageManager.Instance != null && !Flow.isLoading, LoadTimeout, "stage 1-1 from the first launch");
             Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));
             // The film and the intro, the smith's words and rewards; then walk east a step at a time, swinging
-            // three times after each step at whatever stands in the way and hopping up the steps.
+            // three times after each step at whatever stands in the way and hopping up the steps; the fire sword's
+            // key answers its lesson, as the jump and attack keys answer theirs.
             StoryShortcuts.MeetTheSmith(host);
             for (int i = 0; i < 400; i++)
             {
                 host.Input.HoldKey(Key.Right, 0.3f);
                 if (i % 3 == 2) host.Input.Press(Key.Space);
+                if (i % 10 == 9) host.Input.Press(Key.E);
                 for (int swing = 0; swing < 3; swing++)
                 {
                     host.Input.Press(Key.Q);
@@ -59,7 +62,8 @@ public sealed class FirstStageRoadTests
         var folder = NewDataFolder();
         try
         {
-            using var host = Boot(folder);
+            // Not about the lessons: the player has had them.
+            using var host = Boot(folder, () => Preferences.SetString(TutorialGame.PrefKey, "true"));
             host.RunUntil(() => StageManager.Instance != null && !Flow.isLoading, LoadTimeout, "stage 1-1 from the first launch");
             var picked = new List<Item>();
             GameplayItemCollectedContainer.Instance!.OnAddNewItem += (item, _) => picked.Add(item);

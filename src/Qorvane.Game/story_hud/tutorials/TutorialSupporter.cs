@@ -1,0 +1,63 @@
+using System.Numerics;
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
+
+namespace Qorvane.Game;
+
+/// <summary>
+/// A hidden friend of a stage: it shows itself (the supporter under it) once every listed enemy is
+/// dead, and records the lesson as met.
+/// </summary>
+public sealed class TutorialSupporter : Component
+{
+    public const string PrefKey = "tutorial-supporter";
+    public const float ShownScale = 1.25f;
+
+    public List<EnemyAI> destroyObjects = new();
+    /// <summary>The listed enemies by their layout names, found when the stage starts.</summary>
+    public List<string> enemies = new();
+    public int indexKill;
+
+    private readonly EventHandler onKill;
+
+    public TutorialSupporter() => onKill = (_, _) => Kill();
+
+    protected override void OnStart()
+    {
+        foreach (var name in enemies)
+        {
+            var found = FindEnemy(name);
+            if (found != null) destroyObjects.Add(found);
+            else Log.Error($"{Name}: no enemy '{name}' in the stage; the supporter waits for the others.");
+        }
+        foreach (var enemy in destroyObjects)
+            if (enemy != null) enemy.OnDestroyed += onKill;
+        Transform.LocalScale = Vector3.Zero;
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var enemy in destroyObjects)
+            if (enemy != null) enemy.OnDestroyed -= onKill;
+    }
+
+    public bool IsShown => indexKill >= destroyObjects.Count && destroyObjects.Count > 0;
+
+    private void Kill()
+    {
+        indexKill++;
+        if (indexKill != destroyObjects.Count) return;
+        Transform.LocalScale = new Vector3(ShownScale);
+        Preferences.SetInt(PrefKey, 1);
+        Preferences.Save();
+    }
+
+    private EnemyAI? FindEnemy(string name)
+    {
+        var all = new List<EnemyAI>();
+        Runtime.FindAll(all, includeInactive: true);
+        foreach (var e in all)
+            if (e.Owner.Name == name) return e;
+        return null;
+    }
+}
