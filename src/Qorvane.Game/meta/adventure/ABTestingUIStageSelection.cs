@@ -157,11 +157,9 @@ public sealed class ABTestingUIStageSelection : Component
     {
         int target = ActivePage + by;
         if (target < 0 || target >= Chapters.Count) return;
-        Press(by > 0 ? nextChapterButtonSkeleton : previousChapterButtonSkeleton);
+        // The page change rebuilds the new page's list, presses the arrow and updates both arrows.
         if (pageSnapSwipe != null) pageSnapSwipe.UpdateActivePage(target, snap: false);
         var list = ListOf(ActivePage);
-        if (list != null) list.LoadStageList(ActivePage);
-        UpdateNavigationButtons();
         // A page without stage buttons (a shut chapter) keeps the key focus on the arrows, not on the page scrolled away.
         if (list != null && list.stageLoaderList.Count > 0) return;
         var keys = GetComponentInParent<FocusScope>();
