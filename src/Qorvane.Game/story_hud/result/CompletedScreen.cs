@@ -142,9 +142,7 @@ public sealed class CompletedScreen : Component
     private void AnimationLevelResult()
     {
         // The forge is introduced only once it can be used; until then the victory stands alone.
-        var flow = SceneLoadHandler.Instance;
-        bool forgeOpen = flow != null && flow.adventureChapterDatabase != null && HomeScene.ForgeOpen(flow.adventureChapterDatabase.adventureChapterDatabase);
-        if (popupSummon != null && forgeOpen && Preferences.GetString(SummonIntroductionKey, "").Length == 0)
+        if (popupSummon != null && ForgeUnlock.IsOpen() && Preferences.GetString(SummonIntroductionKey, "").Length == 0)
         {
             Preferences.SetString(SummonIntroductionKey, "true");
             popupSummon.SetActive(true);
