@@ -9,26 +9,28 @@ namespace Qorvane.Game;
 /// </summary>
 public static class ForgeUnlock
 {
-    /// <summary>The chapter and the stage index of the setting; no chapter when it cannot be found.</summary>
-    public static (AdventureChapter? Chapter, int StageIndex) Stage()
+    /// <summary>The chapter and the stage index of the content's setting; no chapter when it cannot be found.</summary>
+    public static (AdventureChapter? Chapter, int StageIndex) Stage() => !Content.IsLoaded
+        ? (null, 0)
+        : Resolve(Content.Find<SummonUnlockConfig>(SummonUnlockConfig.AssetName), Content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase)));
+
+    /// <summary>The chapter of <paramref name="chapters"/> and the stage index that <paramref name="setting"/> names.</summary>
+    public static (AdventureChapter? Chapter, int StageIndex) Resolve(SummonUnlockConfig? setting, AdventureChapterDatabase? chapters)
     {
-        if (!Content.IsLoaded) return (null, 0);
-        var setting = Content.Find<SummonUnlockConfig>(SummonUnlockConfig.AssetName);
         if (setting is null)
         {
             Log.Error($"The forge stays locked: the content asset '{SummonUnlockConfig.AssetName}' is missing");
             return (null, 0);
         }
-        var database = Content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase));
-        var chapter = database is null ? null : database.adventureChapterDatabase.Find(c => c.name == setting.adventureChapter);
+        var chapter = chapters is null ? null : chapters.adventureChapterDatabase.Find(c => c.name == setting.adventureChapter);
         if (chapter is null)
         {
-            Log.Error($"The forge stays locked: '{setting.adventureChapter}' in '{SummonUnlockConfig.AssetName}' is not a chapter of the adventure");
+            Log.Error($"The forge stays locked: '{setting.adventureChapter}' in '{setting.name}' is not a chapter of the adventure");
             return (null, 0);
         }
         if (setting.stageIndex < 0 || setting.stageIndex >= chapter.StageCount)
         {
-            Log.Error($"The forge stays locked: '{setting.adventureChapter}' has no stage at index {setting.stageIndex}");
+            Log.Error($"The forge stays locked: '{setting.adventureChapter}' in '{setting.name}' has no stage at index {setting.stageIndex}");
             return (null, 0);
         }
         return (chapter, setting.stageIndex);

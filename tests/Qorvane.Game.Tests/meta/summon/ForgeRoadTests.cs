@@ -20,7 +20,8 @@ public sealed class ForgeRoadTests
         var host = LaunchToHome(beforeFirstFrame: () =>
         {
             WallClock.Set(Day);
-            StageOf(1, 0).stageCompleted = true;
+            var (chapter, stage) = ForgeUnlock.Stage();
+            chapter!.stageList[stage].stageCompleted = true;
             Preferences.SetString(HomeScene.SummonIntroductionKey, "true");
             Preferences.SetInt(SummonTutorial.StepKey, tutorialStep);
         });
