@@ -101,6 +101,18 @@ public sealed class AdventureContentTests : IDisposable
         Assert.Equal(2, checkpoints.Count);
     }
 
+    /// <summary>The features a stage's first clear opens: (their setting, the stage, what their locked button says).</summary>
+    [Theory]
+    [InlineData(ForgeUnlock.AssetName, "Stage 4-1", HomeScene.SummonLockedMessage)]
+    [InlineData(SceneLoadHandler.EventUnlockName, "Stage 3-1", HomeScene.EventLockedMessage)]
+    public void The_forge_opens_with_stage_4_1_and_the_event_chapter_with_3_1(string setting, string stage, string locked)
+    {
+        var unlock = Content.Get<StageUnlockConfig>(setting);
+
+        Assert.Equal(stage, StageNumber.Label(Chapters.IndexOf(unlock.adventureChapter!), unlock.stageIndex));
+        Assert.Equal("Complete " + stage + " to Unlock", locked);
+    }
+
     /// <summary>The enemies the map places and the jars, chests and barrel spots its props add.</summary>
     private static (int Enemies, int Chests) Placed(int chapter, int stage, string scene)
     {

@@ -4,33 +4,36 @@ using Qorvane.Engine.Core;
 namespace Qorvane.Game;
 
 /// <summary>
-/// Where the forge opens, read from <see cref="SummonUnlockConfig"/> for the home scene, the forge page and
-/// the victory screen alike. A setting that is missing or names no adventure stage is logged and keeps the forge locked.
+/// Where the forge opens, read from its <see cref="StageUnlockConfig"/> for the home scene, the forge page and
+/// the victory screen alike. A setting that is missing or names no stage of the adventure is logged and keeps the forge locked.
 /// </summary>
 public static class ForgeUnlock
 {
+    public const string AssetName = "ForgeUnlockConfig";
+
     /// <summary>The chapter and the stage index of the content's setting; no chapter when it cannot be found.</summary>
     public static (AdventureChapter? Chapter, int StageIndex) Stage() => !Content.IsLoaded
         ? (null, 0)
-        : Resolve(Content.Find<SummonUnlockConfig>(SummonUnlockConfig.AssetName), Content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase)));
+        : Resolve(Content.Find<StageUnlockConfig>(AssetName), Content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase)));
 
     /// <summary>The chapter of <paramref name="chapters"/> and the stage index that <paramref name="setting"/> names.</summary>
-    public static (AdventureChapter? Chapter, int StageIndex) Resolve(SummonUnlockConfig? setting, AdventureChapterDatabase? chapters)
+    public static (AdventureChapter? Chapter, int StageIndex) Resolve(StageUnlockConfig? setting, AdventureChapterDatabase? chapters)
     {
         if (setting is null)
         {
-            Log.Error($"The forge stays locked: the content asset '{SummonUnlockConfig.AssetName}' is missing");
+            Log.Error($"The forge stays locked: the content asset '{AssetName}' is missing");
             return (null, 0);
         }
-        var chapter = chapters is null ? null : chapters.adventureChapterDatabase.Find(c => c.name == setting.adventureChapter);
-        if (chapter is null)
+        var chapter = setting.adventureChapter;
+        // A chapter asset the adventure does not list can never be played, so it can never open the forge.
+        if (chapter is null || chapters is null || !chapters.adventureChapterDatabase.Contains(chapter))
         {
-            Log.Error($"The forge stays locked: '{setting.adventureChapter}' in '{setting.name}' is not a chapter of the adventure");
+            Log.Error($"The forge stays locked: '{(chapter is null ? "" : chapter.name)}' in '{setting.name}' is not a chapter of the adventure");
             return (null, 0);
         }
         if (setting.stageIndex < 0 || setting.stageIndex >= chapter.StageCount)
         {
-            Log.Error($"The forge stays locked: '{setting.adventureChapter}' in '{setting.name}' has no stage at index {setting.stageIndex}");
+            Log.Error($"The forge stays locked: '{chapter.name}' in '{setting.name}' has no stage at index {setting.stageIndex}");
             return (null, 0);
         }
         return (chapter, setting.stageIndex);

@@ -250,10 +250,14 @@ public sealed class CompletedScreen : Component
     private void ShowButton()
     {
         var flow = SceneLoadHandler.Instance;
-        if (btnTutorial != null && Preferences.GetInt(EventKunoichiKey, 0) == -100 && flow != null && flow.isAdventure)
+        // Only the unlock stage's own victory opens the event: the flag stays armed after a loss there.
+        if (btnTutorial != null && Preferences.GetInt(EventKunoichiKey, 0) == -100 && flow != null && flow.isAdventure
+            && flow.IsEventUnlockStage(flow.CurrentChapterIndex, flow.CurrentStageIndex))
         {
             Preferences.SetInt(EventKunoichiKey, 1);
             var tutorial = btnTutorial;
+            // The only button shown: Enter presses it without a move to it first.
+            if (completedScreen != null && completedScreen.GetComponent<FocusScope>() is { } scope) scope.Focus(tutorial);
             AnimateButton(tutorial, false, () =>
             {
                 tutorial.Interactable = true;
@@ -342,6 +346,9 @@ public sealed class CompletedScreen : Component
             Preferences.SetString(SceneLoadHandler.TutorialEquipmentKey, "BtnCraft");
         if (hub != null) hub.OpenHomeScreen(PageID.Smithy, null);
     }
+
+    /// <summary>The event chapter's button: home, where the kunoichi's invitation shows.</summary>
+    public void GoToEventInvitation() => Leave(PageID.HomeScreen);
 
     public void GoToSkillUpgrade() => Leave(PageID.SkillsUpgrade);
 

@@ -12,13 +12,6 @@ public class HomeShellTests
 
     private static SceneObject Home(HeadlessHost host, string child) => host.Find("/HomeScreenPage/" + child);
 
-    /// <summary>The stage whose clear opens the forge.</summary>
-    private static Stage ForgeStage()
-    {
-        var (chapter, stage) = ForgeUnlock.Stage();
-        return chapter!.stageList[stage];
-    }
-
     /// <summary>Leaves the home page for a page and comes back, which runs the home page's steps.</summary>
     private static void ReturnHome(HeadlessHost host)
     {

@@ -8,26 +8,18 @@ namespace Qorvane.Game.Tests;
 /// <summary>Where the forge opens: its content setting, read alike by the home, the forge page and the victory.</summary>
 public sealed class ForgeUnlockTests
 {
-    private static SummonUnlockConfig Setting => Content.Get<SummonUnlockConfig>(SummonUnlockConfig.AssetName);
+    private static StageUnlockConfig Setting => Content.Get<StageUnlockConfig>(ForgeUnlock.AssetName);
     private static List<AdventureChapter> Chapters => Content.Get<AdventureChapterDatabase>(nameof(AdventureChapterDatabase)).adventureChapterDatabase;
 
-    [Fact]
-    public void The_forge_opens_with_stage_4_1()
-    {
-        using var host = new HeadlessHost(GameBoot.Configure);
-        var (chapter, stage) = ForgeUnlock.Stage();
-
-        Assert.Equal("Stage 4-1", StageNumber.Label(Chapters.IndexOf(chapter!), stage));
-        Assert.Contains("4-1", HomeScene.SummonLockedMessage);
-        Assert.Equal(0, Log.ErrorCount);
-    }
-
-    /// <summary>Settings that name no stage: (chapter, stage index, what the log says).</summary>
+    /// <summary>
+    /// Settings that name no stage the player can clear: (the chapter, "" for none, or one the adventure does
+    /// not list; the stage index; what the log says).
+    /// </summary>
     public static TheoryData<string, int, string> BrokenSettings => new()
     {
-        { "AdventureChapter9", 0, "'AdventureChapter9' in 'SummonUnlockConfig' is not a chapter of the adventure" },
-        { "", 0, "'' in 'SummonUnlockConfig' is not a chapter of the adventure" },
-        { "AdventureChapter4", 7, "has no stage at index 7" },
+        { "AdventureChapter9", 0, "'AdventureChapter9' in 'ForgeUnlockConfig' is not a chapter of the adventure" },
+        { "", 0, "'' in 'ForgeUnlockConfig' is not a chapter of the adventure" },
+        { "AdventureChapter4", 7, "'AdventureChapter4' in 'ForgeUnlockConfig' has no stage at index 7" },
         { "AdventureChapter4", -1, "has no stage at index -1" },
     };
 
@@ -37,7 +29,7 @@ public sealed class ForgeUnlockTests
     {
         using var host = LaunchToHome(beforeFirstFrame: () =>
         {
-            Setting.adventureChapter = chapter;
+            Setting.adventureChapter = chapter.Length == 0 ? null : Content.Find<AdventureChapter>(chapter) ?? Unlisted(chapter);
             Setting.stageIndex = stage;
             foreach (var c in Chapters)
                 foreach (var s in c.stageList) s.stageCompleted = true;
@@ -59,7 +51,7 @@ public sealed class ForgeUnlockTests
         var database = Content.Get<AdventureChapterDatabase>(nameof(AdventureChapterDatabase));
 
         Assert.Null(ForgeUnlock.Resolve(null, database).Chapter);
-        Assert.True(Log.Contains("the content asset 'SummonUnlockConfig' is missing", LogLevel.Error));
+        Assert.True(Log.Contains("the content asset 'ForgeUnlockConfig' is missing", LogLevel.Error));
     }
 
     /// <summary>Which stage is cleared, and whether the forge is open: only its own stage opens it.</summary>
@@ -78,6 +70,13 @@ public sealed class ForgeUnlockTests
 
         Assert.Equal(open, host.Find("/HomeScreenPage/Menu/Summon").ActiveSelf);
         Assert.Equal(!open, host.Find("/HomeScreenPage/Menu/SummonGray").ActiveSelf);
+    }
+
+    private static AdventureChapter Unlisted(string name)
+    {
+        var chapter = new AdventureChapter { name = name };
+        chapter.stageList.Add(new Stage { stageCompleted = true });
+        return chapter;
     }
 
     /// <summary>Leaves the home page for a page and comes back, which runs the home page's steps.</summary>
