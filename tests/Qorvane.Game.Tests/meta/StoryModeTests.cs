@@ -119,7 +119,7 @@ public sealed class StoryModeTests
     {
         // case, progress, popup text, chapter, stage started
         { "stage 1-3 is the newest", () => { Win(0, 0); Win(0, 1); Database.latestAvailableChapter = 0; Database.latestAvailableStage = 2; }, "Rescue the girl, continue stage 1-3", 0, 2 },
-        { "the adventure is done", () => { Database.latestAvailableChapter = 2; Database.latestAvailableStage = 0; Database.adventureChapterDatabase[2].chapterCompleted = true; }, "Rescue the girl, continue stage 3-3", 2, 2 },
+        { "the adventure is done", () => { Database.latestAvailableChapter = 3; Database.latestAvailableStage = 0; Database.adventureChapterDatabase[3].chapterCompleted = true; }, "Rescue the girl, continue stage 4-1", 3, 0 },
     };
 
     [Theory]
