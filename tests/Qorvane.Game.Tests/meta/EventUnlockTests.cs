@@ -1,5 +1,6 @@
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Input;
 using Qorvane.Engine.Platform;
 using static Qorvane.Game.Tests.SceneFlowFixture;
 
@@ -73,9 +74,9 @@ public sealed class EventUnlockTests : IDisposable
         Assert.Equal(opens ? 1 : inStage, EventFlag);
         if (!opens) return;
 
-        // Its button is the one way on: home, where the button is open and the kunoichi's invitation waits.
-        StoryShortcuts.DismissFirstTopUp(host);
-        host.Tap("/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.EventButton);
+        // Its button is the one way on, focused for the keys: home, where the button is open and the kunoichi's invitation waits.
+        StoryShortcuts.DismissFirstTopUp(host, byKey: true);
+        host.Press(Key.Enter);
         host.RunUntil(() => host.Runtime.Scenes.ActiveScene.BuildIndex == SceneLoadHandler.HomeSceneBuildIndex && !Flow.isLoading, LoadTimeout, "the home scene");
         host.RunUntil(() => Home(host, "PopupEvent").ActiveSelf, 10f, "the kunoichi's invitation");
         Assert.True(Home(host, "Menu/EventCharacter").ActiveSelf);
