@@ -14,6 +14,7 @@ public sealed class StageFlowPlacementTests
     [InlineData(2, 0, 130.5f)]
     [InlineData(2, 1, 132.5f)]
     [InlineData(2, 2, 135.5f)]
+    [InlineData(3, 0, 157f)]
     public void Every_adventure_stage_ends_at_the_lantern_gate_by_its_east_wall(int chapter, int stage, float eastWall)
     {
         using var host = new HeadlessHost(GameBoot.Configure) { Step = Time.DefaultFixedDeltaTime };
