@@ -86,7 +86,7 @@ public sealed class AdventureContentTests : IDisposable
         Assert.Equal(0, Log.ErrorCount);
     }
 
-    // Stage 4-1: sixteen enemies on its road, three jars, three chests and three barrel spots, the end gate inside its east wall.
+    // Stage 4-1: seventeen enemies on its road, three jars, three chests and three barrel spots, the end gate inside its east wall.
     [Fact]
     public void Stage_4_1_counts_its_enemies_chests_and_end()
     {
@@ -94,7 +94,7 @@ public sealed class AdventureContentTests : IDisposable
         host.StepFrames(2);
 
         var hub = StageManager.Instance!;
-        Assert.Equal((16, 9), (hub.enemyCount, hub.chestCount));
+        Assert.Equal((17, 9), (hub.enemyCount, hub.chestCount));
         Assert.Equal(155f, hub.endStageTrigger!.Transform.Position.X, 3);
         var checkpoints = new List<Checkpoint>();
         host.Runtime.FindAll(checkpoints);
