@@ -6,8 +6,8 @@ using Qorvane.Engine.UI;
 namespace Qorvane.Game;
 
 /// <summary>
-/// The skill notice of the victory screen: on the first victory before skills are open, once the
-/// buttons are in, it unlocks the skills and offers the way to the skill page (tap or Enter).
+/// The skill notice of the victory screen: on the victory of the stage that opens the skills (1-2),
+/// once the buttons are in, it unlocks them and offers the way to the skill page (tap or Enter).
 /// </summary>
 public sealed class NotificationTutorialSkill : Component
 {
@@ -18,6 +18,8 @@ public sealed class NotificationTutorialSkill : Component
     /// <summary>The notice's backdrop; the victory screen shows it when it reaches its results.</summary>
     public Image? background;
     public SceneObject? popup;
+    /// <summary>The adventure stage (0-based) whose victory opens the skills, as the launch rule does.</summary>
+    public int unlockChapter, unlockStage = 1;
 
     private readonly Action onComplete;
     private bool listening;
@@ -28,6 +30,7 @@ public sealed class NotificationTutorialSkill : Component
     {
         var flow = SceneLoadHandler.Instance;
         if (Preferences.GetInt(SkillKey, -1) >= 0 || flow == null || flow.isGateToHell || completedScreen == null) return;
+        if (!flow.isAdventure || flow.CurrentChapterIndex != unlockChapter || flow.CurrentStageIndex != unlockStage) return;
         completedScreen.OnCompleteAnimation += onComplete;
         listening = true;
     }
