@@ -144,15 +144,9 @@ public sealed class CompletedScreen : Component
 
     private void AnimationLevelResult()
     {
-        // The forge is introduced only once it can be used; until then the victory stands alone.
-<<<<<<< HEAD
-        if (popupSummon != null && ForgeUnlock.IsOpen() && Preferences.GetString(SummonIntroductionKey, "").Length == 0)
-=======
-        var flow = SceneLoadHandler.Instance;
         if (popupTutorialSkill != null && popupTutorialSkill.background != null) popupTutorialSkill.background.Owner.SetActive(true);
-        bool forgeOpen = flow != null && flow.adventureChapterDatabase != null && HomeScene.ForgeOpen(flow.adventureChapterDatabase.adventureChapterDatabase);
-        if (popupSummon != null && forgeOpen && Preferences.GetString(SummonIntroductionKey, "").Length == 0)
->>>>>>> t70a
+        // The forge is introduced only once it can be used; until then the victory stands alone.
+        if (popupSummon != null && ForgeUnlock.IsOpen() && Preferences.GetString(SummonIntroductionKey, "").Length == 0)
         {
             Preferences.SetString(SummonIntroductionKey, "true");
             popupSummon.SetActive(true);
