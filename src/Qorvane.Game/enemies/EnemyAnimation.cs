@@ -146,7 +146,9 @@ public class EnemyAnimation : AnimationComponents
         var skeleton = skeletonAnimation;
         if (skeleton == null) return;
         if (hitShakeTween != null && hitShakeTween.IsActive) hitShakeTween.Kill(true);
-        hitShakeTween = Tweens.ShakePosition(skeleton.Transform, 0.1f, 0.15f, 10, 90f, true);
+        // One shake per enemy, replayed on every hit (its skeleton never changes).
+        if (hitShakeTween is Tweener shake && ReferenceEquals(shake.Target, skeleton.Transform)) shake.Restart();
+        else hitShakeTween = Tweens.ShakePosition(skeleton.Transform, 0.1f, 0.15f, 10, 90f, true);
     }
 
     /// <summary>The hit tint: one cycle of "tint_hit" (or "tint_hint") on track 5; off clears the track.</summary>
