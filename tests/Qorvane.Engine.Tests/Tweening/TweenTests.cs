@@ -106,6 +106,39 @@ public class TweenTests
         Assert.True(t.LocalPosition.Length() > 0.05f, "the shake moved the object");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_restarted_shake_plays_again_from_where_the_object_stands(bool killedFirst)
+    {
+        using var host = new HeadlessHost();
+        var t = new SceneObject("t").Transform;
+        var shake = Tweens.ShakePosition(t, 0.2f, 0.5f);
+        if (killedFirst) shake.Kill(true);
+        else host.RunFor(0.5f);
+        Assert.False(shake.IsActive);
+        t.LocalPosition = new Vector3(3, 0, 0);
+
+        shake.Restart();
+        Assert.True(shake.IsActive);
+        host.StepFrames(3);
+        Assert.NotEqual(new Vector3(3, 0, 0), t.LocalPosition);
+        Assert.True(Vector3.Distance(t.LocalPosition, new Vector3(3, 0, 0)) < 0.6f, $"shook around its new place: {t.LocalPosition}");
+        host.RunFor(0.5f);
+        Assert.False(shake.IsActive);
+        Assert.Equal(new Vector3(3, 0, 0), t.LocalPosition);
+        Assert.Equal(0, Tweens.ActiveCount);
+
+        // Replayed hit after hit, it makes nothing new.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            shake.Restart();
+            host.RunFor(0.3f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Sequences_keep_their_timing()
     {
