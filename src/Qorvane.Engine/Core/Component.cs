@@ -58,7 +58,14 @@ public abstract class Component : EngineObject
     // ---- routines and delayed calls ----
 
     /// <summary>Starts a routine owned by this component; its first step runs at once.</summary>
-    public Routine StartRoutine(IEnumerator body) => Runtime.Routines.Start(this, body);
+    public Routine StartRoutine(IEnumerator body) => Runtime.Routines.Start(this, body, null);
+
+    /// <summary>
+    /// Starts a routine on <paramref name="ended"/>, a routine of this component that has ended, instead
+    /// of a new one (an effect replayed hit after hit then makes nothing); with none, or one still
+    /// running or owned by another, a new one. Keep only the handle returned.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator body, Routine? ended) => Runtime.Routines.Start(this, body, ended);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

@@ -15,10 +15,28 @@ public sealed class Routine
     internal CustomWait? custom;
     internal Routine? awaited;
 
+    /// <summary>In the scheduler's list (a stopped routine stays there until the next pass).</summary>
+    internal bool listed;
+
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
         this.body = body;
+    }
+
+    /// <summary>An ended routine made to run <paramref name="next"/> from its start.</summary>
+    internal Routine Renew(IEnumerator next)
+    {
+        body = next;
+        outer?.Clear();
+        waitKind = default;
+        resumeAt = 0;
+        yieldFrame = 0;
+        condition = null;
+        custom = null;
+        awaited = null;
+        IsRunning = true;
+        return this;
     }
 
     public Component Owner { get; }

@@ -185,6 +185,47 @@ public class RoutineTests
         }
     }
 
+    /// <summary>Which earlier routine a restart is handed, and whether it may be taken over.</summary>
+    public static TheoryData<string, Func<Component, HeadlessHost, Routine>, bool> Restarts => new()
+    {
+        { "ended and dropped", (c, h) => { var r = c.StartRoutine(Frames(1)); h.StepFrames(2); return r; }, true },
+        { "ended at its first step", (c, h) => c.StartRoutine(Frames(0)), true },
+        { "still running", (c, h) => c.StartRoutine(Frames(100)), false },
+        { "stopped, not yet dropped", (c, h) => { var r = c.StartRoutine(Frames(100)); r.Stop(); return r; }, false },
+        { "another owner's", (c, h) => { var r = new SceneObject("other").AddComponent<Host>().StartRoutine(Frames(0)); h.StepFrames(1); return r; }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Restarts))]
+    public void ARestartTakesOverOnlyARoutineOfItsOwnThatHasLeftTheList(string name, Func<Component, HeadlessHost, Routine> earlier, bool reused)
+    {
+        var (host, owner) = Make();
+        using var _ = host;
+        var old = earlier(owner, host);
+        int steps = 0;
+        var r = owner.StartRoutine(Counted(), old);
+        Assert.Equal(reused, ReferenceEquals(r, old));
+        Assert.True(r.IsRunning, name);
+        host.StepFrames(3);
+        Assert.Equal(4, steps); // one step at the start and one a frame: never stepped twice in a frame
+        Assert.False(r.IsRunning);
+
+        IEnumerator Counted()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                steps++;
+                yield return null;
+            }
+            steps++;
+        }
+    }
+
+    private static IEnumerator Frames(int n)
+    {
+        for (int i = 0; i < n; i++) yield return null;
+    }
+
     [Fact]
     public void StartingOnAnInactiveObjectIsRefused()
     {
