@@ -62,6 +62,16 @@ public sealed class Tweener : Tween
         return this;
     }
 
+    /// <summary>
+    /// <see cref="Restart()"/> toward a new end: for a tween of one number (one axis, an alpha, a fill,
+    /// a value), so a follow that changes its aim keeps one tween.
+    /// </summary>
+    public Tweener Restart(float to)
+    {
+        if (parent is null && !isFrom) parameter = new Vector4(to, 0, 0, 0);
+        return Restart();
+    }
+
     /// <summary>The end value is an offset from the start value.</summary>
     public Tweener SetRelative(bool value = true)
     {

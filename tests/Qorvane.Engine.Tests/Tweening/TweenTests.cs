@@ -140,6 +140,25 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_one_axis_tween_restarted_toward_a_new_end_goes_there_from_where_it_stands()
+    {
+        using var host = new HeadlessHost();
+        var t = new SceneObject("t").Transform;
+        var move = Tweens.MoveLocalX(t, 2f, 0.5f).SetEase(Ease.OutSine);
+        host.StepFrames(10);
+        move.Kill();
+        float midway = t.LocalPosition.X;
+        Assert.InRange(midway, 0.1f, 1.9f);
+
+        move.Restart(-2f);
+        host.StepFrames(1);
+        Assert.InRange(t.LocalPosition.X, -2f, midway); // leaving from where it was stopped, not from 0
+        host.RunFor(0.6f);
+        Assert.Equal(-2f, t.LocalPosition.X, 4);
+        Assert.Equal(Ease.OutSine, move.Ease);
+    }
+
+    [Fact]
     public void Sequences_keep_their_timing()
     {
         using var host = new HeadlessHost();
