@@ -72,7 +72,10 @@ public abstract class Component : EngineObject
     public void StopAllRoutines() => Runtime.Routines.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds; dies with this component.</summary>
-    public DelayedCall Invoke(Action action, float delay, bool realTime = false) => Runtime.Delays.Schedule(this, action, delay, realTime);
+    public DelayedCall Invoke(Action action, float delay, bool realTime = false) => Runtime.Delays.Schedule(this, action, delay, realTime, null);
+
+    /// <summary>Like <see cref="Invoke(Action, float, bool)"/>, on <paramref name="done"/> if it is a call of this component that is over (see <see cref="DelayedCalls.Schedule(EngineObject?, Action, float, bool, DelayedCall?)"/>).</summary>
+    public DelayedCall Invoke(Action action, float delay, bool realTime, DelayedCall? done) => Runtime.Delays.Schedule(this, action, delay, realTime, done);
 
     public void CancelInvokes() => Runtime.Delays.CancelAll(this);
 

@@ -263,6 +263,32 @@ public class RoutineTests
         }
     }
 
+    /// <summary>Which earlier call a repeat is handed, and whether it may be taken over.</summary>
+    public static TheoryData<string, Func<Component, HeadlessHost, DelayedCall>, bool> Repeats => new()
+    {
+        { "ran and dropped", (c, h) => { var d = c.Invoke(() => { }, 0f); h.StepFrames(2); return d; }, true },
+        { "cancelled and dropped", (c, h) => { var d = c.Invoke(() => { }, 5f); d.Cancel(); h.StepFrames(1); return d; }, true },
+        { "still pending", (c, h) => c.Invoke(() => { }, 5f), false },
+        { "cancelled, not yet dropped", (c, h) => { var d = c.Invoke(() => { }, 5f); d.Cancel(); return d; }, false },
+        { "another owner's", (c, h) => { var d = new SceneObject("other").AddComponent<Host>().Invoke(() => { }, 0f); h.StepFrames(2); return d; }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Repeats))]
+    public void ARepeatedCallTakesOverOnlyACallOfItsOwnThatHasLeftTheList(string name, Func<Component, HeadlessHost, DelayedCall> earlier, bool reused)
+    {
+        var (host, owner) = Make();
+        using var _ = host;
+        var old = earlier(owner, host);
+        int runs = 0;
+        var call = owner.Invoke(() => runs++, 0.05f, false, old);
+        Assert.Equal(reused, ReferenceEquals(call, old));
+        Assert.True(call.IsPending, name);
+        host.RunFor(0.2f);
+        Assert.Equal(1, runs);
+        Assert.False(call.IsPending);
+    }
+
     [Fact]
     public void DelayedCallsRunOnGameOrRealTime()
     {

@@ -22,6 +22,8 @@ public sealed class EnemyMace : EnemyAI
 
     private readonly CameraJoltTrain jolts;
     private readonly Action[] playWave = new Action[8];
+    // Each wave's call is scheduled again slam after slam.
+    private readonly DelayedCall?[] waveCalls = new DelayedCall?[8];
 
     public EnemyMace()
     {
@@ -85,7 +87,7 @@ public sealed class EnemyMace : EnemyAI
         if (e.Name != EndAttackEvent) return;
         if (fxDust != null) fxDust.UnparentAndPlay();
         PlayWave(0);
-        for (var i = 1; i < fxGround.Count && i < playWave.Length; i++) Invoke(playWave[i], i * WaveStep, realTime: true);
+        for (var i = 1; i < fxGround.Count && i < playWave.Length; i++) waveCalls[i] = Invoke(playWave[i], i * WaveStep, true, waveCalls[i]);
         if (slamAttackBoxAnimation != null) slamAttackBoxAnimation.Play();
         if (slamAttackBox != null)
         {
