@@ -141,13 +141,7 @@ public sealed class FirstTopUpReward : BasePopupIAP
 
     public void OnHidePopup() => Close();
 
-    public void LogEvent()
-    {
-        var flow = SceneLoadHandler.Instance;
-        AnalyticsHelper.Event.LogEvent(AnalyticsHelper.EventCountIAPPackTrigger,
-            new AnalyticsParameter(AnalyticsHelper.EventCountIAPPackTrigger + "_level", Invariant.ToText(flow == null ? 0 : flow.GetLevelEvent())),
-            new AnalyticsParameter(AnalyticsHelper.EventCountIAPPackTrigger + "_popup", LogPopupName));
-    }
+    public void LogEvent() => PackTriggerEvent.Log(LogPopupName);
 
     private IEnumerator WaitForStore()
     {
