@@ -80,7 +80,8 @@ public sealed class AbilityUpgradePopup : BasePopupIAP
         {
             if (BGSale != null) BGSale.SetActive(false);
             if (textPriceSell != null) textPriceSell.Owner.SetActive(false);
-            if (textPriceSale != null) textPriceSale.Owner.Transform.LocalPosition = Vector3.Zero;
+            // To the middle of its button: the origin of its parent.
+            if (textPriceSale != null) textPriceSale.RectTransform.AnchoredPosition = Vector2.Zero;
         }
         if (textPriceSale != null) textPriceSale.Text = price ?? "";
     }
