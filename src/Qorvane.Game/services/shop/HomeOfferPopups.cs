@@ -38,8 +38,10 @@ public static class HomeOfferPopups
             var label = Relabel(smithyButton, SmithyButtonText);
             advert.textCountDown = Write(Fixed("CountDown", smithyButton.Owner.Transform, new Vector2(0.5f, 0), new Vector2(20, 22), new Vector2(220, 32)), "", 24, Palette.Lantern, UiAlignment.MiddleCenter);
             advert.imgButton = Paint(Fixed("Icon", smithyButton.Owner.Transform, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(56, 56)), Color.White, catchesTaps: false);
-            var pack = Fixed("Pack", smithyButton.Owner.Transform, new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(80, 80));
-            pack.Transform.LocalScale = new Vector3(0.28f);
+            // The pack's glow behind the offer's icon.
+            var pack = Fixed("Pack", smithyButton.Owner.Transform, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(80, 80));
+            pack.Transform.LocalScale = new Vector3(0.3f);
+            pack.Transform.SetAsFirstSibling();
             advert.mainPackAnimation = pack.Owner.AddComponent<SkeletonGraphic>();
             advert.mainPackAnimation.Rig = OfferRigs.SmithyPack;
             if (label != null) label.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(20, 14);
