@@ -13,7 +13,7 @@ public sealed class OfferCarouselRoadTests
     private const string Page = "/HomeScreenPage/";
     private const string Popups = Page + "OfferPopups/";
     private const string NewOffers = Popups + "NewOfferCarousel", Spheres = Popups + "UpSphereCarousel", Ability = Popups + "AbilityUpgradePopup";
-    private const string Marker = Page + "NewOffers/Marker0";
+    private const string Marker = Page + "NewOffers";
 
     private static bool Shown(HeadlessHost host, string path) => host.Find(path).ActiveInHierarchy;
 

@@ -25,8 +25,8 @@ public static class HomeOfferPopups
         host.listPopups.Add(OfferPopupLayout.Smithy(root.Transform, offers));
         host.listPopups.Add(OfferPopupLayout.FirstTopUp(root.Transform, catalogue));
 
-        // The new offers rotate in a marker at the top right; each opens the carousel at its offer.
-        var markers = Fixed("NewOffers", page, new Vector2(1, 1), new Vector2(-210, -235), new Vector2(OfferCarouselLayout.MarkerWidth, 100));
+        // The new offers rotate in a button at the top right, which opens the carousel at the offer on show.
+        var markers = Fixed("NewOffers", page, new Vector2(1, 1), new Vector2(-210, -235), new Vector2(OfferCarouselLayout.MarkerWidth - 20, 92));
         OfferCarouselLayout.NewPacks(root.Transform, NewPackCounter.Group(catalogue), markers.Transform);
         var spheres = OfferCarouselLayout.UpSpheres(root.Transform, OfferCarouselLayout.Group(catalogue, OfferCarouselLayout.UpSphereGroupName));
         var openers = Fixed("Offers", page, new Vector2(0, 0.5f), new Vector2(220, 195), new Vector2(300, 210));

@@ -116,26 +116,29 @@ public static class OfferCarouselLayout
     }
 
     /// <summary>
-    /// One marker per offer, rotating in two slots: the first shows, the rest wait to its right behind
-    /// a mask. The second entry is the rotation's slot marker, taken out when the rotation wakes.
+    /// The home's new-offer button: one marker per offer (its name) rotating in two slots, the first
+    /// showing, the rest waiting to its right behind the button's mask. The second entry is the
+    /// rotation's slot marker, taken out when the rotation wakes. A press opens the offer on show.
     /// </summary>
     private static ButtonSwipe Markers(Transform parent, List<PackShopInstance> offers, NewPackIAP carousel)
     {
-        parent.Owner.AddComponent<Image>().Color = Palette.NightDeep.WithAlpha(0f);
+        var box = parent.Owner.GetComponent<RectTransform>()!;
+        var face = Paint(box, Palette.Lantern, ShapeKind.RoundedBox, box.SizeDelta.Y / 2f);
+        face.OutlineColor = Palette.Steel;
+        face.OutlineThickness = 3f;
         parent.Owner.AddComponent<Mask>();
+        var button = parent.Owner.AddComponent<Button>();
+        ButtonOnClickOneShotAudioPlayer.AddTo(button);
+        button.Click.AddListener(() => { if (carousel != null) carousel.Show(); });
+        Write(Fixed("Text", parent, Centre, new Vector2(0, 18), new Vector2(MarkerWidth - 20, 44)), "<b>NEW OFFER</b>", 32, Palette.Ink, UiAlignment.MiddleCenter);
         var swipe = parent.Owner.AddComponent<ButtonSwipe>();
         for (int i = 0; i < offers.Count; i++)
         {
             if (i == 1) swipe.transforms.Add(Fixed("SecondSlot", parent, Centre, new Vector2(MarkerWidth, 0), new Vector2(10, 10)).Transform);
             var pack = offers[i] is null ? null : offers[i].packShop;
-            var box = Fixed("Marker" + OfferPopupLayout.Invariant(i), parent, Centre, new Vector2(i == 0 ? 0 : MarkerWidth, 0), new Vector2(MarkerWidth - 20, 92));
-            var button = PageLayout.MenuButton(box, "<b>NEW OFFER</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
-            var label = box.Transform.Find("Text")!.Owner.GetComponent<Label>()!;
-            label.FontSize = 32;
-            label.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 16);
-            Write(Fixed("Name", box.Transform, Centre, new Vector2(0, -22), new Vector2(MarkerWidth - 40, 36)), pack != null ? pack.packName : "", 26, Palette.Ink, UiAlignment.MiddleCenter);
-            button.Click.AddListener(() => { if (carousel != null) carousel.Show(); });
-            swipe.transforms.Add(box.Transform);
+            var marker = Fixed("Marker" + OfferPopupLayout.Invariant(i), parent, Centre, new Vector2(i == 0 ? 0 : MarkerWidth, 0), new Vector2(MarkerWidth - 20, 92));
+            Write(Fixed("Name", marker.Transform, Centre, new Vector2(0, -22), new Vector2(MarkerWidth - 40, 36)), pack != null ? pack.packName : "", 26, Palette.Ink, UiAlignment.MiddleCenter);
+            swipe.transforms.Add(marker.Transform);
         }
         return swipe;
     }
