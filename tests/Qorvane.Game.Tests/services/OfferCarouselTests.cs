@@ -111,6 +111,9 @@ public sealed class OfferCarouselTests
             seen.Add(swipe.currentIndex);
         }
         Assert.Equal([0, 1, 2, 0], seen);
+        // The one on show sits in the first slot; the next waits in the second, out of the button's sight.
+        Assert.Equal(0f, swipe.transforms[swipe.index].LocalPosition.X, 1);
+        Assert.Equal(OfferCarouselLayout.MarkerWidth, swipe.transforms[swipe.nextIndex].LocalPosition.X, 1);
 
         // The carousel opens at the offer its marker shows.
         host.RunFor(swipe.delaySwipe + swipe.durationSwipe * 2 + 0.1f);

@@ -134,9 +134,11 @@ public static class OfferCarouselLayout
         var swipe = parent.Owner.AddComponent<ButtonSwipe>();
         for (int i = 0; i < offers.Count; i++)
         {
-            if (i == 1) swipe.transforms.Add(Fixed("SecondSlot", parent, Centre, new Vector2(MarkerWidth, 0), new Vector2(10, 10)).Transform);
+            if (i == 1) swipe.transforms.Add(new SceneObject("SecondSlot", parent).Transform);
             var pack = offers[i] is null ? null : offers[i].packShop;
             var marker = Fixed("Marker" + OfferPopupLayout.Invariant(i), parent, Centre, new Vector2(i == 0 ? 0 : MarkerWidth, 0), new Vector2(MarkerWidth - 20, 92));
+            // The rotation takes its two slots from the markers' places when it wakes, before any layout.
+            marker.Transform.LocalPosition = new Vector3(i == 0 ? 0 : MarkerWidth, 0, 0);
             Write(Fixed("Name", marker.Transform, Centre, new Vector2(0, -22), new Vector2(MarkerWidth - 40, 36)), pack != null ? pack.packName : "", 26, Palette.Ink, UiAlignment.MiddleCenter);
             swipe.transforms.Add(marker.Transform);
         }
