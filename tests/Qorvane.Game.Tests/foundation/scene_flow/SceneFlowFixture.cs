@@ -71,6 +71,9 @@ internal static class SceneFlowFixture
 
     public static Stage StageOf(int chapter, int stage) => Flow.adventureChapterDatabase!.adventureChapterDatabase[chapter].stageList[stage];
 
+    /// <summary>The stage whose clear opens the forge.</summary>
+    public static Stage ForgeStage() => HomeScene.ForgeChapter(Flow.adventureChapterDatabase!.adventureChapterDatabase)!.stageList[0];
+
     public static string NewDataFolder()
     {
         var path = Path.Combine(Path.GetTempPath(), "qorvane-flow-" + Guid.NewGuid().ToString("N"));
