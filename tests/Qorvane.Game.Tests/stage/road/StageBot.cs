@@ -2,6 +2,7 @@ using Qorvane.Engine.Core;
 using System.Numerics;
 using Qorvane.Engine.Input;
 using Qorvane.Engine.Physics2D;
+using Qorvane.Engine.Platform;
 
 namespace Qorvane.Game.Tests;
 
@@ -19,11 +20,11 @@ internal sealed class StageBot(HeadlessHost host)
     private static readonly Key[] SkillKeys = { Key.W, Key.E, Key.R, Key.T };
 
     private readonly List<EnemyAI> enemies = new();
-    private readonly List<float> hitsTaken = new();
+    private readonly List<string> hitLog = new();
     private int skillTurn;
 
-    /// <summary>The damage of every hit the hero took, in order.</summary>
-    public IReadOnlyList<float> HitsTaken => hitsTaken;
+    /// <summary>Every hit the hero took, in order: its damage, where, and the nearest foe.</summary>
+    public IReadOnlyList<string> HitLog => hitLog;
 
     /// <summary>Where the hero stood when it fell, or NaN.</summary>
     public float FellAt { get; private set; } = float.NaN;
@@ -59,7 +60,6 @@ internal sealed class StageBot(HeadlessHost host)
                     continue;
                 }
                 var target = NearestEnemy(hero);
-                if (hero.Transform.Position.X > 76f && hero.Transform.Position.X < 90f) Trace.Add($"x{hero.Transform.Position.X:0.0},{hero.Transform.Position.Y:0.0} g{hero.IsGrounded} t{(target == null ? "-" : target.Owner.Name)} p{PitAhead(hero, 0.6f)}/{PitAhead(hero, 1.8f)}");
                 if (target != null) Fight(hero, target);
                 else
                 {
@@ -70,6 +70,8 @@ internal sealed class StageBot(HeadlessHost host)
                     // Close to the lip: edge up to it rather than hop or stride into the pit.
                     else if (hero.IsGrounded && PitAhead(hero, 1.8f)) Edge();
                     else if (PitAhead(hero, 2.8f)) Walk(Key.Right, jump: false);
+                    // Stuck against a wall or a block with a foe in sight behind: go after it.
+                    else if (stuck >= 3 && SeenBehind(hero)) Walk(Key.Left, jump: step % 3 == 2);
                     else Walk(x < eastLimit ? Key.Right : Key.Left, jump: step % 3 == 2 || stuck >= 2);
                 }
             }
@@ -94,13 +96,10 @@ internal sealed class StageBot(HeadlessHost host)
 
     private void OnHit(float damage, bool instantKill)
     {
-        hitsTaken.Add(damage);
         var hero = Hero;
         var near = NearestEnemy(hero);
-        Trace.Add($"{damage:0}@{hero.Transform.Position.X:0}:{(near == null ? "?" : near.Owner.Name)}");
+        hitLog.Add(Invariant.Format($"{damage:0}@{hero.Transform.Position.X:0}:{(near == null ? "?" : near.Owner.Name)}"));
     }
-
-    public readonly List<string> Trace = new();
 
     private EnemyAI? NearestEnemy(APlayerController hero)
     {
@@ -121,6 +120,18 @@ internal sealed class StageBot(HeadlessHost host)
             }
         }
         return best;
+    }
+
+    private bool SeenBehind(APlayerController hero)
+    {
+        var at = hero.Transform.Position;
+        foreach (var enemy in enemies)
+        {
+            if (enemy.enemyInfo == null || enemy.enemyInfo.currentHP <= 0f || !enemy.Owner.ActiveInHierarchy) continue;
+            var dx = enemy.Transform.Position.X - at.X;
+            if (dx < 0f && dx > -20f) return true;
+        }
+        return false;
     }
 
     // Close in (hopping up to it when it stands higher) or turn to it with a tap of its way, then three
