@@ -14,7 +14,7 @@ public sealed class HardStagesRoadTests(ITestOutputHelper output)
     public static TheoryData<int, int, int> Runs()
     {
         var runs = new TheoryData<int, int, int>();
-        foreach (var (chapter, stage) in new[] { (0, 1), (1, 0) })
+        foreach (var (chapter, stage) in new[] { (0, 1), (0, 2), (1, 0) })
             for (int seed = 1; seed <= 5; seed++) runs.Add(chapter, stage, seed);
         return runs;
     }

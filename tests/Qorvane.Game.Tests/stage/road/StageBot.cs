@@ -71,7 +71,7 @@ internal sealed class StageBot(HeadlessHost host)
                     else if (hero.IsGrounded && PitAhead(hero, 1.8f)) Edge();
                     else if (PitAhead(hero, 2.8f)) Walk(Key.Right, jump: false);
                     // Stuck against a wall or a block with a foe in sight behind: go after it.
-                    else if (stuck >= 3 && SeenBehind(hero)) Walk(Key.Left, jump: step % 3 == 2);
+                    else if (stuck >= 3 && Seen(hero, -20f, 0f)) Walk(Key.Left, jump: step % 3 == 2);
                     else Walk(x < eastLimit ? Key.Right : Key.Left, jump: step % 3 == 2 || stuck >= 2);
                 }
             }
@@ -122,14 +122,15 @@ internal sealed class StageBot(HeadlessHost host)
         return best;
     }
 
-    private bool SeenBehind(APlayerController hero)
+    // A live foe between these distances along the road from the hero (negative: behind).
+    private bool Seen(APlayerController hero, float from, float to)
     {
         var at = hero.Transform.Position;
         foreach (var enemy in enemies)
         {
             if (enemy.enemyInfo == null || enemy.enemyInfo.currentHP <= 0f || !enemy.Owner.ActiveInHierarchy) continue;
             var dx = enemy.Transform.Position.X - at.X;
-            if (dx < 0f && dx > -20f) return true;
+            if (dx > from && dx < to) return true;
         }
         return false;
     }
@@ -141,7 +142,8 @@ internal sealed class StageBot(HeadlessHost host)
         var d = target.Transform.Position - hero.Transform.Position;
         var way = d.X < 0f ? Key.Left : Key.Right;
         if (d.Y > 0.8f) host.Input.Press(Key.Space);
-        host.Input.HoldKey(way, MathF.Abs(d.X) > MeleeReach ? 0.15f : 0.05f);
+        // Up to arm's length at the walking speed (4.5 a second), or a tap to turn.
+        host.Input.HoldKey(way, MathF.Abs(d.X) > MeleeReach ? (MathF.Abs(d.X) - 0.9f) / 4.5f + 0.05f : 0.05f);
         if (skillTurn++ % 4 == 0) host.Input.Press(SkillKeys[skillTurn / 4 % SkillKeys.Length]);
         for (int swing = 0; swing < 3; swing++)
         {
