@@ -243,7 +243,7 @@ public class ChapterProgressTests
         var events = Engine.Content.Content.Get<EventCharacterDatabase>("EventCharacterDatabase").eventChapterDatabase;
         var zozo = Engine.Content.Content.Get<GateToHellDatabase>("GateToHellDatabase").chapters;
 
-        Assert.Equal([3, 2], adventure.Select(c => c.StageCount));
+        Assert.Equal([3, 2, 3, 1], adventure.Select(c => c.StageCount));
         Assert.True(adventure[1].stageList[0].isBossStage);
         Assert.True(adventure[1].stageList[1].isBossStage);
         Assert.True(adventure[0].chapterUnlocked);

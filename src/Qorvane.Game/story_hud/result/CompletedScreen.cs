@@ -47,6 +47,8 @@ public sealed class CompletedScreen : Component
     public AudioScriptableSignalHub? audioScriptableSignalHub;
     public AudioConfigurationSO? audioConfiguration;
     public AudioCueSO? star1AudioCue, star2AudioCue, star3AudioCue, rewardAudioCue, itemAudioCue;
+    /// <summary>The skill notice; dropped at the first frame when skills are already open or in Zozo Du Dodo.</summary>
+    public NotificationTutorialSkill? popupTutorialSkill;
     public SceneObject? popupSummon;
     public Button? btnSummon;
     public bool isShowPopup;
@@ -76,6 +78,7 @@ public sealed class CompletedScreen : Component
         hub.OnCompleteStage += onCompleteStage;
         hub.OnAfterCompelteStage += onAfterCompleteStage;
         var flow = SceneLoadHandler.Instance;
+        if (Preferences.GetInt(TutorialSkillKey, -1) > 0 || (flow != null && flow.isGateToHell)) popupTutorialSkill = null;
         isShowPopup = flow != null && IsRateMeDue(flow.isGateToHell, flow.isBoss, flow.CurrentChapterIndex, flow.CurrentStageIndex, Preferences.GetInt(RateMePopup.RatedKey, -1));
     }
 
@@ -141,10 +144,9 @@ public sealed class CompletedScreen : Component
 
     private void AnimationLevelResult()
     {
+        if (popupTutorialSkill != null && popupTutorialSkill.background != null) popupTutorialSkill.background.Owner.SetActive(true);
         // The forge is introduced only once it can be used; until then the victory stands alone.
-        var flow = SceneLoadHandler.Instance;
-        bool forgeOpen = flow != null && flow.adventureChapterDatabase != null && HomeScene.ForgeOpen(flow.adventureChapterDatabase.adventureChapterDatabase);
-        if (popupSummon != null && forgeOpen && Preferences.GetString(SummonIntroductionKey, "").Length == 0)
+        if (popupSummon != null && ForgeUnlock.IsOpen() && Preferences.GetString(SummonIntroductionKey, "").Length == 0)
         {
             Preferences.SetString(SummonIntroductionKey, "true");
             popupSummon.SetActive(true);
@@ -252,10 +254,14 @@ public sealed class CompletedScreen : Component
     private void ShowButton()
     {
         var flow = SceneLoadHandler.Instance;
-        if (btnTutorial != null && Preferences.GetInt(EventKunoichiKey, 0) == -100 && flow != null && flow.isAdventure)
+        // Only the unlock stage's own victory opens the event: the flag stays armed after a loss there.
+        if (btnTutorial != null && Preferences.GetInt(EventKunoichiKey, 0) == -100 && flow != null && flow.isAdventure
+            && flow.IsEventUnlockStage(flow.CurrentChapterIndex, flow.CurrentStageIndex))
         {
             Preferences.SetInt(EventKunoichiKey, 1);
             var tutorial = btnTutorial;
+            // The only button shown: Enter presses it without a move to it first.
+            if (completedScreen != null && completedScreen.GetComponent<FocusScope>() is { } scope) scope.Focus(tutorial);
             AnimateButton(tutorial, false, () =>
             {
                 tutorial.Interactable = true;
@@ -344,6 +350,9 @@ public sealed class CompletedScreen : Component
             Preferences.SetString(SceneLoadHandler.TutorialEquipmentKey, "BtnCraft");
         if (hub != null) hub.OpenHomeScreen(PageID.Smithy, null);
     }
+
+    /// <summary>The event chapter's button: home, where the kunoichi's invitation shows.</summary>
+    public void GoToEventInvitation() => Leave(PageID.HomeScreen);
 
     public void GoToSkillUpgrade() => Leave(PageID.SkillsUpgrade);
 

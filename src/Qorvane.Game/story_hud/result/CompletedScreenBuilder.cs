@@ -15,7 +15,7 @@ public static class CompletedScreenBuilder
 {
     public const string ConfigName = "CompletedScreenConfig";
     public const string HomeButton = "BtnHome", RetryButton = "BtnRetry", NextButton = "BtnNext";
-    public const string RateButton = "BtnRate", LaterButton = "BtnLater", SummonButton = "BtnSummon";
+    public const string RateButton = "BtnRate", LaterButton = "BtnLater", SummonButton = "BtnSummon", SkillButton = "BtnSkills", EventButton = "BtnEvent";
 
     public static CompletedScreen Build(Transform canvas, string stageTitle, ItemDropGlowColorConfig? colors)
     {
@@ -96,9 +96,15 @@ public static class CompletedScreenBuilder
             if (specs[i].Name == NextButton) screen.textNextLevel = box.Owner.GetComponentInChildren<Label>(true);
             if (specs[i].Name == NextButton) root.Owner.AddComponent<FocusScope>().Default = button;
         }
+        // Once, after the stage that opens the event chapter, in place of the three: home, where its invitation waits.
+        var eventBox = Fixed(EventButton, buttons.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 100));
+        screen.btnTutorial = PageLayout.MenuButton(eventBox, "<b>NEW: THE KUNOICHI'S NIGHT</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
+        screen.btnTutorial.Click.AddListener(screen.GoToEventInvitation);
+        eventBox.Owner.SetActive(false);
         screen.storyUI = StoryPanelsBuilder.BuildStoryText(root.Transform);
         screen.rateMePopup = BuildRateMe(root.Transform);
         (screen.popupSummon, screen.btnSummon) = BuildSummonIntroduction(root.Transform);
+        screen.popupTutorialSkill = BuildSkillNotice(root.Transform, screen);
         root.Owner.SetActive(false);
         return screen;
     }
@@ -137,6 +143,33 @@ public static class CompletedScreenBuilder
         Keys(owner, button, close);
         owner.SetActive(false);
         return (owner, button);
+    }
+
+    /// <summary>The skill notice: its backdrop comes up with the results, its popup once the buttons are in.</summary>
+    private static NotificationTutorialSkill BuildSkillNotice(Transform page, CompletedScreen screen)
+    {
+        var root = Stretch("SkillNotice", page);
+        var notice = root.Owner.AddComponent<NotificationTutorialSkill>();
+        notice.completedScreen = screen;
+        var backdrop = Stretch("Background", root.Transform);
+        notice.background = Paint(backdrop, Palette.NightDeep.WithAlpha(0f), catchesTaps: false);
+        backdrop.Owner.SetActive(false);
+        var (popup, panel) = Panel(root.Transform, "Popup", "<b>SKILLS UNLOCKED</b>", "Learn talents and power up your skills.\nPress <b>Enter</b> or tap the button.");
+        var go = Fixed(SkillButton, panel, new Vector2(0.5f, 0), new Vector2(-170, 80), new Vector2(300, 84));
+        var button = PageLayout.MenuButton(go, "<b>TO SKILLS</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Ink);
+        button.Click.AddListener(notice.GotoSkillsUpgrade);
+        var later = Fixed(LaterButton, panel, new Vector2(0.5f, 0), new Vector2(170, 80), new Vector2(300, 84));
+        var owner = popup.Owner;
+        var close = PageLayout.MenuButton(later, "<b>LATER</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist);
+        close.Click.AddListener(() =>
+        {
+            owner.SetActive(false);
+            backdrop.Owner.SetActive(false);
+        });
+        Keys(owner, button, close);
+        owner.SetActive(false);
+        notice.popup = owner;
+        return notice;
     }
 
     // A popup over the victory screen takes the keys while it is up: Enter confirms, Escape closes.

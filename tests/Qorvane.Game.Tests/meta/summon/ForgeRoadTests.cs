@@ -20,8 +20,10 @@ public sealed class ForgeRoadTests
         var host = LaunchToHome(beforeFirstFrame: () =>
         {
             WallClock.Set(Day);
-            StageOf(1, 0).stageCompleted = true;
+            ForgeStage().stageCompleted = true;
             Preferences.SetString(HomeScene.SummonIntroductionKey, "true");
+            // A player this far has answered the kunoichi's invitation already.
+            Preferences.SetInt(HomeScene.EnableEventKunoichiKey, EventPopupKunoichi.Seen);
             Preferences.SetInt(SummonTutorial.StepKey, tutorialStep);
         });
         host.StepFrames(2);
@@ -156,6 +158,8 @@ public sealed class ForgeRoadTests
         Assert.Equal(["Legendary - 5%", "Rare - 25%", "Common - 70%"], new[] { weapons.legendaryRateText!.Text, weapons.rareRateText!.Text, weapons.commonRateText!.Text });
         Assert.Equal(1, weapons.legendaryRateContent!.Transform.ChildCount);
         Assert.Equal(144f + 46f, weapons.legendaryRateRectTransform!.SizeDelta.Y);
+        // A section keeps the width of its rows (a stretched rows box once collapsed it to nothing, its rows spilling right).
+        Assert.True(weapons.legendaryRateRectTransform.Rect.Width > 1000f, $"the legendary section is {weapons.legendaryRateRectTransform.Rect.Width} wide");
     }
 
     [Fact]
