@@ -61,6 +61,9 @@ public class ShurikenRotate : Component, ITriggerHandler
     public void OnTriggerEnter(Collider2D other)
     {
         if (spent || other == null || other.IsTrigger) return;
+        // Thrown from inside the hero's body: the thrower and its clones are flown through.
+        var layer = other.Owner.Layer;
+        if (layer == WorldLayers.Hero || layer == WorldLayers.HeroClone) return;
         var target = other.GetComponent<IDamageable>();
         if (target != null)
         {

@@ -142,6 +142,7 @@ public static class StageFlowBuilder
         foreach (var e in w.enemies)
         {
             var enemy = GroundEnemyFactory.Build(e.kind, new Vector2(w.x, floor.At(w.x)));
+            if (e.baseStats is not null && enemy.enemyInfo != null) enemy.enemyInfo.ImportBaseStats(e.baseStats);
             killed.Add(enemy);
             spawner.enemySpawnPortalIndices.Add(new CreateEnemies.EnemySpawnPortalIndex { enemyObject = enemy.Owner, spawnPosIndex = e.spawnPosIndex });
         }

@@ -168,6 +168,26 @@ public sealed class Hero3DSkillTests : IDisposable
         Assert.Equal(shuriken.shurikenVelocity, v.Length(), 3);
     }
 
+    // Thrown from inside the hero's body: it never wounds its thrower, whichever way it flies.
+    [Theory]
+    [InlineData(-1, 30f)]
+    [InlineData(-1, 0f)]
+    [InlineData(1, 30f)]
+    [InlineData(1, 0f)]
+    public void AThrownShurikenFliesThroughItsThrower(int facing, float angle)
+    {
+        Stand();
+        Hero.SetFacingDirection(facing);
+        var shuriken = (ShurikenSkill3D)Hero.playerSkill!.skills[3]!;
+        ShurikenRotate? thrown = null;
+        shuriken.OnShurikenSpawn += s => thrown = s;
+        float hp = f.info.currentHP;
+        shuriken.SpawnShuriken(1f, angle);
+        f.Steps(15);
+        Assert.Equal(hp, f.info.currentHP);
+        Assert.True(thrown != null, "the star was spent on the hero");
+    }
+
     [Fact]
     public void AShurikenThrowLetsTheHeroRunAndThrowsWhenTheArmComesDown()
     {
