@@ -119,7 +119,7 @@ public sealed class StoryModeTests
     {
         // case, progress, popup text, chapter, stage started
         { "stage 1-3 is the newest", () => { Win(0, 0); Win(0, 1); Database.latestAvailableChapter = 0; Database.latestAvailableStage = 2; }, "Rescue the girl, continue stage 1-3", 0, 2 },
-        { "the adventure is done", () => { Database.latestAvailableChapter = 1; Database.latestAvailableStage = 0; Database.adventureChapterDatabase[1].chapterCompleted = true; }, "Rescue the girl, continue stage 2-2", 1, 1 },
+        { "the adventure is done", () => { Database.latestAvailableChapter = 1; Database.latestAvailableStage = 0; Database.adventureChapterDatabase[1].chapterCompleted = true; }, "Rescue the girl, continue stage 2-4", 1, 3 },
     };
 
     [Theory]

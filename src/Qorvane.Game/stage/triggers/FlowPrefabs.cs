@@ -16,7 +16,7 @@ public static class FlowPrefabs
 {
     public const string BossFight = "BossTrigger", CutsceneBlock = "CutsceneBlockTrigger", StoryBlockDown = "StoryBlockDownTrigger",
         StoryBlock = "StoryBlockTrigger", ChangeBackground = "ChangeBackgroundTrigger", GateEnd = "GateEnd", HideObjects = "HideObjects",
-        EndCutsceneSwitch = "EndCutsceneSwitch", SkyWash = "SkyWash";
+        EndCutsceneSwitch = "EndCutsceneSwitch", DeathSwitch = "DeathSwitch", SkyWash = "SkyWash";
     public const string GateEndRig = "prop_gate_end";
     /// <summary>The code-drawn washes over the sky that <see cref="ChangeBackgroundTrigger"/> swaps between.</summary>
     public const string WashKeep = "sky_wash_keep", WashCellar = "sky_wash_cellar";
@@ -43,6 +43,7 @@ public static class FlowPrefabs
         PrefabRegistry.Register(ChangeBackground, () => Linked(Trigger(ChangeBackground, 2f)).AddComponent<ChangeBackgroundTrigger>().Owner);
         PrefabRegistry.Register(HideObjects, () => Linked(Trigger(HideObjects, 1f)).AddComponent<UnactiveObject>().Owner);
         PrefabRegistry.Register(EndCutsceneSwitch, () => Linked(EndCutsceneSwitch).AddComponent<HandleObjectEndCutScene>().Owner);
+        PrefabRegistry.Register(DeathSwitch, () => Linked(DeathSwitch).AddComponent<HandleObjectWhenDie>().Owner);
         PrefabRegistry.Register(GateEnd, BuildGateEnd);
         PrefabRegistry.Register(SkyWash, BuildWash);
     }

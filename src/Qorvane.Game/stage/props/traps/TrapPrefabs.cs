@@ -64,7 +64,7 @@ public static class TrapPrefabs
     {
         var o = new SceneObject(SwingBall);
         var hook = o.AddComponent<TrapComponent>();
-        hook.damage = 45f;
+        hook.damage = 35f;
         ShapeRenderer.Create("Hook", Vector2.Zero, new Vector2(0.3f, 0.3f), Palette.Steel, StageProps.PropOrder, ShapeKind.Ellipse).Transform.SetParent(o.Transform, false);
         var ball = new SceneObject("Ball", o.Transform) { Layer = WorldLayers.PassThrough };
         ball.Transform.LocalPosition = new Vector3(0f, -2.2f, 0f);
