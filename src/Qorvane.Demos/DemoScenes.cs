@@ -36,6 +36,7 @@ public static class DemoScenes
         Add(StageFriendsDemo.LeverPath, scene => StageFriendsDemo.Build(scene, StageFriendsDemo.Show.Lever));
         Add(StageLessonsDemo.JumpPath, scene => StageLessonsDemo.Build(scene, remedy: false));
         Add(StageLessonsDemo.RemedyPath, scene => StageLessonsDemo.Build(scene, remedy: true));
+        Add(StageLessonsDemo.SpecialPath, scene => StageLessonsDemo.Build(scene, remedy: false, special: true));
         Add(VictoryDemo.LootPath, VictoryDemo.BuildLoot);
         Add(DebugLinesDemo.Path, DebugLinesDemo.Build);
         Add(BattleAxeDemo.Path, BattleAxeDemo.Build);

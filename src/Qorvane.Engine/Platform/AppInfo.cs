@@ -38,6 +38,38 @@ public static class AppInfo
         }
     }
 
+    /// <summary>The system language as the platform reports it, from the UI culture (Chinese by its script).</summary>
+    public static PlatformLanguage Language => LanguageOf(CultureInfo.CurrentUICulture);
+
+    public static PlatformLanguage LanguageOf(CultureInfo culture)
+    {
+        var code = culture.TwoLetterISOLanguageName;
+        if (code == "zh")
+        {
+            bool traditional = culture.Name.Contains("Hant", StringComparison.Ordinal)
+                || culture.Name is "zh-TW" or "zh-HK" or "zh-MO";
+            return traditional ? PlatformLanguage.ChineseTraditional : PlatformLanguage.ChineseSimplified;
+        }
+        return code switch
+        {
+            "af" => PlatformLanguage.Afrikaans, "ar" => PlatformLanguage.Arabic, "eu" => PlatformLanguage.Basque,
+            "be" => PlatformLanguage.Belarusian, "bg" => PlatformLanguage.Bulgarian, "ca" => PlatformLanguage.Catalan,
+            "cs" => PlatformLanguage.Czech, "da" => PlatformLanguage.Danish, "nl" => PlatformLanguage.Dutch,
+            "en" or "iv" => PlatformLanguage.English, "et" => PlatformLanguage.Estonian, "fo" => PlatformLanguage.Faroese,
+            "fi" => PlatformLanguage.Finnish, "fr" => PlatformLanguage.French, "de" => PlatformLanguage.German,
+            "el" => PlatformLanguage.Greek, "he" => PlatformLanguage.Hebrew, "hu" => PlatformLanguage.Hungarian,
+            "is" => PlatformLanguage.Icelandic, "id" => PlatformLanguage.Indonesian, "it" => PlatformLanguage.Italian,
+            "ja" => PlatformLanguage.Japanese, "ko" => PlatformLanguage.Korean, "lv" => PlatformLanguage.Latvian,
+            "lt" => PlatformLanguage.Lithuanian, "nb" or "nn" or "no" => PlatformLanguage.Norwegian, "pl" => PlatformLanguage.Polish,
+            "pt" => PlatformLanguage.Portuguese, "ro" => PlatformLanguage.Romanian, "ru" => PlatformLanguage.Russian,
+            "sh" or "hr" or "sr" or "bs" => PlatformLanguage.SerboCroatian, "sk" => PlatformLanguage.Slovak,
+            "sl" => PlatformLanguage.Slovenian, "es" => PlatformLanguage.Spanish, "sv" => PlatformLanguage.Swedish,
+            "th" => PlatformLanguage.Thai, "tr" => PlatformLanguage.Turkish, "uk" => PlatformLanguage.Ukrainian,
+            "vi" => PlatformLanguage.Vietnamese,
+            _ => PlatformLanguage.Unknown,
+        };
+    }
+
     private static int? memoryMb;
 
     /// <summary>Physical memory in megabytes, read from the OS.</summary>

@@ -729,6 +729,12 @@ public class PlayerController : APlayerController, IDamageable
             if (specialSkill != null && entry.AnimationName == specialSkill.SkillAnimation) specialSkill.EndSkill();
             return;
         }
+        OnEndStateAnimation(s, entry);
+    }
+
+    /// <summary>The end of a body or hit-tint animation: what comes after the state it played for.</summary>
+    protected void OnEndStateAnimation(PlayerState s, TrackEntry entry)
+    {
         if (entry.TrackIndex == AnimationComponents.BodyTrack)
         {
             switch (s.State)
@@ -742,10 +748,10 @@ public class PlayerController : APlayerController, IDamageable
                     OnIDamageableDestroyed();
                     break;
                 case Game.State.Attack:
-                    OnEndAttack(entry.AnimationName);
+                    OnEndAttackAnimation(entry);
                     break;
                 case Game.State.CastSkill:
-                    if (activeSkill != null) OnEndSkill();
+                    OnEndCastAnimation();
                     break;
                 case Game.State.StandUp:
                     s.SetState(Game.State.Idle);
@@ -755,8 +761,7 @@ public class PlayerController : APlayerController, IDamageable
                     s.SetState(Game.State.Idle);
                     break;
                 case Game.State.KnockOut:
-                    s.SetState(Game.State.StandUp);
-                    if (rb != null) rb.Velocity = Vector2.Zero;
+                    OnEndKnockOut(s);
                     break;
             }
         }
@@ -765,6 +770,20 @@ public class PlayerController : APlayerController, IDamageable
             s.SetState(IsGrounded ? Game.State.Idle : Game.State.Falling);
             if (playerAnimation != null) playerAnimation.EffectHit(false);
         }
+    }
+
+    protected virtual void OnEndAttackAnimation(TrackEntry entry) => OnEndAttack(entry.AnimationName);
+
+    protected virtual void OnEndCastAnimation()
+    {
+        if (activeSkill != null) OnEndSkill();
+    }
+
+    /// <summary>Knocked down: the hero stands up where it lies.</summary>
+    protected virtual void OnEndKnockOut(PlayerState s)
+    {
+        s.SetState(Game.State.StandUp);
+        if (rb != null) rb.Velocity = Vector2.Zero;
     }
 
     protected virtual void OnHandleEvent(TrackEntry entry, SkeletonEvent e)

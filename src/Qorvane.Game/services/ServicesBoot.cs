@@ -16,6 +16,7 @@ public static class ServicesBoot
         IAPHelper.ResetForBoot();
         QorManager.ResetForBoot();
         QorFunc.ResetForBoot();
+        QSDK.LocalizationHelper.ResetForBoot();
     }
 
     public static void Configure(LocalServicesConfig settings)

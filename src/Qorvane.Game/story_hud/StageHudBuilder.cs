@@ -59,6 +59,13 @@ public static class StageHudBuilder
         keys[(int)PlayerControlKey.SpecialSkill] = ActionButton("SpecialSkill", group.Transform, new Vector2(-680, 390), 150, "Special", "Y", settings, skill: true, static c => c.OnSpecialSkill()).Button;
         var (addOn, _) = ActionButton("PassiveSkill", group.Transform, new Vector2(-840, 250), 130, "", "", settings, skill: true, static c => c.ApplyAddonSkill());
         hud.passiveButton = PassiveSkill(addOn);
+        // The intro, dialogues and the remedy lesson hide the buttons; they come back at full opacity.
+        // One layout for now: the authored place, which the developer tools' switcher restores.
+        var layouts = group.Owner.AddComponent<TestModeSkillButtons>();
+        layouts.posButton.Add(group.AnchoredPosition);
+        var reset = group.Owner.AddComponent<ResetOpacityButton>();
+        foreach (var key in (ReadOnlySpan<PlayerControlKey>)[PlayerControlKey.Attack, PlayerControlKey.Jump, PlayerControlKey.Skill0, PlayerControlKey.Skill1, PlayerControlKey.Skill2, PlayerControlKey.Skill3, PlayerControlKey.SpecialSkill])
+            if (keys[(int)key] is { } b && b.GetComponent<Image>() is { } face) reset.images.Add(face);
         return hud;
     }
 

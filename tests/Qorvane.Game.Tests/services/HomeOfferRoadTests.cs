@@ -76,6 +76,19 @@ public sealed class HomeOfferRoadTests
     }
 
     [Fact]
+    public void An_open_offer_popup_shades_the_header_so_its_counters_take_no_tap()
+    {
+        using var host = LaunchToHome(beforeFirstFrame: () => Preferences.SetString(SmithyOfferRotation.EnablePopupKey, "true"));
+        host.RunUntil(() => Shown(host, SmithyPopup), 10f, "the smithy offer popup");
+        host.RunFor(OneShotAudioPlayer.ScreenBlockSeconds + 0.05f);
+
+        host.Tap("/MainHeaderUI/Header/Gold");
+        host.StepFrames(2);
+        Assert.False(host.Find("/CurrencyShop").GetComponent<CurrencyShop>()!.IsOpen, "the gold counter opened its vault over the offer popup");
+        Assert.True(Shown(host, SmithyPopup));
+    }
+
+    [Fact]
     public void A_first_top_up_the_store_delivers_in_a_later_launch_ends_the_offer_grants_once_and_reveals_on_claim()
     {
         var folder = NewDataFolder();

@@ -4,7 +4,7 @@ using Qorvane.Engine.Platform;
 
 namespace Qorvane.Game.Tests;
 
-/// <summary>The supporter lesson in stage 1-1: hidden until every listed enemy is dead.</summary>
+/// <summary>The supporter lesson: hidden until every listed enemy is dead; stage 1-3's temple yard holds one.</summary>
 public sealed class TutorialSupporterTests
 {
     [Fact]
@@ -44,5 +44,36 @@ public sealed class TutorialSupporterTests
         f.host.RunFor(1f);
         Assert.Equal(Vector3.Zero, lesson.Transform.LocalScale);
         Assert.False(lesson.GetComponent<TutorialSupporter>()!.IsShown);
+    }
+
+    [Fact]
+    public void The_temple_yard_of_stage_1_3_shows_its_supporter_once_both_yard_guards_are_down()
+    {
+        using var host = new HeadlessHost(GameBoot.Configure);
+        Preferences.SetString(TutorialUseRemedy.PrefKey, "true");
+        host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.AdventureScenePath(0, 2)));
+        host.StepFrames(3);
+        var supporter = host.Runtime.FindFirst<TutorialSupporter>(includeInactive: true)!;
+        Assert.Equal("Yard Supporter", supporter.Owner.Name);
+        Assert.Equal(2, supporter.destroyObjects.Count);
+        Assert.Equal(Vector3.Zero, supporter.Transform.LocalScale);
+        Assert.NotNull(supporter.Owner.GetComponentInChildren<NpcSupporter>(includeInactive: true));
+
+        // The guards wake only near the hero: it steps into the yard.
+        var hero = PlayerControl.CurrentHero!;
+        hero.Transform.Position = new Vector3(supporter.Transform.Position.X, hero.Transform.Position.Y, 0f);
+        host.RunFor(0.5f);
+        var kill = new DamageInfo.Builder().WithDamage(1e7f).WithPercentIgnoreDEF(1f).Build();
+        var guards = supporter.destroyObjects.ToList();
+        for (int i = 0; i < guards.Count; i++)
+        {
+            Assert.Equal(Vector3.Zero, supporter.Transform.LocalScale);
+            guards[i].TakeDamage(kill);
+            int fallen = i + 1;
+            host.RunUntil(() => supporter.indexKill == fallen, 10f, "the yard guard to fall");
+        }
+        Assert.True(supporter.IsShown);
+        Assert.Equal(new Vector3(TutorialSupporter.ShownScale), supporter.Transform.LocalScale);
+        Assert.Equal(1, Preferences.GetInt(TutorialSupporter.PrefKey, 0));
     }
 }

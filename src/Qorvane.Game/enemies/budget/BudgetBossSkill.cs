@@ -18,31 +18,16 @@ public abstract class BudgetBossSkill : EnemySkill
     /// <summary>Seconds before a hit box made by a skill takes the skill's damage, after its own start-up.</summary>
     public const float ArmDelay = 0.01f;
 
-    private readonly Action<TrackEntry, SkeletonEvent> onEvent;
-    private readonly Action<TrackEntry> onComplete;
+    private readonly SkeletonListener listener;
     private readonly List<Tween> owned = new(4);
-    private AnimationState? listened;
     private bool playing;
 
-    protected BudgetBossSkill()
-    {
-        onEvent = HearEvent;
-        onComplete = HearComplete;
-    }
+    protected BudgetBossSkill() => listener = new SkeletonListener(HearEvent, HearComplete);
 
     /// <summary>Between its start and its end.</summary>
     public bool IsPlaying => playing;
 
-    protected AnimationState? BossState
-    {
-        get
-        {
-            var view = enemyAnimation;
-            if (view == null || view.skeletonAnimations.Length == 0) return null;
-            var skeleton = view.skeletonAnimations[0];
-            return skeleton == null || !skeleton.HasRig ? null : skeleton.State;
-        }
-    }
+    protected AnimationState? BossState => SkeletonListener.FirstState(enemyAnimation);
 
     /// <summary>The boss's object (the skills sit on it).</summary>
     protected Transform Boss => Transform;
@@ -113,22 +98,9 @@ public abstract class BudgetBossSkill : EnemySkill
         if (playing && entry.TrackIndex == 0) OnAnimationComplete(entry);
     }
 
-    private void Listen()
-    {
-        StopListening();
-        listened = BossState;
-        if (listened is null) return;
-        listened.EventRaised += onEvent;
-        listened.Completed += onComplete;
-    }
+    private void Listen() => listener.Listen(BossState);
 
-    private void StopListening()
-    {
-        if (listened is null) return;
-        listened.EventRaised -= onEvent;
-        listened.Completed -= onComplete;
-        listened = null;
-    }
+    private void StopListening() => listener.Stop();
 
     protected override void OnDestroy() => StopListening();
 

@@ -8,26 +8,11 @@ namespace Qorvane.Game;
 /// </summary>
 public abstract class VurirSkill : BossSkill
 {
-    private readonly Action<TrackEntry, SkeletonEvent> onEvent;
-    private readonly Action<TrackEntry> onComplete;
-    private AnimationState? listened;
+    private readonly SkeletonListener listener;
 
-    protected VurirSkill()
-    {
-        onEvent = OnSkillEvent;
-        onComplete = OnSkillComplete;
-    }
+    protected VurirSkill() => listener = new SkeletonListener(OnSkillEvent, OnSkillComplete);
 
-    protected AnimationState? BossState
-    {
-        get
-        {
-            var view = enemyAnimation;
-            if (view == null || view.skeletonAnimations.Length == 0) return null;
-            var skeleton = view.skeletonAnimations[0];
-            return skeleton == null || !skeleton.HasRig ? null : skeleton.State;
-        }
-    }
+    protected AnimationState? BossState => SkeletonListener.FirstState(enemyAnimation);
 
     /// <summary>A ratio of the boss's ATK, in percent.</summary>
     protected float Ratio(float ratio) => ratio * (enemyInfo == null ? 0f : enemyInfo.atk.Value) / 100f;
@@ -42,22 +27,9 @@ public abstract class VurirSkill : BossSkill
 
     public override void CancelSkill() => EndSkill();
 
-    protected void Listen()
-    {
-        StopListening();
-        listened = BossState;
-        if (listened is null) return;
-        listened.EventRaised += onEvent;
-        listened.Completed += onComplete;
-    }
+    protected void Listen() => listener.Listen(BossState);
 
-    protected void StopListening()
-    {
-        if (listened is null) return;
-        listened.EventRaised -= onEvent;
-        listened.Completed -= onComplete;
-        listened = null;
-    }
+    protected void StopListening() => listener.Stop();
 
     protected override void OnDestroy() => StopListening();
 

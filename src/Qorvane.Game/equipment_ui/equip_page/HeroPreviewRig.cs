@@ -35,27 +35,8 @@ public static class HeroPreviewRig
 
         var katana = Hero3DBuilder.Part("Katana", model.GetJoint(data.swordJoint), data.katanaModel, data.sortingOrder + 1);
         var cape = Hero3DBuilder.Part("Cape", model.GetJoint(data.cloakJoint), data.capeModel, data.sortingOrder - 1);
-        var cloth = cape.Owner.AddComponent<CapeCloth>();
-        cloth.bones = data.capeBones;
-        cloth.stiffness = data.capeStiffness;
-        cloth.damping = data.capeDamping;
-        cloth.maxLift = data.capeMaxLift;
-        cloth.liftPerAcceleration = data.capeLiftPerAcceleration;
-        cloth.Initialize();
-
-        var dresser = root.AddComponent<ChangeSwordTemplate3D>();
-        dresser.characterData = character;
-        dresser.equipmentModels = data.equipmentModels;
-        dresser.jointSwordTransform = katana.Transform.Parent;
-        dresser.defaultSwordMesh = katana.Owner;
-        dresser.swordPosition = data.swordPosition;
-        dresser.swordRotation = data.swordRotation;
-        dresser.swordScale = data.swordScale;
-        dresser.jointCloakTransform = cape.Transform.Parent;
-        dresser.defaultCloakMesh = cape.Owner;
-        dresser.cloakPosition = data.cloakPosition;
-        dresser.cloakRotation = data.cloakRotation;
-        dresser.cloakScale = data.cloakScale;
+        Hero3DBuilder.Cloth(data, cape);
+        var dresser = Hero3DBuilder.Dresser(root, data, character, katana, cape);
 
         var visualUI = page.AddComponent<ChangeEquipmentVisualUI>();
         visualUI.renderingCamera = view;

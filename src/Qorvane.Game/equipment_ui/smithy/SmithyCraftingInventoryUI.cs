@@ -96,39 +96,12 @@ public sealed class SmithyCraftingInventoryUI : Component
             Log.Error("Unidentified RecipeEquipmentType");
             return;
         }
-        var cell = itemPrefab.Instantiate(viewList[tab]).GetComponent<CraftingRecipeItemUI>();
-        if (cell == null) return;
-        // Named by place, so scripts and dumps can tell the cells of a sub-tab apart.
-        cell.Owner.Name = "Cell" + (cell.Transform.Parent!.ChildCount - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (scriptableSignalHub is not null) cell.InitSignalHub(scriptableSignalHub);
-        if (cell.Owner.ActiveInHierarchy) cell.ForceAddListener();
-        cell.SetItemUI(new ItemSlot(recipe, amount));
-        itemUIList.Add(cell);
+        SmithyGrid.AddCell<CraftingRecipeItemUI>(itemPrefab, viewList[tab], scriptableSignalHub, new ItemSlot(recipe, amount), itemUIList);
     }
 
-    public void ResetAllTab()
-    {
-        foreach (var view in viewList)
-        {
-            if (view == null) continue;
-            for (int i = view.ChildCount - 1; i >= 0; i--)
-            {
-                // Gone at once, so the rebuilt cells take their places (and the first cell) this frame.
-                EngineObject.DestroyNow(view.GetChild(i).Owner);
-            }
-        }
-        itemUIList.Clear();
-    }
+    public void ResetAllTab() => SmithyGrid.Clear(viewList, itemUIList);
 
-    public void ResetSelectedItemUI(int tabIndex)
-    {
-        if (scriptableSignalHub is null) return;
-        var selected = scriptableSignalHub.Get<ItemUISelectedSignal>();
-        selected.Dispatch(null);
-        if (tabIndex < 0 || tabIndex >= viewList.Count || viewList[tabIndex].ChildCount == 0) return;
-        var first = viewList[tabIndex].GetChild(0).Owner.GetComponent<CraftingRecipeItemUI>();
-        if (first != null) selected.Dispatch(first.ItemSlot);
-    }
+    public void ResetSelectedItemUI(int tabIndex) => SmithyGrid.SelectFirst<CraftingRecipeItemUI>(scriptableSignalHub, viewList, tabIndex);
 
     public void Inventory_OnAddItem(Item item, int amount)
     {

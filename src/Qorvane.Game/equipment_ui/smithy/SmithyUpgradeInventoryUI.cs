@@ -83,36 +83,13 @@ public sealed class SmithyUpgradeInventoryUI : Component
                 Log.Error("Unidentified EquipmentType");
                 continue;
             }
-            var cell = itemPrefab.Instantiate(viewList[tab]).GetComponent<ItemUI>();
-            if (cell == null) continue;
-            // Named by place, so scripts and dumps can tell the cells of a sub-tab apart.
-            cell.Owner.Name = "Cell" + (cell.Transform.Parent!.ChildCount - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (scriptableSignalHub is not null) cell.InitSignalHub(scriptableSignalHub);
-            if (cell.Owner.ActiveInHierarchy) cell.ForceAddListener();
-            cell.SetItemUI(slot);
-            itemUIList.Add(cell);
+            SmithyGrid.AddCell<ItemUI>(itemPrefab, viewList[tab], scriptableSignalHub, slot, itemUIList);
         }
     }
 
-    public void ResetAllTab()
-    {
-        foreach (var view in viewList)
-        {
-            if (view == null) continue;
-            for (int i = view.ChildCount - 1; i >= 0; i--) EngineObject.DestroyNow(view.GetChild(i).Owner);
-        }
-        itemUIList.Clear();
-    }
+    public void ResetAllTab() => SmithyGrid.Clear(viewList, itemUIList);
 
-    public void ResetSelectedItemUI(int tabIndex)
-    {
-        if (scriptableSignalHub is null) return;
-        var selected = scriptableSignalHub.Get<ItemUISelectedSignal>();
-        selected.Dispatch(null);
-        if (tabIndex < 0 || tabIndex >= viewList.Count || viewList[tabIndex].ChildCount == 0) return;
-        var first = viewList[tabIndex].GetChild(0).Owner.GetComponent<ItemUI>();
-        if (first != null) selected.Dispatch(first.ItemSlot);
-    }
+    public void ResetSelectedItemUI(int tabIndex) => SmithyGrid.SelectFirst<ItemUI>(scriptableSignalHub, viewList, tabIndex);
 
     /// <summary>An equipment entering the inventory rebuilds the grid; other items leave it alone.</summary>
     public void Inventory_OnAddItem(Item item, int amount)

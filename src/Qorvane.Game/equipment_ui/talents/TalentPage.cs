@@ -64,7 +64,7 @@ public static class TalentPage
         BuildFailedPopup(t, hub);
         BuildStonePanel(t, hub, content, apply);
         screen.characterSkillInfoUI = BuildSkillPopup(t, character is null ? 0 : character.skillDatas.Count);
-        _ = info;
+        SkillTourBuilder.Place(t, hub, character is null ? null : character.talentTree, info.learnButton);
         header.SetAsLastSibling();
         foreach (var name in (ReadOnlySpan<string>)[FailedName, StonesName, SkillsName]) t.Find(name)!.SetAsLastSibling();
         return root;

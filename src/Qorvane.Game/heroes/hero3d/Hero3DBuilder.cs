@@ -72,13 +72,7 @@ public static class Hero3DBuilder
         var katanaMesh = Mesh(katana.Owner, katana, data.katanaSlots, data.defaultMaterial, 1);
         var cape = Part("Cape", model.GetJoint(data.cloakJoint), data.capeModel, data.sortingOrder - 1);
         var capeMesh = Mesh(cape.Owner, cape, data.capeSlots, data.defaultMaterial, 1);
-        var cloth = cape.Owner.AddComponent<CapeCloth>();
-        cloth.bones = data.capeBones;
-        cloth.stiffness = data.capeStiffness;
-        cloth.damping = data.capeDamping;
-        cloth.maxLift = data.capeMaxLift;
-        cloth.liftPerAcceleration = data.capeLiftPerAcceleration;
-        cloth.Initialize();
+        Cloth(data, cape);
         var wind = cape.Owner.AddComponent<CapeWind>();
         wind.playerRigidbody2D = rb;
         wind.capeToPlayerVelocityRatio = data.capeToPlayerVelocityRatio;
@@ -106,21 +100,39 @@ public static class Hero3DBuilder
         Legs(data, visual, model);
         Shadow(data, hero, controller);
 
-        var swords = hero.AddComponent<ChangeSwordTemplate3D>();
-        swords.characterData = character;
-        swords.equipmentModels = data.equipmentModels;
-        swords.playerMeshHandler = materials;
-        swords.jointSwordTransform = katana.Transform.Parent;
-        swords.defaultSwordMesh = katana.Owner;
-        swords.swordPosition = data.swordPosition;
-        swords.swordRotation = data.swordRotation;
-        swords.swordScale = data.swordScale;
-        swords.jointCloakTransform = cape.Transform.Parent;
-        swords.defaultCloakMesh = cape.Owner;
-        swords.cloakPosition = data.cloakPosition;
-        swords.cloakRotation = data.cloakRotation;
-        swords.cloakScale = data.cloakScale;
+        Dresser(hero, data, character, katana, cape).playerMeshHandler = materials;
         return controller;
+    }
+
+    /// <summary>The cape's cloth, from the body data.</summary>
+    internal static void Cloth(Hero3DBodyData data, Model3D cape)
+    {
+        var cloth = cape.Owner.AddComponent<CapeCloth>();
+        cloth.bones = data.capeBones;
+        cloth.stiffness = data.capeStiffness;
+        cloth.damping = data.capeDamping;
+        cloth.maxLift = data.capeMaxLift;
+        cloth.liftPerAcceleration = data.capeLiftPerAcceleration;
+        cloth.Initialize();
+    }
+
+    /// <summary>The dresser on <paramref name="owner"/> that puts the worn pieces' models in place of the default katana and cape.</summary>
+    internal static ChangeSwordTemplate3D Dresser(SceneObject owner, Hero3DBodyData data, PlayableCharacterData? character, Model3D katana, Model3D cape)
+    {
+        var dresser = owner.AddComponent<ChangeSwordTemplate3D>();
+        dresser.characterData = character;
+        dresser.equipmentModels = data.equipmentModels;
+        dresser.jointSwordTransform = katana.Transform.Parent;
+        dresser.defaultSwordMesh = katana.Owner;
+        dresser.swordPosition = data.swordPosition;
+        dresser.swordRotation = data.swordRotation;
+        dresser.swordScale = data.swordScale;
+        dresser.jointCloakTransform = cape.Transform.Parent;
+        dresser.defaultCloakMesh = cape.Owner;
+        dresser.cloakPosition = data.cloakPosition;
+        dresser.cloakRotation = data.cloakRotation;
+        dresser.cloakScale = data.cloakScale;
+        return dresser;
     }
 
     /// <summary>The body of the style without its katana and cape parts (they are meshes of their own), with the extra anchor bones.</summary>

@@ -253,46 +253,24 @@ public sealed class KunoichiController : PlayerController
             if (control != null) control.ResumeHeldWalkKeys();
             return;
         }
-        if (entry.TrackIndex == AnimationComponents.BodyTrack)
-        {
-            switch (s.State)
-            {
-                case Game.State.Idle:
-                case Game.State.Falling:
-                    if (playerAnimation != null) playerAnimation.StopAllEffect();
-                    break;
-                case Game.State.Dead:
-                    OnResetAttack();
-                    OnIDamageableDestroyed();
-                    break;
-                case Game.State.Attack:
-                    OnEndAttack();
-                    break;
-                case Game.State.CastSkill:
-                    OnResetAttack();
-                    if (activeSkill != null) OnEndSkill();
-                    break;
-                case Game.State.StandUp:
-                    s.SetState(Game.State.Idle);
-                    IsStaggered = false;
-                    break;
-                case Game.State.Land:
-                    s.SetState(Game.State.Idle);
-                    break;
-                case Game.State.KnockOut:
-                    var info = s.GetStateInfo(Game.State.StandUp);
-                    info.animation = StandUpAnimation();
-                    s.SetStateInfo(Game.State.StandUp, info);
-                    s.SetState(Game.State.StandUp);
-                    if (rb != null) rb.Velocity = Vector2.Zero;
-                    break;
-            }
-        }
-        else if (entry.TrackIndex == AnimationComponents.HitTintTrack)
-        {
-            s.SetState(IsGrounded ? Game.State.Idle : Game.State.Falling);
-            if (playerAnimation != null) playerAnimation.EffectHit(false);
-        }
+        OnEndStateAnimation(s, entry);
+    }
+
+    protected override void OnEndAttackAnimation(TrackEntry entry) => OnEndAttack();
+
+    protected override void OnEndCastAnimation()
+    {
+        OnResetAttack();
+        base.OnEndCastAnimation();
+    }
+
+    /// <summary>She stands up by the stick's direction (<see cref="StandUpAnimation"/>).</summary>
+    protected override void OnEndKnockOut(PlayerState s)
+    {
+        var info = s.GetStateInfo(Game.State.StandUp);
+        info.animation = StandUpAnimation();
+        s.SetStateInfo(Game.State.StandUp, info);
+        base.OnEndKnockOut(s);
     }
 
     /// <summary>The stand-up by the stick against her facing: toward it "stand_up3", away "stand_up2", else "stand_up1".</summary>

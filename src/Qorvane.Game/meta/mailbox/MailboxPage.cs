@@ -94,6 +94,10 @@ public static class MailboxPage
         row.unreadSprite = ClosedEnvelope;
         row.isReadSprite = OpenEnvelope;
         var b = box.Transform;
+        // A claimed row dims its face, beneath the texts: dimmed texts fell below a readable contrast.
+        var overlay = Paint(Stretch("Claimed", b), Palette.NightDeep.WithAlpha(0.4f), ShapeKind.RoundedBox, 20, catchesTaps: false);
+        row.grayscaleOverlay = overlay.Owner;
+        overlay.Owner.SetActive(false);
         var selected = Paint(Stretch("Selected", b), Palette.Lantern.WithAlpha(0.12f), ShapeKind.RoundedBox, 20, catchesTaps: false);
         selected.OutlineColor = Palette.Lantern;
         selected.OutlineThickness = 5;
@@ -103,9 +107,6 @@ public static class MailboxPage
         row.mailSubject = Write(Fixed("Subject", b, new Vector2(0, 1), new Vector2(400, -40), new Vector2(500, 56)), "", 36, Palette.Mist, UiAlignment.MiddleLeft);
         row.mailDate = Write(Fixed("Date", b, new Vector2(0, 0), new Vector2(270, 36), new Vector2(240, 44)), "", 28, Palette.Steel, UiAlignment.MiddleLeft);
         row.mailExpirationDate = Write(Fixed("Expiry", b, new Vector2(1, 0), new Vector2(-150, 36), new Vector2(280, 44)), "", 28, Palette.Ember, UiAlignment.MiddleRight);
-        var overlay = Paint(Stretch("Claimed", b), Palette.NightDeep.WithAlpha(0.4f), ShapeKind.RoundedBox, 20, catchesTaps: false);
-        row.grayscaleOverlay = overlay.Owner;
-        overlay.Owner.SetActive(false);
         row.scriptableSignalHub = hub;
         return box.Owner;
     }

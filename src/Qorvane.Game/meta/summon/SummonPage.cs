@@ -309,9 +309,9 @@ public static class SummonPage
         var lists = new ItemRateListUI[3];
         for (int i = 0; i < 3; i++)
         {
-            var content = Stretch(names[i] + "List", panel.Transform, new Vector2(50, 120), new Vector2(50, 200));
+            var content = Stretch(names[i] + "List", panel.Transform, new Vector2(50, 116), new Vector2(50, 190));
             lists[i] = RateList(content, row);
-            Tab(tabs.Transform, names[i] + "Tab", names[i], (i - 1) * 430f, group, content.Owner);
+            Tab(tabs.Transform, names[i] + "Tab", names[i], (i - 1) * 480f, group, content.Owner);
         }
         (popup.weaponRateListUI, popup.armorRateListUI, popup.accessoriesRateListUI) = (lists[0], lists[1], lists[2]);
         popup.closeButton = PageLayout.MenuButton(Fixed("Close", panel.Transform, new Vector2(0.5f, 0), new Vector2(0, 65), new Vector2(300, 84)), "<b>CLOSE</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist);
@@ -322,20 +322,23 @@ public static class SummonPage
         var list = content.Owner.AddComponent<ItemRateListUI>();
         list.itemRateTemplate = row;
         var column = content.Owner.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 10;
+        column.Spacing = 2;
         column.ChildAlignment = UiAlignment.UpperCenter;
         (list.legendaryRateText, list.legendaryRateRectTransform, list.legendaryRateContent) = Section(content.Transform, "Legendary", Palette.Ember);
-        (list.rareRateText, list.rareRateRectTransform, list.rareRateContent) = Section(content.Transform, "Rare", Palette.DuskLight);
+        (list.rareRateText, list.rareRateRectTransform, list.rareRateContent) = Section(content.Transform, "Rare", Color.Lerp(Palette.DuskLight, Palette.Mist, 0.5f));
         (list.commonRateText, list.commonRateRectTransform, list.commonRateContent) = Section(content.Transform, "Common", Palette.Mist);
         return list;
     }
 
+    private const float RateListWidth = 1400f, StatsScale = 1.5f;
+
     private static (Label, RectTransform, RectTransform) Section(Transform parent, string name, Color ink)
     {
-        var section = Fixed(name, parent, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1400, 190));
+        var section = Fixed(name, parent, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(RateListWidth, 190));
         var header = Write(Fixed("Header", section.Transform, new Vector2(0, 1), new Vector2(200, -23), new Vector2(400, 46)), "", 34, ink, UiAlignment.MiddleLeft);
-        var rows = Box("Rows", section.Transform, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 1));
-        rows.SizeDelta = new Vector2(0, -46);
+        // A box of fixed width: the list sizes its section from the rows' width.
+        var rows = Box("Rows", section.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        rows.SizeDelta = new Vector2(RateListWidth, 144);
         rows.AnchoredPosition = new Vector2(0, -46);
         var grid = rows.Owner.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(690, 134);
@@ -356,7 +359,10 @@ public static class SummonPage
         ui.slotButton = frame.Owner.AddComponent<Button>();
         ui.itemIcon = Paint(Fixed("Icon", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90)), Color.White, catchesTaps: false);
         ui.itemName = Write(Fixed("Name", row.Transform, new Vector2(0, 1), new Vector2(300, -24), new Vector2(300, 40)), "", 30, Palette.Lantern, UiAlignment.MiddleLeft);
-        ui.itemStats = Write(Fixed("Stats", row.Transform, new Vector2(0, 0), new Vector2(400, 48), new Vector2(500, 84)), "", 24, Palette.Mist, UiAlignment.UpperLeft);
+        // The stats' columns stand at fixed text positions: the box is drawn at 1.5x so a readable size fits them.
+        var stats = Fixed("Stats", row.Transform, new Vector2(0, 0), new Vector2(400, 48), new Vector2(500 / StatsScale, 84 / StatsScale));
+        stats.Transform.LocalScale = new System.Numerics.Vector3(StatsScale, StatsScale, 1f);
+        ui.itemStats = Write(stats, "", 24 / StatsScale, Palette.Mist, UiAlignment.UpperLeft);
         ui.infoButton = PageLayout.MenuButton(Fixed("Info", row.Transform, new Vector2(1, 1), new Vector2(-34, -34), new Vector2(48, 48)), "<b>i</b>", ShapeKind.Ellipse, Palette.Mist, Palette.Ink);
         row.SetActive(false);
         return row;

@@ -1,8 +1,4 @@
 namespace Qorvane.Game;
 
 /// <summary>A hit about to be taken, before DEF: from the damage-calculation trigger.</summary>
-public sealed class DamageCalculationPassiveEffectEventArgs(DamageInfo damageInfo) : PassiveEffectEventArgs
-{
-    /// <summary>A copy of the record; a behaviour may replace it.</summary>
-    public DamageInfo damageInfo = damageInfo;
-}
+public sealed class DamageCalculationPassiveEffectEventArgs(DamageInfo damageInfo) : DamageRecordEventArgs(damageInfo);

@@ -16,6 +16,8 @@ public static class HomeOfferPopups
     {
         var catalogue = OfferPopupLayout.Catalogue();
         var root = Stretch("OfferPopups", page);
+        // Their own canvas, so a popup's shade covers the header's counters too.
+        root.Owner.AddComponent<Canvas>().SortingOrder = UIManager.PopupSortOrder;
         var host = root.Owner.AddComponent<UIHomePopupIAP>();
         var offers = OfferPopupLayout.SmithyOffers(catalogue);
         host.listPopups.Add(OfferPopupLayout.Smithy(root.Transform, offers));

@@ -47,6 +47,8 @@ public sealed class CompletedScreen : Component
     public AudioScriptableSignalHub? audioScriptableSignalHub;
     public AudioConfigurationSO? audioConfiguration;
     public AudioCueSO? star1AudioCue, star2AudioCue, star3AudioCue, rewardAudioCue, itemAudioCue;
+    /// <summary>The skill notice; dropped at the first frame when skills are already open or in Zozo Du Dodo.</summary>
+    public NotificationTutorialSkill? popupTutorialSkill;
     public SceneObject? popupSummon;
     public Button? btnSummon;
     public bool isShowPopup;
@@ -76,6 +78,7 @@ public sealed class CompletedScreen : Component
         hub.OnCompleteStage += onCompleteStage;
         hub.OnAfterCompelteStage += onAfterCompleteStage;
         var flow = SceneLoadHandler.Instance;
+        if (Preferences.GetInt(TutorialSkillKey, -1) > 0 || (flow != null && flow.isGateToHell)) popupTutorialSkill = null;
         isShowPopup = flow != null && IsRateMeDue(flow.isGateToHell, flow.isBoss, flow.CurrentChapterIndex, flow.CurrentStageIndex, Preferences.GetInt(RateMePopup.RatedKey, -1));
     }
 
@@ -143,6 +146,7 @@ public sealed class CompletedScreen : Component
     {
         // The forge is introduced only once it can be used; until then the victory stands alone.
         var flow = SceneLoadHandler.Instance;
+        if (popupTutorialSkill != null && popupTutorialSkill.background != null) popupTutorialSkill.background.Owner.SetActive(true);
         bool forgeOpen = flow != null && flow.adventureChapterDatabase != null && HomeScene.ForgeOpen(flow.adventureChapterDatabase.adventureChapterDatabase);
         if (popupSummon != null && forgeOpen && Preferences.GetString(SummonIntroductionKey, "").Length == 0)
         {

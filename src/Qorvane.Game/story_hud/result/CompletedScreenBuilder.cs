@@ -15,7 +15,7 @@ public static class CompletedScreenBuilder
 {
     public const string ConfigName = "CompletedScreenConfig";
     public const string HomeButton = "BtnHome", RetryButton = "BtnRetry", NextButton = "BtnNext";
-    public const string RateButton = "BtnRate", LaterButton = "BtnLater", SummonButton = "BtnSummon";
+    public const string RateButton = "BtnRate", LaterButton = "BtnLater", SummonButton = "BtnSummon", SkillButton = "BtnSkills";
 
     public static CompletedScreen Build(Transform canvas, string stageTitle, ItemDropGlowColorConfig? colors)
     {
@@ -99,6 +99,7 @@ public static class CompletedScreenBuilder
         screen.storyUI = StoryPanelsBuilder.BuildStoryText(root.Transform);
         screen.rateMePopup = BuildRateMe(root.Transform);
         (screen.popupSummon, screen.btnSummon) = BuildSummonIntroduction(root.Transform);
+        screen.popupTutorialSkill = BuildSkillNotice(root.Transform, screen);
         root.Owner.SetActive(false);
         return screen;
     }
@@ -137,6 +138,33 @@ public static class CompletedScreenBuilder
         Keys(owner, button, close);
         owner.SetActive(false);
         return (owner, button);
+    }
+
+    /// <summary>The skill notice: its backdrop comes up with the results, its popup once the buttons are in.</summary>
+    private static NotificationTutorialSkill BuildSkillNotice(Transform page, CompletedScreen screen)
+    {
+        var root = Stretch("SkillNotice", page);
+        var notice = root.Owner.AddComponent<NotificationTutorialSkill>();
+        notice.completedScreen = screen;
+        var backdrop = Stretch("Background", root.Transform);
+        notice.background = Paint(backdrop, Palette.NightDeep.WithAlpha(0f), catchesTaps: false);
+        backdrop.Owner.SetActive(false);
+        var (popup, panel) = Panel(root.Transform, "Popup", "<b>SKILLS UNLOCKED</b>", "Learn talents and power up your skills.\nPress <b>Enter</b> or tap the button.");
+        var go = Fixed(SkillButton, panel, new Vector2(0.5f, 0), new Vector2(-170, 80), new Vector2(300, 84));
+        var button = PageLayout.MenuButton(go, "<b>TO SKILLS</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Ink);
+        button.Click.AddListener(notice.GotoSkillsUpgrade);
+        var later = Fixed(LaterButton, panel, new Vector2(0.5f, 0), new Vector2(170, 80), new Vector2(300, 84));
+        var owner = popup.Owner;
+        var close = PageLayout.MenuButton(later, "<b>LATER</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist);
+        close.Click.AddListener(() =>
+        {
+            owner.SetActive(false);
+            backdrop.Owner.SetActive(false);
+        });
+        Keys(owner, button, close);
+        owner.SetActive(false);
+        notice.popup = owner;
+        return notice;
     }
 
     // A popup over the victory screen takes the keys while it is up: Enter confirms, Escape closes.

@@ -44,6 +44,7 @@ public sealed class TutorialGame : Component, ITriggerHandler
     private readonly List<Tween?> blinkSequences = new();
     private readonly List<Vector3> scales = new();
     private readonly List<Canvas?> lifted = new();
+    private readonly List<PlayerControlKey> buttonKeys = new();
     private readonly Action complete;
     private bool skipped, done;
 
@@ -74,7 +75,11 @@ public sealed class TutorialGame : Component, ITriggerHandler
         var hud = Runtime.FindFirst<StageHud>(includeInactive: true);
         if (hud != null)
             foreach (var key in keys)
-                if (hud.keyButtons[(int)key] is { } b) buttons.Add(b);
+                if (hud.keyButtons[(int)key] is { } b)
+                {
+                    buttons.Add(b);
+                    buttonKeys.Add(key);
+                }
         if (Preferences.GetString(PrefKey, "") == "true")
         {
             skipped = true;
@@ -87,7 +92,7 @@ public sealed class TutorialGame : Component, ITriggerHandler
             return;
         }
         BuildOverlay();
-        if (playerControll != null) playerControll.btnGouka = null;
+        if (TakesGouka()) playerControll!.btnGouka = null;
         foreach (var b in buttons)
         {
             b.Interactable = false;
@@ -103,7 +108,7 @@ public sealed class TutorialGame : Component, ITriggerHandler
     {
         // Skipped or done: the object goes at the end of the frame, and must not take the button back first.
         if (skipped || done) return;
-        if (playerControll != null) playerControll.btnGouka = null;
+        if (TakesGouka()) playerControll!.btnGouka = null;
         if (isPlayer && playerController != null && playerController.IsGrounded)
         {
             isPlayer = false;
@@ -147,6 +152,8 @@ public sealed class TutorialGame : Component, ITriggerHandler
             if (own == null) lifted[i] = own = b.Owner.AddComponent<Canvas>();
             own.SortingOrder = 16;
             b.Interactable = true;
+            // The special needs a full rage meter: the lesson fills it, so the taught press works.
+            if (buttonKeys[i] == PlayerControlKey.SpecialSkill) hero.AddAngry(APlayerController.MaxRage);
             effect[i].SetActive(true);
             // Real time: the pulse keeps beating while the game is held.
             blinkSequences[i] = Tweens.Scale(b.Transform, scales[i] * 1.1f, PulseSeconds).SetLoops(-1, LoopType.Yoyo).SetRealTime();
@@ -175,9 +182,13 @@ public sealed class TutorialGame : Component, ITriggerHandler
         }
         if (canvas != null) canvas.SetActive(false);
         Signals.Get<OnGamePaused>().Dispatch(false);
-        if (playerControll != null) playerControll.btnGouka = buttons.Count > 0 ? buttons[0].GetComponent<DisableSkillButton>() : null;
+        if (TakesGouka()) playerControll!.btnGouka = buttons[0].GetComponent<DisableSkillButton>();
         Destroy(Owner);
     }
+
+    // Only a lesson that leads with a skill button holds the ground-only rule's button and hands it back:
+    // a jump or special lesson emptying it would leave the fire sword usable in the air for the rest of the stage.
+    private bool TakesGouka() => playerControll != null && buttons.Count > 0 && buttons[0].GetComponent<DisableSkillButton>() != null;
 
     protected override void OnDestroy()
     {

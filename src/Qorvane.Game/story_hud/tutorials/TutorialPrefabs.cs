@@ -5,11 +5,14 @@ namespace Qorvane.Game;
 
 /// <summary>
 /// Registers the lessons a stage layout places by name: "TutorialGame", a button lesson whose area the
-/// hero walks into, and "TutorialSupporter", the supporter who shows once the listed enemies are dead.
+/// hero walks into, "TutorialSupporter", the supporter who shows once the listed enemies are dead,
+/// "PlayerTutorial", a first-play walk-in that ends where the view reaches it, and
+/// "ProcessPlayGameEvent", a progress marker the hero passes.
 /// </summary>
 public static class TutorialPrefabs
 {
     public const string ButtonLesson = "TutorialGame", SupporterLesson = "TutorialSupporter";
+    public const string WalkIn = "PlayerTutorial", ProgressMarker = "ProcessPlayGameEvent";
 
     public static void Register()
     {
@@ -17,6 +20,18 @@ public static class TutorialPrefabs
         {
             var o = new SceneObject(ButtonLesson);
             o.AddComponent<TutorialGame>();
+            return o;
+        });
+        PrefabRegistry.Register(WalkIn, static () =>
+        {
+            var o = new SceneObject(WalkIn);
+            o.AddComponent<PlayerTutorial>();
+            return o;
+        });
+        PrefabRegistry.Register(ProgressMarker, static () =>
+        {
+            var o = new SceneObject(ProgressMarker);
+            o.AddComponent<ProcessPlayGameEvent>();
             return o;
         });
         PrefabRegistry.Register(SupporterLesson, static () =>

@@ -106,6 +106,7 @@ public static class CheatMenuBuilder
         var modeControl = mode.Owner.AddComponent<ABTestingModeButton>();
         modeControl.text = mode.Transform.Find("Text")!.Owner.GetComponent<Label>();
         modeButton.Click.AddListener(modeControl.ChangeMode);
+        mode.Owner.AddComponent<AbTestingModeControl>();
         return panel;
     }
 

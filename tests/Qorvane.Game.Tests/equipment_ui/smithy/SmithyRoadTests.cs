@@ -40,6 +40,7 @@ public sealed class SmithyRoadTests
         StoryShortcuts.CloseStoryText(host);
         host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 30f, "the victory screen's next button");
         StoryShortcuts.DismissFirstTopUp(host);
+        StoryShortcuts.DismissSkillNotice(host);
         RunLoad(host, () => host.Tap(next), "the home scene after the victory");
         Assert.Equal(HomeScene.Path, ActivePath(host));
         // The victory opens the adventure page over home: back to the home page.

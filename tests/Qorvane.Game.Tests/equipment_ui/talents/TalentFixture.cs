@@ -16,9 +16,15 @@ internal sealed class TalentFixture : IDisposable
 
     public readonly HeadlessHost Host;
 
-    public TalentFixture(string? dataFolder = null)
+    /// <param name="tourStep">The stored step of the page's tour; 2 (done) unless a test drives the tour.</param>
+    public TalentFixture(string? dataFolder = null, int? tourStep = TutorialSkill.LastStep + 1)
     {
-        Host = LaunchToHome(dataFolder, () => Preferences.SetInt("tutorial-skill", 1));
+        Host = LaunchToHome(dataFolder, () =>
+        {
+            Preferences.SetInt("tutorial-skill", 1);
+            if (tourStep is { } step) Preferences.SetInt(TutorialSkill.StepKey, step);
+            else Preferences.DeleteKey(TutorialSkill.StepKey);
+        });
         SetOwned("CurrencyGold", 0);
     }
 

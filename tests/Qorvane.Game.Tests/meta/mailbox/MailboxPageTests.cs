@@ -58,6 +58,8 @@ public sealed class MailboxPageTests
 
         host.Tap("/MailboxPage/MailList/ClaimAll");
         Assert.All(list.mailSubjectUIs, r => Assert.True(r.grayscaleOverlay!.ActiveSelf));
+        // The dimming lies beneath the row's texts, which keep their contrast.
+        Assert.All(list.mailSubjectUIs, r => Assert.True(r.grayscaleOverlay!.Transform.GetSiblingIndex() < r.mailDate!.Transform.GetSiblingIndex()));
         Assert.True(popups.attachmentsClaimedPopup!.ActiveSelf);
         Assert.Equal(1, popups.attachmentsContent!.ChildCount);
         Beat(host);

@@ -156,6 +156,8 @@ public sealed class ForgeRoadTests
         Assert.Equal(["Legendary - 5%", "Rare - 25%", "Common - 70%"], new[] { weapons.legendaryRateText!.Text, weapons.rareRateText!.Text, weapons.commonRateText!.Text });
         Assert.Equal(1, weapons.legendaryRateContent!.Transform.ChildCount);
         Assert.Equal(144f + 46f, weapons.legendaryRateRectTransform!.SizeDelta.Y);
+        // A section keeps the width of its rows (a stretched rows box once collapsed it to nothing, its rows spilling right).
+        Assert.True(weapons.legendaryRateRectTransform.Rect.Width > 1000f, $"the legendary section is {weapons.legendaryRateRectTransform.Rect.Width} wide");
     }
 
     [Fact]

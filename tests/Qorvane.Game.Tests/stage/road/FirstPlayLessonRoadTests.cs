@@ -68,4 +68,44 @@ public sealed class FirstPlayLessonRoadTests
             Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public void First_launch_meets_every_button_lesson_of_stage_1_1_the_special_last_by_key()
+    {
+        var folder = NewDataFolder();
+        try
+        {
+            using var host = Boot(folder);
+            host.RunUntil(() => StageManager.Instance != null && !Flow.isLoading, LoadTimeout, "stage 1-1 from the first launch");
+            StoryShortcuts.MeetTheSmith(host);
+            var lessons = new List<TutorialGame>();
+            host.Runtime.FindAll(lessons);
+            Assert.Equal(["Jump Lesson", "Attack Lesson", "Fire Sword Lesson", "Special Lesson"], lessons.OrderBy(l => l.Transform.Position.X).Select(l => l.Owner.Name));
+            var fireSword = host.Runtime.FindFirst<StageHud>()!.keyButtons[(int)PlayerControlKey.Skill1]!.GetComponent<DisableSkillButton>();
+            foreach (var (name, key) in new[] { ("Jump Lesson", Key.Space), ("Attack Lesson", Key.Q), ("Fire Sword Lesson", Key.E), ("Special Lesson", Key.Y) })
+            {
+                var lesson = lessons.Single(l => l.Owner.Name == name);
+                var hero = PlayerControl.CurrentHero!;
+                // The road between is the other tests' to fight: the hero steps up to each lesson.
+                hero.Transform.Position = new Vector3(lesson.Transform.Position.X - 1.5f, hero.Transform.Position.Y + 0.5f, 0f);
+                host.Input.KeyDown(Key.Right);
+                host.RunUntil(() => lesson.isActive, 20f, "the hero to walk into the " + name);
+                host.Input.KeyUp(Key.Right);
+                Assert.Equal(0f, Time.TimeScale);
+                Assert.True(lesson.canvas!.ActiveInHierarchy, "the lesson's overlay is not up");
+                if (key == Key.Y) Assert.Equal(APlayerController.MaxRage, hero.IndexAngry);
+                host.Press(key);
+                host.StepFrames(2);
+                Assert.Equal(1f, Time.TimeScale);
+                Assert.True(lesson == null, name + " stayed after its key");
+                if (key == Key.Y) Assert.True(hero.IsSpecialSkill, "the special did not start");
+            }
+            // The fire sword keeps its ground-only rule after the last lesson.
+            Assert.Same(fireSword, PlayerControl.Instance!.btnGouka);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

@@ -22,13 +22,14 @@ public sealed class FirstStageRoadTests
             Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 0), ActivePath(host));
             // The film and the intro, the smith's words and rewards; then walk east a step at a time, swinging
             // three times after each step at whatever stands in the way and hopping up the steps; the fire sword's
-            // key answers its lesson, as the jump and attack keys answer theirs.
+            // key answers its lesson, as the jump and attack keys answer theirs, and the special's key its lesson at the gate.
             StoryShortcuts.MeetTheSmith(host);
             for (int i = 0; i < 400; i++)
             {
                 host.Input.HoldKey(Key.Right, 0.3f);
                 if (i % 3 == 2) host.Input.Press(Key.Space);
                 if (i % 10 == 9) host.Input.Press(Key.E);
+                if (i % 10 == 4) host.Input.Press(Key.Y);
                 for (int swing = 0; swing < 3; swing++)
                 {
                     host.Input.Press(Key.Q);

@@ -74,4 +74,13 @@ internal static class StoryShortcuts
         else host.Tap("/StageView/" + popup.Owner.Name + "/Panel/Close");
         host.StepFrames(1);
     }
+
+    /// <summary>Closes the skill notice a stage 1-2 victory brings up before skills are open ("LATER"), when it is up.</summary>
+    public static void DismissSkillNotice(HeadlessHost host)
+    {
+        var notice = host.Runtime.FindFirst<NotificationTutorialSkill>(includeInactive: true);
+        if (notice == null || notice.popup == null || !notice.popup.ActiveInHierarchy) return;
+        host.Tap(FirstPlayLessonTests.Path(notice.popup.Transform.Find("Panel/" + CompletedScreenBuilder.LaterButton)!.Owner.GetComponent<Qorvane.Engine.UI.RectTransform>()!));
+        host.StepFrames(1);
+    }
 }
