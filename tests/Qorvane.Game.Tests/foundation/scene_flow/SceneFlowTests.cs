@@ -120,7 +120,7 @@ public class SceneFlowTests
 
         Assert.Equal(scene, host.Runtime.Scenes.ActiveScene.Name);
         if (page != PageID.None) Assert.Equal(page, UIManager.Instance!.CurrentPageID);
-        bool lastOfAll = chapter == 1 && stage == 1;
+        bool lastOfAll = chapter == BattleAxeArena.ChapterIndex && stage == BattleAxeArena.StageIndex;
         Assert.Equal(lastOfAll, Log.Contains("End of current available stages reached. Returning to Home Screen"));
     }
 
