@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
 
 // dotnet run -c Release --project bench/Qorvane.Bench -- --filter '*'
-BenchmarkSwitcher.FromAssembly(typeof(Qorvane.Bench.SceneStepBenchmark).Assembly).Run(args);
+if (args.Length > 0 && args[0] == Qorvane.Bench.FirstStageLoad.Switch) Qorvane.Bench.FirstStageLoad.Run();
+else BenchmarkSwitcher.FromAssembly(typeof(Qorvane.Bench.SceneStepBenchmark).Assembly).Run(args);

@@ -46,9 +46,16 @@ public sealed class StageCrowd : IDisposable
             PrefabRegistry.Get(Kinds[i % Kinds.Length]).Instantiate(new Vector3(x, 1f, 0f), Quaternion.Identity);
         }
         Host.StepFrames(2);
+        Arm();
+        if (enemies.Count != total) throw new InvalidOperationException($"stage 1-3 holds {enemies.Count} enemies, not {total}");
+        Host.StepFrames(120);
+    }
+
+    /// <summary>Every enemy of the loaded stage thinking and unkillable, the hero immortal.</summary>
+    public void Arm()
+    {
         enemies.Clear();
         Host.Runtime.FindAll(enemies);
-        if (enemies.Count != total) throw new InvalidOperationException($"stage 1-3 holds {enemies.Count} enemies, not {total}");
         foreach (var e in enemies)
         {
             e.culling = false;
@@ -60,7 +67,6 @@ public sealed class StageCrowd : IDisposable
         if (PlayerControl.CurrentHero is not PlayerController3D hero) throw new InvalidOperationException("stage 1-3 has no hero");
         Hero = hero;
         hero.isImmortal = true;
-        Host.StepFrames(120);
     }
 
     /// <summary>Frames of the hero running 2 s each way and swinging three times a second.</summary>

@@ -90,6 +90,8 @@ public static class GameBoot
         flow.eventCharacterDatabase = Content.Database.Find<EventCharacterDatabase>(nameof(EventCharacterDatabase));
         flow.gateToHellDatabase = Content.Database.Find<GateToHellDatabase>(nameof(GateToHellDatabase));
         flow.characterDatabase = Content.Database.Find<PlayableCharacterDatabase>(nameof(PlayableCharacterDatabase));
+        flow.eventUnlock = Content.Database.Find<StageUnlockConfig>(SceneLoadHandler.EventUnlockName);
+        if (flow.eventUnlock is null) Log.Error($"The event chapter cannot open: the content asset '{SceneLoadHandler.EventUnlockName}' is missing");
     }
 
     /// <summary>

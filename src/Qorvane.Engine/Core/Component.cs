@@ -58,14 +58,24 @@ public abstract class Component : EngineObject
     // ---- routines and delayed calls ----
 
     /// <summary>Starts a routine owned by this component; its first step runs at once.</summary>
-    public Routine StartRoutine(IEnumerator body) => Runtime.Routines.Start(this, body);
+    public Routine StartRoutine(IEnumerator body) => Runtime.Routines.Start(this, body, null);
+
+    /// <summary>
+    /// Starts a routine on <paramref name="ended"/>, a routine of this component that has ended, instead
+    /// of a new one (an effect replayed hit after hit then makes nothing); with none, or one still
+    /// running or owned by another, a new one. Keep only the handle returned.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator body, Routine? ended) => Runtime.Routines.Start(this, body, ended);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Runtime.Routines.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds; dies with this component.</summary>
-    public DelayedCall Invoke(Action action, float delay, bool realTime = false) => Runtime.Delays.Schedule(this, action, delay, realTime);
+    public DelayedCall Invoke(Action action, float delay, bool realTime = false) => Runtime.Delays.Schedule(this, action, delay, realTime, null);
+
+    /// <summary>Like <see cref="Invoke(Action, float, bool)"/>, on <paramref name="done"/> if it is a call of this component that is over (see <see cref="DelayedCalls.Schedule(EngineObject?, Action, float, bool, DelayedCall?)"/>).</summary>
+    public DelayedCall Invoke(Action action, float delay, bool realTime, DelayedCall? done) => Runtime.Delays.Schedule(this, action, delay, realTime, done);
 
     public void CancelInvokes() => Runtime.Delays.CancelAll(this);
 

@@ -5,10 +5,20 @@ public sealed class DelayedCalls
 {
     private readonly List<DelayedCall> pending = new(32);
 
-    public DelayedCall Schedule(EngineObject? owner, Action action, float delay, bool realTime = false)
+    public DelayedCall Schedule(EngineObject? owner, Action action, float delay, bool realTime = false) => Schedule(owner, action, delay, realTime, null);
+
+    /// <summary>
+    /// Schedules on <paramref name="done"/>, a call of the same owner that has run or was cancelled and
+    /// has left the list, instead of a new one (a call repeated attack after attack then makes nothing);
+    /// otherwise on a new one. Keep only the handle returned.
+    /// </summary>
+    public DelayedCall Schedule(EngineObject? owner, Action action, float delay, bool realTime, DelayedCall? done)
     {
-        double now = realTime ? Time.RealTimeAsDouble : Time.TimeAsDouble;
-        var call = new DelayedCall(owner, action, now + Math.Max(0f, delay), realTime);
+        double due = (realTime ? Time.RealTimeAsDouble : Time.TimeAsDouble) + Math.Max(0f, delay);
+        var call = done is not null && !done.IsPending && !done.listed && ReferenceEquals(done.Owner, owner)
+            ? done.Renew(action, due, realTime)
+            : new DelayedCall(owner, action, due, realTime);
+        call.listed = true;
         pending.Add(call);
         return call;
     }
@@ -42,8 +52,19 @@ public sealed class DelayedCalls
             try { call.Action(); }
             catch (Exception e) { Log.Exception(e, "Delayed call"); }
         }
-        if (removeAny) pending.RemoveAll(static c => !c.IsPending);
+        if (removeAny) pending.RemoveAll(Unlist);
     }
 
-    internal void Clear() => pending.Clear();
+    private static readonly Predicate<DelayedCall> Unlist = static c =>
+    {
+        if (c.IsPending) return false;
+        c.listed = false;
+        return true;
+    };
+
+    internal void Clear()
+    {
+        foreach (var c in pending) c.listed = false;
+        pending.Clear();
+    }
 }

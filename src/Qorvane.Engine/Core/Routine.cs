@@ -5,7 +5,9 @@ namespace Qorvane.Engine.Core;
 /// <summary>Handle of a running routine. Ends when its body ends, when stopped, or with its owner.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> stack = new(2);
+    // Most routines never nest, so the body sits in its own field and a stack is made only for a nested one.
+    private IEnumerator? body;
+    private Stack<IEnumerator>? outer;
     internal WaitKind waitKind;
     internal double resumeAt;
     internal long yieldFrame;
@@ -13,10 +15,28 @@ public sealed class Routine
     internal CustomWait? custom;
     internal Routine? awaited;
 
+    /// <summary>In the scheduler's list (a stopped routine stays there until the next pass).</summary>
+    internal bool listed;
+
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        stack.Push(body);
+        this.body = body;
+    }
+
+    /// <summary>An ended routine made to run <paramref name="next"/> from its start.</summary>
+    internal Routine Renew(IEnumerator next)
+    {
+        body = next;
+        outer?.Clear();
+        waitKind = default;
+        resumeAt = 0;
+        yieldFrame = 0;
+        condition = null;
+        custom = null;
+        awaited = null;
+        IsRunning = true;
+        return this;
     }
 
     public Component Owner { get; }
@@ -25,15 +45,16 @@ public sealed class Routine
     public void Stop()
     {
         IsRunning = false;
-        stack.Clear();
+        body = null;
+        outer?.Clear();
     }
 
     /// <summary>Runs the body until its next wait; false when it has ended.</summary>
     internal bool Step(RoutineScheduler scheduler)
     {
-        while (IsRunning && stack.Count > 0)
+        while (IsRunning && body is not null)
         {
-            var top = stack.Peek();
+            var top = body;
             bool more;
             try
             {
@@ -48,7 +69,7 @@ public sealed class Routine
             if (!IsRunning) return false;
             if (!more)
             {
-                stack.Pop();
+                body = outer is { Count: > 0 } ? outer.Pop() : null;
                 continue; // the parent resumes in the same step
             }
             switch (top.Current)
@@ -57,7 +78,8 @@ public sealed class Routine
                     SetNextFrame();
                     return true;
                 case IEnumerator nested:
-                    stack.Push(nested);
+                    (outer ??= new Stack<IEnumerator>(2)).Push(top);
+                    body = nested;
                     continue;
                 case Routine other:
                     if (!other.IsRunning) continue;

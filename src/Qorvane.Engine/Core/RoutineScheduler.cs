@@ -10,16 +10,23 @@ public sealed class RoutineScheduler
 
     public int Count => running.Count;
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body, Routine? ended)
     {
-        var routine = new Routine(owner, body);
+        // A stopped routine stays in the list until the next pass drops it; only one out of it is reused.
+        var routine = ended is not null && !ended.IsRunning && !ended.listed && ReferenceEquals(ended.Owner, owner)
+            ? ended.Renew(body)
+            : new Routine(owner, body);
         if (owner.IsDestroyed || !owner.Owner.ActiveInHierarchy)
         {
             Log.Warning($"Routine not started: {owner} is inactive or destroyed.");
             routine.Stop();
             return routine;
         }
-        if (routine.Step(this)) running.Add(routine);
+        if (routine.Step(this))
+        {
+            routine.listed = true;
+            running.Add(routine);
+        }
         return routine;
     }
 
@@ -47,14 +54,25 @@ public sealed class RoutineScheduler
         }
         if (anyStopped)
         {
-            running.RemoveAll(static r => !r.IsRunning);
+            running.RemoveAll(Unlist);
             anyStopped = false;
         }
     }
 
+    private static readonly Predicate<Routine> Unlist = static r =>
+    {
+        if (r.IsRunning) return false;
+        r.listed = false;
+        return true;
+    };
+
     internal void Clear()
     {
-        foreach (var r in running) r.Stop();
+        foreach (var r in running)
+        {
+            r.Stop();
+            r.listed = false;
+        }
         running.Clear();
     }
 }

@@ -159,7 +159,7 @@ public sealed class RenderSystem : IFrameSystem
         {
             if (holes > 0) CloseHoles();
             TakePending(drawables);
-            drawables.Sort(DrawOrder.Instance);
+            drawables.Sort(DrawOrder.Comparison);
             for (int i = 0; i < drawables.Count; i++) drawables[i]!.drawSlot = i;
             orderDirty = false;
         }
@@ -323,7 +323,7 @@ public sealed class RenderSystem : IFrameSystem
     private void MergePending()
     {
         TakePending(fresh);
-        fresh.Sort(DrawOrder.Instance);
+        fresh.Sort(DrawOrder.Comparison);
         var output = spare;
         output.Clear();
         int p = 0, n = fresh.Count;
@@ -360,6 +360,8 @@ public sealed class RenderSystem : IFrameSystem
     internal sealed class DrawOrder : IComparer<Drawable?>
     {
         public static readonly DrawOrder Instance = new();
+        // Sorting through an IComparer wraps it in a fresh delegate every time; this one is made once.
+        public static readonly Comparison<Drawable?> Comparison = Instance.Compare;
 
         public int Compare(Drawable? a, Drawable? b)
         {

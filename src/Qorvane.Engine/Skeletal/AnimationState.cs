@@ -20,6 +20,9 @@ public sealed class AnimationState
 
     private readonly List<TrackEntry?> tracks = new(6);
     private readonly List<Notification> queue = new(16);
+    // Entries whose end was delivered: reused by later animations, so a state that keeps switching makes none.
+    private readonly List<TrackEntry> spare = new(8);
+    private readonly List<TrackEntry> endedInDrain = new(4);
     private bool draining;
     private bool halted;
 
@@ -86,7 +89,8 @@ public sealed class AnimationState
                 Enqueue(NotificationKind.Interrupt, current);
             }
         }
-        var entry = new TrackEntry(this, trackIndex, animation, loop) { MixingFrom = from };
+        var entry = NewEntry(trackIndex, animation, loop);
+        entry.MixingFrom = from;
         tracks[trackIndex] = entry;
         Enqueue(NotificationKind.Start, entry);
         Dirty = true;
@@ -116,7 +120,8 @@ public sealed class AnimationState
         }
         var last = current;
         while (last.Next is not null) last = last.Next;
-        var entry = new TrackEntry(this, trackIndex, animation, loop) { queuedAfter = last };
+        var entry = NewEntry(trackIndex, animation, loop);
+        entry.queuedAfter = last;
         if (delay <= 0)
         {
             entry.delayFromEnd = true;
@@ -282,6 +287,8 @@ public sealed class AnimationState
         {
             queue.Clear();
             draining = false;
+            if (!halted) spare.AddRange(endedInDrain);
+            endedInDrain.Clear();
         }
     }
 
@@ -310,6 +317,7 @@ public sealed class AnimationState
                     if (!halted) Interrupted?.Invoke(e);
                     break;
                 case NotificationKind.End:
+                    endedInDrain.Add(e);
                     e.RaiseEnded();
                     if (!halted) Ended?.Invoke(e);
                     break;
@@ -327,6 +335,16 @@ public sealed class AnimationState
         {
             CallbackFailure.Report(ex, $"Rig '{Data.Name}', {n.Kind} handler of '{e.AnimationName}'");
         }
+    }
+
+    private TrackEntry NewEntry(int trackIndex, RigAnimation animation, bool loop)
+    {
+        int last = spare.Count - 1;
+        if (last < 0) return new TrackEntry(this, trackIndex, animation, loop);
+        var entry = spare[last];
+        spare.RemoveAt(last);
+        entry.Reset(trackIndex, animation, loop);
+        return entry;
     }
 
     private void EndQueue(TrackEntry entry)

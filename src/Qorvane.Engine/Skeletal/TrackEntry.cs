@@ -6,6 +6,8 @@ namespace Qorvane.Engine.Skeletal;
 /// One animation playing (or queued) on a track. Its own handlers fire before the state's. Settings
 /// such as <see cref="TimeScale"/> and <see cref="MixDuration"/> may be changed after it was set; they
 /// are read as it plays. Notifications are delivered in the animation phase of the frame.
+/// Once its end has been delivered the state reuses the entry for a later animation, so nothing should
+/// keep it past its <see cref="Ended"/> notification.
 /// </summary>
 public sealed class TrackEntry
 {
@@ -20,15 +22,36 @@ public sealed class TrackEntry
     internal TrackEntry(AnimationState state, int trackIndex, RigAnimation animation, bool loop)
     {
         State = state;
+        Animation = animation;
+        Reset(trackIndex, animation, loop);
+    }
+
+    /// <summary>Makes a spare entry of the same state new again, with no handlers.</summary>
+    internal void Reset(int trackIndex, RigAnimation animation, bool loop)
+    {
         TrackIndex = trackIndex;
         Animation = animation;
         Loop = loop;
-        MixDuration = state.DefaultMix;
+        MixDuration = State.DefaultMix;
+        TimeScale = 1f;
+        Alpha = 1f;
+        MixTime = 0f;
+        MixingFrom = null;
+        Next = null;
+        playhead = default;
+        delayFromEnd = false;
+        delayOffset = 0f;
+        cycleAtQueue = 0;
+        fixedDelay = 0f;
+        ended = false;
+        queuedAfter = null;
+        Started = Interrupted = Ended = Completed = null;
+        EventRaised = null;
     }
 
     public AnimationState State { get; }
-    public int TrackIndex { get; }
-    public RigAnimation Animation { get; }
+    public int TrackIndex { get; private set; }
+    public RigAnimation Animation { get; private set; }
     public string AnimationName => Animation.Name;
     public bool IsEmptyAnimation => Animation.IsEmpty;
     public bool Loop { get; set; }

@@ -25,6 +25,8 @@ public abstract class Tween
 
     internal double elapsed;
     internal bool valuesCaptured, startFired, completed, killed, paused, nestedCompleteFired;
+    /// <summary>In its system's root list (a killed tween stays there until the list is compacted).</summary>
+    internal bool listed;
 
     protected Tween(Ease ease) => this.ease = ease;
 

@@ -32,6 +32,7 @@ internal sealed class TweenSystem : IFrameSystem
     public void Add(Tween t)
     {
         t.system = this;
+        t.listed = true;
         active.Add(t);
     }
 
@@ -41,6 +42,7 @@ internal sealed class TweenSystem : IFrameSystem
         int i = active.IndexOf(t);
         if (i < 0) return;
         active[i] = null!;
+        t.listed = false;
         anyRemoved = true;
     }
 
@@ -66,7 +68,12 @@ internal sealed class TweenSystem : IFrameSystem
         for (int read = 0; read < active.Count; read++)
         {
             var t = active[read];
-            if (t is null || t.killed) continue;
+            if (t is null) continue;
+            if (t.killed)
+            {
+                t.listed = false;
+                continue;
+            }
             active[write++] = t;
         }
         active.RemoveRange(write, active.Count - write);

@@ -43,6 +43,35 @@ public sealed class Tweener : Tween
         if (shape is TweenShape.Punch or TweenShape.Shake) ease = Ease.Linear;
     }
 
+    /// <summary>
+    /// Plays a finished or killed tween again from its start with the same settings: a frequent effect
+    /// (a hit shake) keeps one tween instead of making one each time. Start values are read again at
+    /// its first frame (a "from" tween keeps the ones it was given), so complete a running one first.
+    /// </summary>
+    public Tweener Restart()
+    {
+        if (parent is not null)
+        {
+            Log.Warning("A tween inside a sequence is driven by it; restart the sequence instead.");
+            return this;
+        }
+        elapsed = 0;
+        valuesCaptured = isFrom;
+        startFired = completed = killed = paused = nestedCompleteFired = false;
+        if (!listed && system is not null) system.Add(this);
+        return this;
+    }
+
+    /// <summary>
+    /// <see cref="Restart()"/> toward a new end: for a tween of one number (one axis, an alpha, a fill,
+    /// a value), so a follow that changes its aim keeps one tween.
+    /// </summary>
+    public Tweener Restart(float to)
+    {
+        if (parent is null && !isFrom) parameter = new Vector4(to, 0, 0, 0);
+        return Restart();
+    }
+
     /// <summary>The end value is an offset from the start value.</summary>
     public Tweener SetRelative(bool value = true)
     {
@@ -179,7 +208,7 @@ public sealed class Tweener : Tween
     private void MakeShakePoints()
     {
         int count = Math.Max(2, (int)(vibrato * duration));
-        shakePoints = new Vector3[count + 1];
+        if (shakePoints is null || shakePoints.Length != count + 1) shakePoints = new Vector3[count + 1];
         var rng = system?.ShakeRandom ?? new Random(1);
         var strength = new Vector3(parameter.X, parameter.Y, parameter.Z);
         float angle = (float)(rng.NextDouble() * 360.0);

@@ -146,7 +146,9 @@ public class EnemyAnimation : AnimationComponents
         var skeleton = skeletonAnimation;
         if (skeleton == null) return;
         if (hitShakeTween != null && hitShakeTween.IsActive) hitShakeTween.Kill(true);
-        hitShakeTween = Tweens.ShakePosition(skeleton.Transform, 0.1f, 0.15f, 10, 90f, true);
+        // One shake per enemy, replayed on every hit (its skeleton never changes).
+        if (hitShakeTween is Tweener shake && ReferenceEquals(shake.Target, skeleton.Transform)) shake.Restart();
+        else hitShakeTween = Tweens.ShakePosition(skeleton.Transform, 0.1f, 0.15f, 10, 90f, true);
     }
 
     /// <summary>The hit tint: one cycle of "tint_hit" (or "tint_hint") on track 5; off clears the track.</summary>
@@ -172,26 +174,47 @@ public class EnemyAnimation : AnimationComponents
     {
         if (hitStopDuration <= 0f || hitStopping) return;
         hitStopping = true;
-        hitStopRoutine = StartRoutine(HitStop(hitStopDuration * hitStopDurationMultiplier, hitStopCurve));
+        hitStop ??= new HitStopSteps(this);
+        hitStop.Begin(hitStopDuration * hitStopDurationMultiplier, hitStopCurve);
+        // The routine and its steps are reused hit after hit; a hit stop never overlaps the last one.
+        hitStopRoutine = StartRoutine(hitStop, lastHitStopRoutine);
+        lastHitStopRoutine = hitStopRoutine;
     }
 
-    private IEnumerator<Wait?> HitStop(float duration, KeyframeCurve? curve)
+    private HitStopSteps? hitStop;
+    private Routine? lastHitStopRoutine;
+
+    /// <summary>The hit stop's frames: the skeleton slowed along the curve, then back to full speed.</summary>
+    private sealed class HitStopSteps(EnemyAnimation view) : System.Collections.IEnumerator
     {
-        var t = 0f;
-        while (true)
+        private float t, duration;
+        private KeyframeCurve? curve;
+
+        public object? Current => Wait.NextFrame;
+
+        public void Begin(float seconds, KeyframeCurve? slowdown)
         {
-            var skeleton = skeletonAnimation;
+            t = 0f;
+            duration = seconds;
+            curve = slowdown;
+        }
+
+        public bool MoveNext()
+        {
+            var skeleton = view.skeletonAnimation;
             if (t >= duration)
             {
                 if (skeleton != null) skeleton.TimeScale = 1f;
-                hitStopping = false;
-                hitStopRoutine = null;
-                yield break;
+                view.hitStopping = false;
+                view.hitStopRoutine = null;
+                return false;
             }
             t += Time.DeltaTime;
             if (skeleton != null) skeleton.TimeScale = curve == null ? 1f : curve.Evaluate(t / duration);
-            yield return Wait.NextFrame;
+            return true;
         }
+
+        public void Reset() => t = 0f;
     }
 
     /// <summary>The skeleton's own time scale (0 freezes the enemy).</summary>

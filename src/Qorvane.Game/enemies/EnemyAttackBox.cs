@@ -12,6 +12,8 @@ namespace Qorvane.Game;
 /// </summary>
 public class EnemyAttackBox : Component, ITriggerHandler
 {
+    // One builder for every hit of this box, so a hit makes no new record parts.
+    private readonly DamageInfo.Builder hitRecord = new();
 
     /// <summary>The owner; found at the first frame on the object of <see cref="enemyInfo"/>.</summary>
     public EnemyAI? enemyAI;
@@ -68,7 +70,7 @@ public class EnemyAttackBox : Component, ITriggerHandler
                 : enemyInfo.outgoingMagicalFinalDamageMultiplier.Value);
             var isCrit = enemyInfo.luck.Value >= Rng.RangeInclusive(1, 100);
             if (isCrit) d *= enemyInfo.critDamage.Value;
-            damageable.TakeDamage(new DamageInfo.Builder()
+            damageable.TakeDamage(hitRecord.Renew()
                 .WithTargetInfo(target)
                 .WithSource(enemyInfo.Owner)
                 .WithDamageType(damageType)

@@ -51,7 +51,7 @@ public static class EnemyCameraShake
         TakeBack(runtime, camera, moved);
     }
 
-    private static void TakeBack(EngineRuntime runtime, Camera? camera, Vector3 offset)
+    internal static void TakeBack(EngineRuntime runtime, Camera? camera, Vector3 offset)
     {
         if (camera == null || offset == Vector3.Zero) return;
         // The rig puts the camera back on its own output at the start of every frame.

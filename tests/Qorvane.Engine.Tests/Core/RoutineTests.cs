@@ -185,6 +185,47 @@ public class RoutineTests
         }
     }
 
+    /// <summary>Which earlier routine a restart is handed, and whether it may be taken over.</summary>
+    public static TheoryData<string, Func<Component, HeadlessHost, Routine>, bool> Restarts => new()
+    {
+        { "ended and dropped", (c, h) => { var r = c.StartRoutine(Frames(1)); h.StepFrames(2); return r; }, true },
+        { "ended at its first step", (c, h) => c.StartRoutine(Frames(0)), true },
+        { "still running", (c, h) => c.StartRoutine(Frames(100)), false },
+        { "stopped, not yet dropped", (c, h) => { var r = c.StartRoutine(Frames(100)); r.Stop(); return r; }, false },
+        { "another owner's", (c, h) => { var r = new SceneObject("other").AddComponent<Host>().StartRoutine(Frames(0)); h.StepFrames(1); return r; }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Restarts))]
+    public void ARestartTakesOverOnlyARoutineOfItsOwnThatHasLeftTheList(string name, Func<Component, HeadlessHost, Routine> earlier, bool reused)
+    {
+        var (host, owner) = Make();
+        using var _ = host;
+        var old = earlier(owner, host);
+        int steps = 0;
+        var r = owner.StartRoutine(Counted(), old);
+        Assert.Equal(reused, ReferenceEquals(r, old));
+        Assert.True(r.IsRunning, name);
+        host.StepFrames(3);
+        Assert.Equal(4, steps); // one step at the start and one a frame: never stepped twice in a frame
+        Assert.False(r.IsRunning);
+
+        IEnumerator Counted()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                steps++;
+                yield return null;
+            }
+            steps++;
+        }
+    }
+
+    private static IEnumerator Frames(int n)
+    {
+        for (int i = 0; i < n; i++) yield return null;
+    }
+
     [Fact]
     public void StartingOnAnInactiveObjectIsRefused()
     {
@@ -220,6 +261,32 @@ public class RoutineTests
             yield return null;
             throw new InvalidOperationException("boom");
         }
+    }
+
+    /// <summary>Which earlier call a repeat is handed, and whether it may be taken over.</summary>
+    public static TheoryData<string, Func<Component, HeadlessHost, DelayedCall>, bool> Repeats => new()
+    {
+        { "ran and dropped", (c, h) => { var d = c.Invoke(() => { }, 0f); h.StepFrames(2); return d; }, true },
+        { "cancelled and dropped", (c, h) => { var d = c.Invoke(() => { }, 5f); d.Cancel(); h.StepFrames(1); return d; }, true },
+        { "still pending", (c, h) => c.Invoke(() => { }, 5f), false },
+        { "cancelled, not yet dropped", (c, h) => { var d = c.Invoke(() => { }, 5f); d.Cancel(); return d; }, false },
+        { "another owner's", (c, h) => { var d = new SceneObject("other").AddComponent<Host>().Invoke(() => { }, 0f); h.StepFrames(2); return d; }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Repeats))]
+    public void ARepeatedCallTakesOverOnlyACallOfItsOwnThatHasLeftTheList(string name, Func<Component, HeadlessHost, DelayedCall> earlier, bool reused)
+    {
+        var (host, owner) = Make();
+        using var _ = host;
+        var old = earlier(owner, host);
+        int runs = 0;
+        var call = owner.Invoke(() => runs++, 0.05f, false, old);
+        Assert.Equal(reused, ReferenceEquals(call, old));
+        Assert.True(call.IsPending, name);
+        host.RunFor(0.2f);
+        Assert.Equal(1, runs);
+        Assert.False(call.IsPending);
     }
 
     [Fact]

@@ -248,4 +248,41 @@ public class AnimationStateTests
         Assert.NotNull(s.Skeleton.FindSlot("tip")!.Attachment);
         Assert.Equal(drawnHidden + 1, host.Renderer.CallsLastFrame);
     }
+
+    [Fact]
+    public void A_state_that_keeps_switching_reuses_ended_entries_and_nothing_of_their_past_carries_over()
+    {
+        using var host = new HeadlessHost();
+        var s = TestRigs.Spawn(TestRigs.Simple());
+        int staleCompletes = 0;
+        var first = s.State.SetAnimation(0, "loop", true)!;
+        first.Completed += _ => staleCompletes++;
+        first.TimeScale = 3f;
+        host.StepFrames(1);
+        s.State.SetAnimation(0, "rot10", false);
+        host.StepFrames(1); // the first entry's end is delivered here
+
+        var reused = s.State.SetAnimation(0, "loop", true)!;
+        Assert.Same(first, reused);
+        Assert.Equal(1f, reused.TimeScale);
+        Assert.False(reused.IsEnded);
+        Assert.Equal(0f, reused.MixTime);
+        host.RunFor(1.2f); // two loops of the new play reach no handler of the old one
+        Assert.Equal(0, staleCompletes);
+        Assert.Equal(2, reused.CompletedLoops);
+
+        // Steady switching, as an enemy going from attack to idle, makes no entries.
+        for (int i = 0; i < 10; i++)
+        {
+            s.State.SetAnimation(0, i % 2 == 0 ? "rot10" : "rot20", false);
+            host.StepFrames(1);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            s.State.SetAnimation(0, i % 2 == 0 ? "rot10" : "rot20", false);
+            host.StepFrames(1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

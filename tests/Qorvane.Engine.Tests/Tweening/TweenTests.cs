@@ -106,6 +106,58 @@ public class TweenTests
         Assert.True(t.LocalPosition.Length() > 0.05f, "the shake moved the object");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_restarted_shake_plays_again_from_where_the_object_stands(bool killedFirst)
+    {
+        using var host = new HeadlessHost();
+        var t = new SceneObject("t").Transform;
+        var shake = Tweens.ShakePosition(t, 0.2f, 0.5f);
+        if (killedFirst) shake.Kill(true);
+        else host.RunFor(0.5f);
+        Assert.False(shake.IsActive);
+        t.LocalPosition = new Vector3(3, 0, 0);
+
+        shake.Restart();
+        Assert.True(shake.IsActive);
+        host.StepFrames(3);
+        Assert.NotEqual(new Vector3(3, 0, 0), t.LocalPosition);
+        Assert.True(Vector3.Distance(t.LocalPosition, new Vector3(3, 0, 0)) < 0.6f, $"shook around its new place: {t.LocalPosition}");
+        host.RunFor(0.5f);
+        Assert.False(shake.IsActive);
+        Assert.Equal(new Vector3(3, 0, 0), t.LocalPosition);
+        Assert.Equal(0, Tweens.ActiveCount);
+
+        // Replayed hit after hit, it makes nothing new.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            shake.Restart();
+            host.RunFor(0.3f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_one_axis_tween_restarted_toward_a_new_end_goes_there_from_where_it_stands()
+    {
+        using var host = new HeadlessHost();
+        var t = new SceneObject("t").Transform;
+        var move = Tweens.MoveLocalX(t, 2f, 0.5f).SetEase(Ease.OutSine);
+        host.StepFrames(10);
+        move.Kill();
+        float midway = t.LocalPosition.X;
+        Assert.InRange(midway, 0.1f, 1.9f);
+
+        move.Restart(-2f);
+        host.StepFrames(1);
+        Assert.InRange(t.LocalPosition.X, -2f, midway); // leaving from where it was stopped, not from 0
+        host.RunFor(0.6f);
+        Assert.Equal(-2f, t.LocalPosition.X, 4);
+        Assert.Equal(Ease.OutSine, move.Ease);
+    }
+
     [Fact]
     public void Sequences_keep_their_timing()
     {

@@ -71,4 +71,35 @@ public sealed class EnemyCameraShakeTests : IDisposable
         Assert.True(moved > 0.001f, "the camera never moved");
         Assert.True(Vector3.Distance(f.camera.Transform.Position, rest) < 1e-4f, $"left at {f.camera.Transform.Position}, rest {rest}");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AJoltTrainMovesTheCameraOnceAJoltAndLeavesItWhereItWas(bool followRig)
+    {
+        Component owner;
+        using (f.host.Runtime.BeginBuild())
+        {
+            owner = new SceneObject("Shaker").AddComponent<EnemyConfig>();
+            if (followRig) new SceneObject("Follow").AddComponent<VirtualCamera>();
+        }
+        f.Steps(3);
+        var rest = f.camera.Transform.Position;
+        var train = new CameraJoltTrain(owner, static () => new Vector2(0f, 0.2f));
+        for (var slam = 0; slam < 3; slam++)
+        {
+            train.Fire(EnemyMace.Jolts, EnemyMace.JoltInterval);
+            Assert.Equal(rest, f.camera.Transform.Position); // the first jolt comes with the next frame
+            int movedFrames = 0;
+            for (var k = 0; k < 20; k++)
+            {
+                f.Steps();
+                if (Vector3.Distance(f.camera.Transform.Position, rest) > 0.1f) movedFrames++;
+            }
+            // Six jolts 0.02 s apart at one frame each: one a frame or two in one frame, never none.
+            Assert.InRange(movedFrames, 4, EnemyMace.Jolts);
+            Assert.Equal(0, train.Left);
+            Assert.True(Vector3.Distance(f.camera.Transform.Position, rest) < 1e-4f, $"left at {f.camera.Transform.Position}, rest {rest}");
+        }
+    }
 }

@@ -129,11 +129,16 @@ public sealed class AdventureLayoutTests
         Assert.Equal(0, carousel.currentChapter);
         Assert.False(carousel.btnPre!.Interactable);
         Assert.True(carousel.btnNext!.Interactable);
-        host.Tap(Page + "/Next");
-        host.RunFor(0.5f);
-        Assert.Equal(1, carousel.currentChapter);
-        Assert.True(carousel.btnPre.Interactable);
-        Assert.False(carousel.btnNext.Interactable);
+        // On to the last chapter, locked ones included.
+        int last = Flow.adventureChapterDatabase!.adventureChapterDatabase.Count - 1;
+        for (int chapter = 1; chapter <= last; chapter++)
+        {
+            host.Tap(Page + "/Next");
+            host.RunFor(0.5f);
+            Assert.Equal(chapter, carousel.currentChapter);
+            Assert.True(carousel.btnPre.Interactable);
+            Assert.Equal(chapter < last, carousel.btnNext.Interactable);
+        }
     }
 
     [Fact]

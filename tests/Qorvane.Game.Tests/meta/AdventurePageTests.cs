@@ -57,7 +57,7 @@ public class AdventurePageTests
     {
         using var host = OpenAdventure(progress);
         var cards = Screen(host).chapterSelection!.chapterVisualList;
-        Assert.Equal(2, cards.Count);
+        Assert.Equal(Flow.adventureChapterDatabase!.adventureChapterDatabase.Count, cards.Count);
         var card = cards[0];
         Assert.Equal("CHAPTER <size=140%>1</size>", card.chapterIndexText!.Text);
         Assert.Equal(locked, card.lockObject!.ActiveSelf);
@@ -281,8 +281,17 @@ public class AdventurePageTests
         Assert.Equal("LockedChapter", content.GetChild(0).Owner.Name);
         Assert.Empty(stages.chapterStageListHandler.stageLoaderList);
         Assert.False(stages.chapterMissionProgressHandler!.chapterProgressObject!.ActiveSelf);
-        Assert.False(stages.nextChapterButton!.Interactable);
         Assert.True(stages.previousChapterButton!.Interactable);
+        // On to the last chapter, locked too: the strip stops there.
+        int last = Flow.adventureChapterDatabase!.adventureChapterDatabase.Count - 1;
+        while (stages.chapterIndex < last)
+        {
+            Assert.True(stages.nextChapterButton!.Interactable);
+            host.Tap(Page + "/AdventureMode/StageSelection/Chapter/Next");
+            host.RunFor(1.5f);
+        }
+        Assert.Equal("LockedChapter", stages.chapterStageListHandler.stagesContent!.GetChild(0).Owner.Name);
+        Assert.False(stages.nextChapterButton!.Interactable);
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public sealed class PagedChapterPickerTests
         host.RunFor(1f);
         Assert.Equal(1, picker.pageSnapSwipe!.activePage);
         Assert.Equal(Chapters[1].StageCount, picker.chapterStageListHandlers[1].stageLoaderList.Count);
-        Assert.False(picker.nextChapterButton!.Interactable);
+        Assert.Equal(1 < Chapters.Count - 1, picker.nextChapterButton!.Interactable);
         host.Tap(Page + "/Previous");
         host.RunFor(1f);
         Assert.Equal(0, picker.pageSnapSwipe.activePage);
@@ -103,7 +103,8 @@ public sealed class PagedChapterPickerTests
         host.RunUntil(() => !Blocked, 6f, "the reveal to end");
         Assert.Null(list.lockImageAnimation);
         Assert.Equal(Chapters[1].StageCount, list.stageLoaderList.Count);
-        Assert.True(picker.nextChapterButton!.Interactable == false && picker.previousChapterButton!.Interactable);
+        Assert.Equal(1 < Chapters.Count - 1, picker.nextChapterButton!.Interactable);
+        Assert.True(picker.previousChapterButton!.Interactable);
         // The cleared flag was saved, so the next launch does not replay the reveal.
         var saved = AdventureProgressFileIO.LoadAdventureProgress("AdventureProgress");
         Assert.False(saved!.hasLatestAvailableChapterChange);

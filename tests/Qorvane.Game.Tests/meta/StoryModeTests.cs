@@ -85,7 +85,7 @@ public sealed class StoryModeTests
     {
         using var host = OpenStoryChapters(() => Database.adventureChapterDatabase[0].chapterUnlocked = false);
         var chapters = Chapters(host);
-        Assert.Equal(2, chapters.Cards.Count);
+        Assert.Equal(Database.adventureChapterDatabase.Count, chapters.Cards.Count);
         Assert.Equal("Chapter 2: " + Database.adventureChapterDatabase[1].chapterName, chapters.Cards[1].textTitle!.Text);
 
         chapters.TapChapter(1);
@@ -119,7 +119,7 @@ public sealed class StoryModeTests
     {
         // case, progress, popup text, chapter, stage started
         { "stage 1-3 is the newest", () => { Win(0, 0); Win(0, 1); Database.latestAvailableChapter = 0; Database.latestAvailableStage = 2; }, "Rescue the girl, continue stage 1-3", 0, 2 },
-        { "the adventure is done", () => { Database.latestAvailableChapter = 1; Database.latestAvailableStage = 0; Database.adventureChapterDatabase[1].chapterCompleted = true; }, "Rescue the girl, continue stage 2-4", 1, 3 },
+        { "the adventure is done", () => { Database.latestAvailableChapter = 3; Database.latestAvailableStage = 0; Database.adventureChapterDatabase[3].chapterCompleted = true; }, "Rescue the girl, continue stage 4-1", 3, 0 },
     };
 
     [Theory]

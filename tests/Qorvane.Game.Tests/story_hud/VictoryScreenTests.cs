@@ -106,7 +106,7 @@ public sealed class VictoryScreenTests
         using var host = LaunchToHome();
         RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "stage 1-1");
         host.StepFrames(2);
-        HomeScene.ForgeChapter(Flow.adventureChapterDatabase!.adventureChapterDatabase)!.stageList[0].stageCompleted = true;
+        ForgeStage().stageCompleted = true;
         var screen = Screen(host);
         bool done = false;
         screen.OnCompleteAnimation += () => done = true;

@@ -20,12 +20,14 @@ public sealed class EnemyMace : EnemyAI
     public ClipPlayer? slamAttackBoxAnimation;
     public EnemyAttackBox? slamAttackBox;
 
-    private readonly Action shakeScreen;
+    private readonly CameraJoltTrain jolts;
     private readonly Action[] playWave = new Action[8];
+    // Each wave's call is scheduled again slam after slam.
+    private readonly DelayedCall?[] waveCalls = new DelayedCall?[8];
 
     public EnemyMace()
     {
-        shakeScreen = ShakeScreen;
+        jolts = new CameraJoltTrain(this, NextJolt);
         for (var i = 0; i < playWave.Length; i++)
         {
             var index = i;
@@ -85,7 +87,7 @@ public sealed class EnemyMace : EnemyAI
         if (e.Name != EndAttackEvent) return;
         if (fxDust != null) fxDust.UnparentAndPlay();
         PlayWave(0);
-        for (var i = 1; i < fxGround.Count && i < playWave.Length; i++) Invoke(playWave[i], i * WaveStep, realTime: true);
+        for (var i = 1; i < fxGround.Count && i < playWave.Length; i++) waveCalls[i] = Invoke(playWave[i], i * WaveStep, true, waveCalls[i]);
         if (slamAttackBoxAnimation != null) slamAttackBoxAnimation.Play();
         if (slamAttackBox != null)
         {
@@ -93,11 +95,13 @@ public sealed class EnemyMace : EnemyAI
             slamAttackBox.ImpactForce = FacingPush;
             slamAttackBox.Enabled = true;
         }
-        for (var i = 0; i < Jolts; i++) Invoke(shakeScreen, i * JoltInterval);
+        jolts.Fire(Jolts, JoltInterval);
     }
 
     /// <summary>One camera jolt up or down; the camera is back the next frame.</summary>
-    public void ShakeScreen() => EnemyCameraShake.Jolt(this, new Vector2(0f, Rng.RangeInclusive(0, 1) * 2f * JoltReach - JoltReach));
+    public void ShakeScreen() => jolts.Jolt(NextJolt());
+
+    private static Vector2 NextJolt() => new(0f, Rng.RangeInclusive(0, 1) * 2f * JoltReach - JoltReach);
 
     // Never launchable again: no fall timer restores it.
     protected override void EndStandUp() => SetState(State.Idle);

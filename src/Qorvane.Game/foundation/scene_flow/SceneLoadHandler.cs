@@ -24,6 +24,7 @@ public sealed class SceneLoadHandler : Component
     public const string EventChapterIndexKey = "event_chapter_index";
     public const string EventStageIndexKey = "event_stage_index";
     public const string TutorialEquipmentKey = "tutorial-equipment";
+    public const string EventUnlockName = "EventUnlockConfig";
 
     private static readonly List<AdventureChapter> NoChapters = new();
 
@@ -36,6 +37,8 @@ public sealed class SceneLoadHandler : Component
     public AdventureChapterDatabase? adventureChapterDatabase;
     public EventCharacterDatabase? eventCharacterDatabase;
     public GateToHellDatabase? gateToHellDatabase;
+    /// <summary>The adventure stage whose clear opens the event chapter; unset, the event stays shut.</summary>
+    public StageUnlockConfig? eventUnlock;
     /// <summary>The playable characters; read only for the analytics ids of worn pieces.</summary>
     public PlayableCharacterDatabase? characterDatabase;
     /// <summary>When set, a stage load reloads the scene that is open instead of the stage's own.</summary>
@@ -112,7 +115,7 @@ public sealed class SceneLoadHandler : Component
         }
 
         if (IsAdventureStageCompleted(0, 1)) Preferences.SetInt("enable-tutorial-equipment", 1);
-        if (IsAdventureStageCompleted(0, 2))
+        if (EventUnlockCleared)
             Preferences.SetInt("enable-event-kunoichi", Preferences.GetInt("enable-event-kunoichi", 0) >= 1 ? 100 : 1);
         CheckDayChange();
         AnalyticsHelper.HighestLevel = LaunchHighestLevel();
@@ -148,7 +151,7 @@ public sealed class SceneLoadHandler : Component
         if (first.Day == now.Day) return;
         Preferences.SetString("enable-popup-smithy", "true");
         Preferences.SetString("reddot-featured-packs", "true");
-        Preferences.SetString("enable-popup-event-character", IsAdventureStageCompleted(0, 2) ? "true" : "false");
+        Preferences.SetString("enable-popup-event-character", EventUnlockCleared ? "true" : "false");
     }
 
     private int LaunchHighestLevel()
@@ -258,7 +261,9 @@ public sealed class SceneLoadHandler : Component
         isGateToHell = false;
         Preferences.SetInt("game-mode", 1);
         Preferences.SetInt("enable-tutorial-equipment", 1);
-        if (chapter == 0 && stage == 2 && Preferences.GetInt("enable-event-kunoichi", 0) <= 0) Preferences.SetInt("enable-event-kunoichi", -100);
+        // Armed on the way into the event's unlock stage; its victory screen opens the event.
+        if (!isEventCharacter && IsEventUnlockStage(chapter, stage) && Preferences.GetInt("enable-event-kunoichi", 0) <= 0)
+            Preferences.SetInt("enable-event-kunoichi", -100);
 
         var scenes = Runtime.Scenes;
         int buildIndex = debugMode ? scenes.ActiveScene.BuildIndex : scenes.GetBuildIndexByScenePath(ModeScenePath(chapter, stage));
@@ -579,6 +584,12 @@ public sealed class SceneLoadHandler : Component
         var list = isEventCharacter ? eventCharacterDatabase?.eventChapterDatabase : adventureChapterDatabase?.adventureChapterDatabase;
         return list ?? NoChapters;
     }
+
+    private bool EventUnlockCleared => eventUnlock is { Cleared: true };
+
+    /// <summary>Whether adventure stage <paramref name="stage"/> of chapter <paramref name="chapter"/> is the one that opens the event chapter.</summary>
+    public bool IsEventUnlockStage(int chapter, int stage) =>
+        eventUnlock is not null && eventUnlock.IsStage(adventureChapterDatabase?.adventureChapterDatabase ?? NoChapters, chapter, stage);
 
     private bool IsAdventureStageCompleted(int chapter, int stage) =>
         StageRecord(adventureChapterDatabase?.adventureChapterDatabase ?? NoChapters, chapter, stage) is { stageCompleted: true };

@@ -201,9 +201,7 @@ public sealed class HomeScene : Component
         || (rateMePopup != null && rateMePopup.Owner.ActiveSelf)
         || (popupIAP != null && popupIAP.ShownPopup() != null);
 
-    private bool ForgeUnlocked() =>
-        adventureChapter is not null && stageIndex >= 0 && stageIndex < adventureChapter.StageCount
-        && adventureChapter.stageList[stageIndex].stageCompleted;
+    private bool ForgeUnlocked() => ForgeUnlock.Cleared(adventureChapter, stageIndex);
 
     private SceneObject? SummonIntroductionStep()
     {
@@ -351,9 +349,7 @@ public sealed class HomeScene : Component
         shell.btnFirstTopUp = SideButton(side.Transform, "FirstTopUp", 3);
         shell.dotBtn = Paint(Fixed("Dot", side.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(24, 24)), Palette.Blood, ShapeKind.Ellipse, catchesTaps: false);
 
-        var chapters = Content.IsLoaded ? Content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase))?.adventureChapterDatabase : null;
-        shell.adventureChapter = ForgeChapter(chapters);
-        shell.stageIndex = 0;
+        (shell.adventureChapter, shell.stageIndex) = ForgeUnlock.Stage();
 
         shell.popupIAP = HomeOfferPopups.Attach(t, shell.btnSmithyIAP, shell.btnFirstTopUp);
         shell.popupEvent = EventCharacterPage.Invitation(t).Owner;
@@ -422,14 +418,6 @@ public sealed class HomeScene : Component
 
     private static AdventureChapterDatabase? Chapters() =>
         Content.IsLoaded ? Content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase)) : null;
-
-    /// <summary>The forge opens with stage 4-1; with fewer chapters authored, the first stage of the last one.</summary>
-    public static AdventureChapter? ForgeChapter(List<AdventureChapter>? chapters) =>
-        chapters is { Count: > 0 } ? chapters[Math.Min(3, chapters.Count - 1)] : null;
-
-    /// <summary>Whether the stage that opens the forge has been cleared.</summary>
-    public static bool ForgeOpen(List<AdventureChapter>? chapters) =>
-        ForgeChapter(chapters) is { StageCount: > 0 } chapter && chapter.stageList[0].stageCompleted;
 
     private static Button? MenuButtonAt(Transform page, string path)
     {

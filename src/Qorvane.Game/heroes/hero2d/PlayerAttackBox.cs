@@ -12,6 +12,8 @@ namespace Qorvane.Game;
 /// </summary>
 public class PlayerAttackBox : Component, ITriggerHandler, ICollisionHandler
 {
+    // One builder for every hit of this box, so a hit makes no new record parts.
+    private readonly DamageInfo.Builder hitRecord = new();
     /// <summary>The tick of channelled damage.</summary>
     public const float FireTick = 0.5f;
 
@@ -58,7 +60,7 @@ public class PlayerAttackBox : Component, ITriggerHandler, ICollisionHandler
         }
         var finalIncrease = damageType == DamageType.Physical && playerInfo != null
             ? playerInfo.outgoingPhysicalFinalDamageMultiplier.Value : 0f;
-        var record = new DamageInfo.Builder()
+        var record = hitRecord.Renew()
             .WithSource(playerInfo)
             .WithTargetInfo(target)
             .WithDamage(d)

@@ -12,6 +12,8 @@ namespace Qorvane.Game;
 /// </summary>
 public class PlayerAttackBox3D : Component, ITriggerHandler
 {
+    // One builder for every hit of this box, so a hit makes no new record parts.
+    private readonly DamageInfo.Builder hitRecord = new();
     public const float FireTick = PlayerAttackBox.FireTick;
 
     public CharacterInfo? playerInfo;
@@ -63,7 +65,7 @@ public class PlayerAttackBox3D : Component, ITriggerHandler
             d *= playerInfo.critDamage.Value;
         }
         float finalIncrease = damageType == DamageType.Physical && playerInfo != null ? playerInfo.outgoingPhysicalFinalDamageMultiplier.Value : 0f;
-        var record = new DamageInfo.Builder()
+        var record = hitRecord.Renew()
             .WithSource(playerInfo)
             .WithTargetInfo(characterInfo)
             .WithTarget(damageable)

@@ -69,9 +69,7 @@ public static class SummonPage
         header.SetAsLastSibling();
 
         Chest(t, screen);
-        var chapters = content.Find<AdventureChapterDatabase>(nameof(AdventureChapterDatabase));
-        screen.adventureChapter = HomeScene.ForgeChapter(chapters?.adventureChapterDatabase);
-        screen.stageIndex = 0;
+        (screen.adventureChapter, screen.stageIndex) = ForgeUnlock.Stage();
         if (freeView != null) screen.summonTutorial = Tutorial(t, freeView);
         ResultView(t, "SingleResult", 1, a);
         ResultView(t, "MultiResult", SummonRateConfigDatabase.TenPull, a);

@@ -93,8 +93,7 @@ public sealed class UISummonScreen : AUIScreen<SummonScreenProps>
         int step = Preferences.GetInt(SummonTutorial.StepKey, -1);
         if (step == -1)
         {
-            bool cleared = adventureChapter is not null && stageIndex >= 0 && stageIndex < adventureChapter.StageCount && adventureChapter.stageList[stageIndex].stageCompleted;
-            if (!cleared)
+            if (!ForgeUnlock.Cleared(adventureChapter, stageIndex))
             {
                 summonTutorial.Owner.SetActive(false);
                 return;

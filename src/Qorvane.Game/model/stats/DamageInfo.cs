@@ -128,6 +128,39 @@ public readonly struct DamageInfo
             return this;
         }
 
-        public DamageInfo Build() => new(this);
+        public DamageInfo Build()
+        {
+            var record = new DamageInfo(this);
+            ownDrops ??= extraItemDrops;
+            ownIgnored ??= targetBuffsToIgnore;
+            return record;
+        }
+
+        // The list and set this builder made at its first build, handed out again by Renew.
+        private List<ItemSlot>? ownDrops;
+        private HashSet<Type>? ownIgnored;
+
+        /// <summary>
+        /// For a dealer that keeps its builder for every hit: all fields back to none, and the list and
+        /// set it made at its first build emptied for the next record, so a hit makes nothing new. Only
+        /// for records read during the hit; one kept past it would see the next hit's list and set.
+        /// </summary>
+        public Builder Renew()
+        {
+            source = null;
+            target = null;
+            targetInfo = null;
+            damageType = default;
+            damage = percentIgnoreDef = finalDamageIncrease = hitStopDuration = 0f;
+            isCrit = isInstantKill = false;
+            hitStopCurve = null;
+            impactForce = default;
+            attacker = Attacker.None;
+            extraItemDrops = ownDrops;
+            targetBuffsToIgnore = ownIgnored;
+            extraItemDrops?.Clear();
+            targetBuffsToIgnore?.Clear();
+            return this;
+        }
     }
 }

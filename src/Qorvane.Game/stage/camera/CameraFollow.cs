@@ -72,7 +72,10 @@ public sealed class CameraFollow : Component
         if (facing == facingDirection) return;
         if (localMoveTweener != null) localMoveTweener.Kill();
         facingDirection = facing;
-        localMoveTweener = Tweens.MoveLocalX(childTransform, facing > 0 ? trackedObjectOffset : -trackedObjectOffset, smoothTime).SetEase(Ease.OutSine);
+        float to = facing > 0 ? trackedObjectOffset : -trackedObjectOffset;
+        // One tween for every turn, aimed anew each time.
+        if (localMoveTweener != null && ReferenceEquals(localMoveTweener.Target, childTransform) && localMoveTweener.Duration == smoothTime) localMoveTweener.Restart(to);
+        else localMoveTweener = Tweens.MoveLocalX(childTransform, to, smoothTime).SetEase(Ease.OutSine);
     }
 
     /// <summary>Raises the point the camera aims at above the tracked point, in real time so it runs through pauses.</summary>

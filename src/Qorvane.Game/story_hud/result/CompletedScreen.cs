@@ -144,11 +144,9 @@ public sealed class CompletedScreen : Component
 
     private void AnimationLevelResult()
     {
-        // The forge is introduced only once it can be used; until then the victory stands alone.
-        var flow = SceneLoadHandler.Instance;
         if (popupTutorialSkill != null && popupTutorialSkill.background != null) popupTutorialSkill.background.Owner.SetActive(true);
-        bool forgeOpen = flow != null && flow.adventureChapterDatabase != null && HomeScene.ForgeOpen(flow.adventureChapterDatabase.adventureChapterDatabase);
-        if (popupSummon != null && forgeOpen && Preferences.GetString(SummonIntroductionKey, "").Length == 0)
+        // The forge is introduced only once it can be used; until then the victory stands alone.
+        if (popupSummon != null && ForgeUnlock.IsOpen() && Preferences.GetString(SummonIntroductionKey, "").Length == 0)
         {
             Preferences.SetString(SummonIntroductionKey, "true");
             popupSummon.SetActive(true);
@@ -256,10 +254,14 @@ public sealed class CompletedScreen : Component
     private void ShowButton()
     {
         var flow = SceneLoadHandler.Instance;
-        if (btnTutorial != null && Preferences.GetInt(EventKunoichiKey, 0) == -100 && flow != null && flow.isAdventure)
+        // Only the unlock stage's own victory opens the event: the flag stays armed after a loss there.
+        if (btnTutorial != null && Preferences.GetInt(EventKunoichiKey, 0) == -100 && flow != null && flow.isAdventure
+            && flow.IsEventUnlockStage(flow.CurrentChapterIndex, flow.CurrentStageIndex))
         {
             Preferences.SetInt(EventKunoichiKey, 1);
             var tutorial = btnTutorial;
+            // The only button shown: Enter presses it without a move to it first.
+            if (completedScreen != null && completedScreen.GetComponent<FocusScope>() is { } scope) scope.Focus(tutorial);
             AnimateButton(tutorial, false, () =>
             {
                 tutorial.Interactable = true;
@@ -348,6 +350,9 @@ public sealed class CompletedScreen : Component
             Preferences.SetString(SceneLoadHandler.TutorialEquipmentKey, "BtnCraft");
         if (hub != null) hub.OpenHomeScreen(PageID.Smithy, null);
     }
+
+    /// <summary>The event chapter's button: home, where the kunoichi's invitation shows.</summary>
+    public void GoToEventInvitation() => Leave(PageID.HomeScreen);
 
     public void GoToSkillUpgrade() => Leave(PageID.SkillsUpgrade);
 

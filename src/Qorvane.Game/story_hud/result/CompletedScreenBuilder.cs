@@ -15,7 +15,7 @@ public static class CompletedScreenBuilder
 {
     public const string ConfigName = "CompletedScreenConfig";
     public const string HomeButton = "BtnHome", RetryButton = "BtnRetry", NextButton = "BtnNext";
-    public const string RateButton = "BtnRate", LaterButton = "BtnLater", SummonButton = "BtnSummon", SkillButton = "BtnSkills";
+    public const string RateButton = "BtnRate", LaterButton = "BtnLater", SummonButton = "BtnSummon", SkillButton = "BtnSkills", EventButton = "BtnEvent";
 
     public static CompletedScreen Build(Transform canvas, string stageTitle, ItemDropGlowColorConfig? colors)
     {
@@ -96,6 +96,11 @@ public static class CompletedScreenBuilder
             if (specs[i].Name == NextButton) screen.textNextLevel = box.Owner.GetComponentInChildren<Label>(true);
             if (specs[i].Name == NextButton) root.Owner.AddComponent<FocusScope>().Default = button;
         }
+        // Once, after the stage that opens the event chapter, in place of the three: home, where its invitation waits.
+        var eventBox = Fixed(EventButton, buttons.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 100));
+        screen.btnTutorial = PageLayout.MenuButton(eventBox, "<b>NEW: THE KUNOICHI'S NIGHT</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
+        screen.btnTutorial.Click.AddListener(screen.GoToEventInvitation);
+        eventBox.Owner.SetActive(false);
         screen.storyUI = StoryPanelsBuilder.BuildStoryText(root.Transform);
         screen.rateMePopup = BuildRateMe(root.Transform);
         (screen.popupSummon, screen.btnSummon) = BuildSummonIntroduction(root.Transform);

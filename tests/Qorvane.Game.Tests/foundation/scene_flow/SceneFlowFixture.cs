@@ -71,6 +71,13 @@ internal static class SceneFlowFixture
 
     public static Stage StageOf(int chapter, int stage) => Flow.adventureChapterDatabase!.adventureChapterDatabase[chapter].stageList[stage];
 
+    /// <summary>The stage whose clear opens the forge.</summary>
+    public static Stage ForgeStage()
+    {
+        var (chapter, stage) = ForgeUnlock.Stage();
+        return chapter!.stageList[stage];
+    }
+
     public static string NewDataFolder()
     {
         var path = Path.Combine(Path.GetTempPath(), "qorvane-flow-" + Guid.NewGuid().ToString("N"));

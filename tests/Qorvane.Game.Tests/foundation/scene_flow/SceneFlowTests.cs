@@ -108,7 +108,9 @@ public class SceneFlowTests
     [InlineData(0, 2, 0, "HomeScreen", PageID.Adventure)]
     [InlineData(1, 0, 0, "Map 2_2_3D", PageID.None)]
     [InlineData(1, 2, 0, "Map 2_4_3D", PageID.None)]
-    [InlineData(1, 3, 1, "HomeScreen", PageID.Adventure)]
+    [InlineData(1, 3, 1, "Map 3_1_3D", PageID.None)]
+    [InlineData(2, 2, 1, "Map 4_1_3D", PageID.None)]
+    [InlineData(3, 0, 1, "HomeScreen", PageID.Adventure)]
     public void Next_stage_goes_on_rolls_over_to_the_next_chapter_or_returns_to_the_adventure_page(
         int chapter, int stage, int retries, string scene, PageID page)
     {
@@ -120,7 +122,8 @@ public class SceneFlowTests
 
         Assert.Equal(scene, host.Runtime.Scenes.ActiveScene.Name);
         if (page != PageID.None) Assert.Equal(page, UIManager.Instance!.CurrentPageID);
-        bool lastOfAll = chapter == BattleAxeArena.ChapterIndex && stage == BattleAxeArena.StageIndex;
+        var chapters = Flow.adventureChapterDatabase!.adventureChapterDatabase;
+        bool lastOfAll = chapter == chapters.Count - 1 && stage == chapters[^1].StageCount - 1;
         Assert.Equal(lastOfAll, Log.Contains("End of current available stages reached. Returning to Home Screen"));
     }
 

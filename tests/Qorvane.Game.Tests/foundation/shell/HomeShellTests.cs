@@ -48,7 +48,7 @@ public class HomeShellTests
         {
             Preferences.SetInt(HomeScene.EnableEventKunoichiKey, 100);
             Preferences.SetString(HomeScene.SummonIntroductionKey, "true");
-            StageOf(1, 0).stageCompleted = true;
+            ForgeStage().stageCompleted = true;
             StageOf(0, 1).stageCompleted = true;
         });
         ReturnHome(host);
@@ -84,7 +84,7 @@ public class HomeShellTests
     [Fact]
     public void The_summon_introduction_shows_until_it_is_used_and_then_opens_the_forge()
     {
-        using var host = LaunchToHome(beforeFirstFrame: () => StageOf(1, 0).stageCompleted = true);
+        using var host = LaunchToHome(beforeFirstFrame: () => ForgeStage().stageCompleted = true);
         var popup = Home(host, "SummonIntroduction");
         ReturnHome(host);
         Assert.True(popup.ActiveSelf);

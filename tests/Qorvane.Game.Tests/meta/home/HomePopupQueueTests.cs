@@ -29,7 +29,13 @@ public sealed class HomePopupQueueTests
     {
         using var host = Launch(beforeFirstFrame: () =>
         {
-            for (int stage = 0; stage < 3; stage++) StageOf(0, stage).stageCompleted = true;
+            // Up to stage 3-1, whose clear opens the event chapter.
+            var chapters = Flow.adventureChapterDatabase!.adventureChapterDatabase;
+            for (int chapter = 0; chapter < 2; chapter++)
+                for (int stage = 0; stage < chapters[chapter].StageCount; stage++) StageOf(chapter, stage).stageCompleted = true;
+            StageOf(2, 0).stageCompleted = true;
+            // The forge's introduction is not one of this queue's.
+            Preferences.SetString(HomeScene.SummonIntroductionKey, "true");
             Preferences.SetString(SceneLoadHandler.FirstTimeOpenKey, "false");
             Preferences.SetInt(CompletedScreen.RateMeShowKey, 1);
         });

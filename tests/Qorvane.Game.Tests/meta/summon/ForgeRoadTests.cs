@@ -20,8 +20,10 @@ public sealed class ForgeRoadTests
         var host = LaunchToHome(beforeFirstFrame: () =>
         {
             WallClock.Set(Day);
-            StageOf(1, 0).stageCompleted = true;
+            ForgeStage().stageCompleted = true;
             Preferences.SetString(HomeScene.SummonIntroductionKey, "true");
+            // A player this far has answered the kunoichi's invitation already.
+            Preferences.SetInt(HomeScene.EnableEventKunoichiKey, EventPopupKunoichi.Seen);
             Preferences.SetInt(SummonTutorial.StepKey, tutorialStep);
         });
         host.StepFrames(2);

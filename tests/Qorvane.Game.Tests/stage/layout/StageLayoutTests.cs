@@ -110,6 +110,10 @@ public sealed class StageLayoutTests
         { 0, 1, 10, 7, 137.5f },
         { 0, 2, 10, 8, 107.5f },
         { 1, 0, 3, 3, 72f },
+        // Chapter 3: four jars, three chests and the barrel spots of each.
+        { 2, 0, 15, 9, 138.5f },
+        { 2, 1, 18, 9, 144.5f },
+        { 2, 2, 19, 10, 148.5f },
     };
 
     [Theory]

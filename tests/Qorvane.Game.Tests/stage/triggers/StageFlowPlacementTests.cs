@@ -11,6 +11,10 @@ public sealed class StageFlowPlacementTests
     [InlineData(0, 1, 139.5f)]
     [InlineData(0, 2, 109.5f)]
     [InlineData(1, 0, 74f)]
+    [InlineData(2, 0, 140.5f)]
+    [InlineData(2, 1, 146.5f)]
+    [InlineData(2, 2, 150.5f)]
+    [InlineData(3, 0, 157f)]
     public void Every_adventure_stage_ends_at_the_lantern_gate_by_its_east_wall(int chapter, int stage, float eastWall)
     {
         using var host = new HeadlessHost(GameBoot.Configure) { Step = Time.DefaultFixedDeltaTime };
