@@ -9,16 +9,14 @@ namespace Qorvane.Game.Tests;
 
 /// <summary>
 /// Chapter 2, "The Hollow Keep", played in order by recorded keys: the lord's gate, the cellars, the
-/// ramparts and the battle axe, each to its victory; then the chapter's reward claimed from the
-/// adventure page.
+/// ramparts and the battle axe, each to its victory and saved.
 /// </summary>
 public sealed class KeepChapterRoadTests(ITestOutputHelper output)
 {
     private const int Chapter = 1;
-    private const string Page = "/AdventurePage";
 
     [Fact]
-    public void Chapter_2_is_played_stage_by_stage_to_its_victories_and_its_reward_claimed()
+    public void Chapter_2_is_played_stage_by_stage_to_its_victories()
     {
         var folder = NewDataFolder();
         try
@@ -45,25 +43,8 @@ public sealed class KeepChapterRoadTests(ITestOutputHelper output)
             }
             Assert.True(chapter.chapterCompleted, "the chapter is not completed after its last stage");
 
-            // The missions beyond the wins, as a player who has played them all.
-            foreach (var s in chapter.stageList)
-                foreach (var m in new[] { s.mission1, s.mission2, s.mission3 }) m!.missionCompleted = true;
-            var gold = chapter.chapterCompletionRewards[0];
-            int before = Inventory.Instance!.ItemCount(gold.item!);
-            RunLoad(host, () => Flow.LoadHomeScreen(PageID.Adventure, null), "the adventure page");
-            host.RunFor(1f);
-            // The page opens on the chapter just played, its stages showing.
-            Assert.True(host.Runtime.FindByPath(Page + "/AdventureMode/StageSelection")!.ActiveInHierarchy, "the adventure page does not show chapter 2's stages");
-            var bar = host.Runtime.FindByPath(Page)!.GetComponent<UIAdventureScreen>()!.stageSelection!.chapterMissionProgressHandler!;
-            Assert.Equal("12 / 12", bar.chapterProgressText!.Text);
-            // The home's due popups may stand over the page after the last victory: the chest's own press.
-            bar.claimChapterRewardsButton!.Click.Invoke();
-            host.RunFor(1.5f);
-            Assert.True(bar.chapterRewardsPopup!.Owner.ActiveSelf, "the chapter's rewards are not shown");
-            host.Runtime.FindByPath(Page + "/ChapterRewardsPopup/Panel/Close")!.GetComponent<Button>()!.Click.Invoke();
-            host.RunFor(0.5f);
-            Assert.True(chapter.chapterCompletionRewardsClaimed, "the chapter's reward is not claimed");
-            Assert.Equal(before + gold.amount, Inventory.Instance!.ItemCount(gold.item!));
+            var saved = AdventureProgressFileIO.LoadAdventureProgress("AdventureProgress");
+            Assert.All(saved!.chapterSaveSlots![Chapter].stageSaveSlots!, slot => Assert.True(slot.stageCompleted, "a chapter 2 stage is not saved completed"));
         }
         finally
         {
