@@ -29,6 +29,7 @@ public static class DemoScenes
         Add(EnemyLineupPath, scene => EnemyLineupStage.Build(scene));
         Add(ItemCellsDemo.Path, ItemCellsDemo.Build);
         Add(OfferPopupsDemo.Path, OfferPopupsDemo.Build);
+        Add(OfferViewsDemo.Path, OfferViewsDemo.Build);
         Add(VictoryDemo.Path, VictoryDemo.Build);
         Add(StageHudDemo.Path, StageHudDemo.Build);
         Add(StageFriendsDemo.MerchantPath, scene => StageFriendsDemo.Build(scene, StageFriendsDemo.Show.Merchant));

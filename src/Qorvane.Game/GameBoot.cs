@@ -56,6 +56,7 @@ public static class GameBoot
         list.Add(BootScenePath, BuildBootScene);
         list.Add(HomeScene.Path, HomeScene.Build);
         list.Add(ServicesHarness.Path, ServicesHarness.Build);
+        list.Add(NativeAdsHarness.Path, NativeAdsHarness.Build);
         StageScenes.Register(list);
         foreach (var (path, build) in ExtraScenes)
             if (list.IndexOf(path) < 0) list.Add(path, build);

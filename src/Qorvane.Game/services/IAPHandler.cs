@@ -91,6 +91,7 @@ public sealed class IAPHandler : Component
         }
         offer.AfterBuyDone(1);
         FirstTopUpOffer.OnGranted(packShopDatabase, offer);
+        NewPackCounter.OnGranted(packShopDatabase, offer);
         Signals.Get<SaveDataPackShop>().Dispatch();
     }
 

@@ -85,6 +85,11 @@ public sealed class LocalServicesConfig : DataAsset
     /// <summary>Real seconds before the local back-end answers.</summary>
     public float crossPromotionSeconds = 0.1f;
 
+    /// <summary>The native ad every native request is filled with; none leaves the native slots empty (logged).</summary>
+    public LocalNativeCreative? nativeAdCreative;
+    /// <summary>The native units of the developer harness's native ad panels.</summary>
+    public List<string> testNativeAdUnitIds = new();
+
     public override void OnLoaded()
     {
         if (adShowTimeoutSeconds <= 0f) throw new ContentException("", nameof(adShowTimeoutSeconds), "a shown ad needs time to close");

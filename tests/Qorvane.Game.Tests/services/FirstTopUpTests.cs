@@ -71,6 +71,31 @@ public sealed class FirstTopUpTests
         Assert.True(other.LocalScale.X > 1.1f);
     }
 
+    [Fact]
+    public void The_reveal_bursts_its_sparks_and_lends_its_cells_the_pooled_ones_which_clear_when_it_closes()
+    {
+        using var host = new HeadlessHost(GameBoot.Configure);
+        var popup = Build(host);
+        var claim = popup.popup!;
+        var pool = claim.cellEffects.ToArray();
+        Assert.Equal(OfferPopupLayout.RevealSparkPool, pool.Length);
+
+        popup.OnReceived();
+        host.RunFor(0.1f);
+        Assert.True(claim.effect!.ParticleCount > 0);
+        host.RunFor(FirstTopUpRewardClaim.TitleDelay + 2 * FirstTopUpRewardClaim.PopSeconds + 0.1f);
+        int cells = Math.Min(claim.content!.ChildCount, pool.Length);
+        Assert.All(pool.Take(cells), sparks => Assert.True(sparks.ParticleCount > 0));
+
+        // A second reveal plays the same sparks again: none is made anew.
+        claim.Effect();
+        host.RunFor(1f);
+        Assert.Equal(pool, claim.cellEffects);
+
+        claim.Owner.SetActive(false);
+        Assert.Equal(0, claim.effect.ParticleCount + pool.Sum(p => p.ParticleCount));
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)] // already bought: nothing more to offer

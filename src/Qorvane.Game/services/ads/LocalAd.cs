@@ -19,6 +19,22 @@ public sealed class LocalAd
     public bool IsShown { get; internal set; }
     public bool IsDestroyed { get; internal set; }
     public bool CanShow => !IsShown && !IsDestroyed;
+    /// <summary>A native ad's assets; none for every other format.</summary>
+    public NativeAdContent? NativeContent { get; internal set; }
+    /// <summary>How many times a registered view of this ad was clicked.</summary>
+    public int Clicks { get; internal set; }
+
+    /// <summary>Registers a view of a native ad so its clicks reach the back-end; false when it cannot be.</summary>
+    public bool RegisterView(Qorvane.Engine.Core.SceneObject? view) => LocalAdService.RegisterView(this, view);
+
+    /// <summary>Registers image views; the number registered.</summary>
+    public int RegisterImageViews(IReadOnlyList<Qorvane.Engine.Core.SceneObject?> views)
+    {
+        int registered = 0;
+        foreach (var view in views)
+            if (LocalAdService.RegisterView(this, view)) registered++;
+        return registered;
+    }
 
     public event Action? Closed;
     public event Action<string>? FailedToShow;

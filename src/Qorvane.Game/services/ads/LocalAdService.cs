@@ -1,4 +1,7 @@
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
 using Qorvane.Engine.Tweening;
+using Qorvane.Engine.UI;
 using Qorvane.Game;
 
 namespace Qorvane.Ads;
@@ -70,6 +73,71 @@ public static class LocalAdService
             LocalServiceLog.Append(FileName, ad.Format + " " + ad.UnitId + (finishes ? " watched" : " closed early"));
             ad.RaiseClosed();
         }, realTime: true);
+    }
+
+    public const string MissingCreative = "No native creative";
+
+    /// <summary>
+    /// Asks for one native ad, filled with the creative of the settings and its pictures; without a
+    /// creative the request is logged and answers no fill.
+    /// </summary>
+    public static void LoadNative(string unitId, Action<LocalAd?, string?> done) => Load("native", unitId, (ad, error) =>
+    {
+        if (ad == null)
+        {
+            done(null, error);
+            return;
+        }
+        var creative = LocalServices.Settings.nativeAdCreative;
+        if (creative is null || string.IsNullOrEmpty(creative.headline))
+        {
+            Log.Error($"The native ad unit {unitId} has no creative to show: nativeAdCreative (with a headline) is missing from {nameof(LocalServicesConfig)}.");
+            LocalServiceLog.Append(FileName, "native " + unitId + " failed: " + MissingCreative);
+            done(null, MissingCreative);
+            return;
+        }
+        ad.NativeContent = Content(creative);
+        done(ad, null);
+    });
+
+    private static NativeAdContent Content(LocalNativeCreative creative)
+    {
+        var renderer = EngineRuntime.Current?.Renderer;
+        var images = new List<Engine.Rendering.Texture>(1);
+        if (renderer != null && creative.imageWidth > 0 && creative.imageHeight > 0) images.Add(NativeAdArt.Poster(renderer, creative.imageWidth, creative.imageHeight));
+        return new NativeAdContent
+        {
+            Headline = creative.headline,
+            Body = creative.body,
+            CallToAction = creative.callToAction,
+            Store = creative.store,
+            StarRating = creative.starRating,
+            ImageTextures = images,
+            IconTexture = renderer != null && creative.iconSize > 0 ? NativeAdArt.Icon(renderer, creative.iconSize) : null,
+            AdChoicesLogo = renderer != null && creative.adChoices ? NativeAdArt.AdChoices(renderer) : null,
+            ClickUrl = creative.clickUrl,
+        };
+    }
+
+    /// <summary>Tracks clicks on <paramref name="view"/> for a held native ad.</summary>
+    internal static bool RegisterView(LocalAd ad, SceneObject? view)
+    {
+        if (view == null || ad.IsDestroyed || ad.NativeContent is null) return false;
+        var graphic = view.GetComponent<Graphic>();
+        if (graphic != null) graphic.RaycastTarget = true;
+        var target = view.GetComponent<NativeAdClickTarget>();
+        if (target == null) target = view.AddComponent<NativeAdClickTarget>();
+        target.ad = ad;
+        return true;
+    }
+
+    /// <summary>A click on a registered view: counted, logged, and its link handed to the platform (which only logs it).</summary>
+    internal static void Click(LocalAd ad)
+    {
+        if (ad.IsDestroyed || ad.NativeContent is null) return;
+        ad.Clicks++;
+        LocalServiceLog.Append(FileName, "click " + ad.Format + " " + ad.UnitId);
+        if (!string.IsNullOrEmpty(ad.NativeContent.ClickUrl)) AppInfo.OpenUrl(ad.NativeContent.ClickUrl);
     }
 
     public static void Destroy(LocalAd? ad)

@@ -17,7 +17,7 @@ public sealed class Native(string adUnitId)
     {
         if (Ad != null && !isShown) return;
         Destroy();
-        LocalAdService.Load("native", adUnitId, (ad, error) =>
+        LocalAdService.LoadNative(adUnitId, (ad, error) =>
         {
             if (ad == null)
             {

@@ -9,6 +9,8 @@ namespace Qorvane.Game;
 public sealed class ButtonSmithyIAP : Component
 {
     public APackShopGroup? packShops;
+    /// <summary>The pack drawn on the button, one skin per pack.</summary>
+    public SkeletonGraphic? mainPackAnimation;
     public Image? imgButton;
     public Label? textCountDown;
 
@@ -54,8 +56,20 @@ public sealed class ButtonSmithyIAP : Component
 
     public void UpdateUIButton()
     {
-        if (packShop is null || imgButton == null) return;
-        imgButton.Icon = string.IsNullOrEmpty(packShop.PackSprite) ? null : InlineIcons.FindDrawer(packShop.PackSprite);
+        if (packShop is null) return;
+        if (imgButton != null) imgButton.Icon = string.IsNullOrEmpty(packShop.PackSprite) ? null : InlineIcons.FindDrawer(packShop.PackSprite);
+        if (mainPackAnimation == null || mainPackAnimation.Instance is not { } rig) return;
+        rig.Skeleton.SetSkin(PackSkin(packShop.PackName));
+        rig.Skeleton.SetSlotsToSetupPose();
+    }
+
+    /// <summary>The button's skin for a pack: its name with the pack words swapped for their skins.</summary>
+    public static string PackSkin(string packName)
+    {
+        var name = packName.ToLowerInvariant();
+        if (name.Contains(OfferRigs.Cloak, StringComparison.Ordinal)) name = OfferRigs.CloakSkin;
+        if (name.Contains(OfferRigs.Necklace, StringComparison.Ordinal)) name = OfferRigs.NecklaceSkin;
+        return name.Contains(OfferRigs.Scythe, StringComparison.Ordinal) ? OfferRigs.ScytheSkin : name;
     }
 
     public void RefreshPackShop(PackShopInstance? packShopInstance)

@@ -31,9 +31,15 @@ public sealed class FirstTopUpReward : BasePopupIAP
 
     public FirstTopUpReward() => id = PopupIapID.FirstTopUp;
 
-    protected override void OnStart()
+    protected override void OnStart() => FillItems();
+
+    private bool itemsFilled;
+
+    /// <summary>The rewards into the reveal and the pictures of the offer's gear; once, at the first showing.</summary>
+    private void FillItems()
     {
-        if (pack is null) return;
+        if (itemsFilled || pack is null) return;
+        itemsFilled = true;
         if (popup != null)
         {
             popup.listRewards = pack.PackItems;
@@ -54,6 +60,8 @@ public sealed class FirstTopUpReward : BasePopupIAP
 
     protected override void OnEnable()
     {
+        // Shown from a routine, the popup is drawn before its first frame: its gear must already be there.
+        FillItems();
         if (btn != null)
         {
             btn.Click.RemoveAllListeners();
@@ -141,13 +149,7 @@ public sealed class FirstTopUpReward : BasePopupIAP
 
     public void OnHidePopup() => Close();
 
-    public void LogEvent()
-    {
-        var flow = SceneLoadHandler.Instance;
-        AnalyticsHelper.Event.LogEvent(AnalyticsHelper.EventCountIAPPackTrigger,
-            new AnalyticsParameter(AnalyticsHelper.EventCountIAPPackTrigger + "_level", Invariant.ToText(flow == null ? 0 : flow.GetLevelEvent())),
-            new AnalyticsParameter(AnalyticsHelper.EventCountIAPPackTrigger + "_popup", LogPopupName));
-    }
+    public void LogEvent() => PackTriggerEvent.Log(LogPopupName);
 
     private IEnumerator WaitForStore()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Particles;
 using Qorvane.Engine.Tweening;
 using Qorvane.Engine.UI;
 
@@ -15,6 +16,10 @@ public sealed class FirstTopUpRewardClaim : Component
     public Func<Transform, ItemPackUI>? item;
     public Transform? content;
     public Transform? textTitle;
+    /// <summary>The burst behind the title as the reveal opens.</summary>
+    public ParticleSystem? effect;
+    /// <summary>Sparks made once and lent to the cells as they pop, so a reveal allocates no particles.</summary>
+    public List<ParticleSystem> cellEffects = new();
     public Vector3 initialScale = Vector3.One;
     public Vector3 peakScale = new(1.25f);
     public Sequence? effectSequence;
@@ -41,6 +46,7 @@ public sealed class FirstTopUpRewardClaim : Component
     public void Effect()
     {
         KillTweens();
+        if (effect != null) effect.Play();
         var sequence = Tweens.Sequence().SetRealTime();
         sequence.AppendInterval(TitleDelay);
         if (textTitle != null)
@@ -63,10 +69,21 @@ public sealed class FirstTopUpRewardClaim : Component
             pop.Append(Tweens.Scale(cell, peakScale, seconds));
             pop.Append(Tweens.Scale(cell, initialScale, seconds));
             cellTweens.Add(pop);
+            if (cellEffects.Count == 0) continue;
+            var sparks = cellEffects[i % cellEffects.Count];
+            if (sparks == null) continue;
+            sparks.Transform.Position = cell.Position;
+            sparks.Play();
         }
     }
 
-    protected override void OnDisable() => KillTweens();
+    protected override void OnDisable()
+    {
+        KillTweens();
+        if (effect != null) effect.StopAndClear();
+        foreach (var sparks in cellEffects)
+            if (sparks != null) sparks.StopAndClear();
+    }
 
     protected override void OnDestroy() => KillTweens();
 

@@ -11,6 +11,7 @@ public static class HomeOfferPopups
 {
     public const string SmithyButtonText = "<b>SMITHY OFFER</b>";
     public const string FirstTopUpButtonText = "<b>FIRST TOP-UP</b>";
+    public const string AbilityButtonText = "<b>Ability Offer</b>", SphereButtonText = "<b>UP Spheres</b>";
 
     public static UIHomePopupIAP Attach(Transform page, Button? smithyButton, Button? firstTopUpButton)
     {
@@ -20,8 +21,17 @@ public static class HomeOfferPopups
         root.Owner.AddComponent<Canvas>().SortingOrder = UIManager.PopupSortOrder;
         var host = root.Owner.AddComponent<UIHomePopupIAP>();
         var offers = OfferPopupLayout.SmithyOffers(catalogue);
+        host.listPopups.Add(OfferPopupLayout.AbilityUpgrade(root.Transform, catalogue));
         host.listPopups.Add(OfferPopupLayout.Smithy(root.Transform, offers));
         host.listPopups.Add(OfferPopupLayout.FirstTopUp(root.Transform, catalogue));
+
+        // The new offers rotate in a button at the top right, which opens the carousel at the offer on show.
+        var markers = Fixed("NewOffers", page, new Vector2(1, 1), new Vector2(-210, -235), new Vector2(OfferCarouselLayout.MarkerWidth - 20, 92));
+        OfferCarouselLayout.NewPacks(root.Transform, NewPackCounter.Group(catalogue), markers.Transform);
+        var spheres = OfferCarouselLayout.UpSpheres(root.Transform, OfferCarouselLayout.Group(catalogue, OfferCarouselLayout.UpSphereGroupName));
+        var openers = Fixed("Offers", page, new Vector2(0, 0.5f), new Vector2(220, 195), new Vector2(300, 210));
+        Opener(openers.Transform, "AbilityOffer", AbilityButtonText, 0).Click.AddListener(() => { if (host != null) host.OnEnablePopup((int)PopupIapID.AbilityUpgrade); });
+        Opener(openers.Transform, "UpSpheres", SphereButtonText, 1).Click.AddListener(() => { if (spheres != null) spheres.Show(); });
 
         if (smithyButton != null)
         {
@@ -30,6 +40,12 @@ public static class HomeOfferPopups
             var label = Relabel(smithyButton, SmithyButtonText);
             advert.textCountDown = Write(Fixed("CountDown", smithyButton.Owner.Transform, new Vector2(0.5f, 0), new Vector2(20, 22), new Vector2(220, 32)), "", 24, Palette.Lantern, UiAlignment.MiddleCenter);
             advert.imgButton = Paint(Fixed("Icon", smithyButton.Owner.Transform, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(56, 56)), Color.White, catchesTaps: false);
+            // The pack's glow behind the offer's icon.
+            var pack = Fixed("Pack", smithyButton.Owner.Transform, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(80, 80));
+            pack.Transform.LocalScale = new Vector3(0.3f);
+            pack.Transform.SetAsFirstSibling();
+            advert.mainPackAnimation = pack.Owner.AddComponent<SkeletonGraphic>();
+            advert.mainPackAnimation.Rig = OfferRigs.SmithyPack;
             if (label != null) label.Owner.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(20, 14);
             smithyButton.Click.AddListener(() => { if (host != null) host.OnEnablePopup((int)PopupIapID.SmithyPack); });
         }
@@ -39,6 +55,14 @@ public static class HomeOfferPopups
             firstTopUpButton.Click.AddListener(() => { if (host != null) host.OnEnablePopup((int)PopupIapID.FirstTopUp); });
         }
         return host;
+    }
+
+    private static Button Opener(Transform column, string name, string text, int row)
+    {
+        var box = Fixed(name, column, new Vector2(0.5f, 1), new Vector2(0, -50 - row * 115), new Vector2(280, 92));
+        var button = PageLayout.MenuButton(box, text, ShapeKind.RoundedBox, Palette.Ink, Palette.Lantern);
+        box.Transform.Find("Text")!.Owner.GetComponent<Label>()!.FontSize = 36;
+        return button;
     }
 
     private static Label? Relabel(Button button, string text)

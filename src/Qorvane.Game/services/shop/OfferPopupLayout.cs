@@ -1,6 +1,7 @@
 using System.Numerics;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Particles;
 using Qorvane.Engine.Rendering;
 using Qorvane.Engine.UI;
 using static Qorvane.Game.UiBuild;
@@ -20,6 +21,8 @@ public static class OfferPopupLayout
         var box = Fixed("Item", row, Centre, Vector2.Zero, CellSize);
         Paint(box, Palette.Night, ShapeKind.RoundedBox, 20, catchesTaps: false).OutlineColor = Palette.Steel;
         var cell = box.Owner.AddComponent<ItemPackUI>();
+        cell.animation = Fixed("Glow", box.Transform, Centre, new Vector2(0, 10), new Vector2(130, 130)).Owner.AddComponent<SkeletonGraphic>();
+        cell.animation.Rig = OfferRigs.CellGlow;
         cell.icon = Paint(Fixed("Icon", box.Transform, Centre, new Vector2(0, 10), new Vector2(110, 110)), Color.White, catchesTaps: false);
         var recipe = Fixed("Recipe", box.Transform, new Vector2(0, 1), new Vector2(28, -28), new Vector2(44, 44));
         cell.imgRecipe = Paint(recipe, Palette.Lantern, ShapeKind.Ellipse, catchesTaps: false);
@@ -40,6 +43,10 @@ public static class OfferPopupLayout
         popup.textTimeCountDown = Write(Fixed("CountDown", panel, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(900, 50)), "", 36, Palette.Mist, UiAlignment.MiddleCenter);
         popup.content1 = Row(panel, "Row1", 70);
         popup.content2 = Row(panel, "Row2", -100);
+        var pack = Fixed("Pack", panel, new Vector2(0, 0.5f), new Vector2(150, 200), new Vector2(220, 220));
+        pack.Transform.LocalScale = new Vector3(0.7f);
+        popup.mainPackAnimation = pack.Owner.AddComponent<SkeletonGraphic>();
+        popup.mainPackAnimation.Rig = OfferRigs.SmithyPack;
         var sale = Fixed("Sale", panel, new Vector2(1, 1), new Vector2(-120, -60), new Vector2(200, 70));
         Paint(sale, Palette.Blood, ShapeKind.RoundedBox, 35, catchesTaps: false);
         popup.bgSale = sale.Owner;
@@ -47,6 +54,35 @@ public static class OfferPopupLayout
         var buy = Fixed("Buy", panel, new Vector2(0.5f, 0), new Vector2(-170, 80), new Vector2(300, 90));
         popup.btnIap = PageLayout.MenuButton(buy, "", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
         popup.textPriceSell = buy.Transform.Find("Text")!.Owner.GetComponent<Label>();
+        CloseButton(panel, new Vector2(170, 80), popup.Close);
+        root.Owner.AddComponent<FocusScope>().Default = popup.btnIap;
+        root.Owner.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>The ability-upgrade popup over the catalogue's ability-upgrade offer.</summary>
+    public static AbilityUpgradePopup AbilityUpgrade(Transform parent, PackShopDatabase? database)
+    {
+        var panel = Panel(parent, "AbilityUpgradePopup", new Vector2(1200, 760), out var root);
+        var popup = root.Owner.AddComponent<AbilityUpgradePopup>();
+        var pack = database is null ? null : database.abilityUpgradePack;
+        if (pack != null) popup.packShop = new PackShopInstance(pack);
+        else Log.Warning("The catalogue names no ability-upgrade offer; its popup offers nothing.");
+        popup.itemInPack = Cell;
+        Write(Fixed("Title", panel, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(1000, 80)), pack != null ? "<b>" + pack.packName.ToUpperInvariant() + "</b>" : "", 56, Palette.Lantern, UiAlignment.MiddleCenter);
+        Write(Fixed("Info", panel, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1000, 50)), pack != null ? pack.packInfo : "", 34, Palette.Mist, UiAlignment.MiddleCenter);
+        popup.content = Row(panel, "Items", 30);
+
+        var sale = Fixed("Sale", panel, new Vector2(1, 1), new Vector2(-120, -60), new Vector2(200, 70));
+        Paint(sale, Palette.Blood, ShapeKind.RoundedBox, 35, catchesTaps: false);
+        popup.BGSale = sale.Owner;
+        popup.textSaleTitle = Write(Fixed("Text", sale.Transform, Centre, Vector2.Zero, new Vector2(200, 70)), "", 34, Color.White, UiAlignment.MiddleCenter);
+
+        var buy = Fixed("Buy", panel, new Vector2(0.5f, 0), new Vector2(-170, 80), new Vector2(320, 100));
+        popup.btnIap = PageLayout.MenuButton(buy, "", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
+        // The old price sits struck beside the sale price; without a sale the sale price takes the middle.
+        popup.textPriceSell = Write(Fixed("OldPrice", buy.Transform, Centre, new Vector2(-80, 0), new Vector2(150, 60)), "", 30, Palette.Ink, UiAlignment.MiddleCenter);
+        popup.textPriceSale = Write(Fixed("Price", buy.Transform, Centre, new Vector2(70, 0), new Vector2(170, 60)), "", 40, Palette.Ink, UiAlignment.MiddleCenter);
         CloseButton(panel, new Vector2(170, 80), popup.Close);
         root.Owner.AddComponent<FocusScope>().Default = popup.btnIap;
         root.Owner.SetActive(false);
@@ -101,6 +137,8 @@ public static class OfferPopupLayout
         claim.textTitle = title.Transform;
         claim.content = Row(root.Transform, "Rewards", 0);
         claim.item = Cell;
+        claim.effect = Sparks(title.Transform, "Burst", Palette.Lantern, 60, 520f);
+        for (int i = 0; i < RevealSparkPool; i++) claim.cellEffects.Add(Sparks(root.Transform, "CellSparks" + Invariant(i), Palette.Ember, 18, 260f));
         var close = Fixed("Close", root.Transform, new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(300, 90));
         PageLayout.MenuButton(close, "<b>OK</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink).Click.AddListener(() =>
         {
@@ -110,7 +148,30 @@ public static class OfferPopupLayout
         return claim;
     }
 
-    private static Transform Panel(Transform parent, string name, Vector2 size, out RectTransform root)
+    /// <summary>How many cells' sparks the reveal keeps; more cells share them in turn.</summary>
+    public const int RevealSparkPool = 6;
+
+    /// <summary>A burst of sparks drawn by the canvas, in real time (the reveal plays over a paused stage too).</summary>
+    private static ParticleSystem Sparks(Transform parent, string name, Color color, int count, float speed)
+    {
+        var fx = new SceneObject(name, parent).AddComponent<ParticleSystem>();
+        fx.Duration = 0.8f;
+        fx.PlayOnEnable = false;
+        fx.MaxParticles = count;
+        fx.Bursts.Add(new ParticleBurst(0f, count));
+        fx.Speed = new FloatRange(speed * 0.35f, speed);
+        fx.Size = new FloatRange(8f, 18f);
+        fx.Lifetime = new FloatRange(0.5f, 1.1f);
+        fx.Drag = 1.5f;
+        fx.StartColor = color;
+        fx.EndSize = 0.1f;
+        fx.ParticleShape = ParticleShape.Streak;
+        fx.UseRealTime = true;
+        ParticleGraphic.Host(fx);
+        return fx;
+    }
+
+    internal static Transform Panel(Transform parent, string name, Vector2 size, out RectTransform root)
     {
         root = Stretch(name, parent);
         root.Owner.AddComponent<InputBlocker>().Color = Palette.NightDeep.WithAlpha(0.6f);
@@ -119,7 +180,7 @@ public static class OfferPopupLayout
         return panel.Transform;
     }
 
-    private static Transform Row(Transform panel, string name, float y)
+    internal static Transform Row(Transform panel, string name, float y)
     {
         var row = Fixed(name, panel, Centre, new Vector2(0, y), new Vector2(1000, 160));
         var layout = row.Owner.AddComponent<HorizontalLayoutGroup>();
@@ -128,7 +189,7 @@ public static class OfferPopupLayout
         return row.Transform;
     }
 
-    private static Button CloseButton(Transform panel, Vector2 at, Action close)
+    internal static Button CloseButton(Transform panel, Vector2 at, Action close)
     {
         var box = Fixed("Close", panel, new Vector2(0.5f, 0), at, new Vector2(300, 90));
         var button = PageLayout.MenuButton(box, "<b>CLOSE</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist);
@@ -136,7 +197,7 @@ public static class OfferPopupLayout
         return button;
     }
 
-    private static string Invariant(int i) => Engine.Platform.Invariant.ToText(i);
+    internal static string Invariant(int i) => Engine.Platform.Invariant.ToText(i);
 
     /// <summary>The catalogue's smithy offers, or none when the catalogue has no such group.</summary>
     public static APackShopGroup? SmithyOffers(PackShopDatabase? database)

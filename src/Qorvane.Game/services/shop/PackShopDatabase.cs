@@ -15,6 +15,8 @@ public sealed class PackShopDatabase : DataAsset, ISaveable
     public PackShopSO[] packShops = [];
     /// <summary>The one-time first top-up, bought straight from the store.</summary>
     public PackShopSO? firstTopUpPack;
+    /// <summary>The home's ability-upgrade offer.</summary>
+    public PackShopSO? abilityUpgradePack;
 
     /// <summary>The first offer asset with that id, or null.</summary>
     public PackShopSO? GetPackShopReference(string? id)

@@ -17,6 +17,8 @@ public sealed class PopupSmithyIAP : BasePopupIAP
     public Transform? content2;
     /// <summary>Makes one item cell under the given row.</summary>
     public Func<Transform, ItemPackUI>? itemInPack;
+    /// <summary>The pack on show, drawn by <see cref="OfferRigs.SmithyPack"/>.</summary>
+    public SkeletonGraphic? mainPackAnimation;
     public Button? btnIap;
     public Label? textPriceSell;
     public SceneObject? bgSale;
@@ -87,8 +89,27 @@ public sealed class PopupSmithyIAP : BasePopupIAP
             for (int i = 0; i < items.Count && i < FirstRowCount; i++) AddCell(content1, items[i]);
         if (content2 != null && content2.ChildCount == 0)
             for (int i = FirstRowCount; i < items.Count; i++) AddCell(content2, items[i]);
+        PlayPackAnimation(packShop.PackName);
         if (textTitle != null) textTitle.Text = packShop.PackName.ToUpperInvariant();
         UpdateTextSellIAP();
+    }
+
+    /// <summary>The pack's animation by its name: a later word of cloak, necklace, scythe wins.</summary>
+    public static string? PackAnimation(string packName)
+    {
+        var name = packName.ToLowerInvariant();
+        string? animation = null;
+        if (name.Contains(OfferRigs.Cloak, StringComparison.Ordinal)) animation = OfferRigs.Cloak;
+        if (name.Contains(OfferRigs.Necklace, StringComparison.Ordinal)) animation = OfferRigs.Necklace;
+        if (name.Contains(OfferRigs.Scythe, StringComparison.Ordinal)) animation = OfferRigs.Scythe;
+        return animation;
+    }
+
+    private void PlayPackAnimation(string packName)
+    {
+        var animation = PackAnimation(packName);
+        if (animation is null || mainPackAnimation == null || mainPackAnimation.State is not { } state) return;
+        state.SetAnimation(0, animation, true);
     }
 
     public void UpdateTextSellIAP()
