@@ -5,7 +5,7 @@ using Qorvane.Game;
 
 namespace Qorvane.Demos;
 
-/// <summary>Stage 2-2 from the courtyard's warning: the battle axe rises, fights a hero who cannot fall, and falls into its closing scene.</summary>
+/// <summary>Stage 2-4 from the courtyard's warning: the battle axe rises, fights a hero who cannot fall, and falls into its closing scene.</summary>
 public static class BattleAxeDemo
 {
     public const string Path = "Demos/battle-axe" + SceneBuildList.SceneExtension;
@@ -13,7 +13,7 @@ public static class BattleAxeDemo
 
     public static void Build(Scene scene)
     {
-        StageScenes.Build(scene, "Stage 2-2", StageMode.Adventure, BattleAxeArena.ChapterIndex, 1, battleAxe: true);
+        StageScenes.Build(scene, "Stage 2-4", StageMode.Adventure, BattleAxeArena.ChapterIndex, BattleAxeArena.StageIndex, battleAxe: true);
         new SceneObject("BattleAxeDemoDriver").AddComponent<Driver>();
     }
 

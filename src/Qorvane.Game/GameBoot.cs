@@ -37,6 +37,11 @@ public static class GameBoot
         StoryPanelsBuilder.RegisterPrefabs();
         StoryPrefabs.Register();
         StageSwitches.Register();
+        TrapPrefabs.Register();
+        GroundPrefabs.Register();
+        DecorPrefabs.Register();
+        FlowPrefabs.Register();
+        CutscenePrefabs.Register();
         WandererBuilder.Register();
         SupporterBuilder.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);

@@ -15,11 +15,13 @@ namespace Qorvane.Game;
 public static class BattleAxeArena
 {
     public const int ChapterIndex = LordArena.ChapterIndex;
+    /// <summary>The chapter's fourth stage, after the lord's gate and the two roads through the keep.</summary>
+    public const int StageIndex = 3;
     public const string CutsceneName = "CutSceneEndBattleAxe", CaptionName = "EndCaption", LetterboxName = "EndLetterbox";
 
-    /// <summary>The chapter's last stage, when it is a boss stage after the lord's.</summary>
+    /// <summary>The battle axe's stage, when the chapter has it as a boss stage.</summary>
     public static bool Guards(List<AdventureChapter> chapters, int chapter, int stage) =>
-        chapter == ChapterIndex && chapter < chapters.Count && stage > 0 && stage == chapters[chapter].StageCount - 1
+        chapter == ChapterIndex && stage == StageIndex && chapter < chapters.Count && stage < chapters[chapter].StageCount
         && chapters[chapter].stageList[stage].isBossStage;
 
     /// <summary>The battle axe at the authored arena's boss spot on <paramref name="floor"/>; without an arena, ahead of the start.</summary>

@@ -110,6 +110,9 @@ public static class StageScenes
         if (EngineRuntime.Current is { } runtime)
         {
             StageSwitches.Wire(runtime);
+            PieceLinks.Wire(runtime);
+            FlowPrefabs.Wire(runtime, t);
+            CutscenePrefabs.Wire(runtime, hub.gameUI, t);
             WandererBuilder.Wire(runtime, t);
         }
         CheatMenuBuilder.Place(hub, t);

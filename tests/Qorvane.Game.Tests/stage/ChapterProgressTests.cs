@@ -243,9 +243,9 @@ public class ChapterProgressTests
         var events = Engine.Content.Content.Get<EventCharacterDatabase>("EventCharacterDatabase").eventChapterDatabase;
         var zozo = Engine.Content.Content.Get<GateToHellDatabase>("GateToHellDatabase").chapters;
 
-        Assert.Equal([3, 2, 3, 1], adventure.Select(c => c.StageCount));
-        Assert.True(adventure[1].stageList[0].isBossStage);
-        Assert.True(adventure[1].stageList[1].isBossStage);
+        Assert.Equal([3, 4, 3, 1], adventure.Select(c => c.StageCount));
+        // Chapter 2: the lord's gate, two road stages, then the battle axe.
+        Assert.Equal([true, false, false, true], adventure[1].stageList.Select(s => s.isBossStage));
         Assert.True(adventure[0].chapterUnlocked);
         Assert.Equal([2], events.Select(c => c.StageCount));
         Assert.Equal([3, 3, 3], zozo.Select(c => c.stages.Count));

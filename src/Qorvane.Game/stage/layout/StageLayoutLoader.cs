@@ -78,6 +78,7 @@ public static class StageLayoutLoader
                 sizable.Resize(new Vector2(entry.size[0], entry.size[1]));
             }
             if (entry.fields != null) SetFields(o, entry, file, $"objects[{i}].fields");
+            if (!entry.active) o.SetActive(false);
             if (entry.prefab == StagePieces.Ground && o.GetComponent<StageGround>() is { } ground)
                 floor.Add(entry.at[0] - ground.Size.X / 2f, entry.at[0] + ground.Size.X / 2f, entry.at[1] + ground.Size.Y / 2f);
         }

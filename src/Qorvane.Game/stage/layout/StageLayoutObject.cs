@@ -15,6 +15,8 @@ public sealed class StageLayoutObject
     public float[]? size;
     /// <summary>The hub list it joins: "enemy" (counted enemies), "chest" (counted breakables), or none.</summary>
     public string under = "";
+    /// <summary>False to place it switched off, for a piece that another switches on.</summary>
+    public bool active = true;
     /// <summary>Field values by component type name, then field name, set after the template is built.</summary>
     public Dictionary<string, Dictionary<string, JsonElement>>? fields;
 }

@@ -112,8 +112,9 @@ public static class StageFlowBuilder
 
     private static void Wave(StageWavePlacement w, StageFloor floor)
     {
-        var (spawner, killed) = Spawner<CreateEnemies>(w, floor);
-        if (killed.Count == 0) return;
+        var (spawner, killed) = w.portals ? Spawner<CreateEnemiesWithFX>(w, floor) : Spawner<CreateEnemies>(w, floor);
+        if (spawner is CreateEnemiesWithFX portals) Portals(portals);
+        if (killed.Count == 0 || w.barrierX == 0f) return;
         var barrier = ShapeRenderer.Create("WaveBarrier", new Vector2(w.barrierX, floor.At(w.barrierX) + 2f), new Vector2(0.6f, 4f), Palette.Stone, 2).Owner;
         barrier.Layer = WorldLayers.Ground;
         barrier.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 4f);
@@ -127,7 +128,7 @@ public static class StageFlowBuilder
     public static (T Spawner, List<EnemyAI?> Enemies) Spawner<T>(StageWavePlacement w, StageFloor? floor = null) where T : CreateEnemies, new()
     {
         floor ??= StageFloor.Flat;
-        var spawner = Trigger(typeof(T).Name, w.x, w.width, TriggerHeight, floor).AddComponent<T>();
+        var spawner = Trigger(w.name.Length > 0 ? w.name : typeof(T).Name, w.x, w.width, TriggerHeight, floor).AddComponent<T>();
         spawner.delayActive = w.delayActive;
         spawner.spawnInterval = w.spawnInterval;
         spawner.enemyDelay = w.enemyDelay;
@@ -147,6 +148,30 @@ public static class StageFlowBuilder
             spawner.enemySpawnPortalIndices.Add(new CreateEnemies.EnemySpawnPortalIndex { enemyObject = enemy.Owner, spawnPosIndex = e.spawnPosIndex });
         }
         return (spawner, killed);
+    }
+
+    // A swirl opens at each spawn point before the wave steps out, and a puff closes it after.
+    private static void Portals(CreateEnemiesWithFX spawner)
+    {
+        foreach (var point in spawner.spawnPosList)
+        {
+            var open = new SceneObject("PortalOpen", point).AddComponent<ParticleSystem>();
+            open.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            open.PlayOnEnable = false;
+            open.Looping = true;
+            open.RateOverTime = 40f;
+            open.Lifetime = new FloatRange(0.4f, 0.8f);
+            open.Speed = new FloatRange(0.5f, 1.5f);
+            open.Size = new FloatRange(0.1f, 0.25f);
+            open.StartColor = Palette.DuskLight;
+            open.ColorOverLife = new ColorGradient((0f, Color.White), (1f, Palette.Dusk.WithAlpha(0f)));
+            open.EmitShape = EmitShape.Circle;
+            open.ShapeRadius = 0.8f;
+            open.SortingOrder = StageProps.EffectOrder;
+            var close = RangedEnemyFactory.Burst(point, "PortalClose", 24, 1f, 3f, Palette.DuskLight, Palette.Dusk);
+            close.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            spawner.portalFXList.Add(new CreateEnemiesWithFX.PortalParticleSystem { openPortalFX = open, closePortalFX = close });
+        }
     }
 
     /// <summary>The boss warning before the arena, its boss camera and the blocks that close the arena; returns the warning.</summary>

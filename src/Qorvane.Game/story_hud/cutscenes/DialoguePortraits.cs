@@ -7,7 +7,7 @@ namespace Qorvane.Game;
 /// <summary>The code-drawn faces of the dialogue speakers and the name plate under them, in the game's palette.</summary>
 public static class DialoguePortraits
 {
-    public const string Zir = "portrait_zir", Smith = "portrait_smith", NamePlate = "dialogue_nameplate";
+    public const string Zir = "portrait_zir", Smith = "portrait_smith", Captain = "portrait_captain", NamePlate = "dialogue_nameplate";
 
     private static readonly Color Skin = Color.FromHex("#E9B98F");
 
@@ -15,6 +15,7 @@ public static class DialoguePortraits
     {
         InlineIcons.Register(Zir, 0, DrawZir);
         InlineIcons.Register(Smith, 0, DrawSmith);
+        InlineIcons.Register(Captain, 0, DrawCaptain);
         InlineIcons.Register(NamePlate, 0, DrawPlate);
     }
 
@@ -54,6 +55,20 @@ public static class DialoguePortraits
         r.FillRect(Rect.FromCenter(c + new Vector2(0, -s * 0.14f), new Vector2(s * 0.26f, s * 0.04f)), Palette.Stone * tint);
         r.FillCircle(c + new Vector2(-s * 0.09f, -s * 0.08f), s * 0.025f, Palette.NightDeep * tint);
         r.FillCircle(c + new Vector2(s * 0.09f, -s * 0.08f), s * 0.025f, Palette.NightDeep * tint);
+    }
+
+    // The shadow captain: a black hood with no face but two violet eyes, a steel collar.
+    private static void DrawCaptain(IRenderer r, Rect px, Color tint)
+    {
+        Backdrop(r, px, tint, Palette.DuskLight);
+        var c = px.Center;
+        float s = MathF.Min(px.Width, px.Height);
+        r.FillRect(Rect.FromCenter(c + new Vector2(0, s * 0.38f), new Vector2(s * 0.66f, s * 0.3f)), Palette.NightDeep * tint);
+        r.FillRect(Rect.FromCenter(c + new Vector2(0, s * 0.22f), new Vector2(s * 0.4f, s * 0.06f)), Palette.Steel * tint);
+        r.FillEllipse(c + new Vector2(0, -s * 0.04f), new Vector2(s * 0.28f, s * 0.34f), Palette.NightDeep * tint);
+        r.FillTriangle(c + new Vector2(0, -s * 0.44f), c + new Vector2(s * 0.2f, -s * 0.28f), c + new Vector2(-s * 0.2f, -s * 0.28f), Palette.NightDeep * tint);
+        r.FillEllipse(c + new Vector2(-s * 0.09f, -s * 0.04f), new Vector2(s * 0.05f, s * 0.025f), Palette.DuskLight * tint);
+        r.FillEllipse(c + new Vector2(s * 0.09f, -s * 0.04f), new Vector2(s * 0.05f, s * 0.025f), Palette.DuskLight * tint);
     }
 
     private static void DrawPlate(IRenderer r, Rect px, Color tint)

@@ -107,7 +107,8 @@ public class SceneFlowTests
     [InlineData(0, 2, 1, "Map 2_1_3D", PageID.None)]
     [InlineData(0, 2, 0, "HomeScreen", PageID.Adventure)]
     [InlineData(1, 0, 0, "Map 2_2_3D", PageID.None)]
-    [InlineData(1, 1, 1, "Map 3_1_3D", PageID.None)]
+    [InlineData(1, 2, 0, "Map 2_4_3D", PageID.None)]
+    [InlineData(1, 3, 1, "Map 3_1_3D", PageID.None)]
     [InlineData(2, 2, 1, "Map 4_1_3D", PageID.None)]
     [InlineData(3, 0, 1, "HomeScreen", PageID.Adventure)]
     public void Next_stage_goes_on_rolls_over_to_the_next_chapter_or_returns_to_the_adventure_page(

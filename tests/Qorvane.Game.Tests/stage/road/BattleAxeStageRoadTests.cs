@@ -6,13 +6,13 @@ using static Qorvane.Game.Tests.SceneFlowFixture;
 
 namespace Qorvane.Game.Tests;
 
-/// <summary>Stage 2-2 from the adventure page: the courtyard road, the warning, the battle axe's rise, its fight and its fall winning the stage.</summary>
+/// <summary>Stage 2-4 from the adventure page: the courtyard road, the warning, the battle axe's rise, its fight and its fall winning the stage.</summary>
 public sealed class BattleAxeStageRoadTests(ITestOutputHelper output)
 {
-    private const int Stage = 1;
+    private const int Stage = 3;
 
     [Fact]
-    public void The_player_starts_2_2_from_the_adventure_page_and_the_battle_axes_fall_wins_and_saves_it()
+    public void The_player_starts_2_4_from_the_adventure_page_and_the_battle_axes_fall_wins_and_saves_it()
     {
         var folder = NewDataFolder();
         try
@@ -22,7 +22,7 @@ public sealed class BattleAxeStageRoadTests(ITestOutputHelper output)
                 LocalServices.Settings.remoteValues = [new LocalRemoteValue { key = AdventureLayout.Key, value = AdventureLayout.Pages }];
                 var db = Flow.adventureChapterDatabase!;
                 for (int s = 0; s < db.adventureChapterDatabase[0].StageCount; s++) StageOf(0, s).CompleteStage();
-                StageOf(BattleAxeArena.ChapterIndex, 0).CompleteStage();
+                for (int s = 0; s < Stage; s++) StageOf(BattleAxeArena.ChapterIndex, s).CompleteStage();
                 db.adventureChapterDatabase[0].chapterCompleted = true;
                 db.adventureChapterDatabase[1].chapterUnlocked = true;
                 db.latestAvailableChapter = BattleAxeArena.ChapterIndex;
@@ -32,7 +32,7 @@ public sealed class BattleAxeStageRoadTests(ITestOutputHelper output)
             UIManager.Instance!.ShowPage(PageID.Adventure, null);
             host.RunFor(1f);
             host.Press(Key.Enter);
-            host.RunUntil(() => ActivePath(host) == SceneLoadHandler.AdventureScenePath(BattleAxeArena.ChapterIndex, Stage) && StageManager.Instance != null, 15f, "stage 2-2 to load");
+            host.RunUntil(() => ActivePath(host) == SceneLoadHandler.AdventureScenePath(BattleAxeArena.ChapterIndex, Stage) && StageManager.Instance != null, 15f, "stage 2-4 to load");
             host.StepFrames(2);
 
             var hub = StageManager.Instance!;
@@ -77,7 +77,7 @@ public sealed class BattleAxeStageRoadTests(ITestOutputHelper output)
             Assert.True(StageOf(BattleAxeArena.ChapterIndex, Stage).StageCompleted);
             using var progress = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "AdventureProgress.json")));
             var slot = progress.RootElement.GetProperty("chapterSaveSlots")[BattleAxeArena.ChapterIndex].GetProperty("stageSaveSlots")[Stage];
-            Assert.True(slot.GetProperty("stageCompleted").GetBoolean(), "\"AdventureProgress\" does not mark 2-2 completed");
+            Assert.True(slot.GetProperty("stageCompleted").GetBoolean(), "\"AdventureProgress\" does not mark 2-4 completed");
         }
         finally
         {
