@@ -28,6 +28,21 @@ public sealed class FirstPlayLessonTests
         { "Fire Sword Lesson", PlayerControlKey.Skill1, Key.E, 5 },
     };
 
+    [Fact]
+    public void The_first_stage_reports_a_newcomers_progress_rising_along_its_road()
+    {
+        using var f = new StageHudFixture(lessons: true);
+        var lessons = new List<TutorialGame>();
+        var markers = new List<ProcessPlayGameEvent>();
+        f.host.Runtime.FindAll(lessons, includeInactive: true);
+        f.host.Runtime.FindAll(markers, includeInactive: true);
+        var road = lessons.Select(l => (l.Transform.Position.X, l.indexEvent))
+            .Concat(markers.Select(m => (m.Transform.Position.X, m.indexEvent)))
+            .OrderBy(p => p.X).Select(p => p.indexEvent).ToList();
+        Assert.True(markers.Count > 0, "the first stage places no progress marker");
+        Assert.Equal(road.Order().Distinct(), road);
+    }
+
     [Theory]
     [MemberData(nameof(Lessons))]
     public void A_lesson_holds_its_button_until_the_hero_lands_in_it_then_its_key_or_a_tap_plays_on(string name, PlayerControlKey taught, Key key, int marker)

@@ -95,7 +95,7 @@ public sealed class FirstPlayWalkAndSpecialTests
         f.Hero.Transform.Position = new Vector3(special.Transform.Position.X, f.Hero.Transform.Position.Y, 0f);
         f.host.RunUntil(() => special.isActive, 5f, "the hero to land in the special's lesson");
         Assert.Equal(APlayerController.MaxRage, f.Hero.IndexAngry);
-        Assert.Contains("process_map_1_1=6", AnalyticsLog());
+        Assert.Contains("process_map_1_1=9", AnalyticsLog());
         f.host.Press(Key.Y);
         f.host.StepFrames(2);
         Assert.Equal(1f, Time.TimeScale);

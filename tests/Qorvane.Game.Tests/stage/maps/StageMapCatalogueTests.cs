@@ -152,16 +152,6 @@ public sealed partial class StageMapCatalogueTests
     /// <summary>How far above its feet a ledge's top may stand for the hero to land on it: its jump's apex less the lip it must clear.</summary>
     private const float LipClearance = 0.2f;
 
-    /// <summary>
-    /// Ledges known to be out of reach, each holding a chest at 2.575 over a jump of about 2.06: chapter 1
-    /// is retuned on its own and chapter 3 was authored on its own, and their chests move within reach
-    /// there. Any other ledge out of reach fails.
-    /// </summary>
-    private static readonly HashSet<string> KnownOutOfReach =
-    [
-        "Map 1_1_3D: Roof Ledge",
-        "Map 3_1_3D: Hut Roof", "Map 3_1_3D: Drying Rack", "Map 3_2_3D: Cedar Bough", "Map 3_3_3D: Torii Beam", "Map 3_3_3D: Bell Tower Eave",
-    ];
     /// <summary>How far across a gap the hero steps up from one surface to the next in a jump.</summary>
     private const float JumpAcross = 3f;
 
@@ -225,22 +215,22 @@ public sealed partial class StageMapCatalogueTests
     }
 
     /// <summary>
-    /// How high the map's hero jumps: its take-off speed against its share of the world's gravity; the
-    /// 2D heroes of the event maps jump twice, the 3D hero once.
+    /// How high the map's hero jumps: its take-off speed against its share of the world's gravity, twice
+    /// (every hero jumps again in the air, the second jump taken at the first one's top).
     /// </summary>
     private static float HeroJumpApex(string map = "Map 1_1_3D")
     {
         bool hero3D = map.EndsWith("_3D", StringComparison.Ordinal);
         var physics = Content.Get<PhysicConfig>(hero3D ? "PhysicConfigHero3D" : "PhysicConfigHero");
         float one = physics.speedY * physics.speedY / (2f * -Engine.Physics2D.PhysicsWorld2D.DefaultGravity.Y * physics.gravityScale);
-        return hero3D ? one : 2f * one;
+        return APlayerController.MaxJumps * one;
     }
 
     [Fact]
     public void Every_ledge_a_map_asks_the_hero_to_climb_is_within_its_jump()
     {
         using var host = new HeadlessHost(GameBoot.Configure);
-        Assert.InRange(HeroJumpApex(), 1.5f, 3f);
+        Assert.InRange(HeroJumpApex(), 3f, 6f);
         var faults = new List<string>();
         int climbed = 0;
         foreach (string map in Maps())
@@ -248,7 +238,7 @@ public sealed partial class StageMapCatalogueTests
             var layout = StageLayoutLoader.Read(StageLayoutLoader.FileOf(map));
             climbed += Surfaces(layout, PropsOf(map)).Count(s => s.Climbed);
             foreach (var name in Unreachable(layout, PropsOf(map), HeroJumpApex(map)))
-                if (!KnownOutOfReach.Contains($"{map}: {name}")) faults.Add($"{map}: {name} ({HeroJumpApex(map):0.00})");
+                faults.Add($"{map}: {name} ({HeroJumpApex(map):0.00})");
         }
         Assert.True(climbed > 0, "no map asks the hero to climb anything");
         Assert.True(faults.Count == 0, "out of the hero's jump: " + string.Join(", ", faults));
@@ -256,7 +246,8 @@ public sealed partial class StageMapCatalogueTests
 
     [Theory]
     [InlineData(1.2f, true)]
-    [InlineData(2.4f, false)]
+    [InlineData(2.4f, true)]
+    [InlineData(4.6f, false)]
     public void A_thin_ledge_above_the_jump_is_found(float centre, bool reachable)
     {
         using var host = new HeadlessHost(GameBoot.Configure);
