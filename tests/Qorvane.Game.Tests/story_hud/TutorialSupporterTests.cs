@@ -24,6 +24,11 @@ public sealed class TutorialSupporterTests
         Assert.NotNull(lesson.GetComponentInChildren<NpcSupporter>(includeInactive: true));
         f.host.StepFrames(2);
         Assert.Equal(Vector3.Zero, lesson.Transform.LocalScale);
+        // Hidden, it cannot be met, and its areas are no shapes of no size (each warned at every load).
+        var areas = lesson.GetComponentsInChildren<Qorvane.Engine.Physics2D.Collider2D>(includeInactive: true);
+        Assert.NotEmpty(areas);
+        Assert.All(areas, a => Assert.False(a.Enabled));
+        Assert.DoesNotContain(Log.History(), e => e.Message.Contains("has a shape of no size", StringComparison.Ordinal));
 
         var kill = new DamageInfo.Builder().WithDamage(1e7f).WithPercentIgnoreDEF(1f).Build();
         listed[0].TakeDamage(kill);
@@ -33,6 +38,7 @@ public sealed class TutorialSupporterTests
         listed[1].TakeDamage(kill);
         f.host.RunUntil(() => supporter.indexKill == 2, 10f, "the second death to count");
         Assert.Equal(new Vector3(TutorialSupporter.ShownScale), lesson.Transform.LocalScale);
+        Assert.All(areas, a => Assert.True(a.Enabled));
         Assert.Equal(1, Preferences.GetInt(TutorialSupporter.PrefKey, 0));
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Physics2D;
 using Qorvane.Engine.Platform;
 
 namespace Qorvane.Game;
@@ -33,6 +34,8 @@ public sealed class TutorialSupporter : Component
         foreach (var enemy in destroyObjects)
             if (enemy != null) enemy.OnDestroyed += onKill;
         Transform.LocalScale = Vector3.Zero;
+        // Hidden at no size, the supporter's areas would be shapes of no size: off until it shows.
+        SetAreas(false);
     }
 
     protected override void OnDestroy()
@@ -48,8 +51,16 @@ public sealed class TutorialSupporter : Component
         indexKill++;
         if (indexKill != destroyObjects.Count) return;
         Transform.LocalScale = new Vector3(ShownScale);
+        SetAreas(true);
         Preferences.SetInt(PrefKey, 1);
         Preferences.Save();
+    }
+
+    private void SetAreas(bool on)
+    {
+        var areas = new List<Collider2D>();
+        Owner.GetComponentsInChildren(areas, includeInactive: true);
+        foreach (var area in areas) area.Enabled = on;
     }
 
     private EnemyAI? FindEnemy(string name)
