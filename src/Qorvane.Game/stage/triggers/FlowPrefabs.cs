@@ -56,7 +56,8 @@ public static class FlowPrefabs
         return o;
     }
 
-    private static SceneObject Trigger(string name, float width)
+    /// <summary>A stage trigger area <paramref name="width"/> wide and 6 high, standing on its object's feet.</summary>
+    internal static SceneObject Trigger(string name, float width)
     {
         var o = new SceneObject(name) { Layer = WorldLayers.StageTrigger };
         var box = o.AddComponent<BoxCollider2D>();
@@ -66,9 +67,10 @@ public static class FlowPrefabs
         return o;
     }
 
-    private static ParticleSystem Dust(Transform parent)
+    /// <summary>The dust a moving block raises, off until played.</summary>
+    internal static ParticleSystem Dust(Transform? parent, string name = "Dust")
     {
-        var dust = new SceneObject("Dust", parent).AddComponent<ParticleSystem>();
+        var dust = new SceneObject(name, parent).AddComponent<ParticleSystem>();
         dust.PlayOnEnable = false;
         dust.Looping = true;
         dust.RateOverTime = 30f;

@@ -233,17 +233,8 @@ public static class StageFlowBuilder
         var wall = ShapeRenderer.Create(name, new Vector2(x, -a.moveHeight / 2f), size, Palette.Stone, -1).Owner;
         wall.Layer = WorldLayers.Ground;
         wall.AddComponent<BoxCollider2D>().Size = size;
-        var dust = new SceneObject(name + "Dust").AddComponent<ParticleSystem>();
+        var dust = FlowPrefabs.Dust(null, name + "Dust");
         dust.Transform.Position = new Vector3(x, 0.1f, 0f);
-        dust.PlayOnEnable = false;
-        dust.Looping = true;
-        dust.RateOverTime = 30f;
-        dust.StartColor = Palette.Steel;
-        dust.Lifetime = new FloatRange(0.4f, 0.8f);
-        dust.Speed = new FloatRange(1f, 2.5f);
-        dust.Size = new FloatRange(0.15f, 0.3f);
-        dust.Direction = 90f;
-        dust.Spread = 120f;
         return (wall, dust);
     }
 }

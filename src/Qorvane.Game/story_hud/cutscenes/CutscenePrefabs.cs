@@ -70,15 +70,7 @@ public static class CutscenePrefabs
         return o;
     }
 
-    private static SceneObject Trigger(string name, float width)
-    {
-        var o = new SceneObject(name) { Layer = WorldLayers.StageTrigger };
-        var box = o.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(width, 6f);
-        box.Offset = new Vector2(0f, 3f);
-        box.IsTrigger = true;
-        return o;
-    }
+    private static SceneObject Trigger(string name, float width) => FlowPrefabs.Trigger(name, width);
 
     /// <summary>Gives the placed cutscenes the stage's HUD, follow camera and hero, and builds their panels on <paramref name="canvas"/>.</summary>
     public static void Wire(EngineRuntime runtime, SceneObject? gameUI, Transform canvas)
