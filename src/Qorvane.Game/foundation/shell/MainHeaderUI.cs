@@ -156,7 +156,7 @@ public sealed class MainHeaderUI : Component
         var shown = Content.Find<MainHeaderCurrencies>(MainHeaderCurrencies.AssetName);
         if (shown == null) Log.Error($"The header's currency counters show nothing: the content asset '{MainHeaderCurrencies.AssetName}' is missing");
         ui.gold = ui.Currency(bar.Transform, "Gold", Palette.Lantern, 2, shown?.gold, vault: true);
-        ui.gem = ui.Currency(bar.Transform, "Gem", Palette.Ember, 1, shown?.gem, vault: true);
+        ui.gem = ui.Currency(bar.Transform, "Gem", Palette.Ember, 1, shown?.gem, vault: true, icon: "gem");
         ui.gthCoin = ui.Currency(bar.Transform, "GthCoin", Palette.Blood, 0, shown?.gthCoin, vault: false);
         ui.SetBare(false);
         return ui;
@@ -194,14 +194,18 @@ public sealed class MainHeaderUI : Component
     /// A coin and the owned amount of its currency, with a button beside it that opens the shop at the
     /// currency's tab. The counter itself opens the currency's vault where it has one.
     /// </summary>
-    private SceneObject Currency(Transform bar, string name, Color coin, int slot, Currency? currency, bool vault)
+    /// <param name="icon">The item icon drawn in place of the coloured disc, so the currency looks as it does everywhere else.</param>
+    private SceneObject Currency(Transform bar, string name, Color coin, int slot, Currency? currency, bool vault, string? icon = null)
     {
         var box = Fixed(name, bar, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(CounterWidth, 76));
         var face = Paint(box, Palette.NightDeep, ShapeKind.RoundedBox, 38, catchesTaps: vault);
         face.OutlineColor = Palette.Steel;
         face.OutlineThickness = 3;
         counters.Add((box, slot));
-        Paint(Fixed("Icon", box.Transform, new Vector2(0, 0.5f), new Vector2(38, 0), new Vector2(56, 56)), coin, ShapeKind.Ellipse, catchesTaps: false);
+        var drawer = icon == null ? null : InlineIcons.FindDrawer(icon);
+        var mark = Fixed("Icon", box.Transform, new Vector2(0, 0.5f), new Vector2(38, 0), new Vector2(56, 56));
+        if (drawer != null) Paint(mark, Color.White, catchesTaps: false).Icon = drawer;
+        else Paint(mark, coin, ShapeKind.Ellipse, catchesTaps: false);
         var counter = box.Owner.AddComponent<CurrencyUI>();
         counter.currency = currency;
         counter.currencyAmount = Write(Fixed("Amount", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(28, 0), new Vector2(130, 70)), "0", 40, Palette.Mist, UiAlignment.MiddleCenter);

@@ -85,6 +85,20 @@ public class HomeLayoutTests
         }
     }
 
+    [Fact]
+    public void The_headers_gem_counter_shows_the_gem_as_it_looks_everywhere_else()
+    {
+        var (host, _) = PageFixtures.RealHome();
+        using (host)
+        {
+            host.StepFrames(1);
+            var gem = Qorvane.Engine.Content.Content.Get<Item>("CurrencyGem");
+            var icon = host.Find("/MainHeaderUI/Header/Gem/Icon").GetComponent<Image>()!;
+            Assert.NotNull(icon.Icon);
+            Assert.Same(InlineIcons.FindDrawer(gem.icon), icon.Icon);
+        }
+    }
+
     /// <summary>The contrast ratio of two opaque colours, from their relative luminance.</summary>
     private static double Contrast(Color a, Color b)
     {
