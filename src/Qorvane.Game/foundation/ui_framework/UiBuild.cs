@@ -16,6 +16,25 @@ public static class UiBuild
         return rt;
     }
 
+    /// <summary>
+    /// Makes <paramref name="view"/> (already painted) a masked vertical scroll over a column that grows with
+    /// its rows; returns the scroll and the column the rows go in.
+    /// </summary>
+    public static (ScrollRect Scroll, RectTransform Content) VerticalScroll(RectTransform view, float spacing, float padding)
+    {
+        view.Owner.AddComponent<Mask>();
+        var scroll = view.Owner.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = Box("Content", view.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
+        var column = content.Owner.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.Padding = UiPadding.All(padding);
+        column.ChildAlignment = UiAlignment.UpperCenter;
+        content.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content;
+        return (scroll, content);
+    }
+
     /// <summary>A box filling its parent, inset by (left, bottom) and (right, top).</summary>
     public static RectTransform Stretch(string name, Transform parent, Vector2 insetMin = default, Vector2 insetMax = default)
     {

@@ -385,16 +385,7 @@ public static class AdventurePage
         var stagesPanel = Fixed("StagesPanel", parent, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(StageListWidth, 780));
         var view = Fixed("Viewport", stagesPanel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(StageListWidth, 780));
         view.Owner.AddComponent<Image>().Color = Palette.NightDeep.WithAlpha(0.35f);
-        view.Owner.AddComponent<Mask>();
-        var listScroll = view.Owner.AddComponent<ScrollRect>();
-        listScroll.Horizontal = false;
-        var list = Box("Content", view.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
-        var column = list.Owner.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 20;
-        column.Padding = UiPadding.All(20);
-        column.ChildAlignment = UiAlignment.UpperCenter;
-        list.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        listScroll.Content = list;
+        var (listScroll, list) = VerticalScroll(view, 20, 20);
 
         var handler = stagesPanel.Owner.AddComponent<ChapterStageListHandler>();
         handler.adventureChapterDatabase = database;

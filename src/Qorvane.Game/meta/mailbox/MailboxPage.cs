@@ -53,16 +53,7 @@ public static class MailboxPage
 
         var view = Fixed("List", list.Transform, new Vector2(0.5f, 1), new Vector2(0, -20 - 360), new Vector2(ListWidth, 720));
         Paint(view, Palette.Night.WithAlpha(0.85f), ShapeKind.RoundedBox, 24, catchesTaps: true).OutlineColor = Palette.Stone;
-        view.Owner.AddComponent<Mask>();
-        var scroll = view.Owner.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var content = Box("Content", view.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
-        var column = content.Owner.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 12;
-        column.Padding = UiPadding.All(16);
-        column.ChildAlignment = UiAlignment.UpperCenter;
-        content.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content;
+        var (scroll, content) = VerticalScroll(view, 12, 16);
         list.scrollRect = scroll;
         list.content = content.Transform;
 

@@ -36,17 +36,7 @@ public static class StoryModePages
     {
         var view = Fixed("List", page, new Vector2(0.5f, 0.5f), at, new Vector2(width, 860));
         view.Owner.AddComponent<Image>().Color = Palette.NightDeep.WithAlpha(0f);
-        view.Owner.AddComponent<Mask>();
-        var scroll = view.Owner.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var list = Box("Content", view.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
-        var column = list.Owner.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = spacing;
-        column.Padding = UiPadding.All(20);
-        column.ChildAlignment = UiAlignment.UpperCenter;
-        list.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = list;
-        return (scroll, list);
+        return VerticalScroll(view, spacing, 20);
     }
 
     // ---- chapters ------------------------------------------------------------------------------
