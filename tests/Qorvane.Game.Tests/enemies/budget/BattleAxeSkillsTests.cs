@@ -4,38 +4,9 @@ using Qorvane.Engine.Core;
 namespace Qorvane.Game.Tests;
 
 /// <summary>The battle axe's five skills and its shock wave, each played alone by the boss in a walled arena.</summary>
-public sealed class BattleAxeSkillsTests : IDisposable
+public sealed class BattleAxeSkillsTests : WalledBossArenaTests
 {
-    private static readonly float[] Arena = [-9f, 9f];
-    private readonly EnemyFixture world = new();
-
-    public BattleAxeSkillsTests()
-    {
-        world.Ground(-14f, 14f);
-        world.Wall(-10f);
-        world.Wall(10f);
-    }
-
-    public void Dispose() => world.Dispose();
-
-    /// <summary>The boss with <typeparamref name="T"/> as its only skill, pausing long after it.</summary>
-    private (BossBattleAxeNew Boss, T Skill) Axe<T>(float x) where T : EnemySkill
-    {
-        BossBattleAxeNew boss;
-        using (world.host.Runtime.BeginBuild()) boss = BattleAxeFactory.Build(new Vector2(x, 0f), Arena);
-        var skill = boss.Owner.GetComponent<T>()!;
-        boss.enemySkills = [skill];
-        boss.totalAttackCapacity = 9;
-        boss.attackCooldown = 100f;
-        return (boss, skill);
-    }
-
-    private float Until(Func<bool> condition, float seconds, string what)
-    {
-        var t = world.TimeUntil(condition, seconds);
-        Assert.False(float.IsNaN(t), $"waited {seconds} s for {what}");
-        return t;
-    }
+    private (BossBattleAxeNew Boss, T Skill) Axe<T>(float x) where T : EnemySkill => Only<BossBattleAxeNew, T>(BattleAxeFactory.Build, x);
 
     [Fact]
     public void TheComboLeapsToTheFarEndThrowsSixUnitsAheadGrowsTheFieldAndSendsTwoWavesApartTheSameWayEachTime()

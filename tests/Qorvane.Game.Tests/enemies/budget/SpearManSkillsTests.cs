@@ -4,37 +4,9 @@ using Qorvane.Engine.Core;
 namespace Qorvane.Game.Tests;
 
 /// <summary>The spear man's five skills, its thrown spear and its spear rain, each played alone by the boss in a walled arena.</summary>
-public sealed class SpearManSkillsTests : IDisposable
+public sealed class SpearManSkillsTests : WalledBossArenaTests
 {
-    private static readonly float[] Arena = [-9f, 9f];
-    private readonly EnemyFixture world = new();
-
-    public SpearManSkillsTests()
-    {
-        world.Ground(-14f, 14f);
-        world.Wall(-10f);
-        world.Wall(10f);
-    }
-
-    public void Dispose() => world.Dispose();
-
-    private (EnemySpearMan Boss, T Skill) Spear<T>(float x) where T : EnemySkill
-    {
-        EnemySpearMan boss;
-        using (world.host.Runtime.BeginBuild()) boss = SpearManFactory.Build(new Vector2(x, 0f), Arena);
-        var skill = boss.Owner.GetComponent<T>()!;
-        boss.enemySkills = [skill];
-        boss.totalAttackCapacity = 9;
-        boss.attackCooldown = 100f;
-        return (boss, skill);
-    }
-
-    private float Until(Func<bool> condition, float seconds, string what)
-    {
-        var t = world.TimeUntil(condition, seconds);
-        Assert.False(float.IsNaN(t), $"waited {seconds} s for {what}");
-        return t;
-    }
+    private (EnemySpearMan Boss, T Skill) Spear<T>(float x) where T : EnemySkill => Only<EnemySpearMan, T>(SpearManFactory.Build, x);
 
     private static string Current(EnemyAI boss) =>
         boss.enemyAnimation!.skeletonAnimations[0]!.State.GetCurrent(0) is { } e ? e.AnimationName : "";
