@@ -525,9 +525,9 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
 
     /// <summary>
     /// Moves a body's shapes in the broad phase and leaves the search for the pairs they now overlap
-    /// to <see cref="FindMovedPairs"/>. Aether searches at every pose set, and a crowd standing on one
-    /// spot overlaps itself many times over: one search for all the moves of a step finds the same
-    /// pairs at a fraction of the cost.
+    /// to <see cref="FindMovedPairs"/>. Aether searches at every pose set, and in a crowd standing on
+    /// one spot each search meets the whole crowd: one search for all the moves before a step finds
+    /// the same pairs, each once.
     /// </summary>
     private void MoveWithoutPairs(Body b, AVector2 pos, float angle)
     {
