@@ -13,7 +13,8 @@ namespace Qorvane.Bench;
 /// dotnet Qorvane.Bench.dll --first-stage [--split] [--paced] [--cold]
 /// --split adds where the load went (JIT by namespace, allocation, collections); --paced plays at the
 /// game's own rate, one fixed step of wall time a frame as in the window, instead of back to back, so
-/// the runtime's background compiling gets the ten seconds a player gives it. As in the game, the
+/// the runtime's background compiling gets the ten seconds a player gives it (the steady minute is then
+/// paced too: a frame after a wait starts with colder caches). As in the game, the
 /// code warm-up starts at boot and the stage opens after the loading screen's wait; --cold leaves
 /// the warm-up out (the wait stays, so the two compare).
 /// </summary>
@@ -52,7 +53,7 @@ public static class FirstStageLoad
         if (split) Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  first 10 s: JIT {(LoadCounters.Now().Jit - playing.Jit).TotalMilliseconds:F1} ms over {LoadCounters.Now().Methods - playing.Methods} methods"));
         stage.Play(SteadyFrom - FramesIn10s);
-        double steady = Frames(stage, SteadyFrames, paced: false);
+        double steady = Frames(stage, SteadyFrames, paced);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"boot+home {bootMs:F1} ms; first stage to first frame {loadMs:F1} ms; first 10 s {first:F1} us/frame; steady {steady:F1} us/frame ({first / steady:F2}x)"));
     }
