@@ -30,7 +30,9 @@ public sealed class StageSelection : UIPanel<StageSelectionProps>
 
     private int ChapterCount => adventureChapterDatabase is null ? 0 : adventureChapterDatabase.adventureChapterDatabase.Count;
 
-    protected override void OnStart()
+    // On wake, not on start: a page shown from another scene sets its chapter a moment after it opens, and
+    // on a slow frame that moment passes before the first start, so the strip's change would go unheard.
+    protected override void OnWake()
     {
         if (previousChapterButton != null) previousChapterButton.Click.AddListener(PreviousChapter);
         if (nextChapterButton != null) nextChapterButton.Click.AddListener(NextChapter);
