@@ -79,7 +79,7 @@ internal sealed class StageBot(HeadlessHost host)
                 var target = NearestEnemy(hero);
                 if (UsesSpecial && target != null && hero.IndexAngry >= APlayerController.MaxRage && hero.IsGrounded)
                 {
-                    if (!Special(hero)) return false;
+                    if (!Special(hero, target)) return false;
                 }
                 else if (target != null) Fight(hero, target);
                 else
@@ -104,12 +104,17 @@ internal sealed class StageBot(HeadlessHost host)
         }
     }
 
-    // The special's key at full rage, then wait until it hands the hero back; false when it never does.
-    private bool Special(APlayerController hero)
+    // The special's key at full rage, then wait until it hands the hero back; false when it never does. A press
+    // the hero refuses (in a skill, knocked down) gives way to a fight, so the bot never stands pressing it.
+    private bool Special(APlayerController hero, EnemyAI target)
     {
         host.Input.Press(PlayerControl.KeyOf(PlayerControlKey.SpecialSkill));
         Settle();
-        if (!hero.IsSpecialSkill) return true;
+        if (!hero.IsSpecialSkill)
+        {
+            Fight(hero, target);
+            return true;
+        }
         SpecialsUsed++;
         int frames = 0;
         for (int limit = (int)(SpecialLimit / host.Step); hero.IsSpecialSkill && frames < limit; frames++) host.StepFrames(1);
