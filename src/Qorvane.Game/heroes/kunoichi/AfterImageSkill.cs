@@ -66,8 +66,10 @@ public sealed class AfterImageSkill : BaseSkill
         else if (entry.AnimationName == KunoichiRig.AfterImageEnd)
         {
             Listen(false);
+            // She may have let loose her special while the image was out: standing her up now would take over
+            // the special's animation, whose end alone gives her the controls back.
             var controller = GetComponent<KunoichiController>();
-            if (controller != null) controller.ResetState();
+            if (controller != null && !controller.IsSpecialSkill) controller.ResetState();
         }
     }
 

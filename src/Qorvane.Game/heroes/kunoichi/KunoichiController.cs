@@ -52,7 +52,8 @@ public sealed class KunoichiController : PlayerController
 
     public override void OnAttack()
     {
-        if (IsDead || IsStaggered || activeSkill != null || isChannelingSkill || IsUsingItem) return;
+        // A swing during the special would take over its animation, whose end hands her back: she would stay in it for good.
+        if (IsDead || IsStaggered || isUseSpecialSkill || activeSkill != null || isChannelingSkill || IsUsingItem) return;
         if (State == Game.State.Sliding || playerState == null || indexClick > MaxTaps - 1) return;
         indexClick++;
         indexAttack = indexClick;
@@ -173,6 +174,12 @@ public sealed class KunoichiController : PlayerController
     }
 
     // ---- skills ----
+
+    /// <summary>No skill during the special, for the same reason as no swing.</summary>
+    public override void OnSkill(int skillIndex)
+    {
+        if (!isUseSpecialSkill) base.OnSkill(skillIndex);
+    }
 
     public override void CancelSkill()
     {

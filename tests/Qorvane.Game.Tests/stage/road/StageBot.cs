@@ -10,9 +10,14 @@ namespace Qorvane.Game.Tests;
 /// Plays a stage by keys as a player who fights and jumps but never upgrades: walks east a short step at a
 /// time, turns to whoever stands close and swings at it, hops every few steps and whenever it is stuck, and
 /// uses a skill key now and then. It looks only at what the screen shows: where the hero and the enemies stand.
+/// With <see cref="UsesSpecial"/> it also presses the special's key whenever the rage bar is full and a foe is
+/// close, and watches that the special hands the hero back.
 /// </summary>
 internal sealed class StageBot(HeadlessHost host)
 {
+    /// <summary>The longest a special may hold the hero before the bot calls it stuck.</summary>
+    public const float SpecialLimit = 10f;
+
     private const float ReachAhead = 3f;
     private const float ReachBehind = 2.2f;
     private const float ReachHeight = 2.2f;
@@ -30,6 +35,18 @@ internal sealed class StageBot(HeadlessHost host)
     public float FellAt { get; private set; } = float.NaN;
 
     public APlayerController Hero => StageManager.Instance!.playerController!;
+
+    /// <summary>Press the special's key when the rage bar is full and a foe is close.</summary>
+    public bool UsesSpecial { get; init; }
+
+    /// <summary>Specials the hero started from a full rage bar.</summary>
+    public int SpecialsUsed { get; private set; }
+
+    /// <summary>The longest a special held the hero, in game seconds.</summary>
+    public float LongestSpecial { get; private set; }
+
+    /// <summary>A special never handed the hero back within <see cref="SpecialLimit"/>.</summary>
+    public bool StuckInSpecial { get; private set; }
 
     /// <summary>Plays until <paramref name="done"/> holds, the hero falls, or the game time runs out; true when done.</summary>
     public bool PlayUntil(Func<bool> done, float seconds, float eastLimit = float.MaxValue)
@@ -60,7 +77,11 @@ internal sealed class StageBot(HeadlessHost host)
                     continue;
                 }
                 var target = NearestEnemy(hero);
-                if (target != null) Fight(hero, target);
+                if (UsesSpecial && target != null && hero.IndexAngry >= APlayerController.MaxRage && hero.IsGrounded)
+                {
+                    if (!Special(hero, target)) return false;
+                }
+                else if (target != null) Fight(hero, target);
                 else
                 {
                     float x = hero.Transform.Position.X;
@@ -81,6 +102,25 @@ internal sealed class StageBot(HeadlessHost host)
         {
             hero.PlayerInfo!.OnTakeDamage -= OnHit;
         }
+    }
+
+    // The special's key at full rage, then wait until it hands the hero back; false when it never does. A press
+    // the hero refuses (in a skill, knocked down) gives way to a fight, so the bot never stands pressing it.
+    private bool Special(APlayerController hero, EnemyAI target)
+    {
+        host.Input.Press(PlayerControl.KeyOf(PlayerControlKey.SpecialSkill));
+        Settle();
+        if (!hero.IsSpecialSkill)
+        {
+            Fight(hero, target);
+            return true;
+        }
+        SpecialsUsed++;
+        int frames = 0;
+        for (int limit = (int)(SpecialLimit / host.Step); hero.IsSpecialSkill && frames < limit; frames++) host.StepFrames(1);
+        LongestSpecial = MathF.Max(LongestSpecial, frames * host.Step);
+        StuckInSpecial = hero.IsSpecialSkill;
+        return !StuckInSpecial;
     }
 
     private static Key? LessonKey()
