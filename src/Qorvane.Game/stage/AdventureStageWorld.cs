@@ -48,6 +48,7 @@ public static class AdventureStageWorld
         follow.OrthographicSize = view.orthographicSize;
         // The framing's x offset is the look-ahead distance the follow point takes.
         follow.TrackedOffset = new Vector2(view.lookAhead, 0f);
+        follow.MaxLookAheadShare = view.lookAheadViewShare;
         follow.Damping = view.damping;
         var roster = Content.Find<UnlockedPlayableCharacterDatabase>(nameof(UnlockedPlayableCharacterDatabase));
         var hero = Hero3DControllerBuilder.Build(body, tuning, start, follow, camera, roster?.FieldedCharacter);
@@ -57,6 +58,7 @@ public static class AdventureStageWorld
         carrier.player = hero;
         carrier.playerVirtualCamera = follow;
         carrier.smoothTime = view.smoothTime;
+        carrier.framingHeight = view.framingHeight;
         // The layout's own zoom and secret areas take this camera when they start.
         if (layout != null) StageCameraBounds.Confine(follow, layout);
 
