@@ -55,7 +55,7 @@ public static class EventStageWorld
         else Log.Error($"The stage intro has no run-in time: the content asset '{StageIntroData.AssetName}' is missing");
 
         var banner = new SceneObject("StageTitle", camera.Transform);
-        banner.Transform.LocalPosition = new Vector3(0f, 1.8f, 10f);
+        banner.Transform.LocalPosition = new Vector3(0f, AdventureStageWorld.BannerHeight, 10f);
         var skeleton = banner.AddComponent<SkeletonAnimation>();
         skeleton.Rig = RigLibrary.Get(AdventureStageWorld.TitleRig);
         skeleton.SortingLayer = "GameUI";
@@ -63,7 +63,7 @@ public static class EventStageWorld
         banner.SetActive(false);
         intro.skeletonAnimation = skeleton;
 
-        var name = Fixed("StageTitleText", canvas, new Vector2(0.5f, 1), new Vector2(0, -297), new Vector2(1400, 120));
+        var name = Fixed("StageTitleText", canvas, AdventureStageWorld.TitleAnchor(view.orthographicSize), Vector2.Zero, new Vector2(1400, 120));
         var label = Write(name, title, 84, Palette.Lantern, UiAlignment.MiddleCenter);
         label.ShadowColor = Palette.NightDeep;
         intro.textUi = label;
