@@ -43,7 +43,7 @@ public static class StageHudBuilder
         ];
         for (int i = 0; i < skills.Length; i++)
         {
-            var (button, label) = ActionButton("Skill" + i, group.Transform, skills[i].At, 140, "Skill " + (i + 1), skills[i].Key, settings, skill: true, skills[i].Press);
+            var (button, label) = ActionButton("Skill" + i, group.Transform, skills[i].At, 150, "Skill " + (i + 1), skills[i].Key, settings, skill: true, skills[i].Press);
             keys[(int)PlayerControlKey.Skill0 + i] = button;
             hud.skillLabels[i] = label;
             SkillCooldown(button, i);
@@ -101,7 +101,7 @@ public static class StageHudBuilder
         // further than reads at the window's size (the HUD's scale keeps that up to date); the shadow
         // carries it over the world behind the see-through face.
         float nameSize = MathF.Max(size * 0.17f, StageHudScale.SmallestText);
-        var label = Write(Fixed("Text", box.Transform, Centre, new Vector2(0, size * 0.12f), new Vector2(size * 0.94f, size * 0.5f)), "<b>" + text + "</b>", nameSize, Palette.Mist, UiAlignment.MiddleCenter);
+        var label = Write(Fixed("Text", box.Transform, Centre, new Vector2(0, size * 0.1f), new Vector2(size, size * 0.5f)), "<b>" + text + "</b>", nameSize, Palette.Mist, UiAlignment.MiddleCenter);
         label.WordWrap = true;
         label.AutoSize = true;
         label.MaxSize = nameSize;

@@ -80,6 +80,12 @@ public sealed class StageHudLayoutTests
             var size = label.TextSize;
             Assert.True(size.X <= label.RectTransform.Rect.Width + 1f && size.Y <= label.RectTransform.Rect.Height + 1f,
                 $"{path} \"{label.Text}\" needs {size} in its {label.RectTransform.Rect.Size} box");
+            if (label.WordWrap)
+                foreach (var word in Plain(label.Text).Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries))
+                {
+                    float wide = WidthOf(host, label, word);
+                    Assert.True(wide <= label.RectTransform.Rect.Width + 1f, $"{path} \"{label.Text}\" breaks \"{word}\" ({wide:0} wide) across lines of {label.RectTransform.Rect.Width:0}");
+                }
             var under = Under(drawn, i);
             if (under == null)
             {
@@ -91,6 +97,28 @@ public sealed class StageHudLayoutTests
             Assert.True(contrast >= ReadableContrast, $"{path} \"{label.Text}\" reads {contrast:0.00}:1 on {under.Transform.Path}");
         }
         Assert.True(checkedTexts >= 10, $"only {checkedTexts} texts shown");
+    }
+
+    [Theory]
+    [InlineData("Nightshade Flask", "Nightshade\nFlask")]
+    [InlineData("Storm of Zir", "Storm\nof Zir")]
+    [InlineData("Special", "Special")]
+    public void A_skill_name_of_several_words_takes_two_lines_split_near_its_middle(string name, string shown) =>
+        Assert.Equal(shown, StageHud.TwoLines(name));
+
+    private static string Plain(string text) => System.Text.RegularExpressions.Regex.Replace(text, "<[^>]*>", "");
+
+    /// <summary>How wide <paramref name="word"/> is drawn on one line in the font, size and weight of <paramref name="label"/>.</summary>
+    private static float WidthOf(HeadlessHost host, Label label, string word)
+    {
+        Label probe;
+        using (host.Runtime.BeginBuild()) probe = RectTransform.Create("Probe", label.Transform.Parent!).Owner.AddComponent<Label>();
+        probe.Font = label.Font;
+        probe.FontSize = label.ComputedFontSize;
+        probe.Text = label.Text.StartsWith("<b>", StringComparison.Ordinal) ? "<b>" + word + "</b>" : word;
+        float wide = probe.PreferredWidth;
+        SceneObject.DestroyNow(probe.Owner);
+        return wide;
     }
 
     /// <summary>Every button the player can press in play and the meters, in UI units from the bottom-left.</summary>
