@@ -18,7 +18,6 @@ public sealed class Canvas : Drawable
     private Vector2 rootSizeSeen;
     private Matrix4x4 toPixels;
     private int toPixelsVersion = -1, toPixelsWidth, toPixelsHeight;
-    private float scaleFactor = 1f, toPixelsFactor;
 
     public override DrawSpace Space => space;
 
@@ -36,23 +35,6 @@ public sealed class Canvas : Drawable
             if (space == value) return;
             space = value;
             if (IsActiveAndEnabled) Runtime.Drawing.MarkOrderDirty();
-        }
-    }
-
-    /// <summary>
-    /// Multiplies the window's UI scale for a root canvas: above 1 its box holds fewer reference units
-    /// and everything in it draws that much larger, still anchored to the window's edges. A HUD raises it
-    /// on a small window so that its texts stay readable.
-    /// </summary>
-    public float ScaleFactor
-    {
-        get => scaleFactor;
-        set
-        {
-            value = MathF.Max(1e-3f, value);
-            if (value == scaleFactor) return;
-            scaleFactor = value;
-            if (IsActiveAndEnabled) UiSystem.For(Runtime).MarkLayoutDirty();
         }
     }
 
@@ -98,7 +80,7 @@ public sealed class Canvas : Drawable
     internal void UpdateRootBox()
     {
         if (!IsRoot) return;
-        var size = Screen.UiSize / scaleFactor;
+        var size = Screen.UiSize;
         var rt = RectTransform;
         if (size == rootSizeSeen && rt.SizeDelta == size) return;
         rootSizeSeen = size;
@@ -115,15 +97,13 @@ public sealed class Canvas : Drawable
         var r = Runtime.Renderer;
         RectTransform.Ensure();
         int version = Transform.Version;
-        float factor = IsRoot ? scaleFactor : 1f;
-        if (toPixelsVersion == version && toPixelsWidth == r.Width && toPixelsHeight == r.Height && toPixelsFactor == factor) return toPixels;
-        float s = Screen.UiScaleFor(r.Width, r.Height) * factor;
+        if (toPixelsVersion == version && toPixelsWidth == r.Width && toPixelsHeight == r.Height) return toPixels;
+        float s = Screen.UiScaleFor(r.Width, r.Height);
         var flip = new Matrix4x4(s, 0, 0, 0, 0, -s, 0, 0, 0, 0, 1, 0, r.Width / 2f, r.Height / 2f, 0, 1);
         toPixels = Transform.WorldToLocal * flip;
         toPixelsVersion = version;
         toPixelsWidth = r.Width;
         toPixelsHeight = r.Height;
-        toPixelsFactor = factor;
         return toPixels;
     }
 

@@ -72,33 +72,6 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void A_canvas_scale_factor_draws_its_boxes_larger_still_anchored_to_the_window_and_tapped_where_drawn()
-    {
-        using var host = new HeadlessHost();
-        host.Renderer.Width = 640;
-        host.Renderer.Height = 480;
-        var canvas = UiScene.Canvas();
-        var rt = RectTransform.Create("Corner", canvas.Transform);
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(1, 0);
-        rt.AnchoredPosition = new Vector2(-30, 30);
-        rt.SizeDelta = new Vector2(150, 150);
-        rt.Owner.AddComponent<Image>();
-        host.StepFrames(1);
-        Assert.True(rt.TryGetScreenBounds(out var plain));
-
-        canvas.ScaleFactor = 1.5f;
-        host.StepFrames(1);
-
-        // 1920x1440 reference units at a third of a pixel each; half as large again makes the box 75 px.
-        Near(new Vector2(1280, 960), canvas.RectTransform.SizeDelta);
-        Assert.True(rt.TryGetScreenBounds(out var scaled));
-        Near(plain.Size * 1.5f, scaled.Size);
-        Near(new Vector2(640 - 15, 480 - 15), scaled.Max);
-        Assert.Same(rt.Owner, EventSystem.Current.Raycast(scaled.Min + new Vector2(2, 2)));
-        Assert.Null(EventSystem.Current.Raycast(scaled.Min - new Vector2(2, 2)));
-    }
-
-    [Fact]
     public void A_resized_parent_re_lays_out_its_children_and_keeps_what_they_were_moved_to()
     {
         using var host = new HeadlessHost();
