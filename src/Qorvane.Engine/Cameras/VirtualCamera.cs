@@ -53,6 +53,12 @@ public sealed class VirtualCamera : Component
     /// <summary>How far ahead of the target the framed point sits, toward the way the target faces.</summary>
     public float LookAheadDistance { get; set; }
 
+    /// <summary>
+    /// The most of half the view's width the look-ahead may take, so that a narrow view (a tall window)
+    /// keeps its target in frame; unlimited by default.
+    /// </summary>
+    public float MaxLookAheadShare { get; set; } = float.PositiveInfinity;
+
     /// <summary>Seconds the look-ahead takes to swing round when the target turns.</summary>
     public float LookAheadSmoothing { get; set; } = 0.5f;
 
@@ -77,6 +83,12 @@ public sealed class VirtualCamera : Component
     /// <summary>Width and height of the view of this shot at the current screen aspect.</summary>
     public Vector2 ViewSize => new(2f * OrthographicSize * Screen.Aspect, 2f * OrthographicSize);
 
+    /// <summary>A look-ahead of <paramref name="distance"/> held to <see cref="MaxLookAheadShare"/> of half the view's width at the current screen aspect.</summary>
+    public float LimitLookAhead(float distance) => LimitLookAhead(distance, ViewSize.X);
+
+    private float LimitLookAhead(float distance, float viewWidth) =>
+        float.IsPositiveInfinity(MaxLookAheadShare) ? distance : MathF.Min(distance, MaxLookAheadShare * viewWidth / 2f);
+
     internal void UpdateShot(float dt)
     {
         var target = Follow;
@@ -93,7 +105,7 @@ public sealed class VirtualCamera : Component
         else
         {
             float facing = target.LossyScale.X < 0 ? -1f : 1f;
-            float wanted = facing * LookAheadDistance;
+            float wanted = facing * LimitLookAhead(LookAheadDistance, view.X);
             if (needsSnap)
             {
                 lookAhead.X = wanted;

@@ -57,7 +57,10 @@ public sealed class Label : Graphic, ILayoutElement
         set { if (fontSize != value) { fontSize = value; LayoutChanged(); } }
     }
 
-    /// <summary>Picks the largest size between <see cref="MinSize"/> and <see cref="MaxSize"/> at which the text fits the box.</summary>
+    /// <summary>
+    /// Picks the largest size between <see cref="MinSize"/> and <see cref="MaxSize"/> at which the text fits
+    /// the box with every word whole; only at the smallest size does a word too long for a line break.
+    /// </summary>
     public bool AutoSize
     {
         get => autoSize;
@@ -201,13 +204,13 @@ public sealed class Label : Graphic, ILayoutElement
         {
             float lo = minSize, hi = maxSize;
             layout.Layout(parsed, Font, hi, w, size.Y, wordWrap, lineSpacing, alignment, overflow);
-            if (!layout.Fits(size.X, size.Y))
+            if (!FitsWhole(size))
             {
                 while (hi - lo > 0.5f)
                 {
                     float mid = (lo + hi) / 2f;
                     layout.Layout(parsed, Font, mid, w, size.Y, wordWrap, lineSpacing, alignment, overflow);
-                    if (layout.Fits(size.X, size.Y)) lo = mid;
+                    if (FitsWhole(size)) lo = mid;
                     else hi = mid;
                 }
                 layout.Layout(parsed, Font, lo, w, size.Y, wordWrap, lineSpacing, alignment, overflow);
@@ -217,6 +220,8 @@ public sealed class Label : Graphic, ILayoutElement
         laidOutBox = size;
         layoutDirty = false;
     }
+
+    private bool FitsWhole(Vector2 box) => layout.Fits(box.X, box.Y) && !layout.BrokeWord;
 
     protected internal override void Paint(UiPainter p)
     {

@@ -31,6 +31,8 @@ internal sealed class TextLayout
     public float Width { get; private set; }
     public float Height { get; private set; }
     public float FontSize { get; private set; }
+    /// <summary>True when a word too long for the line had to break between its characters.</summary>
+    public bool BrokeWord { get; private set; }
 
     private Font font = Font.Default;
     private ParsedText text = null!;
@@ -46,6 +48,7 @@ internal sealed class TextLayout
         text = parsed;
         baseSize = size;
         FontSize = size;
+        BrokeWord = false;
         boxWidth = width;
         wrap = wordWrap && float.IsFinite(width);
         lineSpacing = spacing;
@@ -114,6 +117,7 @@ internal sealed class TextLayout
             if (wrap && w > boxWidth - indent + 0.01f)
             {
                 // A word longer than the line breaks between characters.
+                BrokeWord = true;
                 for (int k = i; k < j; k++)
                 {
                     float a = Advance(chars[k], size);

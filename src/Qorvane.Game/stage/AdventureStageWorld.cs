@@ -22,6 +22,14 @@ public static class AdventureStageWorld
     /// <summary>Where the placeholder world's east wall stands.</summary>
     public const float EastWallX = 15f;
     public static readonly Vector2 HeroStart = new(-9f, 0.05f);
+    /// <summary>How far above the camera's centre the title banner stands, in world units.</summary>
+    public const float BannerHeight = 1.8f;
+
+    /// <summary>
+    /// The UI anchor of the title text that puts it on the banner: the world scales with the window's
+    /// height, so the banner keeps its share of the height at any window shape.
+    /// </summary>
+    public static Vector2 TitleAnchor(float orthographicSize) => new(0.5f, 0.5f + BannerHeight / (2f * orthographicSize));
 
     /// <summary>The world and its hero; <paramref name="canvas"/> takes the title text, <paramref name="buttons"/> is hidden during the run-in.</summary>
     /// <param name="layout">The stage's placed map; without one the stage gets the plain floor between two walls.</param>
@@ -48,6 +56,7 @@ public static class AdventureStageWorld
         follow.OrthographicSize = view.orthographicSize;
         // The framing's x offset is the look-ahead distance the follow point takes.
         follow.TrackedOffset = new Vector2(view.lookAhead, 0f);
+        follow.MaxLookAheadShare = view.lookAheadViewShare;
         follow.Damping = view.damping;
         var roster = Content.Find<UnlockedPlayableCharacterDatabase>(nameof(UnlockedPlayableCharacterDatabase));
         var hero = Hero3DControllerBuilder.Build(body, tuning, start, follow, camera, roster?.FieldedCharacter);
@@ -57,6 +66,7 @@ public static class AdventureStageWorld
         carrier.player = hero;
         carrier.playerVirtualCamera = follow;
         carrier.smoothTime = view.smoothTime;
+        carrier.framingHeight = view.framingHeight;
         // The layout's own zoom and secret areas take this camera when they start.
         if (layout != null) StageCameraBounds.Confine(follow, layout);
 
@@ -72,7 +82,7 @@ public static class AdventureStageWorld
         // Only a stage played through the scene flow knows the defeats that call the supporter.
         if (SceneLoadHandler.Instance != null) intro.CreateNpcSupporter();
         var banner = new SceneObject("StageTitle", camera.Transform);
-        banner.Transform.LocalPosition = new Vector3(0f, 1.8f, 10f);
+        banner.Transform.LocalPosition = new Vector3(0f, BannerHeight, 10f);
         var skeleton = banner.AddComponent<SkeletonAnimation>();
         skeleton.Rig = RigLibrary.Get(TitleRig);
         skeleton.SortingLayer = "GameUI";
@@ -81,7 +91,7 @@ public static class AdventureStageWorld
         intro.skeletonAnimation = skeleton;
         if (canvas != null)
         {
-            var name = Fixed("StageTitleText", canvas, new Vector2(0.5f, 1), new Vector2(0, -297), new Vector2(1400, 120));
+            var name = Fixed("StageTitleText", canvas, TitleAnchor(view.orthographicSize), Vector2.Zero, new Vector2(1400, 120));
             var label = Write(name, "<b>" + title + "</b>", 84, Palette.Lantern, UiAlignment.MiddleCenter);
             label.ShadowColor = Palette.NightDeep;
             intro.textUi = label;

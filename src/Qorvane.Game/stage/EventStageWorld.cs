@@ -16,9 +16,6 @@ namespace Qorvane.Game;
 /// </summary>
 public static class EventStageWorld
 {
-    // The framing aims at the hero's chest rather than its soles, so the ground ahead stays in view.
-    private static readonly Vector2 Framing = new(0f, 1.5f);
-
     /// <summary>The world and its hero; <paramref name="canvas"/> takes the title text, <paramref name="buttons"/> is hidden during the run-in.</summary>
     /// <returns>The hero and the camera that follows it; none when the camera settings are missing.</returns>
     public static (PlayerController Hero, VirtualCamera Follow)? Build(string title, Transform canvas, SceneObject? buttons, StageLayout layout)
@@ -30,15 +27,16 @@ public static class EventStageWorld
             return null;
         }
         var camera = new SceneObject(AdventureStageWorld.MainCameraName).AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(layout.heroStart[0], layout.heroStart[1] + Framing.Y, -10f);
+        camera.Transform.Position = new Vector3(layout.heroStart[0], layout.heroStart[1] + view.framingHeight, -10f);
         camera.OrthographicSize = view.orthographicSize;
         camera.BackgroundColor = Palette.NightDeep;
 
         var control = new SceneObject("PlayerControl").AddComponent<PlayerControl>();
         var follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>();
         follow.OrthographicSize = view.orthographicSize;
-        follow.TrackedOffset = Framing;
+        follow.TrackedOffset = new Vector2(0f, view.framingHeight);
         follow.LookAheadDistance = view.lookAhead;
+        follow.MaxLookAheadShare = view.lookAheadViewShare;
         follow.Damping = view.damping;
         StageCameraBounds.Confine(follow, layout);
         // The event chapters are the kunoichi's; without her tuning the ninja stands in.
@@ -57,7 +55,7 @@ public static class EventStageWorld
         else Log.Error($"The stage intro has no run-in time: the content asset '{StageIntroData.AssetName}' is missing");
 
         var banner = new SceneObject("StageTitle", camera.Transform);
-        banner.Transform.LocalPosition = new Vector3(0f, 1.8f, 10f);
+        banner.Transform.LocalPosition = new Vector3(0f, AdventureStageWorld.BannerHeight, 10f);
         var skeleton = banner.AddComponent<SkeletonAnimation>();
         skeleton.Rig = RigLibrary.Get(AdventureStageWorld.TitleRig);
         skeleton.SortingLayer = "GameUI";
@@ -65,7 +63,7 @@ public static class EventStageWorld
         banner.SetActive(false);
         intro.skeletonAnimation = skeleton;
 
-        var name = Fixed("StageTitleText", canvas, new Vector2(0.5f, 1), new Vector2(0, -297), new Vector2(1400, 120));
+        var name = Fixed("StageTitleText", canvas, AdventureStageWorld.TitleAnchor(view.orthographicSize), Vector2.Zero, new Vector2(1400, 120));
         var label = Write(name, title, 84, Palette.Lantern, UiAlignment.MiddleCenter);
         label.ShadowColor = Palette.NightDeep;
         intro.textUi = label;

@@ -81,8 +81,9 @@ public static class StageScenes
         VirtualCamera? follow = null;
         if (mode == StageMode.Event && layout != null && EventStageWorld.Build(title, t, buttons, layout) is { } world) follow = world.Follow;
         else if (mode != StageMode.Event) AdventureStageWorld.Build(title, t, buttons, layout);
-        StageHudBars.Build(t);
+        var bars = StageHudBars.Build(t);
         var consumables = ConsumableBarBuilder.Build(buttons != null ? buttons.Transform : t);
+        StageHudScale.Attach(t, hud, consumables == null ? null : consumables.GetComponent<RectTransform>(), buttons, bars);
         if (mode != StageMode.GateToHell)
         {
             var eventStage = mode == StageMode.Event;

@@ -40,7 +40,16 @@ public sealed class StageHud : Component
         {
             var label = skillLabels[i];
             var data = skills == null ? null : skills.Get(i) is { } s ? s.SkillData : null;
-            if (label != null && data != null && data.skillDisplayName.Length > 0) label.Text = data.skillDisplayName;
+            if (label != null && data != null && data.skillDisplayName.Length > 0) label.Text = TwoLines(data.skillDisplayName);
         }
+    }
+
+    /// <summary>A name of several words on two lines, split at the space nearest its middle, so each line keeps to the button's middle.</summary>
+    public static string TwoLines(string name)
+    {
+        int best = -1;
+        for (int i = 0; i < name.Length; i++)
+            if (name[i] == ' ' && (best < 0 || Math.Abs(name.Length - 2 * i) < Math.Abs(name.Length - 2 * best))) best = i;
+        return best < 0 ? name : string.Concat(name.AsSpan(0, best), "\n", name.AsSpan(best + 1));
     }
 }

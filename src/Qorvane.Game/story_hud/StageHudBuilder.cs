@@ -43,7 +43,7 @@ public static class StageHudBuilder
         ];
         for (int i = 0; i < skills.Length; i++)
         {
-            var (button, label) = ActionButton("Skill" + i, group.Transform, skills[i].At, 140, "Skill " + (i + 1), skills[i].Key, settings, skill: true, skills[i].Press);
+            var (button, label) = ActionButton("Skill" + i, group.Transform, skills[i].At, 150, "Skill " + (i + 1), skills[i].Key, settings, skill: true, skills[i].Press);
             keys[(int)PlayerControlKey.Skill0 + i] = button;
             hud.skillLabels[i] = label;
             SkillCooldown(button, i);
@@ -97,16 +97,20 @@ public static class StageHudBuilder
         button.Transition = SelectableTransition.None;
         // An action fires as the finger lands, as a key does: a jump on release would come late.
         button.Down.AddListener(() => { if (PlayerControl.Instance is { } c) press(c); });
-        // The name keeps inside the circle's chord: two-word names wrap before they shrink.
-        var label = Write(Fixed("Text", box.Transform, Centre, new Vector2(0, 10), new Vector2(size * 0.8f, size * 0.36f)), "<b>" + text + "</b>", size * 0.17f, Palette.Mist, UiAlignment.MiddleCenter);
+        // The name keeps inside the circle: two-word names wrap before they shrink, and they shrink no
+        // further than reads at the window's size (the HUD's scale keeps that up to date); the shadow
+        // carries it over the world behind the see-through face.
+        float nameSize = MathF.Max(size * 0.17f, StageHudScale.SmallestText);
+        var label = Write(Fixed("Text", box.Transform, Centre, new Vector2(0, size * 0.1f), new Vector2(size, size * 0.5f)), "<b>" + text + "</b>", nameSize, Palette.Mist, UiAlignment.MiddleCenter);
         label.WordWrap = true;
         label.AutoSize = true;
-        label.MaxSize = size * 0.17f;
-        label.MinSize = 14f;
+        label.MaxSize = nameSize;
+        label.MinSize = StageHudScale.SmallestText;
+        label.ShadowColor = Palette.NightDeep;
         // The key sits on its own dark plate, so it reads over a bright world behind the see-through face.
-        var plate = Fixed("Key", box.Transform, Centre, new Vector2(0, -size * 0.28f), new Vector2(MathF.Max(size * 0.3f, 30f + key.Length * 17f), 34f));
+        var plate = Fixed("Key", box.Transform, Centre, new Vector2(0, -size * 0.3f), new Vector2(MathF.Max(size * 0.3f, 30f + key.Length * 19f), 40f));
         Paint(plate, Palette.NightDeep, ShapeKind.RoundedBox, 12f, catchesTaps: false);
-        Write(Stretch("Text", plate.Transform), "<b>" + key + "</b>", 26f, Palette.Lantern, UiAlignment.MiddleCenter);
+        Write(Stretch("Text", plate.Transform), "<b>" + key + "</b>", StageHudScale.SmallestText, Palette.Lantern, UiAlignment.MiddleCenter);
         var feedback = box.Owner.AddComponent<GameplayButtonUI>();
         feedback.Apply(settings);
         feedback.isSkillButton = skill;

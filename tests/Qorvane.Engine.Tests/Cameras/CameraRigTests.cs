@@ -90,6 +90,26 @@ public class CameraRigTests
         Assert.Equal(-3f, s.Shown.X, 2);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 3f)]   // half the view is 8.9 wide: the whole look-ahead fits in its share
+    [InlineData(720, 1280, 1.41f)] // half the view is 2.81 wide: half of it
+    public void LookAheadKeepsToItsShareOfTheViewSoANarrowWindowKeepsTheTargetInFrame(int width, int height, float ahead)
+    {
+        using var s = new Stage();
+        s.Host.Renderer.Width = width;
+        s.Host.Renderer.Height = height;
+        s.Host.StepFrames(1);
+        s.Follow.LookAheadDistance = 3f;
+        s.Follow.MaxLookAheadShare = 0.5f;
+        s.Follow.SnapToTarget();
+        s.Host.StepFrames(1);
+
+        Assert.Equal(ahead, s.Shown.X, 2);
+        Assert.Equal(ahead, s.Follow.LimitLookAhead(3f), 2);
+        s.Follow.MaxLookAheadShare = float.PositiveInfinity;
+        Assert.Equal(3f, s.Follow.LimitLookAhead(3f));
+    }
+
     [Fact]
     public void FollowTargetCanBeReadClearedAndSet()
     {

@@ -126,6 +126,31 @@ public class RichTextTests
     }
 
     [Fact]
+    public void Auto_size_shrinks_a_wrapped_text_before_it_breaks_a_word_and_breaks_one_only_at_its_smallest_size()
+    {
+        using var host = new HeadlessHost();
+        var label = MakeLabel(new Vector2(150, 120), "Nightshade Flask");
+        label.AutoSize = true;
+        label.WordWrap = true;
+        label.MinSize = 10;
+        label.MaxSize = 40;
+
+        float size = label.ComputedFontSize;
+        Assert.True(Font.Default.Measure("Nightshade", size).X <= 150.5f, $"\"Nightshade\" breaks at {size}");
+        Assert.True(Font.Default.Measure("Nightshade", size + 1f).X > 150f, "one size up would keep the word whole");
+        Assert.Equal(2, label.LineCount);
+
+        // A fifth too large for the word even at the smallest size: it breaks rather than overflow.
+        float tooBig = 150f / Font.Default.Measure("Nightshade", 1f).X * 1.2f;
+        label.Text = "Nightshade";
+        label.MinSize = tooBig;
+        label.MaxSize = tooBig + 10f;
+        Assert.Equal(tooBig, label.ComputedFontSize, 1);
+        Assert.Equal(2, label.LineCount);
+        Assert.True(label.TextSize.X <= 150.5f);
+    }
+
+    [Fact]
     public void Truncated_text_drops_the_lines_that_do_not_fit()
     {
         using var host = new HeadlessHost();

@@ -7,13 +7,12 @@ namespace Qorvane.Game;
 
 /// <summary>
 /// Carries the stage follow camera's tracked point with the 3D hero and shifts it ahead of the way the
-/// hero faces. The camera rig does the framing; this object only moves the point it frames.
+/// hero faces, by no more than the camera's share of the view allows. The camera rig does the framing;
+/// this object only moves the point it frames.
 /// </summary>
 public sealed class CameraFollow : Component
 {
     public const string ChildName = "CameraFollow";
-    // The framing aims this far above the tracked point.
-    private const float FramingHeight = 0.5f;
     private const float OffsetChangeSeconds = 0.5f;
 
     private static CameraFollow? instance;
@@ -23,12 +22,16 @@ public sealed class CameraFollow : Component
     public PlayerController3D? player;
     public VirtualCamera? playerVirtualCamera;
     public float smoothTime = 2f;
+    /// <summary>How far above the hero's soles the camera aims.</summary>
+    public float framingHeight = 0.5f;
     public Transform? childTransform;
     public int facingDirection = 1;
     public float trackedObjectOffset;
     public Tweener? localMoveTweener;
 
     private Tweener? offsetTweener;
+    // The look-ahead in force: the authored one, cut short when the view is narrow.
+    private float ahead;
 
     // Claimed at wake so the screens that zoom the stage camera find it at their first frame.
     protected override void OnWake()
@@ -49,9 +52,10 @@ public sealed class CameraFollow : Component
         if (playerVirtualCamera == null) return;
         playerVirtualCamera.Follow = childTransform;
         trackedObjectOffset = playerVirtualCamera.TrackedOffset.X;
-        childTransform.LocalPosition = new Vector3(trackedObjectOffset, 0f, 0f);
+        ahead = playerVirtualCamera.LimitLookAhead(trackedObjectOffset);
+        childTransform.LocalPosition = new Vector3(ahead, 0f, 0f);
         playerVirtualCamera.DeadZone = playerVirtualCamera.DeadZone with { Y = 0f };
-        playerVirtualCamera.TrackedOffset = new Vector2(0f, FramingHeight);
+        playerVirtualCamera.TrackedOffset = new Vector2(0f, framingHeight);
         // The look-ahead lives in the tracked point; the rig's own would add to it.
         playerVirtualCamera.LookAheadDistance = 0f;
         Transform.Position = player.Transform.Position;
@@ -69,10 +73,13 @@ public sealed class CameraFollow : Component
     {
         if (player == null || childTransform == null) return;
         int facing = player.GetFacingDirection();
-        if (facing == facingDirection) return;
+        // A resized window or a zoom changes the view, and with it how far ahead the camera may look.
+        float limited = playerVirtualCamera != null ? playerVirtualCamera.LimitLookAhead(trackedObjectOffset) : trackedObjectOffset;
+        if (facing == facingDirection && limited == ahead) return;
         if (localMoveTweener != null) localMoveTweener.Kill();
         facingDirection = facing;
-        float to = facing > 0 ? trackedObjectOffset : -trackedObjectOffset;
+        ahead = limited;
+        float to = facing > 0 ? ahead : -ahead;
         // One tween for every turn, aimed anew each time.
         if (localMoveTweener != null && ReferenceEquals(localMoveTweener.Target, childTransform) && localMoveTweener.Duration == smoothTime) localMoveTweener.Restart(to);
         else localMoveTweener = Tweens.MoveLocalX(childTransform, to, smoothTime).SetEase(Ease.OutSine);

@@ -65,9 +65,9 @@ public static class ConsumableBarBuilder
         // A shadowed count at the foot, as the other HUD counters, so it reads over any icon.
         ui.amountText = Write(Fixed("Amount", box.Transform, new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(90, 40)), "x0", 32, Palette.Mist, UiAlignment.MiddleCenter);
         ui.amountText.ShadowColor = Palette.NightDeep;
-        var key = Fixed("Key", box.Transform, new Vector2(0f, 1f), new Vector2(10, -10), new Vector2(40, 40));
+        var key = Fixed("Key", box.Transform, new Vector2(0f, 1f), new Vector2(12, -12), new Vector2(46, 46));
         Paint(key, Palette.NightDeep, ShapeKind.Ellipse, catchesTaps: false);
-        Write(Stretch("Text", key.Transform), "<b>" + GameplayConsumableUI.KeyName(index) + "</b>", 26, Palette.Lantern, UiAlignment.MiddleCenter);
+        Write(Stretch("Text", key.Transform), "<b>" + GameplayConsumableUI.KeyName(index) + "</b>", StageHudScale.SmallestText, Palette.Lantern, UiAlignment.MiddleCenter);
         var buy = Fixed("Buy", box.Transform, new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(44, 44));
         ui.buyImage = Paint(buy, Palette.Lantern, ShapeKind.Ellipse, catchesTaps: false);
         Write(Stretch("Text", buy.Transform), "<b>+</b>", 34, Palette.Ink, UiAlignment.MiddleCenter);

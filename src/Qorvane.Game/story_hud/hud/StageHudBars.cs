@@ -37,7 +37,7 @@ public static class StageHudBars
         Mana(t, settings);
         ReviveIcon(t, settings);
         var popup = Popup(canvas, settings);
-        var row = Fixed("EffectRow", t, TopLeft, new Vector2(180 + 300, -158), new Vector2(600, IconSize + 24));
+        var row = Fixed("EffectRow", t, TopLeft, new Vector2(180 + 300, -166), new Vector2(600, IconSize + 24));
         var layout = row.Owner.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 10f;
         layout.ChildAlignment = UiAlignment.MiddleLeft;
@@ -67,8 +67,8 @@ public static class StageHudBars
         bar.fullEffect = RingParticles(s.fullEffect, "FullEffect", ring.Transform);
         bar.fullGlowEffect = RingParticles(s.fullGlowEffect, "FullGlowEffect", ring.Transform);
         Paint(Stretch("Hole", ring.Transform, new Vector2(14), new Vector2(14)), Palette.Ink, ShapeKind.Ellipse, catchesTaps: false);
-        var mark = Fixed("RageMark", ring.Transform, Centre, Vector2.Zero, new Vector2(60, 40));
-        Write(mark, "<b>RAGE</b>", 20, Palette.Lantern, UiAlignment.MiddleCenter);
+        var mark = Fixed("RageMark", ring.Transform, Centre, Vector2.Zero, new Vector2(2 * s.radius - 12, 40));
+        Write(mark, "<b>RAGE</b>", StageHudScale.SmallestText, Palette.Lantern, UiAlignment.MiddleCenter);
         var spark = Fixed("ChargeSpark", ring.Transform, Centre, new Vector2(0, s.radius), new Vector2(16, 16));
         Paint(spark, Palette.Lantern, ShapeKind.Ellipse, catchesTaps: false);
         bar.chargeEffectRectTransform = spark;
@@ -88,7 +88,7 @@ public static class StageHudBars
         var ui = box.Owner.AddComponent<CharacterIconReviveUI>();
         ui.icon = icon;
         ui.itemPhoenix = item;
-        ui.textIcon = Write(Fixed("Count", box.Transform, new Vector2(1f, 0f), new Vector2(16, 6), new Vector2(60, 32)), "", 24, Palette.Mist, UiAlignment.MiddleLeft);
+        ui.textIcon = Write(Fixed("Count", box.Transform, new Vector2(1f, 0f), new Vector2(16, 6), new Vector2(60, 38)), "", StageHudScale.SmallestText, Palette.Mist, UiAlignment.MiddleLeft);
         ui.textIcon.ShadowColor = Palette.NightDeep;
     }
 
@@ -110,7 +110,7 @@ public static class StageHudBars
 
     private static void Health(Transform t, StageHudBarSettings s)
     {
-        var box = Fixed("HealthBar", t, TopLeft, new Vector2(180 + 200, -62), new Vector2(400, 34));
+        var box = Fixed("HealthBar", t, TopLeft, new Vector2(180 + 200, -60), new Vector2(400, 40));
         var bar = box.Owner.AddComponent<HealthBarUI>();
         (bar.grayHealthUI, bar.healthUI) = Meter(box.Transform, s.Gray, s.HighHP);
         bar.useGrayHealth = true;
@@ -118,20 +118,20 @@ public static class StageHudBars
         (bar.highHPColor, bar.medHPColor, bar.lowHPColor) = (s.HighHP, s.MedHP, s.LowHP);
         bar.showNumber = s.showHealthNumber;
         // The bar colours are deep enough that the light numbers read on them, on the drained trail and on the empty frame alike.
-        bar.healthText = Write(Stretch("Number", box.Transform, new Vector2(12, 0)), "", 28, Palette.Mist, UiAlignment.MiddleLeft);
+        bar.healthText = Write(Stretch("Number", box.Transform, new Vector2(12, 0)), "", StageHudScale.SmallestText, Palette.Mist, UiAlignment.MiddleLeft);
         bar.showPercentage = s.showHealthPercentage;
-        bar.healthPercentText = Write(Stretch("Percent", box.Transform, Vector2.Zero, new Vector2(12, 0)), "", 28, Palette.Mist, UiAlignment.MiddleRight);
+        bar.healthPercentText = Write(Stretch("Percent", box.Transform, Vector2.Zero, new Vector2(12, 0)), "", StageHudScale.SmallestText, Palette.Mist, UiAlignment.MiddleRight);
         bar.healthPercentText.ShadowColor = Palette.NightDeep;
     }
 
     private static void Mana(Transform t, StageHudBarSettings s)
     {
-        var box = Fixed("ManaBar", t, TopLeft, new Vector2(180 + 160, -104), new Vector2(320, 30));
+        var box = Fixed("ManaBar", t, TopLeft, new Vector2(180 + 160, -106), new Vector2(320, 38));
         var bar = box.Owner.AddComponent<ManaBarUI>();
         (bar.grayManaUI, bar.manaUI) = Meter(box.Transform, s.Gray, s.Mana);
         bar.useGrayMana = true;
         bar.showNumber = s.showManaNumber;
-        bar.manaText = Write(Stretch("Number", box.Transform, new Vector2(12, 0)), "", 24, Palette.Mist, UiAlignment.MiddleLeft);
+        bar.manaText = Write(Stretch("Number", box.Transform, new Vector2(12, 0)), "", StageHudScale.SmallestText, Palette.Mist, UiAlignment.MiddleLeft);
     }
 
     /// <summary>A framed bar: the grey trail under the main fill.</summary>
