@@ -199,10 +199,14 @@ public sealed class Transform
         Invalidate();
     }
 
+    /// <summary>Drawables of this object resting in the renderer's static grid; a move takes them out.</summary>
+    internal int settledDrawables;
+
     private void Invalidate()
     {
         worldDirty = true;
         Version++;
+        if (settledDrawables > 0) Owner.Runtime.Drawing.Moved(this);
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 

@@ -35,8 +35,17 @@ public sealed class DrawContext
     private Vector2 cameraCenter;
     private float cameraCos = 1f, cameraSin;
 
+    private float worldSize, worldRoll;
+    private int worldHeight = -1;
+
     internal void SetWorld(Camera? camera, float orthographicSize, Vector2 center, float rollRadians)
     {
+        // Set before every world drawable: the same view again costs no trigonometry.
+        if (Space == DrawSpace.World && ReferenceEquals(Camera, camera) && worldSize == orthographicSize && cameraCenter == center
+            && worldRoll == rollRadians && worldHeight == Height) return;
+        worldSize = orthographicSize;
+        worldRoll = rollRadians;
+        worldHeight = Height;
         Space = DrawSpace.World;
         Camera = camera;
         Scale = Height / (2f * orthographicSize);

@@ -15,6 +15,12 @@ public abstract class Drawable : Core.Component
     internal CullGroup? cullGroup;
     // The second camera this draws into instead of the screen; found when the drawable joins.
     internal RenderView? view;
+    // In the static grid: skipped each frame unless the grid saw it in view (stamped with the frame).
+    internal bool settled;
+    internal Rect settledBounds;
+    internal long seenFrame = -1;
+    // Frames in a row its cached bounds held; enough of them and it joins the grid.
+    internal int stillFrames;
     private Rect cachedBounds;
     private int cachedVersion;
     private bool cachedAny, cacheValid;
@@ -73,6 +79,7 @@ public abstract class Drawable : Core.Component
         cacheValid = false;
         groupValid = false;
         if (cullGroup is not null) cullGroup.Invalidate();
+        if (settled) Runtime.Drawing.Unsettle(this);
     }
 
     internal bool WorldBoundsForCulling(out Rect bounds)
@@ -84,7 +91,9 @@ public abstract class Drawable : Core.Component
             cachedAny = TryGetWorldBounds(out cachedBounds);
             cachedVersion = version;
             cacheValid = true;
+            stillFrames = 0;
         }
+        else stillFrames++;
         bounds = cachedBounds;
         return cachedAny;
     }

@@ -7,7 +7,8 @@ namespace Qorvane.Engine.Rendering;
 /// order in one pass before the next draw; the whole order is re-sorted only when one changes layer or
 /// order. World drawables that know their bounds and lie outside the main camera's view are skipped
 /// (bounds kept while a transform is unchanged; a <see cref="CullGroup"/> skips its drawables as one),
-/// so a long stage costs by what is on screen.
+/// so a long stage costs by what is on screen. Drawables that stop moving settle into a
+/// <see cref="StaticGrid"/>: a frame finds those in view from a few cells and tests only the moving rest.
 /// </summary>
 public sealed class RenderSystem : IFrameSystem
 {
@@ -26,6 +27,9 @@ public sealed class RenderSystem : IFrameSystem
     private bool orderDirty;
     private int holes;
     private long sequence;
+    private readonly StaticGrid grid = new();
+    /// <summary>Frames a drawable's bounds must hold before it settles into the static grid.</summary>
+    internal const int SettleFrames = 30;
 
     internal RenderSystem(EngineRuntime runtime, IRenderer renderer)
     {
@@ -77,8 +81,15 @@ public sealed class RenderSystem : IFrameSystem
         d.view = FindView(d);
     }
 
+    /// <summary>World drawables resting in the static grid.</summary>
+    public int SettledCount => grid.Count;
+
+    internal void Moved(Transform t) => grid.Moved(t);
+    internal void Unsettle(Drawable d) => grid.Remove(d);
+
     internal void Remove(Drawable d)
     {
+        grid.Remove(d);
         if (d.cullGroup is not null) d.cullGroup.Invalidate();
         if (d.pendingSlot >= 0)
         {
@@ -175,13 +186,25 @@ public sealed class RenderSystem : IFrameSystem
         float roll = cam is null ? 0f : MathUtil.ToEulerDegrees(cam.Transform.Rotation).Z * MathUtil.Deg2Rad;
         var view = ViewOf(size, center, roll, r.Height > 0 ? (float)r.Width / r.Height : 1f);
         int drawn = 0, culled = 0;
+        bool culling = Culling;
+        long now = frame;
+        if (culling) grid.MarkVisible(view, now);
 
         // Drawables disabled by another's draw leave holes; they close before the next frame.
         for (int i = 0; i < drawables.Count; i++)
         {
             var d = drawables[i];
             if (d is null || d.view is not null) continue;
-            if (d.Space == DrawSpace.World)
+            if (d.settled)
+            {
+                if (culling && d.seenFrame != now)
+                {
+                    culled++;
+                    continue;
+                }
+                context.SetWorld(cam, size, center, roll);
+            }
+            else if (d.Space == DrawSpace.World)
             {
                 var group = d.cullGroup;
                 if (Culling && group is not null && !GroupVisible(group, view))
@@ -191,6 +214,8 @@ public sealed class RenderSystem : IFrameSystem
                 }
                 Rect bounds = default;
                 bool known = Culling && (group is not null ? d.GroupBoundsForCulling(group.Transform, group.at, out bounds) : d.WorldBoundsForCulling(out bounds));
+                // Still long enough: from now on the grid finds it, and this test is not made again.
+                if (known && group is null && d.stillFrames >= SettleFrames) grid.TryAdd(d, bounds);
                 if (known && !bounds.Overlaps(view))
                 {
                     culled++;
@@ -304,6 +329,7 @@ public sealed class RenderSystem : IFrameSystem
             d.cullGroup = FindGroup(d);
             if (d.cullGroup is not null) d.cullGroup.Invalidate();
             d.view = FindView(d);
+            if (d.cullGroup is not null || d.view is not null) grid.Remove(d);
         }
     }
 
