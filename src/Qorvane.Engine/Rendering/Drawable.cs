@@ -15,10 +15,9 @@ public abstract class Drawable : Core.Component
     internal CullGroup? cullGroup;
     // The second camera this draws into instead of the screen; found when the drawable joins.
     internal RenderView? view;
-    // In the static grid: skipped each frame unless the grid saw it in view (stamped with the frame).
+    // In the static grid: skipped each frame unless the grid saw it in view.
     internal bool settled;
     internal Rect settledBounds;
-    internal long seenFrame = -1;
     // Frames in a row its cached bounds held; enough of them and it joins the grid.
     internal int stillFrames;
     private Rect cachedBounds;

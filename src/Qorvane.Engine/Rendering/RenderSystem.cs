@@ -28,6 +28,11 @@ public sealed class RenderSystem : IFrameSystem
     private int holes;
     private long sequence;
     private readonly StaticGrid grid = new();
+    // By slot: whether it holds a settled drawable, and the frame the grid last saw that one in view.
+    // Flat, so the loop passes a settled drawable out of view without touching the object at all.
+    private bool[] settledAt = new bool[256];
+    private long[] seenAt = new long[256];
+    private readonly List<Drawable> onObject = new(4);
     /// <summary>Frames a drawable's bounds must hold before it settles into the static grid.</summary>
     internal const int SettleFrames = 30;
 
@@ -84,12 +89,42 @@ public sealed class RenderSystem : IFrameSystem
     /// <summary>World drawables resting in the static grid.</summary>
     public int SettledCount => grid.Count;
 
-    internal void Moved(Transform t) => grid.Moved(t);
-    internal void Unsettle(Drawable d) => grid.Remove(d);
+    /// <summary>A settled drawable's transform (or an ancestor's) changed: its drawables on that object leave the grid.</summary>
+    internal void Moved(Transform t)
+    {
+        t.Owner.GetComponents(onObject);
+        foreach (var d in onObject) Unsettle(d);
+        onObject.Clear();
+    }
+
+    internal void Unsettle(Drawable d)
+    {
+        if (!d.settled) return;
+        grid.Remove(d);
+        if (d.drawSlot >= 0) settledAt[d.drawSlot] = false;
+    }
+
+    private void Settle(Drawable d, Rect bounds)
+    {
+        if (grid.TryAdd(d, bounds)) settledAt[d.drawSlot] = true;
+    }
+
+    /// <summary>Puts <paramref name="d"/> at <paramref name="slot"/> of the order, keeping the flat arrays beside it.</summary>
+    private void Place(Drawable d, int slot)
+    {
+        if (slot >= settledAt.Length)
+        {
+            int size = Math.Max(slot + 1, settledAt.Length * 2);
+            Array.Resize(ref settledAt, size);
+            Array.Resize(ref seenAt, size);
+        }
+        d.drawSlot = slot;
+        settledAt[slot] = d.settled;
+    }
 
     internal void Remove(Drawable d)
     {
-        grid.Remove(d);
+        Unsettle(d);
         if (d.cullGroup is not null) d.cullGroup.Invalidate();
         if (d.pendingSlot >= 0)
         {
@@ -171,7 +206,7 @@ public sealed class RenderSystem : IFrameSystem
             if (holes > 0) CloseHoles();
             TakePending(drawables);
             drawables.Sort(DrawOrder.Comparison);
-            for (int i = 0; i < drawables.Count; i++) drawables[i]!.drawSlot = i;
+            for (int i = 0; i < drawables.Count; i++) Place(drawables[i]!, i);
             orderDirty = false;
         }
         else if (pending.Count > 0) MergePending();
@@ -188,22 +223,20 @@ public sealed class RenderSystem : IFrameSystem
         int drawn = 0, culled = 0;
         bool culling = Culling;
         long now = frame;
-        if (culling) grid.MarkVisible(view, now);
+        if (culling) grid.MarkVisible(view, now, seenAt);
 
         // Drawables disabled by another's draw leave holes; they close before the next frame.
+        var settledAtNow = settledAt;
         for (int i = 0; i < drawables.Count; i++)
         {
+            if (settledAtNow[i] && culling && seenAt[i] != now)
+            {
+                culled++;
+                continue;
+            }
             var d = drawables[i];
             if (d is null || d.view is not null) continue;
-            if (d.settled)
-            {
-                if (culling && d.seenFrame != now)
-                {
-                    culled++;
-                    continue;
-                }
-                context.SetWorld(cam, size, center, roll);
-            }
+            if (d.settled) context.SetWorld(cam, size, center, roll);
             else if (d.Space == DrawSpace.World)
             {
                 var group = d.cullGroup;
@@ -215,7 +248,7 @@ public sealed class RenderSystem : IFrameSystem
                 Rect bounds = default;
                 bool known = Culling && (group is not null ? d.GroupBoundsForCulling(group.Transform, group.at, out bounds) : d.WorldBoundsForCulling(out bounds));
                 // Still long enough: from now on the grid finds it, and this test is not made again.
-                if (known && group is null && d.stillFrames >= SettleFrames) grid.TryAdd(d, bounds);
+                if (known && group is null && d.stillFrames >= SettleFrames) Settle(d, bounds);
                 if (known && !bounds.Overlaps(view))
                 {
                     culled++;
@@ -329,7 +362,7 @@ public sealed class RenderSystem : IFrameSystem
             d.cullGroup = FindGroup(d);
             if (d.cullGroup is not null) d.cullGroup.Invalidate();
             d.view = FindView(d);
-            if (d.cullGroup is not null || d.view is not null) grid.Remove(d);
+            if (d.cullGroup is not null || d.view is not null) Unsettle(d);
         }
     }
 
@@ -364,7 +397,7 @@ public sealed class RenderSystem : IFrameSystem
         spare = drawables;
         spare.Clear();
         drawables = output;
-        for (int i = 0; i < drawables.Count; i++) drawables[i]!.drawSlot = i;
+        for (int i = 0; i < drawables.Count; i++) Place(drawables[i]!, i);
         holes = 0;
     }
 
@@ -376,7 +409,7 @@ public sealed class RenderSystem : IFrameSystem
             var d = drawables[read];
             if (d is null) continue;
             drawables[write] = d;
-            d.drawSlot = write;
+            Place(d, write);
             write++;
         }
         drawables.RemoveRange(write, drawables.Count - write);

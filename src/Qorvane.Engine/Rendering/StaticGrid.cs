@@ -12,7 +12,6 @@ internal sealed class StaticGrid
     private const int MaxCells = 64;
 
     private readonly Dictionary<long, List<Drawable>> cells = new();
-    private readonly List<Drawable> onObject = new(4);
 
     public int Count { get; private set; }
 
@@ -51,36 +50,28 @@ internal sealed class StaticGrid
         Count--;
     }
 
-    /// <summary>A settled drawable's transform (or an ancestor's) changed: its drawables on that object leave.</summary>
-    public void Moved(Core.Transform t)
-    {
-        t.Owner.GetComponents(onObject);
-        foreach (var d in onObject) Remove(d);
-        onObject.Clear();
-    }
-
-    /// <summary>Stamps every settled drawable overlapping <paramref name="view"/> with <paramref name="frame"/>.</summary>
-    public void MarkVisible(Rect view, long frame)
+    /// <summary>Stamps the slot of every settled drawable overlapping <paramref name="view"/> with <paramref name="frame"/>.</summary>
+    public void MarkVisible(Rect view, long frame, long[] seenAt)
     {
         if (Count == 0) return;
         int x0 = Cell(view.X), y0 = Cell(view.Y), x1 = Cell(view.XMax), y1 = Cell(view.YMax);
         // Zoomed far out, walking the filled cells beats probing every empty one.
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > cells.Count)
         {
-            foreach (var list in cells.Values) Mark(list, view, frame);
+            foreach (var list in cells.Values) Mark(list, view, frame, seenAt);
             return;
         }
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
-                if (cells.TryGetValue(Key(x, y), out var list)) Mark(list, view, frame);
+                if (cells.TryGetValue(Key(x, y), out var list)) Mark(list, view, frame, seenAt);
     }
 
-    private static void Mark(List<Drawable> list, Rect view, long frame)
+    private static void Mark(List<Drawable> list, Rect view, long frame, long[] seenAt)
     {
         for (int i = 0; i < list.Count; i++)
         {
             var d = list[i];
-            if (d.seenFrame != frame && d.settledBounds.Overlaps(view)) d.seenFrame = frame;
+            if (d.settledBounds.Overlaps(view)) seenAt[d.drawSlot] = frame;
         }
     }
 }
