@@ -193,9 +193,13 @@ public sealed class Transform
     /// <summary>Grows when this transform's own place, turn, scale or parent changes, not an ancestor's.</summary>
     internal int LocalVersion { get; private set; }
 
+    /// <summary>Drawables of this object whose pictures a baked layer holds; their own moves redraw it.</summary>
+    internal int bakedDrawables;
+
     private void LocalChanged()
     {
         LocalVersion++;
+        if (bakedDrawables > 0) Owner.Runtime.Drawing.MovedInLayer(this);
         Invalidate();
     }
 

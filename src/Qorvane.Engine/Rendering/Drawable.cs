@@ -15,6 +15,8 @@ public abstract class Drawable : Core.Component
     internal CullGroup? cullGroup;
     // The second camera this draws into instead of the screen; found when the drawable joins.
     internal RenderView? view;
+    // The baked layer whose texture holds this one's picture.
+    internal BakedLayer? bake;
     // In the static grid: skipped each frame unless the grid saw it in view.
     internal bool settled;
     internal Rect settledBounds;
@@ -79,6 +81,13 @@ public abstract class Drawable : Core.Component
         groupValid = false;
         if (cullGroup is not null) cullGroup.Invalidate();
         if (settled) Runtime.Drawing.Unsettle(this);
+        if (bake is not null) bake.Invalidate();
+    }
+
+    /// <summary>A drawable calls this when its look changes in a way its bounds do not show (a colour).</summary>
+    protected void InvalidateLook()
+    {
+        if (bake is not null) bake.Redraw();
     }
 
     internal bool WorldBoundsForCulling(out Rect bounds)

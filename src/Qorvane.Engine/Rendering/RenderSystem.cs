@@ -33,6 +33,14 @@ public sealed class RenderSystem : IFrameSystem
     private bool[] settledAt = new bool[256];
     private long[] seenAt = new long[256];
     private readonly List<Drawable> onObject = new(4);
+    private readonly List<BakedLayer> bakes = new(8);
+    // By slot: the baked layer the drawable belongs to, so the loop passes its parts without touching them.
+    private BakedLayer?[] bakeAt = new BakedLayer?[256];
+    /// <summary>Frames the zoom must hold before a baked layer is drawn into its texture.</summary>
+    internal const int BakeSteadyFrames = 8;
+    // Drawn again only once the view has run this share of its size past what the texture holds.
+    private const float BakeMargin = 0.25f;
+    private const int MaxBakePixels = 8192;
     /// <summary>Frames a drawable's bounds must hold before it settles into the static grid.</summary>
     internal const int SettleFrames = 30;
 
@@ -84,6 +92,7 @@ public sealed class RenderSystem : IFrameSystem
         d.cullGroup = FindGroup(d);
         if (d.cullGroup is not null) d.cullGroup.Invalidate();
         d.view = FindView(d);
+        SetBake(d, FindBake(d));
     }
 
     /// <summary>World drawables resting in the static grid.</summary>
@@ -117,14 +126,75 @@ public sealed class RenderSystem : IFrameSystem
             int size = Math.Max(slot + 1, settledAt.Length * 2);
             Array.Resize(ref settledAt, size);
             Array.Resize(ref seenAt, size);
+            Array.Resize(ref bakeAt, size);
         }
         d.drawSlot = slot;
         settledAt[slot] = d.settled;
+        bakeAt[slot] = d.bake;
+    }
+
+    private static BakedLayer? FindBake(Drawable d)
+    {
+        if (d.Space != DrawSpace.World) return null;
+        for (var t = d.Transform; t is not null; t = t.Parent)
+        {
+            var b = t.Owner.GetComponent<BakedLayer>();
+            if (b is not null && b.IsActiveAndEnabled) return b;
+        }
+        return null;
+    }
+
+    /// <summary>Moves <paramref name="d"/> into <paramref name="b"/> (or out of any), telling both layers their picture changed.</summary>
+    private void SetBake(Drawable d, BakedLayer? b)
+    {
+        var old = d.bake;
+        if (old is not null) old.Invalidate();
+        if (ReferenceEquals(old, b)) return;
+        if (old is not null) d.Transform.bakedDrawables--;
+        d.bake = b;
+        if (b is not null)
+        {
+            b.Invalidate();
+            d.Transform.bakedDrawables++;
+            Unsettle(d);
+        }
+        if (d.drawSlot >= 0) bakeAt[d.drawSlot] = b;
+    }
+
+    /// <summary>A baked part's own transform changed: its layer draws again (and it may have left the layer).</summary>
+    internal void MovedInLayer(Transform t)
+    {
+        t.Owner.GetComponents(onObject);
+        foreach (var d in onObject)
+            if (d.bake is not null) SetBake(d, d.IsActiveAndEnabled ? FindBake(d) : null);
+        onObject.Clear();
+    }
+
+    internal void AddBake(BakedLayer b)
+    {
+        bakes.Add(b);
+        regroup = true;
+    }
+
+    internal void RemoveBake(BakedLayer b)
+    {
+        bakes.Remove(b);
+        ReleaseBake(b);
+        regroup = true;
+    }
+
+    private void ReleaseBake(BakedLayer b)
+    {
+        if (b.texture is not null) context.Renderer.ReleaseTexture(b.texture);
+        b.texture = null;
+        b.contentValid = false;
+        b.ready = false;
     }
 
     internal void Remove(Drawable d)
     {
         Unsettle(d);
+        SetBake(d, null);
         if (d.cullGroup is not null) d.cullGroup.Invalidate();
         if (d.pendingSlot >= 0)
         {
@@ -135,6 +205,7 @@ public sealed class RenderSystem : IFrameSystem
         int slot = d.drawSlot;
         if (slot < 0) return;
         drawables[slot] = null;
+        bakeAt[slot] = null;
         d.drawSlot = -1;
         holes++;
     }
@@ -206,6 +277,7 @@ public sealed class RenderSystem : IFrameSystem
             if (holes > 0) CloseHoles();
             TakePending(drawables);
             drawables.Sort(DrawOrder.Comparison);
+            foreach (var b in bakes) b.Invalidate();
             for (int i = 0; i < drawables.Count; i++) Place(drawables[i]!, i);
             orderDirty = false;
         }
@@ -220,6 +292,7 @@ public sealed class RenderSystem : IFrameSystem
         var center = cam is null ? System.Numerics.Vector2.Zero : cam.Center;
         float roll = cam is null ? 0f : MathUtil.ToEulerDegrees(cam.Transform.Rotation).Z * MathUtil.Deg2Rad;
         var view = ViewOf(size, center, roll, r.Height > 0 ? (float)r.Width / r.Height : 1f);
+        for (int i = 0; i < bakes.Count; i++) PrepareBake(bakes[i], cam, size, roll, view);
         int drawn = 0, culled = 0;
         bool culling = Culling;
         long now = frame;
@@ -232,6 +305,22 @@ public sealed class RenderSystem : IFrameSystem
             if (settledAtNow[i] && culling && seenAt[i] != now)
             {
                 culled++;
+                continue;
+            }
+            var baked = bakeAt[i];
+            if (baked is not null && baked.ready)
+            {
+                // The whole layer goes on at its first part; the others are in the texture already.
+                if (baked.drawnFrame == now) continue;
+                baked.drawnFrame = now;
+                if (!baked.visible)
+                {
+                    culled++;
+                    continue;
+                }
+                context.SetWorld(cam, size, center, roll);
+                BlitBake(baked);
+                drawn++;
                 continue;
             }
             var d = drawables[i];
@@ -248,7 +337,7 @@ public sealed class RenderSystem : IFrameSystem
                 Rect bounds = default;
                 bool known = Culling && (group is not null ? d.GroupBoundsForCulling(group.Transform, group.at, out bounds) : d.WorldBoundsForCulling(out bounds));
                 // Still long enough: from now on the grid finds it, and this test is not made again.
-                if (known && group is null && d.stillFrames >= SettleFrames) Settle(d, bounds);
+                if (known && group is null && d.bake is null && d.stillFrames >= SettleFrames) Settle(d, bounds);
                 if (known && !bounds.Overlaps(view))
                 {
                     culled++;
@@ -301,6 +390,147 @@ public sealed class RenderSystem : IFrameSystem
         }
         r.EndTarget();
         view.DrawnCount = drawn;
+    }
+
+    /// <summary>
+    /// Decides before the draw loop whether a baked layer is blitted this frame, drawing it into its
+    /// texture first when the texture is missing, stale or does not hold what the view needs.
+    /// </summary>
+    private void PrepareBake(BakedLayer b, Camera? cam, float size, float roll, Rect view)
+    {
+        b.ready = false;
+        b.Blitted = false;
+        var r = context.Renderer;
+        // A rolled view would turn the picture; the parts are drawn as usual then.
+        if (cam is null || roll != 0f || r.Height <= 0) return;
+        float scale = r.Height / (2f * size);
+        if (b.scale != scale)
+        {
+            b.scale = scale;
+            b.steadyFrames = 0;
+            ReleaseBake(b);
+            return;
+        }
+        if (b.steadyFrames < BakeSteadyFrames)
+        {
+            b.steadyFrames++;
+            return;
+        }
+        // A picture that turned or grew with its object would not match its texture.
+        if (b.Transform.Rotation != System.Numerics.Quaternion.Identity || b.Transform.LossyScale != System.Numerics.Vector3.One) return;
+        if (!b.boundsValid) MeasureBake(b);
+        if (!b.anyBounds) return;
+        var p = b.Transform.Position;
+        b.at = new System.Numerics.Vector2(p.X, p.Y);
+        var bounds = b.localBounds;
+        var v = new Rect(view.X - b.at.X, view.Y - b.at.Y, view.Width, view.Height);
+        float repeat = b.RepeatWidth;
+        // The part of the layer the view needs, in its own units; a repeating layer needs the view's whole width.
+        float y0 = MathF.Max(v.Y, bounds.Y), y1 = MathF.Min(v.YMax, bounds.YMax);
+        float x0 = repeat > 0f ? v.X : MathF.Max(v.X, bounds.X), x1 = repeat > 0f ? v.XMax : MathF.Min(v.XMax, bounds.XMax);
+        b.ready = true;
+        b.visible = y1 > y0 && x1 > x0;
+        if (!b.visible) return;
+        var need = new Rect(x0, y0, x1 - x0, y1 - y0);
+        if (b.texture is not null && b.contentValid && Holds(b, need)) return;
+
+        float mx = BakeMargin * v.Width, my = BakeMargin * v.Height;
+        float wx0 = need.X - mx, wx1 = need.XMax + mx + repeat;
+        if (repeat > 0f)
+        {
+            // Slide by whole repeats to lie on the painted part where it can.
+            if (wx1 > bounds.XMax) { float k = MathF.Ceiling((wx1 - bounds.XMax) / repeat) * repeat; wx0 -= k; wx1 -= k; }
+            if (wx0 < bounds.X) { float k = MathF.Ceiling((bounds.X - wx0) / repeat) * repeat; wx0 += k; wx1 += k; }
+        }
+        wx0 = MathF.Max(wx0, bounds.X);
+        wx1 = MathF.Min(wx1, bounds.XMax);
+        float wy0 = MathF.Max(need.Y - my, bounds.Y), wy1 = MathF.Min(need.YMax + my, bounds.YMax);
+        int w = Math.Min(MaxBakePixels, (int)MathF.Ceiling((wx1 - wx0) * scale));
+        int h = Math.Min(MaxBakePixels, (int)MathF.Ceiling((wy1 - wy0) * scale));
+        if (w <= 0 || h <= 0)
+        {
+            b.ready = false;
+            return;
+        }
+        if (b.texture is not null && (b.texture.Width != w || b.texture.Height != h)) ReleaseBake(b);
+        b.texture ??= r.CreateRenderTarget(b.Owner.Name, w, h);
+        b.region = new Rect(wx0, wy0, w / scale, h / scale);
+        Bake(b);
+        b.contentValid = true;
+        b.BakeCount++;
+        // What the view needs may still lie past the texture (a layer larger than it can hold): drawn as usual.
+        if (!Holds(b, need)) b.ready = false;
+    }
+
+    /// <summary>Whether the texture holds <paramref name="need"/>, setting the whole repeats to read it along by.</summary>
+    private static bool Holds(BakedLayer b, Rect need)
+    {
+        var region = b.region;
+        float shift = 0f;
+        if (b.RepeatWidth > 0f) shift = MathF.Floor((need.X - region.X) / b.RepeatWidth) * b.RepeatWidth;
+        const float Slack = 1e-3f;
+        bool holds = need.X - shift >= region.X - Slack && need.XMax - shift <= region.XMax + Slack
+            && need.Y >= region.Y - Slack && need.YMax <= region.YMax + Slack;
+        b.shift = shift;
+        return holds;
+    }
+
+    private void Bake(BakedLayer b)
+    {
+        var r = context.Renderer;
+        var target = b.texture!;
+        r.BeginTarget(target, new Color(0f, 0f, 0f, 0f));
+        context.SetTargetSize(target.Width, target.Height);
+        context.SetWorld(null, target.Height / (2f * b.scale), b.at + b.region.Center, 0f);
+        for (int i = 0; i < drawables.Count; i++)
+        {
+            var d = drawables[i];
+            if (d is null || !ReferenceEquals(d.bake, b)) continue;
+            try
+            {
+                d.Draw(context);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Drawing {d} into {b.Owner.Name}");
+            }
+        }
+        r.EndTarget();
+        context.SetTargetSize(0, 0);
+    }
+
+    private void BlitBake(BakedLayer b)
+    {
+        var t = b.texture!;
+        var corner = context.ToPixels(new System.Numerics.Vector2(b.at.X + b.region.X + b.shift, b.at.Y + b.region.YMax));
+        // Whole pixels, so the picture lands on the screen's grid as it was drawn.
+        var dest = new Rect(MathF.Round(corner.X), MathF.Round(corner.Y), t.Width, t.Height);
+        context.Renderer.DrawTexture(t, new Rect(0f, 0f, t.Width, t.Height), dest, System.Numerics.Vector2.Zero, 0f, Color.White);
+        b.Blitted = true;
+    }
+
+    // Rare (a part joined, left or changed shape): one pass over the order. A part that cannot say its
+    // bounds leaves the layer drawn part by part.
+    private void MeasureBake(BakedLayer b)
+    {
+        var at = b.Transform.Position;
+        bool any = false, unbounded = false;
+        Rect all = default;
+        foreach (var d in drawables)
+        {
+            if (d is null || !ReferenceEquals(d.bake, b)) continue;
+            if (!d.WorldBoundsForCulling(out var w))
+            {
+                unbounded = true;
+                break;
+            }
+            var local = new Rect(w.X - at.X, w.Y - at.Y, w.Width, w.Height);
+            all = any ? Rect.FromMinMax(System.Numerics.Vector2.Min(all.Min, local.Min), System.Numerics.Vector2.Max(all.Max, local.Max)) : local;
+            any = true;
+        }
+        b.localBounds = all;
+        b.anyBounds = any && !unbounded;
+        b.boundsValid = true;
     }
 
     /// <summary>The world area the camera sees; a rolled camera sees within the circle round its view.</summary>
@@ -363,6 +593,7 @@ public sealed class RenderSystem : IFrameSystem
             if (d.cullGroup is not null) d.cullGroup.Invalidate();
             d.view = FindView(d);
             if (d.cullGroup is not null || d.view is not null) Unsettle(d);
+            SetBake(d, FindBake(d));
         }
     }
 
