@@ -27,6 +27,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private string? screenshotPath;
 
     public bool IsHeadless => false;
+    public bool BlitsCheaply { get; init; } = true;
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
     public int CallsLastFrame { get; private set; }

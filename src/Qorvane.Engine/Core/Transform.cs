@@ -138,6 +138,7 @@ public sealed class Transform
         }
         LocalChanged();
         Owner.OnParentChanged();
+        Owner.Runtime.Drawing.Reparented(this);
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;

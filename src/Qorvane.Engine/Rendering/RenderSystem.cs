@@ -180,6 +180,7 @@ public sealed class RenderSystem : IFrameSystem
     {
         bakes.Remove(b);
         ReleaseBake(b);
+        b.ready = false;
         regroup = true;
     }
 
@@ -188,7 +189,16 @@ public sealed class RenderSystem : IFrameSystem
         if (b.texture is not null) context.Renderer.ReleaseTexture(b.texture);
         b.texture = null;
         b.contentValid = false;
-        b.ready = false;
+    }
+
+    /// <summary>An object changed parent: its drawables and those below it may have joined or left a baked layer.</summary>
+    internal void Reparented(Transform t)
+    {
+        if (bakes.Count == 0) return;
+        t.Owner.GetComponentsInChildren(onObject);
+        foreach (var d in onObject)
+            if (d.drawSlot >= 0 || d.pendingSlot >= 0) SetBake(d, FindBake(d));
+        onObject.Clear();
     }
 
     internal void Remove(Drawable d)
@@ -401,8 +411,9 @@ public sealed class RenderSystem : IFrameSystem
         b.ready = false;
         b.Blitted = false;
         var r = context.Renderer;
-        // A rolled view would turn the picture; the parts are drawn as usual then.
-        if (cam is null || roll != 0f || r.Height <= 0) return;
+        // A rolled view would turn the picture; the parts are drawn as usual then, as they are where a
+        // texture costs more to draw than the shapes it holds.
+        if (cam is null || roll != 0f || r.Height <= 0 || !r.BlitsCheaply) return;
         float scale = r.Height / (2f * size);
         if (b.scale != scale)
         {
@@ -503,9 +514,14 @@ public sealed class RenderSystem : IFrameSystem
     {
         var t = b.texture!;
         var corner = context.ToPixels(new System.Numerics.Vector2(b.at.X + b.region.X + b.shift, b.at.Y + b.region.YMax));
-        // Whole pixels, so the picture lands on the screen's grid as it was drawn.
-        var dest = new Rect(MathF.Round(corner.X), MathF.Round(corner.Y), t.Width, t.Height);
-        context.Renderer.DrawTexture(t, new Rect(0f, 0f, t.Width, t.Height), dest, System.Numerics.Vector2.Zero, 0f, Color.White);
+        // Whole pixels, so the picture lands on the screen's grid as it was drawn; only the part on screen
+        // is sent, as a rasteriser on the CPU pays for what lies past the edges too.
+        float x = MathF.Round(corner.X), y = MathF.Round(corner.Y);
+        var r = context.Renderer;
+        var dest = new Rect(x, y, t.Width, t.Height).Intersect(new Rect(0f, 0f, r.Width, r.Height));
+        if (dest.Width <= 0f || dest.Height <= 0f) return;
+        var source = new Rect(dest.X - x, dest.Y - y, dest.Width, dest.Height);
+        r.DrawTexture(t, source, dest, System.Numerics.Vector2.Zero, 0f, Color.White);
         b.Blitted = true;
     }
 
