@@ -93,6 +93,18 @@ public class BakedLayerTests
     }
 
     [Fact]
+    public void WhereTexturesCostMoreThanShapesThePartsAreDrawnAsUsual()
+    {
+        var l = new Layer();
+        l.Host.Renderer.BlitsCheaply = false;
+        l.Host.StepFrames(1);
+        Assert.False(l.Baked.Blitted);
+        Assert.True(l.Host.Runtime.Drawing.DrawnCount > 1);
+        Assert.Equal(l.Host.Runtime.Drawing.DrawnCount, l.Host.Renderer.CallsLastFrame);
+        l.Host.Dispose();
+    }
+
+    [Fact]
     public void WhileTheZoomMovesThePartsAreDrawnAsUsualAndOutOfViewTheLayerIsCulled()
     {
         var l = new Layer();
