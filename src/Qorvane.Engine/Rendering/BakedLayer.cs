@@ -1,7 +1,8 @@
 namespace Qorvane.Engine.Rendering;
 
 /// <summary>
-/// Draws the world drawables under its object once into a texture and then blits that texture each
+/// Draws the world shapes under its object (drawables that keep their bounds; rigs and effects riding
+/// on it are drawn as usual) once into a texture and then blits that texture each
 /// frame, at the place of the first of them in the draw order: for layers whose pictures never change
 /// (a sky, a parallax layer, a block of ground). The texture covers what the view needs plus a margin
 /// and is drawn again only when a part joins, leaves or changes (its shape, colour or own transform),

@@ -74,6 +74,8 @@ public abstract class Drawable : Core.Component
     /// </summary>
     protected virtual bool CachesBounds => false;
 
+    internal bool KeepsBounds => CachesBounds;
+
     /// <summary>A drawable whose bounds are cached calls this when its shape changes.</summary>
     protected void InvalidateBounds()
     {

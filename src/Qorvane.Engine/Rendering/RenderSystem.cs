@@ -135,7 +135,9 @@ public sealed class RenderSystem : IFrameSystem
 
     private static BakedLayer? FindBake(Drawable d)
     {
-        if (d.Space != DrawSpace.World) return null;
+        // Only what keeps its bounds while unmoved (shapes) joins: a rig or an effect that happens to ride
+        // on a layer's object changes every frame and is drawn as usual.
+        if (d.Space != DrawSpace.World || !d.KeepsBounds) return null;
         for (var t = d.Transform; t is not null; t = t.Parent)
         {
             var b = t.Owner.GetComponent<BakedLayer>();

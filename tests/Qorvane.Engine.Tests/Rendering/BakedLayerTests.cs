@@ -92,6 +92,28 @@ public class BakedLayerTests
         r.Host.Dispose();
     }
 
+    private sealed class Rider : Drawable
+    {
+        public int Draws;
+        public override void Draw(DrawContext context) => Draws++;
+    }
+
+    [Fact]
+    public void SomethingThatCannotKeepItsBoundsRidesOnALayerAndIsDrawnEveryFrameOnItsOwn()
+    {
+        var l = new Layer();
+        var rider = new SceneObject("Hero").AddComponent<Rider>();
+        rider.Transform.SetParent(l.Baked.Transform, false);
+        l.Host.StepFrames(1);
+        int bakes = l.Bakes;
+        rider.Transform.LocalPosition = new Vector3(1, 0, 0);
+        l.Host.StepFrames(3);
+        Assert.Equal(bakes, l.Bakes);
+        Assert.Equal(4, rider.Draws);
+        Assert.True(l.Baked.Blitted);
+        l.Host.Dispose();
+    }
+
     [Fact]
     public void WhereTexturesCostMoreThanShapesThePartsAreDrawnAsUsual()
     {
