@@ -36,7 +36,7 @@ public static class Multisampling
         return true;
     }
 
-    private static bool HasRenderNode()
+    internal static bool HasRenderNode()
     {
         try
         {

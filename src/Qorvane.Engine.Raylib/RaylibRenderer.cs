@@ -27,6 +27,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private string? screenshotPath;
 
     public bool IsHeadless => false;
+    public bool BlitsCheaply { get; init; } = true;
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
     public int CallsLastFrame { get; private set; }
@@ -203,11 +204,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (!textures.TryGetValue(texture.Id, out var t)) return;
         calls++;
-        // GL keeps a render texture bottom-up: read it flipped so it stands as it was drawn.
-        var src = targets.ContainsKey(texture.Id)
-            ? new RRect(source.X, t.Height - source.Y - source.Height, source.Width, -source.Height)
-            : R(source);
-        RL.DrawTexturePro(t, src, R(dest), origin, rotationDegrees, C(tint));
+        if (!targets.ContainsKey(texture.Id))
+        {
+            RL.DrawTexturePro(t, R(source), R(dest), origin, rotationDegrees, C(tint));
+            return;
+        }
+        // GL keeps a render texture bottom-up: read it flipped so it stands as it was drawn. Its colours
+        // are premultiplied (see BeginTarget), so it goes on as such, with a tint premultiplied to match.
+        var src = new RRect(source.X, t.Height - source.Y - source.Height, source.Width, -source.Height);
+        var a = tint.A;
+        RL.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+        RL.DrawTexturePro(t, src, R(dest), origin, rotationDegrees, C(new Color(tint.R * a, tint.G * a, tint.B * a, a)));
+        RL.EndBlendMode();
+        if (additiveDepth > 0) RL.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        else if (inTarget) BlendIntoTarget();
     }
 
     public Texture CreateRenderTarget(string name, int width, int height)
@@ -229,12 +239,24 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         inTarget = true;
         RL.BeginTextureMode(rt);
         RL.ClearBackground(C(clear));
+        BlendIntoTarget();
+    }
+
+    // A target starts clear, so plain alpha blending would square the alpha of every translucent shape and
+    // leave holes where a glow lies on a solid one. Colour blends as usual, coverage adds up properly, and
+    // the target ends up holding premultiplied colour.
+    private static void BlendIntoTarget()
+    {
+        const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, Add = 0x8006;
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, Add, Add);
+        RL.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
     }
 
     public void EndTarget()
     {
         if (!inTarget) throw new InvalidOperationException("No render target is open.");
         inTarget = false;
+        RL.EndBlendMode();
         RL.EndTextureMode();
     }
 
@@ -380,6 +402,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (additiveDepth == 0 || --additiveDepth > 0) return;
         RL.EndBlendMode();
+        if (inTarget) BlendIntoTarget();
     }
 
     // ---- 3D models (Model3D) ----

@@ -50,8 +50,16 @@ public sealed class RaylibWindow : IDisposable
         }
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null); // Escape is the game's back key, not "quit"
         RL.SetTargetFPS(AppInfo.TargetFrameRate);
-        return new RaylibWindow(new RaylibRenderer());
+        // Measured under llvmpipe, a stage with its backdrop blitted from textures ran about 40 % slower
+        // than one drawing the shapes again, so baked layers stay off where multisampling does.
+        bool blits = Multisampling.Decide(Environment.GetEnvironmentVariable(BakingSetting), Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE"),
+            OperatingSystem.IsLinux(), Multisampling.HasRenderNode(), out var bakeWhy);
+        if (!blits) Log.Info($"Window: backdrops drawn shape by shape, not from textures ({bakeWhy}).");
+        return new RaylibWindow(new RaylibRenderer { BlitsCheaply = blits });
     }
+
+    /// <summary>Set to 0 or 1 to decide whether baked layers are blitted from textures in the window.</summary>
+    public const string BakingSetting = "QORVANE_BAKE";
 
     /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> have run.</summary>
     public void Run(EngineRuntime runtime, long maxFrames, Action<long>? beforeFrame = null)

@@ -138,6 +138,7 @@ public sealed class Transform
         }
         LocalChanged();
         Owner.OnParentChanged();
+        Owner.Runtime.Drawing.Reparented(this);
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
@@ -193,16 +194,24 @@ public sealed class Transform
     /// <summary>Grows when this transform's own place, turn, scale or parent changes, not an ancestor's.</summary>
     internal int LocalVersion { get; private set; }
 
+    /// <summary>Drawables of this object whose pictures a baked layer holds; their own moves redraw it.</summary>
+    internal int bakedDrawables;
+
     private void LocalChanged()
     {
         LocalVersion++;
+        if (bakedDrawables > 0) Owner.Runtime.Drawing.MovedInLayer(this);
         Invalidate();
     }
+
+    /// <summary>Drawables of this object resting in the renderer's static grid; a move takes them out.</summary>
+    internal int settledDrawables;
 
     private void Invalidate()
     {
         worldDirty = true;
         Version++;
+        if (settledDrawables > 0) Owner.Runtime.Drawing.Moved(this);
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 

@@ -35,20 +35,36 @@ public sealed class DrawContext
     private Vector2 cameraCenter;
     private float cameraCos = 1f, cameraSin;
 
+    private float worldSize, worldRoll;
+    private int worldHeight = -1, worldWidth = -1;
+    // The current space straight to target pixels, so a shape's points take one transform each.
+    private Matrix3x2 toPixels = Matrix3x2.Identity;
+
     internal void SetWorld(Camera? camera, float orthographicSize, Vector2 center, float rollRadians)
     {
+        // Set before every world drawable: the same view again costs no trigonometry.
+        if (Space == DrawSpace.World && ReferenceEquals(Camera, camera) && worldSize == orthographicSize && cameraCenter == center
+            && worldRoll == rollRadians && worldHeight == Height && worldWidth == Width) return;
+        worldSize = orthographicSize;
+        worldRoll = rollRadians;
+        worldHeight = Height;
+        worldWidth = Width;
         Space = DrawSpace.World;
         Camera = camera;
         Scale = Height / (2f * orthographicSize);
         cameraCenter = center;
         cameraCos = MathF.Cos(-rollRadians);
         cameraSin = MathF.Sin(-rollRadians);
+        float s = Scale, c = cameraCos, n = cameraSin;
+        toPixels = new Matrix3x2(s * c, -s * n, -s * n, -s * c,
+            Width / 2f - s * (c * center.X - n * center.Y), Height / 2f + s * (n * center.X + c * center.Y));
     }
 
     internal void SetScreen(DrawSpace space)
     {
         Space = space;
         Scale = Screen.UiScaleFor(Renderer.Width, Renderer.Height);
+        toPixels = Matrix3x2.CreateScale(Scale);
     }
 
     /// <summary>A space that is already target pixels (y down), <paramref name="scale"/> pixels per unit for widths.</summary>
@@ -57,7 +73,11 @@ public sealed class DrawContext
         Space = DrawSpace.Overlay;
         Camera = null;
         Scale = scale;
+        toPixels = Matrix3x2.CreateScale(scale);
     }
+
+    /// <summary>An object's matrix and the space's mapping as one, for shapes drawn in the object's plane.</summary>
+    private Matrix3x2 LocalToPixels(in Matrix4x4 m) => new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42) * toPixels;
 
     /// <summary>Maps a point of the current space to target pixels (UI space is y-down already).</summary>
     public Vector2 ToPixels(Vector2 p)
@@ -74,7 +94,8 @@ public sealed class DrawContext
     public void FillPolygon(in Matrix4x4 m, ReadOnlySpan<Vector2> local, Color color)
     {
         int n = Math.Min(local.Length, scratch.Length);
-        for (int i = 0; i < n; i++) scratch[i] = ToPixels(m, local[i]);
+        var p = LocalToPixels(m);
+        for (int i = 0; i < n; i++) scratch[i] = Vector2.Transform(local[i], p);
         Renderer.FillPolygon(scratch.AsSpan(0, n), color);
     }
 
@@ -82,10 +103,11 @@ public sealed class DrawContext
     public void FillBox(in Matrix4x4 m, Vector2 center, Vector2 size, Color color)
     {
         var h = size / 2f;
-        scratch[0] = ToPixels(m, center + new Vector2(-h.X, -h.Y));
-        scratch[1] = ToPixels(m, center + new Vector2(h.X, -h.Y));
-        scratch[2] = ToPixels(m, center + new Vector2(h.X, h.Y));
-        scratch[3] = ToPixels(m, center + new Vector2(-h.X, h.Y));
+        var p = LocalToPixels(m);
+        scratch[0] = Vector2.Transform(center + new Vector2(-h.X, -h.Y), p);
+        scratch[1] = Vector2.Transform(center + new Vector2(h.X, -h.Y), p);
+        scratch[2] = Vector2.Transform(center + new Vector2(h.X, h.Y), p);
+        scratch[3] = Vector2.Transform(center + new Vector2(-h.X, h.Y), p);
         Renderer.FillPolygon(scratch.AsSpan(0, 4), color);
     }
 
@@ -93,12 +115,25 @@ public sealed class DrawContext
     public void FillEllipse(in Matrix4x4 m, Vector2 center, Vector2 radii, Color color, int segments = 24)
     {
         segments = Math.Clamp(segments, 3, scratch.Length);
+        var circle = Circle(segments);
+        var p = LocalToPixels(m);
+        for (int i = 0; i < segments; i++) scratch[i] = Vector2.Transform(center + circle[i] * radii, p);
+        Renderer.FillPolygon(scratch.AsSpan(0, segments), color);
+    }
+
+    private Vector2[] circle = [];
+
+    // The unit circle at the last asked number of segments: ellipses nearly always ask the same.
+    private Vector2[] Circle(int segments)
+    {
+        if (circle.Length == segments) return circle;
+        var c = new Vector2[segments];
         for (int i = 0; i < segments; i++)
         {
             float a = i * MathF.Tau / segments;
-            scratch[i] = ToPixels(m, center + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y));
+            c[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
-        Renderer.FillPolygon(scratch.AsSpan(0, segments), color);
+        return circle = c;
     }
 
     public void DrawLine(in Matrix4x4 m, Vector2 a, Vector2 b, float thicknessPixels, Color color) =>

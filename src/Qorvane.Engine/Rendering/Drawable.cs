@@ -15,6 +15,13 @@ public abstract class Drawable : Core.Component
     internal CullGroup? cullGroup;
     // The second camera this draws into instead of the screen; found when the drawable joins.
     internal RenderView? view;
+    // The baked layer whose texture holds this one's picture.
+    internal BakedLayer? bake;
+    // In the static grid: skipped each frame unless the grid saw it in view.
+    internal bool settled;
+    internal Rect settledBounds;
+    // Frames in a row its cached bounds held; enough of them and it joins the grid.
+    internal int stillFrames;
     private Rect cachedBounds;
     private int cachedVersion;
     private bool cachedAny, cacheValid;
@@ -67,12 +74,22 @@ public abstract class Drawable : Core.Component
     /// </summary>
     protected virtual bool CachesBounds => false;
 
+    internal bool KeepsBounds => CachesBounds;
+
     /// <summary>A drawable whose bounds are cached calls this when its shape changes.</summary>
     protected void InvalidateBounds()
     {
         cacheValid = false;
         groupValid = false;
         if (cullGroup is not null) cullGroup.Invalidate();
+        if (settled) Runtime.Drawing.Unsettle(this);
+        if (bake is not null) bake.Invalidate();
+    }
+
+    /// <summary>A drawable calls this when its look changes in a way its bounds do not show (a colour).</summary>
+    protected void InvalidateLook()
+    {
+        if (bake is not null) bake.Redraw();
     }
 
     internal bool WorldBoundsForCulling(out Rect bounds)
@@ -84,7 +101,9 @@ public abstract class Drawable : Core.Component
             cachedAny = TryGetWorldBounds(out cachedBounds);
             cachedVersion = version;
             cacheValid = true;
+            stillFrames = 0;
         }
+        else stillFrames++;
         bounds = cachedBounds;
         return cachedAny;
     }

@@ -51,6 +51,12 @@ public interface IRenderer
     /// <summary>Frees a texture or render target that will not be drawn again.</summary>
     void ReleaseTexture(Texture texture);
 
+    /// <summary>
+    /// False where drawing a large texture costs more than drawing the shapes it was made from (GL
+    /// rasterised on the CPU): baked layers then draw their parts each frame.
+    /// </summary>
+    bool BlitsCheaply => true;
+
     /// <summary>Limits drawing to a rectangle until the matching pop; clips nest by intersection.</summary>
     void PushClip(Rect rect);
     void PopClip();

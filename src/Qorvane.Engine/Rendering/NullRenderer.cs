@@ -18,6 +18,8 @@ public sealed class NullRenderer : IRenderer
     }
 
     public bool IsHeadless => true;
+    /// <summary>Set false to stand in for a window whose textures cost more than their shapes.</summary>
+    public bool BlitsCheaply { get; set; } = true;
     public int Width { get; set; }
     public int Height { get; set; }
     public int FramesDrawn { get; private set; }

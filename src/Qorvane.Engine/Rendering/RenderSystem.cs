@@ -7,7 +7,8 @@ namespace Qorvane.Engine.Rendering;
 /// order in one pass before the next draw; the whole order is re-sorted only when one changes layer or
 /// order. World drawables that know their bounds and lie outside the main camera's view are skipped
 /// (bounds kept while a transform is unchanged; a <see cref="CullGroup"/> skips its drawables as one),
-/// so a long stage costs by what is on screen.
+/// so a long stage costs by what is on screen. Drawables that stop moving settle into a
+/// <see cref="StaticGrid"/>: a frame finds those in view from a few cells and tests only the moving rest.
 /// </summary>
 public sealed class RenderSystem : IFrameSystem
 {
@@ -26,6 +27,22 @@ public sealed class RenderSystem : IFrameSystem
     private bool orderDirty;
     private int holes;
     private long sequence;
+    private readonly StaticGrid grid = new();
+    // By slot: whether it holds a settled drawable, and the frame the grid last saw that one in view.
+    // Flat, so the loop passes a settled drawable out of view without touching the object at all.
+    private bool[] settledAt = new bool[256];
+    private long[] seenAt = new long[256];
+    private readonly List<Drawable> onObject = new(4);
+    private readonly List<BakedLayer> bakes = new(8);
+    // By slot: the baked layer the drawable belongs to, so the loop passes its parts without touching them.
+    private BakedLayer?[] bakeAt = new BakedLayer?[256];
+    /// <summary>Frames the zoom must hold before a baked layer is drawn into its texture.</summary>
+    internal const int BakeSteadyFrames = 8;
+    // Drawn again only once the view has run this share of its size past what the texture holds.
+    private const float BakeMargin = 0.25f;
+    private const int MaxBakePixels = 8192;
+    /// <summary>Frames a drawable's bounds must hold before it settles into the static grid.</summary>
+    internal const int SettleFrames = 30;
 
     internal RenderSystem(EngineRuntime runtime, IRenderer renderer)
     {
@@ -75,10 +92,121 @@ public sealed class RenderSystem : IFrameSystem
         d.cullGroup = FindGroup(d);
         if (d.cullGroup is not null) d.cullGroup.Invalidate();
         d.view = FindView(d);
+        SetBake(d, FindBake(d));
+    }
+
+    /// <summary>World drawables resting in the static grid.</summary>
+    public int SettledCount => grid.Count;
+
+    /// <summary>A settled drawable's transform (or an ancestor's) changed: its drawables on that object leave the grid.</summary>
+    internal void Moved(Transform t)
+    {
+        t.Owner.GetComponents(onObject);
+        foreach (var d in onObject) Unsettle(d);
+        onObject.Clear();
+    }
+
+    internal void Unsettle(Drawable d)
+    {
+        if (!d.settled) return;
+        grid.Remove(d);
+        if (d.drawSlot >= 0) settledAt[d.drawSlot] = false;
+    }
+
+    private void Settle(Drawable d, Rect bounds)
+    {
+        if (grid.TryAdd(d, bounds)) settledAt[d.drawSlot] = true;
+    }
+
+    /// <summary>Puts <paramref name="d"/> at <paramref name="slot"/> of the order, keeping the flat arrays beside it.</summary>
+    private void Place(Drawable d, int slot)
+    {
+        if (slot >= settledAt.Length)
+        {
+            int size = Math.Max(slot + 1, settledAt.Length * 2);
+            Array.Resize(ref settledAt, size);
+            Array.Resize(ref seenAt, size);
+            Array.Resize(ref bakeAt, size);
+        }
+        d.drawSlot = slot;
+        settledAt[slot] = d.settled;
+        bakeAt[slot] = d.bake;
+    }
+
+    private static BakedLayer? FindBake(Drawable d)
+    {
+        // Only what keeps its bounds while unmoved (shapes) joins: a rig or an effect that happens to ride
+        // on a layer's object changes every frame and is drawn as usual.
+        if (d.Space != DrawSpace.World || !d.KeepsBounds) return null;
+        for (var t = d.Transform; t is not null; t = t.Parent)
+        {
+            var b = t.Owner.GetComponent<BakedLayer>();
+            if (b is not null && b.IsActiveAndEnabled) return b;
+        }
+        return null;
+    }
+
+    /// <summary>Moves <paramref name="d"/> into <paramref name="b"/> (or out of any), telling both layers their picture changed.</summary>
+    private void SetBake(Drawable d, BakedLayer? b)
+    {
+        var old = d.bake;
+        if (old is not null) old.Invalidate();
+        if (ReferenceEquals(old, b)) return;
+        if (old is not null) d.Transform.bakedDrawables--;
+        d.bake = b;
+        if (b is not null)
+        {
+            b.Invalidate();
+            d.Transform.bakedDrawables++;
+            Unsettle(d);
+        }
+        if (d.drawSlot >= 0) bakeAt[d.drawSlot] = b;
+    }
+
+    /// <summary>A baked part's own transform changed: its layer draws again (and it may have left the layer).</summary>
+    internal void MovedInLayer(Transform t)
+    {
+        t.Owner.GetComponents(onObject);
+        foreach (var d in onObject)
+            if (d.bake is not null) SetBake(d, d.IsActiveAndEnabled ? FindBake(d) : null);
+        onObject.Clear();
+    }
+
+    internal void AddBake(BakedLayer b)
+    {
+        bakes.Add(b);
+        regroup = true;
+    }
+
+    internal void RemoveBake(BakedLayer b)
+    {
+        bakes.Remove(b);
+        ReleaseBake(b);
+        b.ready = false;
+        regroup = true;
+    }
+
+    private void ReleaseBake(BakedLayer b)
+    {
+        if (b.texture is not null) context.Renderer.ReleaseTexture(b.texture);
+        b.texture = null;
+        b.contentValid = false;
+    }
+
+    /// <summary>An object changed parent: its drawables and those below it may have joined or left a baked layer.</summary>
+    internal void Reparented(Transform t)
+    {
+        if (bakes.Count == 0) return;
+        t.Owner.GetComponentsInChildren(onObject);
+        foreach (var d in onObject)
+            if (d.drawSlot >= 0 || d.pendingSlot >= 0) SetBake(d, FindBake(d));
+        onObject.Clear();
     }
 
     internal void Remove(Drawable d)
     {
+        Unsettle(d);
+        SetBake(d, null);
         if (d.cullGroup is not null) d.cullGroup.Invalidate();
         if (d.pendingSlot >= 0)
         {
@@ -89,6 +217,7 @@ public sealed class RenderSystem : IFrameSystem
         int slot = d.drawSlot;
         if (slot < 0) return;
         drawables[slot] = null;
+        bakeAt[slot] = null;
         d.drawSlot = -1;
         holes++;
     }
@@ -160,7 +289,8 @@ public sealed class RenderSystem : IFrameSystem
             if (holes > 0) CloseHoles();
             TakePending(drawables);
             drawables.Sort(DrawOrder.Comparison);
-            for (int i = 0; i < drawables.Count; i++) drawables[i]!.drawSlot = i;
+            foreach (var b in bakes) b.Invalidate();
+            for (int i = 0; i < drawables.Count; i++) Place(drawables[i]!, i);
             orderDirty = false;
         }
         else if (pending.Count > 0) MergePending();
@@ -174,14 +304,41 @@ public sealed class RenderSystem : IFrameSystem
         var center = cam is null ? System.Numerics.Vector2.Zero : cam.Center;
         float roll = cam is null ? 0f : MathUtil.ToEulerDegrees(cam.Transform.Rotation).Z * MathUtil.Deg2Rad;
         var view = ViewOf(size, center, roll, r.Height > 0 ? (float)r.Width / r.Height : 1f);
+        for (int i = 0; i < bakes.Count; i++) PrepareBake(bakes[i], cam, size, roll, view);
         int drawn = 0, culled = 0;
+        bool culling = Culling;
+        long now = frame;
+        if (culling) grid.MarkVisible(view, now, seenAt);
 
         // Drawables disabled by another's draw leave holes; they close before the next frame.
+        var settledAtNow = settledAt;
         for (int i = 0; i < drawables.Count; i++)
         {
+            if (settledAtNow[i] && culling && seenAt[i] != now)
+            {
+                culled++;
+                continue;
+            }
+            var baked = bakeAt[i];
+            if (baked is not null && baked.ready)
+            {
+                // The whole layer goes on at its first part; the others are in the texture already.
+                if (baked.drawnFrame == now) continue;
+                baked.drawnFrame = now;
+                if (!baked.visible)
+                {
+                    culled++;
+                    continue;
+                }
+                context.SetWorld(cam, size, center, roll);
+                BlitBake(baked);
+                drawn++;
+                continue;
+            }
             var d = drawables[i];
             if (d is null || d.view is not null) continue;
-            if (d.Space == DrawSpace.World)
+            if (d.settled) context.SetWorld(cam, size, center, roll);
+            else if (d.Space == DrawSpace.World)
             {
                 var group = d.cullGroup;
                 if (Culling && group is not null && !GroupVisible(group, view))
@@ -191,6 +348,8 @@ public sealed class RenderSystem : IFrameSystem
                 }
                 Rect bounds = default;
                 bool known = Culling && (group is not null ? d.GroupBoundsForCulling(group.Transform, group.at, out bounds) : d.WorldBoundsForCulling(out bounds));
+                // Still long enough: from now on the grid finds it, and this test is not made again.
+                if (known && group is null && d.bake is null && d.stillFrames >= SettleFrames) Settle(d, bounds);
                 if (known && !bounds.Overlaps(view))
                 {
                     culled++;
@@ -243,6 +402,153 @@ public sealed class RenderSystem : IFrameSystem
         }
         r.EndTarget();
         view.DrawnCount = drawn;
+    }
+
+    /// <summary>
+    /// Decides before the draw loop whether a baked layer is blitted this frame, drawing it into its
+    /// texture first when the texture is missing, stale or does not hold what the view needs.
+    /// </summary>
+    private void PrepareBake(BakedLayer b, Camera? cam, float size, float roll, Rect view)
+    {
+        b.ready = false;
+        b.Blitted = false;
+        var r = context.Renderer;
+        // A rolled view would turn the picture; the parts are drawn as usual then, as they are where a
+        // texture costs more to draw than the shapes it holds.
+        if (cam is null || roll != 0f || r.Height <= 0 || !r.BlitsCheaply) return;
+        float scale = r.Height / (2f * size);
+        if (b.scale != scale)
+        {
+            b.scale = scale;
+            b.steadyFrames = 0;
+            ReleaseBake(b);
+            return;
+        }
+        if (b.steadyFrames < BakeSteadyFrames)
+        {
+            b.steadyFrames++;
+            return;
+        }
+        // A picture that turned or grew with its object would not match its texture.
+        if (b.Transform.Rotation != System.Numerics.Quaternion.Identity || b.Transform.LossyScale != System.Numerics.Vector3.One) return;
+        if (!b.boundsValid) MeasureBake(b);
+        if (!b.anyBounds) return;
+        var p = b.Transform.Position;
+        b.at = new System.Numerics.Vector2(p.X, p.Y);
+        var bounds = b.localBounds;
+        var v = new Rect(view.X - b.at.X, view.Y - b.at.Y, view.Width, view.Height);
+        float repeat = b.RepeatWidth;
+        // The part of the layer the view needs, in its own units; a repeating layer needs the view's whole width.
+        float y0 = MathF.Max(v.Y, bounds.Y), y1 = MathF.Min(v.YMax, bounds.YMax);
+        float x0 = repeat > 0f ? v.X : MathF.Max(v.X, bounds.X), x1 = repeat > 0f ? v.XMax : MathF.Min(v.XMax, bounds.XMax);
+        b.ready = true;
+        b.visible = y1 > y0 && x1 > x0;
+        if (!b.visible) return;
+        var need = new Rect(x0, y0, x1 - x0, y1 - y0);
+        if (b.texture is not null && b.contentValid && Holds(b, need)) return;
+
+        float mx = BakeMargin * v.Width, my = BakeMargin * v.Height;
+        float wx0 = need.X - mx, wx1 = need.XMax + mx + repeat;
+        if (repeat > 0f)
+        {
+            // Slide by whole repeats to lie on the painted part where it can.
+            if (wx1 > bounds.XMax) { float k = MathF.Ceiling((wx1 - bounds.XMax) / repeat) * repeat; wx0 -= k; wx1 -= k; }
+            if (wx0 < bounds.X) { float k = MathF.Ceiling((bounds.X - wx0) / repeat) * repeat; wx0 += k; wx1 += k; }
+        }
+        wx0 = MathF.Max(wx0, bounds.X);
+        wx1 = MathF.Min(wx1, bounds.XMax);
+        float wy0 = MathF.Max(need.Y - my, bounds.Y), wy1 = MathF.Min(need.YMax + my, bounds.YMax);
+        int w = Math.Min(MaxBakePixels, (int)MathF.Ceiling((wx1 - wx0) * scale));
+        int h = Math.Min(MaxBakePixels, (int)MathF.Ceiling((wy1 - wy0) * scale));
+        if (w <= 0 || h <= 0)
+        {
+            b.ready = false;
+            return;
+        }
+        if (b.texture is not null && (b.texture.Width != w || b.texture.Height != h)) ReleaseBake(b);
+        b.texture ??= r.CreateRenderTarget(b.Owner.Name, w, h);
+        b.region = new Rect(wx0, wy0, w / scale, h / scale);
+        Bake(b);
+        b.contentValid = true;
+        b.BakeCount++;
+        // What the view needs may still lie past the texture (a layer larger than it can hold): drawn as usual.
+        if (!Holds(b, need)) b.ready = false;
+    }
+
+    /// <summary>Whether the texture holds <paramref name="need"/>, setting the whole repeats to read it along by.</summary>
+    private static bool Holds(BakedLayer b, Rect need)
+    {
+        var region = b.region;
+        float shift = 0f;
+        if (b.RepeatWidth > 0f) shift = MathF.Floor((need.X - region.X) / b.RepeatWidth) * b.RepeatWidth;
+        const float Slack = 1e-3f;
+        bool holds = need.X - shift >= region.X - Slack && need.XMax - shift <= region.XMax + Slack
+            && need.Y >= region.Y - Slack && need.YMax <= region.YMax + Slack;
+        b.shift = shift;
+        return holds;
+    }
+
+    private void Bake(BakedLayer b)
+    {
+        var r = context.Renderer;
+        var target = b.texture!;
+        r.BeginTarget(target, new Color(0f, 0f, 0f, 0f));
+        context.SetTargetSize(target.Width, target.Height);
+        context.SetWorld(null, target.Height / (2f * b.scale), b.at + b.region.Center, 0f);
+        for (int i = 0; i < drawables.Count; i++)
+        {
+            var d = drawables[i];
+            if (d is null || !ReferenceEquals(d.bake, b)) continue;
+            try
+            {
+                d.Draw(context);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Drawing {d} into {b.Owner.Name}");
+            }
+        }
+        r.EndTarget();
+        context.SetTargetSize(0, 0);
+    }
+
+    private void BlitBake(BakedLayer b)
+    {
+        var t = b.texture!;
+        var corner = context.ToPixels(new System.Numerics.Vector2(b.at.X + b.region.X + b.shift, b.at.Y + b.region.YMax));
+        // Whole pixels, so the picture lands on the screen's grid as it was drawn; only the part on screen
+        // is sent, as a rasteriser on the CPU pays for what lies past the edges too.
+        float x = MathF.Round(corner.X), y = MathF.Round(corner.Y);
+        var r = context.Renderer;
+        var dest = new Rect(x, y, t.Width, t.Height).Intersect(new Rect(0f, 0f, r.Width, r.Height));
+        if (dest.Width <= 0f || dest.Height <= 0f) return;
+        var source = new Rect(dest.X - x, dest.Y - y, dest.Width, dest.Height);
+        r.DrawTexture(t, source, dest, System.Numerics.Vector2.Zero, 0f, Color.White);
+        b.Blitted = true;
+    }
+
+    // Rare (a part joined, left or changed shape): one pass over the order. A part that cannot say its
+    // bounds leaves the layer drawn part by part.
+    private void MeasureBake(BakedLayer b)
+    {
+        var at = b.Transform.Position;
+        bool any = false, unbounded = false;
+        Rect all = default;
+        foreach (var d in drawables)
+        {
+            if (d is null || !ReferenceEquals(d.bake, b)) continue;
+            if (!d.WorldBoundsForCulling(out var w))
+            {
+                unbounded = true;
+                break;
+            }
+            var local = new Rect(w.X - at.X, w.Y - at.Y, w.Width, w.Height);
+            all = any ? Rect.FromMinMax(System.Numerics.Vector2.Min(all.Min, local.Min), System.Numerics.Vector2.Max(all.Max, local.Max)) : local;
+            any = true;
+        }
+        b.localBounds = all;
+        b.anyBounds = any && !unbounded;
+        b.boundsValid = true;
     }
 
     /// <summary>The world area the camera sees; a rolled camera sees within the circle round its view.</summary>
@@ -304,6 +610,8 @@ public sealed class RenderSystem : IFrameSystem
             d.cullGroup = FindGroup(d);
             if (d.cullGroup is not null) d.cullGroup.Invalidate();
             d.view = FindView(d);
+            if (d.cullGroup is not null || d.view is not null) Unsettle(d);
+            SetBake(d, FindBake(d));
         }
     }
 
@@ -338,7 +646,7 @@ public sealed class RenderSystem : IFrameSystem
         spare = drawables;
         spare.Clear();
         drawables = output;
-        for (int i = 0; i < drawables.Count; i++) drawables[i]!.drawSlot = i;
+        for (int i = 0; i < drawables.Count; i++) Place(drawables[i]!, i);
         holes = 0;
     }
 
@@ -350,7 +658,7 @@ public sealed class RenderSystem : IFrameSystem
             var d = drawables[read];
             if (d is null) continue;
             drawables[write] = d;
-            d.drawSlot = write;
+            Place(d, write);
             write++;
         }
         drawables.RemoveRange(write, drawables.Count - write);

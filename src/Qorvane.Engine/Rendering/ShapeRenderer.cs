@@ -26,11 +26,44 @@ public sealed class ShapeRenderer : Drawable, Tweening.IColorTweenTarget
         get => offset;
         set { offset = value; InvalidateBounds(); }
     }
-    public Color Color { get; set; } = Color.White;
+    private Color color = Color.White;
+    private Color? bottomColor;
+    private float cornerRadius = 0.1f;
+
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (color == value) return;
+            color = value;
+            InvalidateLook();
+        }
+    }
+
     /// <summary>Optional second colour: a vertical gradient (top colour is <see cref="Color"/>) for boxes.</summary>
-    public Color? BottomColor { get; set; }
+    public Color? BottomColor
+    {
+        get => bottomColor;
+        set
+        {
+            if (bottomColor == value) return;
+            bottomColor = value;
+            InvalidateLook();
+        }
+    }
+
     /// <summary>Corner radius of a rounded box, in world units.</summary>
-    public float CornerRadius { get; set; } = 0.1f;
+    public float CornerRadius
+    {
+        get => cornerRadius;
+        set
+        {
+            if (cornerRadius == value) return;
+            cornerRadius = value;
+            InvalidateLook();
+        }
+    }
     /// <summary>Points of a convex polygon, in local units; assign a new array to change them.</summary>
     public Vector2[] Points
     {

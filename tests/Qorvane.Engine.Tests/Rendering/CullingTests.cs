@@ -58,21 +58,60 @@ public class CullingTests
         { "moved", s => s.Transform.Position = Vector3.Zero },
     };
 
+    // Checked both while the shape is still tested alone and once it has settled into the static grid.
     [Theory]
     [MemberData(nameof(Changes))]
     public void AShapeCulledOnceIsSeenAgainAfterItChanges(string change, Action<ShapeRenderer> apply)
     {
-        using var host = new HeadlessHost();
-        new SceneObject("Main Camera").AddComponent<Camera>();
-        var holder = new SceneObject("Holder");
-        var shape = ShapeRenderer.Create("Prop", new Vector2(20, 0), Vector2.One, Color.White);
-        shape.Transform.SetParent(holder.Transform, true);
-        host.StepFrames(2);
-        Assert.Equal(0, host.Runtime.Drawing.DrawnCount);
+        foreach (int still in new[] { 2, RenderSystem.SettleFrames + 5 })
+        {
+            using var host = new HeadlessHost();
+            new SceneObject("Main Camera").AddComponent<Camera>();
+            var holder = new SceneObject("Holder");
+            var shape = ShapeRenderer.Create("Prop", new Vector2(20, 0), Vector2.One, Color.White);
+            shape.Transform.SetParent(holder.Transform, true);
+            host.StepFrames(still);
+            Assert.Equal(0, host.Runtime.Drawing.DrawnCount);
+            Assert.Equal(still > RenderSystem.SettleFrames ? 1 : 0, host.Runtime.Drawing.SettledCount);
 
-        apply(shape);
+            apply(shape);
+            host.StepFrames(1);
+            Assert.True(host.Runtime.Drawing.DrawnCount == 1, $"{change} after {still} frames");
+        }
+    }
+
+    [Fact]
+    public void ShapesAtRestAreFoundThroughTheStaticGridAndMovingOnesAreTestedAlone()
+    {
+        using var host = new HeadlessHost();
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        var props = new List<ShapeRenderer>();
+        for (int i = 0; i < 100; i++) props.Add(ShapeRenderer.Create("Prop" + i, new Vector2(i * 10, 0), Vector2.One, Color.White));
+        var runner = ShapeRenderer.Create("Runner", new Vector2(0, 2), Vector2.One, Color.White);
+        for (int f = 0; f < RenderSystem.SettleFrames + 5; f++)
+        {
+            runner.Transform.Position += new Vector3(0.01f, 0, 0);
+            host.StepFrames(1);
+        }
+        Assert.Equal(100, host.Runtime.Drawing.SettledCount);
+        Assert.Equal((2, 99), (host.Runtime.Drawing.DrawnCount, host.Runtime.Drawing.CulledCount));
+
+        camera.Transform.Position = new Vector3(500, 0, -10);
         host.StepFrames(1);
-        Assert.True(host.Runtime.Drawing.DrawnCount == 1, change);
+        Assert.Equal(1, host.Runtime.Drawing.DrawnCount); // only the prop at x 500
+
+        // One switched off leaves the grid; back on, it is tested alone until it settles again.
+        props[50].Enabled = false;
+        host.StepFrames(1);
+        Assert.Equal(99, host.Runtime.Drawing.SettledCount);
+        Assert.Equal(0, host.Runtime.Drawing.DrawnCount);
+        props[50].Enabled = true;
+        host.StepFrames(1);
+        Assert.Equal(1, host.Runtime.Drawing.DrawnCount);
+
+        host.Runtime.Drawing.Culling = false;
+        host.StepFrames(1);
+        Assert.Equal((101, 0), (host.Runtime.Drawing.DrawnCount, host.Runtime.Drawing.CulledCount));
     }
 
     [Fact]

@@ -48,8 +48,9 @@ public sealed class StageBackdrop : Component, IStageSizable
             var l = theme.layers[i];
             var o = new SceneObject(l.name, Transform);
             var layer = o.AddComponent<ParallaxBackground>();
-            // A layer only slides, so its painted parts are culled as one.
+            // A layer only slides and repeats, so its painted parts are culled as one and drawn once into a texture.
             o.AddComponent<CullGroup>();
+            o.AddComponent<BakedLayer>().RepeatWidth = l.tileWidth;
             layer.parallaxEffectMultiplier = l.parallaxEffectMultiplier;
             layers.Add(layer);
             layer.infiniteHorizontal = true;
@@ -76,6 +77,7 @@ public sealed class StageBackdrop : Component, IStageSizable
         o.Transform.LocalPosition = new Vector3(at, 0f);
         sky = o;
         o.AddComponent<CullGroup>();
+        o.AddComponent<BakedLayer>();
         var root = o.Transform;
         Color top = Color.FromHex(theme!.skyTop), bottom = Color.FromHex(theme.skyBottom);
         float h = 2f * halfView;

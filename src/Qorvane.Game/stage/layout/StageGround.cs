@@ -36,6 +36,8 @@ public sealed class StageGround : Component, IStageSizable
         Size = size;
         foreach (var p in parts) DestroyNow(p);
         parts.Clear();
+        // The laid stone never changes once built: drawn once into a texture, then blitted.
+        if (Owner.GetComponent<BakedLayer>() == null) Owner.AddComponent<BakedLayer>();
         var collider = Owner.GetComponent<BoxCollider2D>();
         if (collider == null) collider = Owner.AddComponent<BoxCollider2D>();
         collider.Size = size;
