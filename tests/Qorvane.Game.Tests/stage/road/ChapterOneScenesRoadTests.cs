@@ -1,3 +1,4 @@
+using System.Numerics;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Input;
 using Qorvane.Engine.Platform;
@@ -5,7 +6,7 @@ using static Qorvane.Game.Tests.SceneFlowFixture;
 
 namespace Qorvane.Game.Tests;
 
-/// <summary>The story scenes of chapter 1 and the lord's gate over the real boot: stage 1-1's first-play walk-in.</summary>
+/// <summary>The story scenes of chapter 1 and the lord's gate over the real boot: stage 1-1's first-play walk-in, the lord's challenge in 2-1.</summary>
 public sealed class ChapterOneScenesRoadTests
 {
     [Fact]
@@ -61,5 +62,42 @@ public sealed class ChapterOneScenesRoadTests
         Assert.Null(host.Runtime.FindFirst<PlayerTutorial>(includeInactive: true));
         Assert.Null(host.Runtime.FindFirst<HandlePlayerStartGame3D>(includeInactive: true)!.walkIn);
         host.RunUntil(() => PlayerControl.Instance is { Enabled: true }, 20f, "the timed run-in");
+    }
+
+    [Fact]
+    public void The_lord_s_words_at_the_courtyard_are_read_by_key_then_his_challenge_hands_the_fight_over()
+    {
+        using var host = LaunchToHome();
+        RunLoad(host, () => Flow.LoadStageScene(LordArena.ChapterIndex, 0, 0f), "stage 2-1");
+        host.StepFrames(2);
+        var lesson = host.Runtime.FindFirst<HandleBossStageTutorial>()!;
+        var warning = host.Runtime.FindFirst<BossWarningTrigger>(includeInactive: true)!;
+        var lord = host.Runtime.FindFirst<EnemyBossLord>()!;
+        Assert.Same(warning.Owner, lesson.disActiveObject.Single());
+        Assert.False(warning.Owner.ActiveSelf, "the warning is armed before the lord has spoken");
+        var talk = (DialogueCutscene)lesson.dialogue!;
+        Assert.Equal("DialogueLordChallenge", talk.dialogue!.name);
+
+        // Past the warning's place the hero is not stopped: the lord has not spoken yet.
+        var hero = PlayerControl.CurrentHero!;
+        host.RunUntil(() => PlayerControl.Instance is { Enabled: true }, 20f, "the hero's run-in");
+        hero.Transform.Position = new Vector3(talk.Transform.Position.X - 1.5f, hero.Transform.Position.Y + 0.5f, 0f);
+        host.Input.KeyDown(Key.Right);
+        host.RunUntil(() => PlayerControl.Instance!.moveRestricted, 10f, "the lord's words to stop the hero");
+        host.Input.KeyUp(Key.Right);
+        for (int press = 0; PlayerControl.Instance!.moveRestricted; press++)
+        {
+            Assert.True(press < 30, "the lord's words never gave the hero back");
+            host.Press(Key.Space);
+            host.RunFor(0.6f);
+        }
+        // His challenge on his own rig, then the warning is armed and the fight is the player's.
+        host.RunUntil(() => lesson == null, 5f, "the lord's challenge to end");
+        Assert.True(warning.Owner.ActiveSelf, "the warning stayed off after the challenge");
+        Assert.True(hero.Enabled);
+        host.Input.KeyDown(Key.Right);
+        host.RunUntil(() => warning.isShowAnim, 10f, "the hero to walk into the warning");
+        host.Input.KeyUp(Key.Right);
+        host.RunUntil(() => lord.isActive, 20f, "the lord's entrance to end");
     }
 }
