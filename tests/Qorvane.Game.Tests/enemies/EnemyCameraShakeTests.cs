@@ -10,6 +10,22 @@ public sealed class EnemyCameraShakeTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
+    /// <summary>A shaking owner (with the stage's follow rig when asked) and where the camera rests before any shake.</summary>
+    private (Component Owner, Vector3 Resting) Shaker(bool followRig)
+    {
+        Component owner;
+        using (f.host.Runtime.BeginBuild())
+        {
+            owner = new SceneObject("Shaker").AddComponent<EnemyConfig>();
+            if (followRig) new SceneObject("Follow").AddComponent<VirtualCamera>();
+        }
+        f.Steps(3);
+        return (owner, f.camera.Transform.Position);
+    }
+
+    private void AssertBackAt(Vector3 rest) =>
+        Assert.True(Vector3.Distance(f.camera.Transform.Position, rest) < 1e-4f, $"left at {f.camera.Transform.Position}, rest {rest}");
+
     public static TheoryData<bool, int> Shakes => new()
     {
         { false, 1 },
@@ -22,14 +38,7 @@ public sealed class EnemyCameraShakeTests : IDisposable
     [MemberData(nameof(Shakes))]
     public void ShakesInARowMoveTheCameraAndLeaveNoOffset(bool followRig, int shakes)
     {
-        Component owner;
-        using (f.host.Runtime.BeginBuild())
-        {
-            owner = new SceneObject("Shaker").AddComponent<EnemyConfig>();
-            if (followRig) new SceneObject("Follow").AddComponent<VirtualCamera>();
-        }
-        f.Steps(3);
-        var rest = f.camera.Transform.Position;
+        var (owner, rest) = Shaker(followRig);
         var moved = 0f;
         for (var i = 0; i < shakes; i++)
         {
@@ -43,7 +52,7 @@ public sealed class EnemyCameraShakeTests : IDisposable
         }
         f.Steps(12);
         Assert.True(moved > 0.001f, "the camera never moved");
-        Assert.True(Vector3.Distance(f.camera.Transform.Position, rest) < 1e-4f, $"left at {f.camera.Transform.Position}, rest {rest}");
+        AssertBackAt(rest);
     }
 
     [Theory]
@@ -51,14 +60,7 @@ public sealed class EnemyCameraShakeTests : IDisposable
     [InlineData(true)]
     public void ALongSpinShakeUnderShortOnesLeavesTheCameraWhereItWas(bool followRig)
     {
-        Component owner;
-        using (f.host.Runtime.BeginBuild())
-        {
-            owner = new SceneObject("Shaker").AddComponent<EnemyConfig>();
-            if (followRig) new SceneObject("Follow").AddComponent<VirtualCamera>();
-        }
-        f.Steps(3);
-        var rest = f.camera.Transform.Position;
+        var (owner, rest) = Shaker(followRig);
         EnemyCameraShake.Shake(owner, 1f, 0.02f);
         var moved = 0f;
         for (var i = 0; i < 60; i++)
@@ -69,7 +71,7 @@ public sealed class EnemyCameraShakeTests : IDisposable
         }
         f.Steps(6);
         Assert.True(moved > 0.001f, "the camera never moved");
-        Assert.True(Vector3.Distance(f.camera.Transform.Position, rest) < 1e-4f, $"left at {f.camera.Transform.Position}, rest {rest}");
+        AssertBackAt(rest);
     }
 
     [Theory]
@@ -77,14 +79,7 @@ public sealed class EnemyCameraShakeTests : IDisposable
     [InlineData(true)]
     public void AJoltTrainMovesTheCameraOnceAJoltAndLeavesItWhereItWas(bool followRig)
     {
-        Component owner;
-        using (f.host.Runtime.BeginBuild())
-        {
-            owner = new SceneObject("Shaker").AddComponent<EnemyConfig>();
-            if (followRig) new SceneObject("Follow").AddComponent<VirtualCamera>();
-        }
-        f.Steps(3);
-        var rest = f.camera.Transform.Position;
+        var (owner, rest) = Shaker(followRig);
         var train = new CameraJoltTrain(owner, static () => new Vector2(0f, 0.2f));
         for (var slam = 0; slam < 3; slam++)
         {
@@ -99,7 +94,7 @@ public sealed class EnemyCameraShakeTests : IDisposable
             // Six jolts 0.02 s apart at one frame each: one a frame or two in one frame, never none.
             Assert.InRange(movedFrames, 4, EnemyMace.Jolts);
             Assert.Equal(0, train.Left);
-            Assert.True(Vector3.Distance(f.camera.Transform.Position, rest) < 1e-4f, $"left at {f.camera.Transform.Position}, rest {rest}");
+            AssertBackAt(rest);
         }
     }
 }

@@ -62,12 +62,7 @@ public static class BattleAxeFactory
         var spin = o.AddComponent<BossBattleAxeSpinSkill>();
         spin.spinDuration = data.spinDuration;
         spin.spinEffect = Effect(o, "spinEffect", Palette.Mist, new Vector3(0f, 1f, 0f), loop: true);
-        var summon = o.AddComponent<BossBattleAxeSummonSkill>();
-        summon.summonTime = data.summonTime;
-        summon.summonAmount = data.summonAmount;
-        foreach (var name in data.enemyTemplates)
-            if (EnemyFactory.FindTemplate(data, name) is { } t) summon.enemyTemplates.Add(t);
-        summon.callFX = Effect(o, "callFX", Palette.DuskLight, new Vector3(0f, 2.6f, 0f), loop: true);
+        var summon = BudgetBossParts.Summon<BossBattleAxeSummonSkill>(o, data, data.summonTime, data.summonAmount, data.enemyTemplates, Palette.DuskLight, 2.6f);
         var upward = o.AddComponent<BossBattleAxeUpwardSlashSkill>();
         upward.skillAnimation = BattleAxeRig.UpwardSlash;
         upward.dashSpeed = data.dashSpeed;
@@ -75,17 +70,7 @@ public static class BattleAxeFactory
         upward.dashEffect = Effect(o, "dashEffect", Palette.Steel, new Vector3(0.5f, 0.6f, 0f), loop: true);
         upward.startDashDustEffect = Effect(o, "startDashDustEffect", Palette.Stone, new Vector3(0.5f, 0.1f, 0f));
 
-        var skills = new EnemySkill?[] { combo, slash, spin, summon, upward };
-        for (int i = 0; i < skills.Length; i++)
-        {
-            var skill = skills[i]!;
-            skill.enemyAnimation = boss.enemyAnimation;
-            skill.rb = boss.rb;
-            skill.enemyConfig = boss.enemyConfig;
-            skill.enemyInfo = boss.enemyInfo;
-            if (i < data.skillDamage.Length) skill.damage = data.skillDamage[i];
-        }
-        boss.enemySkills = skills;
+        BudgetBossParts.Arm(boss, [combo, slash, spin, summon, upward], data.skillDamage);
         boss.summonSkill = summon;
         if (o.GetComponent<EnemyBattleAxeAudio>() is { } audio) audio.skill2AudioCue = data.skill2AudioCue;
         return boss;

@@ -43,26 +43,11 @@ public static class SpearManFactory
         var straight = o.AddComponent<EnemySpearManStraightThrowSkill>();
         straight.range = data.range;
         straight.spearTemplate = EnemyFactory.FindTemplate(data, SpearPrefab);
-        var summon = o.AddComponent<EnemySpearManSummonSkill>();
-        summon.summonTime = data.summonTime;
-        summon.summonAmount = data.summonAmount;
-        foreach (var name in data.enemyTemplates)
-            if (EnemyFactory.FindTemplate(data, name) is { } t) summon.enemyTemplates.Add(t);
-        summon.callFX = BattleAxeFactory.Effect(o, "callFX", Palette.Moss, new Vector3(0f, 2.7f, 0f), loop: true);
+        var summon = BudgetBossParts.Summon<EnemySpearManSummonSkill>(o, data, data.summonTime, data.summonAmount, data.enemyTemplates, Palette.Moss, 2.7f);
         var rain = o.AddComponent<EnemySpearManUpwardsThrowSkill>();
         Rain(rain, o, arenaEnds);
 
-        var skills = new EnemySkill?[] { thrust, spin, straight, summon, rain };
-        for (int i = 0; i < skills.Length; i++)
-        {
-            var skill = skills[i]!;
-            skill.enemyAnimation = boss.enemyAnimation;
-            skill.rb = boss.rb;
-            skill.enemyConfig = boss.enemyConfig;
-            skill.enemyInfo = boss.enemyInfo;
-            if (i < data.skillDamage.Length) skill.damage = data.skillDamage[i];
-        }
-        boss.enemySkills = skills;
+        BudgetBossParts.Arm(boss, [thrust, spin, straight, summon, rain], data.skillDamage);
         return boss;
     }
 
