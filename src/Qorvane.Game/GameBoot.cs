@@ -42,7 +42,6 @@ public static class GameBoot
         DecorPrefabs.Register();
         FlowPrefabs.Register();
         CutscenePrefabs.Register();
-        ChapterOneScenePrefabs.Register();
         WandererBuilder.Register();
         SupporterBuilder.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);

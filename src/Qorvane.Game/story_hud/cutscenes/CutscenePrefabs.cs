@@ -93,7 +93,6 @@ public static class CutscenePrefabs
         runtime.FindAll(looks, includeInactive: true);
         foreach (var l in looks)
             if (l.cutsceneUI == null) CloseUpPanel(canvas, l);
-        ChapterOneScenePrefabs.Wire(runtime, gameUI);
     }
 
     // One speaker at a time: each side has its own portrait and text box; the hand bobs under the line.

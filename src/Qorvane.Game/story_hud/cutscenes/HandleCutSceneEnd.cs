@@ -4,10 +4,7 @@ using Qorvane.Engine.Platform;
 
 namespace Qorvane.Game;
 
-/// <summary>
-/// Where a stage's intro ends: the hero stops here, unless the first-stage lessons are done, which
-/// removes the stop. It stops the intro's walk once; a player crossing it later walks on.
-/// </summary>
+/// <summary>Where the first stage's intro ends: the hero stops here, unless the first-stage tutorial is on, which removes the stop.</summary>
 public sealed class HandleCutSceneEnd : Component, ITriggerHandler
 {
     public const string TutorialMap1Key = "tutorial-map-1";
@@ -23,8 +20,6 @@ public sealed class HandleCutSceneEnd : Component, ITriggerHandler
         }
         if (other.Owner.Layer != WorldLayers.Hero) return;
         var hero = playerController != null ? playerController : other.Owner.GetComponentInParent<APlayerController>();
-        if (hero == null) return;
-        hero.OnMove(0f);
-        EngineObject.Destroy(Owner);
+        if (hero != null) hero.OnMove(0f);
     }
 }

@@ -6,7 +6,7 @@ using static Qorvane.Game.Tests.SceneFlowFixture;
 
 namespace Qorvane.Game.Tests;
 
-/// <summary>The story scenes of chapter 1 and the lord's gate over the real boot: stage 1-1's first-play walk-in, 1-3's portal scene before its intro, the lord's challenge in 2-1.</summary>
+/// <summary>The story scenes of chapter 1 and the lord's gate over the real boot: stage 1-1's first-play walk-in, the lord's challenge in 2-1.</summary>
 public sealed class ChapterOneScenesRoadTests
 {
     [Fact]
@@ -99,47 +99,5 @@ public sealed class ChapterOneScenesRoadTests
         host.RunUntil(() => warning.isShowAnim, 10f, "the hero to walk into the warning");
         host.Input.KeyUp(Key.Right);
         host.RunUntil(() => lord.isActive, 20f, "the lord's entrance to end");
-    }
-
-    [Fact]
-    public void Stage_1_3_opens_on_the_lord_leaving_through_his_portal_then_the_run_in_stops_at_its_end_and_keys_walk_on()
-    {
-        using var host = LaunchToHome();
-        RunLoad(host, () => Flow.LoadStageScene(0, 2, 0f), "stage 1-3");
-        host.StepFrames(2);
-        var scene = host.Runtime.FindFirst<CutSceneStage3>()!;
-        var intro = host.Runtime.FindFirst<HandlePlayerStartGame3D>(includeInactive: true)!;
-        var hub = StageManager.Instance!;
-        var hero = (PlayerController3D)PlayerControl.CurrentHero!;
-        float start = hero.Transform.Position.X;
-        Assert.False(hub.gameUI!.ActiveSelf, "the HUD shows over the portal scene");
-        Assert.False(intro.Enabled, "the run-in started under the portal scene");
-        Assert.False(PlayerControl.Instance!.Enabled, "keys steer the hero during the portal scene");
-        Assert.True(scene.cameraBoss!.ActiveSelf);
-        Assert.False(hub.enemy!.ActiveSelf, "the stage's enemies fight under the portal scene");
-        var figure = scene.bossAnimation!;
-        var stop = host.Runtime.FindFirst<HandleCutSceneEnd>()!;
-        float stopX = stop.Transform.Position.X;
-
-        host.RunFor(3.2f);
-        Assert.True(scene.portal!.IsPlaying, "the portal did not open");
-        host.RunUntil(() => !figure.ActiveSelf, 6f, "the portal to take the lord");
-        host.RunUntil(() => !scene.cameraBoss.ActiveSelf, 4f, "the fade back to the hero's camera");
-        Assert.True(scene.cameraPlayer!.ActiveSelf);
-        Assert.Equal(start, hero.Transform.Position.X, 1);
-        host.RunUntil(() => scene == null, 5f, "the portal scene to end");
-        Assert.True(hub.gameUI.ActiveSelf, "the HUD stayed hidden after the portal scene");
-        Assert.True(hub.enemy.ActiveSelf, "the stage's enemies stayed held after the portal scene");
-        Assert.True(intro.Enabled || PlayerControl.Instance.Enabled, "the run-in never came");
-
-        // The run-in comes under the last fade and ends at its stop; the stop is crossed freely afterwards.
-        host.RunUntil(() => PlayerControl.Instance.Enabled, 5f, "the run-in to end");
-        Assert.True(stop == null, "the intro's stop stayed after the run-in");
-        Assert.InRange(hero.Transform.Position.X, start + 2f, stopX + 0.5f);
-        float x = hero.Transform.Position.X;
-        host.Input.KeyDown(Key.Right);
-        host.RunFor(0.5f);
-        host.Input.KeyUp(Key.Right);
-        Assert.True(hero.Transform.Position.X > x + 1.5f, "the Right key did not walk the hero on");
     }
 }
