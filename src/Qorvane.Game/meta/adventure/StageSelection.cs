@@ -30,7 +30,9 @@ public sealed class StageSelection : UIPanel<StageSelectionProps>
 
     private int ChapterCount => adventureChapterDatabase is null ? 0 : adventureChapterDatabase.adventureChapterDatabase.Count;
 
-    protected override void OnStart()
+    // On wake, not on start: a page shown from another scene sets its chapter a moment after it opens, and
+    // on a slow frame that moment passes before the first start, so the strip's change would go unheard.
+    protected override void OnWake()
     {
         if (previousChapterButton != null) previousChapterButton.Click.AddListener(PreviousChapter);
         if (nextChapterButton != null) nextChapterButton.Click.AddListener(NextChapter);
@@ -124,7 +126,12 @@ public sealed class StageSelection : UIPanel<StageSelectionProps>
             int latest = adventureChapterDatabase is null ? 0 : adventureChapterDatabase.latestAvailableChapter;
             Tweens.Sequence()
                 .AppendInterval(0.02f)
-                .AppendCallback(() => SelectStagePage(latest))
+                .AppendCallback(() =>
+                {
+                    SelectStagePage(latest);
+                    // Hidden with the panel, the mission bar comes back with it, or no chest could be claimed here.
+                    if (chapterMissionProgressHandler != null) chapterMissionProgressHandler.Owner.SetActive(true);
+                })
                 .AppendInterval(0.6f)
                 .AppendCallback(PlayUnlockStage);
             return;
