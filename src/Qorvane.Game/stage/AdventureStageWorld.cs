@@ -3,6 +3,7 @@ using Qorvane.Engine.Cameras;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Physics2D;
+using Qorvane.Engine.Platform;
 using Qorvane.Engine.Rendering;
 using Qorvane.Engine.Skeletal;
 using Qorvane.Engine.UI;
@@ -79,6 +80,7 @@ public static class AdventureStageWorld
         // The supporter stands just past where the run-in ends, measured from the hero's start.
         intro.Transform.Position = new Vector3(start.X, start.Y, 0f);
         intro.npcSupporter = PrefabRegistry.Find(SupporterBuilder.Prefab);
+        HostWalkIn(intro, hero);
         // Only a stage played through the scene flow knows the defeats that call the supporter.
         if (SceneLoadHandler.Instance != null) intro.CreateNpcSupporter();
         var banner = new SceneObject("StageTitle", camera.Transform);
@@ -97,6 +99,23 @@ public static class AdventureStageWorld
             intro.textUi = label;
         }
         return hero;
+    }
+
+    // A layout's first-play walk-in replaces the timed run; once the first stage's lessons are done the timed run is back.
+    private static void HostWalkIn(HandlePlayerStartGame3D intro, PlayerController3D hero)
+    {
+        var walk = EngineRuntime.Current?.FindFirst<PlayerTutorial>(includeInactive: true);
+        if (walk == null) return;
+        if (Preferences.GetString(TutorialGame.PrefKey, "") == "true")
+        {
+            EngineObject.DestroyNow(walk.Owner);
+            return;
+        }
+        walk.playerController = hero;
+        intro.walkIn = walk;
+        // The walk waits for the loading screen and the opening film, so the player sees it.
+        intro.opening = EngineRuntime.Current?.FindFirst<HandleVideoInGame>(includeInactive: true);
+        walk.Owner.SetActive(false);
     }
 
     private static void PlainFloor()

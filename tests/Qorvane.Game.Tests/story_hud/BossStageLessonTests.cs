@@ -25,9 +25,11 @@ public sealed class BossStageLessonTests
         var boss = new SceneObject("HeldBoss");
         boss.SetActive(false);
         var rig = new RigBuilder("boss").Bone("root").Rect("body", "root", 0, 0.5f, 0.5f, 1f, Color.White);
-        rig.Animation(animated ? HandleBossStageTutorial.Animation : "idle", 0.5f).Translate("root", 0.5f, 0, 0);
+        rig.Animation("idle", 0.5f).Translate("root", 0.2f, 0, 0);
+        if (animated) rig.Animation(HandleBossStageTutorial.Animation, 0.5f).Translate("root", 0.5f, 0, 0);
         var character = new SceneObject("Character").AddComponent<SkeletonAnimation>();
         character.Rig = rig.Build();
+        character.State.SetAnimation(0, "idle", true);
         f.Hero.Enabled = false;
         var lesson = new SceneObject("BossLesson").AddComponent<HandleBossStageTutorial>();
         (lesson.dialogue, lesson.skelAnim, lesson.playerController) = (dialogue, character, f.Hero);
@@ -49,5 +51,9 @@ public sealed class BossStageLessonTests
         Assert.True(f.Hero.Enabled);
         Assert.True(boss.ActiveSelf);
         Assert.True(lesson == null, "the lesson stayed after handing over");
+        // The character is back in its waiting loop, not held on the animation's last frame.
+        f.host.StepFrames(2);
+        Assert.Equal("idle", character.State.GetCurrent(0)!.AnimationName);
+        Assert.True(character.State.GetCurrent(0)!.Loop);
     }
 }

@@ -5,7 +5,7 @@ namespace Qorvane.Game;
 
 /// <summary>
 /// The lord: a tall armoured swordsman in blood and ink. Holds the entrance ("trigger1_1" to
-/// "trigger1_3"), the death "trigger2", the dodge "jump_back" and its skills, with the events that
+/// "trigger1_3"), its challenge at the gate ("cutscene2"), the death "trigger2", the dodge "jump_back" and its skills, with the events that
 /// arm its blade, move it, shake the screen and start its named effects.
 /// </summary>
 public static class BossLordRig
@@ -42,6 +42,8 @@ public static class BossLordRig
         EnemyRigEdit.Copy(rig, "idle", EnemyBossLord.Intro1, 1.2f);
         EnemyRigEdit.CopyWithoutEvents(rig, "special_skill_1", EnemyBossLord.Intro2, 1f);
         EnemyRigEdit.CopyWithoutEvents(rig, "special_skill_2", EnemyBossLord.Intro3, 1.2f);
+        // The challenge after its words at the gate, before the warning.
+        EnemyRigEdit.CopyWithoutEvents(rig, "special_skill_2", HandleBossStageTutorial.Animation, 1.4f);
         var death = EnemyRigEdit.Copy(rig, "die", EnemyBossLord.DeathAnimation, 1.3f);
         Events(rig, death, (EnemyDaggerRig.DropItemTime * 1.3f, EnemyAI.DropItemEvent));
         Events(rig, EnemyRigEdit.CopyWithoutEvents(rig, "jump", "jump_back", 1.2f),

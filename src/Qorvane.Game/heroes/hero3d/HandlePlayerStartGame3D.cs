@@ -9,8 +9,9 @@ namespace Qorvane.Game;
 
 /// <summary>
 /// The adventure stage's intro: the hero runs in on its own for a set time with the HUD buttons
-/// hidden and input off, then stops; the stage title plays and input returns. On request a supporter
-/// is spawned ahead of the hero after repeated defeats.
+/// hidden and input off, then stops; the stage title plays and input returns. A stage with a
+/// first-play walk-in (<see cref="walkIn"/>) runs the hero until the walk ends instead of for the set
+/// time. On request a supporter is spawned ahead of the hero after repeated defeats.
 /// </summary>
 public class HandlePlayerStartGame3D : Component
 {
@@ -27,11 +28,16 @@ public class HandlePlayerStartGame3D : Component
     public Player3DAnimationController? player3DAnimationController;
     public PlayerPhysic3D? playerPhysic;
     public Prefab? npcSupporter;
+    /// <summary>A first-play walk-in that takes the place of the timed run: the intro ends when the walk does.</summary>
+    public PlayerTutorial? walkIn;
+    /// <summary>The stage's opening film: a walk-in held inactive starts once it and the loading screen are gone, so it is seen.</summary>
+    public HandleVideoInGame? opening;
 
     /// <summary>Raised once when the title has faded out.</summary>
     public event Action? OnStageTextDisappear;
 
     private float remaining;
+    private bool running;
     private readonly Action<TrackEntry, SkeletonEvent> titleEvent;
     private readonly Action showText, textFaded;
 
@@ -46,19 +52,31 @@ public class HandlePlayerStartGame3D : Component
     {
         if (timeRun <= 0f) Log.Warning($"{Name}: the run-in time is {timeRun}; the hero keeps running and input stays off");
         if (buttonNode != null) buttonNode.SetActive(false);
-        if (playerController != null) playerController.MoveDirection = 1;
+        // A walk-in moves the hero itself when it starts.
+        if (playerController != null && walkIn == null) playerController.MoveDirection = 1;
         var control = PlayerControl.Instance;
         if (control != null) control.Enabled = false;
         if (textUi != null) textUi.Owner.SetActive(false);
         remaining = timeRun;
+        running = true;
     }
 
     protected override void OnUpdate()
     {
-        // The authored time stays whole: the supporter's spawn distance is measured with it.
-        if (remaining <= 0f) return;
-        remaining -= Time.DeltaTime;
-        if (remaining > 0f) return;
+        if (!running) return;
+        // The walk-in ends where the view reaches its area, whatever the time; without one the time counts.
+        if (walkIn != null)
+        {
+            if (!walkIn.Owner.ActiveSelf && opening == null && !(SceneLoadHandler.Instance is { isLoading: true })) walkIn.Owner.SetActive(true);
+            if (!walkIn.IsDone) return;
+        }
+        else
+        {
+            // The authored time stays whole: the supporter's spawn distance is measured with it.
+            remaining -= Time.DeltaTime;
+            if (remaining > 0f) return;
+        }
+        running = false;
         if (playerController != null) playerController.MoveDirection = 0;
         if (skeletonAnimation != null && skeletonAnimation.HasRig)
         {

@@ -7,7 +7,7 @@ namespace Qorvane.Game;
 /// <summary>The code-drawn faces of the dialogue speakers and the name plate under them, in the game's palette.</summary>
 public static class DialoguePortraits
 {
-    public const string Zir = "portrait_zir", Smith = "portrait_smith", Captain = "portrait_captain", NamePlate = "dialogue_nameplate";
+    public const string Zir = "portrait_zir", Smith = "portrait_smith", Captain = "portrait_captain", Lord = "portrait_lord", NamePlate = "dialogue_nameplate";
 
     private static readonly Color Skin = Color.FromHex("#E9B98F");
 
@@ -16,6 +16,7 @@ public static class DialoguePortraits
         InlineIcons.Register(Zir, 0, DrawZir);
         InlineIcons.Register(Smith, 0, DrawSmith);
         InlineIcons.Register(Captain, 0, DrawCaptain);
+        InlineIcons.Register(Lord, 0, DrawLord);
         InlineIcons.Register(NamePlate, 0, DrawPlate);
     }
 
@@ -69,6 +70,22 @@ public static class DialoguePortraits
         r.FillTriangle(c + new Vector2(0, -s * 0.44f), c + new Vector2(s * 0.2f, -s * 0.28f), c + new Vector2(-s * 0.2f, -s * 0.28f), Palette.NightDeep * tint);
         r.FillEllipse(c + new Vector2(-s * 0.09f, -s * 0.04f), new Vector2(s * 0.05f, s * 0.025f), Palette.DuskLight * tint);
         r.FillEllipse(c + new Vector2(s * 0.09f, -s * 0.04f), new Vector2(s * 0.05f, s * 0.025f), Palette.DuskLight * tint);
+    }
+
+    // The lord: a blood-red helm with a gold crest over an ink mask, lantern eyes.
+    private static void DrawLord(IRenderer r, Rect px, Color tint)
+    {
+        Backdrop(r, px, tint, Palette.Blood);
+        var c = px.Center;
+        float s = MathF.Min(px.Width, px.Height);
+        r.FillRect(Rect.FromCenter(c + new Vector2(0, s * 0.38f), new Vector2(s * 0.74f, s * 0.3f)), Palette.Blood * tint);
+        r.FillRect(Rect.FromCenter(c + new Vector2(0, s * 0.24f), new Vector2(s * 0.5f, s * 0.07f)), Palette.Lantern * tint);
+        r.FillEllipse(c + new Vector2(0, -s * 0.04f), new Vector2(s * 0.27f, s * 0.32f), Palette.Ink * tint);
+        r.FillRect(Rect.FromCenter(c + new Vector2(0, -s * 0.2f), new Vector2(s * 0.6f, s * 0.12f)), Palette.Blood * tint);
+        r.FillTriangle(c + new Vector2(-s * 0.3f, -s * 0.24f), c + new Vector2(-s * 0.12f, -s * 0.24f), c + new Vector2(-s * 0.34f, -s * 0.44f), Palette.Lantern * tint);
+        r.FillTriangle(c + new Vector2(s * 0.3f, -s * 0.24f), c + new Vector2(s * 0.12f, -s * 0.24f), c + new Vector2(s * 0.34f, -s * 0.44f), Palette.Lantern * tint);
+        r.FillEllipse(c + new Vector2(-s * 0.09f, -s * 0.04f), new Vector2(s * 0.05f, s * 0.025f), Palette.Lantern * tint);
+        r.FillEllipse(c + new Vector2(s * 0.09f, -s * 0.04f), new Vector2(s * 0.05f, s * 0.025f), Palette.Lantern * tint);
     }
 
     private static void DrawPlate(IRenderer r, Rect px, Color tint)

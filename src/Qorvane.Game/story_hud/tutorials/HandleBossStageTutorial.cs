@@ -36,6 +36,10 @@ public sealed class HandleBossStageTutorial : Component
         }
         dialogue.OnEndCutscene += onDialogueEnd;
         subscribed = true;
+        if (playerController == null) playerController = PlayerControl.CurrentHero;
+        // What a layout links here is built active by the stage; it waits for the hand-over.
+        foreach (var o in disActiveObject)
+            if (o != null) o.SetActive(false);
     }
 
     /// <summary>Starts the lesson's dialogue by showing its object.</summary>
@@ -53,8 +57,16 @@ public sealed class HandleBossStageTutorial : Component
         }
         waiting = true;
         skelAnim.State.Completed += onComplete;
+        var before = skelAnim.State.GetCurrent(0);
+        var (previous, loop) = before != null ? (before.AnimationName, before.Loop) : ("", false);
         // A rig without the animation has nothing to wait for.
-        if (skelAnim.State.SetAnimation(0, Animation, false) == null) HandOver();
+        if (skelAnim.State.SetAnimation(0, Animation, false) == null)
+        {
+            HandOver();
+            return;
+        }
+        // The character goes back to what it was playing (a boss's waiting pose drives its entrance), not a frozen last frame.
+        if (previous.Length > 0 && previous != Animation) skelAnim.State.AddAnimation(0, previous, loop, 0f);
     }
 
     private void OnAnimationComplete(TrackEntry entry)

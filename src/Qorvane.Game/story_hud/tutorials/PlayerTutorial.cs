@@ -20,9 +20,11 @@ public sealed class PlayerTutorial : Component, ITriggerHandler
 
     private RigidBody2D? body;
     private SceneObject? marker;
-    private bool walking;
+    private bool walking, done;
 
     public bool IsWalking => walking;
+    /// <summary>The walk is over: the marker was reached, or there was no hero to walk.</summary>
+    public bool IsDone => done;
 
     protected override void OnWake()
     {
@@ -38,6 +40,7 @@ public sealed class PlayerTutorial : Component, ITriggerHandler
         if (playerController == null)
         {
             Log.Warning($"{Name}: no hero to walk in.");
+            done = true;
             return;
         }
         walking = true;
@@ -74,6 +77,7 @@ public sealed class PlayerTutorial : Component, ITriggerHandler
     {
         if (!walking || playerController == null) return;
         walking = false;
+        done = true;
         playerController.Enabled = true;
         playerController.OnMove(0f);
         if (playerController is PlayerController hero2D)

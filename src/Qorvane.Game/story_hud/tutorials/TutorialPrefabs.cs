@@ -7,12 +7,14 @@ namespace Qorvane.Game;
 /// Registers the lessons a stage layout places by name: "TutorialGame", a button lesson whose area the
 /// hero walks into, "TutorialSupporter", the supporter who shows once the listed enemies are dead,
 /// "PlayerTutorial", a first-play walk-in that ends where the view reaches it, and
-/// "ProcessPlayGameEvent", a progress marker the hero passes.
+/// "ProcessPlayGameEvent", a progress marker the hero passes, and "HandleBossStageTutorial", a boss
+/// stage's hand-over after its dialogue, linked to the dialogue, the character and the held objects.
 /// </summary>
 public static class TutorialPrefabs
 {
     public const string ButtonLesson = "TutorialGame", SupporterLesson = "TutorialSupporter";
     public const string WalkIn = "PlayerTutorial", ProgressMarker = "ProcessPlayGameEvent";
+    public const string BossLesson = "HandleBossStageTutorial";
 
     public static void Register()
     {
@@ -32,6 +34,13 @@ public static class TutorialPrefabs
         {
             var o = new SceneObject(ProgressMarker);
             o.AddComponent<ProcessPlayGameEvent>();
+            return o;
+        });
+        PrefabRegistry.Register(BossLesson, static () =>
+        {
+            var o = new SceneObject(BossLesson);
+            o.AddComponent<HandleBossStageTutorial>();
+            o.AddComponent<PieceLinks>();
             return o;
         });
         PrefabRegistry.Register(SupporterLesson, static () =>

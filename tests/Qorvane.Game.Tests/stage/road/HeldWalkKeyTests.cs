@@ -19,7 +19,8 @@ public sealed class HeldWalkKeyTests
             host.RunUntil(() => (intro = host.Runtime.FindFirst<HandlePlayerStartGame3D>()) is { buttonNode.ActiveInHierarchy: false },
                 LoadTimeout, "stage 1-1's run-in");
             host.Input.KeyDown(Key.Right);
-            host.RunUntil(() => intro!.buttonNode!.ActiveInHierarchy, 10f, "the run-in to give the buttons back");
+            // A first launch's walk-in comes after the opening film.
+        host.RunUntil(() => intro!.buttonNode!.ActiveInHierarchy, 40f, "the run-in to give the buttons back");
             var hero = intro!.playerController!.Transform;
             float handedOver = hero.Position.X;
             host.RunFor(0.5f);
