@@ -105,7 +105,17 @@ public sealed class KeyRoadTests(ITestOutputHelper output)
         Assert.Equal(HomeScene.Path, ActivePath(host));
 
         // Home: whatever it brings up is closed by Escape, then an arrow to the adventure button and Enter.
-        host.RunUntil(() => UIManager.Instance != null && UIManager.Instance.CurrentPageID == PageID.HomeScreen && !UIManager.Instance.IsScreenTransitionInProgress, 10f, "the home page");
+        host.RunUntil(() => UIManager.Instance != null && !UIManager.Instance.IsScreenTransitionInProgress, 10f, "the home page");
+        // The day's gift comes first: Enter closes what it brings, Enter again is the page's OK.
+        Assert.Equal(PageID.Rewards, UIManager.Instance!.CurrentPageID);
+        var gift = host.Runtime.FindFirst<ChestRewardsDailyBonusPopup>(includeInactive: true)!;
+        host.RunUntil(() => gift.Owner.ActiveInHierarchy, 10f, "the day's gift");
+        host.RunFor(1f);
+        Key_(host, Key.Enter, 1f);
+        Assert.False(gift.Owner.ActiveInHierarchy, "Enter did not close the gift's popup");
+        Key_(host, Key.Enter, 1.5f);
+        host.RunUntil(() => !UIManager.Instance.IsScreenTransitionInProgress, 10f, "the way home");
+        Assert.Equal(PageID.HomeScreen, UIManager.Instance!.CurrentPageID);
         DismissByEscape(host);
         Key_(host, Key.Down);
         var homeKeys = TopScope(host)!;
@@ -125,7 +135,7 @@ public sealed class KeyRoadTests(ITestOutputHelper output)
 
         // Escape pauses stage 1-3; Resume is first, two steps right reach Home.
         pause = host.Runtime.FindFirst<PauseScreen>()!;
-        PauseByEscape(host, pause, host.Runtime.FindFirst<CutsceneUI>(includeInactive: true)!);
+        PauseByEscape(host, pause, host.Runtime.FindFirst<CutsceneUI>(includeInactive: true));
         Key_(host, Key.Right);
         Key_(host, Key.Right);
         Key_(host, Key.Right);
@@ -172,10 +182,10 @@ public sealed class KeyRoadTests(ITestOutputHelper output)
         }
     }
 
-    private static void PauseByEscape(HeadlessHost host, PauseScreen pause, CutsceneUI words) =>
+    private static void PauseByEscape(HeadlessHost host, PauseScreen pause, CutsceneUI? words) =>
         host.RunUntil(() =>
         {
-            if (!pause.IsShown && Time.FrameCount % 20 == 0) host.Input.Press(words.Owner.ActiveInHierarchy ? Key.Space : Key.Escape);
+            if (!pause.IsShown && Time.FrameCount % 20 == 0) host.Input.Press(words != null && words.Owner.ActiveInHierarchy ? Key.Space : Key.Escape);
             return pause.IsShown;
         }, 40f, "the pause screen by Escape");
 }
