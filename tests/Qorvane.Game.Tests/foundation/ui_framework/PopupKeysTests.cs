@@ -1,0 +1,215 @@
+using Qorvane.Engine.Core;
+using Qorvane.Engine.Input;
+using Qorvane.Engine.Platform;
+using Qorvane.Engine.UI;
+using static Qorvane.Game.Tests.SceneFlowFixture;
+
+namespace Qorvane.Game.Tests;
+
+/// <summary>
+/// Every popup kind the player meets, by keys: arrows move a focus among its own buttons, Enter presses its
+/// confirm, Escape closes it, each on the real boot.
+/// </summary>
+public sealed class PopupKeysTests
+{
+    /// <summary>What is up, and a line that tells what the player sees of it (up or closed, and what was answered).</summary>
+    private sealed record Opened(SceneObject Popup, Func<string> State);
+
+    private sealed record Kind(Func<HeadlessHost> Launch, Func<HeadlessHost, Opened> Open, string AfterEnter, string AfterEscape);
+
+    private static string UpOrClosed(SceneObject popup) => popup.ActiveInHierarchy ? "up" : "closed";
+
+    private static string Page() => UIManager.Instance is { } pages ? pages.CurrentPageID.ToString() : "no pages";
+
+    private static TestPopup PopupHost(HeadlessHost host) => host.Runtime.FindFirst<TestPopup>(includeInactive: true)!;
+
+    // A replay of stage 1-1, its lessons had and its first top-up bought, so nothing else comes up over what is tried.
+    private static HeadlessHost ReplayStage(HeadlessHost host)
+    {
+        RunLoad(host, () => Flow.LoadStageScene(0, 0, 0f), "the replay of stage 1-1");
+        host.RunUntil(() => PlayerControl.Instance != null && PlayerControl.Instance.Enabled && Time.TimeScale > 0f, 20f, "live play");
+        return host;
+    }
+
+    private static HeadlessHost InStage() => ReplayStage(LaunchToHome(beforeFirstFrame: () =>
+    {
+        StageOf(0, 0).CompleteStage();
+        Preferences.SetString(TutorialGame.PrefKey, "true");
+        Preferences.SetString(TutorialUseRemedy.PrefKey, "true");
+        Preferences.SetInt(FirstTopUpOffer.BoughtKey, 1);
+    }));
+
+    private static HeadlessHost AtHome() => LaunchToHome();
+
+    // Waits out a scene change the keys began; where the player is then, or what is still up.
+    private static Func<string> Outcome(HeadlessHost host, SceneObject popup) => () =>
+    {
+        if (!Flow.isLoading) return UpOrClosed(popup);
+        host.RunUntil(() => !Flow.isLoading, LoadTimeout, "the scene change the keys began");
+        host.RunFor(0.5f);
+        return ActivePath(host) == HomeScene.Path ? "home " + Page() : "stage " + ActivePath(host);
+    };
+
+    private static Opened Victory(HeadlessHost host)
+    {
+        var screen = host.Runtime.FindFirst<CompletedScreen>()!;
+        StageManager.Instance!.EndStageTrigger_OnEndStage();
+        StoryShortcuts.CloseStoryText(host);
+        host.RunUntil(() => screen.ButtonsIn, 30f, "the victory buttons");
+        host.StepFrames(2);
+        return new Opened(screen.completedScreen!, Outcome(host, screen.completedScreen!));
+    }
+
+    private static Opened LastChance(HeadlessHost host)
+    {
+        var screen = host.Runtime.FindFirst<LastChanceScreen>()!;
+        var defeat = host.Runtime.FindFirst<DefeatedScreen>()!;
+        StageManager.Instance!.RaisePlayerDead();
+        host.RunUntil(() => screen.lastChanceScreen!.ActiveSelf, 2f, "the last chance");
+        host.RunFor(0.5f);
+        return new Opened(screen.lastChanceScreen!, () => UpOrClosed(screen.lastChanceScreen!) + (defeat.defeatedScreen!.ActiveSelf ? ", defeated" : ""));
+    }
+
+    private static Opened Defeat(HeadlessHost host)
+    {
+        var defeat = host.Runtime.FindFirst<DefeatedScreen>()!;
+        StageManager.Instance!.LoseStage();
+        host.RunUntil(() => defeat.defeatedScreen!.ActiveSelf && defeat.btnRetry!.IsInteractable(), 10f, "the defeat screen");
+        host.RunFor(0.5f);
+        return new Opened(defeat.defeatedScreen!, Outcome(host, defeat.defeatedScreen!));
+    }
+
+    private static Opened Message(HeadlessHost host)
+    {
+        var popups = PopupHost(host);
+        popups.ShowDialogPopup("Note", "The road is long.");
+        host.StepFrames(1);
+        return new Opened(popups.DialogPopup!, () => UpOrClosed(popups.DialogPopup!) + " on " + Page());
+    }
+
+    private static Opened Confirm(HeadlessHost host)
+    {
+        var popups = PopupHost(host);
+        string answer = "";
+        popups.ShowConfirmPopup("Leave the road?", () => answer = ", confirmed", () => answer = ", cancelled");
+        host.StepFrames(1);
+        return new Opened(popups.ConfirmPopup!, () => UpOrClosed(popups.ConfirmPopup!) + answer + " on " + Page());
+    }
+
+    private static Opened PaymentFailed(HeadlessHost host)
+    {
+        var popups = PopupHost(host);
+        popups.PackShopButton_OnPurchase(null!, PurchaseStatusCode.PaymentFailed);
+        host.StepFrames(1);
+        return new Opened(popups.PaymentFailedPopup!, () => UpOrClosed(popups.PaymentFailedPopup!) + " on " + Page());
+    }
+
+    private static Opened HomeRateMe(HeadlessHost host)
+    {
+        var home = host.Runtime.FindFirst<HomeScene>(includeInactive: true)!;
+        var popup = home.rateMePopup!.Owner;
+        host.RunUntil(() => popup.ActiveSelf, 5f, "the rate-me request");
+        host.RunFor(0.5f);
+        return new Opened(popup, () => UpOrClosed(popup) + (Preferences.GetInt(RateMePopup.RatedKey, -1) == RateMePopup.RatedValue ? ", rated" : "") + " on " + Page());
+    }
+
+    private static Opened DailyGift(HeadlessHost host)
+    {
+        var gift = host.Runtime.FindFirst<ChestRewardsDailyBonusPopup>(includeInactive: true)!;
+        host.RunUntil(() => gift.Owner.ActiveSelf, 10f, "the day's gift");
+        host.RunFor(1f);
+        return new Opened(gift.Owner, () => UpOrClosed(gift.Owner) + " on " + Page());
+    }
+
+    private static Opened SettingsPage(HeadlessHost host)
+    {
+        UIManager.Instance!.ShowPage(PageID.Settings, null);
+        host.RunUntil(() => !UIManager.Instance.IsScreenTransitionInProgress && Page() == nameof(PageID.Settings), 5f, "the settings page");
+        var page = host.Runtime.FindFirst<UISettingsScreen>()!.Owner;
+        return new Opened(page, () =>
+        {
+            host.RunUntil(() => !UIManager.Instance.IsScreenTransitionInProgress, 5f, "the page change");
+            return Page();
+        });
+    }
+
+    private static readonly Dictionary<string, Kind> Kinds = new()
+    {
+        ["pause"] = new(InStage, host =>
+        {
+            var pause = host.Runtime.FindFirst<PauseScreen>()!;
+            pause.TryPause();
+            host.StepFrames(1);
+            return new Opened(pause.pauseScreen!, () => UpOrClosed(pause.pauseScreen!) + Invariant.Format($" time {Time.TimeScale:0}"));
+        }, AfterEnter: "closed time 1", AfterEscape: "closed time 1"),
+        // NEXT LEVEL is the victory's confirm; Escape goes back home, its other way out.
+        ["victory"] = new(InStage, Victory, AfterEnter: "home Adventure", AfterEscape: "home HomeScreen"),
+        // A revive or giving up is a choice, so Enter alone picks nothing; Escape gives up.
+        ["last chance"] = new(InStage, LastChance, AfterEnter: "up", AfterEscape: "closed, defeated"),
+        ["defeat"] = new(InStage, Defeat, AfterEnter: "stage " + SceneLoadHandler.AdventureScenePath(0, 0), AfterEscape: "up"),
+        ["message"] = new(AtHome, Message, AfterEnter: "closed on HomeScreen", AfterEscape: "closed on HomeScreen"),
+        ["confirm"] = new(AtHome, Confirm, AfterEnter: "closed, confirmed on HomeScreen", AfterEscape: "closed, cancelled on HomeScreen"),
+        ["purchase outcome"] = new(AtHome, PaymentFailed, AfterEnter: "closed on HomeScreen", AfterEscape: "closed on HomeScreen"),
+        ["rate-me"] = new(() => LaunchToHome(beforeFirstFrame: () => Preferences.SetInt(CompletedScreen.RateMeShowKey, 1)), HomeRateMe,
+            AfterEnter: "closed, rated on HomeScreen", AfterEscape: "closed on HomeScreen"),
+        // The day's gift is only to be taken note of: Enter and Escape close it and leave the page up.
+        ["daily gift"] = new(() => Launch(beforeFirstFrame: () => Preferences.SetString(SceneLoadHandler.FirstTimeOpenKey, "false")), DailyGift,
+            AfterEnter: "closed on Rewards", AfterEscape: "closed on Rewards"),
+        ["settings"] = new(AtHome, SettingsPage, AfterEnter: nameof(PageID.Settings), AfterEscape: nameof(PageID.HomeScreen)),
+    };
+
+    public static TheoryData<string, string> Cases()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var name in Kinds.Keys)
+            foreach (var key in new[] { "arrows", "Enter", "Escape" }) cases.Add(name, key);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_popup_works_by_keys(string kind, string keys)
+    {
+        var k = Kinds[kind];
+        using var host = k.Launch();
+        var opened = k.Open(host);
+        Assert.True(opened.Popup.ActiveInHierarchy, kind + " did not come up");
+        switch (keys)
+        {
+            case "arrows":
+                Arrows(host, opened.Popup);
+                break;
+            case "Enter":
+                host.Press(Key.Enter);
+                host.RunFor(0.5f);
+                Assert.Equal(k.AfterEnter, opened.State());
+                break;
+            default:
+                host.Press(Key.Escape);
+                host.RunFor(0.5f);
+                Assert.Equal(k.AfterEscape, opened.State());
+                break;
+        }
+    }
+
+    // The focus comes onto one of the popup's own buttons and moves between them when it has more than one.
+    private static void Arrows(HeadlessHost host, SceneObject popup)
+    {
+        var buttons = new List<Button>();
+        popup.GetComponentsInChildren(buttons);
+        buttons.RemoveAll(b => !b.Owner.ActiveInHierarchy || !b.IsInteractable());
+        Assert.NotEmpty(buttons);
+        var scope = buttons[0].GetComponentInParent<FocusScope>();
+        Assert.True(scope != null, "no keys reach the popup's buttons");
+        var seen = new HashSet<Button>();
+        foreach (var key in new[] { Key.Right, Key.Right, Key.Left, Key.Left, Key.Down, Key.Up, Key.Right })
+        {
+            host.Press(key);
+            var focused = scope.Focused;
+            Assert.True(focused != null, $"{key} left nothing focused");
+            Assert.Contains(focused, buttons);
+            seen.Add(focused);
+        }
+        if (buttons.Count > 1) Assert.True(seen.Count > 1, "the arrows are stuck on " + buttons[0].Owner.Name);
+    }
+}
