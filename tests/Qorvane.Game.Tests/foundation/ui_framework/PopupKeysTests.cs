@@ -133,6 +133,49 @@ public sealed class PopupKeysTests
         });
     }
 
+    private static Opened ForgeIntroduction(HeadlessHost host)
+    {
+        var popup = host.Runtime.FindFirst<HomeScene>(includeInactive: true)!.summonIntroductionPopup!;
+        host.RunUntil(() => popup.ActiveSelf, 5f, "the forge's introduction");
+        host.RunFor(0.5f);
+        return new Opened(popup, () =>
+        {
+            host.RunUntil(() => !UIManager.Instance!.IsScreenTransitionInProgress, 5f, "the page change");
+            return UpOrClosed(popup) + " on " + Page();
+        });
+    }
+
+    private static HeadlessHost ChapterOneDone() => LaunchToHome(beforeFirstFrame: () =>
+    {
+        foreach (var stage in Flow.adventureChapterDatabase!.adventureChapterDatabase[0].stageList)
+        {
+            stage.stageCompleted = true;
+            stage.isNewStage = false;
+            stage.mission1.missionCompleted = stage.mission2.missionCompleted = stage.mission3.missionCompleted = true;
+        }
+    });
+
+    // Chapter 1's stages opened from its card, as a tap does.
+    private static StageSelection ChapterOneStages(HeadlessHost host)
+    {
+        host.StepFrames(2);
+        UIManager.Instance!.ShowPage(PageID.Adventure, null);
+        host.RunFor(0.5f);
+        host.Tap("/AdventurePage/AdventureMode/ChapterSelection/Content/Chapter1/Card");
+        host.RunFor(1.5f);
+        return host.Find("/AdventurePage").GetComponent<UIAdventureScreen>()!.stageSelection!;
+    }
+
+    private static Opened ChapterRewards(HeadlessHost host)
+    {
+        var bar = ChapterOneStages(host).chapterMissionProgressHandler!;
+        host.Tap("/AdventurePage/AdventureMode/StageSelection/Chapter/MissionProgress/Chest");
+        host.RunFor(1.5f);
+        var popup = bar.chapterRewardsPopup!.Owner;
+        var chapter = Flow.adventureChapterDatabase!.adventureChapterDatabase[0];
+        return new Opened(popup, () => UpOrClosed(popup) + (chapter.chapterCompletionRewardsClaimed ? ", claimed" : "") + " on " + Page());
+    }
+
     private static readonly Dictionary<string, Kind> Kinds = new()
     {
         ["pause"] = new(InStage, host =>
@@ -156,6 +199,10 @@ public sealed class PopupKeysTests
         ["daily gift"] = new(() => Launch(beforeFirstFrame: () => Preferences.SetString(SceneLoadHandler.FirstTimeOpenKey, "false")), DailyGift,
             AfterEnter: "closed on Rewards", AfterEscape: "closed on Rewards"),
         ["settings"] = new(AtHome, SettingsPage, AfterEnter: nameof(PageID.Settings), AfterEscape: nameof(PageID.HomeScreen)),
+        ["forge introduction"] = new(() => LaunchToHome(beforeFirstFrame: () => ForgeStage().CompleteStage()), ForgeIntroduction,
+            AfterEnter: "closed on Summon", AfterEscape: "closed on HomeScreen"),
+        // Closing is the claim, so the rewards are in whichever way it closes.
+        ["chapter rewards"] = new(ChapterOneDone, ChapterRewards, AfterEnter: "closed, claimed on Adventure", AfterEscape: "closed, claimed on Adventure"),
     };
 
     public static TheoryData<string, string> Cases()
@@ -211,5 +258,85 @@ public sealed class PopupKeysTests
             seen.Add(focused);
         }
         if (buttons.Count > 1) Assert.True(seen.Count > 1, "the arrows are stuck on " + buttons[0].Owner.Name);
+    }
+
+    // A lock a tap meets: the third stage of a chapter whose second is not won yet.
+    [Fact]
+    public void Keys_never_start_a_locked_stage()
+    {
+        using var host = LaunchToHome(beforeFirstFrame: () => StageOf(0, 0).CompleteStage());
+        var list = ChapterOneStages(host).chapterStageListHandler!;
+        host.RunFor(4f);
+        var locked = list.stageLoaderList[2].LoadStageButton!;
+        var scope = locked.GetComponentInParent<FocusScope>()!;
+        foreach (var key in new[] { Key.Right, Key.Right, Key.Right, Key.Down, Key.Right })
+        {
+            host.Press(key);
+            if (ReferenceEquals(scope.Focused, locked)) break;
+        }
+        host.Press(Key.Enter);
+        host.RunFor(2f);
+        Assert.False(Flow.isLoadingAdventure && Flow.CurrentStageIndex == 2, "a key started the locked stage 1-3");
+        Assert.NotEqual(SceneLoadHandler.AdventureScenePath(0, 2), ActivePath(host));
+    }
+
+    // A cooldown a tap meets: the skill's key while its button cools casts nothing.
+    [Fact]
+    public void A_skill_key_casts_nothing_while_its_button_cools()
+    {
+        using var host = InStage();
+        var hero = (PlayerController3D)StageManager.Instance!.playerController!;
+        var hud = host.Runtime.FindFirst<StageHud>()!;
+        // The first skill with a cooling button the stage shows.
+        var key = PlayerControlKey.Skill0;
+        while (hud.keyButtons[(int)key] is not { } b || !b.Owner.ActiveInHierarchy || !b.IsInteractable() || b.GetComponent<DisableSkillButton>() == null)
+        {
+            Assert.True(key < PlayerControlKey.Skill3, "no skill with a cooldown is open in stage 1-1");
+            key++;
+        }
+        var skill = hero.playerSkill!.skills[key - PlayerControlKey.Skill0]!;
+        int casts = 0;
+        skill.OnCooldownStart += _ => casts++;
+        host.Press(PlayerControl.KeyOf(key));
+        var cast = hero.ActiveSkill;
+        host.RunUntil(() => hero.ActiveSkill == null, 5f, "the cast to end");
+        Assert.True(casts == 1, $"{key} ({PlayerControl.KeyOf(key)}) cast {(cast == null ? "nothing" : cast.GetType().Name)}, mp {hero.PlayerInfo!.currentMP} grounded {hero.IsGrounded} restricted {PlayerControl.Instance!.moveRestricted}");
+        hero.PlayerInfo!.currentMP = hero.PlayerInfo.mp.Value;
+        host.Press(PlayerControl.KeyOf(key));
+        host.StepFrames(2);
+        Assert.Equal(1, casts);
+        Assert.Null(hero.ActiveSkill);
+    }
+
+    // The skill notice of the 1-2 victory and the first top-up offer come one after the other, each closed by Escape.
+    [Fact]
+    public void The_victorys_popups_come_one_at_a_time_and_escape_closes_each()
+    {
+        using var host = LaunchToHome(beforeFirstFrame: () => StageOf(0, 0).CompleteStage());
+        RunLoad(host, () => Flow.LoadStageScene(0, 1, 0f), "stage 1-2");
+        // Its opening words are read out first, as a player does before reaching the gate.
+        var words = host.Runtime.FindFirst<CutsceneUI>(includeInactive: true)!;
+        host.RunUntil(() => words.Owner.ActiveInHierarchy, 20f, "stage 1-2's opening words");
+        host.RunUntil(() =>
+        {
+            if (Time.FrameCount % 10 == 0) host.Input.Press(Key.Space);
+            return !words.Owner.ActiveInHierarchy;
+        }, 30f, "the words read out by Space");
+        var screen = host.Runtime.FindFirst<CompletedScreen>()!;
+        var notice = host.Runtime.FindFirst<NotificationTutorialSkill>(includeInactive: true)!.popup!;
+        var offer = host.Runtime.FindFirst<FirstTopUpReward>(includeInactive: true)!.Owner;
+        StageManager.Instance!.EndStageTrigger_OnEndStage();
+        StoryShortcuts.CloseStoryText(host);
+        host.RunUntil(() => notice.ActiveInHierarchy || offer.ActiveInHierarchy, 30f, "the victory's first popup");
+        host.RunFor(ShowFirstTopUpPopup.ShowDelay + 1f);
+        Assert.True(notice.ActiveInHierarchy, "the skill notice did not come");
+        Assert.False(offer.ActiveInHierarchy, "the first top-up offer piled onto the skill notice");
+
+        host.Press(Key.Escape);
+        Assert.False(notice.ActiveInHierarchy, "Escape did not close the skill notice");
+        host.RunUntil(() => offer.ActiveInHierarchy, ShowFirstTopUpPopup.ShowDelay + 1f, "the first top-up offer after the notice");
+        host.Press(Key.Escape);
+        Assert.False(offer.ActiveInHierarchy, "Escape did not close the first top-up offer");
+        Assert.True(screen.completedScreen!.ActiveInHierarchy);
     }
 }
