@@ -176,6 +176,23 @@ public sealed class PopupKeysTests
         return new Opened(popup, () => UpOrClosed(popup) + (chapter.chapterCompletionRewardsClaimed ? ", claimed" : "") + " on " + Page());
     }
 
+    private static Opened OfferInfo(HeadlessHost host, int gems)
+    {
+        ShopFixture.Own(ShopFixture.Gem, gems);
+        ShopFixture.Own(ShopFixture.Gold, 0);
+        Signals.Get<PackShop_PackInfoRequested>().Dispatch(ShopFixture.Offer(PackShopBuyBy.VirtualCurrency, goldPerPack: 50, price: 50), 1);
+        host.RunUntil(() => Page() == nameof(PageID.Shop_PackShopInfo) && !UIManager.Instance!.IsScreenTransitionInProgress, 5f, "the offer's info");
+        host.RunFor(0.5f);
+        var popup = host.Find("/" + PageLayout.ObjectName(PageID.Shop_PackShopInfo));
+        var popups = PopupHost(host);
+        return new Opened(popup, () =>
+        {
+            host.RunUntil(() => !UIManager.Instance!.IsScreenTransitionInProgress, 5f, "the page change");
+            var note = popups.IsShown(popups.NotEnoughCurrencyPopup) ? ", not enough" : popups.TopPopup != null ? ", " + popups.TopPopup.Name : "";
+            return Invariant.Format($"{UpOrClosed(popup)}{note}, gems {ShopFixture.Owned(ShopFixture.Gem)} gold {ShopFixture.Owned(ShopFixture.Gold)}");
+        });
+    }
+
     private static readonly Dictionary<string, Kind> Kinds = new()
     {
         ["pause"] = new(InStage, host =>
@@ -201,6 +218,9 @@ public sealed class PopupKeysTests
         ["settings"] = new(AtHome, SettingsPage, AfterEnter: nameof(PageID.Settings), AfterEscape: nameof(PageID.HomeScreen)),
         ["forge introduction"] = new(() => LaunchToHome(beforeFirstFrame: () => ForgeStage().CompleteStage()), ForgeIntroduction,
             AfterEnter: "closed on Summon", AfterEscape: "closed on HomeScreen"),
+        // Enter buys the pack for its price, as the buy button does; a purse short of it is told so and keeps its gems.
+        ["offer info"] = new(AtHome, host => OfferInfo(host, 120), AfterEnter: "closed, PurchaseSuccessPopup, gems 70 gold 50", AfterEscape: "closed, gems 120 gold 0"),
+        ["offer info, short of gems"] = new(AtHome, host => OfferInfo(host, 20), AfterEnter: "up, not enough, gems 20 gold 0", AfterEscape: "closed, gems 20 gold 0"),
         // Closing is the claim, so the rewards are in whichever way it closes.
         ["chapter rewards"] = new(ChapterOneDone, ChapterRewards, AfterEnter: "closed, claimed on Adventure", AfterEscape: "closed, claimed on Adventure"),
     };
