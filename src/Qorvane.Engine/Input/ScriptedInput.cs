@@ -74,7 +74,10 @@ public sealed class ScriptedInput : IFrameSystem
                 stepFrame = 0;
             }
             if (!Advance(current, raw)) return; // the step needs more frames
+            bool shot = current.Kind == StepKind.Screenshot;
             current = null;
+            // The picture is of this frame: what follows waits for the next, or it would show in it.
+            if (shot) return;
         }
     }
 

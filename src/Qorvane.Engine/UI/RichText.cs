@@ -18,7 +18,8 @@ public static class RichText
         ["green"] = Color.FromHex("#00FF00"),
         ["orange"] = Color.FromHex("#FF8000"),
         ["purple"] = Color.FromHex("#A020F0"),
-        ["red"] = Color.FromHex("#FF0000"),
+        // A red that keeps 4.5:1 on the dark panels it is written on.
+        ["red"] = Color.FromHex("#FF5A5A"),
         ["white"] = Color.FromHex("#FFFFFF"),
         ["yellow"] = Color.FromHex("#FFFF00"),
         ["grey"] = Color.FromHex("#808080"),

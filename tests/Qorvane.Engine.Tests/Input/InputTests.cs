@@ -133,6 +133,22 @@ public class InputTests
     }
 
     [Fact]
+    public void AScreenshotIsOfTheFrameAsItStoodWhenItsStepCame()
+    {
+        using var host = new HeadlessHost();
+        var w = Watch();
+        int shotFrame = -1;
+        host.Input.ScreenshotHandler = _ => shotFrame = w.Seen.Count;
+        foreach (var step in InputScript.Parse("screenshot /tmp/shot.png\npress Space")) host.Input.Enqueue(step);
+        host.RunScript();
+        host.StepFrames(1);
+
+        // The key of the next step lands a frame later, so the picture shows what came before it.
+        Assert.Equal("", w.Seen[shotFrame]);
+        Assert.Equal("down | held", w.Seen[shotFrame + 1]);
+    }
+
+    [Fact]
     public void TappingAMissingObjectIsLoggedAndTheScriptGoesOn()
     {
         using var host = new HeadlessHost();

@@ -36,7 +36,7 @@ public class RichTextTests
     [Theory]
     [InlineData("plain", "'plain'")]
     [InlineData("a<color=#03FFFD>b</color>c", "'a' 'b'#03FFFD 'c'")]
-    [InlineData("<color=red>R</color><color=\"green\">G</color><color=grey>g</color>", "'R'#FF0000 'G'#00FF00 'g'#808080")]
+    [InlineData("<color=red>R</color><color=\"green\">G</color><color=grey>g</color>", "'R'#FF5A5A 'G'#00FF00 'g'#808080")]
     [InlineData("<color=#FFF>s<color=#00000080>t</color>u</color>", "'s'#FFFFFF 't'#00000080 'u'#FFFFFF")]
     [InlineData("<b>Lv</b> <i>3</i>", "'Lv'+b ' ' '3'+i")]
     [InlineData("<size=120%>big</size><size=30>thirty</size>", "'big'@120% 'thirty'@30")]

@@ -2,6 +2,7 @@ using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Platform;
 using Qorvane.Engine.Tweening;
+using Qorvane.Engine.UI;
 
 namespace Qorvane.Game.Tests;
 
@@ -46,6 +47,22 @@ public sealed class FirstTopUpTests
         Assert.Equal([PurchaseStatusCode.PaymentFailed], heard);
         Assert.False(FirstTopUpOffer.IsBought || FirstTopUpOffer.IsReceived);
         Assert.False(popup.popup!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_salves_show_in_a_cell_of_their_own_with_their_count_and_a_lone_price_stands_in_the_middle()
+    {
+        using var f = new ServicesFixture();
+        var popup = Build(f.host);
+        var salves = popup.pack!.PackItems.Single(slot => slot.item is SupportItem);
+
+        var cell = popup.textAmount!.Owner.Transform.Parent!.Owner;
+        Assert.Equal("Support", cell.Name);
+        Assert.True(cell.ActiveInHierarchy);
+        Assert.NotNull(cell.Transform.Find("Icon")!.Owner.GetComponent<Image>()!.Icon);
+        Assert.Equal("x" + Invariant.ToText(salves.amount), popup.textAmount.Text);
+        Assert.Equal(0f, popup.pack.SalePercent);
+        Assert.Equal(System.Numerics.Vector2.Zero, popup.textPriceSale!.RectTransform.AnchoredPosition);
     }
 
     [Fact]

@@ -180,7 +180,7 @@ public sealed class LoadingScreen : Component
         sky.GradientColor = Palette.NightDeep;
         screen.loadingBackground = sky;
         screen.loadingScreenSprites = [Palette.Dusk, Palette.Ember, Palette.Ink, Palette.Stone];
-        Paint(Fixed("Moon", t, new Vector2(0.8f, 0.72f), Vector2.Zero, new Vector2(200, 200)), Palette.Mist.WithAlpha(0.9f), ShapeKind.Ellipse, catchesTaps: false);
+        Paint(Fixed("Moon", t, new Vector2(0.8f, 0.72f), Vector2.Zero, new Vector2(200, 200)), Color.White.WithAlpha(0.9f), catchesTaps: false).Icon = MoonArt.Moon;
         var ridge = Box("Ridge", t, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
         ridge.SizeDelta = new Vector2(0, 260);
         Paint(ridge, Palette.NightDeep, catchesTaps: false).GradientColor = Palette.Ink;

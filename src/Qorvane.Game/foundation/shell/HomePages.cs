@@ -85,7 +85,7 @@ public static class HomePages
         var sky = Paint(Stretch("Background", t), Palette.Dusk);
         sky.GradientColor = Palette.NightDeep;
         Paint(Fixed("Halo", t, new Vector2(0.83f, 0.6f), Vector2.Zero, new Vector2(300, 300)), Palette.Lantern.WithAlpha(0.08f), ShapeKind.Ellipse, catchesTaps: false);
-        Paint(Fixed("Moon", t, new Vector2(0.83f, 0.6f), Vector2.Zero, new Vector2(180, 180)), Palette.Mist, ShapeKind.Ellipse, catchesTaps: false);
+        Paint(Fixed("Moon", t, new Vector2(0.83f, 0.6f), Vector2.Zero, new Vector2(180, 180)), Color.White, catchesTaps: false).Icon = MoonArt.Moon;
         var ground = Box("Ground", t, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
         ground.SizeDelta = new Vector2(0, 220);
         Paint(ground, Palette.Ink, catchesTaps: false).GradientColor = Palette.NightDeep;

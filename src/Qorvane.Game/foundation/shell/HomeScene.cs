@@ -348,6 +348,12 @@ public sealed class HomeScene : Component
         shell.btnSmithyIAP = SideButton(side.Transform, "SmithyOffer", 2);
         shell.btnFirstTopUp = SideButton(side.Transform, "FirstTopUp", 3);
         shell.dotBtn = Paint(Fixed("Dot", side.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(24, 24)), Palette.Blood, ShapeKind.Ellipse, catchesTaps: false);
+        shell.dotBtn.Owner.AddComponent<LayoutElement>().IgnoreLayout = true;
+        // The offer buttons come and go: the column closes up over a hidden one.
+        var column = side.Owner.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 23;
+        column.Padding = new UiPadding(0, 0, 4, 0);
+        column.ChildAlignment = UiAlignment.UpperCenter;
 
         (shell.adventureChapter, shell.stageIndex) = ForgeUnlock.Stage();
 

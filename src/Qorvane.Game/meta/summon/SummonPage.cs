@@ -97,8 +97,7 @@ public static class SummonPage
         Write(Fixed("Title", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(1200, 70)), "<b>" + title + "</b>", 54, Palette.Lantern, UiAlignment.MiddleCenter);
         view.pityText = Write(Fixed("Pity", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(1300, 60)), "", 36, Palette.Mist, UiAlignment.MiddleCenter);
         // The forge's hearth, with the banner's showcase pieces either side.
-        var hearth = Paint(Fixed("Hearth", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(220, 220)), Palette.Ember.WithAlpha(0.85f), ShapeKind.Ellipse, catchesTaps: false);
-        hearth.GradientColor = Palette.Lantern;
+        Paint(Fixed("Hearth", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(260, 260)), Color.White, catchesTaps: false).Icon = ForgeHearthArt.Hearth;
         for (int i = 0; i < banner.displayItems.Count && i < 2; i++)
         {
             var item = banner.displayItems[i];

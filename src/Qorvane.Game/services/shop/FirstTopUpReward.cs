@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Platform;
 using Qorvane.Engine.UI;
@@ -14,6 +15,8 @@ public sealed class FirstTopUpReward : BasePopupIAP
     public const string ClaimText = "Claim";
     public const string ReceivedText = "Received";
     public const string LogPopupName = "eternal_revive";
+    /// <summary>Where the price stands in its button beside an old price; alone it stands in the middle.</summary>
+    public const float SalePriceX = 70f;
 
     public PackShopInstance? pack;
     public Button? btn;
@@ -101,7 +104,11 @@ public sealed class FirstTopUpReward : BasePopupIAP
         Shown(textPrice, oldPrice is not null);
         Shown(textPriceSale, ready);
         if (textPrice != null && oldPrice is not null) textPrice.Text = oldPrice;
-        if (ready && textPriceSale != null) textPriceSale.Text = pack!.FinalPackPriceString ?? "";
+        if (ready && textPriceSale != null)
+        {
+            textPriceSale.Text = pack!.FinalPackPriceString ?? "";
+            textPriceSale.RectTransform.AnchoredPosition = new Vector2(oldPrice is null ? 0f : SalePriceX, 0f);
+        }
         if (imgBtn != null) imgBtn.Material = ready ? null : grayMaterial;
         if (btn != null) btn.Interactable = ready;
         if (!ready && storeWait is null && Owner.ActiveInHierarchy) storeWait = StartRoutine(WaitForStore());

@@ -82,7 +82,7 @@ public static class OfferPopupLayout
         popup.btnIap = PageLayout.MenuButton(buy, "", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
         // The old price sits struck beside the sale price; without a sale the sale price takes the middle.
         popup.textPriceSell = Write(Fixed("OldPrice", buy.Transform, Centre, new Vector2(-80, 0), new Vector2(150, 60)), "", 30, Palette.Ink, UiAlignment.MiddleCenter);
-        popup.textPriceSale = Write(Fixed("Price", buy.Transform, Centre, new Vector2(70, 0), new Vector2(170, 60)), "", 40, Palette.Ink, UiAlignment.MiddleCenter);
+        popup.textPriceSale = Write(Fixed("Price", buy.Transform, Centre, new Vector2(FirstTopUpReward.SalePriceX, 0), new Vector2(170, 60)), "", 40, Palette.Ink, UiAlignment.MiddleCenter);
         CloseButton(panel, new Vector2(170, 80), popup.Close);
         root.Owner.AddComponent<FocusScope>().Default = popup.btnIap;
         root.Owner.SetActive(false);
@@ -93,7 +93,7 @@ public static class OfferPopupLayout
     /// <summary><paramref name="ownBackKey"/>: Escape closes it itself, where no page manager takes the back key.</summary>
     public static FirstTopUpReward FirstTopUp(Transform parent, PackShopDatabase? database, bool ownBackKey = false)
     {
-        var panel = Panel(parent, "FirstTopUpPopup", new Vector2(1200, 760), out var root);
+        var panel = Panel(parent, "FirstTopUpPopup", new Vector2(1200, 660), out var root);
         var popup = root.Owner.AddComponent<FirstTopUpReward>();
         var pack = FirstTopUpOffer.Pack(database);
         if (pack != null) popup.pack = new PackShopInstance(pack);
@@ -101,21 +101,28 @@ public static class OfferPopupLayout
         popup.grayMaterial = UiMaterial.Grey;
         Write(Fixed("Title", panel, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(1000, 80)), "<b>FIRST TOP-UP</b>", 56, Palette.Lantern, UiAlignment.MiddleCenter);
         Write(Fixed("Info", panel, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1000, 50)), pack != null ? pack.packInfo : "", 34, Palette.Mist, UiAlignment.MiddleCenter);
-        var gear = Row(panel, "Gear", 60);
+        var gear = Row(panel, "Gear", 30);
         for (int i = 0; i < 2; i++)
         {
             var box = Fixed("Equipment" + Invariant(i), gear, Centre, Vector2.Zero, new Vector2(170, 170));
             Paint(box, Palette.Night, ShapeKind.RoundedBox, 24, catchesTaps: false).OutlineColor = Palette.Lantern;
             popup.items.Add(Paint(Fixed("Icon", box.Transform, Centre, Vector2.Zero, new Vector2(130, 130)), Color.White, catchesTaps: false));
         }
-        popup.textAmount = Write(Fixed("Amount", panel, Centre, new Vector2(0, -70), new Vector2(600, 50)), "", 38, Palette.Mist, UiAlignment.MiddleCenter);
+        // The salves stand in a cell of their own beside the gear, their count in its corner.
+        var support = pack != null ? pack.packItems.Find(slot => slot is { item: SupportItem })?.item : null;
+        var salves = Fixed("Support", gear, Centre, Vector2.Zero, new Vector2(170, 170));
+        Paint(salves, Palette.Night, ShapeKind.RoundedBox, 24, catchesTaps: false).OutlineColor = Palette.Lantern;
+        var salveIcon = Paint(Fixed("Icon", salves.Transform, Centre, new Vector2(0, 10), new Vector2(110, 110)), Color.White, catchesTaps: false);
+        if (support != null && !string.IsNullOrEmpty(support.icon)) salveIcon.Icon = InlineIcons.FindDrawer(support.icon);
+        popup.textAmount = Write(Fixed("Amount", salves.Transform, new Vector2(1, 0), new Vector2(-54, 30), new Vector2(80, 44)), "", 38, Palette.Mist, UiAlignment.MiddleRight);
+        salves.Owner.SetActive(support != null);
 
         var buy = Fixed("Buy", panel, new Vector2(0.5f, 0), new Vector2(-170, 80), new Vector2(320, 100));
         popup.btn = PageLayout.MenuButton(buy, "", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
         popup.imgBtn = buy.Owner.GetComponent<Image>();
         popup.textBuyNow = Write(Fixed("BuyNow", buy.Transform, Centre, new Vector2(0, 70), new Vector2(320, 40)), "<b>BUY NOW</b>", 30, Palette.Lantern, UiAlignment.MiddleCenter);
         popup.textPrice = Write(Fixed("Price", buy.Transform, Centre, new Vector2(-80, 0), new Vector2(150, 60)), "", 30, Palette.Ink, UiAlignment.MiddleCenter);
-        popup.textPriceSale = Write(Fixed("PriceSale", buy.Transform, Centre, new Vector2(70, 0), new Vector2(170, 60)), "", 40, Palette.Ink, UiAlignment.MiddleCenter);
+        popup.textPriceSale = Write(Fixed("PriceSale", buy.Transform, Centre, new Vector2(FirstTopUpReward.SalePriceX, 0), new Vector2(170, 60)), "", 40, Palette.Ink, UiAlignment.MiddleCenter);
         popup.textClaim = Write(Fixed("Claim", buy.Transform, Centre, Vector2.Zero, new Vector2(320, 60)), "", 44, Palette.Ink, UiAlignment.MiddleCenter);
         var close = CloseButton(panel, new Vector2(170, 80), popup.OnHidePopup);
         var keys = root.Owner.AddComponent<FocusScope>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qorvane.Engine.Core;
+using Qorvane.Engine.Platform;
 using Qorvane.Engine.Rendering;
 using Qorvane.Engine.UI;
 
@@ -59,6 +60,22 @@ public class HomeLayoutTests
                     float up = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
                     Assert.False(across > 0.5f && up > 0.5f, $"{shown[i].Path} overlaps {shown[j].Path}");
                 }
+        }
+    }
+
+    [Fact]
+    public void The_side_column_closes_up_over_a_hidden_offer_button()
+    {
+        var (host, _) = PageFixtures.RealHome(() => Preferences.SetInt(FirstTopUpOffer.EnableKey, 1));
+        using (host)
+        {
+            host.StepFrames(2);
+            var shown = ShownButtons(host).Where(b => b.Path.StartsWith("/HomeScreenPage/Side/", StringComparison.Ordinal)).ToList();
+            Assert.Equal(["/HomeScreenPage/Side/Quest", "/HomeScreenPage/Side/Skills", "/HomeScreenPage/Side/FirstTopUp"], shown.Select(b => b.Path));
+            Assert.False(host.Find("/HomeScreenPage/Side/SmithyOffer").ActiveSelf);
+            // Each button as far below the one above it as Skills is below Quest.
+            float step = shown[1].Box.Center.Y - shown[0].Box.Center.Y;
+            Assert.Equal(step, shown[2].Box.Center.Y - shown[1].Box.Center.Y, 1f);
         }
     }
 

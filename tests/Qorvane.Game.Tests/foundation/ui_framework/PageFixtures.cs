@@ -54,11 +54,12 @@ internal static class PageFixtures
     public const string ProbeScenePath = "Tests/probe-home.scene";
 
     /// <summary>The real boot and home scene with every feature unlocked, run until the page manager is ready.</summary>
-    public static (HeadlessHost Host, UIManager Manager) RealHome()
+    public static (HeadlessHost Host, UIManager Manager) RealHome(Action? prepare = null)
     {
         var host = new HeadlessHost(GameBoot.Configure);
         Preferences.SetInt(HomeScene.EnableEventKunoichiKey, 100);
         Preferences.SetString(HomeScene.SummonIntroductionKey, "true");
+        prepare?.Invoke();
         foreach (var chapter in Content.Get<AdventureChapterDatabase>(nameof(AdventureChapterDatabase)).adventureChapterDatabase)
             foreach (var stage in chapter.stageList) stage.stageCompleted = true;
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(HomeScene.Path));
