@@ -193,6 +193,20 @@ public sealed class PopupKeysTests
         });
     }
 
+    // A mail with gold, opened on the mailbox page and claimed by its button.
+    private static Opened MailClaimed(HeadlessHost host)
+    {
+        var gold = ShopFixture.Gold;
+        Mailbox.Instance!.AddMail(new Mail.Builder().WithSubject("Gift").WithDate(WallClock.Now.AddDays(-1)).WithAttachments([new ItemSlot(gold, 5)]).Build());
+        UIManager.Instance!.ShowPage(PageID.Mailbox, null);
+        host.RunUntil(() => !UIManager.Instance!.IsScreenTransitionInProgress, 5f, "the mailbox page");
+        host.StepFrames(3);
+        host.Tap("/MailboxPage/MailContent/Claim");
+        host.RunFor(0.5f);
+        var popup = host.Runtime.FindFirst<MailboxPopup>()!.attachmentsClaimedPopup!;
+        return new Opened(popup, () => UpOrClosed(popup) + " on " + Page());
+    }
+
     private static readonly Dictionary<string, Kind> Kinds = new()
     {
         ["pause"] = new(InStage, host =>
@@ -221,6 +235,7 @@ public sealed class PopupKeysTests
         // Enter buys the pack for its price, as the buy button does; a purse short of it is told so and keeps its gems.
         ["offer info"] = new(AtHome, host => OfferInfo(host, 120), AfterEnter: "closed, PurchaseSuccessPopup, gems 70 gold 50", AfterEscape: "closed, gems 120 gold 0"),
         ["offer info, short of gems"] = new(AtHome, host => OfferInfo(host, 20), AfterEnter: "up, not enough, gems 20 gold 0", AfterEscape: "closed, gems 20 gold 0"),
+        ["mail claimed"] = new(AtHome, MailClaimed, AfterEnter: "closed on Mailbox", AfterEscape: "closed on Mailbox"),
         // Closing is the claim, so the rewards are in whichever way it closes.
         ["chapter rewards"] = new(ChapterOneDone, ChapterRewards, AfterEnter: "closed, claimed on Adventure", AfterEscape: "closed, claimed on Adventure"),
     };

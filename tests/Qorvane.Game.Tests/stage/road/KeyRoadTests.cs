@@ -165,20 +165,23 @@ public sealed class KeyRoadTests(ITestOutputHelper output)
         }, 20f, "the story closed by Space");
     }
 
-    // Whatever popup comes up over a screen (an offer, a notice, a daily gift) is closed by Escape, as a player
-    // not buying does; a page's own scope is not a popup.
+    // Whatever popup comes up over a screen (an offer, a notice) is closed by Escape, as a player not buying
+    // does; a page's own scope and the victory screen's are not popups.
     private void DismissByEscape(HeadlessHost host)
     {
-        host.RunFor(ShowFirstTopUpPopup.ShowDelay + 1f);
         var scopes = new List<FocusScope>();
         for (int i = 0; i < 8; i++)
         {
+            // Offers come a moment after what they follow: wait that long for the next before calling the screen clear.
+            host.RunFor(ShowFirstTopUpPopup.ShowDelay + 1f);
             scopes.Clear();
             host.Runtime.FindAll(scopes);
-            var popup = scopes.Find(s => s.Back != null && s.Back.Owner.ActiveInHierarchy && s.GetComponent<IScreenController>() == null);
+            var victory = host.Runtime.FindFirst<CompletedScreen>();
+            var popup = scopes.Find(s => s.Back != null && s.Back.Owner.ActiveInHierarchy && s.GetComponent<IScreenController>() == null
+                && (victory == null || s.Owner != victory.completedScreen));
             if (popup == null) return;
             output.WriteLine("closing " + popup.Owner.Name + " by Escape");
-            Key_(host, Key.Escape, 1f);
+            host.Input.Press(Key.Escape);
         }
     }
 
