@@ -10,39 +10,88 @@ namespace Qorvane.Bench;
 /// fresh process boots the game, opens the home scene, then loads stage 1-3 to its first frame and
 /// plays it with the hero fighting. Prints the load, the mean frame of the first 10 s of play and of
 /// a later steady minute. Run it several times (each a new process) and take the median:
-/// dotnet Qorvane.Bench.dll --first-stage
+/// dotnet Qorvane.Bench.dll --first-stage [--split] [--paced] [--cold]
+/// --split adds where the load went (JIT by namespace, allocation, collections); --paced plays at the
+/// game's own rate, one fixed step of wall time a frame as in the window, instead of back to back, so
+/// the runtime's background compiling gets the ten seconds a player gives it (the steady minute is then
+/// paced too: a frame after a wait starts with colder caches). As in the game, the
+/// code warm-up starts at boot and the stage opens after the loading screen's wait; --cold leaves
+/// the warm-up out (the wait stays, so the two compare).
 /// </summary>
 public static class FirstStageLoad
 {
     public const string Switch = "--first-stage";
     private const int FramesIn10s = 500, SteadyFrom = 3000, SteadyFrames = 1000;
 
-    public static void Run()
+    public static void Run(bool split = false, bool paced = false, bool cold = false)
     {
+        using var jit = split ? new JitRecorder() : null;
         var boot = Stopwatch.StartNew();
         using var stage = new StageCrowd();
+        if (!cold) CodeWarmup.Begin(typeof(GameBoot).Assembly);
         stage.Host.Runtime.Scenes.LoadNow(SceneLoadHandler.HomeSceneBuildIndex);
         stage.Host.StepFrames(2);
         double bootMs = boot.Elapsed.TotalMilliseconds;
+        // The player waits out the loading screen's staged bar before any stage opens; the game
+        // compiles its code in that time, as it does from boot on.
+        WaitLikeTheLoadingScreen(stage);
 
+        var before = LoadCounters.Now();
+        jit?.Start();
         var load = Stopwatch.StartNew();
         stage.Host.Runtime.Scenes.LoadNow(stage.StageIndex);
+        double buildMs = load.Elapsed.TotalMilliseconds;
         stage.Host.StepFrames(1);
         double loadMs = load.Elapsed.TotalMilliseconds;
+        jit?.Stop();
+        if (split) LoadCounters.Print(before, LoadCounters.Now(), buildMs, loadMs, jit!);
 
         stage.Host.StepFrames(1);
         stage.Arm();
-        double first = Frames(stage, FramesIn10s);
+        var playing = LoadCounters.Now();
+        double first = Frames(stage, FramesIn10s, paced);
+        if (split) Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  first 10 s: JIT {(LoadCounters.Now().Jit - playing.Jit).TotalMilliseconds:F1} ms over {LoadCounters.Now().Methods - playing.Methods} methods"));
         stage.Play(SteadyFrom - FramesIn10s);
-        double steady = Frames(stage, SteadyFrames);
+        double steady = Frames(stage, SteadyFrames, paced);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"boot+home {bootMs:F1} ms; first stage to first frame {loadMs:F1} ms; first 10 s {first:F1} us/frame; steady {steady:F1} us/frame ({first / steady:F2}x)"));
     }
 
-    private static double Frames(StageCrowd stage, int frames)
+    /// <summary>Home frames at the game's rate for as long as the loading screen's bar takes to fill (its six half-second steps).</summary>
+    private static void WaitLikeTheLoadingScreen(StageCrowd stage)
     {
-        var sw = Stopwatch.StartNew();
-        stage.Play(frames);
-        return sw.Elapsed.TotalMilliseconds * 1000.0 / frames;
+        var clock = Stopwatch.StartNew();
+        var wait = TimeSpan.FromSeconds(LoadingScreen.StepSeconds * 6);
+        var step = TimeSpan.FromSeconds(stage.Host.Step);
+        for (int i = 0; clock.Elapsed < wait; i++)
+        {
+            stage.Host.StepFrames(1);
+            var due = step * (i + 1);
+            if (clock.Elapsed < due) Thread.Sleep(due - clock.Elapsed);
+        }
+    }
+
+    /// <summary>Mean cost of a frame in microseconds; paced frames wait out the rest of their step unmeasured.</summary>
+    private static double Frames(StageCrowd stage, int frames, bool paced)
+    {
+        if (!paced)
+        {
+            var sw = Stopwatch.StartNew();
+            stage.Play(frames);
+            return sw.Elapsed.TotalMilliseconds * 1000.0 / frames;
+        }
+        var clock = Stopwatch.StartNew();
+        var step = TimeSpan.FromSeconds(stage.Host.Step);
+        double busy = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            var start = clock.Elapsed;
+            stage.Play(1);
+            busy += (clock.Elapsed - start).TotalMilliseconds;
+            var due = step * (i + 1);
+            if (clock.Elapsed < due) Thread.Sleep(due - clock.Elapsed);
+        }
+        return busy * 1000.0 / frames;
     }
 }

@@ -56,6 +56,8 @@ namespace Qorvane.Desktop
             try
             {
                 GameBoot.Configure(runtime);
+                // While the first loading screen shows, the game's code compiles on another core.
+                CodeWarmup.Begin(typeof(GameBoot).Assembly);
             }
             catch (ContentException e)
             {

@@ -35,6 +35,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
     private readonly QueryReportFixtureDelegate wakeFixture;
     private Vector2 gravity = DefaultGravity;
     private bool dispatching, disposed;
+    /// <summary>A body moved outside the step whose new pairs are still to be looked for (see <see cref="FindMovedPairs"/>).</summary>
+    private Body? movedWithoutPairs;
 
     private PhysicsWorld2D(EngineRuntime runtime)
     {
@@ -331,7 +333,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
             builder.Rewrite(c.fixtures);
             // Re-setting the pose refreshes the broad-phase boxes of the rewritten shapes.
             var p = host.Position;
-            host.SetTransform(ref p, host.Rotation);
+            MoveWithoutPairs(host, p, host.Rotation);
         }
         else
         {
@@ -500,6 +502,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
             if (pos != V(b.Position) || angle != b.Rotation) Teleport(b, pos, angle);
             ReshapeIfMoved(c);
         }
+        FindMovedPairs();
         ProcessMassQueue();
     }
 
@@ -511,14 +514,38 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
         if (FrameOf(c) != c.frame) RebuildShapes(c);
     }
 
-    private static void Teleport(Body b, Vector2 pos, float angle)
+    private void Teleport(Body b, Vector2 pos, float angle)
     {
-        var p = A(pos);
-        b.SetTransform(ref p, angle);
+        MoveWithoutPairs(b, A(pos), angle);
         if (b.BodyType != BodyType.Static) b.Awake = true;
         // Whatever rested on or against it must notice that it moved.
         for (var e = b.ContactList; e is not null; e = e.Next)
             if (e.Other.BodyType != BodyType.Static) e.Other.Awake = true;
+    }
+
+    /// <summary>
+    /// Moves a body's shapes in the broad phase and leaves the search for the pairs they now overlap
+    /// to <see cref="FindMovedPairs"/>. Aether searches at every pose set, and in a crowd standing on
+    /// one spot each search meets the whole crowd: one search for all the moves before a step finds
+    /// the same pairs, each once.
+    /// </summary>
+    private void MoveWithoutPairs(Body b, AVector2 pos, float angle)
+    {
+        b.SetTransformIgnoreContacts(ref pos, angle);
+        movedWithoutPairs = b;
+    }
+
+    /// <summary>One pair search over every shape moved since the last (Aether's own pose set runs it, for all of them).</summary>
+    private void FindMovedPairs()
+    {
+        var b = movedWithoutPairs;
+        if (b is null) return;
+        movedWithoutPairs = null;
+        // The body that moved last may be gone since; any body of the world runs the same search.
+        if (b.World is null) b = bodies.Count > 0 ? bodies[0].aether : statics.Count > 0 ? statics[0].ownBody : null;
+        if (b is null || b.World is null) return;
+        var p = b.Position;
+        b.SetTransform(ref p, b.Rotation);
     }
 
     private void ApplyGravityAndFreeze(float dt)

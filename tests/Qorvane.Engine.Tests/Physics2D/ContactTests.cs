@@ -44,6 +44,34 @@ public class ContactTests
         Assert.Equal(-2f + 40 * 0.1f, mover.Transform.Position.X, 3); // triggers never push
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void BodiesMovedByTheirTransformsMeetWhatTheyNowOverlapAtTheNextStep(int movers)
+    {
+        // A crowd moved in one frame: their pairs are looked for once for all of them, and none may be late.
+        using var f = new PhysicsFixture();
+        var zone = f.Box("Zone", Vector2.Zero, new Vector2(2, 2), trigger: true);
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var logs = new List<ContactLog>();
+        for (int i = 0; i < movers; i++)
+        {
+            var mover = f.Box("Mover" + i, new Vector2(10 + 3 * i, 0), new Vector2(0.5f, 0.5f), BodyType2D.Dynamic);
+            mover.GetComponent<RigidBody2D>()!.GravityScale = 0;
+            logs.Add(mover.AddComponent<ContactLog>());
+        }
+        f.Steps(2);
+        Assert.Empty(zoneLog.Events);
+        int step = f.World.StepCount;
+
+        for (int i = 0; i < movers; i++) logs[i].Owner.Transform.Position = new Vector3(0.6f * i - 0.6f, 0, 0);
+        f.Steps(1);
+
+        Assert.Equal(movers, zoneLog.Count("trigger enter"));
+        Assert.All(zoneLog.Events, e => Assert.Equal(step + 1, e.Step));
+        Assert.All(logs, log => Assert.Equal(("trigger enter", "Zone", step + 1), log.Events.Single()));
+    }
+
     [Fact]
     public void ColliderEnabledWhileOverlappingEntersAtTheNextStep()
     {

@@ -138,8 +138,8 @@ public static class AdventurePage
         card.grayscaleMaterial = UiMaterial.Grey;
         var c = box.Transform;
         card.chapterIndexText = Write(Fixed("Index", c, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(560, 90)), "", 50, Palette.Lantern, UiAlignment.MiddleCenter);
-        Paint(Fixed("Moon", c, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(200, 200)), Palette.Mist.WithAlpha(0.85f), ShapeKind.Ellipse, catchesTaps: false);
-        Paint(Fixed("Ridge", c, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(560, 60)), Palette.Ink, ShapeKind.RoundedBox, 30, catchesTaps: false);
+        Paint(Fixed("Moon", c, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(200, 200)), Color.White.WithAlpha(0.9f), catchesTaps: false).Icon = MoonArt.Moon;
+        Paint(Fixed("Ridge", c, new Vector2(0.5f, 0.5f), new Vector2(0, 25), new Vector2(560, 130)), Color.White, catchesTaps: false).Icon = MoonArt.Ridge;
         card.chapterName = Write(Fixed("Name", c, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(580, 70)), "", 48, AdventureChapterVisual.NameColor, UiAlignment.MiddleCenter);
         var description = Write(Fixed("Description", c, new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(560, 100)), "", 32, Color.White, UiAlignment.MiddleCenter);
         description.WordWrap = true;

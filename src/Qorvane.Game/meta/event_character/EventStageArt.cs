@@ -36,7 +36,8 @@ public static class EventStageArt
     {
         r.FillRect(px, Palette.Dusk * tint);
         r.FillRect(new Rect(px.X, px.Y + px.Height * 0.55f, px.Width, px.Height * 0.45f), Palette.Night * tint);
-        r.FillCircle(new Vector2(px.X + px.Width * 0.78f, px.Y + px.Height * 0.25f), px.Height * 0.1f, Palette.Mist * tint);
+        float moon = px.Height * 0.1f;
+        MoonArt.Moon(r, new Rect(px.X + px.Width * 0.78f - moon, px.Y + px.Height * 0.25f - moon, moon * 2, moon * 2), tint);
     }
 
     private static void NightMarket(IRenderer r, Rect px, Color tint)
