@@ -124,7 +124,12 @@ public sealed class StageSelection : UIPanel<StageSelectionProps>
             int latest = adventureChapterDatabase is null ? 0 : adventureChapterDatabase.latestAvailableChapter;
             Tweens.Sequence()
                 .AppendInterval(0.02f)
-                .AppendCallback(() => SelectStagePage(latest))
+                .AppendCallback(() =>
+                {
+                    SelectStagePage(latest);
+                    // Hidden with the panel, the mission bar comes back with it, or no chest could be claimed here.
+                    if (chapterMissionProgressHandler != null) chapterMissionProgressHandler.Owner.SetActive(true);
+                })
                 .AppendInterval(0.6f)
                 .AppendCallback(PlayUnlockStage);
             return;

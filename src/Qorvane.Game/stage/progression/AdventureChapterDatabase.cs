@@ -17,6 +17,8 @@ public sealed class AdventureChapterDatabase : ChapterProgressDatabase
     protected override void WriteRecord(AdventureProgressSaveContainer record) => AdventureProgressFileIO.SaveAdventureProgress(record, FileName);
     protected override AdventureProgressSaveContainer? ReadRecord() => AdventureProgressFileIO.LoadAdventureProgress(FileName);
 
+    protected override bool Upgrade(AdventureProgressSaveContainer? record, string path) => KeepChapterLayoutUpgrade.Apply(record, adventureChapterDatabase, path);
+
     protected override void Loaded() =>
         AnalyticsHelper.HighestLevel = Math.Max(AnalyticsHelper.HighestLevel, latestAvailableChapter * 100 + latestAvailableStage + 101);
 }

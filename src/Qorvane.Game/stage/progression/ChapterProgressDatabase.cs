@@ -37,6 +37,8 @@ public abstract class ChapterProgressDatabase : DataAsset, ISaveable
     protected abstract void ListenForSaveRequests(Action save);
     protected abstract void WriteRecord(AdventureProgressSaveContainer record);
     protected abstract AdventureProgressSaveContainer? ReadRecord();
+    /// <summary>Carries a record written in an older chapter layout over to this content's, before it is read; true when it moved anything.</summary>
+    protected virtual bool Upgrade(AdventureProgressSaveContainer? record, string path) => false;
     /// <summary>After a load that found the file's progress.</summary>
     protected virtual void Loaded() { }
 
@@ -74,8 +76,11 @@ public abstract class ChapterProgressDatabase : DataAsset, ISaveable
     {
         var record = ReadRecord();
         ProgressRecordRepair.Apply(record, SaveFile.PathOf(FileName));
+        bool upgraded = Upgrade(record, SaveFile.PathOf(FileName));
         if (ChapterProgress.Load(record, Chapter, MayHoldOlderLayout, ref hasLatestAvailableChapterChange,
                 ref hasLatestAvailableStageChange, ref latestAvailableChapter, ref latestAvailableStage, ref chaptersInFile, ref surplusChapterSlots))
             Loaded();
+        // Written in the new layout straight away, so the move happens once.
+        if (upgraded) SaveToFile();
     }
 }

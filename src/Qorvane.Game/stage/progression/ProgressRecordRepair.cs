@@ -73,7 +73,8 @@ internal static class ProgressRecordRepair
         return 0;
     }
 
-    private static void KeepOriginal(string path)
+    /// <summary>Copies the file aside as it was, before a rewrite that moves or drops its data.</summary>
+    internal static void KeepOriginal(string path)
     {
         try
         {

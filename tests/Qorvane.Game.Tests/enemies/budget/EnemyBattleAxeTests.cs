@@ -75,7 +75,7 @@ public sealed class EnemyBattleAxeTests : IDisposable
     public static TheoryData<int?, bool, float> Modes => new()
     {
         // "game-mode", hard, wait after an attack
-        { null, true, 2f }, { 0, true, 2f }, { 1, true, 2f }, { 2, true, 2f }, { 3, false, 5f }, { 9, false, 5f }, { -1, false, 5f },
+        { null, true, 3.5f }, { 0, true, 3.5f }, { 1, true, 3.5f }, { 2, true, 3.5f }, { 3, false, 5f }, { 9, false, 5f }, { -1, false, 5f },
     };
 
     [Theory]

@@ -6,15 +6,15 @@ using static Qorvane.Game.Tests.SceneFlowFixture;
 namespace Qorvane.Game.Tests;
 
 /// <summary>
-/// Stage 1-2 and the lord's 2-1 won by keys from a fresh save that never upgraded, five seeds each:
-/// the chapter is fair to a player who fights and jumps.
+/// Stages 1-2, 1-3 and chapter 2's four (the lord's gate to the battle axe) won by keys from a fresh save
+/// that never upgraded, five seeds each: the chapters are fair to a player who fights and jumps.
 /// </summary>
 public sealed class HardStagesRoadTests(ITestOutputHelper output)
 {
     public static TheoryData<int, int, int> Runs()
     {
         var runs = new TheoryData<int, int, int>();
-        foreach (var (chapter, stage) in new[] { (0, 1), (0, 2), (1, 0) })
+        foreach (var (chapter, stage) in new[] { (0, 1), (0, 2), (1, 0), (1, 1), (1, 2), (1, 3) })
             for (int seed = 1; seed <= 5; seed++) runs.Add(chapter, stage, seed);
         return runs;
     }

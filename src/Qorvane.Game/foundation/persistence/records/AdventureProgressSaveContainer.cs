@@ -7,6 +7,14 @@ public sealed class AdventureProgressSaveContainer
     public bool hasLatestAvailableChapterChange;
     public bool hasLatestAvailableStageChange;
     public AdventureProgressChapterSaveSlot[]? chapterSaveSlots;
+    /// <summary>
+    /// The chapter layout the file was written in: absent (0) in files from before chapter 2 had four
+    /// stages, whose second stage slot of chapter 2 is the battle axe's.
+    /// </summary>
+    public int layout;
+
+    /// <summary>The layout every file is written in now.</summary>
+    public const int CurrentLayout = 1;
 
     public AdventureProgressSaveContainer() { }
 
@@ -15,6 +23,7 @@ public sealed class AdventureProgressSaveContainer
     {
         // A frontier past the list (content that lost a chapter) writes what exists rather than failing.
         int count = Math.Clamp(latestChapter + 1, 0, chapters.Count);
+        layout = CurrentLayout;
         chapterSaveSlots = new AdventureProgressChapterSaveSlot[count];
         for (int i = 0; i < count; i++) chapterSaveSlots[i] = new AdventureProgressChapterSaveSlot(chapters[i]);
     }
