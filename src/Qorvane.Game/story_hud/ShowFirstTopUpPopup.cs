@@ -5,7 +5,8 @@ namespace Qorvane.Game;
 
 /// <summary>
 /// After a lost stage, or a won one once its story text has closed, offers the first top-up until it
-/// is bought; from then on the home scene offers it too.
+/// is bought; from then on the home scene offers it too. After a win it waits for the victory screen's
+/// buttons and for its own popups to close, so one popup is up at a time and the keys reach the one seen.
 /// </summary>
 public sealed class ShowFirstTopUpPopup : Component
 {
@@ -14,7 +15,10 @@ public sealed class ShowFirstTopUpPopup : Component
     public SceneObject? popup;
 
     private StageManager? hub;
+    private CompletedScreen? victory;
     private Action? showPopup;
+    private Action? due;
+    private bool pending;
 
     /// <summary>The first top-up popup on the stage's canvas, with the component that offers it.</summary>
     public static FirstTopUpReward Attach(Transform canvas)
@@ -28,6 +32,7 @@ public sealed class ShowFirstTopUpPopup : Component
     protected override void OnStart()
     {
         hub = StageManager.Instance;
+        victory = Runtime.FindFirst<CompletedScreen>(includeInactive: true);
         if (hub != null)
         {
             showPopup ??= ShowPopup;
@@ -49,9 +54,17 @@ public sealed class ShowFirstTopUpPopup : Component
         Preferences.SetInt(FirstTopUpOffer.EnableKey, 1);
         if (FirstTopUpOffer.IsBought) return;
         // Play stays frozen behind the result screen: the offer runs on real time.
-        Invoke(() =>
-        {
-            if (popup != null) popup.SetActive(true);
-        }, ShowDelay, realTime: true);
+        Invoke(due ??= () => pending = true, ShowDelay, realTime: true);
     }
+
+    protected override void OnUpdate()
+    {
+        if (!pending || VictoryBusy()) return;
+        pending = false;
+        if (popup != null) popup.SetActive(true);
+    }
+
+    private bool VictoryBusy() =>
+        victory != null && victory.completedScreen != null && victory.completedScreen.ActiveInHierarchy
+        && (!victory.ButtonsIn || victory.HasPopupUp);
 }

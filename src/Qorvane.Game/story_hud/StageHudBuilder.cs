@@ -218,11 +218,11 @@ public static class StageHudBuilder
         screen.adsButtonText = PanelButton(row.Transform, "ReviveAd", new Vector2(-540, 0), "ADS x3", Palette.Lantern, Palette.Ink, screen.WatchAdToRevive);
         screen.reviveItemInventoryText = PanelButton(row.Transform, "ReviveItem", new Vector2(-180, 0), "Owned:0", Palette.Moss, Palette.Ink, screen.ReviveWithItem);
         PanelButton(row.Transform, "ReviveBuy", new Vector2(180, 0), "Buy revive", Palette.Mist, Palette.Ink, screen.BuyRevive);
-        PanelButton(row.Transform, "GiveUp", new Vector2(540, 0), "Give up", Palette.Ink, Palette.Mist, screen.GiveUp);
+        var giveUp = PanelButton(row.Transform, "GiveUp", new Vector2(540, 0), "Give up", Palette.Ink, Palette.Mist, screen.GiveUp);
         screen.canvasGroupList.Add(headGroup);
         screen.canvasGroupList.Add(rowGroup);
-        // No default: a revive or giving up is a choice the arrows make.
-        overlay.Owner.AddComponent<FocusScope>();
+        // No default: a revive or giving up is a choice the arrows make. Escape declines the offer, as letting the count run out does.
+        overlay.Owner.AddComponent<FocusScope>().Back = giveUp.Owner.GetComponentInParent<Button>();
         overlay.Owner.SetActive(false);
         return screen;
     }

@@ -28,6 +28,29 @@ public sealed class PauseScreenTests
     }
 
     [Fact]
+    public void Back_in_the_window_the_stage_stays_paused_with_the_hero_still_until_enter_resumes()
+    {
+        using var f = new StageHudFixture();
+        var hero = f.Control.Player!;
+        // Mid-stage, walking: the window loses the focus with the walk key held.
+        f.host.Input.KeyDown(Engine.Input.Key.Right);
+        f.host.StepFrames(10);
+        AppInfo.ReportFocus(false);
+        f.host.StepFrames(2);
+        AppInfo.ReportFocus(true);
+        var at = hero.Transform.Position;
+        f.host.RunFor(2f);
+        Assert.True(f.Pause.IsShown, "coming back resumed the stage by itself");
+        Assert.Equal(at, hero.Transform.Position);
+        f.host.Input.KeyUp(Engine.Input.Key.Right);
+
+        f.host.Press(Engine.Input.Key.Enter);
+        f.host.StepFrames(1);
+        Assert.False(f.Pause.IsShown);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void Keys_move_the_pause_screen_focus_and_enter_resumes()
     {
         using var f = new StageHudFixture();

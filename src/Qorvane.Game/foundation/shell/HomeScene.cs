@@ -362,9 +362,11 @@ public sealed class HomeScene : Component
         shell.summonIntroductionPopup = Popup(t, "SummonIntroduction", "<b>THE FORGE</b>", "Pull new equipment at the forge.");
         var go = Fixed("Go", shell.summonIntroductionPopup.Transform.Find("Panel")!, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(340, 96));
         shell.btnSummonIntroduction = PageLayout.MenuButton(go, "<b>TO THE FORGE</b>", ShapeKind.RoundedBox, Palette.Ember, Palette.Ink);
+        shell.summonIntroductionPopup.GetComponent<FocusScope>()!.Default = shell.btnSummonIntroduction;
         shell.rateMePopup = Popup(t, "RateMe", "<b>ENJOYING THE GAME?</b>", "Tell us how the road has been so far.").AddComponent<RateMePopup>();
         var rate = Fixed("Rate", shell.rateMePopup.Transform.Find("Panel")!, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(300, 80));
         shell.rateMePopup.btnRateMe = PageLayout.MenuButton(rate, "<b>RATE</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
+        shell.rateMePopup.GetComponent<FocusScope>()!.Default = shell.rateMePopup.btnRateMe;
         shell.abTestingPopup = StoryPopup(t);
         StoryButtons(t, shell.abTestingPopup.Owner);
         HomeRedDots.Attach(t);
@@ -461,11 +463,15 @@ public sealed class HomeScene : Component
         Write(Fixed("Title", panel.Transform, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(800, 90)), title, 58, Palette.Lantern, UiAlignment.MiddleCenter);
         Write(Fixed("Message", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(800, 160)), message, 42, Palette.Mist, UiAlignment.MiddleCenter).WordWrap = true;
         var close = Fixed("Close", panel.Transform, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(300, 80));
-        PageLayout.MenuButton(close, "<b>CLOSE</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist).Click.AddListener(static () =>
+        var closeButton = PageLayout.MenuButton(close, "<b>CLOSE</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist);
+        closeButton.Click.AddListener(static () =>
         {
             var manager = UIManager.Instance;
             if (manager != null) manager.BackAction();
         });
+        // Its own keys while up; Enter presses the popup's offer where it has one, else closes it.
+        // Escape stays the page manager's back action.
+        root.Owner.AddComponent<FocusScope>().Default = closeButton;
         root.Owner.SetActive(false);
         return root.Owner;
     }

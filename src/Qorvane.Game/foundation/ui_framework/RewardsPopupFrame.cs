@@ -27,6 +27,9 @@ public readonly record struct RewardsPopupFrame(RectTransform Root, Transform Ce
         row.ChildAlignment = UiAlignment.MiddleCenter;
         var inventory = PageLayout.MenuButton(Fixed("Inventory", p, new Vector2(0.5f, 0), new Vector2(-180, 80), new Vector2(320, 84)), "<b>INVENTORY</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
         var close = PageLayout.MenuButton(Fixed("Close", p, new Vector2(0.5f, 0), new Vector2(180, 80), new Vector2(320, 84)), "<b>CLOSE</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist);
+        // Its own keys while it is up: Enter closes it, as the player has only to take note. Escape stays the
+        // page manager's, which the popups register their closing with.
+        root.Owner.AddComponent<FocusScope>().Default = close;
         return new RewardsPopupFrame(root, cells.Transform, inventory, close);
     }
 

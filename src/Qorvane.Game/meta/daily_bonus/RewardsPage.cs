@@ -42,6 +42,8 @@ public static class RewardsPage
 
         var ok = Fixed("Ok", t, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(340, 96));
         bonus.btnOk = PageLayout.MenuButton(ok, "<b>OK</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);
+        // Enter on the page is its OK, once the day's gift is in.
+        root.AddComponent<FocusScope>().Default = bonus.btnOk;
 
         bonus.info = InfoPanel(t);
         bonus.popupChestReward = GrantedPopup(t);

@@ -73,6 +73,8 @@ public static class PackShopInfoPage
         popup.packShopPrice!.FontSize = 40;
         var close = Fixed("Close", t, new Vector2(0, 0), new Vector2(260, 100), new Vector2(300, 90));
         popup.closeButton = PageLayout.MenuButton(close, "<b>CLOSE</b>", ShapeKind.RoundedBox, Palette.Dusk, Palette.Mist);
+        // Enter buys, as the buy button does (its price and the purse checked the same way); Escape is the page manager's.
+        root.AddComponent<FocusScope>().Default = popup.purchaseButton;
         return root;
     }
 

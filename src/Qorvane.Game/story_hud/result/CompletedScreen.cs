@@ -57,6 +57,15 @@ public sealed class CompletedScreen : Component
     public float scrollSeconds;
     public event Action? OnCompleteAnimation;
 
+    /// <summary>The buttons are in: whatever the victory brings up on their arrival has come.</summary>
+    public bool ButtonsIn { get; private set; }
+
+    /// <summary>One of the victory screen's own popups (the skill notice, the forge's introduction, rate-me) is up.</summary>
+    public bool HasPopupUp =>
+        (popupSummon != null && popupSummon.ActiveInHierarchy)
+        || (rateMePopup != null && rateMePopup.Owner.ActiveInHierarchy)
+        || (popupTutorialSkill != null && popupTutorialSkill.popup != null && popupTutorialSkill.popup.ActiveInHierarchy);
+
     private StageManager? hub;
     private readonly Action onCompleteStage, onAfterCompleteStage;
     private int buttonsIn;
@@ -265,6 +274,7 @@ public sealed class CompletedScreen : Component
             AnimateButton(tutorial, false, () =>
             {
                 tutorial.Interactable = true;
+                ButtonsIn = true;
                 OnCompleteAnimation?.Invoke();
             });
             return;
@@ -284,6 +294,7 @@ public sealed class CompletedScreen : Component
                     buttonPS.Owner.SetActive(true);
                     buttonPS.Play();
                 }
+                ButtonsIn = true;
                 OnCompleteAnimation?.Invoke();
             });
         }

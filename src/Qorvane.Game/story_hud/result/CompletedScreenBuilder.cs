@@ -96,6 +96,8 @@ public static class CompletedScreenBuilder
             if (specs[i].Name == NextButton) screen.textNextLevel = box.Owner.GetComponentInChildren<Label>(true);
             if (specs[i].Name == NextButton) root.Owner.AddComponent<FocusScope>().Default = button;
         }
+        // Escape is the way back home, as the HOME button is.
+        root.Owner.GetComponent<FocusScope>()!.Back = screen.buttonList[0];
         // Once, after the stage that opens the event chapter, in place of the three: home, where its invitation waits.
         var eventBox = Fixed(EventButton, buttons.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 100));
         screen.btnTutorial = PageLayout.MenuButton(eventBox, "<b>NEW: THE KUNOICHI'S NIGHT</b>", ShapeKind.RoundedBox, Palette.Lantern, Palette.Ink);

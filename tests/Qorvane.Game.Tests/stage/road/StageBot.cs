@@ -25,6 +25,7 @@ internal sealed class StageBot(HeadlessHost host)
     private static readonly Key[] SkillKeys = { Key.W, Key.E, Key.R, Key.T };
 
     private readonly List<EnemyAI> enemies = new();
+    private readonly List<TutorialGame> lessons = new();
     private readonly List<string> hitLog = new();
     private int skillTurn;
 
@@ -47,6 +48,9 @@ internal sealed class StageBot(HeadlessHost host)
 
     /// <summary>A special never handed the hero back within <see cref="SpecialLimit"/>.</summary>
     public bool StuckInSpecial { get; private set; }
+
+    /// <summary>Answers the first stage's button lessons with the key they name, as a newcomer reading the hint does.</summary>
+    public bool AnswersLessons { get; init; }
 
     /// <summary>Plays until <paramref name="done"/> holds, the hero falls, or the game time runs out; true when done.</summary>
     public bool PlayUntil(Func<bool> done, float seconds, float eastLimit = float.MaxValue)
@@ -71,7 +75,7 @@ internal sealed class StageBot(HeadlessHost host)
                 // stage is closed, as a player not buying does.
                 if (Time.TimeScale == 0f)
                 {
-                    host.Input.Press(LessonKey() ?? Key.Escape);
+                    host.Input.Press(LessonKey() ?? ButtonLessonKey() ?? Key.Escape);
                     host.Input.WaitFrames(5);
                     Settle();
                     continue;
@@ -132,6 +136,16 @@ internal sealed class StageBot(HeadlessHost host)
         for (int i = 0; i < buttons.Count; i++)
             if (buttons[i] == lesson.PointedButton) index = i;
         return index < 0 ? null : Key.Alpha1 + index;
+    }
+
+    private Key? ButtonLessonKey()
+    {
+        if (!AnswersLessons) return null;
+        lessons.Clear();
+        host.Runtime.FindAll(lessons);
+        foreach (var lesson in lessons)
+            if (lesson.isActive && lesson.Keys.Count > 0) return PlayerControl.KeyOf(lesson.Keys[0]);
+        return null;
     }
 
     private void OnHit(float damage, bool instantKill)

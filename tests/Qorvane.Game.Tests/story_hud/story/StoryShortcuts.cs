@@ -69,11 +69,21 @@ internal static class StoryShortcuts
     {
         var popup = host.Runtime.FindFirst<FirstTopUpReward>(includeInactive: true);
         if (popup == null || FirstTopUpOffer.IsBought) return;
-        host.RunUntil(() => popup.Owner.ActiveSelf, ShowFirstTopUpPopup.ShowDelay + 1f, "the first top-up offer");
+        // The offer waits for the victory's skill notice to be closed, as it does for any popup of the screen.
+        host.RunUntil(() => popup.Owner.ActiveSelf || SkillNoticeUp(host), ShowFirstTopUpPopup.ShowDelay + 1f, "the first top-up offer");
+        if (SkillNoticeUp(host))
+        {
+            if (byKey) host.PressBack();
+            else DismissSkillNotice(host);
+            host.RunUntil(() => popup.Owner.ActiveSelf, ShowFirstTopUpPopup.ShowDelay + 1f, "the first top-up offer after the skill notice");
+        }
         if (byKey) host.PressBack();
         else host.Tap("/StageView/" + popup.Owner.Name + "/Panel/Close");
         host.StepFrames(1);
     }
+
+    private static bool SkillNoticeUp(HeadlessHost host) =>
+        host.Runtime.FindFirst<NotificationTutorialSkill>(includeInactive: true) is { } notice && notice.popup != null && notice.popup.ActiveInHierarchy;
 
     /// <summary>Closes the skill notice a stage 1-2 victory brings up before skills are open ("LATER"), when it is up.</summary>
     public static void DismissSkillNotice(HeadlessHost host)
