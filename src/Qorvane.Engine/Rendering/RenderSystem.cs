@@ -527,27 +527,11 @@ public sealed class RenderSystem : IFrameSystem
         b.Blitted = true;
     }
 
-    // Rare (a part joined, left or changed shape): one pass over the order. A part that cannot say its
-    // bounds leaves the layer drawn part by part.
+    // Rare (a part joined, left or changed shape). A part that cannot say its bounds leaves the layer
+    // drawn part by part.
     private void MeasureBake(BakedLayer b)
     {
-        var at = b.Transform.Position;
-        bool any = false, unbounded = false;
-        Rect all = default;
-        foreach (var d in drawables)
-        {
-            if (d is null || !ReferenceEquals(d.bake, b)) continue;
-            if (!d.WorldBoundsForCulling(out var w))
-            {
-                unbounded = true;
-                break;
-            }
-            var local = new Rect(w.X - at.X, w.Y - at.Y, w.Width, w.Height);
-            all = any ? Rect.FromMinMax(System.Numerics.Vector2.Min(all.Min, local.Min), System.Numerics.Vector2.Max(all.Max, local.Max)) : local;
-            any = true;
-        }
-        b.localBounds = all;
-        b.anyBounds = any && !unbounded;
+        (b.localBounds, b.anyBounds) = MeasureParts(b, baked: true);
         b.boundsValid = true;
     }
 
@@ -577,28 +561,34 @@ public sealed class RenderSystem : IFrameSystem
         return g.visible;
     }
 
-    // Rare (a part joined or left): one pass over the order. A part that cannot say its bounds
-    // leaves the group always drawn, as it would be alone.
+    // Rare (a part joined or left). A part that cannot say its bounds leaves the group always drawn, as
+    // it would be alone.
     private void MeasureGroup(CullGroup g)
     {
-        var at = g.Transform.Position;
-        bool any = false, unbounded = false;
+        (g.localBounds, g.anyBounds) = MeasureParts(g, baked: false);
+        g.boundsValid = true;
+    }
+
+    /// <summary>
+    /// One pass over the order: the bounds of <paramref name="owner"/>'s parts (the layer's when
+    /// <paramref name="baked"/>, else the group's world parts) relative to it, and whether every part could say its own.
+    /// </summary>
+    private (Rect Local, bool Bounded) MeasureParts(Component owner, bool baked)
+    {
+        var at = owner.Transform.Position;
+        bool any = false;
         Rect all = default;
         foreach (var d in drawables)
         {
-            if (d is null || !ReferenceEquals(d.cullGroup, g) || d.Space != DrawSpace.World) continue;
-            if (!d.WorldBoundsForCulling(out var b))
-            {
-                unbounded = true;
-                break;
-            }
-            var local = new Rect(b.X - at.X, b.Y - at.Y, b.Width, b.Height);
+            if (d is null) continue;
+            bool part = baked ? ReferenceEquals(d.bake, owner) : ReferenceEquals(d.cullGroup, owner) && d.Space == DrawSpace.World;
+            if (!part) continue;
+            if (!d.WorldBoundsForCulling(out var w)) return (all, false);
+            var local = new Rect(w.X - at.X, w.Y - at.Y, w.Width, w.Height);
             all = any ? Rect.FromMinMax(System.Numerics.Vector2.Min(all.Min, local.Min), System.Numerics.Vector2.Max(all.Max, local.Max)) : local;
             any = true;
         }
-        g.localBounds = all;
-        g.anyBounds = any && !unbounded;
-        g.boundsValid = true;
+        return (all, any);
     }
 
     private void Regroup()

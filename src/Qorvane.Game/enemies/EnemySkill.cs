@@ -28,6 +28,15 @@ public class EnemySkill : BaseSkill
     public int skillCost;
     /// <summary>The boss's attack-range box while this skill is chosen.</summary>
     public Rect attackBox;
+
+    /// <summary>Hands the skill the body of <paramref name="boss"/>: its animation, rigid body, tuning and stats.</summary>
+    public void BindTo(EnemyAI boss)
+    {
+        enemyAnimation = boss.enemyAnimation;
+        rb = boss.rb;
+        enemyConfig = boss.enemyConfig;
+        enemyInfo = boss.enemyInfo;
+    }
     /// <summary>Damage of this skill's hits.</summary>
     public float damage;
     public SkillData? skillData;

@@ -30,19 +30,7 @@ public sealed class StageFramingTests
     [MemberData(nameof(Windows))]
     public void The_hero_and_an_enemy_ahead_on_its_floor_show_clear_of_every_hud_button(bool eventStage, int width, int height)
     {
-        using var host = new HeadlessHost(GameBoot.Configure);
-        // A player's run: the developer's cheat tab is no part of the HUD.
-        Qorvane.Engine.Platform.AppInfo.IsDeveloperMode = false;
-        Qorvane.Engine.Platform.Preferences.SetString(TutorialGame.PrefKey, "true");
-        Qorvane.Engine.Platform.Preferences.SetString(TutorialUseRemedy.PrefKey, "true");
-        host.Renderer.Width = width;
-        host.Renderer.Height = height;
-        var path = eventStage ? SceneLoadHandler.EventScenePath(0, 0) : SceneLoadHandler.AdventureScenePath(0, 0);
-        host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(path));
-        host.StepFrames(2);
-        StoryShortcuts.PassOpening(host);
-        var hud = host.Runtime.FindFirst<StageHud>(includeInactive: true)!;
-        host.RunUntil(() => hud.Owner.ActiveSelf && PlayerControl.Instance is { Enabled: true }, 20f, "the stage intro to hand over the hero");
+        using var host = StageInPlay.At(eventStage, width, height);
         var control = PlayerControl.Instance!;
         var hero = control.Player!;
         var enemy = LargestEnemy(host);

@@ -26,10 +26,7 @@ public static class BudgetBossParts
         for (int i = 0; i < skills.Length; i++)
         {
             var skill = skills[i]!;
-            skill.enemyAnimation = boss.enemyAnimation;
-            skill.rb = boss.rb;
-            skill.enemyConfig = boss.enemyConfig;
-            skill.enemyInfo = boss.enemyInfo;
+            skill.BindTo(boss);
             if (i < damage.Length) skill.damage = damage[i];
         }
         boss.enemySkills = skills;

@@ -36,10 +36,7 @@ public static class BossLordFactory
             skill.skillAnimation = entry.skillAnimation;
             skill.damage = entry.damage;
             skill.attackBox = entry.attackBox;
-            skill.enemyAnimation = lord.enemyAnimation;
-            skill.rb = lord.rb;
-            skill.enemyConfig = lord.enemyConfig;
-            skill.enemyInfo = lord.enemyInfo;
+            skill.BindTo(lord);
             skills[i] = skill;
         }
         lord.enemySkills = skills;

@@ -81,10 +81,7 @@ public static class VurirFactory
         for (int i = 0; i < skills.Length; i++)
         {
             var skill = skills[i]!;
-            skill.enemyAnimation = boss.enemyAnimation;
-            skill.rb = boss.rb;
-            skill.enemyConfig = boss.enemyConfig;
-            skill.enemyInfo = boss.enemyInfo;
+            skill.BindTo(boss);
             if (i >= data.skills.Count) continue;
             var entry = data.skills[i];
             skill.cooldownPhases = (float[])entry.cooldownPhases.Clone();

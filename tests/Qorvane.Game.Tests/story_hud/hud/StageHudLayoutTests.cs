@@ -24,18 +24,8 @@ public sealed class StageHudLayoutTests
     /// <summary>A stage of either hero in play at the given window, with every skill and consumable button shown.</summary>
     private static HeadlessHost InPlay(bool eventStage, int width, int height)
     {
-        var host = new HeadlessHost(GameBoot.Configure);
-        Qorvane.Engine.Platform.AppInfo.IsDeveloperMode = false;
-        Qorvane.Engine.Platform.Preferences.SetString(TutorialGame.PrefKey, "true");
-        Qorvane.Engine.Platform.Preferences.SetString(TutorialUseRemedy.PrefKey, "true");
-        host.Renderer.Width = width;
-        host.Renderer.Height = height;
-        var path = eventStage ? SceneLoadHandler.EventScenePath(0, 0) : SceneLoadHandler.AdventureScenePath(0, 0);
-        host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(path));
-        host.StepFrames(2);
-        StoryShortcuts.PassOpening(host);
+        var host = StageInPlay.At(eventStage, width, height);
         var hud = host.Runtime.FindFirst<StageHud>(includeInactive: true)!;
-        host.RunUntil(() => hud.Owner.ActiveSelf && PlayerControl.Instance is { Enabled: true }, 20f, "the stage intro to hand over the hero");
         // The add-on skill's button shows only while a passive grants it: show it, as the busiest HUD a player meets.
         if (hud.passiveButton != null) hud.passiveButton.Owner.SetActive(true);
         host.StepFrames(2);
