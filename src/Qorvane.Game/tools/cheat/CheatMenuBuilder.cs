@@ -114,10 +114,12 @@ public static class CheatMenuBuilder
     /// <summary>The recharging shuriken button to try beside the stage's stock button: each press throws and takes one, one comes back every few seconds.</summary>
     private static InfoBtnShuriken RechargingShuriken(RectTransform box)
     {
-        var button = PageLayout.MenuButton(box, "Recharging shuriken", ShapeKind.RoundedBox, Palette.Ink, Palette.Lantern);
+        var button = PageLayout.MenuButton(box, "Shuriken", ShapeKind.RoundedBox, Palette.Ink, Palette.Lantern);
         var fill = Paint(Stretch("Recharge", box.Transform), Palette.NightDeep.WithAlpha(0.6f), ShapeKind.RoundedBox, catchesTaps: false);
         fill.FillMethod = ImageFill.Horizontal;
         fill.FillAmount = 0f;
+        // Under the label, so the name reads while the next one recharges.
+        fill.Transform.SetAsFirstSibling();
         var shuriken = box.Owner.AddComponent<InfoBtnShuriken>();
         shuriken.btnShuriken = button;
         shuriken.imageShuriken = fill;
