@@ -205,6 +205,26 @@ public sealed class CheatMenuTests
     }
 
     [Fact]
+    public void The_tests_panels_recharging_shuriken_throws_takes_one_and_gets_it_back_in_its_time()
+    {
+        using var f = new StageHudFixture();
+        f.host.RunFor(0.5f);
+        f.host.Tap("/StageView/CheatMenu/TestsTab");
+        var path = "/StageView/CheatMenu/" + CheatMenuBuilder.TestPanelName + "/RechargingShuriken";
+        var button = f.host.Find(path).GetComponent<InfoBtnShuriken>()!;
+        var stock = DisableStackableSkillButton.Instance!;
+        int thrown = stock.currentCount;
+        Assert.Equal(button.count, button.currentCount);
+
+        f.host.Tap(path);
+        Assert.Equal(button.count - 1, button.currentCount);
+        Assert.Equal(thrown - 1, stock.currentCount);
+        f.host.RunFor(button.timeReset + 0.2f);
+        Assert.Equal(button.count, button.currentCount);
+        Assert.Equal("3", button.text!.Text);
+    }
+
+    [Fact]
     public void A_second_menu_removes_only_its_own_component()
     {
         using var f = new StageHudFixture();

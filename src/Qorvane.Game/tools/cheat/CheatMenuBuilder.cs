@@ -98,16 +98,39 @@ public static class CheatMenuBuilder
         ability.armorContent = Group(toggles.Transform, "Armor", 1, columnWidth);
         ability.accessoryContent = Group(toggles.Transform, "Accessory", 2, columnWidth);
 
-        var ore = Fixed("AddOre", panel.Transform, new Vector2(0.5f, 0f), new Vector2(-columnWidth / 2f - Gap, 45f), new Vector2(columnWidth, ButtonHeight));
+        var ore = Fixed("AddOre", panel.Transform, new Vector2(0.5f, 0f), new Vector2(-columnWidth - Gap, 45f), new Vector2(columnWidth, ButtonHeight));
         PageLayout.MenuButton(ore, "Add 10 ore", ShapeKind.RoundedBox, Palette.Ink, Palette.Lantern);
         ore.Owner.AddComponent<TestAddOre>().ore = settings.ore;
-        var mode = Fixed("SkillMode", panel.Transform, new Vector2(0.5f, 0f), new Vector2(columnWidth / 2f + Gap, 45f), new Vector2(columnWidth, ButtonHeight));
+        var mode = Fixed("SkillMode", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(columnWidth, ButtonHeight));
         var modeButton = PageLayout.MenuButton(mode, "", ShapeKind.RoundedBox, Palette.Ink, Palette.Lantern);
         var modeControl = mode.Owner.AddComponent<ABTestingModeButton>();
         modeControl.text = mode.Transform.Find("Text")!.Owner.GetComponent<Label>();
         modeButton.Click.AddListener(modeControl.ChangeMode);
         mode.Owner.AddComponent<AbTestingModeControl>();
+        RechargingShuriken(Fixed("RechargingShuriken", panel.Transform, new Vector2(0.5f, 0f), new Vector2(columnWidth + Gap, 45f), new Vector2(columnWidth, ButtonHeight)));
         return panel;
+    }
+
+    /// <summary>The recharging shuriken button to try beside the stage's stock button: each press throws and takes one, one comes back every few seconds.</summary>
+    private static InfoBtnShuriken RechargingShuriken(RectTransform box)
+    {
+        var button = PageLayout.MenuButton(box, "Shuriken", ShapeKind.RoundedBox, Palette.Ink, Palette.Lantern);
+        var fill = Paint(Stretch("Recharge", box.Transform), Palette.NightDeep.WithAlpha(0.6f), ShapeKind.RoundedBox, catchesTaps: false);
+        fill.FillMethod = ImageFill.Horizontal;
+        fill.FillAmount = 0f;
+        // Under the label, so the name reads while the next one recharges.
+        fill.Transform.SetAsFirstSibling();
+        var shuriken = box.Owner.AddComponent<InfoBtnShuriken>();
+        shuriken.btnShuriken = button;
+        shuriken.imageShuriken = fill;
+        shuriken.text = Write(Fixed("Count", box.Transform, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(40f, ButtonHeight)), "", 30, Palette.Lantern, UiAlignment.MiddleCenter);
+        button.Click.AddListener(() =>
+        {
+            if (shuriken == null || shuriken.currentCount <= 0) return;
+            if (PlayerControl.Instance != null) PlayerControl.Instance.OnSkill3();
+            shuriken.UseShuriken();
+        });
+        return shuriken;
     }
 
     private static RectTransform Group(Transform parent, string title, int column, float width)
