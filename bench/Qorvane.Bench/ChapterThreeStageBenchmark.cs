@@ -40,15 +40,5 @@ public class ChapterThreeStageBenchmark
     [Benchmark(OperationsPerInvoke = Frames, Description = "frame: a chapter 3 stage, hero fighting")]
     public void Frame() => Play(Frames);
 
-    private void Play(int frames)
-    {
-        for (int i = 0; i < frames; i++, frame++)
-        {
-            int phase = frame % 240;
-            if (phase == 0) hero.OnMove(1f);
-            else if (phase == 120) hero.OnMove(-1f);
-            if (frame % 20 == 0) hero.OnAttack();
-            host.StepFrames(1);
-        }
-    }
+    private void Play(int frames) => StageFight.Play(host, hero, ref frame, frames);
 }

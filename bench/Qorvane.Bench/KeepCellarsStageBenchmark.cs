@@ -27,14 +27,7 @@ public class KeepCellarsStageBenchmark
         host.StepFrames(2);
         var enemies = new List<EnemyAI>();
         host.Runtime.FindAll(enemies);
-        foreach (var e in enemies)
-        {
-            e.culling = false;
-            if (e.enemyInfo is not { } info || info.baseStats is not { } stats) continue;
-            // Hits land and show their numbers, but nobody falls, so every frame is the same fight.
-            info.baseStats = new CharacterBaseStats { baseHP = 1e12f, baseATK = stats.baseATK, baseDEF = stats.baseDEF };
-            info.InitStageStats();
-        }
+        StageFight.Endless(enemies);
         if (PlayerControl.CurrentHero is not PlayerController3D found) throw new InvalidOperationException("stage 2-2 has no hero");
         hero = found;
         hero.isImmortal = true;
@@ -45,17 +38,7 @@ public class KeepCellarsStageBenchmark
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    private void Play(int frames)
-    {
-        for (int i = 0; i < frames; i++, frame++)
-        {
-            int phase = frame % 240;
-            if (phase == 0) hero.OnMove(1f);
-            else if (phase == 120) hero.OnMove(-1f);
-            if (frame % 20 == 0) hero.OnAttack();
-            host.StepFrames(1);
-        }
-    }
+    private void Play(int frames) => StageFight.Play(host, hero, ref frame, frames);
 
     // One frame after the load lets the old copy's objects go, as a player's first frame does.
     [Benchmark(Description = "load: stage 2-2 from its layout to its first frame")]

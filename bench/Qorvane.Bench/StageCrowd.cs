@@ -56,31 +56,15 @@ public sealed class StageCrowd : IDisposable
     {
         enemies.Clear();
         Host.Runtime.FindAll(enemies);
-        foreach (var e in enemies)
-        {
-            e.culling = false;
-            if (e.enemyInfo is not { } info || info.baseStats is not { } stats) continue;
-            // Hits land and show their numbers, but nobody falls, so the crowd stays the same size.
-            info.baseStats = new CharacterBaseStats { baseHP = 1e12f, baseATK = stats.baseATK, baseDEF = stats.baseDEF };
-            info.InitStageStats();
-        }
+        // Nobody falls, so the crowd stays the same size.
+        StageFight.Endless(enemies);
         if (PlayerControl.CurrentHero is not PlayerController3D hero) throw new InvalidOperationException("stage 1-3 has no hero");
         Hero = hero;
         hero.isImmortal = true;
     }
 
     /// <summary>Frames of the hero running 2 s each way and swinging three times a second.</summary>
-    public void Play(int frames)
-    {
-        for (int i = 0; i < frames; i++, frame++)
-        {
-            int phase = frame % 240;
-            if (phase == 0) Hero.OnMove(1f);
-            else if (phase == 120) Hero.OnMove(-1f);
-            if (frame % 20 == 0) Hero.OnAttack();
-            Host.StepFrames(1);
-        }
-    }
+    public void Play(int frames) => StageFight.Play(Host, Hero, ref frame, frames);
 
     public int EnemyCount => enemies.Count;
 
