@@ -28,6 +28,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public bool IsHeadless => false;
     public bool BlitsCheaply { get; init; } = true;
+    /// <summary>Whether flat shapes skip the texture fetch (see <see cref="ShapeShading"/>).</summary>
+    public bool FlatShapes { get; init; }
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
     public int CallsLastFrame { get; private set; }
@@ -47,6 +49,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             EndTarget();
         }
         while (clips.Count > 0) PopClip();
+        Apply(Shading.EndFrame());
         CallsLastFrame = calls;
         if (screenshotPath is not null)
         {
@@ -67,12 +70,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillRect(Rect r, Color c)
     {
         calls++;
+        Apply(Shading.ForShape());
         RL.DrawRectangleRec(R(r), C(c));
     }
 
     public void FillRoundedRect(Rect r, float radius, Color c)
     {
         calls++;
+        Apply(Shading.ForShape());
         float minSide = MathF.Min(r.Width, r.Height);
         float roundness = minSide <= 0 ? 0 : Math.Clamp(2f * radius / minSide, 0f, 1f);
         RL.DrawRectangleRounded(R(r), roundness, 8, C(c));
@@ -81,12 +86,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawRectOutline(Rect r, float thickness, Color c)
     {
         calls++;
+        Apply(Shading.ForShape());
         RL.DrawRectangleLinesEx(R(r), thickness, C(c));
     }
 
     public void FillGradientRect(Rect r, Color first, Color second, GradientDirection direction)
     {
         calls++;
+        Apply(Shading.ForShape());
         int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
         int w = (int)MathF.Round(r.XMax) - x, h = (int)MathF.Round(r.YMax) - y;
         if (direction == GradientDirection.Vertical) RL.DrawRectangleGradientV(x, y, w, h, C(first), C(second));
@@ -96,18 +103,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillCircle(Vector2 center, float radius, Color c)
     {
         calls++;
+        Apply(Shading.ForShape());
         RL.DrawCircleV(center, radius, C(c));
     }
 
     public void FillEllipse(Vector2 center, Vector2 radii, Color c)
     {
         calls++;
+        Apply(Shading.ForShape());
         RL.DrawEllipse((int)MathF.Round(center.X), (int)MathF.Round(center.Y), radii.X, radii.Y, C(c));
     }
 
     public void FillRingSector(Vector2 center, float inner, float outer, float start, float end, Color c)
     {
         calls++;
+        Apply(Shading.ForShape());
         // Raylib measures angles clockwise on screen; ours run counter-clockwise.
         RL.DrawRing(center, inner, outer, -end, -start, Math.Max(8, (int)(MathF.Abs(end - start) / 6f)), C(c));
     }
@@ -117,6 +127,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int n = Math.Min(points.Length, fan.Length);
         if (n < 3) return;
         calls++;
+        Apply(Shading.ForShape());
         // Raylib wants counter-clockwise order as seen on screen (y down): negative shoelace area.
         float area = 0;
         for (int i = 0; i < n; i++)
@@ -139,12 +150,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color c)
     {
         calls++;
+        Apply(Shading.ForShape());
         RL.DrawLineEx(from, to, thickness, C(c));
     }
 
     public void DrawText(Rendering.Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color)
     {
         calls++;
+        Apply(Shading.ForTexture());
         var rf = FontFor(font);
         var tint = C(color);
         float x = position.X;
@@ -204,6 +217,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (!textures.TryGetValue(texture.Id, out var t)) return;
         calls++;
+        Apply(Shading.ForTexture());
         if (!targets.ContainsKey(texture.Id))
         {
             RL.DrawTexturePro(t, R(source), R(dest), origin, rotationDegrees, C(tint));
@@ -307,6 +321,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawCube(in Matrix4x4 transform, Vector3 size, Color color)
     {
         calls++;
+        Apply(Shading.ForShape());
         Push(transform);
         RL.DrawCubeV(Vector3.Zero, size, C(color));
         Rlgl.PopMatrix();
@@ -315,6 +330,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawSphere(in Matrix4x4 transform, float radius, Color color)
     {
         calls++;
+        Apply(Shading.ForShape());
         Push(transform);
         RL.DrawSphereEx(Vector3.Zero, radius, 10, 12, C(color));
         Rlgl.PopMatrix();
@@ -323,6 +339,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawCapsule(in Matrix4x4 transform, float radius, float height, Color color)
     {
         calls++;
+        Apply(Shading.ForShape());
         Push(transform);
         float half = MathF.Max(0, height / 2f - radius);
         RL.DrawCapsule(new Vector3(0, -half, 0), new Vector3(0, half, 0), radius, 10, 6, C(color));
@@ -350,6 +367,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         foreach (var f in fonts.Values) RL.UnloadFont(f);
+        if (greyscale is { Id: not 0 } g) RL.UnloadShader(g);
+        if (flat is { Id: not 0 } fs) RL.UnloadShader(fs);
+        greyscale = flat = null;
         foreach (var rt in targets.Values) RL.UnloadRenderTexture(rt);
         foreach (var (id, t) in textures)
             if (!targets.ContainsKey(id)) RL.UnloadTexture(t);
@@ -375,20 +395,40 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         """;
 
-    private Raylib_cs.Shader? greyscale;
-    private int greyDepth;
+    private const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor * colDiffuse;
+        }
+        """;
 
-    public void BeginGreyscale()
-    {
-        if (greyDepth++ > 0) return;
-        greyscale ??= RL.LoadShaderFromMemory(null, GreyscaleFragment);
-        if (greyscale.Value.Id != 0) RL.BeginShaderMode(greyscale.Value);
-    }
+    private Raylib_cs.Shader? greyscale, flat;
+    private ShapeShading? shading;
+    private ShapeShading.Program applied = ShapeShading.Program.Default;
 
-    public void EndGreyscale()
+    private ShapeShading Shading => shading ??= new ShapeShading(FlatShapes);
+
+    public void BeginGreyscale() => Apply(Shading.BeginGreyscale());
+
+    public void EndGreyscale() => Apply(Shading.EndGreyscale());
+
+    private void Apply(ShapeShading.Program program)
     {
-        if (greyDepth == 0 || --greyDepth > 0) return;
-        if (greyscale is { Id: not 0 }) RL.EndShaderMode();
+        if (program == applied) return;
+        applied = program;
+        var shader = program switch
+        {
+            ShapeShading.Program.Greyscale => greyscale ??= RL.LoadShaderFromMemory(null, GreyscaleFragment),
+            ShapeShading.Program.Flat => flat ??= RL.LoadShaderFromMemory(null, FlatFragment),
+            _ => default(Raylib_cs.Shader?),
+        };
+        // A program that failed to build leaves the default one, which draws the same, only slower or in colour.
+        if (shader is { Id: not 0 } s) RL.BeginShaderMode(s);
+        else RL.EndShaderMode();
     }
 
     private int additiveDepth;
@@ -418,6 +458,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (!Matrix4x4.Invert(transform, out var inverse)) return;
         calls++;
+        Apply(Shading.ForShape());
         var m = transform;
         float det = m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
         var lit = new LitState(Matrix4x4.Transpose(inverse), det < 0, color, light);

@@ -55,7 +55,10 @@ public sealed class RaylibWindow : IDisposable
         bool blits = Multisampling.Decide(Environment.GetEnvironmentVariable(BakingSetting), Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE"),
             OperatingSystem.IsLinux(), Multisampling.HasRenderNode(), out var bakeWhy);
         if (!blits) Log.Info($"Window: backdrops drawn shape by shape, not from textures ({bakeWhy}).");
-        return new RaylibWindow(new RaylibRenderer { BlitsCheaply = blits });
+        // The same test without the setting: whether GL draws in software, where a texture fetch per pixel shows.
+        bool software = !Multisampling.Decide(null, Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE"),
+            OperatingSystem.IsLinux(), Multisampling.HasRenderNode(), out _);
+        return new RaylibWindow(new RaylibRenderer { BlitsCheaply = blits, FlatShapes = software });
     }
 
     /// <summary>Set to 0 or 1 to decide whether baked layers are blitted from textures in the window.</summary>
