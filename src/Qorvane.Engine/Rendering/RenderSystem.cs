@@ -71,6 +71,10 @@ public sealed class RenderSystem : IFrameSystem
     /// <summary>Drawables drawn in the last frame, and those skipped as out of view.</summary>
     public int DrawnCount { get; private set; }
     public int CulledCount { get; private set; }
+    /// <summary>Of the culled, those left out because an opaque box drawn after them hides them wholly.</summary>
+    public int HiddenCount { get; private set; }
+
+    private readonly OpaqueCovers covers = new();
 
     public Camera? MainCamera
     {
@@ -309,6 +313,8 @@ public sealed class RenderSystem : IFrameSystem
         bool culling = Culling;
         long now = frame;
         if (culling) grid.MarkVisible(view, now, seenAt);
+        covers.Prepare(drawables, r.Height / (2f * size), culling && roll == 0f && cam is not null);
+        int hidden = 0;
 
         // Drawables disabled by another's draw leave holes; they close before the next frame.
         var settledAtNow = settledAt;
@@ -337,7 +343,16 @@ public sealed class RenderSystem : IFrameSystem
             }
             var d = drawables[i];
             if (d is null || d.view is not null) continue;
-            if (d.settled) context.SetWorld(cam, size, center, roll);
+            if (d.settled)
+            {
+                if (covers.Count > 0 && d is ShapeRenderer && covers.Hides(i, d.settledBounds, view))
+                {
+                    culled++;
+                    hidden++;
+                    continue;
+                }
+                context.SetWorld(cam, size, center, roll);
+            }
             else if (d.Space == DrawSpace.World)
             {
                 var group = d.cullGroup;
@@ -355,6 +370,12 @@ public sealed class RenderSystem : IFrameSystem
                     culled++;
                     continue;
                 }
+                if (known && covers.Count > 0 && d is ShapeRenderer && covers.Hides(i, bounds, view))
+                {
+                    culled++;
+                    hidden++;
+                    continue;
+                }
                 context.SetWorld(cam, size, center, roll);
             }
             else context.SetScreen(d.Space);
@@ -362,6 +383,7 @@ public sealed class RenderSystem : IFrameSystem
             try
             {
                 d.Draw(context);
+                if (culling && d is ShapeRenderer shape && d.Space == DrawSpace.World) covers.Saw(shape, i, view);
             }
             catch (Exception e)
             {
@@ -373,6 +395,7 @@ public sealed class RenderSystem : IFrameSystem
         r.EndFrame();
         DrawnCount = drawn;
         CulledCount = culled;
+        HiddenCount = hidden;
     }
 
     /// <summary>A second camera's drawables into its texture, in the same order as the screen's, unculled.</summary>

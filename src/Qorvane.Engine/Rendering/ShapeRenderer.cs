@@ -114,6 +114,19 @@ public sealed class ShapeRenderer : Drawable, Tweening.IColorTweenTarget
         return true;
     }
 
+    /// <summary>
+    /// The world rectangle this fills with opaque colour, every pixel of it: an unturned box whose colours
+    /// are both opaque. False for any other shape.
+    /// </summary>
+    internal bool TryGetOpaqueCover(out Rect rect)
+    {
+        rect = default;
+        if (Shape != ShapeKind.Box || Color.A < 1f || (BottomColor is { } b && b.A < 1f)) return false;
+        var m = Transform.LocalToWorld;
+        if (m.M12 != 0f || m.M21 != 0f) return false;
+        return TryGetWorldBounds(out rect);
+    }
+
     public override void Draw(DrawContext ctx)
     {
         var m = Transform.LocalToWorld;
