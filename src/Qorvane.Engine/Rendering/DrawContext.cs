@@ -17,6 +17,12 @@ public sealed class DrawContext
     public DrawSpace Space { get; private set; }
     public Camera? Camera { get; private set; }
 
+    /// <summary>
+    /// The world height below which the current drawable is hidden by opaque boxes drawn after it, so a
+    /// flat box may draw only what lies above; negative infinity when it is all in sight.
+    /// </summary>
+    internal float KeepAbove { get; set; } = float.NegativeInfinity;
+
     /// <summary>Target pixels per unit of the current space.</summary>
     public float Scale { get; private set; } = 1f;
 

@@ -53,20 +53,25 @@ internal sealed class OpaqueCovers
         seenSlots[seenCount++] = slot;
     }
 
-    /// <summary>Whether what lies at <paramref name="bounds"/>, drawn at <paramref name="slot"/>, is hidden within <paramref name="view"/> by a cover drawn after it.</summary>
-    public bool Hides(int slot, Rect bounds, Rect view)
+    /// <summary>
+    /// The world height below which what lies at <paramref name="bounds"/>, drawn at <paramref name="slot"/>,
+    /// is hidden within <paramref name="view"/> by covers drawn after it that reach across it from below
+    /// (the ground under a layer's body); negative infinity when nothing is hidden, positive when all is.
+    /// </summary>
+    public float HiddenBelow(int slot, Rect bounds, Rect view)
     {
+        float cut = float.NegativeInfinity;
         var visible = bounds.Intersect(view);
-        if (visible.Width <= 0f || visible.Height <= 0f) return false;
+        if (visible.Width <= 0f || visible.Height <= 0f) return cut;
         for (int i = 0; i < count; i++)
         {
             if (slots[i] <= slot) continue;
             // A pixel short of each edge, for the rounding where a cover's edge falls; edges past the view do not count.
             var c = rects[i];
-            bool inside = (c.X <= view.X || visible.X >= c.X + inset) && (c.XMax >= view.XMax || visible.XMax <= c.XMax - inset)
-                && (c.Y <= view.Y || visible.Y >= c.Y + inset) && (c.YMax >= view.YMax || visible.YMax <= c.YMax - inset);
-            if (inside) return true;
+            bool across = (c.X <= view.X || visible.X >= c.X + inset) && (c.XMax >= view.XMax || visible.XMax <= c.XMax - inset);
+            bool fromBelow = c.Y <= view.Y || visible.Y >= c.Y + inset;
+            if (across && fromBelow) cut = MathF.Max(cut, c.YMax >= view.YMax ? float.PositiveInfinity : c.YMax - inset);
         }
-        return false;
+        return cut;
     }
 }

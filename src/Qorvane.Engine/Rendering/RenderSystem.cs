@@ -345,7 +345,7 @@ public sealed class RenderSystem : IFrameSystem
             if (d is null || d.view is not null) continue;
             if (d.settled)
             {
-                if (covers.Count > 0 && d is ShapeRenderer && covers.Hides(i, d.settledBounds, view))
+                if (covers.Count > 0 && d is ShapeRenderer && Hidden(i, d.settledBounds, view))
                 {
                     culled++;
                     hidden++;
@@ -370,7 +370,7 @@ public sealed class RenderSystem : IFrameSystem
                     culled++;
                     continue;
                 }
-                if (known && covers.Count > 0 && d is ShapeRenderer && covers.Hides(i, bounds, view))
+                if (known && covers.Count > 0 && d is ShapeRenderer && Hidden(i, bounds, view))
                 {
                     culled++;
                     hidden++;
@@ -389,6 +389,7 @@ public sealed class RenderSystem : IFrameSystem
             {
                 Log.Exception(e, $"Drawing {d}");
             }
+            context.KeepAbove = float.NegativeInfinity;
         }
         // Screen-space marks over everything (the keyboard focus ring), drawn last.
         Overlay?.Invoke(r);
@@ -396,6 +397,15 @@ public sealed class RenderSystem : IFrameSystem
         DrawnCount = drawn;
         CulledCount = culled;
         HiddenCount = hidden;
+    }
+
+    /// <summary>Whether a shape is wholly hidden by covers drawn after it; if not, the context keeps only the part they leave.</summary>
+    private bool Hidden(int slot, Rect bounds, Rect view)
+    {
+        float cut = covers.HiddenBelow(slot, bounds, view);
+        if (cut >= MathF.Min(bounds.YMax, view.YMax)) return true;
+        context.KeepAbove = cut;
+        return false;
     }
 
     /// <summary>A second camera's drawables into its texture, in the same order as the screen's, unculled.</summary>

@@ -115,6 +115,23 @@ public sealed class ShapeRenderer : Drawable, Tweening.IColorTweenTarget
     }
 
     /// <summary>
+    /// An unturned box drawn only above <paramref name="cut"/>, the rest being hidden: a gradient keeps
+    /// its colours, ending at the one it had at the cut. False (draw it whole) for any other shape.
+    /// </summary>
+    private bool DrawAbove(DrawContext ctx, float cut)
+    {
+        var m = Transform.LocalToWorld;
+        if (Shape != ShapeKind.Box || Transform.Rotation != Quaternion.Identity || m.M12 != 0f || m.M21 != 0f) return false;
+        if (!TryGetWorldBounds(out var r) || cut <= r.Y || cut >= r.YMax) return false;
+        var a = ctx.ToPixels(new Vector2(r.X, r.YMax));
+        var b = ctx.ToPixels(new Vector2(r.XMax, cut));
+        var pixels = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+        if (BottomColor is { } bottom) ctx.Renderer.FillGradientRect(pixels, Color, Color.Lerp(Color, bottom, (r.YMax - cut) / r.Height), GradientDirection.Vertical);
+        else ctx.Renderer.FillRect(pixels, Color);
+        return true;
+    }
+
+    /// <summary>
     /// The world rectangle this fills with opaque colour, every pixel of it: an unturned box whose colours
     /// are both opaque. False for any other shape.
     /// </summary>
@@ -129,6 +146,7 @@ public sealed class ShapeRenderer : Drawable, Tweening.IColorTweenTarget
 
     public override void Draw(DrawContext ctx)
     {
+        if (ctx.KeepAbove > float.NegativeInfinity && DrawAbove(ctx, ctx.KeepAbove)) return;
         var m = Transform.LocalToWorld;
         switch (Shape)
         {
