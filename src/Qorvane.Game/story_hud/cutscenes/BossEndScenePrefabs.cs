@@ -29,6 +29,8 @@ public static class BossEndScenePrefabs
     // Where she leaves his shoulder at the release, from where she lands.
     private static readonly Vector2 ThrownFrom = new(-0.9f, 1.7f);
     private const float CameraSize = 3.6f, CameraHeight = 2f;
+    // The lantern gate, west of the scene's place past the east wall, out of the stage camera's reach.
+    private static readonly Vector2 GateAt = new(-36.5f, 0f);
     /// <summary>Above the HUD and its panels, under the opening film: the fade covers the whole stage.</summary>
     public const int FadeOrder = 55;
     private const int CastOrder = 5;
@@ -61,14 +63,14 @@ public static class BossEndScenePrefabs
         o.AddComponent<PieceLinks>();
 
         scene.bossAnim1 = Cast(BossName, o.Transform, BossAt, BossRig);
-        var carried = Cast(CarriedName, scene.bossAnim1.Transform, Vector2.Zero, CarriedRig, CastOrder - 1);
+        var carried = Cast(CarriedName, scene.bossAnim1.Transform, Vector2.Zero, CarriedRig, CastOrder + 1);
         carried.State.SetAnimation(0, HumanoidRigBuilder.Carried, true);
         // On his shoulder, just behind his neck: she rides the top of his torso as he walks and laughs.
         var shoulder = carried.Owner.AddComponent<BoneFollower>();
         shoulder.Skeleton = scene.bossAnim1;
         shoulder.BoneName = HumanoidRigBuilder.Torso;
         shoulder.FollowRotation = false;
-        shoulder.Offset = new Vector2(BossStyle.Height * BossStyle.TorsoLength * 0.95f, 0.12f);
+        shoulder.Offset = new Vector2(BossStyle.Height * BossStyle.TorsoLength * 1.02f, 0.05f);
         scene.npcWifeInHandBoss = carried;
 
         scene.bossAnim2 = Cast(RivalName, o.Transform, RivalAt, RivalRig);
@@ -90,9 +92,9 @@ public static class BossEndScenePrefabs
         scene.image = Fade(o.Transform);
 
         // The village burning by the gate, in view as the hero walks up to it.
-        scene.particleBg1 = Embers(o.Transform, "Embers", new Vector2(-12.5f, 0.2f));
-        scene.particleBg2 = Smoke(o.Transform, "Smoke", new Vector2(-9.8f, 1.5f));
-        scene.particleBg3 = Embers(o.Transform, "GateEmbers", new Vector2(-7.6f, 0.2f));
+        scene.particleBg1 = Embers(o.Transform, "Embers", GateAt + new Vector2(-3f, 0.2f));
+        scene.particleBg2 = Smoke(o.Transform, "Smoke", GateAt + new Vector2(-0.3f, 1.5f));
+        scene.particleBg3 = Embers(o.Transform, "GateEmbers", GateAt + new Vector2(1.9f, 0.2f));
         return o;
     }
 
@@ -113,7 +115,8 @@ public static class BossEndScenePrefabs
         var canvas = o.AddComponent<Canvas>();
         canvas.RenderSpace = DrawSpace.Screen;
         canvas.SortingLayer = BackdropPainter.SortingLayer;
-        canvas.SortingOrder = 0;
+        // Over every backdrop layer and the stretch's own, under the ground and the cast in front of them.
+        canvas.SortingOrder = 50;
         var sky = Paint(Stretch("Sky", o.Transform), Palette.NightDeep, catchesTaps: false);
         sky.GradientColor = Palette.Blood;
         var moon = Paint(Fixed("Moon", sky.Transform, new Vector2(0.78f, 0.78f), Vector2.Zero, new Vector2(220, 220)), Palette.Mist, ShapeKind.Ellipse, catchesTaps: false);
