@@ -21,7 +21,7 @@ public static class BossEndScenePrefabs
 {
     public const string Scene = "BossEndScene", Trigger = "BossEndSceneTrigger";
     public const string BossName = "Chief", CarriedName = "CarriedWife", RivalName = "Swordsman", WifeName = "Wife";
-    public const string CameraName = "SceneCamera", FadeName = "Fade", BackdropName = "SceneBackdrop";
+    public const string CameraName = "SceneCamera", LensName = "Lens", FadeName = "Fade", BackdropName = "SceneBackdrop";
 
     // Where the cast stands, from the scene's own place: the chief comes in from the west, stops where his walk
     // is cut short and throws her east, to the swordsman's feet.
@@ -62,7 +62,11 @@ public static class BossEndScenePrefabs
         var scene = o.AddComponent<CutSceneStage1>();
         o.AddComponent<PieceLinks>();
 
-        scene.bossAnim1 = Cast(BossName, o.Transform, BossAt, BossRig);
+        // The scene's view: its camera and the cast it films, switched on together at the first black, so no rig
+        // of the scene is posed all the while the stage is played.
+        var view = new SceneObject(CameraName, o.Transform);
+        scene.cameraCutScene = view;
+        scene.bossAnim1 = Cast(BossName, view.Transform, BossAt, BossRig);
         var carried = Cast(CarriedName, scene.bossAnim1.Transform, Vector2.Zero, CarriedRig, CastOrder + 1);
         carried.State.SetAnimation(0, HumanoidRigBuilder.Carried, true);
         // On his shoulder, just behind his neck: she rides the top of his torso as he walks and laughs.
@@ -73,19 +77,18 @@ public static class BossEndScenePrefabs
         shoulder.Offset = new Vector2(BossStyle.Height * BossStyle.TorsoLength * 1.02f, 0.05f);
         scene.npcWifeInHandBoss = carried;
 
-        scene.bossAnim2 = Cast(RivalName, o.Transform, RivalAt, RivalRig);
+        scene.bossAnim2 = Cast(RivalName, view.Transform, RivalAt, RivalRig);
         scene.bossAnim2.State.SetAnimation(0, CutSceneStage1.Idle, true);
 
-        scene.npcWife = Cast(WifeName, o.Transform, WifeAt, WifeRig);
+        scene.npcWife = Cast(WifeName, view.Transform, WifeAt, WifeRig);
         scene.particleWife = Dust(scene.npcWife.Transform);
         scene.npcWife.Owner.SetActive(false);
 
-        var camera = new SceneObject(CameraName, o.Transform).AddComponent<VirtualCamera>();
+        var camera = new SceneObject(LensName, view.Transform).AddComponent<VirtualCamera>();
         camera.Transform.LocalPosition = new Vector3(0.2f, CameraHeight, 0f);
         camera.Priority = 40;
         camera.OrthographicSize = CameraSize;
-        camera.Owner.SetActive(false);
-        scene.cameraCutScene = camera.Owner;
+        view.SetActive(false);
 
         scene.imageBg = Backdrop(o.Transform);
         scene.imageBg.Owner.SetActive(false);

@@ -24,6 +24,7 @@ public sealed class FirstStageEndSceneRoadTests
         var gate = hub.endStageTrigger!.GetComponent<BoxCollider2D>()!;
         Assert.False(gate.Enabled, "the end gate is open before the scene");
         Assert.Same(gate, scene.collider2D);
+        Assert.False(scene.bossAnim1!.Owner.ActiveInHierarchy, "the scene's cast is posed while the stage is played");
 
         // Past the last fight, walked up to the gate by key.
         var hero = (PlayerController3D)PlayerControl.CurrentHero!;
@@ -84,6 +85,7 @@ public sealed class FirstStageEndSceneRoadTests
         // The fade back to the stage, and only then the gate opens on the hero standing in it: the victory.
         host.RunUntil(() => !scene.cameraCutScene!.ActiveSelf, 6f, "the fade back to the stage");
         Assert.True(fade.Color.A > 0.95f);
+        Assert.False(boss.Owner.ActiveInHierarchy || rival.Owner.ActiveInHierarchy, "the cast stays on after the scene");
         Assert.False(hub.hasStageEnded, "the stage was won before the scene ended");
         host.RunUntil(() => gate.Enabled, 4f, "the gate to open");
         Assert.False(hero.Enabled, "the hero took control back before the victory");
