@@ -20,6 +20,7 @@ public static class PortalScenePrefab
     public const string PortalCueName = "PortalCue", CoverName = "PortalSceneCover", FigureName = "Lord Figure";
     /// <summary>Above the HUD, below the film: the fade covers the stage while the cameras swap.</summary>
     public const int CoverOrder = StoryPrefabs.FilmOrder - 5;
+    private const float PortalMiddle = 1.2f, PortalRadius = 1.3f;
 
     public static void Register()
     {
@@ -39,13 +40,14 @@ public static class PortalScenePrefab
         body.State.SetAnimation(0, EnemyBossLord.Intro1, true);
         scene.bossAnimation = figure;
 
-        scene.portal = Swirl(root.Transform, "Portal", 1.2f, 60f, Palette.DuskLight);
-        scene.portalGate = Swirl(root.Transform, "PortalGate", 0.6f, 30f, Palette.Lantern);
-        scene.portalBust = RangedEnemyFactory.Burst(root.Transform, "PortalBust", 40, 2f, 6f, Palette.DuskLight, Palette.Dusk);
-        scene.portalBust.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        // An upright oval around him: the rim swirls up, the gate fills with dusk, the burst takes him.
+        scene.portal = Portal(root.Transform, "Portal");
+        scene.portalGate = Gate(root.Transform, "PortalGate");
+        scene.portalBust = Flare(root.Transform, "PortalBust");
 
+        // Framed a little ahead of him, so the hero waiting at the street's start is in the shot.
         var camera = new SceneObject("PortalCamera", root.Transform).AddComponent<VirtualCamera>();
-        camera.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        camera.Transform.LocalPosition = new Vector3(-0.9f, PortalMiddle, 0f);
         camera.Priority = 30;
         camera.OrthographicSize = 3.2f;
         scene.cameraBoss = camera.Owner;
@@ -57,21 +59,56 @@ public static class PortalScenePrefab
         return root;
     }
 
-    private static ParticleSystem Swirl(Transform parent, string name, float radius, float rate, Color color)
+    private static ParticleSystem Portal(Transform parent, string name)
+    {
+        var p = Oval(parent, name, EmitShape.Ring, 140f);
+        p.Lifetime = new FloatRange(0.5f, 0.9f);
+        p.Speed = new FloatRange(0.05f, 0.25f);
+        p.Size = new FloatRange(0.14f, 0.26f);
+        p.EndSize = 0.5f;
+        p.ColorOverLife = new ColorGradient((0f, Palette.Mist), (0.45f, Palette.DuskLight), (1f, Palette.DuskLight.WithAlpha(0f)));
+        p.SortingOrder = StageProps.EffectOrder;
+        return p;
+    }
+
+    // Soft and behind the lord, so he stands in the gate rather than under a cloud.
+    private static ParticleSystem Gate(Transform parent, string name)
+    {
+        var p = Oval(parent, name, EmitShape.Circle, 60f);
+        p.ShapeRadius = PortalRadius * 0.85f;
+        p.Lifetime = new FloatRange(0.8f, 1.3f);
+        p.Speed = new FloatRange(0.05f, 0.15f);
+        p.Size = new FloatRange(0.35f, 0.7f);
+        p.EndSize = 1.4f;
+        p.ColorOverLife = new ColorGradient((0f, Palette.DuskLight.WithAlpha(0f)), (0.3f, Palette.DuskLight.WithAlpha(0.7f)), (1f, Palette.Dusk.WithAlpha(0f)));
+        p.SortingOrder = EnemyFactory.SkeletonOrder - 1;
+        return p;
+    }
+
+    // Bright and slow to fade: it still hides the lord half a second later, when he is gone.
+    private static ParticleSystem Flare(Transform parent, string name)
+    {
+        var p = RangedEnemyFactory.Burst(parent, name, 90, 1.5f, 6f, Color.White, Palette.DuskLight);
+        p.Transform.LocalPosition = new Vector3(0f, PortalMiddle, 0f);
+        p.Lifetime = new FloatRange(0.7f, 1.2f);
+        p.Size = new FloatRange(0.2f, 0.45f);
+        p.EndSize = 0.5f;
+        p.Drag = 3f;
+        p.ColorOverLife = new ColorGradient((0f, Color.White), (0.35f, Palette.Mist), (0.7f, Palette.DuskLight), (1f, Palette.DuskLight.WithAlpha(0f)));
+        return p;
+    }
+
+    private static ParticleSystem Oval(Transform parent, string name, EmitShape shape, float rate)
     {
         var p = new SceneObject(name, parent).AddComponent<ParticleSystem>();
-        p.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        p.Transform.LocalPosition = new Vector3(0f, PortalMiddle, 0f);
+        p.Transform.LocalScale = new Vector3(0.7f, 1f, 1f);
         p.PlayOnEnable = false;
         p.Looping = true;
         p.RateOverTime = rate;
-        p.Lifetime = new FloatRange(0.4f, 0.9f);
-        p.Speed = new FloatRange(0.3f, 1.2f);
-        p.Size = new FloatRange(0.12f, 0.3f);
-        p.StartColor = color;
-        p.ColorOverLife = new ColorGradient((0f, Color.White), (1f, Palette.Dusk.WithAlpha(0f)));
-        p.EmitShape = EmitShape.Circle;
-        p.ShapeRadius = radius;
-        p.SortingOrder = StageProps.EffectOrder;
+        p.StartColor = Color.White;
+        p.EmitShape = shape;
+        p.ShapeRadius = PortalRadius;
         return p;
     }
 
