@@ -21,6 +21,8 @@ public static class PortalScenePrefab
     /// <summary>Above the HUD, below the film: the fade covers the stage while the cameras swap.</summary>
     public const int CoverOrder = StoryPrefabs.FilmOrder - 5;
     private const float PortalMiddle = 1.2f, PortalRadius = 1.3f;
+    // The gate opens 2.5 s before the burst and the lord goes 0.5 s after it.
+    private const float GateSeconds = 3.2f;
 
     public static void Register()
     {
@@ -82,6 +84,9 @@ public static class PortalScenePrefab
         p.EndSize = 1.4f;
         p.ColorOverLife = new ColorGradient((0f, Palette.DuskLight.WithAlpha(0f)), (0.3f, Palette.DuskLight.WithAlpha(0.7f)), (1f, Palette.Dusk.WithAlpha(0f)));
         p.SortingOrder = EnemyFactory.SkeletonOrder - 1;
+        // Nothing stops the gate: it closes on its own just after the lord has gone, leaving the street clear before the fade.
+        p.Looping = false;
+        p.Duration = GateSeconds;
         return p;
     }
 
