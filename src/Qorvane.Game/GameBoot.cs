@@ -43,6 +43,7 @@ public static class GameBoot
         FlowPrefabs.Register();
         CutscenePrefabs.Register();
         BossEndScenePrefabs.Register();
+        PortalScenePrefab.Register();
         WandererBuilder.Register();
         SupporterBuilder.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);
