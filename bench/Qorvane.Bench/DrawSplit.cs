@@ -24,7 +24,9 @@ public static class DrawSplit
         stage.Load(30, stacked: false);
         stage.Play(Block * 4);
         var drawing = stage.Host.Runtime.Drawing;
-        double on = 0, off = 0;
+        // A shared machine slows some blocks down; the quickest block of each kind is the cost itself.
+        var on = new List<double>();
+        var off = new List<double>();
         long bytes = 0;
         for (int r = 0; r < rounds; r++)
         {
@@ -32,45 +34,20 @@ public static class DrawSplit
             long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
             stage.Play(Block);
-            on += sw.Elapsed.TotalMicroseconds;
+            on.Add(sw.Elapsed.TotalMicroseconds / Block);
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             drawing.Enabled = false;
             sw.Restart();
             stage.Play(Block);
-            off += sw.Elapsed.TotalMicroseconds;
+            off.Add(sw.Elapsed.TotalMicroseconds / Block);
         }
         drawing.Enabled = true;
-        int frames = rounds * Block;
+        on.Sort();
+        off.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame drawing on {on / frames:F1} us, off {off / frames:F1} us, drawing {(on - off) / frames:F1} us; {(double)bytes / frames:F1} B/frame; load {Load()}"));
-        Console.WriteLine($"drawables {drawing.DrawableCount}, drawn {drawing.DrawnCount}, culled {drawing.CulledCount}, settled {drawing.SettledCount}, calls {stage.Host.Renderer.CallsLastFrame}");
+            $"frame drawing on {on[0]:F1} us (median {on[on.Count / 2]:F1}), off {off[0]:F1} us (median {off[off.Count / 2]:F1}), drawing {on[0] - off[0]:F1} us; {(double)bytes / (rounds * Block):F1} B/frame drawing on; load {Load()}"));
+        Console.WriteLine($"drawables {drawing.DrawableCount}, drawn {drawing.DrawnCount}, culled {drawing.CulledCount}, settled {drawing.SettledCount}, renderer calls {stage.Host.Renderer.CallsLastFrame}");
         Split(stage, rounds);
-        if (Environment.GetEnvironmentVariable("U48D_PROBE") == "1") Probe(stage);
-    }
-
-    private static void Probe(StageCrowd stage)
-    {
-        var canvases = new List<Canvas>();
-        stage.Host.Runtime.FindAll(canvases);
-        foreach (var c in canvases)
-        {
-            int all = 0, active = 0, graphics = 0, labels = 0;
-            var types = new Dictionary<string, int>();
-            void Walk(SceneObject o, bool act)
-            {
-                all++;
-                act = act && o.ActiveSelf;
-                if (act) active++;
-                foreach (var comp in o.Components)
-                    if (comp is Graphic g && act && g.IsActiveAndEnabled) { graphics++; if (g is Label) labels++; types[g.GetType().Name] = types.GetValueOrDefault(g.GetType().Name) + 1; }
-                foreach (var k in o.Transform.ChildList) Walk(k.Owner, act);
-            }
-            Walk(c.Owner, true);
-            Console.WriteLine($"{c.Owner.Name}: objects {all}, active {active}, graphics {graphics}, labels {labels}: " + string.Join(", ", types.Select(t => t.Key + " " + t.Value)));
-        }
-        var rigs = new List<SkeletonAnimation>();
-        stage.Host.Runtime.FindAll(rigs);
-        foreach (var r in rigs) if (r.HasRig) Console.WriteLine($"rig {r.Owner.Name} {r.Rig!.Name} slots {r.Skeleton.Slots.Count} bones {r.Skeleton.Bones.Count} on {r.IsActiveAndEnabled}");
     }
 
     /// <summary>Each kind's drawables drawn once more per frame, as the frame drew them (culled ones left out).</summary>
@@ -82,9 +59,12 @@ public static class DrawSplit
         var context = new DrawContext(stage.Host.Renderer);
         var cam = drawing.MainCamera!;
         var kinds = new Dictionary<string, (double Us, long Bytes, int Count)>(StringComparer.Ordinal);
-        int frames = rounds * Block / 4;
+        var best = new Dictionary<string, double>(StringComparer.Ordinal);
+        const int BlockFrames = 60;
+        int frames = rounds * BlockFrames;
         for (int f = 0; f < frames; f++)
         {
+            if (f % BlockFrames == 0 && f > 0) Keep(kinds, best, BlockFrames);
             stage.Play(1);
             all.Clear();
             runtime.FindAll(all);
@@ -95,29 +75,47 @@ public static class DrawSplit
             foreach (var d in all)
             {
                 if (!d.IsActiveAndEnabled || d.view != null) continue;
-                if (d.Space == DrawSpace.World)
-                {
-                    if (d.bake != null) continue;
-                    if (d.WorldBoundsForCulling(out var b) && !b.Overlaps(view)) continue;
-                    context.SetWorld(cam, size, center, 0f);
-                }
-                else context.SetScreen(d.Space);
+                if (d.Space == DrawSpace.World && d.bake != null) continue;
                 string kind = Kind(d);
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                // The culling test is the kind's cost too (a rig's box is taken afresh each frame).
                 long t0 = Stopwatch.GetTimestamp();
-                d.Draw(context);
+                if (d.Space == DrawSpace.World)
+                {
+                    bool culled = d.WorldBoundsForCulling(out var b) && !b.Overlaps(view);
+                    context.SetWorld(cam, size, center, 0f);
+                    if (!culled) d.Draw(context);
+                }
+                else
+                {
+                    context.SetScreen(d.Space);
+                    d.Draw(context);
+                }
                 double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
                 long b2 = GC.GetAllocatedBytesForCurrentThread() - before;
                 kinds.TryGetValue(kind, out var k);
                 kinds[kind] = (k.Us + us, k.Bytes + b2, k.Count + 1);
             }
         }
+        Keep(kinds, best, BlockFrames);
         double total = 0;
-        foreach (var (_, k) in kinds) total += k.Us;
-        foreach (var (name, k) in kinds.OrderByDescending(p => p.Value.Us))
+        foreach (var (_, us) in best) total += us;
+        foreach (var (name, us) in best.OrderByDescending(p => p.Value))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {name,-40} {k.Us / frames,8:F1} us/frame {100 * k.Us / total,5:F1} %  {(double)k.Bytes / frames,7:F1} B/frame  {(double)k.Count / frames,6:F1} drawn/frame"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"all drawables",-40} {total / frames,8:F1} us/frame"));
+                $"  {name,-40} {us,8:F1} us/frame {100 * us / total,5:F1} %  {(double)kinds[name].Bytes / frames,7:F1} B/frame  {(double)kinds[name].Count / frames,6:F1} tested/frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"all drawables",-40} {total,8:F1} us/frame (quickest block of each)"));
+    }
+
+    // The quickest block's time per frame of each kind; the counts and bytes run on over all blocks.
+    private static void Keep(Dictionary<string, (double Us, long Bytes, int Count)> kinds, Dictionary<string, double> best, int blockFrames)
+    {
+        foreach (var name in kinds.Keys.ToArray())
+        {
+            var k = kinds[name];
+            double us = k.Us / blockFrames;
+            if (!best.TryGetValue(name, out var b) || us < b) best[name] = us;
+            kinds[name] = (0, k.Bytes, k.Count);
+        }
     }
 
     // Canvases by name: the HUD is several, each its own cost.

@@ -15,27 +15,12 @@ public sealed class Attachment
         Shape = shape;
         Points = points;
         Color = color;
-        if (points.Length == 0) return;
-        Vector2 min = points[0], max = points[0];
-        foreach (var q in points)
-        {
-            min = Vector2.Min(min, q);
-            max = Vector2.Max(max, q);
-        }
-        Middle = (min + max) / 2f;
-        float reach = 0f;
-        foreach (var q in points) reach = MathF.Max(reach, Vector2.Distance(q, Middle));
-        Reach = reach;
     }
 
     public string Name { get; }
     public AttachmentShape Shape { get; }
     public Color Color { get; }
     internal Vector2[] Points { get; }
-
-    /// <summary>The middle of the outline's box and how far the outline reaches from it, in bone space (for a rig's bounds).</summary>
-    internal Vector2 Middle { get; }
-    internal float Reach { get; }
 
     /// <summary>The outline, in bone space.</summary>
     public ReadOnlySpan<Vector2> Outline => Points;

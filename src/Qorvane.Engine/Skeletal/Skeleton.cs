@@ -131,29 +131,27 @@ public sealed class Skeleton
     }
 
     /// <summary>
-    /// A box in skeleton space that holds every shown attachment of the current pose:
-    /// the circle round each shown attachment, scaled as its bone is. False when no slot shows anything.
+    /// A box in skeleton space that holds every shape the current pose can show: round each bone that
+    /// carries shapes, the circle that holds them all, scaled as the bone is. False for a rig without shapes.
     /// </summary>
     public bool TryGetBounds(out Rect bounds)
     {
+        var reaches = Data.Reaches;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        bool any = false;
-        for (int i = 0; i < slots.Length; i++)
+        for (int i = 0; i < reaches.Length; i++)
         {
-            var att = slots[i].Attachment;
-            if (att is null) continue;
-            var w = slots[i].Bone.World;
+            ref readonly var r = ref reaches[i];
+            var w = bones[r.Bone].World;
             // The most the bone's matrix stretches any direction (its largest singular value), skew included.
             float f2 = w.M11 * w.M11 + w.M12 * w.M12 + w.M21 * w.M21 + w.M22 * w.M22, det = w.GetDeterminant();
             float scale = MathF.Sqrt((f2 + MathF.Sqrt(MathF.Max(0f, f2 * f2 - 4f * det * det))) / 2f);
-            var reach = new Vector2(att.Reach * scale);
-            var at = Vector2.Transform(att.Middle, w);
+            var reach = new Vector2(r.Reach * scale);
+            var at = Vector2.Transform(r.Middle, w);
             min = Vector2.Min(min, at - reach);
             max = Vector2.Max(max, at + reach);
-            any = true;
         }
-        bounds = any ? Rect.FromMinMax(min, max) : default;
-        return any;
+        bounds = reaches.Length > 0 ? Rect.FromMinMax(min, max) : default;
+        return reaches.Length > 0;
     }
 }

@@ -9,7 +9,7 @@ namespace Qorvane.Engine.Tests.Skeletal;
 public class RigCullingTests
 {
     // A short root and a 12-unit arm along +x; "swing" turns the arm round to -x, "grow" stretches a
-    // 1-unit stub on a second bone to 12 units. The view spans x -8.9..8.9, y -5..5.
+    // 1-unit stub centred on a second bone to 12 units. The view spans x -8.9..8.9, y -5..5.
     private static RigData Rig()
     {
         var b = new RigBuilder("reach");
@@ -17,8 +17,7 @@ public class RigCullingTests
         b.Rect("body", "root", 0, 0, 1, 1, Color.White).Rect("arm", "arm", 6, 0, 12, 0.5f, Color.White);
         b.Animation("swing", 1f).Rotate("arm", 0, 180).Rotate("arm", 1, 180);
         b.Animation("grow", 1f).Scale("stub", 0, 12, 1).Scale("stub", 1, 12, 1);
-        b.Animation("hideArm", 1f).Attachment("arm", 0, null);
-        b.Rect("stubShape", "stub", 0.5f, 0, 1, 0.5f, Color.White);
+        b.Rect("stubShape", "stub", 0, 0, 1, 0.5f, Color.White);
         return b.Build();
     }
 
@@ -30,8 +29,7 @@ public class RigCullingTests
         { "off to the left, facing away", -12f, -1f, null, false },
         { "off to the right, its arm swung back into view", 14f, 1f, "swing", true },
         { "off to the right, its arm swung away", 14f, -1f, "swing", false },
-        { "off to the left with a stub grown into view", -12f, 1f, "grow", true },
-        { "off to the left with its long arm hidden", -12f, 1f, "hideArm", false },
+        { "off to the left facing away, a stub grown both ways into view", -14f, -1f, "grow", true },
     };
 
     [Theory]
