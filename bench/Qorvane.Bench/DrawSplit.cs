@@ -27,7 +27,7 @@ public static class DrawSplit
         // A shared machine slows some blocks down; the quickest block of each kind is the cost itself.
         var on = new List<double>();
         var off = new List<double>();
-        long bytes = 0;
+        long bytes = 0, bytesOff = 0;
         for (int r = 0; r < rounds; r++)
         {
             drawing.Enabled = true;
@@ -37,20 +37,22 @@ public static class DrawSplit
             on.Add(sw.Elapsed.TotalMicroseconds / Block);
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             drawing.Enabled = false;
+            before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             stage.Play(Block);
             off.Add(sw.Elapsed.TotalMicroseconds / Block);
+            bytesOff += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         drawing.Enabled = true;
         on.Sort();
         off.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame drawing on {on[0]:F1} us (median {on[on.Count / 2]:F1}), off {off[0]:F1} us (median {off[off.Count / 2]:F1}), drawing {on[0] - off[0]:F1} us; {(double)bytes / (rounds * Block):F1} B/frame drawing on; load {Load()}"));
+            $"frame drawing on {on[0]:F1} us (median {on[on.Count / 2]:F1}), off {off[0]:F1} us (median {off[off.Count / 2]:F1}), drawing {on[0] - off[0]:F1} us; {(double)bytes / (rounds * Block):F1} B/frame drawing on, {(double)bytesOff / (rounds * Block):F1} off; load {Load()}"));
         Console.WriteLine($"drawables {drawing.DrawableCount}, drawn {drawing.DrawnCount}, culled {drawing.CulledCount}, settled {drawing.SettledCount}, renderer calls {stage.Host.Renderer.CallsLastFrame}");
         Split(stage, rounds);
     }
 
-    /// <summary>Each kind's drawables drawn once more per frame, as the frame drew them (culled ones left out).</summary>
+    /// <summary>Each kind's drawables tested against the view and drawn once more per frame, as the frame does it; baked ones left out.</summary>
     private static void Split(StageCrowd stage, int rounds)
     {
         var runtime = stage.Host.Runtime;
