@@ -281,7 +281,8 @@ public static class StageHudBuilder
             press.Rig = pressRig;
             screen.btnRetrySkeleton = press;
         }
-        DefeatButton(screen, buttons.Transform, "Equipment", new Vector2(-360, 0), "Equipment", Palette.Mist, screen.OpenEquipPage);
+        // Escape leaves the stage by the one shortcut home that is always open: the hero's equipment, where a loss is mended.
+        root.Owner.GetComponent<FocusScope>()!.Back = DefeatButton(screen, buttons.Transform, "Equipment", new Vector2(-360, 0), "Equipment", Palette.Mist, screen.OpenEquipPage);
         screen.btnSkill = DefeatButton(screen, buttons.Transform, "Skills", new Vector2(0, 0), "Skills", Palette.Mist, screen.OpenSkillPage);
         screen.btnSummon = DefeatButton(screen, buttons.Transform, "Summon", new Vector2(360, 0), "Summon", Palette.Mist, screen.OpenSummonPage);
         screen.btnSummonGray = DefeatButton(screen, buttons.Transform, "SummonGray", new Vector2(360, 0), "Summon", Palette.Steel, null);

@@ -220,7 +220,8 @@ public sealed class PopupKeysTests
         ["victory"] = new(InStage, Victory, AfterEnter: "home Adventure", AfterEscape: "home HomeScreen"),
         // A revive or giving up is a choice, so Enter alone picks nothing; Escape gives up.
         ["last chance"] = new(InStage, LastChance, AfterEnter: "up", AfterEscape: "closed, defeated"),
-        ["defeat"] = new(InStage, Defeat, AfterEnter: "stage " + SceneLoadHandler.AdventureScenePath(0, 0), AfterEscape: "up"),
+        // Every way out is a choice; Escape takes the one home that is always open, to the equipment.
+        ["defeat"] = new(InStage, Defeat, AfterEnter: "stage " + SceneLoadHandler.AdventureScenePath(0, 0), AfterEscape: "home Equip"),
         ["message"] = new(AtHome, Message, AfterEnter: "closed on HomeScreen", AfterEscape: "closed on HomeScreen"),
         ["confirm"] = new(AtHome, Confirm, AfterEnter: "closed, confirmed on HomeScreen", AfterEscape: "closed, cancelled on HomeScreen"),
         ["purchase outcome"] = new(AtHome, PaymentFailed, AfterEnter: "closed on HomeScreen", AfterEscape: "closed on HomeScreen"),
