@@ -78,7 +78,7 @@ public static class ItemCellTemplates
         cell.rareEffect = Sparkle(root, "RareEffect", ItemCellRigs.RareSparkle);
         cell.legendaryEffect = Sparkle(root, "LegendaryEffect", ItemCellRigs.LegendarySparkle);
         (cell.levelText, cell.maxLevelTag, cell.abilityIcon) = LevelMarks(root);
-        cell.moreIcon = UiBuild.Text("More", root.Transform, "+", 84, Palette.Steel, UiAlignment.MiddleCenter).Owner;
+        cell.moreIcon = UiBuild.Text("More", root.Transform, "+", 84, Palette.Mist, UiAlignment.MiddleCenter).Owner;
         cell.moreIcon.SetActive(false);
         cell.equippedEffect = Sparkle(root, "EquippedEffect", ItemCellRigs.Equipped);
         cell.equippedEffect.Owner.SetActive(false);

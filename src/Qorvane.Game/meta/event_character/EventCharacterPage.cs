@@ -15,7 +15,7 @@ namespace Qorvane.Game;
 public static class EventCharacterPage
 {
     public const float StripWidth = 1600f, StripHeight = 820f, ArtWidth = 980f, ArtHeight = 520f;
-    public const float NodeSize = 120f, NodeStep = 170f, NodesWidth = 940f;
+    public const float NodeSize = 120f, NodeStep = 240f, NodesWidth = 940f;
 
     public static Prefab Template() => new(PageLayout.ObjectName(PageID.EventCharacter), Build);
 
@@ -205,7 +205,7 @@ public static class EventCharacterPage
         entry.icon = Paint(Fixed("Icon", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(56, 56)), Color.White, catchesTaps: false);
         entry.receipt = Paint(Fixed("Receipt", box.Transform, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(28, 28)), Color.White, catchesTaps: false);
         entry.receipt.Owner.SetActive(false);
-        entry.textAmount = Write(Fixed("Amount", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(84, 28)), "", 22, Palette.Mist, UiAlignment.MiddleCenter);
+        entry.textAmount = Write(Fixed("Amount", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(84, 36)), "", 30, Palette.Mist, UiAlignment.MiddleCenter);
         var tick = Paint(Stretch("Collected", box.Transform), Palette.NightDeep.WithAlpha(0.7f), ShapeKind.RoundedBox, 14, catchesTaps: false);
         entry.collected = tick;
         tick.Owner.SetActive(false);
@@ -243,7 +243,8 @@ public static class EventCharacterPage
         (node.stone2, node.animStone2, node.effectStone2) = NodeGem(b, "Ruby", 0, Palette.Blood);
         (node.stone3, node.animStone3, node.effectStone3) = NodeGem(b, "Emerald", 26, Palette.Moss);
 
-        var title = Write(Fixed("Title", b, new Vector2(0.5f, 0.5f), new Vector2(0, -88), new Vector2(NodeStep - 4, 50)), "", 18, Palette.Mist, UiAlignment.MiddleCenter);
+        // Two lines under the node, wide enough for a stage's name to read in a small window.
+        var title = Write(Fixed("Title", b, new Vector2(0.5f, 0.5f), new Vector2(0, -98), new Vector2(NodeStep - 10, 72)), "", 29, Palette.Mist, UiAlignment.MiddleCenter);
         title.WordWrap = true;
         node.textTitle = title;
 
