@@ -38,4 +38,26 @@ public sealed class HomePagesLookTests
             Assert.True(problems.Count == 0, string.Join("\n", problems));
         }
     }
+
+    public static TheoryData<string, int, int> InventoryTabs()
+    {
+        var cases = new TheoryData<string, int, int>();
+        foreach (var tab in new[] { "EQUIPMENT", "RECIPES", "MATERIALS" }) cases.Add(tab, 1280, 720);
+        return cases;
+    }
+
+    // The detail area filled, as it is once a tab with entries is chosen.
+    [Theory]
+    [MemberData(nameof(InventoryTabs))]
+    public void The_inventorys_detail_area_reads_and_fits(string tab, int width, int height)
+    {
+        using var f = new InventoryPageFixture();
+        f.host.Renderer.Width = width;
+        f.host.Renderer.Height = height;
+        f.OpenTab(tab);
+        f.host.RunFor(0.5f);
+        var problems = ReadableTexts.Problems(f.host.Find(InventoryPageFixture.Page + "/Detail").Transform, out int texts);
+        Assert.True(texts >= 3, $"only {texts} texts shown in the {tab} detail");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
 }

@@ -35,7 +35,7 @@ internal static class ReadableTexts
             }
             if (fit)
             {
-                var size = label.TextSize;
+                var size = Measured(label);
                 if (size.X > rect.Width + 1f || size.Y > rect.Height + 1f)
                     problems.Add(Invariant.Format($"{path} \"{label.Text}\" needs {size.X:0}x{size.Y:0} in its {rect.Width:0}x{rect.Height:0} box"));
             }
@@ -50,6 +50,19 @@ internal static class ReadableTexts
         }
         return problems;
     }
+
+    /// <summary>The size the text takes, leaving out line breaks at its end: they draw nothing.</summary>
+    private static Vector2 Measured(Label label)
+    {
+        string text = label.Text, trimmed = TrailingBreaks.Replace(text, "");
+        if (trimmed.Length == text.Length) return label.TextSize;
+        label.Text = trimmed;
+        var size = label.TextSize;
+        label.Text = text;
+        return size;
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex TrailingBreaks = new("(<br>|\n)+$");
 
     private static string Plain(string text) => System.Text.RegularExpressions.Regex.Replace(text, "<[^>]*>", "");
 
