@@ -13,9 +13,9 @@ namespace Qorvane.Game.Tests;
 public sealed class PopupKeysTests
 {
     /// <summary>What is up, and a line that tells what the player sees of it (up or closed, and what was answered).</summary>
-    private sealed record Opened(SceneObject Popup, Func<string> State);
+    internal sealed record Opened(SceneObject Popup, Func<string> State);
 
-    private sealed record Kind(Func<HeadlessHost> Launch, Func<HeadlessHost, Opened> Open, string AfterEnter, string AfterEscape);
+    internal sealed record Kind(Func<HeadlessHost> Launch, Func<HeadlessHost, Opened> Open, string AfterEnter, string AfterEscape);
 
     private static string UpOrClosed(SceneObject popup) => popup.ActiveInHierarchy ? "up" : "closed";
 
@@ -271,7 +271,7 @@ public sealed class PopupKeysTests
         });
     }
 
-    private static readonly Dictionary<string, Kind> Kinds = new()
+    internal static readonly Dictionary<string, Kind> Kinds = new()
     {
         ["pause"] = new(InStage, host =>
         {
