@@ -135,7 +135,7 @@ public static class TalentPage
         var newMark = Paint(Fixed("New", box.Transform, new Vector2(1, 1), new Vector2(-12, -12), new Vector2(30, 30)), Palette.Blood, ShapeKind.Ellipse, catchesTaps: false);
         newMark.Owner.SetActive(false);
         // Two short lines, so a name stays readable in a small window without reaching the next node of its row.
-        Write(Fixed("Name", box.Transform, new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(200, 76)), StageHud.TwoLines(node.nodeName), 30, Palette.Mist, UiAlignment.MiddleCenter);
+        Write(Fixed("Name", box.Transform, new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(200, 68)), StageHud.TwoLines(node.nodeName), 29, Palette.Mist, UiAlignment.MiddleCenter);
         // The face catches the taps: a transparent box over the whole cell.
         Paint(box, Color.White.WithAlpha(0f));
         box.Owner.AddComponent<Button>();
