@@ -25,6 +25,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Vector2[] fan = new Vector2[128];
     private int nextTexture;
     private string? screenshotPath;
+    private readonly FramePacer pacer = new();
 
     public bool IsHeadless => false;
     public bool BlitsCheaply { get; init; } = true;
@@ -63,6 +64,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             screenshotPath = null;
         }
         RL.EndDrawing();
+        double wait = pacer.WaitFor(RL.GetTime(), Platform.AppInfo.TargetFrameRate);
+        if (wait > 0) RL.WaitTime(wait);
     }
 
     public void RequestScreenshot(string path) => screenshotPath = path;

@@ -49,7 +49,8 @@ public sealed class RaylibWindow : IDisposable
             RL.SetWindowPosition((RL.GetMonitorWidth(monitor) - fitWidth) / 2, (RL.GetMonitorHeight(monitor) - fitHeight) / 2);
         }
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null); // Escape is the game's back key, not "quit"
-        RL.SetTargetFPS(AppInfo.TargetFrameRate);
+        // The renderer paces frames itself (see FramePacer).
+        RL.SetTargetFPS(0);
         // Measured under llvmpipe, a stage with its backdrop blitted from textures ran about 40 % slower
         // than one drawing the shapes again, so baked layers stay off where multisampling does.
         bool blits = Multisampling.Decide(Environment.GetEnvironmentVariable(BakingSetting), Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE"),
