@@ -28,7 +28,7 @@ public static class FirstStageLoad
         using var jit = split ? new JitRecorder() : null;
         var boot = Stopwatch.StartNew();
         using var stage = new StageCrowd();
-        if (!cold) CodeWarmup.Begin(typeof(GameBoot).Assembly);
+        if (!cold) GameWarmup.Begin();
         stage.Host.Runtime.Scenes.LoadNow(SceneLoadHandler.HomeSceneBuildIndex);
         stage.Host.StepFrames(2);
         double bootMs = boot.Elapsed.TotalMilliseconds;
@@ -36,6 +36,7 @@ public static class FirstStageLoad
         // compiles its code in that time, as it does from boot on.
         WaitLikeTheLoadingScreen(stage);
 
+        Console.WriteLine($"DBG warmup done {CodeWarmup.Begin().IsCompleted} at {boot.Elapsed.TotalMilliseconds:F0}");
         var before = LoadCounters.Now();
         jit?.Start();
         var load = Stopwatch.StartNew();
@@ -55,7 +56,17 @@ public static class FirstStageLoad
         stage.Play(SteadyFrom - FramesIn10s);
         double steady = Frames(stage, SteadyFrames, paced);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"boot+home {bootMs:F1} ms; first stage to first frame {loadMs:F1} ms; first 10 s {first:F1} us/frame; steady {steady:F1} us/frame ({first / steady:F2}x)"));
+            $"DBG warm reload {Reload(stage):F1} ms; boot+home {bootMs:F1} ms; first stage to first frame {loadMs:F1} ms; first 10 s {first:F1} us/frame; steady {steady:F1} us/frame ({first / steady:F2}x)"));
+    }
+
+    private static double Reload(StageCrowd stage)
+    {
+        stage.Host.Runtime.Scenes.LoadNow(SceneLoadHandler.HomeSceneBuildIndex);
+        stage.Host.StepFrames(2);
+        var load = Stopwatch.StartNew();
+        stage.Host.Runtime.Scenes.LoadNow(stage.StageIndex);
+        stage.Host.StepFrames(1);
+        return load.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>Home frames at the game's rate for as long as the loading screen's bar takes to fill (its six half-second steps).</summary>
