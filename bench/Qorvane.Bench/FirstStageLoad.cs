@@ -50,9 +50,12 @@ public static class FirstStageLoad
         stage.Host.StepFrames(1);
         stage.Arm();
         var playing = LoadCounters.Now();
+        jit?.Start();
         double first = Frames(stage, FramesIn10s, paced);
+        jit?.Stop();
         if (split) Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  first 10 s: JIT {(LoadCounters.Now().Jit - playing.Jit).TotalMilliseconds:F1} ms over {LoadCounters.Now().Methods - playing.Methods} methods"));
+        if (split) LoadCounters.PrintOwn("  first 10 s", jit!);
         stage.Play(SteadyFrom - FramesIn10s);
         double steady = Frames(stage, SteadyFrames, paced);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

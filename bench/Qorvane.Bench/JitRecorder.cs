@@ -20,6 +20,8 @@ public sealed class JitRecorder : EventListener
     /// <summary>Starts recording; the calling thread is the one whose stops to compile are listed by <see cref="Slowest"/>.</summary>
     public void Start()
     {
+        groups.Clear();
+        onLoader.Clear();
         loaderOs = OperatingSystem.IsLinux() ? gettid() : -1;
         recording = true;
     }
