@@ -9,7 +9,7 @@ namespace Qorvane.Bench;
 /// The first stage of a run, which BenchmarkDotNet cannot measure (it warms everything up first): one
 /// fresh process boots the game, opens the home scene, then loads stage 1-3 to its first frame and
 /// plays it with the hero fighting. Prints the load, the mean frame of the first 10 s of play and of
-/// a later steady minute. Run it several times (each a new process) and take the median:
+/// a later steady minute, then the stage loaded a second time. Run it several times (each a new process) and take the median:
 /// dotnet Qorvane.Bench.dll --first-stage [--split] [--paced] [--cold]
 /// --split adds where the load went (JIT by namespace, allocation, collections); --paced plays at the
 /// game's own rate, one fixed step of wall time a frame as in the window, instead of back to back, so
@@ -36,7 +36,6 @@ public static class FirstStageLoad
         // compiles its code in that time, as it does from boot on.
         WaitLikeTheLoadingScreen(stage);
 
-        Console.WriteLine($"DBG warmup done {CodeWarmup.Begin().IsCompleted} at {boot.Elapsed.TotalMilliseconds:F0}");
         var before = LoadCounters.Now();
         jit?.Start();
         var load = Stopwatch.StartNew();
@@ -59,9 +58,10 @@ public static class FirstStageLoad
         stage.Play(SteadyFrom - FramesIn10s);
         double steady = Frames(stage, SteadyFrames, paced);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"DBG warm reload {Reload(stage):F1} ms; boot+home {bootMs:F1} ms; first stage to first frame {loadMs:F1} ms; first 10 s {first:F1} us/frame; steady {steady:F1} us/frame ({first / steady:F2}x)"));
+            $"boot+home {bootMs:F1} ms; first stage to first frame {loadMs:F1} ms; first 10 s {first:F1} us/frame; steady {steady:F1} us/frame ({first / steady:F2}x); the stage again {Reload(stage):F1} ms"));
     }
 
+    /// <summary>The same stage loaded again from home, to its first frame: what a load costs once nothing is first.</summary>
     private static double Reload(StageCrowd stage)
     {
         stage.Host.Runtime.Scenes.LoadNow(SceneLoadHandler.HomeSceneBuildIndex);
