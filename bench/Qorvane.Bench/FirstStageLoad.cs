@@ -15,8 +15,9 @@ namespace Qorvane.Bench;
 /// game's own rate, one fixed step of wall time a frame as in the window, instead of back to back, so
 /// the runtime's background compiling gets the ten seconds a player gives it (the steady minute is then
 /// paced too: a frame after a wait starts with colder caches). As in the game, the
-/// code warm-up starts at boot and the stage opens after the loading screen's wait; --cold leaves
-/// the warm-up out (the wait stays, so the two compare).
+/// warm-up starts at boot (rigs built and parsed, stage maps parsed, code compiled) and the stage
+/// opens after the loading screen's wait; --cold leaves the warm-up out (the wait stays, so the two
+/// compare).
 /// </summary>
 public static class FirstStageLoad
 {
