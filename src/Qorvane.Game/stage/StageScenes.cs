@@ -115,6 +115,8 @@ public static class StageScenes
             FlowPrefabs.Wire(runtime, t);
             CutscenePrefabs.Wire(runtime, hub.gameUI, t);
             WandererBuilder.Wire(runtime, t);
+            var shop = StageShopBuilder.Build(runtime, t);
+            if (consumables != null) consumables.packShop = shop;
         }
         CheatMenuBuilder.Place(hub, t);
         InGameConsoleBuilder.Ensure();

@@ -10,6 +10,8 @@ namespace Qorvane.Game;
 public sealed class PackShop : Component
 {
     public const string HomeSceneName = "HomeScreen";
+    /// <summary>The tag of the stage's own shop, which the merchant and the consumable row look up.</summary>
+    public const string InGameTag = "PackShopInGame";
 
     /// <summary>The panel object.</summary>
     public SceneObject? packShop;
@@ -18,6 +20,15 @@ public sealed class PackShop : Component
     public List<ItemFilter?> shopItemFilters = new();
 
     private bool InHome => Runtime.Scenes.ActiveScene.Name == HomeSceneName;
+
+    public bool IsOpen => packShop != null && packShop.ActiveInHierarchy;
+
+    /// <summary>The stage's shop, or null where the scene holds none.</summary>
+    public static PackShop? InStage(EngineRuntime runtime)
+    {
+        var tagged = runtime.FindWithTag(InGameTag);
+        return tagged == null ? null : tagged.GetComponent<PackShop>();
+    }
 
     public void ShowPackShop()
     {
@@ -32,7 +43,8 @@ public sealed class PackShop : Component
     {
         if (packShop != null) packShop.SetActive(false);
         if (tabGroup != null) tabGroup.ChangeTab(0);
-        if (!InHome) Time.TimeScale = 1f;
+        // After this frame's scripts: the Escape that closed the shop must not reach a running stage's pause.
+        if (!InHome) InStageWindow.Resume();
         Signals.Get<OnGamePaused>().Dispatch(false);
     }
 

@@ -37,7 +37,8 @@ public static class InStageWindow
         if (canvas != null)
         {
             canvas.SortingLayer = SortingLayer;
-            canvas.SortingOrder = SortingOrder + 1;
+            // Over the windows and the shop's offer popup (one above them) alike.
+            canvas.SortingOrder = SortingOrder + 2;
         }
         return host;
     }
