@@ -82,6 +82,9 @@ public sealed class PackShopInfoPopup : AUIScreen<PackShopInfoPopupScreenProps>
         {
             requested = true;
             Owner.SetActive(true);
+            // At once and in full: the page fades run on game time, which a stage's shop holds at 0.
+            var group = GetComponent<CanvasGroup>();
+            if (group != null) group.Alpha = 1f;
             PackShop_PackInfoRequested(packShop, amount);
             return;
         }

@@ -149,6 +149,7 @@ public sealed class StageShopRoadTests
         host.Tap(Window + "/Panel/Tab" + ItemsTab + "/Offer_tonics/Buy");
         host.StepFrames(2);
         Assert.True(host.Find(InfoPage).ActiveInHierarchy, "the offer info popup did not open over the shop");
+        Assert.Equal(1f, host.Find(InfoPage).GetComponent<CanvasGroup>()!.Alpha);
         var outcome = host.Runtime.FindFirst<TestPopup>()!;
         host.Input.Press(Key.Enter);
         host.RunUntil(() => outcome.TopPopup != null, 3f, "the purchase outcome");
