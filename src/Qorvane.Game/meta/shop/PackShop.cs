@@ -18,6 +18,8 @@ public sealed class PackShop : Component
     public TabGroup? tabGroup;
     /// <summary>One filter per tab, in tab order: an item carrying a tab's filter is sold there.</summary>
     public List<ItemFilter?> shopItemFilters = new();
+    /// <summary>The time scale the stage had when the shop opened; closing brings it back, so a held dialogue stays held.</summary>
+    public float timeScaleCurrent = 1f;
 
     private bool InHome => Runtime.Scenes.ActiveScene.Name == HomeSceneName;
 
@@ -32,7 +34,11 @@ public sealed class PackShop : Component
 
     public void ShowPackShop()
     {
-        if (!InHome) Time.TimeScale = 0f;
+        if (!InHome)
+        {
+            if (!IsOpen) timeScaleCurrent = Time.TimeScale;
+            Time.TimeScale = 0f;
+        }
         if (packShop != null) packShop.SetActive(true);
         if (tabGroup != null) tabGroup.ChangeTab(0);
         Signals.Get<OnGamePaused>().Dispatch(true);
@@ -44,7 +50,7 @@ public sealed class PackShop : Component
         if (packShop != null) packShop.SetActive(false);
         if (tabGroup != null) tabGroup.ChangeTab(0);
         // After this frame's scripts: the Escape that closed the shop must not reach a running stage's pause.
-        if (!InHome) InStageWindow.Resume();
+        if (!InHome) InStageWindow.Resume(timeScaleCurrent);
         Signals.Get<OnGamePaused>().Dispatch(false);
     }
 

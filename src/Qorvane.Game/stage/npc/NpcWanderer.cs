@@ -183,8 +183,9 @@ public sealed class NpcWanderer : Component, ITriggerHandler
             Log.Warning($"{Name}: no shop in this stage to sell gems.");
             return;
         }
-        // The window makes way without resuming: the shop holds the stage from here.
+        // The window's hold passes to the shop, which lets the stage run again when it closes.
         if (popup != null) popup.Owner.SetActive(false);
+        Time.TimeScale = 1f;
         packShop.ShowPackShopWithTab(gem);
     }
 

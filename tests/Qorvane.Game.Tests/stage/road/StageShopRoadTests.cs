@@ -28,16 +28,25 @@ public sealed class StageShopRoadTests
     /// <summary>Loads stage 1-2 from home and reads its opening words out, to live play.</summary>
     private static HeadlessHost Stage12(int gems, int gold, int seed = 12345)
     {
-        var host = LaunchToHome(beforeFirstFrame: () => Preferences.SetString(TutorialGame.PrefKey, "true"), seed: seed);
-        Own(Currency("CurrencyGem"), gems);
-        Own(Currency("CurrencyGold"), gold);
-        RunLoad(host, () => Flow.LoadStageScene(0, 1, 0f), "stage 1-2");
+        var host = Stage12Words(gems, gold, seed);
         var words = host.Runtime.FindFirst<CutsceneUI>(includeInactive: true)!;
         host.RunUntil(() =>
         {
             if (words.Owner.ActiveInHierarchy && Time.FrameCount % 10 == 0) host.Input.Press(Key.Space);
             return !words.Owner.ActiveInHierarchy && Time.TimeScale > 0f && PlayerControl.Instance is { Enabled: true };
         }, 30f, "live play in stage 1-2");
+        return host;
+    }
+
+    /// <summary>Loads stage 1-2 from home, up to its opening words.</summary>
+    private static HeadlessHost Stage12Words(int gems, int gold, int seed = 12345)
+    {
+        var host = LaunchToHome(beforeFirstFrame: () => Preferences.SetString(TutorialGame.PrefKey, "true"), seed: seed);
+        Own(Currency("CurrencyGem"), gems);
+        Own(Currency("CurrencyGold"), gold);
+        RunLoad(host, () => Flow.LoadStageScene(0, 1, 0f), "stage 1-2");
+        var words = host.Runtime.FindFirst<CutsceneUI>(includeInactive: true)!;
+        host.RunUntil(() => words.Owner.ActiveInHierarchy, 10f, "stage 1-2's opening words");
         return host;
     }
 
@@ -169,5 +178,28 @@ public sealed class StageShopRoadTests
         Assert.Equal(2, Inventory.Instance.ItemCount(tonic));
         EscapeResumes(host, shop);
         Assert.Equal(SceneLoadHandler.AdventureScenePath(0, 1), ActivePath(host));
+    }
+
+    [Fact]
+    public void The_shop_gives_the_stage_back_at_the_time_scale_it_found()
+    {
+        using var host = Stage12Words(gems: 0, gold: 0);
+        var words = host.Runtime.FindFirst<CutsceneUI>(includeInactive: true)!;
+        // Slowed, as the hero's fall slows it; a lesson or a story panel holds it at 0 the same way.
+        Time.TimeScale = 0.3f;
+        var tonic = Content.Get<SupportItem>("SupportPurifyingTonic");
+        Own(tonic, 0);
+        var bar = host.Runtime.FindFirst<GameplayConsumableUI>()!;
+        bar.ButtonOf(tonic)!.UseConsumableOnClick();
+        var shop = Shop(host);
+        Assert.True(shop.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+        // Asked again while open (another empty button): the stage's own hold is still the one remembered.
+        bar.ButtonOf(tonic)!.UseConsumableOnClick();
+        shop.HidePackShop();
+        host.StepFrames(2);
+        Assert.False(shop.IsOpen);
+        Assert.Equal(0.3f, Time.TimeScale);
+        Assert.True(words.Owner.ActiveInHierarchy);
     }
 }
