@@ -131,6 +131,7 @@ public sealed class SmithyRoadTests
         var hero = Content.Get<UnlockedPlayableCharacterDatabase>(nameof(UnlockedPlayableCharacterDatabase)).FieldedCharacter!;
         hero.Equipment!.EquipEquipment(charm, hero, true);
         RunLoad(host, () => Flow.LoadStageScene(0, 2, 0f), "stage 1-3");
+        RunUntilOpeningSceneEnds(host);
         var control = PlayerControl.Instance!;
         Assert.Equal(2, control.passiveAddOnSkill!.usageCount);
         var button = control.passiveButton!;

@@ -51,7 +51,6 @@ public sealed partial class StageMapCatalogueTests
         [nameof(CharacterCutsceneAnimation)] = "needs a story character rig with cutscene animations, which no stage has",
         [nameof(CutSceneStage1)] = "the first stage's boss scene, which belongs to chapter 1's first stage",
         [nameof(CutSceneEndStage1)] = "the trigger of the first stage's boss scene, with it",
-        [nameof(CutSceneStage3)] = "the third stage's portal scene, which belongs to chapter 1's last stage",
         [nameof(HandleCutSceneEnd)] = "where the first stage's intro ends, which belongs to chapter 1's first stage",
         [nameof(HandleBossEndStageTutorial)] = "the boss run-in after a boss stage's lesson, placed with that lesson",
     };
