@@ -19,7 +19,7 @@ public class StageShopBenchmark
     public void Setup()
     {
         host = new HeadlessHost(GameBoot.Configure);
-        Engine.Platform.Log.EchoToConsole = false;
+        Log.EchoToConsole = false;
         PackShop shop;
         using (host.Runtime.BeginBuild())
         {
