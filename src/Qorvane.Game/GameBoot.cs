@@ -42,6 +42,7 @@ public static class GameBoot
         DecorPrefabs.Register();
         FlowPrefabs.Register();
         CutscenePrefabs.Register();
+        BossEndScenePrefabs.Register();
         PortalScenePrefab.Register();
         WandererBuilder.Register();
         SupporterBuilder.Register();
