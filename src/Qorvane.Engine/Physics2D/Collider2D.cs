@@ -33,6 +33,8 @@ public abstract class Collider2D : Component
     internal bool triggerApplied;
     internal int appliedLayer;
     internal int queryStamp;
+    /// <summary>The layer the world's <see cref="LayerIndex"/> files this collider under (-1: not filed), and its place there.</summary>
+    internal int indexedLayer = -1, layerSlot;
     private bool warnedDegenerate;
 
     /// <summary>The exact kind of this collider.</summary>

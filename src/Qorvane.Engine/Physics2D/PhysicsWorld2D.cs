@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
     private readonly List<Collider2D> scratchColliders = new(16);
     internal readonly FixtureBuilder builder = new();
     internal readonly BoundsSink boundsSink = new();
+    private readonly LayerIndex layerIndex = new();
     private readonly QueryReportFixtureDelegate wakeFixture;
     private Vector2 gravity = DefaultGravity;
     private bool dispatching, disposed;
@@ -296,6 +297,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
 
     private void DetachCollider(Collider2D c)
     {
+        layerIndex.Remove(c);
         if (c.ownBody is not null)
         {
             aether.Remove(c.ownBody);
@@ -361,6 +363,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
         }
+        layerIndex.Place(c, layer);
         if (c.body is not null && wasTrigger != c.triggerApplied) QueueMass(c.body);
     }
 
