@@ -104,7 +104,7 @@ public abstract class Collider2D : Component
         get
         {
             var t = Transform;
-            var sink = PhysicsWorld2D.For(Runtime).boundsSink;
+            var sink = (world ?? PhysicsWorld2D.For(Runtime)).boundsSink;
             sink.Begin();
             EmitShapes(new ShapeFrame(t.Position.XY(), PhysicsWorld2D.AngleOf(t.Rotation), t.LossyScale.XY()), sink);
             return sink.Any ? sink.Bounds : Rect.FromCenter(t.Position.XY(), Vector2.Zero);

@@ -123,6 +123,7 @@ public sealed partial class PhysicsWorld2D
     /// <summary>The ray against each collider on the mask's layers whose box it crosses, clipped as the broad phase clips it.</summary>
     private void CastRayAtFew(ref RayCastInput input, int layerMask)
     {
+        var segment = SegmentBox(ref input);
         for (uint m = (uint)layerMask; m != 0; m &= m - 1)
         {
             var on = layerIndex.On(BitOperations.TrailingZeroCount(m));
@@ -135,19 +136,25 @@ public sealed partial class PhysicsWorld2D
                     var proxies = f.Proxies;
                     for (int child = 0; child < f.ProxyCount; child++)
                     {
-                        var start = input.Point1;
-                        var end = start + (input.Point2 - start) * input.MaxFraction;
-                        AVector2.Min(ref start, ref end, out var low);
-                        AVector2.Max(ref start, ref end, out var high);
-                        var segment = new AABB(low, high);
                         broadPhase.GetFatAABB(proxies[child].ProxyId, out var fat);
                         if (!AABB.TestOverlap(ref fat, ref segment)) continue;
                         float clip = ProbeRay(ref input, f, proxies[child].ChildIndex, ref fat);
-                        if (clip < input.MaxFraction) input.MaxFraction = clip;
+                        if (clip >= input.MaxFraction) continue;
+                        input.MaxFraction = clip;
+                        segment = SegmentBox(ref input);
                     }
                 }
             }
         }
+    }
+
+    private static AABB SegmentBox(ref RayCastInput input)
+    {
+        var start = input.Point1;
+        var end = start + (input.Point2 - start) * input.MaxFraction;
+        AVector2.Min(ref start, ref end, out var low);
+        AVector2.Max(ref start, ref end, out var high);
+        return new AABB(low, high);
     }
 
     private float ProbeRay(ref RayCastInput input, int proxyId)
