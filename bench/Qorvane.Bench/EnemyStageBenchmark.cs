@@ -52,17 +52,7 @@ public class EnemyStageBenchmark
     public void Cleanup() => host.Dispose();
 
     [Benchmark(OperationsPerInvoke = Frames, Description = "frame: hero among 30 enemies near the screen")]
-    public void Frame()
-    {
-        for (var i = 0; i < Frames; i++)
-        {
-            var phase = i % 120;
-            if (phase == 0) hero.OnMove(-1f);
-            else if (phase == 60) hero.OnMove(1f);
-            if (i % 20 == 0) hero.OnAttack();
-            host.StepFrames(1);
-        }
-    }
+    public void Frame() => BenchStage.RunAndSwing(host, hero, Frames);
 
     [Benchmark(OperationsPerInvoke = Frames, Description = "frame: 30 enemies patrolling near the screen, hero dead")]
     public void PatrolFrame() => host.StepFrames(Frames);

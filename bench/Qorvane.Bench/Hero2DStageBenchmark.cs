@@ -20,13 +20,7 @@ public class Hero2DStageBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
-        SynthCatalog.AddTo(host.Runtime);
-        LootPrefabs.Register();
-        var content = new ContentDatabase(typeof(GameBoot).Assembly);
-        content.LoadFolder(ContentPaths.Resolve("data"));
-        Content.Database = content;
-        PhysicsWorld2D.For(host.Runtime);
+        host = BenchStage.Host(out _);
         using (host.Runtime.BeginBuild()) hero = Hero2DTestStage.Build(host.Runtime.Scenes.ActiveScene, 30);
         host.StepFrames(120);
     }
@@ -35,17 +29,7 @@ public class Hero2DStageBenchmark
     public void Cleanup() => host.Dispose();
 
     [Benchmark(OperationsPerInvoke = Frames, Description = "frame: hero running and swinging among 30 targets")]
-    public void Frame()
-    {
-        for (var i = 0; i < Frames; i++)
-        {
-            var phase = i % 120;
-            if (phase == 0) hero.OnMove(-1f);
-            else if (phase == 60) hero.OnMove(1f);
-            if (i % 20 == 0) hero.OnAttack();
-            host.StepFrames(1);
-        }
-    }
+    public void Frame() => BenchStage.RunAndSwing(host, hero, Frames);
 
     /// <summary>The fire sword burning with its glow, cast again as soon as it ends; the dash in between.</summary>
     [Benchmark(OperationsPerInvoke = Frames, Description = "frame: hero casting the fire sword and the dash among 30 targets")]

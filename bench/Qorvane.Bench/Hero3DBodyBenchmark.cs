@@ -29,13 +29,7 @@ public class Hero3DBodyBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
-        SynthCatalog.AddTo(host.Runtime);
-        LootPrefabs.Register();
-        var content = new ContentDatabase(typeof(GameBoot).Assembly);
-        content.LoadFolder(ContentPaths.Resolve("data"));
-        Content.Database = content;
-        PhysicsWorld2D.For(host.Runtime);
+        host = BenchStage.Host(out var content);
         using (host.Runtime.BeginBuild())
         {
             var ground = new SceneObject("Ground") { Layer = WorldLayers.Ground };

@@ -23,14 +23,7 @@ public class Hero3DStageBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
-        SynthCatalog.AddTo(host.Runtime);
-        // The drop settings name the loot template, so it is registered before the content loads.
-        LootPrefabs.Register();
-        var content = new ContentDatabase(typeof(GameBoot).Assembly);
-        content.LoadFolder(ContentPaths.Resolve("data"));
-        Content.Database = content;
-        PhysicsWorld2D.For(host.Runtime);
+        host = BenchStage.Host(out var content);
         using (host.Runtime.BeginBuild())
         {
             var camera = new SceneObject("Main Camera").AddComponent<Camera>();
@@ -50,28 +43,9 @@ public class Hero3DStageBenchmark
     public void Cleanup() => host.Dispose();
 
     [Benchmark(OperationsPerInvoke = Frames, Description = "frame: 3D hero running and swinging among 30 targets")]
-    public void Frame()
-    {
-        for (var i = 0; i < Frames; i++)
-        {
-            var phase = i % 120;
-            if (phase == 0) hero.OnMove(-1f);
-            else if (phase == 60) hero.OnMove(1f);
-            if (i % 20 == 0) hero.OnAttack();
-            host.StepFrames(1);
-        }
-    }
+    public void Frame() => BenchStage.RunAndSwing(host, hero, Frames);
 
     /// <summary>Only running and turning: what the hero costs between swings.</summary>
     [Benchmark(OperationsPerInvoke = Frames, Description = "frame: 3D hero running back and forth among 30 targets")]
-    public void RunFrame()
-    {
-        for (var i = 0; i < Frames; i++)
-        {
-            var phase = i % 120;
-            if (phase == 0) hero.OnMove(-1f);
-            else if (phase == 60) hero.OnMove(1f);
-            host.StepFrames(1);
-        }
-    }
+    public void RunFrame() => BenchStage.RunAndSwing(host, hero, Frames, swinging: false);
 }

@@ -27,13 +27,7 @@ public class HeroSoundBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
-        SynthCatalog.AddTo(host.Runtime);
-        LootPrefabs.Register();
-        var content = new ContentDatabase(typeof(GameBoot).Assembly);
-        content.LoadFolder(ContentPaths.Resolve("data"));
-        Content.Database = content;
-        PhysicsWorld2D.For(host.Runtime);
+        host = BenchStage.Host(out var content);
         using (host.Runtime.BeginBuild())
         {
             if (Answered) AudioContent.CreateManager(content);
@@ -48,15 +42,5 @@ public class HeroSoundBenchmark
     public void Cleanup() => host.Dispose();
 
     [Benchmark(OperationsPerInvoke = Frames, Description = "frame: hero running with its sounds answered")]
-    public void Frame()
-    {
-        for (var i = 0; i < Frames; i++)
-        {
-            var phase = i % 120;
-            if (phase == 0) hero.OnMove(-1f);
-            else if (phase == 60) hero.OnMove(1f);
-            if (Swinging && i % 20 == 0) hero.OnAttack();
-            host.StepFrames(1);
-        }
-    }
+    public void Frame() => BenchStage.RunAndSwing(host, hero, Frames, Swinging);
 }

@@ -56,15 +56,5 @@ public class PassiveStageBenchmark
     public void Cleanup() => host.Dispose();
 
     [Benchmark(OperationsPerInvoke = Frames, Description = "frame: 3D hero with passives fighting 10 enemies")]
-    public void Frame()
-    {
-        for (var i = 0; i < Frames; i++)
-        {
-            var phase = i % 120;
-            if (phase == 0) hero.OnMove(-1f);
-            else if (phase == 60) hero.OnMove(1f);
-            if (i % 20 == 0) hero.OnAttack();
-            host.StepFrames(1);
-        }
-    }
+    public void Frame() => BenchStage.RunAndSwing(host, hero, Frames);
 }

@@ -23,13 +23,7 @@ public class StageStretchBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost { Step = Time.DefaultFixedDeltaTime };
-        SynthCatalog.AddTo(host.Runtime);
-        LootPrefabs.Register();
-        var content = new ContentDatabase(typeof(GameBoot).Assembly);
-        content.LoadFolder(ContentPaths.Resolve("data"));
-        Content.Database = content;
-        PhysicsWorld2D.For(host.Runtime);
+        host = BenchStage.Host(out var content);
         using (host.Runtime.BeginBuild())
         {
             camera = new SceneObject("Main Camera").AddComponent<Camera>();

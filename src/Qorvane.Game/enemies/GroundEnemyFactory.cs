@@ -264,14 +264,9 @@ public static class GroundEnemyFactory
 
     private static SceneObject BuildArrow()
     {
-        var o = new SceneObject("Arrow") { Layer = WorldLayers.Enemy };
-        var rb = o.AddComponent<RigidBody2D>();
-        rb.BodyType = BodyType2D.Dynamic;
-        rb.GravityScale = 0f;
+        var trigger = EnemyShotBody.Create<BoxCollider2D>("Arrow", out var o, out var rb);
         rb.FixedRotation = true;
-        var trigger = o.AddComponent<BoxCollider2D>();
         trigger.Size = new Vector2(0.5f, 0.08f);
-        trigger.IsTrigger = true;
         Prop(o.Transform, "Shaft", ShapeKind.Box, Vector2.Zero, new Vector2(0.5f, 0.035f), Palette.Lantern);
         Prop(o.Transform, "Tip", ShapeKind.Polygon, new Vector2(0.25f, 0f), Vector2.One, Palette.Mist,
             points: new[] { new Vector2(0f, -0.05f), new Vector2(0.09f, 0f), new Vector2(0f, 0.05f) });

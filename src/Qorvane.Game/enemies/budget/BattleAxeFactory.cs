@@ -108,12 +108,7 @@ public static class BattleAxeFactory
     private static SceneObject Wave()
     {
         var data = Content.Get<BattleAxeData>(DataName);
-        var o = new SceneObject(WavePrefab) { Layer = WorldLayers.Enemy };
-        var rb = o.AddComponent<RigidBody2D>();
-        rb.BodyType = BodyType2D.Dynamic;
-        rb.GravityScale = 0f;
-        var box = o.AddComponent<BoxCollider2D>();
-        box.IsTrigger = true;
+        var box = EnemyShotBody.Create<BoxCollider2D>(WavePrefab, out var o, out var rb);
         // Clear of the floor, so only walls end it.
         box.Size = new Vector2(0.8f, 1.2f);
         box.Offset = new Vector2(0f, 0.8f);

@@ -97,12 +97,7 @@ public static class SpearManFactory
     private static SceneObject ThrownSpear()
     {
         var data = Content.Get<SpearManData>(DataName);
-        var o = new SceneObject(SpearPrefab) { Layer = WorldLayers.Enemy };
-        var rb = o.AddComponent<RigidBody2D>();
-        rb.BodyType = BodyType2D.Dynamic;
-        rb.GravityScale = 0f;
-        var box = o.AddComponent<BoxCollider2D>();
-        box.IsTrigger = true;
+        var box = EnemyShotBody.Create<BoxCollider2D>(SpearPrefab, out var o, out var rb);
         box.Size = new Vector2(1.8f, 0.2f);
         var look = o.AddComponent<ShapeRenderer>();
         look.Shape = ShapeKind.Polygon;

@@ -36,13 +36,8 @@ public static class GhostFactory
     private static SceneObject BuildBat()
     {
         var data = Content.Get<EnemyGhostBatData>(Bat + "Data");
-        var o = new SceneObject("EnemyGhostBat") { Layer = WorldLayers.Enemy };
-        var rb = o.AddComponent<RigidBody2D>();
-        rb.BodyType = BodyType2D.Dynamic;
-        rb.GravityScale = 0f;
-        var body = o.AddComponent<CircleCollider2D>();
+        var body = EnemyShotBody.Create<CircleCollider2D>("EnemyGhostBat", out var o, out _);
         body.Radius = data.radius;
-        body.IsTrigger = true;
         var skeleton = new SceneObject("Skeleton", o.Transform).AddComponent<SkeletonAnimation>();
         skeleton.Rig = EnemyGhostBatRig.Rig;
         skeleton.SortingOrder = RangedEnemyFactory.EffectOrder;

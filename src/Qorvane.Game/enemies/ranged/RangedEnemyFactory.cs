@@ -88,14 +88,8 @@ public static class RangedEnemyFactory
     private static SceneObject BuildStar()
     {
         var data = Content.Get<EnemyStarData>(Star + "Data");
-        var o = new SceneObject("EnemyStar") { Layer = WorldLayers.Enemy };
-        // Dynamic, weightless: a kinematic body would never meet the static ground.
-        var rb = o.AddComponent<RigidBody2D>();
-        rb.BodyType = BodyType2D.Dynamic;
-        rb.GravityScale = 0f;
-        var trigger = o.AddComponent<CircleCollider2D>();
+        var trigger = EnemyShotBody.Create<CircleCollider2D>("EnemyStar", out var o, out _);
         trigger.Radius = data.radius;
-        trigger.IsTrigger = true;
         var r = data.radius * 1.6f;
         var look = o.AddComponent<ShapeRenderer>();
         look.Shape = ShapeKind.Polygon;

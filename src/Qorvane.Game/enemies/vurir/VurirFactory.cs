@@ -125,12 +125,7 @@ public static class VurirFactory
 
     private static SceneObject Sword()
     {
-        var o = new SceneObject("VurirSword") { Layer = WorldLayers.Enemy };
-        var rb = o.AddComponent<RigidBody2D>();
-        rb.BodyType = BodyType2D.Dynamic;
-        rb.GravityScale = 0f;
-        var box = o.AddComponent<BoxCollider2D>();
-        box.IsTrigger = true;
+        var box = EnemyShotBody.Create<BoxCollider2D>("VurirSword", out var o, out var rb);
         box.Size = new Vector2(0.25f, 0.85f);
         var look = o.AddComponent<ShapeRenderer>();
         look.Shape = ShapeKind.Polygon;
@@ -160,13 +155,8 @@ public static class VurirFactory
     private static SceneObject Wave(bool large)
     {
         var data = Content.Get<VurirData>(DataName);
-        var o = new SceneObject(large ? "VurirWaveLarge" : "VurirWave") { Layer = WorldLayers.Enemy };
+        var box = EnemyShotBody.Create<BoxCollider2D>(large ? "VurirWaveLarge" : "VurirWave", out var o, out _);
         o.Transform.LocalScale = new Vector3(large ? 0.8f : 0.6f);
-        var rb = o.AddComponent<RigidBody2D>();
-        rb.BodyType = BodyType2D.Dynamic;
-        rb.GravityScale = 0f;
-        var box = o.AddComponent<BoxCollider2D>();
-        box.IsTrigger = true;
         box.Size = new Vector2(1f, 1.8f);
         box.Offset = new Vector2(0f, 0.9f);
         var look = o.AddComponent<ShapeRenderer>();

@@ -456,21 +456,9 @@ public static class AdventurePage
         return box.Owner;
     }
 
-    private static SceneObject RewardEntry()
-    {
-        var box = Fixed("Reward", null!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 140));
-        Paint(box, Palette.Ink, ShapeKind.RoundedBox, 18, catchesTaps: false).OutlineColor = Palette.Steel;
-        var entry = box.Owner.AddComponent<DailyBonusChestItem>();
-        entry.icon = Paint(Fixed("Icon", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(84, 84)), Color.White, catchesTaps: false);
-        entry.receipt = Paint(Fixed("Receipt", box.Transform, new Vector2(1, 1), new Vector2(-26, -26), new Vector2(40, 40)), Color.White, catchesTaps: false);
-        entry.receipt.Owner.SetActive(false);
-        entry.textAmount = Write(Fixed("Amount", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(110, 40)), "", 30, Palette.Mist, UiAlignment.MiddleCenter);
-        var tick = Paint(Stretch("Collected", box.Transform), Palette.NightDeep.WithAlpha(0.7f), ShapeKind.RoundedBox, 18, catchesTaps: false);
-        tick.Icon = Tick;
-        entry.collected = tick;
-        tick.Owner.SetActive(false);
-        return box.Owner;
-    }
+    private static readonly ChapterRewardCell.Look RewardLook = new(new Vector2(120, 140), 18, Palette.Ink, 84, 14, 40, new Vector2(110, 40), 22, 30);
+
+    private static SceneObject RewardEntry() => ChapterRewardCell.Build(RewardLook);
 
     private static ChapterCompletionRewardsClaimedPopup ClaimPopup(Transform page, AdventurePageConfig config)
     {
@@ -536,7 +524,7 @@ public static class AdventurePage
         loader.newIcon = fresh.Owner;
         fresh.Owner.SetActive(false);
         var done = Fixed("Complete", o, new Vector2(1, 1), new Vector2(-80, -40), new Vector2(64, 64));
-        Paint(done, Palette.Moss, ShapeKind.Ellipse, catchesTaps: false).Icon = Tick;
+        Paint(done, Palette.Moss, ShapeKind.Ellipse, catchesTaps: false).Icon = TickIcon.Draw;
         loader.completeIcon = done.Owner;
         done.Owner.SetActive(false);
         loader.unlockedObjectHolder = open.Owner;
@@ -598,15 +586,6 @@ public static class AdventurePage
         r.DrawLine(c + new Vector2(0.22f, 0f) * s, c + new Vector2(0.22f, -0.25f) * s, s * 0.09f, tint);
         r.DrawLine(c + new Vector2(-0.22f, -0.25f) * s, c + new Vector2(0.22f, -0.25f) * s, s * 0.09f, tint);
         r.FillRect(new Rect(c.X - 0.35f * s, c.Y, 0.7f * s, 0.45f * s), tint);
-    }
-
-    private static void Tick(IRenderer r, Rect px, Color tint)
-    {
-        float s = MathF.Min(px.Width, px.Height);
-        var c = px.Center;
-        var ink = Palette.Mist * new Color(1, 1, 1, tint.A);
-        r.DrawLine(c + new Vector2(-0.25f, 0f) * s, c + new Vector2(-0.05f, 0.2f) * s, s * 0.1f, ink);
-        r.DrawLine(c + new Vector2(-0.05f, 0.2f) * s, c + new Vector2(0.28f, -0.18f) * s, s * 0.1f, ink);
     }
 
     private static void ZozoBackdrop(IRenderer r, Rect px, Color tint)

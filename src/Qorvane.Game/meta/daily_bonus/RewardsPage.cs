@@ -77,7 +77,7 @@ public static class RewardsPage
         day.imgCollected = collected;
         var stamp = Fixed("Stamp", collected.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
         day.iconCollect = Paint(stamp, Palette.Moss, ShapeKind.Ellipse, catchesTaps: false);
-        day.iconCollect.Icon = Check;
+        day.iconCollect.Icon = TickIcon.Draw;
         collected.Owner.SetActive(false);
         var infoBox = Fixed("Info", box.Transform, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(48, 48));
         day.btnInfo = PageLayout.MenuButton(infoBox, "<b>i</b>", ShapeKind.Ellipse, Palette.Mist, Palette.Ink);
@@ -121,15 +121,5 @@ public static class RewardsPage
         popup.inventoryNavigationButton = frame.Inventory;
         popup.closeButton = frame.Close;
         return popup;
-    }
-
-    /// <summary>The claimed stamp's tick.</summary>
-    private static void Check(IRenderer r, Rect px, Color tint)
-    {
-        float s = MathF.Min(px.Width, px.Height);
-        var c = px.Center;
-        var ink = Palette.Mist * new Color(1, 1, 1, tint.A);
-        r.DrawLine(c + new Vector2(-0.25f, 0f) * s, c + new Vector2(-0.05f, 0.2f) * s, s * 0.1f, ink);
-        r.DrawLine(c + new Vector2(-0.05f, 0.2f) * s, c + new Vector2(0.28f, -0.18f) * s, s * 0.1f, ink);
     }
 }

@@ -197,20 +197,9 @@ public static class EventCharacterPage
         return box.Owner;
     }
 
-    private static SceneObject RewardEntry()
-    {
-        var box = Fixed("Reward", null!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(86, 86));
-        Paint(box, Palette.NightDeep, ShapeKind.RoundedBox, 14, catchesTaps: false).OutlineColor = Palette.Steel;
-        var entry = box.Owner.AddComponent<DailyBonusChestItem>();
-        entry.icon = Paint(Fixed("Icon", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(56, 56)), Color.White, catchesTaps: false);
-        entry.receipt = Paint(Fixed("Receipt", box.Transform, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(28, 28)), Color.White, catchesTaps: false);
-        entry.receipt.Owner.SetActive(false);
-        entry.textAmount = Write(Fixed("Amount", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(84, 28)), "", 22, Palette.Mist, UiAlignment.MiddleCenter);
-        var tick = Paint(Stretch("Collected", box.Transform), Palette.NightDeep.WithAlpha(0.7f), ShapeKind.RoundedBox, 14, catchesTaps: false);
-        entry.collected = tick;
-        tick.Owner.SetActive(false);
-        return box.Owner;
-    }
+    private static readonly ChapterRewardCell.Look RewardLook = new(new Vector2(86, 86), 14, Palette.NightDeep, 56, 8, 28, new Vector2(84, 28), 14, 22);
+
+    private static SceneObject RewardEntry() => ChapterRewardCell.Build(RewardLook);
 
     /// <summary>
     /// A round stage node at <paramref name="x"/> along its strip: its stars arched above it, its gems
