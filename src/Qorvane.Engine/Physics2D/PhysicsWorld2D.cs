@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
 
     private readonly EngineRuntime runtime;
     internal readonly World aether;
-    private readonly DynamicTreeBroadPhase broadPhase = new();
+    private readonly SensingBroadPhase broadPhase = new();
     private readonly List<RigidBody2D> bodies = new(64);
     private readonly List<Collider2D> statics = new(64);
     private readonly List<RigidBody2D> pendingBodies = new(16);
@@ -362,6 +362,8 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
             if (f.CollidesWith != mask) f.CollidesWith = mask;
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
+            var proxies = f.Proxies;
+            for (int i = 0; i < f.ProxyCount; i++) broadPhase.SetSensing(proxies[i].ProxyId, c.QueryOnly);
         }
         layerIndex.Place(c, layer);
         if (c.body is not null && wasTrigger != c.triggerApplied) QueueMass(c.body);

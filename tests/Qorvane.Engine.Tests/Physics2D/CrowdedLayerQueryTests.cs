@@ -25,6 +25,8 @@ public class CrowdedLayerQueryTests
         Assert.Contains("Mover", OnNear(few[0]));
         Assert.DoesNotContain("Mover", OnNear(few[1]));
         Assert.DoesNotContain("Wall", OnNear(few[2]));
+        Assert.Contains($"{Near} far point: \n", OnNear(few[1]) + "\n");
+        Assert.Contains($"{Near} far point: Sensor", OnNear(few[2]));
         // A collider that changed layer is found on its new one.
         Assert.Contains("2 box: Mover,Elsewhere", few[1]);
     }
@@ -52,6 +54,8 @@ public class CrowdedLayerQueryTests
         stages.Add(Answers(f.World));
         wall.GetComponent<BoxCollider2D>()!.Enabled = false;
         mover.Layer = Near;
+        // A query-only box carried well past its broad-phase margin.
+        sensor.Transform.Position += new Vector3(2f, 0f, 0f);
         f.Steps(1);
         stages.Add(Answers(f.World));
         wall.GetComponent<BoxCollider2D>()!.Enabled = true;
@@ -81,6 +85,8 @@ public class CrowdedLayerQueryTests
         Add("circle", found);
         w.OverlapPointAll(new Vector2(1, 1.3f), found, mask);
         Add("point", found);
+        w.OverlapPointAll(new Vector2(5, 1.5f), found, mask);
+        Add("far point", found);
         foreach (var (origin, dir, length) in new[]
                  {
                      (new Vector2(-5, 1), Vector2.UnitX, 20f), (new Vector2(5, 1), -Vector2.UnitX, 20f),
