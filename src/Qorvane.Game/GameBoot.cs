@@ -42,6 +42,8 @@ public static class GameBoot
         DecorPrefabs.Register();
         FlowPrefabs.Register();
         CutscenePrefabs.Register();
+        BossEndScenePrefabs.Register();
+        PortalScenePrefab.Register();
         WandererBuilder.Register();
         SupporterBuilder.Register();
         var db = new ContentDatabase(typeof(GameBoot).Assembly);

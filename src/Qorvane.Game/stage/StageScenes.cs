@@ -114,6 +114,7 @@ public static class StageScenes
             PieceLinks.Wire(runtime);
             FlowPrefabs.Wire(runtime, t);
             CutscenePrefabs.Wire(runtime, hub.gameUI, t);
+            BossEndScenePrefabs.Wire(runtime);
             WandererBuilder.Wire(runtime, t);
         }
         CheatMenuBuilder.Place(hub, t);

@@ -60,6 +60,7 @@ public sealed class EventUnlockTests : IDisposable
             if (armed) Preferences.SetInt(HomeScene.EnableEventKunoichiKey, -100);
         });
         RunLoad(host, () => Flow.LoadStageScene(chapter, stage, 0f), "the stage");
+        RunUntilOpeningSceneEnds(host);
         Assert.Equal(inStage, EventFlag);
 
         var screen = host.Runtime.FindFirst<CompletedScreen>()!;

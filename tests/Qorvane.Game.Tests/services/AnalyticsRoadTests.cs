@@ -14,7 +14,8 @@ public sealed class AnalyticsRoadTests
         var end = StageManager.Instance!.endStageTrigger!;
         host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = end.Transform.Position;
         const string next = "/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.NextButton;
-        StoryShortcuts.CloseStoryText(host);
+        // The chief's scene plays under the gate before the victory.
+        StoryShortcuts.CloseStoryText(host, 40f);
         host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 20f, "the victory screen's next button");
         StoryShortcuts.DismissFirstTopUp(host);
         RunLoad(host, () => host.Tap(next), "the home scene after next");

@@ -59,6 +59,7 @@ public sealed class TutorialSupporterTests
         Preferences.SetString(TutorialUseRemedy.PrefKey, "true");
         host.Runtime.Scenes.LoadNow(host.Runtime.Scenes.BuildList.IndexOf(SceneLoadHandler.AdventureScenePath(0, 2)));
         host.StepFrames(3);
+        SceneFlowFixture.RunUntilOpeningSceneEnds(host);
         var supporter = host.Runtime.FindFirst<TutorialSupporter>(includeInactive: true)!;
         Assert.Equal("Yard Supporter", supporter.Owner.Name);
         Assert.Equal(2, supporter.destroyObjects.Count);

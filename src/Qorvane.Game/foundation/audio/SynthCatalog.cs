@@ -31,6 +31,7 @@ public static class SynthCatalog
     public const string Revive = "SFX_Revive";
     public const string SpecialStart = "SFX_SpecialStart";
     public const string SpecialSlash = "SFX_SpecialSlash";
+    public const string Portal = "SFX_Portal";
     public const string MusicHome = "BGM_Home";
     public const string MusicStage = "BGM_Stage";
     public const string MusicBoss = "BGM_Boss";
@@ -40,7 +41,7 @@ public static class SynthCatalog
 
     public static IReadOnlyList<string> EffectNames { get; } =
         [Swing, SwingHeavy, Hit, HitHeavy, Jump, Pickup, PickupGem, Click, PurchaseSuccess, PurchaseFail,
-         FireSwing, Footstep, BodyFall, Dash, Fire, Shuriken, ShurikenImpact, WoodImpact, Slide, Revive, SpecialStart, SpecialSlash];
+         FireSwing, Footstep, BodyFall, Dash, Fire, Shuriken, ShurikenImpact, WoodImpact, Slide, Revive, SpecialStart, SpecialSlash, Portal];
 
     public static IReadOnlyList<string> MusicNames { get; } = [MusicHome, MusicStage, MusicBoss];
 
@@ -148,6 +149,10 @@ public static class SynthCatalog
             new SynthTone(SynthWave.Saw, 55, 110, 1.1f, 0.35f, Attack: 0.4f, Curve: 1f, Release: 0.15f),
             new SynthTone(SynthWave.Sine, SoundSynth.NoteHz("E5"), SoundSynth.NoteHz("E5"), 1f, 0.25f, Attack: 0.3f, Curve: 1.5f, VibratoHz: 5f, VibratoDepth: 0.01f),
             new SynthTone(SynthWave.Noise, 200, 3000, 1f, 0.3f, Attack: 0.5f, Curve: 1f)),
+        // A low hum that rises into a hiss: the portal opening.
+        Portal => SoundSynth.Clip(name, EffectPeak,
+            new SynthTone(SynthWave.Sine, 70, 140, 1.1f, 0.4f, Attack: 0.4f, Curve: 1f, Release: 0.3f, VibratoHz: 6f, VibratoDepth: 0.03f),
+            new SynthTone(SynthWave.Noise, 400, 2500, 1.1f, 0.2f, Attack: 0.6f, Curve: 1f, Release: 0.3f)),
         SpecialSlash => SoundSynth.Clip(name, EffectPeak,
             new SynthTone(SynthWave.Noise, 9000, 2500, 0.12f, 1f, Attack: 0.002f, Curve: 2f),
             new SynthTone(SynthWave.Triangle, 1800, 900, 0.14f, 0.35f, Attack: 0.001f, Curve: 1.8f)),

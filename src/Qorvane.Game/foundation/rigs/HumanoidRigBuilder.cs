@@ -15,7 +15,7 @@ namespace Qorvane.Game;
 /// only, for the hand track). Skins "normal" and "stone". Poses are placed with leg IK and world arm
 /// angles, so one set of poses fits every proportion.
 /// </summary>
-public static class HumanoidRigBuilder
+public static partial class HumanoidRigBuilder
 {
     public const string Root = "root", Hips = "hips", Torso = "torso", Head = "head";
     public const string UpperArmFront = "upper_arm_front", ForearmFront = "forearm_front", HandFront = "hand_front", Sword = "sword";

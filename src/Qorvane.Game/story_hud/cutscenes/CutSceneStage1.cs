@@ -89,8 +89,9 @@ public sealed class CutSceneStage1 : Component
         {
             isActive = true;
             bossAnim1.State.SetAnimation(0, Walk, true);
+            // From where he stands: a boss placed under the scene's own object walks on from there, not to the origin's side.
             var boss = bossAnim1.Transform;
-            Tweens.Sequence().Append(Tweens.MoveX(boss, boss.LocalPosition.X + WalkDistance, WalkSeconds).SetEase(Ease.Linear)).SetTarget(this);
+            Tweens.Sequence().Append(Tweens.MoveX(boss, boss.Position.X + WalkDistance, WalkSeconds).SetEase(Ease.Linear)).SetTarget(this);
             Tweens.DelayedCall(this, WalkStopSeconds, () =>
             {
                 // The walk stops short of its end: the tweens of this scene stop, no others.

@@ -8,7 +8,8 @@ namespace Qorvane.Game;
 
 /// <summary>
 /// The portal scene of stage 3: the boss's portal opens and swallows it on the boss camera, the screen
-/// goes black, and the stage comes back on the hero's camera with the hero's intro.
+/// goes black, and the stage comes back on the hero's camera with the hero's intro. A stage that ends
+/// while it plays (won, lost, the hero down) cuts it to its end, so the result screen stands in view.
 /// </summary>
 public sealed class CutSceneStage3 : Component
 {
@@ -21,9 +22,21 @@ public sealed class CutSceneStage3 : Component
     public AudioConfigurationSO? bossPortalAudioConfiguration;
     public AudioCueSO? bossPortalAudioCue;
 
+    private StageManager? hub;
+    private bool hudHidden, finished;
+    private readonly Action finish;
+
+    public CutSceneStage3() => finish = Finish;
+
     protected override void OnStart()
     {
-        if (gameUI != null) gameUI.SetActive(false);
+        hub = StageManager.Instance;
+        if (hub != null)
+        {
+            hub.OnCompleteStage += finish;
+            hub.OnDefeated += finish;
+            hub.OnPlayerDead += finish;
+        }
         Tweens.Sequence()
             .AppendInterval(3f).AppendCallback(() =>
             {
@@ -38,23 +51,53 @@ public sealed class CutSceneStage3 : Component
                 if (portal != null) portal.Stop();
             })
             .AppendInterval(0.5f).AppendCallback(() => { if (bossAnimation != null) bossAnimation.SetActive(false); })
-            .AppendInterval(2f).Append(FadeBlack(1f)).AppendCallback(() =>
-            {
-                if (cameraBoss != null) cameraBoss.SetActive(false);
-                if (cameraPlayer != null) cameraPlayer.SetActive(true);
-            })
-            .AppendInterval(2f).AppendCallback(() =>
-            {
-                if (gameUI != null) gameUI.SetActive(true);
-                if (handlePlayerStartGame != null) handlePlayerStartGame.Enabled = true;
-            })
-            .Append(FadeBlack(0f)).AppendCallback(() =>
-            {
-                if (blackBackGround != null) blackBackGround.Owner.SetActive(false);
-                Tweens.Kill(this);
-                EngineObject.Destroy(Owner);
-            })
+            .AppendInterval(2f).Append(FadeBlack(1f)).AppendCallback(ToPlayerCamera)
+            .AppendInterval(2f).AppendCallback(HandOver)
+            .Append(FadeBlack(0f)).AppendCallback(finish)
             .SetTarget(this);
+    }
+
+    protected override void OnUpdate()
+    {
+        // Hidden once the first frame's starts have run: the result screens on the HUD must have
+        // subscribed to the stage's end, which a HUD hidden before its start would never let them do.
+        if (hudHidden) return;
+        hudHidden = true;
+        if (gameUI != null) gameUI.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (hub == null) return;
+        hub.OnCompleteStage -= finish;
+        hub.OnDefeated -= finish;
+        hub.OnPlayerDead -= finish;
+    }
+
+    private void ToPlayerCamera()
+    {
+        if (cameraBoss != null) cameraBoss.SetActive(false);
+        if (cameraPlayer != null) cameraPlayer.SetActive(true);
+    }
+
+    private void HandOver()
+    {
+        if (gameUI != null) gameUI.SetActive(true);
+        if (handlePlayerStartGame != null) handlePlayerStartGame.Enabled = true;
+    }
+
+    // The scene's end; also where a stage ending under it jumps, leaving the stage as the scene would.
+    private void Finish()
+    {
+        if (finished) return;
+        finished = hudHidden = true;
+        Tweens.Kill(this);
+        if (portal != null) portal.Stop();
+        if (bossAnimation != null) bossAnimation.SetActive(false);
+        ToPlayerCamera();
+        HandOver();
+        if (blackBackGround != null) blackBackGround.Owner.SetActive(false);
+        EngineObject.Destroy(Owner);
     }
 
     private Tween FadeBlack(float alpha) => blackBackGround != null

@@ -93,6 +93,7 @@ public static class CutscenePrefabs
         runtime.FindAll(looks, includeInactive: true);
         foreach (var l in looks)
             if (l.cutsceneUI == null) CloseUpPanel(canvas, l);
+        PortalScenePrefab.Wire(runtime, gameUI);
     }
 
     // One speaker at a time: each side has its own portrait and text box; the hand bobs under the line.

@@ -7,7 +7,7 @@ namespace Qorvane.Game;
 /// Registers the lessons a stage layout places by name: "TutorialGame", a button lesson whose area the
 /// hero walks into, "TutorialSupporter", the supporter who shows once the listed enemies are dead,
 /// "PlayerTutorial", a first-play walk-in that ends where the view reaches it, and
-/// "ProcessPlayGameEvent", a progress marker the hero passes, and "HandleBossStageTutorial", a boss
+/// "IntroStop", where that walk-in ends, "ProcessPlayGameEvent", a progress marker the hero passes, and "HandleBossStageTutorial", a boss
 /// stage's hand-over after its dialogue, linked to the dialogue, the character and the held objects.
 /// </summary>
 public static class TutorialPrefabs
@@ -15,6 +15,7 @@ public static class TutorialPrefabs
     public const string ButtonLesson = "TutorialGame", SupporterLesson = "TutorialSupporter";
     public const string WalkIn = "PlayerTutorial", ProgressMarker = "ProcessPlayGameEvent";
     public const string BossLesson = "HandleBossStageTutorial";
+    public const string IntroStop = "IntroStop";
 
     public static void Register()
     {
@@ -28,6 +29,12 @@ public static class TutorialPrefabs
         {
             var o = new SceneObject(WalkIn);
             o.AddComponent<PlayerTutorial>();
+            return o;
+        });
+        PrefabRegistry.Register(IntroStop, static () =>
+        {
+            var o = FlowPrefabs.Trigger(IntroStop, 0.5f);
+            o.AddComponent<HandleCutSceneEnd>();
             return o;
         });
         PrefabRegistry.Register(ProgressMarker, static () =>

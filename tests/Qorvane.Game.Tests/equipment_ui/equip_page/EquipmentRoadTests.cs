@@ -16,7 +16,8 @@ public sealed class EquipmentRoadTests
         float atkBefore = StageHero(host).atk!.Value;
         host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = StageManager.Instance!.endStageTrigger!.Transform.Position;
         const string next = "/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.NextButton;
-        StoryShortcuts.CloseStoryText(host);
+        // The chief's scene plays under the gate before the victory.
+        StoryShortcuts.CloseStoryText(host, 40f);
         host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 20f, "the victory screen's next button");
         StoryShortcuts.DismissFirstTopUp(host);
         RunLoad(host, () => host.Tap(next), "the home scene after next");

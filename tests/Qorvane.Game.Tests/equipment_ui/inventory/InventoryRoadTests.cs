@@ -35,7 +35,8 @@ public sealed class InventoryRoadTests
             Inventory.Instance!.OnAddItemPersistent += (item, _) => looted.Add(item);
             var hub = StageManager.Instance!;
             host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = hub.endStageTrigger!.Transform.Position;
-            host.RunUntil(() => hub.hasStageEnded, 20f, "stage 1-1 won at its end gate");
+            // The chief's scene plays under the gate first.
+            host.RunUntil(() => hub.hasStageEnded, 40f, "stage 1-1 won at its end gate");
             StoryShortcuts.CloseStoryText(host);
             var screen = host.Runtime.FindFirst<CompletedScreen>()!;
             var home = screen.buttonList[0];

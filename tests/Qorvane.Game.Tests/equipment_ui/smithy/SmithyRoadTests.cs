@@ -37,7 +37,8 @@ public sealed class SmithyRoadTests
         foreach (var (name, amount) in pickups) loot.AddItem(Content.Get<Item>(name), amount);
         host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = StageManager.Instance!.endStageTrigger!.Transform.Position;
         const string next = "/StageView/CompletedScreen/Buttons/" + CompletedScreenBuilder.NextButton;
-        StoryShortcuts.CloseStoryText(host);
+        // Stage 1-1's gate holds the chief's scene before its victory.
+        StoryShortcuts.CloseStoryText(host, 40f);
         host.RunUntil(() => host.Runtime.FindByPath(next) is { ActiveInHierarchy: true } b && b.GetComponent<Engine.UI.Button>()!.Interactable, 30f, "the victory screen's next button");
         StoryShortcuts.DismissFirstTopUp(host);
         StoryShortcuts.DismissSkillNotice(host);
@@ -131,6 +132,7 @@ public sealed class SmithyRoadTests
         var hero = Content.Get<UnlockedPlayableCharacterDatabase>(nameof(UnlockedPlayableCharacterDatabase)).FieldedCharacter!;
         hero.Equipment!.EquipEquipment(charm, hero, true);
         RunLoad(host, () => Flow.LoadStageScene(0, 2, 0f), "stage 1-3");
+        RunUntilOpeningSceneEnds(host);
         var control = PlayerControl.Instance!;
         Assert.Equal(2, control.passiveAddOnSkill!.usageCount);
         var button = control.passiveButton!;

@@ -58,6 +58,10 @@ internal static class SceneFlowFixture
         StoryShortcuts.PassOpening(host);
     }
 
+    /// <summary>Steps until the stage's opening scene (1-3's portal) has played out, as a player waits for it; at once on a stage without one.</summary>
+    public static void RunUntilOpeningSceneEnds(HeadlessHost host) =>
+        host.RunUntil(() => host.Runtime.FindFirst<CutSceneStage3>(includeInactive: true) == null, 20f, "the stage's opening scene to end");
+
     /// <summary>Lands on the home scene with the daily bonus out of the way.</summary>
     public static HeadlessHost LaunchToHome(string? dataFolder = null, Action? beforeFirstFrame = null, int seed = 12345) =>
         Launch(dataFolder, () =>

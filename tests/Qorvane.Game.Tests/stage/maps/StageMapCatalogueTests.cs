@@ -49,10 +49,6 @@ public sealed partial class StageMapCatalogueTests
         [nameof(BattleAxeCutScene)] = "a holder nothing reads; the battle axe's closing scene is built by its arena",
         [nameof(ActiveCutScene)] = "plays an authored timeline; no stage has a timeline of its own beyond the opening film",
         [nameof(CharacterCutsceneAnimation)] = "needs a story character rig with cutscene animations, which no stage has",
-        [nameof(CutSceneStage1)] = "the first stage's boss scene, which belongs to chapter 1's first stage",
-        [nameof(CutSceneEndStage1)] = "the trigger of the first stage's boss scene, with it",
-        [nameof(CutSceneStage3)] = "the third stage's portal scene, which belongs to chapter 1's last stage",
-        [nameof(HandleCutSceneEnd)] = "where the first stage's intro ends, which belongs to chapter 1's first stage",
         [nameof(HandleBossEndStageTutorial)] = "the boss run-in after a boss stage's lesson, placed with that lesson",
     };
 

@@ -10,7 +10,7 @@ namespace Qorvane.Game.Tests;
 public sealed class ChapterOneScenesRoadTests
 {
     [Fact]
-    public void A_first_play_of_stage_1_1_walks_the_hero_in_until_the_view_reaches_the_yard_then_keys_walk_it()
+    public void A_first_play_of_stage_1_1_walks_the_hero_in_to_the_intro_s_stop_then_keys_walk_it()
     {
         var folder = NewDataFolder();
         try
@@ -33,7 +33,7 @@ public sealed class ChapterOneScenesRoadTests
             host.RunFor(0.2f);
             host.Input.KeyUp(Key.Left);
             Assert.Equal(1, hero.MoveDirection);
-            host.RunUntil(() => walk.IsDone, 20f, "the view to reach the yard");
+            host.RunUntil(() => walk.IsDone, 20f, "the walk-in to reach the intro's stop");
             host.StepFrames(2);
             float stop = hero.Transform.Position.X;
             Assert.InRange(stop, -6f, walk.Transform.Position.X);

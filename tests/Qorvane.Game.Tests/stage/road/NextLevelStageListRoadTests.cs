@@ -24,7 +24,8 @@ public sealed class NextLevelStageListRoadTests
         StoryShortcuts.MeetTheSmith(host);
         var hub = StageManager.Instance!;
         host.Runtime.FindWithTag(StageManager.PlayerTag)!.Transform.Position = hub.endStageTrigger!.Transform.Position;
-        StoryShortcuts.CloseStoryText(host);
+        // The chief's scene plays under the gate before the victory.
+        StoryShortcuts.CloseStoryText(host, 40f);
         host.RunUntil(() => host.Runtime.FindByPath(Next) is { ActiveInHierarchy: true } b && b.GetComponent<Button>()!.Interactable, 20f, "the victory screen's NEXT LEVEL");
         StoryShortcuts.DismissFirstTopUp(host);
 

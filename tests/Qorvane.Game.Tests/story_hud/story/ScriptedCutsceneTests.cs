@@ -303,7 +303,7 @@ public sealed class ScriptedCutsceneTests
     [Theory]
     [InlineData("true", false)]
     [InlineData("", true)]
-    public void The_intro_stop_holds_the_hero_unless_the_first_stage_tutorial_is_on(string tutorial, bool stays)
+    public void The_intro_stop_holds_the_hero_once_unless_the_first_stage_tutorial_is_on(string tutorial, bool stops)
     {
         using var f = new StoryFixture().Build();
         if (tutorial.Length > 0) Preferences.SetString(HandleCutSceneEnd.TutorialMap1Key, tutorial);
@@ -311,7 +311,9 @@ public sealed class ScriptedCutsceneTests
         f.Host.StepFrames(1);
         f.Hero.OnMove(1f);
         f.flow.Touch(stop);
-        Assert.Equal(stays, EngineObject.IsAlive(stop));
-        if (stays) Assert.Equal(0f, f.Hero.moveDirection);
+        Assert.Equal(stops ? 0f : 1f, f.Hero.moveDirection);
+        // Either way the spot holds no one a second time.
+        f.Host.StepFrames(1);
+        Assert.False(EngineObject.IsAlive(stop));
     }
 }
