@@ -99,6 +99,15 @@ public sealed class DrawContext
         Renderer.FillPolygon(scratch.AsSpan(0, n), color);
     }
 
+    /// <summary>A convex polygon through a 2D matrix into the current space (shapes that never leave their plane); at most 64 points.</summary>
+    public void FillPolygon(in Matrix3x2 m, ReadOnlySpan<Vector2> local, Color color)
+    {
+        int n = Math.Min(local.Length, scratch.Length);
+        var p = m * toPixels;
+        for (int i = 0; i < n; i++) scratch[i] = Vector2.Transform(local[i], p);
+        Renderer.FillPolygon(scratch.AsSpan(0, n), color);
+    }
+
     /// <summary>A local box of <paramref name="size"/> centred on <paramref name="center"/>, through <paramref name="m"/>.</summary>
     public void FillBox(in Matrix4x4 m, Vector2 center, Vector2 size, Color color)
     {

@@ -625,25 +625,39 @@ public sealed class RenderSystem : IFrameSystem
         var output = spare;
         output.Clear();
         int p = 0, n = fresh.Count;
-        foreach (var d in drawables)
+        // Everything before the first new one or hole keeps its slot, and its place in the flat arrays.
+        int moved = -1;
+        for (int i = 0; i < drawables.Count; i++)
         {
-            if (d is null) continue;
-            while (p < n && DrawOrder.Instance.Compare(fresh[p], d) < 0) output.Add(fresh[p++]);
+            var d = drawables[i];
+            if (d is null)
+            {
+                if (moved < 0) moved = output.Count;
+                continue;
+            }
+            while (p < n && DrawOrder.Instance.Compare(fresh[p], d) < 0)
+            {
+                if (moved < 0) moved = output.Count;
+                output.Add(fresh[p++]);
+            }
             output.Add(d);
         }
+        if (moved < 0) moved = output.Count;
         while (p < n) output.Add(fresh[p++]);
         fresh.Clear();
         spare = drawables;
         spare.Clear();
         drawables = output;
-        for (int i = 0; i < drawables.Count; i++) Place(drawables[i]!, i);
+        for (int i = moved; i < drawables.Count; i++) Place(drawables[i]!, i);
         holes = 0;
     }
 
     private void CloseHoles()
     {
-        int write = 0;
-        for (int read = 0; read < drawables.Count; read++)
+        // Those before the first hole stay where they are.
+        int write = drawables.IndexOf(null);
+        if (write < 0) write = drawables.Count;
+        for (int read = write; read < drawables.Count; read++)
         {
             var d = drawables[read];
             if (d is null) continue;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Qorvane.Engine.Animation;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Rendering;
@@ -26,6 +27,36 @@ public sealed class RigData
         skins = skinList.ToDictionary(s => s.Name, StringComparer.Ordinal);
         events = eventList.ToDictionary(e => e.Name, StringComparer.Ordinal);
         animations = animationList.ToDictionary(a => a.Name, StringComparer.Ordinal);
+        Reaches = MeasureReaches(bones, slots, skinList);
+    }
+
+    /// <summary>Each bone that carries shapes: the circle, in bone space, round every shape any of its slots can show.</summary>
+    internal BoneReach[] Reaches { get; }
+
+    internal readonly record struct BoneReach(int Bone, Vector2 Middle, float Reach);
+
+    private static BoneReach[] MeasureReaches(BoneData[] bones, SlotData[] slots, Skin[] skins)
+    {
+        var list = new List<BoneReach>();
+        for (int b = 0; b < bones.Length; b++)
+        {
+            Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (var slot in slots)
+            {
+                if (slot.Bone.Index != b) continue;
+                foreach (var skin in skins)
+                    foreach (var a in skin.AttachmentsOf(slot.Index))
+                        foreach (var p in a.Outline)
+                        {
+                            min = Vector2.Min(min, p);
+                            max = Vector2.Max(max, p);
+                        }
+            }
+            if (min.X > max.X) continue;
+            var middle = (min + max) / 2f;
+            list.Add(new BoneReach(b, middle, Vector2.Distance(max, middle)));
+        }
+        return list.ToArray();
     }
 
     public string Name { get; }

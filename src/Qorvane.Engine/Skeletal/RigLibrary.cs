@@ -59,6 +59,39 @@ public static class RigLibrary
         }
     }
 
+    /// <summary>
+    /// Reads every content rig not known yet, off the main thread while the player waits, so the
+    /// first stage does not stop to parse its rigs. A file that cannot be read is left for
+    /// <see cref="Get"/> to report when a rig is asked for by that name. Returns how many were read.
+    /// </summary>
+    public static int ReadAhead()
+    {
+        string folder = ContentPaths.Resolve(Folder);
+        if (!Directory.Exists(folder)) return 0;
+        int read = 0;
+        foreach (var path in Directory.GetFiles(folder, "*" + Extension))
+        {
+            var file = Path.GetFileName(path);
+            var name = file[..^Extension.Length];
+            lock (gate)
+                if (rigs.ContainsKey(name) || failed.Contains(name)) continue;
+            RigData rig;
+            try
+            {
+                // Parsed outside the lock, so a stage asking for a rig meanwhile does not wait on this one.
+                rig = RigJson.Load(path);
+            }
+            catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+            if (rig.Name != name) continue;
+            lock (gate)
+                if (rigs.TryAdd(name, rig)) read++;
+        }
+        return read;
+    }
+
     /// <summary>Forgets every rig (tests that register their own).</summary>
     public static void Clear()
     {

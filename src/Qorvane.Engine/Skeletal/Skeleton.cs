@@ -117,6 +117,8 @@ public sealed class Skeleton
     {
         var skeletonTint = Color * tint;
         if (skeletonTint.A <= 0f) return;
+        // The skeleton lies in its plane: one 2D matrix per slot instead of a 4x4 product.
+        var toSpace = new Matrix3x2(skeletonToSpace.M11, skeletonToSpace.M12, skeletonToSpace.M21, skeletonToSpace.M22, skeletonToSpace.M41, skeletonToSpace.M42);
         for (int i = 0; i < slots.Length; i++)
         {
             var slot = slots[i];
@@ -124,8 +126,32 @@ public sealed class Skeleton
             if (att is null) continue;
             var c = skeletonTint * slot.Color * att.Color;
             if (c.A <= 0f) continue;
-            var m = new Matrix4x4(slot.Bone.World) * skeletonToSpace;
-            context.FillPolygon(m, att.Points, c);
+            context.FillPolygon(slot.Bone.World * toSpace, att.Points, c);
         }
+    }
+
+    /// <summary>
+    /// A box in skeleton space that holds every shape the current pose can show: round each bone that
+    /// carries shapes, the circle that holds them all, scaled as the bone is. False for a rig without shapes.
+    /// </summary>
+    public bool TryGetBounds(out Rect bounds)
+    {
+        var reaches = Data.Reaches;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < reaches.Length; i++)
+        {
+            ref readonly var r = ref reaches[i];
+            var w = bones[r.Bone].World;
+            // The most the bone's matrix stretches any direction (its largest singular value), skew included.
+            float f2 = w.M11 * w.M11 + w.M12 * w.M12 + w.M21 * w.M21 + w.M22 * w.M22, det = w.GetDeterminant();
+            float scale = MathF.Sqrt((f2 + MathF.Sqrt(MathF.Max(0f, f2 * f2 - 4f * det * det))) / 2f);
+            var reach = new Vector2(r.Reach * scale);
+            var at = Vector2.Transform(r.Middle, w);
+            min = Vector2.Min(min, at - reach);
+            max = Vector2.Max(max, at + reach);
+        }
+        bounds = reaches.Length > 0 ? Rect.FromMinMax(min, max) : default;
+        return reaches.Length > 0;
     }
 }

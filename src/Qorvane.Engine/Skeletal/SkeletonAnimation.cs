@@ -137,5 +137,17 @@ public sealed class SkeletonAnimation : Drawable
 
     public override void Draw(DrawContext context) => instance?.Draw(context, Transform.LocalToWorld);
 
+    /// <summary>
+    /// The posed rig's box, so a rig off screen is not drawn. Taken afresh each frame, as the pose moves;
+    /// inside a cull group it says nothing, since a group measures its parts once and a rig walks away.
+    /// </summary>
+    protected internal override bool TryGetWorldBounds(out Rect bounds)
+    {
+        bounds = default;
+        if (instance is null || cullGroup is not null || !instance.Skeleton.TryGetBounds(out var local)) return false;
+        bounds = WorldBounds.Of(Transform.LocalToWorld, local.Min, local.Max);
+        return true;
+    }
+
     private InvalidOperationException NoRig() => new($"{Owner.Name}: the skeleton has no rig; set Rig or RigName first.");
 }

@@ -16,6 +16,8 @@ public sealed class Skin
 
     internal void Add(int slot, Attachment a) => bySlot[slot][a.Name] = a;
 
+    internal Dictionary<string, Attachment>.ValueCollection AttachmentsOf(int slot) => bySlot[slot].Values;
+
     public Attachment? GetAttachment(int slot, string name) =>
         (uint)slot < (uint)bySlot.Length && bySlot[slot].TryGetValue(name, out var a) ? a : null;
 }

@@ -121,7 +121,7 @@ public sealed class Canvas : Drawable
         painter.Begin(context.Renderer, root.CanvasToPixels());
         var rt = RectTransform;
         rt.Ensure();
-        DrawTree(painter, Owner, rt.ParentRect, InheritedAlpha(), true);
+        DrawTree(painter, Owner, rt.ParentRect, InheritedAlpha(), true, true);
         painter.End();
     }
 
@@ -139,7 +139,9 @@ public sealed class Canvas : Drawable
         return alpha;
     }
 
-    private void DrawTree(UiPainter painter, SceneObject o, RectTransform? parentBox, float alpha, bool isSelf)
+    // `exact`: every box from the canvas down to here hangs from the box passed in, so the one brought up
+    // to date here is the one its own getter would give, and graphics may take it as it is.
+    private void DrawTree(UiPainter painter, SceneObject o, RectTransform? parentBox, float alpha, bool isSelf, bool exact)
     {
         if (!o.ActiveInHierarchy) return;
         RectTransform? rt = null;
@@ -160,17 +162,18 @@ public sealed class Canvas : Drawable
         if (rt is not null)
         {
             rt.EnsureFromParent(parentBox);
-            painter.SetElement(rt, alpha);
-            bool visible = painter.IsVisible(rt.Rect);
+            exact = exact && ReferenceEquals(rt.ParentRect, parentBox);
+            painter.SetElement(rt, alpha, exact);
+            bool visible = painter.IsVisible(painter.RectOf(rt));
             if (visible && (mask is null || mask.ShowMaskGraphic))
             {
                 for (int i = 0; i < comps.Count; i++)
                     if (comps[i] is Graphic g && g.IsActiveAndEnabled) painter.Paint(g);
             }
-            if (mask is not null) painter.PushClip(rt.Rect);
+            if (mask is not null) painter.PushClip(painter.RectOf(rt));
         }
         var kids = o.Transform.ChildList;
-        for (int i = 0; i < kids.Count; i++) DrawTree(painter, kids[i].Owner, box, alpha, false);
+        for (int i = 0; i < kids.Count; i++) DrawTree(painter, kids[i].Owner, box, alpha, false, exact);
         if (mask is not null && rt is not null) painter.PopClip();
     }
 }

@@ -22,8 +22,16 @@ public sealed class FocusScope : Component
     /// <summary>The focused button while it is still under this scope and shown; else null.</summary>
     public Button? Focused => focused != null && focused.Owner.ActiveInHierarchy ? focused : null;
 
+    /// <summary>Raised when the focus moves to another button (by keys or <see cref="Focus"/>), so a scrolled list can bring it into view.</summary>
+    public event Action<Button?>? FocusMoved;
+
     /// <summary>Focuses <paramref name="button"/> (a list's newly opened entry), so one Enter presses it.</summary>
-    public void Focus(Button? button) => focused = button;
+    public void Focus(Button? button)
+    {
+        if (ReferenceEquals(focused, button)) return;
+        focused = button;
+        FocusMoved?.Invoke(button);
+    }
 
     protected override void OnEnable() => KeyboardNavigator.For(Runtime).Push(this);
 

@@ -71,7 +71,7 @@ public sealed class Image : Graphic, IFillTweenTarget, ILayoutElement
 
     protected internal override void Paint(UiPainter p)
     {
-        var rect = RectTransform.Rect;
+        var rect = p.RectOf(RectTransform);
         if (rect.Width <= 0 || rect.Height <= 0) return;
         var color = DrawColor;
         switch (FillMethod)

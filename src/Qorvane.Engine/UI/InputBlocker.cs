@@ -16,7 +16,7 @@ public sealed class InputBlocker : Graphic
         RectTransform.Stretch();
     }
 
-    protected internal override void Paint(UiPainter p) => p.FillRect(RectTransform.Rect, DrawColor);
+    protected internal override void Paint(UiPainter p) => p.FillRect(p.RectOf(RectTransform), DrawColor);
 
     protected internal override bool HitTest(Vector2 local) => true;
 }

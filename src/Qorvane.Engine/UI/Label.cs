@@ -194,10 +194,11 @@ public sealed class Label : Graphic, ILayoutElement
         parseDirty = false;
     }
 
-    private void EnsureLayout()
+    private void EnsureLayout() => EnsureLayout(RectTransform.Rect.Size);
+
+    private void EnsureLayout(Vector2 size)
     {
         EnsureParsed();
-        var size = RectTransform.Rect.Size;
         if (!layoutDirty && size == laidOutBox) return;
         float w = wordWrap ? size.X : float.PositiveInfinity;
         if (autoSize && maxSize > minSize)
@@ -226,8 +227,8 @@ public sealed class Label : Graphic, ILayoutElement
     protected internal override void Paint(UiPainter p)
     {
         if (text.Length == 0) return;
-        EnsureLayout();
-        var rect = RectTransform.Rect;
+        var rect = p.RectOf(RectTransform);
+        EnsureLayout(rect.Size);
         var origin = p.ToPixels(new Vector2(rect.X, rect.YMax));
         float scale = MathF.Abs(p.Matrix.M22);
         var look = new TextPainter.Look

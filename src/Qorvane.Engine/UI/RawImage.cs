@@ -18,6 +18,6 @@ public sealed class RawImage : Graphic
         if (t is null) return;
         var uv = UvRect;
         var source = new Rect(uv.X * t.Width, (1f - uv.Y - uv.Height) * t.Height, uv.Width * t.Width, uv.Height * t.Height);
-        p.DrawTexture(t, source, RectTransform.Rect, DrawColor);
+        p.DrawTexture(t, source, p.RectOf(RectTransform), DrawColor);
     }
 }

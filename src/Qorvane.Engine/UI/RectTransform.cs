@@ -258,6 +258,9 @@ public sealed class RectTransform : Component, IScreenPoint
         EnsureFromParent(p);
     }
 
+    /// <summary>The rectangle as last brought up to date, for a caller that has just done so.</summary>
+    internal Rect EnsuredRect => rect;
+
     /// <summary>Brings this box up to date when the caller has already done the parent's.</summary>
     internal void EnsureFromParent(RectTransform? p)
     {

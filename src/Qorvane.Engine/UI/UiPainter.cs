@@ -16,6 +16,9 @@ public sealed class UiPainter
     private IRenderer? renderer;
     private Matrix4x4 canvasToPixels;
     private float groupAlpha = 1f;
+    // The box being painted, brought up to date by the canvas just before its graphics paint.
+    private RectTransform? element;
+    private Rect elementRect;
 
     internal UiPainter() { }
 
@@ -53,14 +56,23 @@ public sealed class UiPainter
     {
         while (clips.Count > 0) PopClip();
         renderer = null;
+        element = null;
     }
 
-    internal void SetElement(RectTransform rt, float alpha)
+    internal void SetElement(RectTransform rt, float alpha, bool upToDate)
     {
         Matrix = Canvas.To2D(rt.Transform.LocalToWorld * canvasToPixels);
         PixelScale = MathF.Sqrt(MathF.Abs(Matrix.GetDeterminant()));
         groupAlpha = alpha;
+        element = upToDate ? rt : null;
+        elementRect = rt.EnsuredRect;
     }
+
+    /// <summary>
+    /// A box's rectangle; for the box being painted, the one the canvas has just brought up to date, so
+    /// a graphic need not walk its parents again to be sure of it.
+    /// </summary>
+    internal Rect RectOf(RectTransform rt) => ReferenceEquals(rt, element) ? elementRect : rt.Rect;
 
     internal void Paint(Graphic g)
     {

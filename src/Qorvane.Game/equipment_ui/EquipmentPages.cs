@@ -283,7 +283,7 @@ public static class EquipmentPages
         var description = Box("Description", t, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1));
         description.AnchoredPosition = new Vector2(100, -56);
         description.SizeDelta = new Vector2(AbilityUI.DescriptionWidth, 61.51f);
-        var text = Write(description, "", 26, Palette.Mist, UiAlignment.MiddleLeft);
+        var text = Write(description, "", 30, Palette.Mist, UiAlignment.MiddleLeft);
         text.WordWrap = true;
         row.abilityDescription = text;
         var fitter = description.Owner.AddComponent<ContentSizeFitter>();
@@ -351,7 +351,7 @@ public static class EquipmentPages
         line.lockIcon = Paint(lockBox, Color.White, catchesTaps: false);
         line.lockIcon.Icon = InlineIcons.FindDrawer(EquipmentPageIcons.Lock);
         line.level = Write(Fixed("Level", t, new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(180, 52)), "", 30, Palette.Lantern, UiAlignment.MiddleLeft);
-        var description = Write(Fixed("Description", t, new Vector2(0, 0.5f), new Vector2(760, 0), new Vector2(1020, 52)), "", 28, Palette.Mist, UiAlignment.MiddleLeft);
+        var description = Write(Fixed("Description", t, new Vector2(0, 0.5f), new Vector2(760, 0), new Vector2(1020, 52)), "", 30, Palette.Mist, UiAlignment.MiddleLeft);
         description.WordWrap = true;
         line.upgradeDescription = description;
         root.Owner.AddComponent<LayoutElement>().PreferredWidth = 1280;

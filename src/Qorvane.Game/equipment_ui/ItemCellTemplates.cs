@@ -78,7 +78,7 @@ public static class ItemCellTemplates
         cell.rareEffect = Sparkle(root, "RareEffect", ItemCellRigs.RareSparkle);
         cell.legendaryEffect = Sparkle(root, "LegendaryEffect", ItemCellRigs.LegendarySparkle);
         (cell.levelText, cell.maxLevelTag, cell.abilityIcon) = LevelMarks(root);
-        cell.moreIcon = UiBuild.Text("More", root.Transform, "+", 84, Palette.Steel, UiAlignment.MiddleCenter).Owner;
+        cell.moreIcon = UiBuild.Text("More", root.Transform, "+", 84, Palette.Mist, UiAlignment.MiddleCenter).Owner;
         cell.moreIcon.SetActive(false);
         cell.equippedEffect = Sparkle(root, "EquippedEffect", ItemCellRigs.Equipped);
         cell.equippedEffect.Owner.SetActive(false);
@@ -140,7 +140,7 @@ public static class ItemCellTemplates
     private static (Label, SceneObject, Image) LevelMarks(RectTransform root)
     {
         var level = UiBuild.Fixed("Level", root.Transform, BottomLeft, new Vector2(62, 22), new Vector2(110, 40));
-        var levelText = UiBuild.Write(level, "", 28, Palette.Mist, UiAlignment.LowerLeft);
+        var levelText = UiBuild.Write(level, "", 30, Palette.Mist, UiAlignment.LowerLeft);
         levelText.ShadowColor = Palette.NightDeep;
 
         var max = UiBuild.Fixed("MaxLevel", root.Transform, BottomLeft, new Vector2(44, 22), new Vector2(68, 30));

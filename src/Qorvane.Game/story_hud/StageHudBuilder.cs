@@ -216,7 +216,7 @@ public static class StageHudBuilder
         var row = Fixed("Revives", overlay.Transform, Centre, new Vector2(0, -120), new Vector2(1500, 130));
         var rowGroup = row.Owner.AddComponent<CanvasGroup>();
         screen.adsButtonText = PanelButton(row.Transform, "ReviveAd", new Vector2(-540, 0), "ADS x3", Palette.Lantern, Palette.Ink, screen.WatchAdToRevive);
-        screen.reviveItemInventoryText = PanelButton(row.Transform, "ReviveItem", new Vector2(-180, 0), "Owned:0", Palette.Moss, Palette.Ink, screen.ReviveWithItem);
+        screen.reviveItemInventoryText = PanelButton(row.Transform, "ReviveItem", new Vector2(-180, 0), "Owned:0", Palette.Moss, Palette.NightDeep, screen.ReviveWithItem);
         PanelButton(row.Transform, "ReviveBuy", new Vector2(180, 0), "Buy revive", Palette.Mist, Palette.Ink, screen.BuyRevive);
         var giveUp = PanelButton(row.Transform, "GiveUp", new Vector2(540, 0), "Give up", Palette.Ink, Palette.Mist, screen.GiveUp);
         screen.canvasGroupList.Add(headGroup);
@@ -281,10 +281,12 @@ public static class StageHudBuilder
             press.Rig = pressRig;
             screen.btnRetrySkeleton = press;
         }
-        DefeatButton(screen, buttons.Transform, "Equipment", new Vector2(-360, 0), "Equipment", Palette.Mist, screen.OpenEquipPage);
+        // Escape leaves the stage by the one shortcut home that is always open: the hero's equipment, where a loss is mended.
+        root.Owner.GetComponent<FocusScope>()!.Back = DefeatButton(screen, buttons.Transform, "Equipment", new Vector2(-360, 0), "Equipment", Palette.Mist, screen.OpenEquipPage);
         screen.btnSkill = DefeatButton(screen, buttons.Transform, "Skills", new Vector2(0, 0), "Skills", Palette.Mist, screen.OpenSkillPage);
         screen.btnSummon = DefeatButton(screen, buttons.Transform, "Summon", new Vector2(360, 0), "Summon", Palette.Mist, screen.OpenSummonPage);
-        screen.btnSummonGray = DefeatButton(screen, buttons.Transform, "SummonGray", new Vector2(360, 0), "Summon", Palette.Steel, null);
+        // Drawn grey by its material; a light face keeps its dark label readable through the grey.
+        screen.btnSummonGray = DefeatButton(screen, buttons.Transform, "SummonGray", new Vector2(360, 0), "Summon", Palette.Mist, null);
         screen.btnSummonGray.GetComponent<Image>()!.Material = UiMaterial.Grey;
         DefeatButton(screen, buttons.Transform, "Shop", new Vector2(720, 0), "Shop", Palette.Mist, screen.OpenShopPage);
         root.Owner.SetActive(false);

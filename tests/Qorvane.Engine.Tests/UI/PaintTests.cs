@@ -87,6 +87,38 @@ public class PaintTests
         Assert.Equal(3, r.Calls.Count(c => c.Kind == "rect"));
     }
 
+    // A graphic paints the box its own rect gives: the canvas brings boxes up to date on its way down
+    // and graphics take that one, which must not differ where a plain object stands between two boxes.
+    public static TheoryData<string, bool, float> StretchedImages() => new()
+    {
+        { "straight under its panel, resized this frame", false, 600f },
+        { "under a holder without a box", true, 50f },
+    };
+
+    [Theory]
+    [MemberData(nameof(StretchedImages))]
+    public void A_stretched_image_paints_the_box_its_rect_gives(string where, bool holder, float width)
+    {
+        var r = new RecordingRenderer();
+        using var runtime = new EngineRuntime(r) { RethrowCallbackExceptions = true };
+        var canvas = UiScene.Canvas();
+        var panel = UiScene.Box("Panel", canvas.Transform, new Vector2(500, 500), new Vector2(400, 200));
+        var parent = holder ? new SceneObject("Holder", panel.Transform).Transform : panel.Transform;
+        var fill = RectTransform.Create("Fill", parent);
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = Vector2.One;
+        fill.SizeDelta = holder ? new Vector2(50, 50) : Vector2.Zero;
+        fill.Owner.AddComponent<Image>().Color = Color.Blue;
+        runtime.Tick(1 / 60f);
+        panel.SizeDelta = new Vector2(600, 300);
+        runtime.Tick(1 / 60f);
+
+        float s = 720f / 1080f;
+        var drawn = Assert.Single(r.Calls, c => c.Kind == "rect");
+        Assert.True(MathF.Abs(drawn.Box.Width - width * s) < 0.01f, $"{where}: painted {drawn.Box.Width / s} wide");
+        Assert.Equal(fill.Rect.Width * s, drawn.Box.Width, 2);
+    }
+
     [Fact]
     public void A_skeleton_graphic_draws_its_rig_in_its_box_tinted_and_keeps_moving_in_a_pause()
     {

@@ -97,7 +97,7 @@ public static class EquipmentPageBuilder
         var box = cell.GetComponent<RectTransform>()!;
         box.SetAnchors(Center, Center);
         box.AnchoredPosition = new Vector2(0, y + 20);
-        Write(Fixed(name + "Caption", column, Center, new Vector2(0, y - 86), new Vector2(240, 40)), caption, 28, Palette.Steel, UiAlignment.MiddleCenter);
+        Write(Fixed(name + "Caption", column, Center, new Vector2(0, y - 86), new Vector2(240, 40)), caption, 30, Palette.Mist, UiAlignment.MiddleCenter);
         return cell.GetComponent<CharacterEquipmentItemUI>()!;
     }
 

@@ -16,6 +16,7 @@ public static class InventoryPage
 {
     public const int Columns = 6;
     public const float CellGap = 24f;
+    public const string HintText = "Choose an item to see it here.";
     private const float GridWidth = 1140f, DetailWidth = 660f, Top = 250f, Bottom = 40f;
 
     private static readonly (string Label, Type Type)[] Tabs =
@@ -186,6 +187,11 @@ public static class InventoryPage
         header.itemRarityBackgroundConfig = cells is null ? null : cells.itemRarityBackgroundConfig;
         var info = Stretch("Info", area);
         header.itemInfo = info.Owner;
+        var hint = Write(Fixed("Hint", area, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(DetailWidth - 80, 160)), HintText, 36, Palette.Mist, UiAlignment.MiddleCenter);
+        hint.WordWrap = true;
+        var follower = area.Owner.AddComponent<ItemDetailHint>();
+        follower.scriptableSignalHub = hub;
+        follower.hint = hint.Owner;
         var i = info.Transform;
         var iconBox = Fixed("Icon", i, new Vector2(0, 1), new Vector2(150, -150), new Vector2(220, 220));
         header.itemBackground = Paint(iconBox, Palette.Dusk, ShapeKind.RoundedBox, 24, catchesTaps: false);

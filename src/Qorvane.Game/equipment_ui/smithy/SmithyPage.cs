@@ -17,6 +17,7 @@ public static class SmithyPage
     public const string TabsName = "Tabs", CraftingName = "Crafting", UpgradeName = "Upgrade", CraftButtonName = "Craft", UpgradeButtonName = "UpgradeButton", SuccessName = "CraftSuccess";
     public static readonly string[] SubTabs = ["Weapons", "Armor", "Accessories"];
     public const int MaterialCells = 4, GridColumns = 3;
+    private const float MaterialCellScale = 0.72f;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -68,14 +69,20 @@ public static class SmithyPage
         starRow.ChildAlignment = UiAlignment.MiddleCenter;
         craftView.starTransform = stars.Transform;
         craftView.starPrefab = Star;
-        Write(Fixed("MaterialsTitle", centre, Centre, new Vector2(0, -110), new Vector2(420, 40)), "MATERIALS", 28, Palette.Mist, UiAlignment.MiddleCenter);
+        Write(Fixed("MaterialsTitle", centre, Centre, new Vector2(0, -110), new Vector2(420, 40)), "MATERIALS", 30, Palette.Mist, UiAlignment.MiddleCenter);
         for (int i = 0; i < MaterialCells; i++)
         {
             var cell = MaterialCell.Instantiate(centre).GetComponent<CraftingRequirementItemUI>()!;
             var box = cell.GetComponent<RectTransform>()!;
             box.SetAnchors(Centre, Centre);
             box.AnchoredPosition = new Vector2((i - 1.5f) * 125, -210);
-            box.Transform.LocalScale = new Vector3(0.72f);
+            box.Transform.LocalScale = new Vector3(MaterialCellScale);
+            // The count is the point of a material cell: drawn as large as in a full-size cell despite the shrink.
+            if (cell.itemAmount != null)
+            {
+                cell.itemAmount.FontSize /= MaterialCellScale;
+                cell.itemAmount.RectTransform.SizeDelta /= MaterialCellScale;
+            }
             craftView.craftingRequirementItemUIList.Add(cell);
         }
         screen.craftingEquipmentView = craftView;
@@ -107,7 +114,7 @@ public static class SmithyPage
         info.itemBackground = Paint(Fixed("Background", d, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(170, 170)), Color.White, catchesTaps: false);
         info.itemIcon = Paint(Fixed("Icon", d, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(130, 130)), Color.White, catchesTaps: false);
         info.itemName = Write(Fixed("Name", d, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(540, 60)), "", 44, Palette.Lantern, UiAlignment.MiddleCenter);
-        var description = Write(Fixed("Description", d, new Vector2(0.5f, 1), new Vector2(0, -370), new Vector2(520, 160)), "", 28, Palette.Mist, UiAlignment.UpperCenter);
+        var description = Write(Fixed("Description", d, new Vector2(0.5f, 1), new Vector2(0, -370), new Vector2(520, 160)), "", 30, Palette.Mist, UiAlignment.UpperCenter);
         description.WordWrap = true;
         info.itemDescription = description;
 

@@ -19,6 +19,7 @@ public static class TalentPage
     public const string TreeName = "Tree", ContentName = "Content", InfoName = "Info", StatsName = "Stats";
     public const string LearnButtonName = "Learn", FailedName = "LearnFailed", StonesName = "GrowthStones", ApplyName = "StoneApplied", SkillsName = "SkillPopup";
     public const float CellSize = 120f;
+    private const float ChipStep = 262f;
 
     public static readonly (GrowthStoneType Type, string Item)[] StoneItems =
     [
@@ -133,7 +134,8 @@ public static class TalentPage
         var icon = Paint(Fixed("Icon", box.Transform, Centre, Vector2.Zero, new Vector2(CellSize * 0.6f, CellSize * 0.6f)), Color.White, catchesTaps: false);
         var newMark = Paint(Fixed("New", box.Transform, new Vector2(1, 1), new Vector2(-12, -12), new Vector2(30, 30)), Palette.Blood, ShapeKind.Ellipse, catchesTaps: false);
         newMark.Owner.SetActive(false);
-        Write(Fixed("Name", box.Transform, new Vector2(0.5f, 0), new Vector2(0, -24), new Vector2(220, 40)), node.nodeName, 24, Palette.Mist, UiAlignment.MiddleCenter);
+        // Two short lines, so a name stays readable in a small window without reaching the next node of its row.
+        Write(Fixed("Name", box.Transform, new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(200, 68)), StageHud.TwoLines(node.nodeName), 29, Palette.Mist, UiAlignment.MiddleCenter);
         // The face catches the taps: a transparent box over the whole cell.
         Paint(box, Color.White.WithAlpha(0f));
         box.Owner.AddComponent<Button>();
@@ -237,10 +239,10 @@ public static class TalentPage
         info.nodeImage = Paint(Fixed("NodeImage", p, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(130, 130)), Palette.Dusk, ShapeKind.Ellipse, catchesTaps: false);
         info.nodeImage.OutlineThickness = 3;
         info.talentNodeName = Write(Fixed("Name", p, new Vector2(0.5f, 1), new Vector2(0, -220), new Vector2(460, 56)), "", 40, Palette.Lantern, UiAlignment.MiddleCenter);
-        info.talentNodeSubName = Write(Fixed("SubName", p, new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(460, 40)), "", 28, Palette.Mist, UiAlignment.MiddleCenter);
+        info.talentNodeSubName = Write(Fixed("SubName", p, new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(460, 40)), "", 30, Palette.Mist, UiAlignment.MiddleCenter);
         info.skillCost = Write(Fixed("SkillCost", p, new Vector2(0.5f, 1), new Vector2(0, -315), new Vector2(460, 36)), "", 26, Palette.Mist, UiAlignment.MiddleLeft);
         info.skillDamageType = Write(Fixed("DamageType", p, new Vector2(0.5f, 1), new Vector2(0, -350), new Vector2(460, 36)), "", 26, Palette.Mist, UiAlignment.MiddleLeft);
-        var description = Write(Fixed("Description", p, new Vector2(0.5f, 1), new Vector2(0, -460), new Vector2(460, 160)), "", 28, Palette.Mist, UiAlignment.UpperCenter);
+        var description = Write(Fixed("Description", p, new Vector2(0.5f, 1), new Vector2(0, -460), new Vector2(460, 160)), "", 30, Palette.Mist, UiAlignment.UpperCenter);
         description.WordWrap = true;
         info.talentInfoDescription = description;
         var learn = Fixed(LearnButtonName, p, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(420, 96));
@@ -292,21 +294,22 @@ public static class TalentPage
 
     private static void BuildPowerTabs(Transform body, ScriptableSignalHub hub, PlayableCharacterData? character)
     {
-        var row = Fixed("SkillPower", body, new Vector2(0.5f, 0), new Vector2(-40, 60), new Vector2(900, 70));
+        // Chips wide and tall enough for a skill's name and power on two lines that still read in a small window.
+        var row = Fixed("SkillPower", body, new Vector2(0.5f, 0), new Vector2(-40, 62), new Vector2(4 * ChipStep, 92));
         if (character is null) return;
         int count = Math.Min(character.skillDatas.Count, 4);
         for (int i = 0; i < count; i++)
         {
-            var box = Fixed("Tab" + i, row.Transform, new Vector2(0, 0.5f), new Vector2(112 + i * 225, 0), new Vector2(215, 64));
+            var box = Fixed("Tab" + i, row.Transform, new Vector2(0, 0.5f), new Vector2(ChipStep / 2f + i * ChipStep, 0), new Vector2(ChipStep - 10f, 88));
             var face = Paint(box, Palette.Ink.WithAlpha(0.6f), ShapeKind.RoundedBox, 16, catchesTaps: false);
             face.OutlineColor = Palette.Steel;
             var tab = box.Owner.AddComponent<TabButtonSkillPower>();
             tab.signalHub = hub;
             tab.imgButton = face;
-            tab.icon = Paint(Fixed("Icon", box.Transform, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(40, 40)), Color.White, catchesTaps: false);
+            tab.icon = Paint(Fixed("Icon", box.Transform, new Vector2(0, 0.5f), new Vector2(32, 0), new Vector2(44, 44)), Color.White, catchesTaps: false);
             tab.icon.Icon = TalentArt.Icon(character.skillDatas[i].icon);
-            tab.powerText = Write(Fixed("Power", box.Transform, Centre, new Vector2(22, 0), new Vector2(165, 56)), "", 22, Palette.Mist, UiAlignment.MiddleCenter);
-            tab.textEnable = Write(Fixed("PowerSelected", box.Transform, Centre, new Vector2(0, 0), new Vector2(205, 56)), "", 22, Palette.NightDeep, UiAlignment.MiddleCenter);
+            tab.powerText = Write(Fixed("Power", box.Transform, Centre, new Vector2(28, 0), new Vector2(ChipStep - 80f, 84)), "", 30, Palette.Mist, UiAlignment.MiddleCenter);
+            tab.textEnable = Write(Fixed("PowerSelected", box.Transform, Centre, new Vector2(0, 0), new Vector2(ChipStep - 24f, 84)), "", 30, Palette.NightDeep, UiAlignment.MiddleCenter);
             tab.textEnable.Owner.SetActive(false);
             tab.boundSkill = character.skillDatas[i];
         }

@@ -93,6 +93,7 @@ public static class AdventurePage
         var snap = panel.Owner.AddComponent<PageSnapSwipe>();
         snap.scrollRect = scroll;
         snap.content = strip.Transform;
+        panel.Owner.AddComponent<PageSnapFollowsFocus>().pageSnap = snap;
 
         var selection = panel.Owner.AddComponent<ChapterSelection>();
         selection.panelID = UIAdventureScreen.ChapterPanel;
@@ -120,6 +121,8 @@ public static class AdventurePage
         var page = Box("Chapter" + (index + 1), null!, Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f));
         page.AnchoredPosition = new Vector2(pad + index * PageWidth, 0);
         page.SizeDelta = new Vector2(PageWidth, 0);
+        // A page of the snap, so a tap on a neighbouring card glides to it.
+        page.Owner.AddComponent<PageSnap>();
         ChapterCardFace(page.Transform, Vector2.Zero, config);
         return page.Owner;
     }

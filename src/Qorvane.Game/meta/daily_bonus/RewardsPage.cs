@@ -79,7 +79,7 @@ public static class RewardsPage
         day.iconCollect = Paint(stamp, Palette.Moss, ShapeKind.Ellipse, catchesTaps: false);
         day.iconCollect.Icon = TickIcon.Draw;
         collected.Owner.SetActive(false);
-        var infoBox = Fixed("Info", box.Transform, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(48, 48));
+        var infoBox = Fixed("Info", box.Transform, new Vector2(1, 1), new Vector2(-34, -34), new Vector2(60, 60));
         day.btnInfo = PageLayout.MenuButton(infoBox, "<b>i</b>", ShapeKind.Ellipse, Palette.Mist, Palette.Ink);
         day.audioSignalHub = content?.Find<AudioScriptableSignalHub>(AudioContent.SfxHub);
         day.audioConfiguration = content?.Find<AudioConfigurationSO>(AudioContent.UIConfiguration);

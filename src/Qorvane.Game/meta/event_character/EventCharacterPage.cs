@@ -15,7 +15,7 @@ namespace Qorvane.Game;
 public static class EventCharacterPage
 {
     public const float StripWidth = 1600f, StripHeight = 820f, ArtWidth = 980f, ArtHeight = 520f;
-    public const float NodeSize = 120f, NodeStep = 170f, NodesWidth = 940f;
+    public const float NodeSize = 120f, NodeStep = 240f, NodesWidth = 940f;
 
     public static Prefab Template() => new(PageLayout.ObjectName(PageID.EventCharacter), Build);
 
@@ -197,7 +197,7 @@ public static class EventCharacterPage
         return box.Owner;
     }
 
-    private static readonly ChapterRewardCell.Look RewardLook = new(new Vector2(86, 86), 14, Palette.NightDeep, 56, 8, 28, new Vector2(84, 28), 14, 22);
+    private static readonly ChapterRewardCell.Look RewardLook = new(new Vector2(86, 86), 14, Palette.NightDeep, 56, 8, 28, new Vector2(84, 36), 14, 30);
 
     private static SceneObject RewardEntry() => ChapterRewardCell.Build(RewardLook);
 
@@ -232,7 +232,8 @@ public static class EventCharacterPage
         (node.stone2, node.animStone2, node.effectStone2) = NodeGem(b, "Ruby", 0, Palette.Blood);
         (node.stone3, node.animStone3, node.effectStone3) = NodeGem(b, "Emerald", 26, Palette.Moss);
 
-        var title = Write(Fixed("Title", b, new Vector2(0.5f, 0.5f), new Vector2(0, -88), new Vector2(NodeStep - 4, 50)), "", 18, Palette.Mist, UiAlignment.MiddleCenter);
+        // Two lines under the node, wide enough for a stage's name to read in a small window.
+        var title = Write(Fixed("Title", b, new Vector2(0.5f, 0.5f), new Vector2(0, -98), new Vector2(NodeStep - 10, 72)), "", 29, Palette.Mist, UiAlignment.MiddleCenter);
         title.WordWrap = true;
         node.textTitle = title;
 

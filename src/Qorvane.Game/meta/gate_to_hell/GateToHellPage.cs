@@ -66,7 +66,7 @@ public static class GateToHellPage
         screen.rewardTemplate = ItemTemplate;
 
         Write(Fixed("EffectsTitle", r, new Vector2(0, 1f), new Vector2(200, -565), new Vector2(320, 50)), "BOSS EFFECTS", 32, Palette.Mist, UiAlignment.MiddleLeft);
-        var info = Fixed("EffectsInfo", r, new Vector2(0, 1f), new Vector2(400, -565), new Vector2(56, 56));
+        var info = Fixed("EffectsInfo", r, new Vector2(0, 1f), new Vector2(400, -565), new Vector2(60, 60));
         screen.battleEffectsInfoButton = PageLayout.MenuButton(info, "<b>?</b>", ShapeKind.Ellipse, Palette.Dusk, Palette.Mist);
         var effects = Fixed("Effects", r, new Vector2(0.5f, 1f), new Vector2(0, -640), new Vector2(900, 90));
         var effectsLayout = effects.Owner.AddComponent<HorizontalLayoutGroup>();
@@ -107,6 +107,8 @@ public static class GateToHellPage
         cell.button = face.Owner.AddComponent<Button>();
         cell.stageLevel = Write(Stretch("Level", box.Transform), "", 36, Palette.Mist, UiAlignment.MiddleCenter);
         cell.defaultColor = Palette.Mist;
+        // A locked level still reads on the dark face.
+        cell.grayColor = Palette.Steel;
         return box.Owner;
     }
 
@@ -121,7 +123,7 @@ public static class GateToHellPage
         var cell = box.Owner.AddComponent<GateToHellItemUI>();
         cell.background = face;
         cell.itemIcon = Paint(Fixed("Icon", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 16), new Vector2(84, 84)), Color.White, catchesTaps: false);
-        cell.amountText = Write(Fixed("Amount", box.Transform, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(124, 40)), "", 28, Palette.Mist, UiAlignment.MiddleCenter);
+        cell.amountText = Write(Fixed("Amount", box.Transform, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(124, 40)), "", 30, Palette.Mist, UiAlignment.MiddleCenter);
         cell.grayscaleMaterial = UiMaterial.Grey;
         var tick = Paint(Stretch("Tick", box.Transform), Palette.NightDeep.WithAlpha(0.6f), ShapeKind.RoundedBox, 18, catchesTaps: false);
         Write(Stretch("Mark", tick.Transform), "<b>\u2713</b>", 70, Palette.Moss, UiAlignment.MiddleCenter);

@@ -35,9 +35,9 @@ public static class HomeRedDots
     /// <summary>A small "NEW" tag on the top-left corner, hidden until a new weekday shows it.</summary>
     private static RectTransform NewTag(Transform button)
     {
-        var tag = Fixed("New", button, new Vector2(0, 1), new Vector2(34, -6), new Vector2(76, 34));
+        var tag = Fixed("New", button, new Vector2(0, 1), new Vector2(40, -6), new Vector2(88, 38));
         Paint(tag, Palette.Lantern, ShapeKind.RoundedBox, 17, catchesTaps: false).OutlineColor = Palette.Ink;
-        Write(Stretch("Text", tag.Transform), "<b>NEW</b>", 22, Palette.Ink, UiAlignment.MiddleCenter);
+        Write(Stretch("Text", tag.Transform), "<b>NEW</b>", 30, Palette.Ink, UiAlignment.MiddleCenter);
         tag.Owner.SetActive(false);
         return tag;
     }

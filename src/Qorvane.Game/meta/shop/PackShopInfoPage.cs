@@ -101,7 +101,7 @@ public static class PackShopInfoPage
         var t = root.Transform;
         cell.itemIcon = Picture(Fixed("Icon", t, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(100, 100)));
         cell.amountText = Write(Fixed("Amount", t, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(170, 44)), "", 36, Palette.Lantern, UiAlignment.MiddleCenter);
-        cell.itemName = Write(Fixed("Name", t, new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(170, 44)), "", 24, Palette.Mist, UiAlignment.MiddleCenter);
+        cell.itemName = Write(Fixed("Name", t, new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(170, 44)), "", 30, Palette.Mist, UiAlignment.MiddleCenter);
         var tag = Fixed("BonusTag", t, new Vector2(1, 1), new Vector2(-40, -18), new Vector2(80, 32));
         Paint(tag, Palette.Ember, ShapeKind.RoundedBox, 12, catchesTaps: false);
         Write(Stretch("Text", tag.Transform), "<b>BONUS</b>", 20, Palette.Ink, UiAlignment.MiddleCenter);

@@ -70,7 +70,7 @@ public static class ShopCards
             _ => LargeLayout(info.Transform),
         };
 
-        button.limitText = Write(Fixed("Limit", t, new Vector2(0.5f, 0), new Vector2(0, 178), new Vector2(400, 40)), "", 28, Palette.Mist, UiAlignment.MiddleCenter);
+        button.limitText = Write(Fixed("Limit", t, new Vector2(0.5f, 0), new Vector2(0, 178), new Vector2(400, 44)), "", 30, Palette.Mist, UiAlignment.MiddleCenter);
         button.oldPrice = Write(Fixed("OldPrice", t, new Vector2(0.5f, 0), new Vector2(0, 138), new Vector2(400, 36)), "", 26, Palette.Mist, UiAlignment.MiddleCenter);
         Buy(button, t, new Vector2(0, 70), new Vector2(340, 84));
         Overlays(button, t, new Vector2(0, 60), new Vector2(0, 232), 300);
@@ -91,7 +91,7 @@ public static class ShopCards
         {
             float y = 95 - i * 95;
             layout.itemImages[i] = Picture(Fixed("Item" + i, info, new Vector2(0.5f, 0.5f), new Vector2(-110, y), new Vector2(84, 84)), shown: false);
-            layout.itemNames[i] = Write(Fixed("Name" + i, info, new Vector2(0.5f, 0.5f), new Vector2(50, y + 16), new Vector2(220, 36)), "", 28, Palette.Mist, UiAlignment.MiddleLeft);
+            layout.itemNames[i] = Write(Fixed("Name" + i, info, new Vector2(0.5f, 0.5f), new Vector2(50, y + 16), new Vector2(220, 38)), "", 30, Palette.Mist, UiAlignment.MiddleLeft);
             layout.itemAmounts[i] = Write(Fixed("Amount" + i, info, new Vector2(0.5f, 0.5f), new Vector2(50, y - 20), new Vector2(220, 36)), "", 30, Palette.Lantern, UiAlignment.MiddleLeft);
         }
         return layout;
@@ -122,8 +122,8 @@ public static class ShopCards
         for (int i = 0; i < count; i++)
         {
             float x = (i - (count - 1) / 2f) * pitch;
-            images[i] = Picture(Fixed("Icon" + i, row.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, 50), new Vector2(96, 96)));
-            names[i] = Write(Fixed("Name" + i, row.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, -30), new Vector2(pitch - 6, 60)), "", 24, Palette.Mist, UiAlignment.MiddleCenter);
+            images[i] = Picture(Fixed("Icon" + i, row.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, 54), new Vector2(96, 96)));
+            names[i] = Write(Fixed("Name" + i, row.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, -32), new Vector2(pitch - 6, 76)), "", 30, Palette.Mist, UiAlignment.MiddleCenter);
             names[i]!.WordWrap = true;
             amounts[i] = Write(Fixed("Amount" + i, row.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, -92), new Vector2(pitch - 6, 40)), "", 32, Palette.Lantern, UiAlignment.MiddleCenter);
         }
@@ -200,9 +200,9 @@ public static class ShopCards
     /// <summary>The refresh strip, the sold-out veil and the cool-down countdown, all hidden.</summary>
     private static void Overlays(APackShopButton button, Transform card, Vector2 picture, Vector2 strip, float width)
     {
-        var refresh = Fixed("Refresh", card, new Vector2(0.5f, 0.5f), strip, new Vector2(width - 40, 36));
+        var refresh = Fixed("Refresh", card, new Vector2(0.5f, 0.5f), strip, new Vector2(width - 40, 42));
         Paint(refresh, Palette.NightDeep, ShapeKind.RoundedBox, 18, catchesTaps: false);
-        button.refreshTimeText = Write(Stretch("Text", refresh.Transform), "", 26, Palette.Mist, UiAlignment.MiddleCenter);
+        button.refreshTimeText = Write(Stretch("Text", refresh.Transform), "", 30, Palette.Mist, UiAlignment.MiddleCenter);
         button.refreshTimeGO = refresh.Owner;
         refresh.Owner.SetActive(false);
 

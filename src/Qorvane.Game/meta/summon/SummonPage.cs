@@ -134,7 +134,7 @@ public static class SummonPage
         var dot = Fixed("RedDot", box.Transform, new Vector2(1, 1), new Vector2(-12, -12), new Vector2(40, 40));
         Paint(dot, Palette.Blood, ShapeKind.Ellipse, catchesTaps: false).OutlineColor = Palette.Mist;
         screen.redDot = dot.Owner;
-        var caption = Write(Fixed("Caption", page, new Vector2(0, 0), new Vector2(230, 70), new Vector2(420, 90)), "", 28, Palette.Mist, UiAlignment.MiddleCenter);
+        var caption = Write(Fixed("Caption", page, new Vector2(0, 0), new Vector2(230, 74), new Vector2(420, 100)), "", 30, Palette.Mist, UiAlignment.MiddleCenter);
         caption.WordWrap = true;
         screen.rewardsText = caption;
     }

@@ -139,7 +139,7 @@ public static class OfferCarouselLayout
             var marker = Fixed("Marker" + OfferPopupLayout.Invariant(i), parent, Centre, new Vector2(i == 0 ? 0 : MarkerWidth, 0), new Vector2(MarkerWidth - 20, 92));
             // The rotation takes its two slots from the markers' places when it wakes, before any layout.
             marker.Transform.LocalPosition = new Vector3(i == 0 ? 0 : MarkerWidth, 0, 0);
-            Write(Fixed("Name", marker.Transform, Centre, new Vector2(0, -22), new Vector2(MarkerWidth - 40, 36)), pack != null ? pack.packName : "", 26, Palette.Ink, UiAlignment.MiddleCenter);
+            Write(Fixed("Name", marker.Transform, Centre, new Vector2(0, -22), new Vector2(MarkerWidth - 30, 38)), pack != null ? pack.packName : "", 30, Palette.Ink, UiAlignment.MiddleCenter);
             swipe.transforms.Add(marker.Transform);
         }
         return swipe;

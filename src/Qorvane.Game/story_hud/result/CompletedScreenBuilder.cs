@@ -17,6 +17,9 @@ public static class CompletedScreenBuilder
     public const string HomeButton = "BtnHome", RetryButton = "BtnRetry", NextButton = "BtnNext";
     public const string RateButton = "BtnRate", LaterButton = "BtnLater", SummonButton = "BtnSummon", SkillButton = "BtnSkills", EventButton = "BtnEvent";
 
+    /// <summary>The stage's number and story title on one line: the scroll has room for one between its heading and the missions.</summary>
+    public static string OneLine(string stageTitle) => stageTitle.Replace("\n", ": ", StringComparison.Ordinal);
+
     public static CompletedScreen Build(Transform canvas, string stageTitle, ItemDropGlowColorConfig? colors)
     {
         var config = Content.Get<CompletedScreenConfig>(ConfigName);
@@ -51,7 +54,7 @@ public static class CompletedScreenBuilder
         Paint(Fixed("RodBottom", scroll.Transform, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(1360, 36)), Palette.Dusk, ShapeKind.RoundedBox, 18, catchesTaps: false);
         screen.scroll = scroll.Transform;
         screen.levelResultText = Write(Fixed("LevelResult", scroll.Transform, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(1100, 70)), "<b>STAGE CLEAR</b>", 58, Palette.Lantern, UiAlignment.MiddleCenter);
-        screen.stageText = Write(Fixed("StageText", scroll.Transform, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(1100, 50)), stageTitle, 40, Palette.Mist, UiAlignment.MiddleCenter);
+        screen.stageText = Write(Fixed("StageText", scroll.Transform, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(1100, 50)), OneLine(stageTitle), 40, Palette.Mist, UiAlignment.MiddleCenter);
 
         var labels = new Label[3];
         for (int i = 0; i < 3; i++)

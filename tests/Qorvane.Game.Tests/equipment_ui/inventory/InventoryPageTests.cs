@@ -193,4 +193,25 @@ public sealed class InventoryPageTests
         f.OpenTab("MATERIALS");
         Assert.True(f.Shown("Expand"));
     }
+    // The detail area never stands blank: a new player's first tab (support items used at home) is empty, so a hint
+    // stands in the area; a tab with entries shows its first; a cleared selection brings the hint back.
+    [Fact]
+    public void The_detail_area_hints_at_choosing_an_item_while_nothing_is_selected()
+    {
+        using var f = new InventoryPageFixture();
+        Assert.Empty(f.Entries(typeof(SupportItem)));
+        Assert.False(f.Shown("Detail/Info"));
+        Assert.True(f.Shown("Detail/Hint"));
+        Assert.NotEqual("", f.Part<Label>("Detail/Hint").Text);
+
+        f.OpenTab("EQUIPMENT");
+        Assert.Same(f.Entries(typeof(Equipment))[0].item, f.Header.selectedItemSlot!.item);
+        Assert.True(f.Shown("Detail/Info"));
+        Assert.False(f.Shown("Detail/Hint"));
+
+        f.Hub.Get<ItemUISelectedSignal>().Dispatch(null);
+        Assert.True(f.Shown("Detail/Hint"));
+        f.TapCell(Tab.Equipment, 0);
+        Assert.False(f.Shown("Detail/Hint"));
+    }
 }

@@ -13,9 +13,9 @@ namespace Qorvane.Game.Tests;
 public sealed class PopupKeysTests
 {
     /// <summary>What is up, and a line that tells what the player sees of it (up or closed, and what was answered).</summary>
-    private sealed record Opened(SceneObject Popup, Func<string> State);
+    internal sealed record Opened(SceneObject Popup, Func<string> State);
 
-    private sealed record Kind(Func<HeadlessHost> Launch, Func<HeadlessHost, Opened> Open, string AfterEnter, string AfterEscape);
+    internal sealed record Kind(Func<HeadlessHost> Launch, Func<HeadlessHost, Opened> Open, string AfterEnter, string AfterEscape);
 
     private static string UpOrClosed(SceneObject popup) => popup.ActiveInHierarchy ? "up" : "closed";
 
@@ -207,7 +207,71 @@ public sealed class PopupKeysTests
         return new Opened(popup, () => UpOrClosed(popup) + " on " + Page());
     }
 
-    private static readonly Dictionary<string, Kind> Kinds = new()
+    // An equipment popup opened from the equipment page as a tap opens it, the blade worn so the slot opens its detail.
+    private static Opened EquipmentPopup(HeadlessHost host, string tap, PageID popup)
+    {
+        if (popup == PageID.Equip_EquipmentDetail)
+            EquipmentPageFixture.Worn.EquipEquipment(EquipmentPageFixture.Owned(EquipmentType.Weapon)[0], EquipmentPageFixture.Hero, true);
+        host.StepFrames(2);
+        host.Tap("/HomeScreenPage/Dock/Equip");
+        SettlePage(host, PageID.Equip);
+        if (popup == PageID.Equip_SkillDetail)
+        {
+            host.Tap(EquipmentPageFixture.Page + "/Tabs/Strip/SKILLS");
+            host.RunFor(0.3f);
+        }
+        host.Tap(EquipmentPageFixture.Page + tap);
+        SettlePage(host, popup);
+        var root = host.Find("/" + PageLayout.ObjectName(popup));
+        return new Opened(root, () =>
+        {
+            host.RunUntil(() => !UIManager.Instance!.IsScreenTransitionInProgress, 5f, "the page change");
+            return UpOrClosed(root) + " on " + Page();
+        });
+    }
+
+    private static void SettlePage(HeadlessHost host, PageID page)
+    {
+        host.RunUntil(() => UIManager.Instance!.CurrentPageID == page && !UIManager.Instance.IsScreenTransitionInProgress, 5f, "page " + page);
+        host.RunFor(0.4f);
+    }
+
+    // Home with the store's prices in, the start-up popups gone; the smithy and first top-up offers have their buttons.
+    private static HeadlessHost StoreHome() => StoreHome(firstTopUp: false);
+
+    // With the first top-up offered after a stage, it comes up by itself on the way home.
+    private static HeadlessHost StoreHome(bool firstTopUp)
+    {
+        var host = LaunchToHome(beforeFirstFrame: () =>
+        {
+            Preferences.SetString(SmithyOfferRotation.EnablePopupKey, "false");
+            if (firstTopUp) Preferences.SetInt(FirstTopUpOffer.EnableKey, 1);
+        });
+        host.RunUntil(() => IAPHelper.IsInitialized, 10f, "the store");
+        host.RunFor(2f);
+        return host;
+    }
+
+    private const string OfferPopups = "/HomeScreenPage/OfferPopups/";
+
+    // An offer popup or carousel of the home page, opened by its button; what is over it after a key, and whether the gems went up by a purchase.
+    private static Opened HomeOffer(HeadlessHost host, string button, string popupName)
+    {
+        var popups = PopupHost(host);
+        int bought = 0;
+        Signals.Get<PackShopPurchase>().AddListener((_, status) => { if (status is PurchaseStatusCode.Success or PurchaseStatusCode.PaymentSuccessfull) bought++; });
+        var popup = host.Find(OfferPopups + popupName);
+        if (!popup.ActiveInHierarchy) host.Tap("/HomeScreenPage/" + button);
+        host.RunFor(OneShotAudioPlayer.ScreenBlockSeconds + 0.3f);
+        return new Opened(popup, () =>
+        {
+            host.RunFor(1f);
+            var over = popups.TopPopup != null ? ", " + popups.TopPopup.Name : "";
+            return UpOrClosed(popup) + over + (bought > 0 || FirstTopUpOffer.IsBought ? ", bought" : "") + " on " + Page();
+        });
+    }
+
+    internal static readonly Dictionary<string, Kind> Kinds = new()
     {
         ["pause"] = new(InStage, host =>
         {
@@ -220,7 +284,8 @@ public sealed class PopupKeysTests
         ["victory"] = new(InStage, Victory, AfterEnter: "home Adventure", AfterEscape: "home HomeScreen"),
         // A revive or giving up is a choice, so Enter alone picks nothing; Escape gives up.
         ["last chance"] = new(InStage, LastChance, AfterEnter: "up", AfterEscape: "closed, defeated"),
-        ["defeat"] = new(InStage, Defeat, AfterEnter: "stage " + SceneLoadHandler.AdventureScenePath(0, 0), AfterEscape: "up"),
+        // Every way out is a choice; Escape takes the one home that is always open, to the equipment.
+        ["defeat"] = new(InStage, Defeat, AfterEnter: "stage " + SceneLoadHandler.AdventureScenePath(0, 0), AfterEscape: "home Equip"),
         ["message"] = new(AtHome, Message, AfterEnter: "closed on HomeScreen", AfterEscape: "closed on HomeScreen"),
         ["confirm"] = new(AtHome, Confirm, AfterEnter: "closed, confirmed on HomeScreen", AfterEscape: "closed, cancelled on HomeScreen"),
         ["purchase outcome"] = new(AtHome, PaymentFailed, AfterEnter: "closed on HomeScreen", AfterEscape: "closed on HomeScreen"),
@@ -238,6 +303,16 @@ public sealed class PopupKeysTests
         ["mail claimed"] = new(AtHome, MailClaimed, AfterEnter: "closed on Mailbox", AfterEscape: "closed on Mailbox"),
         // Closing is the claim, so the rewards are in whichever way it closes.
         ["chapter rewards"] = new(ChapterOneDone, ChapterRewards, AfterEnter: "closed, claimed on Adventure", AfterEscape: "closed, claimed on Adventure"),
+        ["piece detail"] = new(AtHome, host => EquipmentPopup(host, "/WornSlots/Weapon", PageID.Equip_EquipmentDetail), AfterEnter: "up on Equip_EquipmentDetail", AfterEscape: "closed on Equip"),
+        ["choose and compare"] = new(AtHome, host => EquipmentPopup(host, "/WornSlots/Weapon", PageID.Equip_ChooseEquipment), AfterEnter: "up on Equip_ChooseEquipment", AfterEscape: "closed on Equip"),
+        ["skill detail"] = new(AtHome, host => EquipmentPopup(host, "/Tabs/SkillsContent/Skill1", PageID.Equip_SkillDetail), AfterEnter: "up on Equip_SkillDetail", AfterEscape: "closed on Equip"),
+        ["ability offer"] = new(StoreHome, host => HomeOffer(host, "Offers/AbilityOffer", "AbilityUpgradePopup"), AfterEnter: "up, PurchasedPopupIap, bought on HomeScreen", AfterEscape: "closed on HomeScreen"),
+        ["smithy offer"] = new(StoreHome, host => HomeOffer(host, "Side/SmithyOffer", "SmithyOfferPopup"), AfterEnter: "up, PurchasedPopupIap, bought on HomeScreen", AfterEscape: "closed on HomeScreen"),
+        ["first top-up offer"] = new(() => StoreHome(firstTopUp: true), host => HomeOffer(host, "Side/FirstTopUp", "FirstTopUpPopup"), AfterEnter: "up, bought on HomeScreen", AfterEscape: "closed on HomeScreen"),
+        ["new offers carousel"] = new(StoreHome, host => HomeOffer(host, "NewOffers", "NewOfferCarousel"),
+            AfterEnter: "up, PurchasedPopupIap, bought on HomeScreen", AfterEscape: "closed on HomeScreen"),
+        ["up spheres carousel"] = new(StoreHome, host => HomeOffer(host, "Offers/UpSpheres", "UpSphereCarousel"),
+            AfterEnter: "up, PurchasedPopupIap, bought on HomeScreen", AfterEscape: "closed on HomeScreen"),
     };
 
     public static TheoryData<string, string> Cases()
@@ -293,6 +368,54 @@ public sealed class PopupKeysTests
             seen.Add(focused);
         }
         if (buttons.Count > 1) Assert.True(seen.Count > 1, "the arrows are stuck on " + buttons[0].Owner.Name);
+    }
+
+    // The chapter cards stand in a row behind a window of one: the arrows walk the focus across them in order, each
+    // gliding into the middle; a tap on a neighbouring card glides to it too, and Enter on the middle one opens its stages.
+    [Fact]
+    public void The_arrows_walk_across_the_chapter_cards_in_order()
+    {
+        using var host = LaunchToHome(beforeFirstFrame: () =>
+        {
+            foreach (var chapter in Flow.adventureChapterDatabase!.adventureChapterDatabase) chapter.chapterUnlocked = true;
+        });
+        host.StepFrames(2);
+        UIManager.Instance!.ShowPage(PageID.Adventure, null);
+        host.RunUntil(() => !UIManager.Instance.IsScreenTransitionInProgress, 5f, "the adventure page");
+        host.RunFor(0.5f);
+        const string Panel = "/AdventurePage/AdventureMode/ChapterSelection";
+        var snap = host.Find(Panel).GetComponent<PageSnapSwipe>()!;
+        var content = host.Find(Panel + "/Content").Transform;
+        var cards = new List<Button>();
+        for (int i = 0; i < content.ChildCount; i++) cards.Add(content.GetChild(i).Find("Card")!.Owner.GetComponent<Button>()!);
+        Assert.True(cards.Count >= 3, $"only {cards.Count} chapter cards");
+        var scope = cards[0].GetComponentInParent<FocusScope>()!;
+
+        string Walk(Key key)
+        {
+            var seen = new List<string>();
+            for (int i = 0; i < cards.Count + 3; i++)
+            {
+                host.Press(key);
+                host.RunFor(0.6f);
+                int at = scope.Focused == null ? -1 : cards.IndexOf(scope.Focused);
+                if (at < 0) continue;
+                Assert.Equal(at, snap.activePage);
+                if (seen.Count == 0 || seen[^1] != Invariant.ToText(at + 1)) seen.Add(Invariant.ToText(at + 1));
+            }
+            return string.Join(" ", seen);
+        }
+
+        Assert.EndsWith(string.Join(" ", Enumerable.Range(1, cards.Count).Skip(1)), Walk(Key.Right));
+        Assert.Equal(string.Join(" ", Enumerable.Range(1, cards.Count - 1).Reverse()), Walk(Key.Left));
+
+        host.Tap(Panel + "/Content/Chapter2/Card");
+        host.RunFor(1f);
+        Assert.Equal(1, snap.activePage);
+        scope.Focus(cards[1]);
+        host.Press(Key.Enter);
+        host.RunFor(1.5f);
+        Assert.True(host.Find("/AdventurePage/AdventureMode/StageSelection").ActiveInHierarchy, "Enter on the middle card did not open its stages");
     }
 
     // A lock a tap meets: the third stage of a chapter whose second is not won yet.
