@@ -9,14 +9,15 @@ namespace Qorvane.Bench;
 /// The first stage of a run, which BenchmarkDotNet cannot measure (it warms everything up first): one
 /// fresh process boots the game, opens the home scene, then loads stage 1-3 to its first frame and
 /// plays it with the hero fighting. Prints the load, the mean frame of the first 10 s of play and of
-/// a later steady minute. Run it several times (each a new process) and take the median:
+/// a later steady minute, then the stage loaded a second time. Run it several times (each a new process) and take the median:
 /// dotnet Qorvane.Bench.dll --first-stage [--split] [--paced] [--cold]
 /// --split adds where the load went (JIT by namespace, allocation, collections); --paced plays at the
 /// game's own rate, one fixed step of wall time a frame as in the window, instead of back to back, so
 /// the runtime's background compiling gets the ten seconds a player gives it (the steady minute is then
 /// paced too: a frame after a wait starts with colder caches). As in the game, the
-/// code warm-up starts at boot and the stage opens after the loading screen's wait; --cold leaves
-/// the warm-up out (the wait stays, so the two compare).
+/// warm-up starts at boot (rigs built and parsed, stage maps parsed, code compiled) and the stage
+/// opens after the loading screen's wait; --cold leaves the warm-up out (the wait stays, so the two
+/// compare).
 /// </summary>
 public static class FirstStageLoad
 {
@@ -28,7 +29,7 @@ public static class FirstStageLoad
         using var jit = split ? new JitRecorder() : null;
         var boot = Stopwatch.StartNew();
         using var stage = new StageCrowd();
-        if (!cold) CodeWarmup.Begin(typeof(GameBoot).Assembly);
+        if (!cold) GameWarmup.Begin();
         stage.Host.Runtime.Scenes.LoadNow(SceneLoadHandler.HomeSceneBuildIndex);
         stage.Host.StepFrames(2);
         double bootMs = boot.Elapsed.TotalMilliseconds;
@@ -49,13 +50,27 @@ public static class FirstStageLoad
         stage.Host.StepFrames(1);
         stage.Arm();
         var playing = LoadCounters.Now();
+        jit?.Start();
         double first = Frames(stage, FramesIn10s, paced);
+        jit?.Stop();
         if (split) Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  first 10 s: JIT {(LoadCounters.Now().Jit - playing.Jit).TotalMilliseconds:F1} ms over {LoadCounters.Now().Methods - playing.Methods} methods"));
+        if (split) LoadCounters.PrintOwn("  first 10 s", jit!);
         stage.Play(SteadyFrom - FramesIn10s);
         double steady = Frames(stage, SteadyFrames, paced);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"boot+home {bootMs:F1} ms; first stage to first frame {loadMs:F1} ms; first 10 s {first:F1} us/frame; steady {steady:F1} us/frame ({first / steady:F2}x)"));
+            $"boot+home {bootMs:F1} ms; first stage to first frame {loadMs:F1} ms; first 10 s {first:F1} us/frame; steady {steady:F1} us/frame ({first / steady:F2}x); the stage again {Reload(stage):F1} ms"));
+    }
+
+    /// <summary>The same stage loaded again from home, to its first frame: what a load costs once nothing is first.</summary>
+    private static double Reload(StageCrowd stage)
+    {
+        stage.Host.Runtime.Scenes.LoadNow(SceneLoadHandler.HomeSceneBuildIndex);
+        stage.Host.StepFrames(2);
+        var load = Stopwatch.StartNew();
+        stage.Host.Runtime.Scenes.LoadNow(stage.StageIndex);
+        stage.Host.StepFrames(1);
+        return load.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>Home frames at the game's rate for as long as the loading screen's bar takes to fill (its six half-second steps).</summary>

@@ -12,16 +12,33 @@ public sealed class JitRecorder : EventListener
     private const int MethodLoadVerbose = 143, MethodJittingStarted = 145;
     private const EventKeywords JitKeyword = (EventKeywords)0x10;
 
-    private readonly ConcurrentDictionary<long, (DateTime At, string Group)> started = new();
+    private readonly ConcurrentDictionary<long, (DateTime At, string Group, string Method)> started = new();
     private readonly ConcurrentDictionary<string, (int Count, double Ms)> groups = new();
+    private readonly ConcurrentBag<(string Method, double Ms)> onLoader = new();
     private volatile bool recording;
 
-    public void Start() => recording = true;
+    /// <summary>Starts recording; the calling thread is the one whose stops to compile are listed by <see cref="Slowest"/>.</summary>
+    public void Start()
+    {
+        groups.Clear();
+        onLoader.Clear();
+        loaderOs = OperatingSystem.IsLinux() ? gettid() : -1;
+        recording = true;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int gettid();
+
+    // The runtime hands its events to listeners on a thread of its own, so the loader is known by its OS id.
+    private long loaderOs;
 
     public void Stop() => recording = false;
 
     public IEnumerable<(string Group, int Count, double Ms)> Groups =>
         groups.Select(g => (g.Key, g.Value.Count, g.Value.Ms)).OrderByDescending(g => g.Ms);
+
+    /// <summary>The methods the loading thread itself waited longest to compile (tiering's background compiles left out).</summary>
+    public IEnumerable<(string Method, double Ms)> Slowest(int count) => onLoader.OrderByDescending(m => m.Ms).Take(count);
 
     protected override void OnEventSourceCreated(EventSource source)
     {
@@ -34,7 +51,8 @@ public sealed class JitRecorder : EventListener
         if (e.EventId == MethodJittingStarted)
         {
             var id = Convert.ToInt64(e.Payload[0], System.Globalization.CultureInfo.InvariantCulture);
-            started[id] = (e.TimeStamp, GroupOf((string)e.Payload[4]!));
+            var ns = (string)e.Payload[4]!;
+            started[id] = (e.TimeStamp, GroupOf(ns), e.OSThreadId == loaderOs ? ns + "::" + (string)e.Payload[5]! : "");
         }
         else if (e.EventId == MethodLoadVerbose)
         {
@@ -42,6 +60,7 @@ public sealed class JitRecorder : EventListener
             if (!started.TryRemove(id, out var s)) return;
             double ms = (e.TimeStamp - s.At).TotalMilliseconds;
             groups.AddOrUpdate(s.Group, (1, ms), (_, v) => (v.Count + 1, v.Ms + ms));
+            if (s.Method.Length > 0) onLoader.Add((s.Method, ms));
         }
     }
 

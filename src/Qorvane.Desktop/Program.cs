@@ -56,8 +56,8 @@ namespace Qorvane.Desktop
             try
             {
                 GameBoot.Configure(runtime);
-                // While the first loading screen shows, the game's code compiles on another core.
-                CodeWarmup.Begin(typeof(GameBoot).Assembly);
+                // While the first loading screen shows, the game's rigs, layouts and code are readied on another core.
+                GameWarmup.Begin();
             }
             catch (ContentException e)
             {

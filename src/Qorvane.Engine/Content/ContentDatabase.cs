@@ -14,6 +14,7 @@ public sealed class ContentDatabase
     private readonly Dictionary<string, DataAsset> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Type> typesByName = new(StringComparer.Ordinal);
     private static readonly NullabilityInfoContext Nullability = new();
+    private JsonSerializerOptions? options;
 
     public ContentDatabase(params Assembly[] assemblies)
     {
@@ -77,8 +78,7 @@ public sealed class ContentDatabase
             pending.Add((file, rel, json, asset));
         }
 
-        var options = CreateOptions();
-        foreach (var (_, rel, json, asset) in pending) Populate(asset, json, rel, options);
+        foreach (var (_, rel, json, asset) in pending) Populate(asset, json, rel, Options);
         foreach (var (_, rel, _, asset) in pending) FinishLoading(asset, rel);
     }
 
@@ -102,6 +102,12 @@ public sealed class ContentDatabase
             throw new ContentException(file, "", $"{asset} failed to finish loading ({e.GetType().Name}: {e.Message})", e);
         }
     }
+
+    /// <summary>
+    /// The options every read of this content shares. The serializer learns each type's shape once per
+    /// options object, so a stage layout read with fresh options relearned every type it holds.
+    /// </summary>
+    public JsonSerializerOptions Options => LazyInitializer.EnsureInitialized(ref options, CreateOptions);
 
     /// <summary>Options that read content: public fields, exact names, unknown fields refused, asset and template references by name.</summary>
     public JsonSerializerOptions CreateOptions()

@@ -19,7 +19,10 @@ public static class CodeWarmup
     /// Starts the warm-up of the engine, its physics and <paramref name="assemblies"/>, once per
     /// process; later calls return the same task. Its result is the number of methods compiled.
     /// </summary>
-    public static Task<int> Begin(params Assembly[] assemblies)
+    public static Task<int> Begin(params Assembly[] assemblies) => Begin(null, assemblies);
+
+    /// <summary>As <see cref="Begin(Assembly[])"/>, first running <paramref name="ahead"/> on the warm-up thread: work done once that the first stage would otherwise wait for.</summary>
+    public static Task<int> Begin(Action? ahead, params Assembly[] assemblies)
     {
         lock (typeof(CodeWarmup))
         {
@@ -27,14 +30,23 @@ public static class CodeWarmup
             var all = new[] { typeof(CodeWarmup).Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly }.Concat(assemblies).Distinct().ToArray();
             var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
             // Its own thread below normal priority: the frames of the loading screen keep the core they need.
-            var thread = new Thread(() => Run(all, done)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
+            var thread = new Thread(() => Run(ahead, all, done)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
             thread.Start();
             return running = done.Task;
         }
     }
 
-    private static void Run(Assembly[] assemblies, TaskCompletionSource<int> done)
+    private static void Run(Action? ahead, Assembly[] assemblies, TaskCompletionSource<int> done)
     {
+        try
+        {
+            ahead?.Invoke();
+        }
+        catch (Exception e)
+        {
+            // What was not done ahead is done when the stage first needs it, as without the warm-up.
+            Log.Warning($"The warm-up could not finish its work ahead of the first stage: {e.GetType().Name}: {e.Message}");
+        }
         try
         {
             done.SetResult(Prepare(assemblies));

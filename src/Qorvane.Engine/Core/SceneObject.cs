@@ -18,6 +18,8 @@ public sealed class SceneObject : EngineObject
     internal bool awaitingBuild;
     internal Scene? rootScene;
     internal int rootSlot = -1;
+    /// <summary>Components listed here that take trigger or collision calls, so contacts skip objects that take none.</summary>
+    internal int triggerHandlers, collisionHandlers;
 
     public SceneObject(string name = "Object", Transform? parent = null)
     {
@@ -78,11 +80,22 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object '{Name}'.");
         c.Owner = this;
         components.Add(c);
+        CountHandlers(c, 1);
         if (activeInHierarchy) c.HandleActivated();
         return c;
     }
 
-    internal void DetachComponent(Component c) => components.Remove(c);
+    internal void DetachComponent(Component c)
+    {
+        if (components.Remove(c)) CountHandlers(c, -1);
+    }
+
+    private void CountHandlers(Component c, int by)
+    {
+        var info = c.typeInfo ??= ComponentTypeInfo.Get(c.GetType());
+        if (info.TakesTriggers) triggerHandlers += by;
+        if (info.TakesCollisions) collisionHandlers += by;
+    }
 
     public T? GetComponent<T>() where T : class
     {

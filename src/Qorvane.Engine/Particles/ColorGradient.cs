@@ -11,9 +11,21 @@ public sealed class ColorGradient
     public ColorGradient(params (float Time, Color Color)[] keys)
     {
         if (keys.Length == 0) keys = [(0f, Color.White)];
-        var sorted = keys.OrderBy(k => k.Time).ToArray();
-        times = sorted.Select(k => k.Time).ToArray();
-        colors = sorted.Select(k => k.Color).ToArray();
+        times = new float[keys.Length];
+        colors = new Color[keys.Length];
+        // In time order, equal times kept as given: an insertion sort of a few keys, where sorting the
+        // tuples through Linq compiled a dozen generic methods on the first stage's load.
+        for (int i = 0; i < keys.Length; i++)
+        {
+            int j = i;
+            for (; j > 0 && times[j - 1] > keys[i].Time; j--)
+            {
+                times[j] = times[j - 1];
+                colors[j] = colors[j - 1];
+            }
+            times[j] = keys[i].Time;
+            colors[j] = keys[i].Color;
+        }
     }
 
     /// <summary>From one colour to another, e.g. bright to transparent.</summary>

@@ -166,8 +166,20 @@ public sealed class ParticleSystem : Drawable, SteppedList<ParticleSystem>.IMemb
         if (ReferenceEquals(burstSource, Bursts) && burstSourceCount == Bursts.Count) return;
         burstSource = Bursts;
         burstSourceCount = Bursts.Count;
-        burstOrder = Bursts.OrderBy(b => b.Time).ToArray();
-        burstTimes = burstOrder.Select(b => b.Time).ToArray();
+        // In time order, equal times kept as given (as the gradient's keys are).
+        burstOrder = new ParticleBurst[Bursts.Count];
+        burstTimes = new float[Bursts.Count];
+        for (int i = 0; i < burstOrder.Length; i++)
+        {
+            int j = i;
+            for (; j > 0 && burstTimes[j - 1] > Bursts[i].Time; j--)
+            {
+                burstOrder[j] = burstOrder[j - 1];
+                burstTimes[j] = burstTimes[j - 1];
+            }
+            burstOrder[j] = Bursts[i];
+            burstTimes[j] = Bursts[i].Time;
+        }
     }
 
     internal void Step(float gameDelta, float realDelta)

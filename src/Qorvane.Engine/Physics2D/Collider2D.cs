@@ -33,6 +33,8 @@ public abstract class Collider2D : Component
     internal bool triggerApplied;
     internal int appliedLayer;
     internal int queryStamp;
+    /// <summary>The layer the world's <see cref="LayerIndex"/> files this collider under (-1: not filed), and its place there.</summary>
+    internal int indexedLayer = -1, layerSlot;
     private bool warnedDegenerate;
 
     /// <summary>The exact kind of this collider.</summary>
@@ -102,7 +104,7 @@ public abstract class Collider2D : Component
         get
         {
             var t = Transform;
-            var sink = PhysicsWorld2D.For(Runtime).boundsSink;
+            var sink = (world ?? PhysicsWorld2D.For(Runtime)).boundsSink;
             sink.Begin();
             EmitShapes(new ShapeFrame(t.Position.XY(), PhysicsWorld2D.AngleOf(t.Rotation), t.LossyScale.XY()), sink);
             return sink.Any ? sink.Bounds : Rect.FromCenter(t.Position.XY(), Vector2.Zero);

@@ -12,8 +12,23 @@ namespace Qorvane.Engine.Physics2D;
 /// </summary>
 public static class Physics2D
 {
-    public static PhysicsWorld2D World =>
-        PhysicsWorld2D.For(EngineRuntime.Current ?? throw new InvalidOperationException("No engine runtime is running."));
+    // Enemies ask for the world several times a frame each; the service lookup is done once a runtime.
+    private static EngineRuntime? worldRuntime;
+    private static PhysicsWorld2D? world;
+
+    public static PhysicsWorld2D World
+    {
+        get
+        {
+            var runtime = EngineRuntime.Current ?? throw new InvalidOperationException("No engine runtime is running.");
+            if (!ReferenceEquals(runtime, worldRuntime) || world is null)
+            {
+                world = PhysicsWorld2D.For(runtime);
+                worldRuntime = runtime;
+            }
+            return world;
+        }
+    }
 
     public static Vector2 Gravity
     {

@@ -204,16 +204,11 @@ public sealed partial class PhysicsWorld2D
         if (bodyOwner is not null) DeliverTo(bodyOwner, collisionCalls[phase], trigger: false);
     }
 
-    private static bool Listens(SceneObject target, bool trigger)
-    {
-        var comps = target.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (trigger ? comps[i] is ITriggerHandler : comps[i] is ICollisionHandler) return true;
-        return false;
-    }
+    private static bool Listens(SceneObject target, bool trigger) => (trigger ? target.triggerHandlers : target.collisionHandlers) > 0;
 
     private void DeliverTo(SceneObject target, Action<Component> call, bool trigger)
     {
+        if (!Listens(target, trigger)) return;
         var comps = target.Components;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -12,6 +12,12 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Rays of infinite length stop here.</summary>
     public const float MaxRayLength = 100_000f;
 
+    /// <summary>
+    /// A query on layers holding this many colliders or fewer tests their boxes one by one rather than
+    /// walking the broad phase (the hero, a clone, the ground of a stage under an enemy's ledge ray).
+    /// </summary>
+    private const int FewColliders = 24;
+
     private static readonly Comparison<Collider2D> ById = static (a, b) => a.InstanceId.CompareTo(b.InstanceId);
     private static readonly Comparison<RaycastHit2D> ByDistance = static (a, b) =>
         a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider!.InstanceId.CompareTo(b.Collider!.InstanceId);
@@ -110,18 +116,60 @@ public sealed partial class PhysicsWorld2D
         rayDirection = dir;
         rayLength = length;
         var input = new RayCastInput { Point1 = rayOrigin, Point2 = A(origin + dir * length), MaxFraction = 1f };
-        broadPhase.RayCast(rayProbe, ref input);
+        if (layerIndex.HoldsAtMost(layerMask, FewColliders)) CastRayAtFew(ref input, layerMask);
+        else broadPhase.RayCast(rayProbe, ref input);
+    }
+
+    /// <summary>The ray against each collider on the mask's layers whose box it crosses, clipped as the broad phase clips it.</summary>
+    private void CastRayAtFew(ref RayCastInput input, int layerMask)
+    {
+        var segment = SegmentBox(ref input);
+        for (uint m = (uint)layerMask; m != 0; m &= m - 1)
+        {
+            var on = layerIndex.On(BitOperations.TrailingZeroCount(m));
+            for (int i = 0; i < on.Count; i++)
+            {
+                var fixtures = on[i].fixtures;
+                for (int k = 0; k < fixtures.Count; k++)
+                {
+                    var f = fixtures[k];
+                    var proxies = f.Proxies;
+                    for (int child = 0; child < f.ProxyCount; child++)
+                    {
+                        broadPhase.GetFatAABB(proxies[child].ProxyId, out var fat);
+                        if (!AABB.TestOverlap(ref fat, ref segment)) continue;
+                        float clip = ProbeRay(ref input, f, proxies[child].ChildIndex, ref fat);
+                        if (clip >= input.MaxFraction) continue;
+                        input.MaxFraction = clip;
+                        segment = SegmentBox(ref input);
+                    }
+                }
+            }
+        }
+    }
+
+    private static AABB SegmentBox(ref RayCastInput input)
+    {
+        var start = input.Point1;
+        var end = start + (input.Point2 - start) * input.MaxFraction;
+        AVector2.Min(ref start, ref end, out var low);
+        AVector2.Max(ref start, ref end, out var high);
+        return new AABB(low, high);
     }
 
     private float ProbeRay(ref RayCastInput input, int proxyId)
     {
         var proxy = broadPhase.GetProxy(proxyId);
-        var f = proxy.Fixture;
+        broadPhase.GetFatAABB(proxyId, out var fat);
+        return ProbeRay(ref input, proxy.Fixture, proxy.ChildIndex, ref fat);
+    }
+
+    private float ProbeRay(ref RayCastInput input, Fixture f, int childIndex, ref AABB fat)
+    {
         var c = (Collider2D)f.Tag;
         if ((queryMask & (1 << c.appliedLayer)) == 0) return input.MaxFraction;
         float fraction;
         Vector2 point, normal;
-        broadPhase.GetFatAABB(proxyId, out var fat);
         if (fat.Contains(ref rayOrigin) && f.TestPoint(ref rayOrigin))
         {
             fraction = 0f;
@@ -130,7 +178,7 @@ public sealed partial class PhysicsWorld2D
         }
         else
         {
-            if (!f.RayCast(out var output, ref input, proxy.ChildIndex)) return input.MaxFraction;
+            if (!f.RayCast(out var output, ref input, childIndex)) return input.MaxFraction;
             fraction = output.Fraction;
             point = V(rayOrigin) + rayDirection * (fraction * rayLength);
             normal = V(output.Normal);
@@ -234,11 +282,37 @@ public sealed partial class PhysicsWorld2D
         queryShape = shape;
         queryMask = layerMask;
         queryResults = results;
-        aether.QueryAABB(overlapProbe, ref box);
+        if (layerIndex.HoldsAtMost(layerMask, FewColliders)) OverlapFew(layerMask, ref box);
+        else aether.QueryAABB(overlapProbe, ref box);
         queryResults = null;
         queryShape = null;
         results.Sort(ById);
         return results.Count;
+    }
+
+    /// <summary>The exact test against each collider on the mask's layers whose box meets the query's, as the broad phase would let it through.</summary>
+    private void OverlapFew(int layerMask, ref AABB box)
+    {
+        for (uint m = (uint)layerMask; m != 0; m &= m - 1)
+        {
+            var on = layerIndex.On(BitOperations.TrailingZeroCount(m));
+            for (int i = 0; i < on.Count; i++)
+            {
+                var fixtures = on[i].fixtures;
+                for (int k = 0; k < fixtures.Count; k++)
+                {
+                    var f = fixtures[k];
+                    var proxies = f.Proxies;
+                    for (int child = 0; child < f.ProxyCount; child++)
+                    {
+                        broadPhase.GetFatAABB(proxies[child].ProxyId, out var fat);
+                        if (!AABB.TestOverlap(ref fat, ref box)) continue;
+                        ProbeOverlap(f);
+                        break;
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>The query shape, or the query point when there is no shape.</summary>

@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
 
     private readonly EngineRuntime runtime;
     internal readonly World aether;
-    private readonly DynamicTreeBroadPhase broadPhase = new();
+    private readonly SensingBroadPhase broadPhase = new();
     private readonly List<RigidBody2D> bodies = new(64);
     private readonly List<Collider2D> statics = new(64);
     private readonly List<RigidBody2D> pendingBodies = new(16);
@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
     private readonly List<Collider2D> scratchColliders = new(16);
     internal readonly FixtureBuilder builder = new();
     internal readonly BoundsSink boundsSink = new();
+    private readonly LayerIndex layerIndex = new();
     private readonly QueryReportFixtureDelegate wakeFixture;
     private Vector2 gravity = DefaultGravity;
     private bool dispatching, disposed;
@@ -296,6 +297,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
 
     private void DetachCollider(Collider2D c)
     {
+        layerIndex.Remove(c);
         if (c.ownBody is not null)
         {
             aether.Remove(c.ownBody);
@@ -360,7 +362,10 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
             if (f.CollidesWith != mask) f.CollidesWith = mask;
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
+            var proxies = f.Proxies;
+            for (int i = 0; i < f.ProxyCount; i++) broadPhase.SetSensing(proxies[i].ProxyId, c.QueryOnly);
         }
+        layerIndex.Place(c, layer);
         if (c.body is not null && wasTrigger != c.triggerApplied) QueueMass(c.body);
     }
 

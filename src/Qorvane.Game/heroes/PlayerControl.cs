@@ -95,11 +95,14 @@ public partial class PlayerControl : Component
         if (tagged != null) player = tagged.GetComponent<APlayerController>();
     }
 
+    protected override void OnStart() => stageShop = PackShop.InStage(Runtime);
+
     protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     // ---------------- input entry points ----------------
 
     private bool Accepts => Enabled && player != null;
+    private PackShop? stageShop;
 
     public void Jump()
     {
@@ -285,6 +288,14 @@ public partial class PlayerControl : Component
 
     protected override void OnUpdate()
     {
+        if (stageShop != null && stageShop.IsOpen)
+        {
+            // The shop takes the keys while it holds the stage; a walk held as it opened stops, and goes on after if still held.
+            var events = EventSystem.Current;
+            events.ReleaseObject(KeyPointer(PlayerControlKey.MoveLeft));
+            events.ReleaseObject(KeyPointer(PlayerControlKey.MoveRight));
+            return;
+        }
         for (var i = 0; i < KeyMap.Length; i++) ReadKey(KeyMap[i].Key, KeyMap[i].Action);
         GroundOnly(btnGouka);
         GroundOnly(btnInvisible);

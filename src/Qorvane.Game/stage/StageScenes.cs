@@ -116,6 +116,8 @@ public static class StageScenes
             CutscenePrefabs.Wire(runtime, hub.gameUI, t);
             BossEndScenePrefabs.Wire(runtime);
             WandererBuilder.Wire(runtime, t);
+            var shop = StageShopBuilder.Build(runtime, t);
+            if (consumables != null) consumables.packShop = shop;
         }
         CheatMenuBuilder.Place(hub, t);
         InGameConsoleBuilder.Ensure();

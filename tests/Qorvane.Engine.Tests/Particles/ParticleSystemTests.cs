@@ -103,4 +103,26 @@ public class ParticleSystemTests
         Assert.True(host.Renderer.CallsLastFrame >= 6);
         Assert.Equal(0.5f, p.ColorOverLife.Evaluate(0.5f).A, 3);
     }
+
+    [Fact]
+    public void Gradient_keys_and_bursts_given_out_of_order_take_effect_in_time_order()
+    {
+        var red = new Color(1f, 0f, 0f, 1f);
+        var blue = new Color(0f, 0f, 1f, 1f);
+        var gradient = new ColorGradient((1f, blue), (0f, red), (0.5f, Color.White), (0.5f, red));
+        Assert.Equal(red, gradient.Evaluate(0f));
+        Assert.Equal(blue, gradient.Evaluate(1f));
+        // Of two keys at one time the later given wins past it, as a stable sort leaves them.
+        Assert.Equal(1f, gradient.Evaluate(0.25f).R, 3);
+        Assert.Equal(0.5f, gradient.Evaluate(0.75f).B, 3);
+
+        using var host = new HeadlessHost();
+        var p = Burst(1, 5f);
+        p.Duration = 1f;
+        p.Bursts.Insert(0, new ParticleBurst(0.5f, 3));
+        host.StepFrames(2);
+        Assert.Equal(1, p.ParticleCount);
+        host.StepFrames((int)(0.5f / host.Step) + 1);
+        Assert.Equal(4, p.ParticleCount);
+    }
 }

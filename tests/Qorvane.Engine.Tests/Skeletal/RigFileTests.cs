@@ -76,4 +76,24 @@ public class RigFileTests
         host.StepFrames(1);
         Assert.False(s.HasRig);
     }
+
+    [Fact]
+    public void Reading_ahead_fills_the_library_from_content_and_keeps_a_rig_registered_from_code()
+    {
+        using var host = new HeadlessHost();
+        RigLibrary.Clear();
+        var definition = TestRigs.SimpleDefinition();
+        definition.Name = "slash";
+        var own = RigData.FromDefinition(definition, "code rig 'slash'");
+        RigLibrary.Register(own);
+
+        int read = RigLibrary.ReadAhead();
+
+        var files = Directory.GetFiles(ContentPaths.Resolve(RigLibrary.Folder), "*" + RigLibrary.Extension);
+        Assert.Equal(files.Length - 1, read);
+        Assert.Same(own, RigLibrary.Get("slash"));
+        Assert.Equal(0, RigLibrary.ReadAhead());
+        Assert.Equal(0, Log.ErrorCount);
+        RigLibrary.Clear();
+    }
 }

@@ -97,7 +97,7 @@ public sealed class ConsumableButtonTests
     }
 
     [Fact]
-    public void With_none_owned_the_button_reads_x0_shows_the_badge_and_a_tap_leaves_for_the_shop()
+    public void With_none_owned_the_button_reads_x0_shows_the_badge_and_its_key_opens_the_stage_s_shop_on_its_tab()
     {
         using var f = Stage();
         var salve = Item("SupportHerbalSalve");
@@ -108,8 +108,14 @@ public sealed class ConsumableButtonTests
         Assert.True(button.buyImage!.Owner.ActiveSelf);
         Assert.Equal(0.5f, button.itemImage!.Color.R, 3);
 
+        var shop = Bar(f).packShop!;
+        Assert.False(shop.IsOpen);
         f.host.Input.Press(Key.Alpha1);
-        f.host.RunUntil(() => SceneLoadHandler.Instance is { isLoading: true } || UIManager.Instance != null, 10f, "the shop to be opened");
+        f.host.StepFrames(2);
+        Assert.True(shop.IsOpen, "the stage's shop did not open");
+        Assert.Same(shop.tabGroup!.tabButtonList[shop.shopItemFilters.IndexOf(salve.itemFilters[0])], shop.tabGroup.selectedTab);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(SceneLoadHandler.Instance is { isLoading: true }, "the stage was left for the shop");
         Assert.Equal(0, Inventory.Instance!.ItemCount(salve));
     }
 

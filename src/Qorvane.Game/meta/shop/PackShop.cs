@@ -10,18 +10,35 @@ namespace Qorvane.Game;
 public sealed class PackShop : Component
 {
     public const string HomeSceneName = "HomeScreen";
+    /// <summary>The tag of the stage's own shop, which the merchant and the consumable row look up.</summary>
+    public const string InGameTag = "PackShopInGame";
 
     /// <summary>The panel object.</summary>
     public SceneObject? packShop;
     public TabGroup? tabGroup;
     /// <summary>One filter per tab, in tab order: an item carrying a tab's filter is sold there.</summary>
     public List<ItemFilter?> shopItemFilters = new();
+    /// <summary>The time scale the stage had when the shop opened; closing brings it back, so a held dialogue stays held.</summary>
+    public float timeScaleCurrent = 1f;
 
     private bool InHome => Runtime.Scenes.ActiveScene.Name == HomeSceneName;
 
+    public bool IsOpen => packShop != null && packShop.ActiveInHierarchy;
+
+    /// <summary>The stage's shop, or null where the scene holds none.</summary>
+    public static PackShop? InStage(EngineRuntime runtime)
+    {
+        var tagged = runtime.FindWithTag(InGameTag);
+        return tagged == null ? null : tagged.GetComponent<PackShop>();
+    }
+
     public void ShowPackShop()
     {
-        if (!InHome) Time.TimeScale = 0f;
+        if (!InHome)
+        {
+            if (!IsOpen) timeScaleCurrent = Time.TimeScale;
+            Time.TimeScale = 0f;
+        }
         if (packShop != null) packShop.SetActive(true);
         if (tabGroup != null) tabGroup.ChangeTab(0);
         Signals.Get<OnGamePaused>().Dispatch(true);
@@ -32,7 +49,8 @@ public sealed class PackShop : Component
     {
         if (packShop != null) packShop.SetActive(false);
         if (tabGroup != null) tabGroup.ChangeTab(0);
-        if (!InHome) Time.TimeScale = 1f;
+        // After this frame's scripts: the Escape that closed the shop must not reach a running stage's pause.
+        if (!InHome) InStageWindow.Resume(timeScaleCurrent);
         Signals.Get<OnGamePaused>().Dispatch(false);
     }
 

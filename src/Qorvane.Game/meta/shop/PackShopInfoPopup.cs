@@ -46,6 +46,7 @@ public sealed class PackShopInfoPopup : AUIScreen<PackShopInfoPopupScreenProps>
     public PackShopInstance? selectedPackShop;
     public int packAmount = 1;
 
+    private bool requested;
     private Action<PackShopInstance, int>? infoHandler;
     private Action<PackShopInstance, PurchaseStatusCode>? purchaseHandler;
 
@@ -57,6 +58,13 @@ public sealed class PackShopInfoPopup : AUIScreen<PackShopInfoPopupScreenProps>
         if (decreaseAmountButton != null) decreaseAmountButton.Click.AddListener(() => ChangePackAmount(-1));
         Signals.Get<PackShop_PackInfoRequested>().AddListener(infoHandler ??= Show);
         Signals.Get<PackShopPurchase>().AddListener(purchaseHandler ??= OnAnyPackShopPurchase);
+    }
+
+    // Without a page manager (a stage) the popup is built shown so that it wakes and hears the shop's
+    // requests; it waits hidden from its first frame until one comes.
+    protected override void OnStart()
+    {
+        if (UIManager.Instance == null && !requested) Owner.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -72,7 +80,11 @@ public sealed class PackShopInfoPopup : AUIScreen<PackShopInfoPopupScreenProps>
         var pages = UIManager.Instance;
         if (pages == null)
         {
+            requested = true;
             Owner.SetActive(true);
+            // At once and in full: the page fades run on game time, which a stage's shop holds at 0.
+            var group = GetComponent<CanvasGroup>();
+            if (group != null) group.Alpha = 1f;
             PackShop_PackInfoRequested(packShop, amount);
             return;
         }
@@ -209,7 +221,8 @@ public sealed class PackShopInfoPopup : AUIScreen<PackShopInfoPopupScreenProps>
     {
         if (code is not (PurchaseStatusCode.Success or PurchaseStatusCode.PaymentFailed or PurchaseStatusCode.PaymentSuccessfull)) return;
         var pages = UIManager.Instance;
-        if (pages != null && pages.CurrentPageID == PageID) pages.PreviousPage();
+        if (pages == null) Owner.SetActive(false);
+        else if (pages.CurrentPageID == PageID) pages.PreviousPage();
     }
 
     public void ShowPackageInfo(PackShopInstance packShop, int amount, bool showOwned)
@@ -269,7 +282,7 @@ public sealed class PackShopInfoPopup : AUIScreen<PackShopInfoPopupScreenProps>
     {
         var pages = UIManager.Instance;
         if (pages != null) pages.PreviousPage();
-        else if (popup != null) popup.SetActive(false);
+        else Owner.SetActive(false);
     }
 
     private static void SetShown(Component? shown, bool active)

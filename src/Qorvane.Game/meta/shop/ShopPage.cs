@@ -30,12 +30,25 @@ public static class ShopPage
         screen.transitionIn = HomePages.Fade(root, group, UIFadeTransition.FadeType.FadeIn);
         screen.transitionOut = HomePages.Fade(root, group, UIFadeTransition.FadeType.FadeOut);
 
+        var shop = Panel(root, root.Transform);
+        screen.packShop = shop;
+        screen.packTabGroup = shop.tabGroup;
+        return root;
+    }
+
+    /// <summary>
+    /// The shop panel under <paramref name="parent"/>: the tab strip, one content per authored tab and
+    /// the refresh label, driven by a <see cref="PackShop"/> on <paramref name="owner"/>. The home page
+    /// and the stages' shop both stand on it.
+    /// </summary>
+    public static PackShop Panel(SceneObject owner, Transform parent)
+    {
         var config = Config;
         if (config == null) Log.Error($"The shop has no tabs: the content asset '{nameof(ShopPageConfig)}' is missing");
         var tabs = config != null ? config.tabs : [];
 
-        var panel = Stretch("Panel", root.Transform);
-        var shop = root.AddComponent<PackShop>();
+        var panel = Stretch("Panel", parent);
+        var shop = owner.AddComponent<PackShop>();
         shop.packShop = panel.Owner;
         var tabGroup = panel.Owner.AddComponent<TabGroup>();
         shop.tabGroup = tabGroup;
@@ -54,9 +67,7 @@ public static class ShopPage
             shop.shopItemFilters.Add(tab.filter);
             label.packShopGroups.Add(tab.refreshGroup);
         }
-        screen.packShop = shop;
-        screen.packTabGroup = tabGroup;
-        return root;
+        return shop;
     }
 
     /// <summary>A grid of offer cards made by one generator per group.</summary>

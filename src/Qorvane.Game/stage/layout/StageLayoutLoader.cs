@@ -24,28 +24,55 @@ public static class StageLayoutLoader
     /// <summary>The layout file of the stage scene named <paramref name="sceneName"/>, relative to the content folder.</summary>
     public static string FileOf(string sceneName) => Folder + "/" + sceneName + ".json";
 
+    private static readonly ParsedLayouts Parsed = new();
+
     public static bool Exists(string file) => File.Exists(ContentPaths.Resolve(file));
 
+    /// <summary>
+    /// Reads and checks a layout. A file is parsed once while it is unchanged (layouts are not edited
+    /// once read); the checks run on every read, so a template missing now is still reported.
+    /// </summary>
     public static StageLayout Read(string file)
     {
         var path = ContentPaths.Resolve(file);
         if (!File.Exists(path)) throw new ContentException(file, "", "the stage layout file is missing");
-        return Parse(File.ReadAllText(path), file);
+        return Check(Parsed.Get(path, file), file);
+    }
+
+    /// <summary>Parses a layout file into the cache ahead of its stage (from the warm-up thread); a broken file is left for <see cref="Read"/> to report.</summary>
+    public static bool ReadAhead(string file)
+    {
+        var path = ContentPaths.Resolve(file);
+        try
+        {
+            Parsed.Get(path, file);
+            return true;
+        }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Reads layout text; <paramref name="file"/> names it in the messages.</summary>
-    public static StageLayout Parse(string json, string file)
+    public static StageLayout Parse(string json, string file) => Check(Deserialize(json, file), file);
+
+    internal static StageLayout Deserialize(string json, string file)
     {
         StageLayout? layout;
         try
         {
-            layout = JsonSerializer.Deserialize<StageLayout>(json, Content.Database.CreateOptions());
+            layout = JsonSerializer.Deserialize<StageLayout>(json, Content.Database.Options);
         }
         catch (JsonException e)
         {
             throw new ContentException(file, e.Path ?? "", e.Message, e);
         }
-        if (layout == null) throw new ContentException(file, "", "the stage layout is empty");
+        return layout ?? throw new ContentException(file, "", "the stage layout is empty");
+    }
+
+    private static StageLayout Check(StageLayout layout, string file)
+    {
         CheckPoint(layout.heroStart, file, "heroStart");
         if (layout.objects.Count == 0) throw new ContentException(file, "objects", "a stage needs at least one object");
         if (layout.objects.Count > MaxObjects)
@@ -136,7 +163,7 @@ public static class StageLayoutLoader
 
     private static void SetFields(SceneObject o, StageLayoutObject entry, string file, string at)
     {
-        var options = Content.Database.CreateOptions();
+        var options = Content.Database.Options;
         foreach (var (typeName, values) in entry.fields!)
         {
             var component = FindComponent(o, typeName);

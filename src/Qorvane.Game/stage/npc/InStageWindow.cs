@@ -27,6 +27,13 @@ public static class InStageWindow
     /// </summary>
     public static void Resume() => Tweens.DelayedCall(null, 0f, resume, realTime: true);
 
+    /// <summary>As <see cref="Resume()"/>, back to <paramref name="timeScale"/>: what held the stage before the window stays in force.</summary>
+    public static void Resume(float timeScale)
+    {
+        if (timeScale == 1f) Resume();
+        else Tweens.DelayedCall(null, 0f, () => Time.TimeScale = timeScale, realTime: true);
+    }
+
     /// <summary>The stage's purchase and message popups, above the windows that raise them; made once.</summary>
     public static TestPopup EnsurePopupHost(EngineRuntime runtime)
     {
@@ -37,7 +44,8 @@ public static class InStageWindow
         if (canvas != null)
         {
             canvas.SortingLayer = SortingLayer;
-            canvas.SortingOrder = SortingOrder + 1;
+            // Over the windows and the shop's offer popup (one above them) alike.
+            canvas.SortingOrder = SortingOrder + 2;
         }
         return host;
     }

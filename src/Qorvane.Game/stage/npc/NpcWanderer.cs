@@ -27,15 +27,18 @@ public sealed class NpcWanderer : Component, ITriggerHandler
     public Transform? content;
     public SceneObject? iconWarning;
     public Item? gem;
+    /// <summary>The stage's shop, where a purchase short of gems sends the player.</summary>
+    public PackShop? packShop;
 
     private StageManager? hub;
     private readonly Action onStageLoaded;
-    private readonly Action<PackShopInstance, PurchaseStatusCode> onPurchase;
+    private readonly Action<PackShopInstance, PurchaseStatusCode> onPurchase, onPopupClosed;
 
     public NpcWanderer()
     {
         onStageLoaded = OnStageLoaded;
         onPurchase = OnPurchase;
+        onPopupClosed = CallBackHidePopup;
     }
 
     public bool IsShopOpen => popup != null && popup.Owner.ActiveSelf;
@@ -43,6 +46,7 @@ public sealed class NpcWanderer : Component, ITriggerHandler
     protected override void OnStart()
     {
         if (popup != null) popup.Owner.SetActive(false);
+        packShop = PackShop.InStage(Runtime);
         packShops = ChooseOffers(itemWandererShops, randomPackAmount);
         var inventory = Inventory.Instance;
         if (inventory != null)
@@ -72,9 +76,17 @@ public sealed class NpcWanderer : Component, ITriggerHandler
             }
     }
 
-    protected override void OnEnable() => Signals.Get<PackShopPurchase>().AddListener(onPurchase);
+    protected override void OnEnable()
+    {
+        Signals.Get<PackShopPurchase>().AddListener(onPurchase);
+        Signals.Get<CallBackHidePopup>().AddListener(onPopupClosed);
+    }
 
-    protected override void OnDisable() => Signals.Get<PackShopPurchase>().RemoveListener(onPurchase);
+    protected override void OnDisable()
+    {
+        Signals.Get<PackShopPurchase>().RemoveListener(onPurchase);
+        Signals.Get<CallBackHidePopup>().RemoveListener(onPopupClosed);
+    }
 
     protected override void OnDestroy()
     {
@@ -84,7 +96,7 @@ public sealed class NpcWanderer : Component, ITriggerHandler
     protected override void OnUpdate()
     {
         // The bubble's button by key: Enter while the bubble greets the hero.
-        if (canvas != null && canvas.ActiveSelf && !IsShopOpen && GameInput.GetKeyDown(Key.Enter)) EnableShop();
+        if (canvas != null && canvas.ActiveSelf && !IsShopOpen && (packShop == null || !packShop.IsOpen) && GameInput.GetKeyDown(Key.Enter)) EnableShop();
     }
 
     /// <summary>
@@ -160,6 +172,21 @@ public sealed class NpcWanderer : Component, ITriggerHandler
     {
         if (popup != null) popup.Owner.SetActive(false);
         InStageWindow.Resume();
+    }
+
+    /// <summary>The outcome popup of one of the merchant's offers was closed: short of gems, the stage's shop opens on the gems.</summary>
+    public void CallBackHidePopup(PackShopInstance pack, PurchaseStatusCode status)
+    {
+        if (status != PurchaseStatusCode.NotEnoughCurrency || !packShops.Contains(pack)) return;
+        if (packShop == null || gem == null)
+        {
+            Log.Warning($"{Name}: no shop in this stage to sell gems.");
+            return;
+        }
+        // The window's hold passes to the shop, which lets the stage run again when it closes.
+        if (popup != null) popup.Owner.SetActive(false);
+        Time.TimeScale = 1f;
+        packShop.ShowPackShopWithTab(gem);
     }
 
     private void OnPurchase(PackShopInstance pack, PurchaseStatusCode status)

@@ -20,6 +20,8 @@ public sealed class GameplayConsumableUI : Component
     public SupportItem? healingItem;
     public SupportItem? remedyItem;
     public float cooldownTime;
+    /// <summary>The stage's shop, opened on an item's tab when a button's item runs out.</summary>
+    public PackShop? packShop;
 
     private readonly List<GameplayConsumableButtonUI> buttons = new();
     private readonly Action<Item, int> onAddItem;
@@ -66,6 +68,8 @@ public sealed class GameplayConsumableUI : Component
 
     protected override void OnUpdate()
     {
+        // The shop holds the stage: its keys are the shop's.
+        if (packShop != null && packShop.IsOpen) return;
         int n = Math.Min(buttons.Count, Keys.Length);
         for (int i = 0; i < n; i++)
         {
@@ -109,15 +113,14 @@ public sealed class GameplayConsumableUI : Component
         if (button != null) button.UpdateConsumablesAmount();
     }
 
-    // The shop is a home page: the stage is left for it, as from the defeat screen's shop button.
+    // The stage stays: its own shop opens over it.
     private void OpenShop(Item item)
     {
-        var hub = StageManager.Instance;
-        if (hub == null)
+        if (packShop == null)
         {
-            PackShop.Open(item);
+            Log.Warning($"{Name}: this scene has no shop to sell {item.itemName}.");
             return;
         }
-        hub.OpenHomeScreen(PageID.Shop, new ShopScreenProps(item));
+        packShop.ShowPackShopWithTab(item);
     }
 }

@@ -167,6 +167,8 @@ public sealed class ShopPageTests
             shop.ShowPackShop();
             Assert.Equal(0f, Time.TimeScale);
             shop.HidePackShop();
+            // The stage runs again once the closing frame's scripts have run.
+            host.StepFrames(1);
             Assert.Equal(1f, Time.TimeScale);
             Assert.Equal([true, false], paused);
         }

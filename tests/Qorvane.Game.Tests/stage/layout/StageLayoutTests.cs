@@ -193,4 +193,52 @@ public sealed class StageLayoutTests
         Assert.InRange(hero.Transform.Position.Y, -0.05f, 0.2f);
         Assert.Equal(0, Log.ErrorCount);
     }
+
+    private const string OneGround = """{ "objects": [ { "prefab": "Ground", "at": [ 0, -1 ], "size": [ 20, 2 ] } ] }""";
+
+    [Fact]
+    public void A_layout_file_is_parsed_once_while_unchanged_and_again_once_changed()
+    {
+        using var host = new HeadlessHost(GameBoot.Configure);
+        var path = Path.Combine(Path.GetTempPath(), "qorvane-layout-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            System.IO.File.WriteAllText(path, OneGround);
+            var first = StageLayoutLoader.Read(path);
+            Assert.Same(first, StageLayoutLoader.Read(path));
+
+            System.IO.File.WriteAllText(path, OneGround.Replace("] } ]", "] }, { \"prefab\": \"EnemyDagger\", \"at\": [ 2, 0 ] } ]", StringComparison.Ordinal));
+            var changed = StageLayoutLoader.Read(path);
+            Assert.NotSame(first, changed);
+            Assert.Equal(["Ground", "EnemyDagger"], changed.objects.Select(o => o.prefab));
+        }
+        finally
+        {
+            System.IO.File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData("""{ "objects": [ { "prefab": "NoSuchThing" } ] }""", true, "objects[0].prefab")]
+    [InlineData("""{ "objects": [ { "prefab": "Ground" """, false, "")]
+    public void A_broken_layout_file_is_reported_on_every_read_even_when_read_ahead(string json, bool parses, string field)
+    {
+        using var host = new HeadlessHost(GameBoot.Configure);
+        var path = Path.Combine(Path.GetTempPath(), "qorvane-layout-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            System.IO.File.WriteAllText(path, json);
+            Assert.Equal(parses, StageLayoutLoader.ReadAhead(path));
+            for (int read = 0; read < 2; read++)
+            {
+                var e = Assert.Throws<ContentException>(() => StageLayoutLoader.Read(path));
+                Assert.Equal(path, e.File);
+                Assert.StartsWith(field, e.Field, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            System.IO.File.Delete(path);
+        }
+    }
 }
