@@ -92,10 +92,10 @@ public class HomeLayoutTests
                 var face = Assert.IsType<Image>(button.Owner.GetComponent<Image>());
                 var label = button.Transform.Find("Text")?.Owner.GetComponent<Label>();
                 if (label != null && label.Text.Length > 0)
-                    Assert.True(Contrast(label.Color, face.Color) >= 4.5, $"{path}: text {Contrast(label.Color, face.Color):0.00}:1 on its button");
+                    Assert.True(ReadableTexts.Contrast(label.Color, face.Color) >= 4.5, $"{path}: text {ReadableTexts.Contrast(label.Color, face.Color):0.00}:1 on its button");
                 foreach (var skyColor in new[] { sky.Color, sky.GradientColor ?? sky.Color })
                 {
-                    double edge = Math.Max(Contrast(face.Color, skyColor), face.OutlineColor is { } rim ? Contrast(rim, skyColor) : 0);
+                    double edge = Math.Max(ReadableTexts.Contrast(face.Color, skyColor), face.OutlineColor is { } rim ? ReadableTexts.Contrast(rim, skyColor) : 0);
                     Assert.True(edge >= 3, $"{path}: {edge:0.00}:1 against the sky");
                 }
             }
@@ -115,16 +115,4 @@ public class HomeLayoutTests
             Assert.Same(InlineIcons.FindDrawer(gem.icon), icon.Icon);
         }
     }
-
-    /// <summary>The contrast ratio of two opaque colours, from their relative luminance.</summary>
-    private static double Contrast(Color a, Color b)
-    {
-        double la = Luminance(a), lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
-
-    private static double Luminance(Color c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
-
-    private static double Linear(float channel) =>
-        channel <= 0.04045 ? channel / 12.92 : Math.Pow((channel + 0.055) / 1.055, 2.4);
 }

@@ -79,6 +79,14 @@ internal static class ReadableTexts
         return drawn;
     }
 
+    /// <summary>The shown graphics under <paramref name="canvas"/> in the order they are painted, each with its box.</summary>
+    public static List<(Graphic Graphic, Rect Box)> Painted(Transform canvas)
+    {
+        var drawn = new List<(Graphic, Rect)>();
+        Walk(canvas, 1f, drawn);
+        return drawn;
+    }
+
     private static void Walk(Transform t, float alpha, List<(Graphic, Rect)> drawn)
     {
         if (!t.Owner.ActiveInHierarchy) return;
@@ -90,15 +98,15 @@ internal static class ReadableTexts
         for (int k = 0; k < t.ChildCount; k++) Walk(t.GetChild(k), alpha, drawn);
     }
 
-    private static Rect BoxOf(RectTransform rt)
+    public static Rect BoxOf(RectTransform rt)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rt.GetWorldCorners(corners);
         return Rect.FromMinMax(corners[0].XY(), corners[2].XY());
     }
 
-    /// <summary>The last solid image painted before the text that covers the text's centre, or null.</summary>
-    private static Image? Under(List<(Graphic Graphic, Rect Box)> drawn, int index)
+    /// <summary>The last solid image painted before the text that covers the text's centre, or null (over the world).</summary>
+    public static Image? Under(List<(Graphic Graphic, Rect Box)> drawn, int index)
     {
         var centre = drawn[index].Box.Center;
         for (int i = index - 1; i >= 0; i--)

@@ -136,7 +136,7 @@ public sealed class ShopPageRoadTests
             var text = button.Transform.Find("Text");
             var label = text != null ? text.Owner.GetComponent<Label>() : null;
             if (label != null && label.Text.Length > 0)
-                Assert.True(Contrast(label.Color, face.Color) >= 4.5, $"{path}: text {Contrast(label.Color, face.Color):0.00}:1 on its button");
+                Assert.True(ReadableTexts.Contrast(label.Color, face.Color) >= 4.5, $"{path}: text {ReadableTexts.Contrast(label.Color, face.Color):0.00}:1 on its button");
         }
         for (int i = 0; i < shown.Count; i++)
             for (int j = i + 1; j < shown.Count; j++)
@@ -148,14 +148,4 @@ public sealed class ShopPageRoadTests
                 Assert.False(across > 0.5f && up > 0.5f, $"{shown[i].Path} overlaps {shown[j].Path}");
             }
     }
-
-    private static double Contrast(Color a, Color b)
-    {
-        double la = Luminance(a), lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
-
-    private static double Luminance(Color c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
-
-    private static double Linear(float channel) => channel <= 0.04045 ? channel / 12.92 : Math.Pow((channel + 0.055) / 1.055, 2.4);
 }

@@ -76,14 +76,14 @@ public sealed class StageHudLayoutTests
                     float wide = WidthOf(host, label, word);
                     Assert.True(wide <= label.RectTransform.Rect.Width + 1f, $"{path} \"{label.Text}\" breaks \"{word}\" ({wide:0} wide) across lines of {label.RectTransform.Rect.Width:0}");
                 }
-            var under = Under(drawn, i);
+            var under = ReadableTexts.Under(drawn, i);
             if (under == null)
             {
                 // Over the world, a drop shadow carries the text.
                 Assert.True(label.ShadowColor != null, $"{path} \"{label.Text}\" sits on the world without a shadow");
                 continue;
             }
-            double contrast = Contrast(label.Color, under.DrawColor);
+            double contrast = ReadableTexts.Contrast(label.Color, under.DrawColor);
             Assert.True(contrast >= ReadableContrast, $"{path} \"{label.Text}\" reads {contrast:0.00}:1 on {under.Transform.Path}");
         }
         Assert.True(checkedTexts >= 10, $"only {checkedTexts} texts shown");
@@ -118,62 +118,21 @@ public sealed class StageHudLayoutTests
         host.Runtime.FindAll(buttons);
         var pieces = new List<(string, Rect)>();
         foreach (var button in buttons)
-            if (button.IsActiveAndEnabled) pieces.Add((button.Transform.Path, BoxOf(button.Owner.GetComponent<RectTransform>()!)));
+            if (button.IsActiveAndEnabled) pieces.Add((button.Transform.Path, ReadableTexts.BoxOf(button.Owner.GetComponent<RectTransform>()!)));
         var bars = host.Runtime.FindFirst<StageHud>()!.Owner.Transform.Parent!;
         foreach (var meter in Meters)
         {
             var t = bars.Find(meter);
             Assert.True(t != null, $"the HUD has no {meter}");
-            if (t.Owner.ActiveInHierarchy) pieces.Add((t.Path, BoxOf(t.Owner.GetComponent<RectTransform>()!)));
+            if (t.Owner.ActiveInHierarchy) pieces.Add((t.Path, ReadableTexts.BoxOf(t.Owner.GetComponent<RectTransform>()!)));
         }
         return pieces;
-    }
-
-    private static Rect BoxOf(RectTransform rt)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rt.GetWorldCorners(corners);
-        return Rect.FromMinMax(corners[0].XY(), corners[2].XY());
     }
 
     /// <summary>The stage canvas's shown graphics in the order they are painted, each with its box.</summary>
     private static List<(Graphic Graphic, Rect Box)> DrawOrder(HeadlessHost host)
     {
         var canvas = host.Runtime.FindFirst<StageHud>()!.Owner.Transform.Parent!;
-        var drawn = new List<(Graphic, Rect)>();
-        Walk(canvas, drawn);
-        return drawn;
+        return ReadableTexts.Painted(canvas);
     }
-
-    private static void Walk(Transform t, List<(Graphic, Rect)> drawn)
-    {
-        if (!t.Owner.ActiveInHierarchy) return;
-        if (t.Owner.GetComponent<CanvasGroup>() is { } group && group.Alpha < 0.5f) return;
-        if (t.Owner.GetComponent<RectTransform>() is { } rt)
-            foreach (var c in t.Owner.Components)
-                if (c is Graphic g && g.IsActiveAndEnabled) drawn.Add((g, BoxOf(rt)));
-        for (int k = 0; k < t.ChildCount; k++) Walk(t.GetChild(k), drawn);
-    }
-
-    /// <summary>The last solid image painted before the text that covers the text's centre, or null over the world.</summary>
-    private static Image? Under(List<(Graphic Graphic, Rect Box)> drawn, int index)
-    {
-        var centre = drawn[index].Box.Center;
-        for (int i = index - 1; i >= 0; i--)
-            if (drawn[i].Graphic is Image { Icon: null } image && image.DrawColor.A >= 0.5f && (image.FillAmount >= 0.999f || image.FillMethod == ImageFill.None) && drawn[i].Box.Contains(centre))
-                return image;
-        return null;
-    }
-
-    /// <summary>The contrast ratio of two colours, from their relative luminance.</summary>
-    private static double Contrast(Color a, Color b)
-    {
-        double la = Luminance(a), lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
-
-    private static double Luminance(Color c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
-
-    private static double Linear(float channel) =>
-        channel <= 0.04045 ? channel / 12.92 : Math.Pow((channel + 0.055) / 1.055, 2.4);
 }
