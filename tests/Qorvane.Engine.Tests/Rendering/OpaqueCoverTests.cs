@@ -43,52 +43,14 @@ public class OpaqueCoverTests
     }
 
     /// <summary>Keeps the flat fills of the last frame: kind, pixel box and colours.</summary>
-    private sealed class FillRecorder : IRenderer
+    private sealed class FillRecorder : RendererFake
     {
-        private readonly NullRenderer inner = new();
         public readonly List<(string Kind, Rect Box, Color First, Color Second)> Fills = new();
-        public bool IsHeadless => true;
-        public int Width => 1280;
-        public int Height => 720;
-        public int CallsLastFrame => Fills.Count;
-        public void BeginFrame(Color clear) => Fills.Clear();
-        public void EndFrame() { }
-        public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
-        {
-            Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-            foreach (var p in points) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
-            Fills.Add(("polygon", Rect.FromMinMax(min, max), color, color));
-        }
-        public void FillRect(Rect rect, Color color) => Fills.Add(("rect", rect, color, color));
-        public void FillGradientRect(Rect rect, Color first, Color second, GradientDirection direction) => Fills.Add(("gradient", rect, first, second));
-        public Texture CreateRenderTarget(string name, int width, int height) => inner.CreateRenderTarget(name, width, height);
-        public void BeginTarget(Texture target, Color clear) { }
-        public void EndTarget() { }
-        public void ReleaseTexture(Texture texture) { }
-        public void FillRoundedRect(Rect rect, float radius, Color color) { }
-        public void DrawRectOutline(Rect rect, float thickness, Color color) { }
-        public void FillCircle(Vector2 center, float radius, Color color) { }
-        public void FillEllipse(Vector2 center, Vector2 radii, Color color) { }
-        public void FillRingSector(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
-        public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color) { }
-        public Texture LoadTexture(string path) => inner.LoadTexture(path);
-        public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => inner.CreateTexture(name, width, height, rgba);
-        public void DrawTexture(Texture texture, Rect source, Rect dest, Vector2 origin, float rotationDegrees, Color tint) { }
-        public void PushClip(Rect rect) { }
-        public void PopClip() { }
-        public void Begin3D(in View3D view) { }
-        public void DrawCube(in Matrix4x4 transform, Vector3 size, Color color) { }
-        public void DrawSphere(in Matrix4x4 transform, float radius, Color color) { }
-        public void DrawCapsule(in Matrix4x4 transform, float radius, float height, Color color) { }
-        public void End3D() { }
-        public void RequestScreenshot(string path) { }
-        public void BeginGreyscale() { }
-        public void EndGreyscale() { }
-        public void BeginAdditive() { }
-        public void EndAdditive() { }
-        public void DrawLitPart(SolidShape shape, in Matrix4x4 transform, Vector3 size, Color color, in Light3D light) { }
+        public override int CallsLastFrame => Fills.Count;
+        public override void BeginFrame(Color clear) => Fills.Clear();
+        public override void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Fills.Add(("polygon", Bounds(points), color, color));
+        public override void FillRect(Rect rect, Color color) => Fills.Add(("rect", rect, color, color));
+        public override void FillGradientRect(Rect rect, Color first, Color second, GradientDirection direction) => Fills.Add(("gradient", rect, first, second));
     }
 
     // 720 pixels over 10 units: the view's foot is y 720, the ground's top (y -1) lies at pixel 432.

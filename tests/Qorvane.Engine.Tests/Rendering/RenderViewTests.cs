@@ -7,54 +7,17 @@ namespace Qorvane.Engine.Tests.Rendering;
 public class RenderViewTests
 {
     /// <summary>Keeps where each polygon of the last frame went: into which target (or the screen) and its pixel box.</summary>
-    private sealed class TargetRecorder : IRenderer
+    private sealed class TargetRecorder : RendererFake
     {
-        private readonly NullRenderer inner = new();
         private Texture? open;
         public readonly List<(string Target, Rect Box)> Polygons = new();
         public readonly List<Texture> Released = new();
-        public bool IsHeadless => true;
-        public int Width => 1280;
-        public int Height => 720;
-        public int CallsLastFrame => Polygons.Count;
-        public void BeginFrame(Color clear) => Polygons.Clear();
-        public void EndFrame() { }
-        public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
-        {
-            Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-            foreach (var p in points) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
-            Polygons.Add((open is null ? "screen" : open.Name, Rect.FromMinMax(min, max)));
-        }
-        public Texture CreateRenderTarget(string name, int width, int height) => inner.CreateRenderTarget(name, width, height);
-        public void BeginTarget(Texture target, Color clear) => open = target;
-        public void EndTarget() => open = null;
-        public void ReleaseTexture(Texture texture) => Released.Add(texture);
-        public void FillRect(Rect rect, Color color) { }
-        public void FillRoundedRect(Rect rect, float radius, Color color) { }
-        public void DrawRectOutline(Rect rect, float thickness, Color color) { }
-        public void FillGradientRect(Rect rect, Color first, Color second, GradientDirection direction) { }
-        public void FillCircle(Vector2 center, float radius, Color color) { }
-        public void FillEllipse(Vector2 center, Vector2 radii, Color color) { }
-        public void FillRingSector(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
-        public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color) { }
-        public Texture LoadTexture(string path) => inner.LoadTexture(path);
-        public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => inner.CreateTexture(name, width, height, rgba);
-        public void DrawTexture(Texture texture, Rect source, Rect dest, Vector2 origin, float rotationDegrees, Color tint) { }
-        public void PushClip(Rect rect) { }
-        public void PopClip() { }
-        public void Begin3D(in View3D view) { }
-        public void DrawCube(in Matrix4x4 transform, Vector3 size, Color color) { }
-        public void DrawSphere(in Matrix4x4 transform, float radius, Color color) { }
-        public void DrawCapsule(in Matrix4x4 transform, float radius, float height, Color color) { }
-        public void End3D() { }
-        public void RequestScreenshot(string path) { }
-        public void BeginGreyscale() { }
-        public void EndGreyscale() { }
-        public void BeginAdditive() { }
-        public void EndAdditive() { }
-        public void DrawLitPart(SolidShape shape, in Matrix4x4 transform, Vector3 size, Color color, in Light3D light) { }
+        public override int CallsLastFrame => Polygons.Count;
+        public override void BeginFrame(Color clear) => Polygons.Clear();
+        public override void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Polygons.Add((open is null ? "screen" : open.Name, Bounds(points)));
+        public override void BeginTarget(Texture target, Color clear) => open = target;
+        public override void EndTarget() => open = null;
+        public override void ReleaseTexture(Texture texture) => Released.Add(texture);
     }
 
     private static (RenderView View, ShapeRenderer Shape) Preview(Vector2 at)

@@ -3,6 +3,7 @@ using Qorvane.Engine.Core;
 using Qorvane.Engine.Particles;
 using Qorvane.Engine.Rendering;
 using Qorvane.Engine.Skeletal;
+using Qorvane.Engine.Tests.Rendering;
 using Qorvane.Engine.UI;
 
 namespace Qorvane.Engine.Tests.UI;
@@ -10,54 +11,30 @@ namespace Qorvane.Engine.Tests.UI;
 public class PaintTests
 {
     /// <summary>Keeps the colour of every fill and the text of every label drawn in the last frame.</summary>
-    private sealed class RecordingRenderer : IRenderer
+    private sealed class RecordingRenderer : RendererFake
     {
-        private readonly NullRenderer inner = new();
         public readonly List<(string Kind, Color Color, Rect Box)> Calls = new();
         public readonly List<string> Texts = new();
         public readonly List<Rect> Clips = new();
-        public bool IsHeadless => true;
-        public int Width => 1280;
-        public int Height => 720;
-        public void BeginFrame(Color clear) { Calls.Clear(); Texts.Clear(); Clips.Clear(); }
-        public void EndFrame() { }
-        public void FillRect(Rect rect, Color color) => Calls.Add(("rect", color, rect));
-        public void FillRoundedRect(Rect rect, float radius, Color color) => Calls.Add(("rounded", color, rect));
-        public void DrawRectOutline(Rect rect, float thickness, Color color) => Calls.Add(("outline", color, rect));
-        public void FillGradientRect(Rect rect, Color first, Color second, GradientDirection direction) => Calls.Add(("gradient", first, rect));
-        public void FillCircle(Vector2 center, float radius, Color color) => Calls.Add(("circle", color, Rect.FromCenter(center, new Vector2(radius * 2))));
-        public void FillEllipse(Vector2 center, Vector2 radii, Color color) => Calls.Add(("ellipse", color, Rect.FromCenter(center, radii * 2)));
-        public void FillRingSector(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) => Calls.Add(("sector", color, new Rect(startAngle, endAngle, outerRadius, 0)));
-        public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
-        {
-            Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-            foreach (var p in points) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
-            Calls.Add(("polygon", color, Rect.FromMinMax(min, max)));
-        }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Calls.Add(("triangle", color, default));
-        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Calls.Add(("line", color, Rect.FromMinMax(from, to)));
-        public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color) => Texts.Add(new string(text));
-        public int CallsLastFrame => Calls.Count + Texts.Count;
-        public Texture CreateRenderTarget(string name, int width, int height) => inner.CreateRenderTarget(name, width, height);
-        public void BeginTarget(Texture target, Color clear) { }
-        public void EndTarget() { }
-        public void ReleaseTexture(Texture texture) { }
-        public Texture LoadTexture(string path) => inner.LoadTexture(path);
-        public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => inner.CreateTexture(name, width, height, rgba);
-        public void DrawTexture(Texture texture, Rect source, Rect dest, Vector2 origin, float rotationDegrees, Color tint) => Calls.Add(("texture", tint, dest));
-        public void PushClip(Rect rect) => Clips.Add(rect);
-        public void PopClip() { }
-        public void Begin3D(in View3D view) { }
-        public void DrawCube(in Matrix4x4 transform, Vector3 size, Color color) { }
-        public void DrawSphere(in Matrix4x4 transform, float radius, Color color) { }
-        public void DrawCapsule(in Matrix4x4 transform, float radius, float height, Color color) { }
-        public void End3D() { }
-        public void RequestScreenshot(string path) { }
-        public void BeginGreyscale() => Calls.Add(("grey on", default, default));
-        public void EndGreyscale() => Calls.Add(("grey off", default, default));
-        public void BeginAdditive() => Calls.Add(("add on", default, default));
-        public void EndAdditive() => Calls.Add(("add off", default, default));
-        public void DrawLitPart(SolidShape shape, in Matrix4x4 transform, Vector3 size, Color color, in Light3D light) { }
+        public override void BeginFrame(Color clear) { Calls.Clear(); Texts.Clear(); Clips.Clear(); }
+        public override void FillRect(Rect rect, Color color) => Calls.Add(("rect", color, rect));
+        public override void FillRoundedRect(Rect rect, float radius, Color color) => Calls.Add(("rounded", color, rect));
+        public override void DrawRectOutline(Rect rect, float thickness, Color color) => Calls.Add(("outline", color, rect));
+        public override void FillGradientRect(Rect rect, Color first, Color second, GradientDirection direction) => Calls.Add(("gradient", first, rect));
+        public override void FillCircle(Vector2 center, float radius, Color color) => Calls.Add(("circle", color, Rect.FromCenter(center, new Vector2(radius * 2))));
+        public override void FillEllipse(Vector2 center, Vector2 radii, Color color) => Calls.Add(("ellipse", color, Rect.FromCenter(center, radii * 2)));
+        public override void FillRingSector(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) => Calls.Add(("sector", color, new Rect(startAngle, endAngle, outerRadius, 0)));
+        public override void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Calls.Add(("polygon", color, Bounds(points)));
+        public override void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Calls.Add(("triangle", color, default));
+        public override void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Calls.Add(("line", color, Rect.FromMinMax(from, to)));
+        public override void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color) => Texts.Add(new string(text));
+        public override int CallsLastFrame => Calls.Count + Texts.Count;
+        public override void DrawTexture(Texture texture, Rect source, Rect dest, Vector2 origin, float rotationDegrees, Color tint) => Calls.Add(("texture", tint, dest));
+        public override void PushClip(Rect rect) => Clips.Add(rect);
+        public override void BeginGreyscale() => Calls.Add(("grey on", default, default));
+        public override void EndGreyscale() => Calls.Add(("grey off", default, default));
+        public override void BeginAdditive() => Calls.Add(("add on", default, default));
+        public override void EndAdditive() => Calls.Add(("add off", default, default));
     }
 
     [Fact]
