@@ -122,8 +122,7 @@ public static class BossEndScenePrefabs
         canvas.SortingOrder = 50;
         var sky = Paint(Stretch("Sky", o.Transform), Palette.NightDeep, catchesTaps: false);
         sky.GradientColor = Palette.Blood;
-        var moon = Paint(Fixed("Moon", sky.Transform, new Vector2(0.78f, 0.78f), Vector2.Zero, new Vector2(220, 220)), Palette.Mist, ShapeKind.Ellipse, catchesTaps: false);
-        moon.Color = Palette.Mist.WithAlpha(0.9f);
+        Paint(Fixed("Moon", sky.Transform, new Vector2(0.78f, 0.78f), Vector2.Zero, new Vector2(220, 220)), Color.White.WithAlpha(0.9f), catchesTaps: false).Icon = MoonArt.Moon;
         var glow = Paint(Fixed("Glow", sky.Transform, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(4000, 240)), Palette.Ember.WithAlpha(0.18f), catchesTaps: false);
         glow.GradientColor = Palette.Ember.WithAlpha(0f);
         return sky;
