@@ -62,7 +62,7 @@ public static class FrameSplit
         for (int i = 0; i < Spans.Length; i++)
         {
             if (Spans[i] == "-") continue;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {clock.SpanUs(i, frames),8:F1} us  {Spans[i]}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {clock.SpanUs(i, frames),8:F1} us {clock.SpanBytes(i, frames),6:F1} B  {Spans[i]}"));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {totalUs - clock.TotalUs(frames),8:F1} us  loads, destroys, list upkeep and the probes"));
     }
@@ -95,15 +95,23 @@ public static class FrameSplit
     private sealed class Stamps : IFrameSystem
     {
         private readonly long[] ticks = new long[Spans.Length];
-        private long last;
+        private readonly long[] allocated = new long[Spans.Length];
+        private long last, lastBytes;
         private int index = -1;
         private long lastFrame = -1;
 
-        public void Reset() => Array.Clear(ticks);
+        public void Reset()
+        {
+            Array.Clear(ticks);
+            Array.Clear(allocated);
+        }
+
+        public double SpanBytes(int span, int frames) => (double)allocated[span] / frames;
 
         public void Run(FramePhase phase)
         {
             long now = Stopwatch.GetTimestamp();
+            long heap = GC.GetAllocatedBytesForCurrentThread();
             if (Time.FrameCount != lastFrame)
             {
                 lastFrame = Time.FrameCount;
@@ -111,9 +119,14 @@ public static class FrameSplit
             }
             // Fixed steps may run more than once a frame; their spans add up.
             int at = phase == FramePhase.Input ? index + 1 : StampIndex(phase, index);
-            if (index >= 0 && at > 0) ticks[at - 1] += now - last;
+            if (index >= 0 && at > 0)
+            {
+                ticks[at - 1] += now - last;
+                allocated[at - 1] += heap - lastBytes;
+            }
             index = at;
             last = now;
+            lastBytes = heap;
         }
 
         // Stamp k (0-based) sits after span k-1: phase p's start is stamp 2p, its end 2p+1.
