@@ -1,4 +1,5 @@
 using System.Reflection;
+using Qorvane.Engine.Core;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -19,10 +20,16 @@ internal sealed class SensingBroadPhase : IBroadPhase
     private readonly BroadphaseDelegate solidPairs;
     private BroadphaseDelegate? pairCallback;
     private bool[] sensing = new bool[64];
+    private static bool missingTreeTold;
 
     public SensingBroadPhase()
     {
         tree = typeof(DynamicTreeBroadPhase<FixtureProxy>).GetField("_tree", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(inner) as DynamicTree<FixtureProxy>;
+        if (tree is null && !missingTreeTold)
+        {
+            missingTreeTold = true;
+            Log.Warning("The physics library's broad phase has no tree field here: sensing boxes set off pair searches as every other shape does (slower crowds, same results).");
+        }
         solidPairs = (a, b) =>
         {
             if (!IsSensing(a) && !IsSensing(b)) pairCallback!(a, b);
