@@ -10,7 +10,9 @@ public sealed partial class PhysicsWorld2D
     private readonly List<ContactPair?> activePairs = new(256);
     private readonly List<ContactPair> newPairs = new(32);
     private static readonly Comparison<ContactPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
-    private readonly Stack<ContactPair> pairPool = new(64);
+    /// <summary>Pairs made ahead, so a crowd meeting for the first time takes them from here instead of the heap.</summary>
+    private const int ReservedPairs = 128;
+    private readonly Stack<ContactPair> pairPool = new(ReservedPairs);
     private readonly Collision2D collision = new();
     private Action<Component>[] triggerCalls = null!, collisionCalls = null!;
     private QueryReportFixtureDelegate kinematicProbe = null!;
@@ -34,6 +36,7 @@ public sealed partial class PhysicsWorld2D
             c => ((ICollisionHandler)c).OnCollisionExit(collision),
         ];
         kinematicProbe = ProbeKinematicTrigger;
+        for (int i = 0; i < ReservedPairs; i++) pairPool.Push(new ContactPair());
     }
 
     /// <summary>Pairs touching as of the last step.</summary>

@@ -20,6 +20,8 @@ namespace Qorvane.Engine.Physics2D;
 public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
 {
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+    /// <summary>Spare contacts made with the world: a stage of a hundred walkers touches a few hundred pairs of shapes at once.</summary>
+    private const int ReservedContacts = 512;
 
     private readonly EngineRuntime runtime;
     internal readonly World aether;
@@ -48,6 +50,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
         // Gravity is added per body so that each can scale it. The broad phase is kept for ray casts.
         aether = new World(broadPhase) { Gravity = AVector2.Zero };
         aether.ContactManager.PreSolve = KeepTriggersSoft;
+        ContactReserve.Fill(aether.ContactManager, ReservedContacts);
         wakeFixture = static f =>
         {
             if (f.Body.BodyType == BodyType.Dynamic) f.Body.Awake = true;
