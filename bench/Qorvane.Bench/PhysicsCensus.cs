@@ -8,7 +8,9 @@ namespace Qorvane.Bench;
 /// <summary>
 /// What one physics step of stage 1-3's crowd works on: bodies by type and wakefulness, shapes per
 /// body, contacts touching and solved, and the kinds of object behind the most common pairs.
-/// dotnet Qorvane.Bench.dll --physics-census [--enemies N] [--stacked] [--frames N]
+/// dotnet Qorvane.Bench.dll --physics-census [--enemies N] [--stacked] [--frames N] [--time N]
+/// --time N then plays N more frames timing the physics step alone on the thread's CPU clock (which
+/// leaves out time other processes held the core), with its bytes.
 /// </summary>
 public static class PhysicsCensus
 {
@@ -75,6 +77,34 @@ public static class PhysicsCensus
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"contacts {contacts}: touching {touching}, solid {solid}; pairs tracked {world.TouchingPairCount}"));
         foreach (var (k, n) in kinds.OrderByDescending(p => p.Value).Take(20)) Console.WriteLine($"  {n,4} {k}");
+
+        int timed = Option(args, "--time", 0);
+        if (timed <= 0) return;
+        var runtime = stage.Host.Runtime;
+        var clock = new TimedStep(world);
+        runtime.RemoveSystem(world);
+        runtime.AddSystem(FramePhase.FixedStep, clock, 0);
+        stage.Play(timed);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"physics step: {clock.CpuUs / clock.Steps:F1} us on the thread's CPU clock, {(double)clock.Bytes / clock.Steps:F2} B, over {clock.Steps} steps"));
+    }
+
+    /// <summary>The world's step between two readings of the thread's CPU clock and heap counter.</summary>
+    private sealed class TimedStep(PhysicsWorld2D world) : IFrameSystem
+    {
+        public double CpuUs;
+        public long Bytes;
+        public int Steps;
+
+        public void Run(FramePhase phase)
+        {
+            long heap = GC.GetAllocatedBytesForCurrentThread();
+            double from = FrameSplit.ThreadCpuUs();
+            world.Run(phase);
+            CpuUs += FrameSplit.ThreadCpuUs() - from;
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - heap;
+            Steps++;
+        }
     }
 
     private static string Describe(Collider2D c)

@@ -46,13 +46,20 @@ public sealed partial class PhysicsWorld2D
     {
         stamp++;
         var head = aether.ContactList;
+        // The shapes of one collider pair (a capsule's three on the ground) meet one after another
+        // in Aether's list, so the pair found for the last contact is usually this one's too.
+        Collider2D? lastA = null, lastB = null;
+        ContactPair? last = null;
         for (var c = head.Next; c != head; c = c.Next)
         {
             if (!c.IsTouching) continue;
             var ca = (Collider2D)c.FixtureA.Tag;
             var cb = (Collider2D)c.FixtureB.Tag;
             bool trigger = ca.triggerApplied || cb.triggerApplied;
-            var pair = Touch(ca, cb, trigger);
+            var pair = (ReferenceEquals(ca, lastA) && ReferenceEquals(cb, lastB)) || (ReferenceEquals(ca, lastB) && ReferenceEquals(cb, lastA)) ? last! : Touch(ca, cb, trigger);
+            lastA = ca;
+            lastB = cb;
+            last = pair;
             if (!trigger) pair.AddContact(c);
         }
         ProbeKinematicTriggers();

@@ -525,7 +525,9 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
     private void Teleport(Body b, Vector2 pos, float angle)
     {
         MoveWithoutPairs(b, A(pos), angle);
-        if (b.BodyType != BodyType.Static) b.Awake = true;
+        // A kinematic body without shapes (an attack box following its owner between swings) meets
+        // nothing; woken, the library would solve it alone every step. Its first shape wakes it.
+        if (b.BodyType == BodyType.Dynamic || (b.BodyType == BodyType.Kinematic && b.FixtureList.Count > 0)) b.Awake = true;
         // Whatever rested on or against it must notice that it moved.
         for (var e = b.ContactList; e is not null; e = e.Next)
             if (e.Other.BodyType != BodyType.Static) e.Other.Awake = true;
