@@ -292,7 +292,8 @@ public sealed class ParticleSystem : Drawable, SteppedList<ParticleSystem>.IMemb
 
     public override void Draw(DrawContext context)
     {
-        if (PaintedByCanvas) return;
+        // Most systems sit idle between bursts: no transform to bring up to date for nothing to draw.
+        if (PaintedByCanvas || count == 0) return;
         DrawParticles(context, Transform.LocalToWorld, context.Scale * (SimulateInWorld ? 1f : MathF.Abs(Transform.LossyScale.X)), 1f);
     }
 

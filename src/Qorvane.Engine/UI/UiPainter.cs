@@ -61,8 +61,17 @@ public sealed class UiPainter
 
     internal void SetElement(RectTransform rt, float alpha, bool upToDate)
     {
-        Matrix = Canvas.To2D(rt.Transform.LocalToWorld * canvasToPixels);
-        PixelScale = MathF.Sqrt(MathF.Abs(Matrix.GetDeterminant()));
+        // Most of a HUD holds still: its mapping is kept until the box or the canvas moves, or the window resizes.
+        int version = rt.Transform.Version;
+        if (rt.paintVersion != version || rt.paintCanvas != canvasToPixels)
+        {
+            rt.paintMatrix = Canvas.To2D(rt.Transform.LocalToWorld * canvasToPixels);
+            rt.paintScale = MathF.Sqrt(MathF.Abs(rt.paintMatrix.GetDeterminant()));
+            rt.paintCanvas = canvasToPixels;
+            rt.paintVersion = version;
+        }
+        Matrix = rt.paintMatrix;
+        PixelScale = rt.paintScale;
         groupAlpha = alpha;
         element = upToDate ? rt : null;
         elementRect = rt.EnsuredRect;
