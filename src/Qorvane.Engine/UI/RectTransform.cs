@@ -30,6 +30,9 @@ public sealed class RectTransform : Component, IScreenPoint
     internal float paintScale;
     internal Matrix4x4 paintCanvas;
     internal int paintVersion = -1;
+    // Its window-pixel box under that mapping, and the rectangle it was taken from.
+    internal Rect paintBounds, paintRect;
+    internal bool paintBoundsValid;
 
     /// <summary>Makes a UI object with a layout box under <paramref name="parent"/>.</summary>
     public static RectTransform Create(string name, Transform? parent = null)
