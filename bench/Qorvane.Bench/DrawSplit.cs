@@ -86,7 +86,7 @@ public static class DrawSplit
             var view = Rect.FromCenter(center, new System.Numerics.Vector2(size * aspect, size) * 2f);
             foreach (var d in all)
             {
-                if (!d.IsActiveAndEnabled || d.view != null) continue;
+                if (!d.IsActiveAndEnabled || d.view != null || d.quiet) continue;
                 if (d.Space == DrawSpace.World && d.bake != null) continue;
                 string kind = Kind(d);
                 long before = GC.GetAllocatedBytesForCurrentThread();

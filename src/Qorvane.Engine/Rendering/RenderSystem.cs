@@ -32,6 +32,8 @@ public sealed class RenderSystem : IFrameSystem
     // By slot: whether it holds a settled drawable, and the frame the grid last saw that one in view.
     // Flat, so the loop passes a settled drawable out of view without touching the object at all.
     private bool[] settledAt = new bool[256];
+    // By slot: a drawable with nothing to draw for now.
+    private bool[] quietAt = new bool[256];
     private long[] seenAt = new long[256];
     private readonly List<Drawable> onObject = new(4);
     private readonly List<BakedLayer> bakes = new(8);
@@ -115,6 +117,8 @@ public sealed class RenderSystem : IFrameSystem
         onObject.Clear();
     }
 
+    internal void Quieted(Drawable d) => quietAt[d.drawSlot] = d.quiet;
+
     internal void Unsettle(Drawable d)
     {
         if (!d.settled) return;
@@ -137,9 +141,11 @@ public sealed class RenderSystem : IFrameSystem
             Array.Resize(ref seenAt, size);
             Array.Resize(ref bakeAt, size);
             Array.Resize(ref bakeRunEnd, size);
+            Array.Resize(ref quietAt, size);
         }
         d.drawSlot = slot;
         settledAt[slot] = d.settled;
+        quietAt[slot] = d.quiet;
         bakeAt[slot] = d.bake;
         runsDirty = true;
     }
@@ -329,11 +335,13 @@ public sealed class RenderSystem : IFrameSystem
         int hidden = 0;
         if (runsDirty) FindBakeRuns();
         var runEnd = bakeRunEnd;
+        var quietNow = quietAt;
 
         // Drawables disabled by another's draw leave holes; they close before the next frame.
         var settledAtNow = settledAt;
         for (int i = 0; i < drawables.Count; i++)
         {
+            if (quietNow[i]) continue;
             if (settledAtNow[i] && culling && seenAt[i] != now)
             {
                 culled++;
