@@ -13,6 +13,39 @@ public sealed class TalentPageTests
     private static int Shuriken => Content.Get<SkillData>("SkillShuriken").skillLevel;
     private static DoubleSlashPassiveBehaviour TwinFang => Content.Get<DoubleSlashPassiveBehaviour>("BehaviourTwinFang");
 
+    // A two-line name under its node stays clear of the nodes around it: their faces, their selection
+    // rings, the key levels over key nodes and their own names.
+    [Fact]
+    public void Every_node_s_name_keeps_clear_of_the_other_nodes()
+    {
+        using var f = new TalentFixture();
+        f.Open();
+        var content = f.Host.Find(Body + "/Tree/Content").Transform;
+        var nodes = Enumerable.Range(0, content.ChildCount).Select(content.GetChild).Where(t => t.Owner.Name.StartsWith("Node_", StringComparison.Ordinal)).ToList();
+        Assert.True(nodes.Count >= 8, $"only {nodes.Count} nodes");
+        static IEnumerable<(string Part, Engine.Rendering.Rect Box)> Parts(Engine.Core.Transform node)
+        {
+            foreach (var name in (string[])["Shape", "Selected", "KeyLv", "Name"])
+                if (node.Find(name) is { } part && part.Owner.GetComponent<RectTransform>() is { } box)
+                    yield return (node.Owner.Name + "/" + name, ReadableTexts.BoxOf(box));
+        }
+        var problems = new List<string>();
+        foreach (var node in nodes)
+        {
+            var name = ReadableTexts.BoxOf(node.Find("Name")!.Owner.GetComponent<RectTransform>()!);
+            foreach (var other in nodes.Where(o => o != node))
+                foreach (var (part, box) in Parts(other))
+                {
+                    float across = MathF.Min(name.X + name.Width, box.X + box.Width) - MathF.Max(name.X, box.X);
+                    float up = MathF.Min(name.Y + name.Height, box.Y + box.Height) - MathF.Max(name.Y, box.Y);
+                    if (across > 0.5f && up > -Clearance) problems.Add($"{node.Owner.Name}/Name is {-up:0.0} from {part}");
+                }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private const float Clearance = 8f;
+
     /// <summary>
     /// Every kind of node in the hero's tree, learned through the page's button in an order the tree
     /// allows: what it costs, what it changes, and that the roster file says learned afterwards.
