@@ -16,7 +16,7 @@ public sealed class HomePagesLookTests
     {
         var cases = new TheoryData<PageID, int, int>();
         foreach (var page in Pages)
-            foreach (var (w, h) in new[] { (1280, 720), (1152, 648), (800, 600) }) cases.Add(page, w, h);
+            foreach (var (w, h) in new[] { (1280, 720), (1152, 648), (800, 600), (810, 480) }) cases.Add(page, w, h);
         return cases;
     }
 
