@@ -1,4 +1,5 @@
 using Qorvane.Engine.Content;
+using Qorvane.Engine.Core;
 using Qorvane.Engine.UI;
 using Qorvane.Game;
 using static Qorvane.Game.Tests.SceneFlowFixture;
@@ -45,6 +46,46 @@ public sealed class TalentPageTests
     }
 
     private const float Clearance = 8f;
+
+    // The lines between nodes pass under no name: a name crossed by a bright line reads badly.
+    [Fact]
+    public void No_line_of_the_tree_runs_through_a_node_s_name()
+    {
+        using var f = new TalentFixture();
+        f.Open();
+        var content = f.Host.Find(Body + "/Tree/Content").Transform;
+        var names = new List<(string Path, Engine.Rendering.Rect Box)>();
+        var segments = new List<(string Path, System.Numerics.Vector2 From, System.Numerics.Vector2 To)>();
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            var child = content.GetChild(i);
+            if (child.Find("Name") is { } name) names.Add((name.Path, ReadableTexts.BoxOf(name.Owner.GetComponent<RectTransform>()!)));
+        }
+        var lines = content.Find("Lines")!;
+        for (int i = 0; i < lines.ChildCount; i++)
+        {
+            var line = lines.GetChild(i);
+            for (int k = 0; k < line.ChildCount; k++)
+            {
+                var bar = line.GetChild(k).Owner.GetComponent<RectTransform>()!;
+                bar.GetWorldCorners(corners);
+                segments.Add((bar.Transform.Path, ((corners[0] + corners[1]) / 2).XY(), ((corners[2] + corners[3]) / 2).XY()));
+            }
+        }
+        Assert.True(names.Count >= 8 && segments.Count >= 8, $"{names.Count} names, {segments.Count} segments");
+        var problems = new List<string>();
+        foreach (var (path, from, to) in segments)
+            foreach (var (name, box) in names)
+                for (int n = 0; n <= 40; n++)
+                {
+                    var at = System.Numerics.Vector2.Lerp(from, to, n / 40f);
+                    if (at.X <= box.X + 2 || at.X >= box.X + box.Width - 2 || at.Y <= box.Y + 2 || at.Y >= box.Y + box.Height - 2) continue;
+                    problems.Add($"{path} runs through {name}");
+                    break;
+                }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
 
     /// <summary>
     /// Every kind of node in the hero's tree, learned through the page's button in an order the tree
