@@ -25,7 +25,8 @@ public abstract class Collider2D : Component
     internal readonly List<Fixture> fixtures = new(1);
     /// <summary>Fixtures taken off the body when the collider was switched off, kept to be put back when it comes on again.</summary>
     internal readonly List<Fixture> parked = new(1);
-    internal readonly List<ContactPair> pairs = new(2);
+    /// <summary>Pairs this collider is in; a walker often meets ground, a wall, a neighbour and a trigger at once.</summary>
+    internal readonly List<ContactPair> pairs = new(4);
     internal bool registered, queued;
     internal PendingChange pending;
     internal int syncedVersion;

@@ -17,10 +17,11 @@ internal sealed class ContactPair
     public bool IsNew;
     /// <summary>Enter reached the handlers, so exit will too.</summary>
     public bool Entered;
-    /// <summary>The simulation's solid contacts of this pair this step (a capsule brings up to three).</summary>
-    public Contact[] Contacts = new Contact[2];
+    /// <summary>The simulation's solid contacts of this pair this step: a capsule brings up to three, two capsules nine.</summary>
+    public Contact[] Contacts = new Contact[9];
     public int ContactCount;
-    public ContactPoint2D[] Points = new ContactPoint2D[4];
+    /// <summary>Up to two points a contact; sized so that two capsules never grow it mid-play.</summary>
+    public ContactPoint2D[] Points = new ContactPoint2D[18];
     public int PointCount;
     /// <summary>The step whose contacts <see cref="Points"/> were read from.</summary>
     public int PointsStamp = -1;

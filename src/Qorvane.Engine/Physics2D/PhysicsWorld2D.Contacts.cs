@@ -10,7 +10,9 @@ public sealed partial class PhysicsWorld2D
     private readonly List<ContactPair?> activePairs = new(256);
     private readonly List<ContactPair> newPairs = new(32);
     private static readonly Comparison<ContactPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
-    private readonly Stack<ContactPair> pairPool = new(64);
+    /// <summary>Pairs made ahead, so a crowd meeting for the first time takes them from here instead of the heap.</summary>
+    private const int ReservedPairs = 128;
+    private readonly Stack<ContactPair> pairPool = new(ReservedPairs);
     private readonly Collision2D collision = new();
     private Action<Component>[] triggerCalls = null!, collisionCalls = null!;
     private QueryReportFixtureDelegate kinematicProbe = null!;
@@ -34,6 +36,7 @@ public sealed partial class PhysicsWorld2D
             c => ((ICollisionHandler)c).OnCollisionExit(collision),
         ];
         kinematicProbe = ProbeKinematicTrigger;
+        for (int i = 0; i < ReservedPairs; i++) pairPool.Push(new ContactPair());
     }
 
     /// <summary>Pairs touching as of the last step.</summary>
@@ -43,13 +46,20 @@ public sealed partial class PhysicsWorld2D
     {
         stamp++;
         var head = aether.ContactList;
+        // The shapes of one collider pair (a capsule's three on the ground) meet one after another
+        // in Aether's list, so the pair found for the last contact is usually this one's too.
+        Collider2D? lastA = null, lastB = null;
+        ContactPair? last = null;
         for (var c = head.Next; c != head; c = c.Next)
         {
             if (!c.IsTouching) continue;
             var ca = (Collider2D)c.FixtureA.Tag;
             var cb = (Collider2D)c.FixtureB.Tag;
             bool trigger = ca.triggerApplied || cb.triggerApplied;
-            var pair = Touch(ca, cb, trigger);
+            var pair = (ReferenceEquals(ca, lastA) && ReferenceEquals(cb, lastB)) || (ReferenceEquals(ca, lastB) && ReferenceEquals(cb, lastA)) ? last! : Touch(ca, cb, trigger);
+            lastA = ca;
+            lastB = cb;
+            last = pair;
             if (!trigger) pair.AddContact(c);
         }
         ProbeKinematicTriggers();

@@ -20,6 +20,8 @@ namespace Qorvane.Engine.Physics2D;
 public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
 {
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+    /// <summary>Spare contacts made with the world: a stage of a hundred walkers touches a few hundred pairs of shapes at once.</summary>
+    private const int ReservedContacts = 512;
 
     private readonly EngineRuntime runtime;
     internal readonly World aether;
@@ -48,6 +50,7 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
         // Gravity is added per body so that each can scale it. The broad phase is kept for ray casts.
         aether = new World(broadPhase) { Gravity = AVector2.Zero };
         aether.ContactManager.PreSolve = KeepTriggersSoft;
+        ContactReserve.Fill(aether.ContactManager, ReservedContacts);
         wakeFixture = static f =>
         {
             if (f.Body.BodyType == BodyType.Dynamic) f.Body.Awake = true;
@@ -522,7 +525,9 @@ public sealed partial class PhysicsWorld2D : IFrameSystem, IDisposable
     private void Teleport(Body b, Vector2 pos, float angle)
     {
         MoveWithoutPairs(b, A(pos), angle);
-        if (b.BodyType != BodyType.Static) b.Awake = true;
+        // A kinematic body without shapes (an attack box following its owner between swings) meets
+        // nothing; woken, the library would solve it alone every step. Its first shape wakes it.
+        if (b.BodyType == BodyType.Dynamic || (b.BodyType == BodyType.Kinematic && b.FixtureList.Count > 0)) b.Awake = true;
         // Whatever rested on or against it must notice that it moved.
         for (var e = b.ContactList; e is not null; e = e.Next)
             if (e.Other.BodyType != BodyType.Static) e.Other.Awake = true;

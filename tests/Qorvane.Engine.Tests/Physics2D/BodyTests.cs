@@ -161,6 +161,32 @@ public class BodyTests
     }
 
     [Fact]
+    public void AShapelessKinematicBodyFollowedEveryStepSleepsAndStillHitsWhenItsBoxComesOn()
+    {
+        // An attack box between swings: a kinematic body whose box is off, moved to its owner every step.
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var target = f.Box("Target", new Vector2(3, 0.5f), Vector2.One, BodyType2D.Dynamic);
+        var swing = f.Box("Swing", new Vector2(0, 0.5f), new Vector2(1.5f, 1f), BodyType2D.Kinematic, trigger: true);
+        var log = swing.AddComponent<ContactLog>();
+        var box = swing.GetComponent<Collider2D>()!;
+        box.Enabled = false;
+        for (int i = 0; i < 60; i++)
+        {
+            swing.Transform.Position = new Vector3(i % 2 * 0.01f, 0.5f, 0);
+            f.Steps(1);
+        }
+        Assert.False(swing.GetComponent<RigidBody2D>()!.IsAwake);
+        Assert.False(target.GetComponent<RigidBody2D>()!.IsAwake);
+
+        swing.Transform.Position = new Vector3(2.5f, 0.5f, 0);
+        box.Enabled = true;
+        f.Steps(2);
+
+        Assert.Single(log.Events, e => e is { Kind: "trigger enter", Other: "Target" });
+    }
+
+    [Fact]
     public void BodyParentedToAMovingPlatformRidesIt()
     {
         using var f = new PhysicsFixture();
