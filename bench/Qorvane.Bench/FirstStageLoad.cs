@@ -29,7 +29,9 @@ public static class FirstStageLoad
         using var jit = split ? new JitRecorder() : null;
         var boot = Stopwatch.StartNew();
         using var stage = new StageCrowd();
-        if (!cold) GameWarmup.Begin();
+        double warmMs = double.NaN;
+        var warm = cold ? null : GameWarmup.Begin();
+        warm?.ContinueWith(_ => warmMs = boot.Elapsed.TotalMilliseconds, TaskScheduler.Default);
         stage.Host.Runtime.Scenes.LoadNow(SceneLoadHandler.HomeSceneBuildIndex);
         stage.Host.StepFrames(2);
         double bootMs = boot.Elapsed.TotalMilliseconds;
@@ -37,6 +39,7 @@ public static class FirstStageLoad
         // compiles its code in that time, as it does from boot on.
         WaitLikeTheLoadingScreen(stage);
 
+        bool warmedBeforeStage = warm is { IsCompleted: true };
         var before = LoadCounters.Now();
         jit?.Start();
         var load = Stopwatch.StartNew();
@@ -58,6 +61,8 @@ public static class FirstStageLoad
         if (split) LoadCounters.PrintOwn("  first 10 s", jit!);
         stage.Play(SteadyFrom - FramesIn10s);
         double steady = Frames(stage, SteadyFrames, paced);
+        if (warm != null) Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"warm-up: {(warm.IsCompletedSuccessfully ? warm.Result : 0)} methods, done {warmMs:F0} ms after boot, {(warmedBeforeStage ? "before" : "after")} the stage opened"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"boot+home {bootMs:F1} ms; first stage to first frame {loadMs:F1} ms; first 10 s {first:F1} us/frame; steady {steady:F1} us/frame ({first / steady:F2}x); the stage again {Reload(stage):F1} ms"));
     }

@@ -56,8 +56,8 @@ namespace Qorvane.Desktop
             try
             {
                 GameBoot.Configure(runtime);
-                // While the first loading screen shows, the game's rigs, layouts and code are readied on another core.
-                GameWarmup.Begin();
+                // While the first loading screen shows, the game's rigs, layouts and code are readied on other cores.
+                GameWarmup.Begin(typeof(RaylibWindow).Assembly, typeof(GameProgram).Assembly);
             }
             catch (ContentException e)
             {

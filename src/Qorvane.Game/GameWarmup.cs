@@ -1,3 +1,4 @@
+using System.Reflection;
 using Qorvane.Engine.Content;
 using Qorvane.Engine.Core;
 using Qorvane.Engine.Skeletal;
@@ -11,7 +12,8 @@ namespace Qorvane.Game;
 /// </summary>
 public static class GameWarmup
 {
-    public static Task<int> Begin() => CodeWarmup.Begin(() => Ahead(), typeof(GameBoot).Assembly);
+    /// <summary>Starts the warm-up of the game's code and of <paramref name="more"/> (the window's, say).</summary>
+    public static Task<int> Begin(params Assembly[] more) => CodeWarmup.Begin(() => Ahead(), [typeof(GameBoot).Assembly, .. more]);
 
     /// <summary>The rigs the stages' kinds build from code on their first use; each is built once and shared.</summary>
     private static readonly Func<RigData>[] CodeRigs =
