@@ -450,8 +450,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     // ---- 3D models (Model3D) ----
 
-    private const int LitSlices = 16, LitSphereRings = 10, LitCapRings = 5;
-    private readonly List<(float Theta, float CenterY)> litRings = new(32);
+    private readonly LitLathe litSphere = LitLathe.MakeSphere(), litCapsule = LitLathe.MakeCapsule();
 
     /// <summary>
     /// Raylib's solids are unlit; this one shades each vertex from the light and the surface normal on
@@ -475,17 +474,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 Rlgl.End();
                 break;
             case SolidShape.Sphere:
-                litRings.Clear();
-                for (int i = 0; i <= LitSphereRings; i++) litRings.Add((MathF.PI * i / LitSphereRings, 0f));
-                LitLathe(lit, size / 2f);
+                Emit(litSphere.Build(size / 2f, 0f, lit.NormalMatrix, lit.Mirrored, color, light));
                 break;
             default:
             {
                 float r = size.X / 2f, h = MathF.Max(0f, size.Y / 2f - r);
-                litRings.Clear();
-                for (int i = 0; i <= LitCapRings; i++) litRings.Add((MathF.PI / 2f * i / LitCapRings, h));
-                for (int i = 0; i <= LitCapRings; i++) litRings.Add((MathF.PI / 2f + MathF.PI / 2f * i / LitCapRings, -h));
-                LitLathe(lit, new Vector3(r));
+                Emit(litCapsule.Build(new Vector3(r), h, lit.NormalMatrix, lit.Mirrored, color, light));
                 break;
             }
         }
@@ -514,33 +508,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    /// <summary>A surface of revolution about y through the rings in litRings: a sphere, or a capsule's caps and body.</summary>
-    private void LitLathe(in LitState s, Vector3 scale)
+    private static void Emit(ReadOnlySpan<LitCorner> corners)
     {
-        int bands = litRings.Count - 1;
-        Rlgl.CheckRenderBatchLimit(bands * LitSlices * 6);
+        Rlgl.CheckRenderBatchLimit(corners.Length);
         Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
-        for (int i = 0; i < bands; i++)
+        foreach (ref readonly var c in corners)
         {
-            var (t0, y0) = litRings[i];
-            var (t1, y1) = litRings[i + 1];
-            for (int j = 0; j < LitSlices; j++)
-            {
-                float p0 = MathF.Tau * j / LitSlices, p1 = MathF.Tau * (j + 1) / LitSlices;
-                var u00 = Unit(t0, p0);
-                var u01 = Unit(t0, p1);
-                var u10 = Unit(t1, p0);
-                var u11 = Unit(t1, p1);
-                Vector3 P(Vector3 u, float y) => new Vector3(0, y, 0) + u * scale;
-                Vector3 N(Vector3 u) => Vector3.Normalize(u / scale);
-                LitTriangle(s, P(u00, y0), N(u00), P(u10, y1), N(u10), P(u11, y1), N(u11));
-                LitTriangle(s, P(u00, y0), N(u00), P(u11, y1), N(u11), P(u01, y0), N(u01));
-            }
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex3f(c.Position.X, c.Position.Y, c.Position.Z);
         }
         Rlgl.End();
     }
-
-    private static Vector3 Unit(float theta, float phi) => new(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
 
     private static void LitTriangle(in LitState s, Vector3 a, Vector3 na, Vector3 b, Vector3 nb, Vector3 c, Vector3 nc)
     {
