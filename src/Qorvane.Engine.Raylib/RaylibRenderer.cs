@@ -70,17 +70,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void RequestScreenshot(string path) => screenshotPath = path;
 
+    /// <summary>Whether a shape over this many pixels (its box will do) is small enough to stay on the texture program.</summary>
+    private bool IsSmall(float pixels) => pixels < SmallShapeShare * Width * Height;
+
+    /// <summary>About where a texture fetch over the shape costs what a change of program does under software GL.</summary>
+    private const float SmallShapeShare = 1f / 64f;
+
     public void FillRect(Rect r, Color c)
     {
         calls++;
-        Apply(Shading.ForShape());
+        Apply(Shading.ForShape(IsSmall(r.Width * r.Height)));
         RL.DrawRectangleRec(R(r), C(c));
     }
 
     public void FillRoundedRect(Rect r, float radius, Color c)
     {
         calls++;
-        Apply(Shading.ForShape());
+        Apply(Shading.ForShape(IsSmall(r.Width * r.Height)));
         float minSide = MathF.Min(r.Width, r.Height);
         float roundness = minSide <= 0 ? 0 : Math.Clamp(2f * radius / minSide, 0f, 1f);
         RL.DrawRectangleRounded(R(r), roundness, 8, C(c));
@@ -89,14 +95,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawRectOutline(Rect r, float thickness, Color c)
     {
         calls++;
-        Apply(Shading.ForShape());
+        Apply(Shading.ForShape(IsSmall(2f * (r.Width + r.Height) * thickness)));
         RL.DrawRectangleLinesEx(R(r), thickness, C(c));
     }
 
     public void FillGradientRect(Rect r, Color first, Color second, GradientDirection direction)
     {
         calls++;
-        Apply(Shading.ForShape());
+        Apply(Shading.ForShape(IsSmall(r.Width * r.Height)));
         int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
         int w = (int)MathF.Round(r.XMax) - x, h = (int)MathF.Round(r.YMax) - y;
         if (direction == GradientDirection.Vertical) RL.DrawRectangleGradientV(x, y, w, h, C(first), C(second));
@@ -106,21 +112,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillCircle(Vector2 center, float radius, Color c)
     {
         calls++;
-        Apply(Shading.ForShape());
+        Apply(Shading.ForShape(IsSmall(4f * radius * radius)));
         RL.DrawCircleV(center, radius, C(c));
     }
 
     public void FillEllipse(Vector2 center, Vector2 radii, Color c)
     {
         calls++;
-        Apply(Shading.ForShape());
+        Apply(Shading.ForShape(IsSmall(4f * radii.X * radii.Y)));
         RL.DrawEllipse((int)MathF.Round(center.X), (int)MathF.Round(center.Y), radii.X, radii.Y, C(c));
     }
 
     public void FillRingSector(Vector2 center, float inner, float outer, float start, float end, Color c)
     {
         calls++;
-        Apply(Shading.ForShape());
+        Apply(Shading.ForShape(IsSmall(4f * outer * outer)));
         // Raylib measures angles clockwise on screen; ours run counter-clockwise.
         RL.DrawRing(center, inner, outer, -end, -start, Math.Max(8, (int)(MathF.Abs(end - start) / 6f)), C(c));
     }
@@ -130,7 +136,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int n = Math.Min(points.Length, fan.Length);
         if (n < 3) return;
         calls++;
-        Apply(Shading.ForShape());
         // Raylib wants counter-clockwise order as seen on screen (y down): negative shoelace area.
         float area = 0;
         for (int i = 0; i < n; i++)
@@ -139,6 +144,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var b = points[(i + 1) % n];
             area += a.X * b.Y - b.X * a.Y;
         }
+        Apply(Shading.ForShape(IsSmall(MathF.Abs(area) / 2f)));
         if (area < 0) for (int i = 0; i < n; i++) fan[i] = points[i];
         else for (int i = 0; i < n; i++) fan[i] = points[n - 1 - i];
         fixed (Vector2* p = fan) RL.DrawTriangleFan(p, n, C(c));
@@ -153,7 +159,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color c)
     {
         calls++;
-        Apply(Shading.ForShape());
+        Apply(Shading.ForShape(IsSmall(Vector2.Distance(from, to) * thickness)));
         RL.DrawLineEx(from, to, thickness, C(c));
     }
 
