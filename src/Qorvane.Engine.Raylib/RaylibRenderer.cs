@@ -70,17 +70,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void RequestScreenshot(string path) => screenshotPath = path;
 
+    /// <summary>Whether a shape over this many pixels (its box will do) is small enough to stay on the texture program.</summary>
+    private bool IsSmall(float pixels) => pixels < SmallShapeShare * Width * Height;
+
+    /// <summary>About where a texture fetch over the shape costs what a change of program does under software GL.</summary>
+    private const float SmallShapeShare = 1f / 64f;
+
     public void FillRect(Rect r, Color c)
     {
         calls++;
-        Apply(Shading.ForShape());
+        Apply(Shading.ForShape(IsSmall(r.Width * r.Height)));
         RL.DrawRectangleRec(R(r), C(c));
     }
 
     public void FillRoundedRect(Rect r, float radius, Color c)
     {
         calls++;
-        Apply(Shading.ForShape());
+        Apply(Shading.ForShape(IsSmall(r.Width * r.Height)));
         float minSide = MathF.Min(r.Width, r.Height);
         float roundness = minSide <= 0 ? 0 : Math.Clamp(2f * radius / minSide, 0f, 1f);
         RL.DrawRectangleRounded(R(r), roundness, 8, C(c));
@@ -89,14 +95,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawRectOutline(Rect r, float thickness, Color c)
     {
         calls++;
-        Apply(Shading.ForShape());
+        Apply(Shading.ForShape(IsSmall(2f * (r.Width + r.Height) * thickness)));
         RL.DrawRectangleLinesEx(R(r), thickness, C(c));
     }
 
     public void FillGradientRect(Rect r, Color first, Color second, GradientDirection direction)
     {
         calls++;
-        Apply(Shading.ForShape());
+        Apply(Shading.ForShape(IsSmall(r.Width * r.Height)));
         int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
         int w = (int)MathF.Round(r.XMax) - x, h = (int)MathF.Round(r.YMax) - y;
         if (direction == GradientDirection.Vertical) RL.DrawRectangleGradientV(x, y, w, h, C(first), C(second));
@@ -106,21 +112,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillCircle(Vector2 center, float radius, Color c)
     {
         calls++;
-        Apply(Shading.ForShape());
+        Apply(Shading.ForShape(IsSmall(4f * radius * radius)));
         RL.DrawCircleV(center, radius, C(c));
     }
 
     public void FillEllipse(Vector2 center, Vector2 radii, Color c)
     {
         calls++;
-        Apply(Shading.ForShape());
+        Apply(Shading.ForShape(IsSmall(4f * radii.X * radii.Y)));
         RL.DrawEllipse((int)MathF.Round(center.X), (int)MathF.Round(center.Y), radii.X, radii.Y, C(c));
     }
 
     public void FillRingSector(Vector2 center, float inner, float outer, float start, float end, Color c)
     {
         calls++;
-        Apply(Shading.ForShape());
+        Apply(Shading.ForShape(IsSmall(4f * outer * outer)));
         // Raylib measures angles clockwise on screen; ours run counter-clockwise.
         RL.DrawRing(center, inner, outer, -end, -start, Math.Max(8, (int)(MathF.Abs(end - start) / 6f)), C(c));
     }
@@ -130,7 +136,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int n = Math.Min(points.Length, fan.Length);
         if (n < 3) return;
         calls++;
-        Apply(Shading.ForShape());
         // Raylib wants counter-clockwise order as seen on screen (y down): negative shoelace area.
         float area = 0;
         for (int i = 0; i < n; i++)
@@ -139,6 +144,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var b = points[(i + 1) % n];
             area += a.X * b.Y - b.X * a.Y;
         }
+        Apply(Shading.ForShape(IsSmall(MathF.Abs(area) / 2f)));
         if (area < 0) for (int i = 0; i < n; i++) fan[i] = points[i];
         else for (int i = 0; i < n; i++) fan[i] = points[n - 1 - i];
         fixed (Vector2* p = fan) RL.DrawTriangleFan(p, n, C(c));
@@ -153,7 +159,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color c)
     {
         calls++;
-        Apply(Shading.ForShape());
+        Apply(Shading.ForShape(IsSmall(Vector2.Distance(from, to) * thickness)));
         RL.DrawLineEx(from, to, thickness, C(c));
     }
 
@@ -450,8 +456,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     // ---- 3D models (Model3D) ----
 
-    private const int LitSlices = 16, LitSphereRings = 10, LitCapRings = 5;
-    private readonly List<(float Theta, float CenterY)> litRings = new(32);
+    private readonly LitLathe litSphere = LitLathe.MakeSphere(), litCapsule = LitLathe.MakeCapsule();
 
     /// <summary>
     /// Raylib's solids are unlit; this one shades each vertex from the light and the surface normal on
@@ -475,17 +480,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 Rlgl.End();
                 break;
             case SolidShape.Sphere:
-                litRings.Clear();
-                for (int i = 0; i <= LitSphereRings; i++) litRings.Add((MathF.PI * i / LitSphereRings, 0f));
-                LitLathe(lit, size / 2f);
+                Emit(litSphere.Build(size / 2f, 0f, lit.NormalMatrix, lit.Mirrored, color, light));
                 break;
             default:
             {
                 float r = size.X / 2f, h = MathF.Max(0f, size.Y / 2f - r);
-                litRings.Clear();
-                for (int i = 0; i <= LitCapRings; i++) litRings.Add((MathF.PI / 2f * i / LitCapRings, h));
-                for (int i = 0; i <= LitCapRings; i++) litRings.Add((MathF.PI / 2f + MathF.PI / 2f * i / LitCapRings, -h));
-                LitLathe(lit, new Vector3(r));
+                Emit(litCapsule.Build(new Vector3(r), h, lit.NormalMatrix, lit.Mirrored, color, light));
                 break;
             }
         }
@@ -514,33 +514,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    /// <summary>A surface of revolution about y through the rings in litRings: a sphere, or a capsule's caps and body.</summary>
-    private void LitLathe(in LitState s, Vector3 scale)
+    private static void Emit(ReadOnlySpan<LitCorner> corners)
     {
-        int bands = litRings.Count - 1;
-        Rlgl.CheckRenderBatchLimit(bands * LitSlices * 6);
+        Rlgl.CheckRenderBatchLimit(corners.Length);
         Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
-        for (int i = 0; i < bands; i++)
+        foreach (ref readonly var c in corners)
         {
-            var (t0, y0) = litRings[i];
-            var (t1, y1) = litRings[i + 1];
-            for (int j = 0; j < LitSlices; j++)
-            {
-                float p0 = MathF.Tau * j / LitSlices, p1 = MathF.Tau * (j + 1) / LitSlices;
-                var u00 = Unit(t0, p0);
-                var u01 = Unit(t0, p1);
-                var u10 = Unit(t1, p0);
-                var u11 = Unit(t1, p1);
-                Vector3 P(Vector3 u, float y) => new Vector3(0, y, 0) + u * scale;
-                Vector3 N(Vector3 u) => Vector3.Normalize(u / scale);
-                LitTriangle(s, P(u00, y0), N(u00), P(u10, y1), N(u10), P(u11, y1), N(u11));
-                LitTriangle(s, P(u00, y0), N(u00), P(u11, y1), N(u11), P(u01, y0), N(u01));
-            }
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex3f(c.Position.X, c.Position.Y, c.Position.Z);
         }
         Rlgl.End();
     }
-
-    private static Vector3 Unit(float theta, float phi) => new(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
 
     private static void LitTriangle(in LitState s, Vector3 a, Vector3 na, Vector3 b, Vector3 nb, Vector3 c, Vector3 nc)
     {

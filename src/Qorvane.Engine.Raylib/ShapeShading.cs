@@ -5,7 +5,7 @@ namespace Qorvane.Engine.Raylib;
 /// a flat shape; a rasteriser on the CPU pays for that fetch on each pixel, about a quarter of a stage's
 /// frame. Shapes run a program that only takes the vertex colour, while text, pictures and the greyscale
 /// material keep theirs. A change of program flushes the batch, so the state changes only when the kind
-/// of draw does.
+/// of draw does, and not for a small shape between texts.
 /// </summary>
 public sealed class ShapeShading
 {
@@ -23,6 +23,13 @@ public sealed class ShapeShading
 
     /// <summary>The program a shape needs; it changes only when the answer differs from <see cref="Current"/>.</summary>
     public Program ForShape() => Current = greyDepth > 0 ? Program.Greyscale : FlatShapes ? Program.Flat : Program.Default;
+
+    /// <summary>
+    /// As <see cref="ForShape()"/>, but a small shape (a label's plate, a dot) stays on the texture
+    /// program when that is in effect: the fetch over its few pixels costs less than the flush a change
+    /// of program makes, and between the HUD's texts most shapes are small.
+    /// </summary>
+    public Program ForShape(bool small) => small && Current == Program.Default && greyDepth == 0 ? Current : ForShape();
 
     /// <summary>The program text or a picture needs: it samples its texture.</summary>
     public Program ForTexture() => Current = greyDepth > 0 ? Program.Greyscale : Program.Default;

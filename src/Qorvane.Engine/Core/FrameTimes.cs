@@ -4,46 +4,59 @@ namespace Qorvane.Engine.Core;
 
 /// <summary>
 /// Wall-clock time of every frame a runtime has run (in a window that includes waiting for the
-/// display), kept as a histogram of 0.01 ms steps so a long run costs no memory per frame. Frames of
-/// 200 ms or more share the top step; <see cref="MaxMs"/> still holds the longest.
+/// display), and apart from it the frames of play: those after the last scene's load. A scene's load
+/// spans the frame it is built in, if it is built inside one, and the next frame, where its objects
+/// start. A stage's first frame can cost ten frames of play, so the run's mean alone cannot say
+/// whether play keeps its rate.
 /// </summary>
 public sealed class FrameTimes
 {
-    private const double StepMs = 0.01;
-    private const int Steps = 20_000;
-
-    private readonly int[] counts = new int[Steps];
-    private double totalMs;
+    private readonly FrameTimeStats all = new(), play = new();
     private long started;
+    private bool inFrame;
+    private int loadFramesLeft;
 
-    public long Frames { get; private set; }
-    public double MaxMs { get; private set; }
-    public double MeanMs => Frames == 0 ? 0 : totalMs / Frames;
+    public long Frames => all.Frames;
+    public double MaxMs => all.MaxMs;
+    public double MeanMs => all.MeanMs;
 
-    internal void BeginFrame() => started = Stopwatch.GetTimestamp();
+    /// <summary>The frames after the last scene's load (all of them when no scene was loaded).</summary>
+    public FrameTimeStats Play => play;
 
-    internal void EndFrame() => Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+    /// <summary>The 1-based number of the first frame <see cref="Play"/> counts.</summary>
+    public long PlayFromFrame { get; private set; } = 1;
+
+    /// <summary>The frame time that <paramref name="share"/> (0..1) of all frames stay within, to 0.01 ms (0 before any frame).</summary>
+    public double PercentileMs(double share) => all.PercentileMs(share);
+
+    internal void BeginFrame()
+    {
+        inFrame = true;
+        started = Stopwatch.GetTimestamp();
+    }
+
+    internal void EndFrame()
+    {
+        inFrame = false;
+        Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+    }
+
+    /// <summary>A scene was just built: its frames of loading are left out of <see cref="Play"/>.</summary>
+    internal void SceneBuilt()
+    {
+        loadFramesLeft = inFrame ? 2 : 1;
+        PlayFromFrame = all.Frames + 1 + loadFramesLeft;
+        play.Clear();
+    }
 
     internal void Record(double ms)
     {
-        if (!(ms >= 0)) return;
-        Frames++;
-        totalMs += ms;
-        if (ms > MaxMs) MaxMs = ms;
-        counts[Math.Min(Steps - 1, (int)(ms / StepMs))]++;
-    }
-
-    /// <summary>The frame time that <paramref name="share"/> (0..1) of frames stay within, to 0.01 ms (0 before any frame).</summary>
-    public double PercentileMs(double share)
-    {
-        if (Frames == 0) return 0;
-        long needed = (long)Math.Ceiling(Math.Clamp(share, 0, 1) * Frames);
-        long seen = 0;
-        for (int i = 0; i < Steps; i++)
+        all.Record(ms);
+        if (loadFramesLeft > 0)
         {
-            seen += counts[i];
-            if (seen >= needed && seen > 0) return i == Steps - 1 ? MaxMs : Math.Min(MaxMs, (i + 1) * StepMs);
+            loadFramesLeft--;
+            return;
         }
-        return MaxMs;
+        play.Record(ms);
     }
 }

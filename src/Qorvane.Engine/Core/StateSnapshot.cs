@@ -6,8 +6,8 @@ namespace Qorvane.Engine.Core;
 /// <summary>
 /// A JSON picture of the running game for --dump: the scenes, every object (name, path, active flags,
 /// position, components), the log counts and last errors, the frame and time, the wall-clock frame
-/// times of the run (mean, 99th percentile, longest), plus extra fields that game systems add (the
-/// current page).
+/// times of the run (mean, 99th percentile, longest) and of its frames of play alone, plus extra fields
+/// that game systems add (the current page).
 /// </summary>
 public static class StateSnapshot
 {
@@ -76,6 +76,15 @@ public static class StateSnapshot
             w.WriteNumber("mean", Math.Round(frames.MeanMs, 3));
             w.WriteNumber("p99", Math.Round(frames.PercentileMs(0.99), 3));
             w.WriteNumber("max", Math.Round(frames.MaxMs, 3));
+            w.WriteEndObject();
+            var play = frames.Play;
+            w.WriteStartObject("playFrameTimeMs");
+            w.WriteString("counts", "frames of play only: from the first frame after the last scene's load");
+            w.WriteNumber("fromFrame", frames.PlayFromFrame);
+            w.WriteNumber("frames", play.Frames);
+            w.WriteNumber("mean", Math.Round(play.MeanMs, 3));
+            w.WriteNumber("p99", Math.Round(play.PercentileMs(0.99), 3));
+            w.WriteNumber("max", Math.Round(play.MaxMs, 3));
             w.WriteEndObject();
             w.WriteNumber("drawCalls", runtime.Renderer.CallsLastFrame);
             w.WriteEndObject();

@@ -129,6 +129,7 @@ public sealed class SceneManager
         {
             building = null;
         }
+        runtime.FrameTimes.SceneBuilt();
         SceneLoaded?.Invoke(scene);
         return scene;
     }
