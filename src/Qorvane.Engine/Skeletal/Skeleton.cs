@@ -39,6 +39,10 @@ public sealed class Skeleton
     public Color Color { get; set; } = Color.White;
     public Bone RootBone => bones[0];
 
+    // Straight array reads for the timelines, which the read-only list views would route through an interface call.
+    internal Bone BoneAt(int index) => bones[index];
+    internal Slot SlotAt(int index) => slots[index];
+
     public Bone? FindBone(string name)
     {
         for (int i = 0; i < bones.Length; i++)

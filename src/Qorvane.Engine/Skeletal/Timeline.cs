@@ -42,14 +42,14 @@ internal sealed class Timeline
         {
             case TimelineKind.Rotate:
             {
-                var bone = skeleton.Bones[Target];
+                var bone = skeleton.BoneAt(Target);
                 float v = bone.Data.Rotation + Sample(key, f, 1, 0);
                 bone.Rotation = alpha >= 1f ? v : bone.Rotation + Curves.WrapDegrees(v - bone.Rotation) * alpha;
                 break;
             }
             case TimelineKind.Translate:
             {
-                var bone = skeleton.Bones[Target];
+                var bone = skeleton.BoneAt(Target);
                 float x = bone.Data.X + Sample(key, f, 2, 0), y = bone.Data.Y + Sample(key, f, 2, 1);
                 bone.X += (x - bone.X) * MathF.Min(alpha, 1f);
                 bone.Y += (y - bone.Y) * MathF.Min(alpha, 1f);
@@ -57,7 +57,7 @@ internal sealed class Timeline
             }
             case TimelineKind.Scale:
             {
-                var bone = skeleton.Bones[Target];
+                var bone = skeleton.BoneAt(Target);
                 float x = bone.Data.ScaleX * Sample(key, f, 2, 0), y = bone.Data.ScaleY * Sample(key, f, 2, 1);
                 bone.ScaleX += (x - bone.ScaleX) * MathF.Min(alpha, 1f);
                 bone.ScaleY += (y - bone.ScaleY) * MathF.Min(alpha, 1f);
@@ -65,7 +65,7 @@ internal sealed class Timeline
             }
             case TimelineKind.Color:
             {
-                var slot = skeleton.Slots[Target];
+                var slot = skeleton.SlotAt(Target);
                 var c = new Color(Sample(key, f, 4, 0), Sample(key, f, 4, 1), Sample(key, f, 4, 2), Sample(key, f, 4, 3));
                 slot.Color = alpha >= 1f ? c : Color.Lerp(slot.Color, c, alpha);
                 break;
@@ -73,7 +73,7 @@ internal sealed class Timeline
             case TimelineKind.Attachment:
                 // Discrete: the blended-in side wins from half way; before the first key the slot keeps what it has.
                 if (key < 0 || alpha < 0.5f) return;
-                skeleton.Slots[Target].SetAttachmentName(Names![key]);
+                skeleton.SlotAt(Target).SetAttachmentName(Names![key]);
                 break;
         }
     }
