@@ -10,6 +10,10 @@ namespace Qorvane.Engine.Skeletal;
 /// </summary>
 internal sealed class Timeline
 {
+    // Every key has the same value (a pose held through the animation): no key search is needed,
+    // as any key gives the value. Attachments stay out: before their first key they leave the slot alone.
+    private readonly bool held;
+
     public Timeline(TimelineKind kind, int target, int propertyId, float[] times, KeyCurve[] curves, float[] values, string?[]? names = null)
     {
         Kind = kind;
@@ -19,6 +23,7 @@ internal sealed class Timeline
         KeyCurves = curves;
         Values = values;
         Names = names;
+        held = kind != TimelineKind.Attachment && Holds(values, kind switch { TimelineKind.Rotate => 1, TimelineKind.Color => 4, _ => 2 });
     }
 
     public TimelineKind Kind { get; }
@@ -37,7 +42,8 @@ internal sealed class Timeline
     public void Apply(Skeleton skeleton, float time, float alpha)
     {
         if (alpha <= 0f) return;
-        int key = Curves.Locate(Times, KeyCurves, time, out float f);
+        float f = 0f;
+        int key = held ? 0 : Curves.Locate(Times, KeyCurves, time, out f);
         switch (Kind)
         {
             case TimelineKind.Rotate:
@@ -84,5 +90,17 @@ internal sealed class Timeline
         float a = Values[key * stride + component];
         if (key + 1 >= Times.Length || f <= 0f) return a;
         return a + (Values[(key + 1) * stride + component] - a) * f;
+    }
+
+    private static bool Holds(float[] values, int stride)
+    {
+        if (values.Length < stride) return false;
+        for (int i = 0; i < values.Length; i++)
+        {
+            int bits = BitConverter.SingleToInt32Bits(values[i]);
+            // Blending a held -0 or a non-finite value between keys gives a different float, so those keep the search.
+            if (!float.IsFinite(values[i]) || bits == int.MinValue || bits != BitConverter.SingleToInt32Bits(values[i % stride])) return false;
+        }
+        return true;
     }
 }

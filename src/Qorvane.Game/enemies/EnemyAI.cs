@@ -316,7 +316,8 @@ public partial class EnemyAI : Component, IDamageable
 
     public virtual bool CheckTargetCloneInVision()
     {
-        if (visionCollider == null) return false;
+        // Clones exist only while the kunoichi's skill lasts: most frames there is nothing to look for.
+        if (visionCollider == null || !Physics2D.AnyOn(playerCloneMask)) return false;
         var bounds = visionCollider.Bounds;
         var count = Physics2D.OverlapBoxAll(bounds.Center, bounds.Size, 0f, overlapScratch, playerCloneMask);
         SceneObject? clone = null;
