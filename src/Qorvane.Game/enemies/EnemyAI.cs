@@ -293,9 +293,13 @@ public partial class EnemyAI : Component, IDamageable
         {
             var bounds = visionCollider.Bounds;
             var count = Physics2D.OverlapBoxAll(bounds.Center, bounds.Size, 0f, overlapScratch, playerMask);
+            // The wall test looks from the enemy to the hero, whichever of the hero's colliders is in the box: one ray answers for all.
+            int wall = -1;
             for (var i = 0; i < count; i++)
             {
-                if (overlapScratch[i].Owner.Layer == Owner.Layer || CheckWallHead(true)) continue;
+                if (overlapScratch[i].Owner.Layer == Owner.Layer) continue;
+                if (wall < 0) wall = CheckWallHead(true) ? 1 : 0;
+                if (wall == 1) continue;
                 isPlayerInVision = true;
                 break;
             }
