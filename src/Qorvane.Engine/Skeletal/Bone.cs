@@ -8,18 +8,20 @@ namespace Qorvane.Engine.Skeletal;
 /// </summary>
 public sealed class Bone
 {
+    private readonly Skeleton skeleton;
     // Local pose. A bone no write has touched since the last reset still holds its setup pose, so
     // the per-frame reset skips it (most bones of a rig are keyed by no animation playing).
     private float x, y, rotation, scaleX, scaleY;
-    private bool offSetup;
+    private bool offSetup, listed;
     // The last rotation's cosine and sine: most bones keep their angle from one frame to the next.
     private int trigRotationBits = BitConverter.SingleToInt32Bits(float.NaN);
     private float cos, sin;
 
-    internal Bone(BoneData data, Bone? parent)
+    internal Bone(BoneData data, Bone? parent, Skeleton skeleton)
     {
         Data = data;
         Parent = parent;
+        this.skeleton = skeleton;
         offSetup = true;
         SetToSetupPose();
     }
@@ -28,12 +30,12 @@ public sealed class Bone
     public Bone? Parent { get; }
     public string Name => Data.Name;
 
-    public float X { get => x; set { x = value; offSetup = true; } }
-    public float Y { get => y; set { y = value; offSetup = true; } }
+    public float X { get => x; set { x = value; Touch(); } }
+    public float Y { get => y; set { y = value; Touch(); } }
     /// <summary>Degrees, counter-clockwise.</summary>
-    public float Rotation { get => rotation; set { rotation = value; offSetup = true; } }
-    public float ScaleX { get => scaleX; set { scaleX = value; offSetup = true; } }
-    public float ScaleY { get => scaleY; set { scaleY = value; offSetup = true; } }
+    public float Rotation { get => rotation; set { rotation = value; Touch(); } }
+    public float ScaleX { get => scaleX; set { scaleX = value; Touch(); } }
+    public float ScaleY { get => scaleY; set { scaleY = value; Touch(); } }
 
     /// <summary>Bone space to skeleton space.</summary>
     public Matrix3x2 World { get; private set; } = Matrix3x2.Identity;
@@ -56,6 +58,22 @@ public sealed class Bone
         scaleX = d.ScaleX;
         scaleY = d.ScaleY;
         offSetup = false;
+    }
+
+    private void Touch()
+    {
+        if (offSetup) return;
+        offSetup = true;
+        if (listed) return;
+        listed = true;
+        skeleton.MovedOffSetup(this);
+    }
+
+    /// <summary>The skeleton's reset, which visits only the bones it was told have moved.</summary>
+    internal void ResetListed()
+    {
+        listed = false;
+        SetToSetupPose();
     }
 
     internal void UpdateWorld()

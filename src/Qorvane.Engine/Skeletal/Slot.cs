@@ -9,7 +9,7 @@ public sealed class Slot
     private string? attachmentName;
     private Color color;
     // Untouched since the last reset: still the setup colour and attachment, so the reset skips it.
-    private bool offSetup = true;
+    private bool offSetup = true, listed;
 
     internal Slot(SlotData data, Bone bone, Skeleton skeleton)
     {
@@ -28,7 +28,7 @@ public sealed class Slot
         set
         {
             color = value;
-            offSetup = true;
+            Touch();
         }
     }
 
@@ -40,7 +40,7 @@ public sealed class Slot
     {
         // Animations set the same name string every frame: compare references first, look up only on a change.
         if (ReferenceEquals(name, attachmentName) && (name is null || Attachment is not null)) return;
-        offSetup = true;
+        Touch();
         attachmentName = name;
         Attachment = name is null ? null : skeleton.ResolveAttachment(Data.Index, name);
     }
@@ -53,6 +53,22 @@ public sealed class Slot
         color = Data.Color;
         SetAttachmentName(Data.AttachmentName);
         offSetup = false;
+    }
+
+    private void Touch()
+    {
+        if (offSetup) return;
+        offSetup = true;
+        if (listed) return;
+        listed = true;
+        skeleton.MovedOffSetup(this);
+    }
+
+    /// <summary>The skeleton's reset, which visits only the slots it was told have changed.</summary>
+    internal void ResetListed()
+    {
+        listed = false;
+        SetToSetupPose();
     }
 
     public override string ToString() => Name;
