@@ -24,6 +24,11 @@ public static class DrawSplit
         stage.Load(30, stacked: false);
         stage.Play(Block * 4);
         var drawing = stage.Host.Runtime.Drawing;
+        // The draw phase alone on this thread's CPU clock: time other processes held the core left out.
+        var phase = new PhaseClock();
+        stage.Host.Runtime.AddSystem(FramePhase.Draw, phase, int.MinValue);
+        stage.Host.Runtime.AddSystem(FramePhase.Draw, phase, int.MaxValue);
+        var drawCpu = new List<double>();
         // A shared machine slows some blocks down; the quickest block of each kind is the cost itself.
         var on = new List<double>();
         var off = new List<double>();
@@ -32,9 +37,11 @@ public static class DrawSplit
         {
             drawing.Enabled = true;
             long before = GC.GetAllocatedBytesForCurrentThread();
+            phase.Total = 0;
             var sw = Stopwatch.StartNew();
             stage.Play(Block);
             on.Add(sw.Elapsed.TotalMicroseconds / Block);
+            drawCpu.Add(phase.Total / Block);
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             drawing.Enabled = false;
             before = GC.GetAllocatedBytesForCurrentThread();
@@ -46,8 +53,11 @@ public static class DrawSplit
         drawing.Enabled = true;
         on.Sort();
         off.Sort();
+        drawCpu.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frame drawing on {on[0]:F1} us (median {on[on.Count / 2]:F1}), off {off[0]:F1} us (median {off[off.Count / 2]:F1}), drawing {on[0] - off[0]:F1} us; {(double)bytes / (rounds * Block):F1} B/frame drawing on, {(double)bytesOff / (rounds * Block):F1} off; load {Load()}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"draw phase on the thread's CPU clock {drawCpu[0]:F1} us (median {drawCpu[drawCpu.Count / 2]:F1})"));
         Console.WriteLine($"drawables {drawing.DrawableCount}, drawn {drawing.DrawnCount}, culled {drawing.CulledCount}, settled {drawing.SettledCount}, renderer calls {stage.Host.Renderer.CallsLastFrame}");
         Split(stage, rounds);
     }
@@ -76,7 +86,7 @@ public static class DrawSplit
             var view = Rect.FromCenter(center, new System.Numerics.Vector2(size * aspect, size) * 2f);
             foreach (var d in all)
             {
-                if (!d.IsActiveAndEnabled || d.view != null) continue;
+                if (!d.IsActiveAndEnabled || d.view != null || d.quiet) continue;
                 if (d.Space == DrawSpace.World && d.bake != null) continue;
                 string kind = Kind(d);
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -128,6 +138,22 @@ public static class DrawSplit
         Model3D => "Model3D (3D rig)",
         _ => d.GetType().Name,
     };
+
+    /// <summary>Listed first and last in the draw phase: adds up the thread CPU time between its two runs.</summary>
+    private sealed class PhaseClock : IFrameSystem
+    {
+        private double start;
+        private bool open;
+        public double Total;
+
+        public void Run(FramePhase phase)
+        {
+            double now = FrameSplit.ThreadCpuUs();
+            if (open) Total += now - start;
+            else start = now;
+            open = !open;
+        }
+    }
 
     private static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
 }

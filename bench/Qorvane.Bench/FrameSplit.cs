@@ -70,7 +70,7 @@ public static class FrameSplit
     }
 
     /// <summary>CPU time this thread has run, in µs: on a shared machine it leaves out the time other processes held the core.</summary>
-    private static double ThreadCpuUs()
+    internal static double ThreadCpuUs()
     {
         ClockGetTime(ThreadCpuClock, out var t);
         return t.Seconds * 1e6 + t.Nanoseconds / 1e3;

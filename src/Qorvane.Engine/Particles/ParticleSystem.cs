@@ -30,7 +30,11 @@ public sealed class ParticleSystem : Drawable, SteppedList<ParticleSystem>.IMemb
     private bool emitting, awaitingStop;
     private uint rng;
 
-    public ParticleSystem() => rng = (uint)(InstanceId * 2654435761u) | 1u;
+    public ParticleSystem()
+    {
+        rng = (uint)(InstanceId * 2654435761u) | 1u;
+        quiet = true;
+    }
 
     int SteppedList<ParticleSystem>.IMember.SteppedSlot { get; set; } = -1;
     void SteppedList<ParticleSystem>.IMember.Step(float gameDelta, float realDelta) => Step(gameDelta, realDelta);
@@ -117,15 +121,25 @@ public sealed class ParticleSystem : Drawable, SteppedList<ParticleSystem>.IMemb
     /// <summary>Removes the live particles; emission goes on if playing.</summary>
     public void Clear(bool withChildren = true)
     {
-        if (withChildren) ForEach(static p => p.count = 0);
-        else count = 0;
+        if (withChildren) ForEach(static p => p.ClearSelf());
+        else ClearSelf();
     }
+
+    private void ClearSelf()
+    {
+        count = 0;
+        Counted();
+    }
+
+    // Without live particles there is nothing to draw: the frame passes this system by.
+    private void Counted() => SetQuiet(count == 0);
 
     /// <summary>Emits particles now, playing or not.</summary>
     public void Emit(int n)
     {
         EnsureStorage();
         for (int i = 0; i < n; i++) Spawn();
+        Counted();
         if (n > 0 && !emitting) awaitingStop = true;
     }
 
@@ -142,7 +156,7 @@ public sealed class ParticleSystem : Drawable, SteppedList<ParticleSystem>.IMemb
     private void StopSelf(bool clear)
     {
         emitting = false;
-        if (clear) count = 0;
+        if (clear) ClearSelf();
     }
 
     private void ForEach(Action<ParticleSystem> action)
@@ -170,6 +184,7 @@ public sealed class ParticleSystem : Drawable, SteppedList<ParticleSystem>.IMemb
         count = Math.Min(count, max);
         Array.Copy(particles, grown, count);
         particles = grown;
+        Counted();
     }
 
     private void RefreshBursts()
@@ -233,6 +248,7 @@ public sealed class ParticleSystem : Drawable, SteppedList<ParticleSystem>.IMemb
             if (!Looping && cycle.Completed) emitting = false;
         }
 
+        Counted();
         if (!emitting && count == 0 && awaitingStop)
         {
             awaitingStop = false;
@@ -303,7 +319,8 @@ public sealed class ParticleSystem : Drawable, SteppedList<ParticleSystem>.IMemb
 
     public override void Draw(DrawContext context)
     {
-        if (PaintedByCanvas) return;
+        // Most systems sit idle between bursts: no transform to bring up to date for nothing to draw.
+        if (PaintedByCanvas || count == 0) return;
         DrawParticles(context, Transform.LocalToWorld, context.Scale * (SimulateInWorld ? 1f : MathF.Abs(Transform.LossyScale.X)), 1f);
     }
 

@@ -22,6 +22,8 @@ public abstract class Drawable : Core.Component
     internal Rect settledBounds;
     // Frames in a row its cached bounds held; enough of them and it joins the grid.
     internal int stillFrames;
+    // Has nothing to draw for now: the draw loop passes its slot without touching it.
+    internal bool quiet;
     private Rect cachedBounds;
     private int cachedVersion;
     private bool cachedAny, cacheValid;
@@ -84,6 +86,17 @@ public abstract class Drawable : Core.Component
         if (cullGroup is not null) cullGroup.Invalidate();
         if (settled) Runtime.Drawing.Unsettle(this);
         if (bake is not null) bake.Invalidate();
+    }
+
+    /// <summary>
+    /// A drawable that often has nothing to draw (an idle emitter) says so, and the frame passes it by
+    /// until it has again; its <see cref="Draw"/> must draw nothing while quiet.
+    /// </summary>
+    protected void SetQuiet(bool value)
+    {
+        if (quiet == value) return;
+        quiet = value;
+        if (drawSlot >= 0) Runtime.Drawing.Quieted(this);
     }
 
     /// <summary>A drawable calls this when its look changes in a way its bounds do not show (a colour).</summary>

@@ -17,6 +17,7 @@ public sealed class RenderSystem : IFrameSystem
     // disabling many drawables at once stays linear and the draw order is kept.
     private List<Drawable?> drawables = new(256), spare = new(256);
     private readonly List<Drawable?> fresh = new(32);
+    private int[] freshAt = new int[32];
     // Drawables enabled since the last draw, merged into the order in one pass rather than a re-sort.
     private readonly List<Drawable?> pending = new(32);
     private bool regroup;
@@ -31,11 +32,17 @@ public sealed class RenderSystem : IFrameSystem
     // By slot: whether it holds a settled drawable, and the frame the grid last saw that one in view.
     // Flat, so the loop passes a settled drawable out of view without touching the object at all.
     private bool[] settledAt = new bool[256];
+    // By slot: a drawable with nothing to draw for now.
+    private bool[] quietAt = new bool[256];
     private long[] seenAt = new long[256];
     private readonly List<Drawable> onObject = new(4);
     private readonly List<BakedLayer> bakes = new(8);
     // By slot: the baked layer the drawable belongs to, so the loop passes its parts without touching them.
     private BakedLayer?[] bakeAt = new BakedLayer?[256];
+    // By slot: the last slot of the run of neighbours in the same baked layer, so a layer blitted from
+    // its texture costs the loop one step per run, not one per part. Worked out again after any change.
+    private int[] bakeRunEnd = new int[256];
+    private bool runsDirty = true;
     /// <summary>Frames the zoom must hold before a baked layer is drawn into its texture.</summary>
     internal const int BakeSteadyFrames = 8;
     // Drawn again only once the view has run this share of its size past what the texture holds.
@@ -110,6 +117,8 @@ public sealed class RenderSystem : IFrameSystem
         onObject.Clear();
     }
 
+    internal void Quieted(Drawable d) => quietAt[d.drawSlot] = d.quiet;
+
     internal void Unsettle(Drawable d)
     {
         if (!d.settled) return;
@@ -131,10 +140,14 @@ public sealed class RenderSystem : IFrameSystem
             Array.Resize(ref settledAt, size);
             Array.Resize(ref seenAt, size);
             Array.Resize(ref bakeAt, size);
+            Array.Resize(ref bakeRunEnd, size);
+            Array.Resize(ref quietAt, size);
         }
         d.drawSlot = slot;
         settledAt[slot] = d.settled;
+        quietAt[slot] = d.quiet;
         bakeAt[slot] = d.bake;
+        runsDirty = true;
     }
 
     private static BakedLayer? FindBake(Drawable d)
@@ -164,7 +177,11 @@ public sealed class RenderSystem : IFrameSystem
             d.Transform.bakedDrawables++;
             Unsettle(d);
         }
-        if (d.drawSlot >= 0) bakeAt[d.drawSlot] = b;
+        if (d.drawSlot >= 0)
+        {
+            bakeAt[d.drawSlot] = b;
+            runsDirty = true;
+        }
     }
 
     /// <summary>A baked part's own transform changed: its layer draws again (and it may have left the layer).</summary>
@@ -222,6 +239,7 @@ public sealed class RenderSystem : IFrameSystem
         if (slot < 0) return;
         drawables[slot] = null;
         bakeAt[slot] = null;
+        runsDirty = true;
         d.drawSlot = -1;
         holes++;
     }
@@ -315,11 +333,15 @@ public sealed class RenderSystem : IFrameSystem
         if (culling) grid.MarkVisible(view, now, seenAt);
         covers.Prepare(drawables, r.Height / (2f * size), culling && roll == 0f && cam is not null);
         int hidden = 0;
+        if (runsDirty) FindBakeRuns();
+        var runEnd = bakeRunEnd;
+        var quietNow = quietAt;
 
         // Drawables disabled by another's draw leave holes; they close before the next frame.
         var settledAtNow = settledAt;
         for (int i = 0; i < drawables.Count; i++)
         {
+            if (quietNow[i]) continue;
             if (settledAtNow[i] && culling && seenAt[i] != now)
             {
                 culled++;
@@ -329,16 +351,16 @@ public sealed class RenderSystem : IFrameSystem
             if (baked is not null && baked.ready)
             {
                 // The whole layer goes on at its first part; the others are in the texture already.
-                if (baked.drawnFrame == now) continue;
+                bool first = baked.drawnFrame != now;
                 baked.drawnFrame = now;
-                if (!baked.visible)
+                if (first && !baked.visible) culled++;
+                else if (first)
                 {
-                    culled++;
-                    continue;
+                    context.SetWorld(cam, size, center, roll);
+                    BlitBake(baked);
+                    drawn++;
                 }
-                context.SetWorld(cam, size, center, roll);
-                BlitBake(baked);
-                drawn++;
+                i = runEnd[i];
                 continue;
             }
             var d = drawables[i];
@@ -397,6 +419,17 @@ public sealed class RenderSystem : IFrameSystem
         DrawnCount = drawn;
         CulledCount = culled;
         HiddenCount = hidden;
+    }
+
+    private void FindBakeRuns()
+    {
+        runsDirty = false;
+        int n = drawables.Count;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            var b = bakeAt[i];
+            bakeRunEnd[i] = b is not null && i + 1 < n && ReferenceEquals(bakeAt[i + 1], b) ? bakeRunEnd[i + 1] : i;
+        }
     }
 
     /// <summary>Whether a shape is wholly hidden by covers drawn after it; if not, the context keeps only the part they leave.</summary>
@@ -655,23 +688,27 @@ public sealed class RenderSystem : IFrameSystem
     {
         TakePending(fresh);
         fresh.Sort(DrawOrder.Comparison);
+        int n = fresh.Count;
+        if (freshAt.Length < n) freshAt = new int[Math.Max(n, freshAt.Length * 2)];
+        // Where each new one goes, found by halving: the pass below then only copies, comparing nothing.
+        for (int k = 0, from = 0; k < n; k++) from = freshAt[k] = InsertionPoint(fresh[k]!, from);
         var output = spare;
         output.Clear();
-        int p = 0, n = fresh.Count;
+        int p = 0;
         // Everything before the first new one or hole keeps its slot, and its place in the flat arrays.
         int moved = -1;
         for (int i = 0; i < drawables.Count; i++)
         {
+            while (p < n && freshAt[p] <= i)
+            {
+                if (moved < 0) moved = output.Count;
+                output.Add(fresh[p++]);
+            }
             var d = drawables[i];
             if (d is null)
             {
                 if (moved < 0) moved = output.Count;
                 continue;
-            }
-            while (p < n && DrawOrder.Instance.Compare(fresh[p], d) < 0)
-            {
-                if (moved < 0) moved = output.Count;
-                output.Add(fresh[p++]);
             }
             output.Add(d);
         }
@@ -683,6 +720,23 @@ public sealed class RenderSystem : IFrameSystem
         drawables = output;
         for (int i = moved; i < drawables.Count; i++) Place(drawables[i]!, i);
         holes = 0;
+    }
+
+    /// <summary>
+    /// The first index at or after <paramref name="from"/> whose drawable (holes skipped) draws after
+    /// <paramref name="d"/>; the order's end when none does.
+    /// </summary>
+    private int InsertionPoint(Drawable d, int from)
+    {
+        int lo = from, hi = drawables.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1, j = mid;
+            while (j < hi && drawables[j] is null) j++;
+            if (j == hi || DrawOrder.Instance.Compare(d, drawables[j]) < 0) hi = mid;
+            else lo = j + 1;
+        }
+        return lo;
     }
 
     private void CloseHoles()

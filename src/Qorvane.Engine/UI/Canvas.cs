@@ -164,7 +164,7 @@ public sealed class Canvas : Drawable
             rt.EnsureFromParent(parentBox);
             exact = exact && ReferenceEquals(rt.ParentRect, parentBox);
             painter.SetElement(rt, alpha, exact);
-            bool visible = painter.IsVisible(painter.RectOf(rt));
+            bool visible = painter.IsElementVisible(rt);
             if (visible && (mask is null || mask.ShowMaskGraphic))
             {
                 for (int i = 0; i < comps.Count; i++)

@@ -25,6 +25,14 @@ public sealed class RectTransform : Component, IScreenPoint
     private bool parentResolved;
     private Vector3 lastWritten;
     private bool wrote;
+    // The painter's mapping of this box to window pixels, kept while neither it nor the canvas's mapping moved.
+    internal Matrix3x2 paintMatrix;
+    internal float paintScale;
+    internal Matrix4x4 paintCanvas;
+    internal int paintVersion = -1;
+    // Its window-pixel box under that mapping, and the rectangle it was taken from.
+    internal Rect paintBounds, paintRect;
+    internal bool paintBoundsValid;
 
     /// <summary>Makes a UI object with a layout box under <paramref name="parent"/>.</summary>
     public static RectTransform Create(string name, Transform? parent = null)

@@ -19,6 +19,7 @@ public sealed class UiPainter
     // The box being painted, brought up to date by the canvas just before its graphics paint.
     private RectTransform? element;
     private Rect elementRect;
+    private Rect window;
 
     internal UiPainter() { }
 
@@ -43,11 +44,12 @@ public sealed class UiPainter
     public float RotationDegrees => MathF.Atan2(-Matrix.M12, Matrix.M11) * MathUtil.Rad2Deg;
 
     /// <summary>The current clip in window pixels, or the whole window.</summary>
-    public Rect Clip => clips.Count > 0 ? clips.Peek() : new Rect(0, 0, Renderer.Width, Renderer.Height);
+    public Rect Clip => clips.Count > 0 ? clips.Peek() : window;
 
     internal void Begin(IRenderer r, in Matrix4x4 toPixels)
     {
         renderer = r;
+        window = new Rect(0, 0, r.Width, r.Height);
         canvasToPixels = toPixels;
         clips.Clear();
     }
@@ -61,8 +63,18 @@ public sealed class UiPainter
 
     internal void SetElement(RectTransform rt, float alpha, bool upToDate)
     {
-        Matrix = Canvas.To2D(rt.Transform.LocalToWorld * canvasToPixels);
-        PixelScale = MathF.Sqrt(MathF.Abs(Matrix.GetDeterminant()));
+        // Most of a HUD holds still: its mapping is kept until the box or the canvas moves, or the window resizes.
+        int version = rt.Transform.Version;
+        if (rt.paintVersion != version || rt.paintCanvas != canvasToPixels)
+        {
+            rt.paintMatrix = Canvas.To2D(rt.Transform.LocalToWorld * canvasToPixels);
+            rt.paintScale = MathF.Sqrt(MathF.Abs(rt.paintMatrix.GetDeterminant()));
+            rt.paintCanvas = canvasToPixels;
+            rt.paintVersion = version;
+            rt.paintBoundsValid = false;
+        }
+        Matrix = rt.paintMatrix;
+        PixelScale = rt.paintScale;
         groupAlpha = alpha;
         element = upToDate ? rt : null;
         elementRect = rt.EnsuredRect;
@@ -94,6 +106,19 @@ public sealed class UiPainter
             if (shader) Renderer.EndGreyscale();
             Greyscale = false;
         }
+    }
+
+    /// <summary>Whether the box just set by <see cref="SetElement"/> may show; its pixel box is kept while it and its mapping hold.</summary>
+    internal bool IsElementVisible(RectTransform rt)
+    {
+        var local = RectOf(rt);
+        if (!rt.paintBoundsValid || rt.paintRect != local)
+        {
+            rt.paintBounds = Bounds(local);
+            rt.paintRect = local;
+            rt.paintBoundsValid = true;
+        }
+        return rt.paintBounds.Overlaps(Clip) || local.Width == 0 || local.Height == 0;
     }
 
     /// <summary>True when any of the local rectangle may show inside the current clip.</summary>

@@ -105,6 +105,33 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void An_idle_system_is_passed_by_and_drawn_again_from_the_frame_it_has_particles()
+    {
+        using var host = new HeadlessHost();
+        var p = Burst(4, 0.2f);
+        p.StopAndClear();
+        var drawing = host.Runtime.Drawing;
+        (int Drawn, int Calls) Frame()
+        {
+            host.StepFrames(1);
+            return (drawing.DrawnCount, host.Renderer.CallsLastFrame);
+        }
+
+        Assert.Equal((0, 0), Frame());
+        p.Play();
+        Assert.Equal((1, 4), Frame());
+        host.RunFor(0.5f);
+        Assert.Equal((0, 0), Frame());
+        // Emitted while the game is paused: nothing steps the system, yet it shows.
+        Time.TimeScale = 0f;
+        p.Emit(3);
+        Assert.Equal((1, 3), Frame());
+        p.Clear();
+        Assert.Equal((0, 0), Frame());
+        Time.TimeScale = 1f;
+    }
+
+    [Fact]
     public void Gradient_keys_and_bursts_given_out_of_order_take_effect_in_time_order()
     {
         var red = new Color(1f, 0f, 0f, 1f);

@@ -144,4 +144,36 @@ public class BakedLayerTests
         Assert.Equal(0, l.Host.Renderer.CallsLastFrame);
         l.Host.Dispose();
     }
+
+    [Fact]
+    public void LayersWhosePartsLieApartInTheOrderAreEachBlittedOnceAndWhatLiesBetweenIsDrawn()
+    {
+        using var host = new HeadlessHost();
+        new SceneObject("Main Camera").AddComponent<Camera>();
+        // Hills' parts come before and after the rider in the order, the clouds' right after the hills.
+        var hills = Baked("Hills", [0, 0, 2, 2], new Vector2(-4, 0));
+        var rider = new SceneObject("Rider").AddComponent<Rider>();
+        rider.SortingOrder = 1;
+        var clouds = Baked("Clouds", [2, 2, 2], new Vector2(-4, 3));
+        host.StepFrames(RenderSystem.BakeSteadyFrames + 2);
+        int riderDraws = rider.Draws;
+        host.StepFrames(1);
+
+        Assert.True(hills.Blitted && clouds.Blitted);
+        Assert.Equal(riderDraws + 1, rider.Draws);
+        Assert.Equal(3, host.Runtime.Drawing.DrawnCount);
+        Assert.Equal(2, host.Renderer.CallsLastFrame);
+    }
+
+    private static BakedLayer Baked(string name, int[] orders, Vector2 from)
+    {
+        var layer = new SceneObject(name).AddComponent<BakedLayer>();
+        for (int i = 0; i < orders.Length; i++)
+        {
+            var s = ShapeRenderer.Create(name + i, from + new Vector2(i * 2, 0), new Vector2(1.5f, 1), Color.White);
+            s.SortingOrder = orders[i];
+            s.Transform.SetParent(layer.Transform, true);
+        }
+        return layer;
+    }
 }

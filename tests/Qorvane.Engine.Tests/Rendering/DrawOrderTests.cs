@@ -57,5 +57,32 @@ public class DrawOrderTests
         Assert.Equal(8, host.Runtime.Drawing.DrawableCount);
     }
 
+    [Fact]
+    public void ManyMadeAtOnceAmongHolesLandWhereAFullSortPutsThem()
+    {
+        using var host = new HeadlessHost();
+        var drawn = new List<string>();
+        string[] layers = ["Background", SortingLayers.Default, "ForeGround"];
+        var random = new Random(7);
+        var all = new List<Marker>();
+        Marker Add(string name)
+        {
+            var m = Make(drawn, name, random.Next(-3, 4), layers[random.Next(layers.Length)]);
+            all.Add(m);
+            return m;
+        }
+        for (int i = 0; i < 300; i++) Add("a" + i);
+        host.StepFrames(1);
+        // Holes in runs and alone, then a batch of new ones in the same frame, ties among old and new.
+        for (int i = 0; i < all.Count; i += random.Next(1, 9)) Destroy(all[i].Owner);
+        all.RemoveAll(m => m.IsDestroyed);
+        for (int i = 0; i < 40; i++) Add("b" + i);
+        drawn.Clear();
+        host.StepFrames(1);
+
+        var expected = all.OrderBy(m => m.LayerIndex).ThenBy(m => m.SortingOrder).ThenBy(m => all.IndexOf(m)).Select(m => m.Name);
+        Assert.Equal(expected, drawn);
+    }
+
     private static void Destroy(SceneObject o) => EngineObject.DestroyNow(o);
 }

@@ -96,6 +96,49 @@ public class PaintTests
         Assert.Equal(fill.Rect.Width * s, drawn.Box.Width, 2);
     }
 
+    /// <summary>A window that can be resized between frames.</summary>
+    private sealed class ResizableRenderer : RendererFake, IRenderer
+    {
+        public readonly List<Rect> Rects = new();
+        public new int Width { get; set; } = 1280;
+        public new int Height { get; set; } = 720;
+        public override void BeginFrame(Color clear) => Rects.Clear();
+        public override void FillRect(Rect rect, Color color) => Rects.Add(rect);
+    }
+
+    // Boxes that hold still keep their mapping to the window between frames; each of these must show.
+    public static TheoryData<string, Action<RectTransform, Action<int, int>>> StillBoxChanges() => new()
+    {
+        { "its panel moved", (panel, _) => panel.AnchoredPosition += new Vector2(120, 0) },
+        { "it moved itself", (panel, _) => panel.Transform.GetChild(0).LocalPosition += new Vector3(120, 0, 0) },
+        { "the window grew at the same shape", (_, resize) => resize(1920, 1080) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StillBoxChanges))]
+    public void A_box_that_held_still_paints_where_it_is_once_it_or_the_window_changes(string change, Action<RectTransform, Action<int, int>> apply)
+    {
+        var r = new ResizableRenderer();
+        using var runtime = new EngineRuntime(r) { RethrowCallbackExceptions = true };
+        var canvas = UiScene.Canvas();
+        var panel = UiScene.Box("Panel", canvas.Transform, new Vector2(500, 500), new Vector2(400, 200));
+        UiScene.Image("Swatch", panel.Transform, Vector2.Zero, new Vector2(100, 100)).Color = Color.Blue;
+        runtime.Tick(1 / 60f);
+        runtime.Tick(1 / 60f);
+        var before = Assert.Single(r.Rects);
+        apply(panel, (w, h) => (r.Width, r.Height) = (w, h));
+        runtime.Tick(1 / 60f);
+
+        var after = Assert.Single(r.Rects);
+        float s = Screen.UiScaleFor(r.Width, r.Height);
+        Assert.True(after != before, $"{change}: painted where it was");
+        Assert.Equal(100 * s, after.Width, 2);
+        var swatch = panel.Transform.GetChild(0).Owner.GetComponent<RectTransform>()!;
+        var center = Vector2.Transform(Vector2.Zero, swatch.Transform.LocalToWorld * canvas.CanvasToPixels());
+        Assert.Equal(center.X, after.Center.X, 2);
+        Assert.Equal(center.Y, after.Center.Y, 2);
+    }
+
     [Fact]
     public void A_skeleton_graphic_draws_its_rig_in_its_box_tinted_and_keeps_moving_in_a_pause()
     {
