@@ -6,6 +6,8 @@ namespace Qorvane.Engine.Core;
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> running = new(64);
+    // Routines inside their first step, not yet listed: their owner may stop them from there.
+    private readonly List<Routine> starting = new(4);
     private bool anyStopped;
 
     public int Count => running.Count;
@@ -22,7 +24,17 @@ public sealed class RoutineScheduler
             routine.Stop();
             return routine;
         }
-        if (routine.Step(this))
+        starting.Add(routine);
+        bool more;
+        try
+        {
+            more = routine.Step(this);
+        }
+        finally
+        {
+            starting.RemoveAt(starting.Count - 1);
+        }
+        if (more)
         {
             routine.listed = true;
             running.Add(routine);
@@ -40,6 +52,8 @@ public sealed class RoutineScheduler
                 anyStopped = true;
             }
         }
+        foreach (var r in starting)
+            if (ReferenceEquals(r.Owner, owner)) r.Stop();
     }
 
     internal void Run(RoutinePhase phase)

@@ -100,7 +100,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
             {
                 var child = Children[i];
                 ChildSizes(child, axis, out float min, out float pref, out float flex);
-                float required = Math.Clamp(inner, min, flex > 0 ? size : pref);
+                // A child that needs more than the box keeps its minimum; it never throws the layout.
+                float most = flex > 0 ? size : pref;
+                float required = inner < min ? min : MathF.Min(inner, most);
                 float start = StartOffset(axis, required);
                 if (Controls(axis)) SetChildAlongAxis(child, axis, start, required);
                 else SetChildAlongAxis(child, axis, start + (required - SizeOf(child, axis)) * alignment);

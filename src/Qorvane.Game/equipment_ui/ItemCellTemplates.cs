@@ -15,6 +15,8 @@ public static class ItemCellTemplates
 {
     public const string ConfigName = nameof(ItemCellConfig);
     public const float CellSize = 160f;
+    /// <summary>The size of a cell's amount, its smallest text.</summary>
+    public const float AmountSize = 32f;
 
     public static readonly Prefab ItemCell = new("ItemCell", () => BuildItemCell().Owner);
     public static readonly Prefab EquipmentItemCell = new("EquipmentItemCell", () => BuildEquipmentCell().Owner);
@@ -127,7 +129,7 @@ public static class ItemCellTemplates
         cell.itemSubIcon = UiBuild.Paint(sub, cell.transparent, catchesTaps: false);
 
         var amount = UiBuild.Fixed("Amount", root.Transform, BottomRight, new Vector2(-70, 24), new Vector2(120, 40));
-        cell.itemAmount = UiBuild.Write(amount, "", 32, Palette.Mist, UiAlignment.LowerRight);
+        cell.itemAmount = UiBuild.Write(amount, "", AmountSize, Palette.Mist, UiAlignment.LowerRight);
         cell.itemAmount.ShadowColor = Palette.NightDeep;
 
         var badge = UiBuild.Fixed("New", root.Transform, Top, new Vector2(0, -2), new Vector2(76, 30));

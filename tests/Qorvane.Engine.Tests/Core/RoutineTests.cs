@@ -185,6 +185,40 @@ public class RoutineTests
         }
     }
 
+    /// <summary>Stops an owner can make from inside a routine's first step, before its handle is returned.</summary>
+    public static TheoryData<string, Action<Component>> StopsFromTheFirstStep => new()
+    {
+        { "stop all", c => c.StopAllRoutines() },
+        { "owner destroyed", c => EngineObject.DestroyNow(c.Owner) },
+        { "owner's object deactivated", c => c.Owner.SetActive(false) },
+        { "component destroyed", c => EngineObject.DestroyNow(c) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StopsFromTheFirstStep))]
+    public void ARoutineItsOwnerStopsInItsFirstStepDoesNotGoOn(string name, Action<Component> stop)
+    {
+        var (host, owner) = Make();
+        using var _ = host;
+        int steps = 0;
+        var routine = owner.StartRoutine(StopThenLoop());
+        host.StepFrames(5);
+        Assert.Equal(1, steps);
+        Assert.False(routine.IsRunning, name);
+
+        IEnumerator StopThenLoop()
+        {
+            steps++;
+            stop(owner);
+            yield return null;
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+    }
+
     /// <summary>Which earlier routine a restart is handed, and whether it may be taken over.</summary>
     public static TheoryData<string, Func<Component, HeadlessHost, Routine>, bool> Restarts => new()
     {

@@ -86,6 +86,22 @@ public class LayoutTests
         Assert.Equal(expected, Boxes(panel));
     }
 
+    // A row of cells wider than the column it stands in keeps its own width and the column lays out.
+    [Fact]
+    public void A_child_that_needs_more_than_its_column_keeps_its_minimum()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiScene.Canvas();
+        var panel = Panel(canvas.Transform, new Vector2(300, 200));
+        var column = panel.Owner.AddComponent<VerticalLayoutGroup>();
+        column.ControlChildWidth = column.ForceExpandWidth = true;
+        var row = Child(panel, "Row", new Vector2(300, 50));
+        row.Owner.AddComponent<HorizontalLayoutGroup>();
+        for (int i = 0; i < 3; i++) Child(row, "Cell" + i, new Vector2(160, 50));
+        host.StepFrames(1);
+        Assert.Equal(480f, row.Width, 3);
+    }
+
     [Fact]
     public void A_fitted_list_grows_with_its_items_re_lays_out_when_they_change_and_stops_when_switched_off()
     {

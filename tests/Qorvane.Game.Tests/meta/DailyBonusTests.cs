@@ -82,6 +82,25 @@ public sealed class DailyBonusTests : IDisposable
         Assert.True(name.Length > 0);
     }
 
+    // The page opened from home once a new day has come (the game left open past midnight) claims the
+    // day as it shows, and its once-a-second check must not claim it again while the stamp plays.
+    [Fact]
+    public void A_day_claimed_as_the_page_opens_is_granted_once()
+    {
+        using var host = Launch(Today, 2, 1);
+        host.StepFrames(2);
+        Assert.Equal(PageID.HomeScreen, UIManager.Instance!.CurrentPageID);
+        WallClock.Set(Noon.AddDays(1));
+        var bonus = host.Find("/RewardsPage").GetComponent<DailyBonus>()!;
+        var reward = Reward(bonus, 3);
+        int before = Owned(reward);
+        OpenRewards(host);
+        host.RunFor(5f);
+        Assert.Equal(3, Preferences.GetInt(DailyBonus.DayIndexKey));
+        Assert.Equal(1, Preferences.GetInt(DailyBonus.CollectedKey));
+        Assert.Equal(before + reward.itemSlot.amount, Owned(reward));
+    }
+
     public static TheoryData<string, int, int, int> Unchanged() => new()
     {
         // case, start (days before today; negative: after), index, collected

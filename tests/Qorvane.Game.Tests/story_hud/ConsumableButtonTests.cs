@@ -97,7 +97,7 @@ public sealed class ConsumableButtonTests
     }
 
     [Fact]
-    public void With_none_owned_the_button_reads_x0_shows_the_badge_and_its_key_opens_the_stage_s_shop_on_its_tab()
+    public void With_none_owned_the_button_reads_x0_shows_the_badge_and_its_key_says_where_more_comes_from_when_the_shop_sells_none()
     {
         using var f = Stage();
         var salve = Item("SupportHerbalSalve");
@@ -108,15 +108,37 @@ public sealed class ConsumableButtonTests
         Assert.True(button.buyImage!.Owner.ActiveSelf);
         Assert.Equal(0.5f, button.itemImage!.Color.R, 3);
 
+        // The adventure's shop lists no salve: its tab would be a dead end.
         var shop = Bar(f).packShop!;
-        Assert.False(shop.IsOpen);
-        f.host.Input.Press(Key.Alpha1);
+        Assert.False(shop.SellsNow(salve));
+        string? said = null;
+        Action<string, string> heard = (_, message) => said = message;
+        Signals.Get<DialogPopup_Signal>().AddListener(heard);
+        try
+        {
+            f.host.Input.Press(Key.Alpha1);
+            f.host.StepFrames(2);
+        }
+        finally { Signals.Get<DialogPopup_Signal>().RemoveListener(heard); }
+        Assert.False(shop.IsOpen, "the stage's shop opened on a tab without the salve");
+        Assert.Equal("No Herbal Salve left.\nCrafted at the smithy.\nGiven by the daily login rewards.", said);
+        Assert.False(SceneLoadHandler.Instance is { isLoading: true }, "the stage was left");
+        Assert.Equal(0, Inventory.Instance!.ItemCount(salve));
+    }
+
+    [Fact]
+    public void With_none_owned_a_consumable_the_shop_sells_opens_the_stage_s_shop_on_its_tab()
+    {
+        using var f = Stage();
+        var tonic = Item("SupportPurifyingTonic");
+        Own(tonic, 0);
+        var shop = Bar(f).packShop!;
+        Assert.True(shop.SellsNow(tonic));
+        f.host.Input.Press(Key.Alpha1 + Bar(f).Buttons.ToList().IndexOf(Bar(f).ButtonOf(tonic)!));
         f.host.StepFrames(2);
         Assert.True(shop.IsOpen, "the stage's shop did not open");
-        Assert.Same(shop.tabGroup!.tabButtonList[shop.shopItemFilters.IndexOf(salve.itemFilters[0])], shop.tabGroup.selectedTab);
+        Assert.Same(shop.tabGroup!.tabButtonList[shop.shopItemFilters.IndexOf(tonic.itemFilters[0])], shop.tabGroup.selectedTab);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.False(SceneLoadHandler.Instance is { isLoading: true }, "the stage was left for the shop");
-        Assert.Equal(0, Inventory.Instance!.ItemCount(salve));
     }
 
     [Fact]

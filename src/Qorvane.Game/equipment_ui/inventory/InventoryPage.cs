@@ -17,7 +17,7 @@ public static class InventoryPage
     public const int Columns = 6;
     public const float CellGap = 24f;
     public const string HintText = "Choose an item to see it here.";
-    private const float GridWidth = 1140f, DetailWidth = 660f, Top = 250f, Bottom = 40f;
+    private const float GridWidth = 1140f, DetailWidth = 660f, Top = 250f, Bottom = 40f, MaterialsCaptionWidth = 170f;
 
     private static readonly (string Label, Type Type)[] Tabs =
     [
@@ -183,6 +183,7 @@ public static class InventoryPage
     {
         var cells = Content.IsLoaded ? Content.Database.Find<ItemCellConfig>(ItemCellTemplates.ConfigName) : null;
         var header = area.Owner.AddComponent<ItemInfoUI>();
+        var readable = area.Owner.AddComponent<ItemDetailReadable>();
         header.scriptableSignalHub = hub;
         header.itemRarityBackgroundConfig = cells is null ? null : cells.itemRarityBackgroundConfig;
         var info = Stretch("Info", area);
@@ -205,14 +206,17 @@ public static class InventoryPage
         header.itemName.AutoSize = true;
         header.itemName.MinSize = 26;
         header.itemName.MaxSize = 44;
-        var description = Write(Fixed("Description", i, new Vector2(0, 1), new Vector2(440, -190), new Vector2(380, 150)), "", 26, Palette.Mist, UiAlignment.UpperLeft);
+        readable.Add(header.itemName);
+        var description = Write(Fixed("Description", i, new Vector2(0, 1), new Vector2(440, -195), new Vector2(380, 160)), "", 26, Palette.Mist, UiAlignment.UpperLeft);
         description.WordWrap = true;
         header.itemDescription = description;
+        readable.Add(description);
 
-        var stats = Fixed("Stats", i, new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(DetailWidth - 60, 340));
-        EquipmentPanel(stats.Transform, hub);
-        SupportPanel(stats.Transform, hub);
-        RecipePanels(stats.Transform, hub);
+        // Between the header and the buttons: the taller column of a 4:3 window gives the larger texts room.
+        var stats = Stretch("Stats", i, new Vector2(30, 154), new Vector2(30, 280));
+        EquipmentPanel(stats.Transform, hub, readable);
+        SupportPanel(stats.Transform, hub, readable);
+        RecipePanels(stats.Transform, hub, readable);
 
         var buttons = Fixed("Buttons", area, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(DetailWidth - 40, 100));
         var row = buttons.Owner.AddComponent<HorizontalLayoutGroup>();
@@ -223,6 +227,7 @@ public static class InventoryPage
         var dismantle = ActionButton<DismantleInfoUIButton>(buttons.Transform, "Dismantle", "DISMANTLE", hub, Palette.Dusk, Palette.Mist, out var dismantleFace, out _);
         dismantle.buttonImage = dismantleFace;
         var why = Write(Fixed("Why", area, new Vector2(0.5f, 0), new Vector2(0, 138), new Vector2(DetailWidth - 60, 30)), config is null ? "" : config.dismantleText, 26, Palette.Ember, UiAlignment.MiddleCenter);
+        readable.Add(why);
         dismantle.dismantleText = why.Owner;
         why.Owner.SetActive(false);
         var upgrade = ActionButton<UpgradeItemInfoUIButton>(buttons.Transform, "Upgrade", UpgradeItemInfoUIButton.LevelUp, hub, Palette.Lantern, Palette.Ink, out var upgradeFace, out var upgradeText);
@@ -235,26 +240,36 @@ public static class InventoryPage
         craft.currencyIcon = Paint(Fixed("Cost", craft.Transform, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(44, 44)), Color.White, catchesTaps: false);
         var warning = Write(Fixed("CraftWarning", area, new Vector2(0.5f, 0), new Vector2(0, 138), new Vector2(DetailWidth - 60, 30)), "", 26, Palette.Ember, UiAlignment.MiddleCenter);
         craft.warningText = warning;
+        readable.Add(warning);
         warning.Owner.SetActive(false);
         ActionButton<SmithyNavigationItemInfoUIButton>(buttons.Transform, "Smithy", "SMITHY", hub, Palette.Lantern, Palette.Ink, out _, out _);
         var sell = ActionButton<SellItemInfoUIButton>(buttons.Transform, "Sell", "SELL", hub, Palette.Ink, Palette.Mist, out _, out var sellText);
         sell.sellText = sellText;
         var more = ActionButton<GetMoreItemInfoUIButton>(buttons.Transform, "GetMore", "GET MORE", hub, Palette.Moss, Palette.NightDeep, out _, out _);
         if (config is not null) more.noGetMoreItems.AddRange(config.noGetMoreItems);
+        var buttonTexts = new List<Label>();
+        buttons.Owner.GetComponentsInChildren(buttonTexts, includeInactive: true);
+        foreach (var label in buttonTexts) readable.Add(label);
     }
 
-    private static void EquipmentPanel(Transform stats, ScriptableSignalHub? hub)
+    private static void EquipmentPanel(Transform stats, ScriptableSignalHub? hub, ItemDetailReadable readable)
     {
         var panel = Stretch("Equipment", stats);
         var ui = panel.Owner.AddComponent<EquipmentStatsUI>();
         ui.scriptableSignalHub = hub;
-        ui.levelText = Write(Fixed("Level", panel.Transform, new Vector2(0, 1), new Vector2(80, -20), new Vector2(160, 44)), "", 32, Palette.Lantern, UiAlignment.MiddleLeft);
-        ui.statsText = Paragraph(panel.Transform, "StatsText", -50, 140, 28);
-        ui.abilitiesText = Paragraph(panel.Transform, "AbilitiesText", -195, 90, 26);
-        ui.equipSetText = Paragraph(panel.Transform, "SetText", -290, 70, 22);
+        // Each part as tall as its text: an empty part takes no room, a larger text pushes the next down.
+        var column = panel.Owner.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 6;
+        column.ControlChildWidth = column.ForceExpandWidth = true;
+        column.ControlChildHeight = true;
+        ui.levelText = Write(RectTransform.Create("Level", panel.Transform), "", 32, Palette.Lantern, UiAlignment.MiddleLeft);
+        ui.statsText = Paragraph(panel.Transform, "StatsText", 28);
+        ui.abilitiesText = Paragraph(panel.Transform, "AbilitiesText", 26);
+        ui.equipSetText = Paragraph(panel.Transform, "SetText", 22);
+        foreach (var label in new[] { ui.levelText, ui.statsText, ui.abilitiesText, ui.equipSetText }) readable.Add(label);
     }
 
-    private static void SupportPanel(Transform stats, ScriptableSignalHub? hub)
+    private static void SupportPanel(Transform stats, ScriptableSignalHub? hub, ItemDetailReadable readable)
     {
         var panel = Stretch("Support", stats);
         var ui = panel.Owner.AddComponent<SupportItemStatsUI>();
@@ -262,40 +277,58 @@ public static class InventoryPage
         var text = Write(Stretch("Text", panel.Transform, Vector2.Zero, new Vector2(0, 10)), "", 30, Palette.Mist, UiAlignment.UpperLeft);
         text.WordWrap = true;
         ui.descriptionText = text;
+        readable.Add(text);
     }
 
-    private static void RecipePanels(Transform stats, ScriptableSignalHub? hub)
+    private static void RecipePanels(Transform stats, ScriptableSignalHub? hub, ItemDetailReadable readable)
     {
         var needs = Stretch("Recipe", stats);
         var recipe = needs.Owner.AddComponent<RecipeStatsUI>();
         recipe.scriptableSignalHub = hub;
-        Write(Fixed("Caption", needs.Transform, new Vector2(0, 1), new Vector2(150, -15), new Vector2(300, 36)), "Materials", 28, Palette.Steel, UiAlignment.MiddleLeft);
-        var row = Fixed("Requirements", needs.Transform, new Vector2(0.5f, 1), new Vector2(0, -92), new Vector2(DetailWidth - 60, 110));
+        readable.recipe = recipe;
+        // The caption stands beside the cells, not over them: a short window has no height to spare.
+        var caption = Box("Caption", needs.Transform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1));
+        caption.SizeDelta = new Vector2(MaterialsCaptionWidth, 110);
+        readable.caption = caption;
+        readable.Add(Write(caption, "Materials", 28, Palette.Steel, UiAlignment.MiddleLeft));
+        var row = Box("Requirements", needs.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1));
+        row.AnchoredPosition = new Vector2(MaterialsCaptionWidth, 0);
+        row.SizeDelta = new Vector2(-MaterialsCaptionWidth, 110);
+        readable.requirements = row;
         var line = row.Owner.AddComponent<HorizontalLayoutGroup>();
+        readable.requirementsRow = line;
         line.Spacing = -40;
         line.ControlChildWidth = false;
         line.ControlChildHeight = false;
         line.ChildAlignment = UiAlignment.MiddleLeft;
         recipe.requirementsTransform = row.Transform;
         recipe.craftingRequirementsPrefab = ItemCellTemplates.ItemCell;
-        recipe.warningText = Write(Fixed("Warning", needs.Transform, new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(DetailWidth - 60, 36)), "", 26, Palette.Ember, UiAlignment.MiddleLeft);
+        var warning = Box("Warning", needs.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1));
+        warning.AnchoredPosition = new Vector2(0, -110);
+        warning.SizeDelta = new Vector2(0, 36);
+        readable.warning = warning;
+        recipe.warningText = Write(warning, "", 26, Palette.Ember, UiAlignment.MiddleLeft);
+        readable.Add(recipe.warningText);
 
+        // What the recipe makes stands at the panel's foot and grows upwards with its text.
         var makes = Box("Result", stats, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
         makes.SizeDelta = new Vector2(0, 170);
         var result = makes.Owner.AddComponent<CraftingRecipeResultStatsUI>();
         result.scriptableSignalHub = hub;
-        result.descriptionText = Write(Stretch("Stats", makes.Transform, new Vector2(0, 70), Vector2.Zero), "", 24, Palette.Mist, UiAlignment.UpperLeft);
-        result.descriptionEquipmentSetText = Write(Fixed("Set", makes.Transform, new Vector2(0.5f, 0), new Vector2(0, 35), new Vector2(DetailWidth - 60, 70)), "", 22, Palette.Mist, UiAlignment.UpperLeft);
-        result.descriptionEquipmentSetText.WordWrap = true;
+        var parts = makes.Owner.AddComponent<VerticalLayoutGroup>();
+        parts.ControlChildWidth = parts.ForceExpandWidth = true;
+        parts.ControlChildHeight = true;
+        makes.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        result.descriptionText = Paragraph(makes.Transform, "Stats", 24);
+        result.descriptionEquipmentSetText = Paragraph(makes.Transform, "Set", 22);
+        readable.Add(result.descriptionText);
+        readable.Add(result.descriptionEquipmentSetText);
     }
 
-    /// <summary>A wrapped text box across the panel, its top <paramref name="top"/> below the panel's top.</summary>
-    private static Label Paragraph(Transform parent, string name, float top, float height, float size)
+    /// <summary>A wrapped text across the panel, placed by the panel's column.</summary>
+    private static Label Paragraph(Transform parent, string name, float size)
     {
-        var box = Box(name, parent, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
-        box.AnchoredPosition = new Vector2(0, top);
-        box.SizeDelta = new Vector2(0, height);
-        var text = Write(box, "", size, Palette.Mist, UiAlignment.UpperLeft);
+        var text = Write(RectTransform.Create(name, parent), "", size, Palette.Mist, UiAlignment.UpperLeft);
         text.WordWrap = true;
         return text;
     }

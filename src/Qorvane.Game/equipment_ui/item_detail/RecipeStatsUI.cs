@@ -8,13 +8,22 @@ namespace Qorvane.Game;
 public sealed class RecipeStatsUI : ItemStatsUI
 {
     public const string NotEnoughWarning = "<sprite=\"icon_warning\" index=0> Not enough materials to forge";
-    public const float RequirementScale = 0.65f;
+    public const float RequirementScale = 0.6f;
 
     public Prefab? craftingRequirementsPrefab;
     public Transform? requirementsTransform;
     public Label? warningText;
     /// <summary>The cells this panel made; rebuilt on every show.</summary>
     public readonly List<ItemUI> requirementsItemUIList = new();
+    private float requirementScale = RequirementScale;
+
+    /// <summary>Draws the material cells at <paramref name="scale"/> of a full cell, the ones shown now too.</summary>
+    public void SetRequirementScale(float scale)
+    {
+        requirementScale = scale;
+        foreach (var cell in requirementsItemUIList)
+            if (cell != null) cell.Transform.LocalScale = new Vector3(scale);
+    }
 
     public override void OnItemSelected(ItemSlot? itemSlot) => ShowWhen<CraftingRecipe>(itemSlot);
 
@@ -30,7 +39,7 @@ public sealed class RecipeStatsUI : ItemStatsUI
             foreach (var requirement in recipe.materialRequirements)
             {
                 var made = craftingRequirementsPrefab.Instantiate(requirementsTransform);
-                made.Transform.LocalScale = new Vector3(RequirementScale);
+                made.Transform.LocalScale = new Vector3(requirementScale);
                 var cell = made.GetComponent<ItemUI>();
                 if (cell == null) continue;
                 // Requirement cells show, they are not picked: they get no hub.

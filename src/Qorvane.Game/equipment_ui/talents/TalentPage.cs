@@ -19,6 +19,8 @@ public static class TalentPage
     public const string TreeName = "Tree", ContentName = "Content", InfoName = "Info", StatsName = "Stats";
     public const string LearnButtonName = "Learn", FailedName = "LearnFailed", StonesName = "GrowthStones", ApplyName = "StoneApplied", SkillsName = "SkillPopup";
     public const float CellSize = 120f;
+    /// <summary>The two lines of a node's name, under its face.</summary>
+    public const float NameHeight = 68f;
     private const float ChipStep = 262f;
 
     public static readonly (GrowthStoneType Type, string Item)[] StoneItems =
@@ -135,7 +137,7 @@ public static class TalentPage
         var newMark = Paint(Fixed("New", box.Transform, new Vector2(1, 1), new Vector2(-12, -12), new Vector2(30, 30)), Palette.Blood, ShapeKind.Ellipse, catchesTaps: false);
         newMark.Owner.SetActive(false);
         // Two short lines, so a name stays readable in a small window without reaching the next node of its row.
-        Write(Fixed("Name", box.Transform, new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(200, 68)), StageHud.TwoLines(node.nodeName), 29, Palette.Mist, UiAlignment.MiddleCenter);
+        Write(Fixed("Name", box.Transform, new Vector2(0.5f, 0), new Vector2(0, -NameHeight / 2), new Vector2(200, NameHeight)), StageHud.TwoLines(node.nodeName), 29, Palette.Mist, UiAlignment.MiddleCenter);
         // The face catches the taps: a transparent box over the whole cell.
         Paint(box, Color.White.WithAlpha(0f));
         box.Owner.AddComponent<Button>();
@@ -177,6 +179,9 @@ public static class TalentPage
         line.endNodeUI = end;
         bool learned = start.talentNode.nodeState == TalentNodeState.Learned;
         bool straight = from.X == to.X || from.Y == to.Y || start.talentNode.edgeDirection == TalentNodeEdgeDirection.Diagonal;
+        // A line that leaves its node downwards starts under the node's name, never through its text.
+        if (to.Y < from.Y && (straight || start.talentNode.edgeDirection == TalentNodeEdgeDirection.Vertical))
+            from.Y -= CellSize / 2 + NameHeight + LineGap;
         if (straight)
         {
             (line.parentRawImage, line.parentFillImage) = Segment(line.Transform, "Straight", from, to, learned);
@@ -188,6 +193,8 @@ public static class TalentPage
         (line.firstChildRawImage, line.firstChildFillImage) = Segment(line.Transform, "ToEnd", corner, to, learned);
         return line;
     }
+
+    private const float LineGap = 6f;
 
     private static (Image Bar, Image Fill) Segment(Transform parent, string name, Vector2 from, Vector2 to, bool filled)
     {

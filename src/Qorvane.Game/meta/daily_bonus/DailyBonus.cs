@@ -91,7 +91,9 @@ public sealed class DailyBonus : Component
     {
         while (true)
         {
-            if (isCreate) OnCalculateDay();
+            // A claim started on the routine's first step switches the bonus off before the routine is
+            // counted as running, so stopping the routines misses it: it stays quiet while a claim plays.
+            if (isCreate && Enabled) OnCalculateDay();
             yield return CheckWait;
         }
     }

@@ -69,6 +69,24 @@ public sealed class PackShop : Component
         }
     }
 
+    /// <summary>Whether one of the offers listed on the shop's tabs now holds <paramref name="item"/>.</summary>
+    public bool SellsNow(Item item)
+    {
+        var generators = new List<PackShopButtonGenerator>();
+        (packShop != null ? packShop : Owner).GetComponentsInChildren(generators, includeInactive: true);
+        foreach (var generator in generators)
+        {
+            if (generator.PackShopGroup is not { } group) continue;
+            foreach (var offer in group.PackShopInstances)
+            {
+                if (offer is null || !PackShopButtonGenerator.IsListed(offer)) continue;
+                foreach (var slot in offer.PackItems)
+                    if (slot is not null && ReferenceEquals(slot.item, item)) return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Opens the Shop page at the tab that sells <paramref name="item"/> (the defeat screen, the forge, the inventory, the header).</summary>
     public static void Open(Item item) => Open(new ShopScreenProps(item));
 

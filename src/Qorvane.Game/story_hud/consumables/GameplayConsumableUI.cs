@@ -113,7 +113,8 @@ public sealed class GameplayConsumableUI : Component
         if (button != null) button.UpdateConsumablesAmount();
     }
 
-    // The stage stays: its own shop opens over it.
+    // The stage stays: its own shop opens over it, where it sells the item now; otherwise the player
+    // learns where more comes from rather than landing on a tab without it.
     private void OpenShop(Item item)
     {
         if (packShop == null)
@@ -121,6 +122,16 @@ public sealed class GameplayConsumableUI : Component
             Log.Warning($"{Name}: this scene has no shop to sell {item.itemName}.");
             return;
         }
-        packShop.ShowPackShopWithTab(item);
+        if (packShop.SellsNow(item)) packShop.ShowPackShopWithTab(item);
+        else Signals.Get<DialogPopup_Signal>().Dispatch("", OutOfMessage(item));
+    }
+
+    /// <summary>"No Herbal Salve left." and the item's sources, one a line.</summary>
+    public static string OutOfMessage(Item item)
+    {
+        var text = new System.Text.StringBuilder("No ").Append(item.itemName).Append(" left.");
+        foreach (var source in item.DropSources)
+            if (!string.IsNullOrEmpty(source)) text.Append('\n').Append(source).Append('.');
+        return text.ToString();
     }
 }

@@ -1,4 +1,5 @@
 using Qorvane.Engine.Content;
+using Qorvane.Engine.Core;
 using Qorvane.Engine.UI;
 using Qorvane.Game;
 using static Qorvane.Game.Tests.SceneFlowFixture;
@@ -12,6 +13,79 @@ public sealed class TalentPageTests
     private static float Atk(PlayableCharacterData c) => c.atk!.Value;
     private static int Shuriken => Content.Get<SkillData>("SkillShuriken").skillLevel;
     private static DoubleSlashPassiveBehaviour TwinFang => Content.Get<DoubleSlashPassiveBehaviour>("BehaviourTwinFang");
+
+    // A two-line name under its node stays clear of the nodes around it: their faces, their selection
+    // rings, the key levels over key nodes and their own names.
+    [Fact]
+    public void Every_node_s_name_keeps_clear_of_the_other_nodes()
+    {
+        using var f = new TalentFixture();
+        f.Open();
+        var content = f.Host.Find(Body + "/Tree/Content").Transform;
+        var nodes = Enumerable.Range(0, content.ChildCount).Select(content.GetChild).Where(t => t.Owner.Name.StartsWith("Node_", StringComparison.Ordinal)).ToList();
+        Assert.True(nodes.Count >= 8, $"only {nodes.Count} nodes");
+        static IEnumerable<(string Part, Engine.Rendering.Rect Box)> Parts(Engine.Core.Transform node)
+        {
+            foreach (var name in (string[])["Shape", "Selected", "KeyLv", "Name"])
+                if (node.Find(name) is { } part && part.Owner.GetComponent<RectTransform>() is { } box)
+                    yield return (node.Owner.Name + "/" + name, ReadableTexts.BoxOf(box));
+        }
+        var problems = new List<string>();
+        foreach (var node in nodes)
+        {
+            var name = ReadableTexts.BoxOf(node.Find("Name")!.Owner.GetComponent<RectTransform>()!);
+            foreach (var other in nodes.Where(o => o != node))
+                foreach (var (part, box) in Parts(other))
+                {
+                    float across = MathF.Min(name.X + name.Width, box.X + box.Width) - MathF.Max(name.X, box.X);
+                    float up = MathF.Min(name.Y + name.Height, box.Y + box.Height) - MathF.Max(name.Y, box.Y);
+                    if (across > 0.5f && up > -Clearance) problems.Add($"{node.Owner.Name}/Name is {-up:0.0} from {part}");
+                }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private const float Clearance = 8f;
+
+    // The lines between nodes pass under no name: a name crossed by a bright line reads badly.
+    [Fact]
+    public void No_line_of_the_tree_runs_through_a_node_s_name()
+    {
+        using var f = new TalentFixture();
+        f.Open();
+        var content = f.Host.Find(Body + "/Tree/Content").Transform;
+        var names = new List<(string Path, Engine.Rendering.Rect Box)>();
+        var segments = new List<(string Path, System.Numerics.Vector2 From, System.Numerics.Vector2 To)>();
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            var child = content.GetChild(i);
+            if (child.Find("Name") is { } name) names.Add((name.Path, ReadableTexts.BoxOf(name.Owner.GetComponent<RectTransform>()!)));
+        }
+        var lines = content.Find("Lines")!;
+        for (int i = 0; i < lines.ChildCount; i++)
+        {
+            var line = lines.GetChild(i);
+            for (int k = 0; k < line.ChildCount; k++)
+            {
+                var bar = line.GetChild(k).Owner.GetComponent<RectTransform>()!;
+                bar.GetWorldCorners(corners);
+                segments.Add((bar.Transform.Path, ((corners[0] + corners[1]) / 2).XY(), ((corners[2] + corners[3]) / 2).XY()));
+            }
+        }
+        Assert.True(names.Count >= 8 && segments.Count >= 8, $"{names.Count} names, {segments.Count} segments");
+        var problems = new List<string>();
+        foreach (var (path, from, to) in segments)
+            foreach (var (name, box) in names)
+                for (int n = 0; n <= 40; n++)
+                {
+                    var at = System.Numerics.Vector2.Lerp(from, to, n / 40f);
+                    if (at.X <= box.X + 2 || at.X >= box.X + box.Width - 2 || at.Y <= box.Y + 2 || at.Y >= box.Y + box.Height - 2) continue;
+                    problems.Add($"{path} runs through {name}");
+                    break;
+                }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
 
     /// <summary>
     /// Every kind of node in the hero's tree, learned through the page's button in an order the tree

@@ -1,4 +1,5 @@
 using Qorvane.Engine.Core;
+using Qorvane.Engine.UI;
 
 namespace Qorvane.Game.Tests;
 
@@ -15,7 +16,7 @@ public sealed class HomePagesLookTests
     {
         var cases = new TheoryData<PageID, int, int>();
         foreach (var page in Pages)
-            foreach (var (w, h) in new[] { (1280, 720), (800, 600) }) cases.Add(page, w, h);
+            foreach (var (w, h) in new[] { (1280, 720), (1152, 648), (800, 600), (810, 480) }) cases.Add(page, w, h);
         return cases;
     }
 
@@ -42,7 +43,9 @@ public sealed class HomePagesLookTests
     public static TheoryData<string, int, int> InventoryTabs()
     {
         var cases = new TheoryData<string, int, int>();
-        foreach (var tab in new[] { "EQUIPMENT", "RECIPES", "MATERIALS" }) cases.Add(tab, 1280, 720);
+        foreach (var tab in new[] { "EQUIPMENT", "RECIPES", "MATERIALS" })
+            // 810x480: the window a 900x670 screen opens, the smallest a 16:9 window gets.
+            foreach (var (w, h) in new[] { (1280, 720), (1152, 648), (800, 600), (810, 480) }) cases.Add(tab, w, h);
         return cases;
     }
 
@@ -56,8 +59,28 @@ public sealed class HomePagesLookTests
         f.host.Renderer.Height = height;
         f.OpenTab(tab);
         f.host.RunFor(0.5f);
-        var problems = ReadableTexts.Problems(f.host.Find(InventoryPageFixture.Page + "/Detail").Transform, out int texts);
+        var detail = f.host.Find(InventoryPageFixture.Page + "/Detail").Transform;
+        var problems = ReadableTexts.Problems(detail, out int texts);
         Assert.True(texts >= 3, $"only {texts} texts shown in the {tab} detail");
+        problems.AddRange(OverlappingTexts(detail));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>Pairs of shown texts under <paramref name="root"/> whose boxes cross: one is drawn over the other.</summary>
+    private static List<string> OverlappingTexts(Transform root)
+    {
+        var shown = ReadableTexts.Painted(root)
+            .Where(d => d.Graphic is Label { Text.Length: > 0 } label && label.DrawColor.A >= 0.5f)
+            .ToList();
+        var problems = new List<string>();
+        for (int i = 0; i < shown.Count; i++)
+            for (int j = i + 1; j < shown.Count; j++)
+            {
+                var (a, b) = (shown[i].Box, shown[j].Box);
+                float across = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
+                float up = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
+                if (across > 1f && up > 1f) problems.Add($"{shown[i].Graphic.Transform.Path} overlaps {shown[j].Graphic.Transform.Path} by {up:0} px");
+            }
+        return problems;
     }
 }

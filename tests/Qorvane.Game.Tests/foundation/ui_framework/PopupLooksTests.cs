@@ -7,7 +7,7 @@ public sealed class PopupLooksTests
     {
         var cases = new TheoryData<string, int, int>();
         foreach (var name in PopupKeysTests.Kinds.Keys)
-            foreach (var (w, h) in new[] { (1280, 720), (800, 600) }) cases.Add(name, w, h);
+            foreach (var (w, h) in new[] { (1280, 720), (1152, 648), (800, 600), (810, 480) }) cases.Add(name, w, h);
         return cases;
     }
 

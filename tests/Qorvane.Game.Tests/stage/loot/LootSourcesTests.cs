@@ -7,6 +7,7 @@ namespace Qorvane.Game.Tests;
 public sealed class LootSourcesTests : IDisposable
 {
     private const string BossSource = "Dropped by bosses";
+    private const string ChestSource = "Found in chests";
     private readonly HeadlessHost host = new();
     private readonly ContentDatabase content;
 
@@ -42,6 +43,19 @@ public sealed class LootSourcesTests : IDisposable
 
         Assert.NotEmpty(claimed);
         Assert.All(claimed, item => Assert.Contains(item, dropped));
+    }
+
+    // Every stage chest opens the small chest's table, and in adventure play the table's roll leaves out
+    // the consumables kept for the later modes.
+    [Fact]
+    public void AnItemThatSaysChestsGiveItIsInTheChestTableAndKeptByTheRoll()
+    {
+        var chest = content.Get<ItemDropData>("DropTableSmallChest");
+        var kept = Rollable(chest).Where(i => i is not SupportItem { itemType: SupportItemType.Revive or SupportItemType.Recover or SupportItemType.Booster or SupportItemType.Shuriken }).ToHashSet();
+        var claimed = content.OfType<Item>().Where(i => i.dropSources.Contains(ChestSource)).ToList();
+
+        Assert.NotEmpty(claimed);
+        Assert.All(claimed, item => Assert.Contains(item, kept));
     }
 
     private static StageLootLayout StageLootOf(ContentDatabase db) => db.Get<StageLootLayout>(StageLoot.LayoutName);
