@@ -8,9 +8,11 @@ namespace Qorvane.Bench;
 /// Where a steady frame of stage 1-3's crowd goes, which BenchmarkDotNet only gives whole: probes at
 /// both ends of every frame phase stamp the clock, so each span between two stamps is one stretch of
 /// the frame loop (a phase's systems, or the component calls and routines run between phases).
-/// dotnet Qorvane.Bench.dll --frame-split [--enemies N] [--stacked] [--no-draw] [--frames N] [--spin]
+/// dotnet Qorvane.Bench.dll --frame-split [--enemies N] [--stacked] [--no-draw] [--frames N] [--spin] [--cpu]
 /// --no-draw takes the draw system out, leaving the logic alone; --spin plays frames only (no probes),
-/// for a sampling profiler attached from outside.
+/// for a sampling profiler attached from outside; --cpu stamps the spans on the thread's CPU clock, so
+/// a loaded machine's other processes stay out of them (each stamp then costs a system call, about a
+/// microsecond a span, the same on both sides of a comparison).
 /// </summary>
 public static class FrameSplit
 {
@@ -42,7 +44,7 @@ public static class FrameSplit
             return;
         }
 
-        var clock = new Stamps();
+        var clock = new Stamps(args.Contains("--cpu"));
         foreach (var phase in Enum.GetValues<FramePhase>())
         {
             runtime.AddSystem(phase, clock, int.MinValue);
@@ -74,6 +76,12 @@ public static class FrameSplit
         return t.Seconds * 1e6 + t.Nanoseconds / 1e3;
     }
 
+    private static long ThreadCpuNs()
+    {
+        ClockGetTime(ThreadCpuClock, out var t);
+        return t.Seconds * 1_000_000_000 + t.Nanoseconds;
+    }
+
     private const int ThreadCpuClock = 3;
 
     private struct TimeSpec
@@ -92,7 +100,7 @@ public static class FrameSplit
     }
 
     /// <summary>One probe system listed twice in every phase; its runs are counted within the frame.</summary>
-    private sealed class Stamps : IFrameSystem
+    private sealed class Stamps(bool cpuClock) : IFrameSystem
     {
         private readonly long[] ticks = new long[Spans.Length];
         private readonly long[] allocated = new long[Spans.Length];
@@ -110,7 +118,7 @@ public static class FrameSplit
 
         public void Run(FramePhase phase)
         {
-            long now = Stopwatch.GetTimestamp();
+            long now = cpuClock ? ThreadCpuNs() : Stopwatch.GetTimestamp();
             long heap = GC.GetAllocatedBytesForCurrentThread();
             if (Time.FrameCount != lastFrame)
             {
@@ -136,13 +144,15 @@ public static class FrameSplit
             return previous == start ? start + 1 : start;
         }
 
-        public double SpanUs(int span, int frames) => ticks[span] * 1e6 / Stopwatch.Frequency / frames;
+        private double TicksPerSecond => cpuClock ? 1e9 : Stopwatch.Frequency;
+
+        public double SpanUs(int span, int frames) => ticks[span] * 1e6 / TicksPerSecond / frames;
 
         public double TotalUs(int frames)
         {
             long sum = 0;
             foreach (long t in ticks) sum += t;
-            return sum * 1e6 / Stopwatch.Frequency / frames;
+            return sum * 1e6 / TicksPerSecond / frames;
         }
     }
 }

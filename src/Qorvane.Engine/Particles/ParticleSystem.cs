@@ -98,6 +98,17 @@ public sealed class ParticleSystem : Drawable, SteppedList<ParticleSystem>.IMemb
         else PlaySelf();
     }
 
+    /// <summary>
+    /// Makes room for <see cref="MaxParticles"/> and orders the bursts now, in this system and its
+    /// children, so the first <see cref="Play"/> allocates nothing: for an effect first shown in the
+    /// middle of play, once its settings are made.
+    /// </summary>
+    public void Reserve() => ForEach(static p =>
+    {
+        p.EnsureStorage();
+        p.RefreshBursts();
+    });
+
     /// <summary>Stops emitting; live particles run out unless <paramref name="clear"/>.</summary>
     public void Stop(bool withChildren = true, bool clear = false)
     {

@@ -43,6 +43,9 @@ public static class Physics2D
 
     public static int NameToLayer(string name) => World.Layers.NameToLayer(name);
 
+    /// <summary>Whether any collider is on the layers of <paramref name="layerMask"/>; a query there finds nothing when none is.</summary>
+    public static bool AnyOn(int layerMask) => World.AnyOn(layerMask);
+
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsLayers.Everything) =>
         World.Raycast(origin, direction, distance, layerMask);
 

@@ -216,6 +216,13 @@ public sealed partial class PhysicsWorld2D
 
     // ---------------- overlaps ----------------
 
+    /// <summary>Whether any collider is on the layers of <paramref name="layerMask"/>: when none is, every query there finds nothing, so a caller may skip it.</summary>
+    public bool AnyOn(int layerMask)
+    {
+        FlushChanges();
+        return !layerIndex.HoldsAtMost(layerMask, 0);
+    }
+
     /// <summary>Colliders on <paramref name="layerMask"/> overlapping a box (centre, size, angle in degrees), in creation order.</summary>
     public int OverlapBoxAll(Vector2 center, Vector2 size, float angleDegrees, List<Collider2D> results, int layerMask = PhysicsLayers.Everything)
     {

@@ -277,7 +277,7 @@ public sealed class AnimationState
     /// <summary>Delivers the queued notifications; ones queued by handlers are delivered in the same pass.</summary>
     public void DeliverNotifications()
     {
-        if (draining) return;
+        if (draining || queue.Count == 0) return;
         draining = true;
         try
         {

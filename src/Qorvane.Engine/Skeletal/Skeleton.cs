@@ -13,20 +13,27 @@ public sealed class Skeleton
 {
     private readonly Bone[] bones;
     private readonly Slot[] slots;
+    // What has left its setup pose since the last reset; the reset visits only these.
+    private readonly List<Bone> movedBones;
+    private readonly List<Slot> movedSlots;
 
     public Skeleton(RigData data)
     {
         Data = data;
         bones = new Bone[data.Bones.Count];
+        movedBones = new List<Bone>(bones.Length);
         for (int i = 0; i < bones.Length; i++)
         {
             var bd = data.Bones[i];
-            bones[i] = new Bone(bd, bd.Parent is null ? null : bones[bd.Parent.Index]);
+            bones[i] = new Bone(bd, bd.Parent is null ? null : bones[bd.Parent.Index], this);
         }
         Skin = data.DefaultSkin;
         slots = new Slot[data.Slots.Count];
+        movedSlots = new List<Slot>(slots.Length);
         for (int i = 0; i < slots.Length; i++) slots[i] = new Slot(data.Slots[i], bones[data.Slots[i].Bone.Index], this);
-        SetToSetupPose();
+        // Made off their setup pose: every one is set, listed or not.
+        for (int i = 0; i < bones.Length; i++) bones[i].SetToSetupPose();
+        for (int i = 0; i < slots.Length; i++) slots[i].SetToSetupPose();
         UpdateWorldTransform();
     }
 
@@ -38,6 +45,10 @@ public sealed class Skeleton
     /// <summary>Tint and alpha multiplied into every slot.</summary>
     public Color Color { get; set; } = Color.White;
     public Bone RootBone => bones[0];
+
+    // Straight array reads for the timelines, which the read-only list views would route through an interface call.
+    internal Bone BoneAt(int index) => bones[index];
+    internal Slot SlotAt(int index) => slots[index];
 
     public Bone? FindBone(string name)
     {
@@ -92,13 +103,18 @@ public sealed class Skeleton
 
     public void SetBonesToSetupPose()
     {
-        for (int i = 0; i < bones.Length; i++) bones[i].SetToSetupPose();
+        for (int i = 0; i < movedBones.Count; i++) movedBones[i].ResetListed();
+        movedBones.Clear();
     }
 
     public void SetSlotsToSetupPose()
     {
-        for (int i = 0; i < slots.Length; i++) slots[i].SetToSetupPose();
+        for (int i = 0; i < movedSlots.Count; i++) movedSlots[i].ResetListed();
+        movedSlots.Clear();
     }
+
+    internal void MovedOffSetup(Bone bone) => movedBones.Add(bone);
+    internal void MovedOffSetup(Slot slot) => movedSlots.Add(slot);
 
     /// <summary>Recomputes every bone's skeleton-space transform from the local poses (parents first).</summary>
     public void UpdateWorldTransform()

@@ -293,9 +293,13 @@ public partial class EnemyAI : Component, IDamageable
         {
             var bounds = visionCollider.Bounds;
             var count = Physics2D.OverlapBoxAll(bounds.Center, bounds.Size, 0f, overlapScratch, playerMask);
+            // The wall test looks from the enemy to the hero, whichever of the hero's colliders is in the box: one ray answers for all.
+            int wall = -1;
             for (var i = 0; i < count; i++)
             {
-                if (overlapScratch[i].Owner.Layer == Owner.Layer || CheckWallHead(true)) continue;
+                if (overlapScratch[i].Owner.Layer == Owner.Layer) continue;
+                if (wall < 0) wall = CheckWallHead(true) ? 1 : 0;
+                if (wall == 1) continue;
                 isPlayerInVision = true;
                 break;
             }
@@ -316,7 +320,8 @@ public partial class EnemyAI : Component, IDamageable
 
     public virtual bool CheckTargetCloneInVision()
     {
-        if (visionCollider == null) return false;
+        // Clones exist only while the kunoichi's skill lasts: most frames there is nothing to look for.
+        if (visionCollider == null || !Physics2D.AnyOn(playerCloneMask)) return false;
         var bounds = visionCollider.Bounds;
         var count = Physics2D.OverlapBoxAll(bounds.Center, bounds.Size, 0f, overlapScratch, playerCloneMask);
         SceneObject? clone = null;

@@ -152,4 +152,27 @@ public class ParticleSystemTests
         host.StepFrames((int)(0.5f / host.Step) + 1);
         Assert.Equal(4, p.ParticleCount);
     }
+
+    [Fact]
+    public void A_reserved_system_and_its_children_play_their_first_time_allocating_nothing()
+    {
+        using var host = new HeadlessHost();
+        // Another effect has played already, as in a stage, so the process's one-time caches exist.
+        var earlier = Burst(20, 0.3f, name: "earlier");
+        earlier.StopAndClear();
+        earlier.Play();
+        var parent = Burst(20, 0.3f, name: "glow");
+        var child = Burst(20, 0.3f, name: "spark", parent: parent.Transform);
+        parent.StopAndClear();
+        // Sized after it was made, as the HUD's effects are, so it has no room yet.
+        parent.MaxParticles = child.MaxParticles = 40;
+        host.StepFrames(2);
+        parent.Reserve();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        parent.Play();
+        host.StepFrames(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((20, 20), (parent.ParticleCount, child.ParticleCount));
+    }
 }

@@ -102,4 +102,28 @@ public class CrowdedLayerQueryTests
         }
         return string.Join("\n", lines);
     }
+
+    [Fact]
+    public void ALayerReportsAColliderFromTheMomentItIsMadeUntilItLeaves()
+    {
+        using var f = new PhysicsFixture();
+        f.Box("Floor", new Vector2(0, -0.5f), new Vector2(20, 1), layer: Near);
+        f.Steps(1);
+        int other = 1 << Other;
+        Assert.False(f.World.AnyOn(other));
+
+        // Made this frame, before any step, as a skill's clone is.
+        var clone = f.Box("Clone", new Vector2(1, 1), new Vector2(0.5f, 0.5f), BodyType2D.Kinematic, layer: Other);
+        Assert.True(f.World.AnyOn(other));
+        Assert.True(f.World.AnyOn(other | (1 << Near)));
+        Assert.Equal(1, f.World.OverlapBoxAll(new Vector2(1, 1), Vector2.One, 0f, new List<Collider2D>(), other));
+
+        clone.Layer = Near;
+        Assert.False(f.World.AnyOn(other));
+        clone.Layer = Other;
+        Assert.True(f.World.AnyOn(other));
+        EngineObject.Destroy(clone);
+        f.Steps(1);
+        Assert.False(f.World.AnyOn(other));
+    }
 }

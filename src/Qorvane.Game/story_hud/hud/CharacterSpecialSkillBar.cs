@@ -24,6 +24,9 @@ public sealed class CharacterSpecialSkillBar : Component
     protected override void OnStart()
     {
         if (player == null) player = PlayerControl.CurrentHero;
+        // The full-rage look first shows mid-fight: its particles get their room while the stage starts.
+        if (fullEffect != null) fullEffect.Reserve();
+        if (fullGlowEffect != null) fullGlowEffect.Reserve();
     }
 
     protected override void OnUpdate()
