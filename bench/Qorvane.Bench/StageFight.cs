@@ -12,6 +12,8 @@ internal static class StageFight
         foreach (var e in enemies)
         {
             e.culling = false;
+            // The stage's load culled the far ones' skeletons; a thinking enemy animates.
+            if (e.enemyAnimation != null) e.enemyAnimation.SetSkeletonActive(true);
             if (e.enemyInfo is not { } info || info.baseStats is not { } stats) continue;
             info.baseStats = new CharacterBaseStats { baseHP = 1e12f, baseATK = stats.baseATK, baseDEF = stats.baseDEF };
             info.InitStageStats();

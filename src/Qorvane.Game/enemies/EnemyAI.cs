@@ -129,8 +129,11 @@ public partial class EnemyAI : Component, IDamageable
         var control = PlayerControl.Instance;
         if (control != null) player = control.player;
         posOrigin = Transform.LocalPosition;
-        StartRoutine(DirtyCachesEveryFrame());
+        cacheClearing = StartRoutine(DirtyCachesEveryFrame());
     }
+
+    // Switching the enemy off ends its routines, so the caches would keep their last answers for good.
+    private Routine? cacheClearing;
 
     protected int[] MovePath => enemyConfig == null ? Array.Empty<int>() : enemyConfig.movePath;
 
@@ -158,7 +161,15 @@ public partial class EnemyAI : Component, IDamageable
         sceneFlow = null;
     }
 
-    protected sealed override void OnUpdate() => UpdateFrame();
+    protected sealed override void OnUpdate()
+    {
+        if (cacheClearing is { IsRunning: false })
+        {
+            isPlayerInVisionDirty = isPlayerInAttackDirty = isEnemyOnGroundDirty = true;
+            cacheClearing = StartRoutine(DirtyCachesEveryFrame(), cacheClearing);
+        }
+        UpdateFrame();
+    }
 
     /// <summary>The per-frame step; kinds that do not think like the ground brain replace it.</summary>
     protected virtual void UpdateFrame()

@@ -136,6 +136,23 @@ public sealed class EnemyBrainTests : IDisposable
     }
 
     [Fact]
+    public void AnEnemySwitchedOffAndOnAgainSeesWhatIsThereNow()
+    {
+        f.Ground();
+        var hero = f.Hero(3f);
+        var enemy = f.Enemy(0f, t => t.movePath = new[] { 0, 0 });
+        f.Steps(5);
+        Assert.True(enemy.CheckTargetInVision());
+
+        enemy.Owner.SetActive(false);
+        hero.Transform.Position = new Vector3(30f, hero.Transform.Position.Y, 0f);
+        f.Steps(3);
+        enemy.Owner.SetActive(true);
+        f.Steps(3);
+        Assert.False(enemy.CheckTargetInVision());
+    }
+
+    [Fact]
     public void ASeenHeroIsChasedStruckAndStruckAgainOnlyAfterTheCooldown()
     {
         f.Ground();
