@@ -72,6 +72,16 @@ public sealed class Tweener : Tween
         return Restart();
     }
 
+    /// <summary>
+    /// <see cref="Restart()"/> toward a new end point: a move or jump aimed somewhere new each time keeps
+    /// one tween.
+    /// </summary>
+    public Tweener Restart(Vector3 to)
+    {
+        if (parent is null && !isFrom) parameter = new Vector4(to, 0);
+        return Restart();
+    }
+
     /// <summary>The end value is an offset from the start value.</summary>
     public Tweener SetRelative(bool value = true)
     {

@@ -159,6 +159,28 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_finished_jump_restarted_toward_a_new_point_flies_the_arc_a_new_jump_would()
+    {
+        using var host = new HeadlessHost();
+        var reused = new SceneObject("reused").Transform;
+        var jump = Tweens.Jump(reused, new Vector3(3f, 0f, 0f), 2f, 1, 0.5f).SetEase(Ease.Linear);
+        host.RunFor(0.6f);
+        Assert.False(jump.IsActive);
+
+        var fresh = new SceneObject("fresh").Transform;
+        fresh.Position = reused.Position;
+        var to = new Vector3(-1f, 1f, 0f);
+        Assert.Same(jump, jump.Restart(to));
+        Tweens.Jump(fresh, to, 2f, 1, 0.5f).SetEase(Ease.Linear);
+        for (int i = 0; i < 40; i++)
+        {
+            host.StepFrames(1);
+            Assert.Equal(fresh.Position, reused.Position);
+        }
+        Assert.Equal(to, reused.Position);
+    }
+
+    [Fact]
     public void Sequences_keep_their_timing()
     {
         using var host = new HeadlessHost();

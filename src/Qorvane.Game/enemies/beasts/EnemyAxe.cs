@@ -104,8 +104,12 @@ public sealed class EnemyAxe : EnemyAI
             var hit = Physics2D.Raycast(new Vector2(landing.X, landing.Y), -Vector2.UnitY, GroundProbe, ground);
             if (hit) landing = new Vector3(hit.Point, landing.Z);
         }
-        Tweens.Jump(Transform, landing, LeapHeight, 1, LeapTime).SetEase(Ease.Linear).OnComplete(landed);
+        // One leap tween, aimed anew each time; a leap still in the air when the next begins keeps flying.
+        if (leap is { IsActive: false } done) leap = done.Restart(landing);
+        else leap = Tweens.Jump(Transform, landing, LeapHeight, 1, LeapTime).SetEase(Ease.Linear).OnComplete(landed);
     }
+
+    private Tweener? leap;
 
     private void Landed()
     {
