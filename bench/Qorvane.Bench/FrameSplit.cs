@@ -8,11 +8,12 @@ namespace Qorvane.Bench;
 /// Where a steady frame of stage 1-3's crowd goes, which BenchmarkDotNet only gives whole: probes at
 /// both ends of every frame phase stamp the clock, so each span between two stamps is one stretch of
 /// the frame loop (a phase's systems, or the component calls and routines run between phases).
-/// dotnet Qorvane.Bench.dll --frame-split [--enemies N] [--stacked] [--no-draw] [--frames N] [--spin] [--cpu]
+/// dotnet Qorvane.Bench.dll --frame-split [--enemies N] [--stacked] [--no-draw] [--frames N] [--spin] [--cpu] [--alloc-types]
 /// --no-draw takes the draw system out, leaving the logic alone; --spin plays frames only (no probes),
 /// for a sampling profiler attached from outside; --cpu stamps the spans on the thread's CPU clock, so
 /// a loaded machine's other processes stay out of them (each stamp then costs a system call, about a
-/// microsecond a span, the same on both sides of a comparison).
+/// microsecond a span, the same on both sides of a comparison); --alloc-types names the types the
+/// measured frames allocate, sampled about every 100 KB (run a few hundred thousand frames).
 /// </summary>
 public static class FrameSplit
 {
@@ -51,6 +52,8 @@ public static class FrameSplit
             runtime.AddSystem(phase, clock, int.MaxValue);
         }
         stage.Play(60);
+        using var allocations = args.Contains("--alloc-types") ? new AllocationTypes() : null;
+        allocations?.Start();
         clock.Reset();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         double cpuFrom = ThreadCpuUs();
@@ -67,6 +70,7 @@ public static class FrameSplit
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {clock.SpanUs(i, frames),8:F1} us {clock.SpanBytes(i, frames),6:F1} B  {Spans[i]}"));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {totalUs - clock.TotalUs(frames),8:F1} us  loads, destroys, list upkeep and the probes"));
+        allocations?.Print();
     }
 
     /// <summary>CPU time this thread has run, in µs: on a shared machine it leaves out the time other processes held the core.</summary>

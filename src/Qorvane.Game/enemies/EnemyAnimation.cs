@@ -76,6 +76,17 @@ public class EnemyAnimation : AnimationComponents
     protected override void OnStart()
     {
         if (skeletonAnimations.Length > 0) Init();
+        ReserveHitEffects();
+    }
+
+    // What a hero's quick combo on one enemy keeps in the air at once: made with the stage, not at the first hits.
+    private const int SparksReserved = 3, PopupsReserved = 3;
+
+    private void ReserveHitEffects()
+    {
+        if (eventSource == null) return;
+        if (takeDamageFX != null) (sparkPool ??= new SpawnPool(this, MakeSparks)).Reserve(SparksReserved);
+        if (damagePopup != null) (popupPool ??= new SpawnPool(this, MakePopup)).Reserve(PopupsReserved);
     }
 
     private void HandleTakeDamage(float damage, bool isInstantKill)

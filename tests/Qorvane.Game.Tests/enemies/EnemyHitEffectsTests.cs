@@ -74,4 +74,26 @@ public sealed class EnemyHitEffectsTests : IDisposable
         f.host.RunFor(2f);
         Assert.True(popup == null);
     }
+
+    [Fact]
+    public void AQuickComboOnAFreshEnemyBuildsNoEffectMidFight()
+    {
+        var enemy = Guard();
+        int Made()
+        {
+            var labels = new List<WorldLabel>();
+            var sparks = new List<Qorvane.Engine.Particles.ParticleSystem>();
+            f.host.Runtime.FindAll(labels, includeInactive: true);
+            f.host.Runtime.FindAll(sparks, includeInactive: true);
+            return labels.Count(l => l.Owner.Name == "DamagePopup") + sparks.Count(p => p.Owner.Name == "HitSparks");
+        }
+        int before = Made();
+        for (int i = 0; i < 3; i++)
+        {
+            enemy.TakeDamage(Hit(5f));
+            f.Steps(6);
+        }
+        Assert.Equal(3, Named("DamagePopup").Count);
+        Assert.Equal(before, Made());
+    }
 }

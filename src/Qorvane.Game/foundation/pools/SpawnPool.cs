@@ -48,6 +48,17 @@ public sealed class SpawnPool
         else t.Position = position;
     }
 
+    /// <summary>Makes members ahead until <paramref name="count"/> wait idle: a crowd's first hits then build nothing mid-fight.</summary>
+    public void Reserve(int count)
+    {
+        int missing = count - idle.Count;
+        if (missing <= 0) return;
+        var made = new SceneObject[missing];
+        for (int i = 0; i < missing; i++) made[i] = make();
+        // Given back last to first, so the first made is the first handed out.
+        for (int i = missing - 1; i >= 0; i--) Give(made[i]);
+    }
+
     public void Give(SceneObject member)
     {
         if (member == null) return;
