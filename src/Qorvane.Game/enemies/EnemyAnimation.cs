@@ -79,14 +79,14 @@ public class EnemyAnimation : AnimationComponents
         ReserveHitEffects();
     }
 
-    // What a hero's quick combo on one enemy keeps in the air at once: made with the stage, not at the first hits.
-    private const int SparksReserved = 3, PopupsReserved = 3;
+    // The numbers a hero's quick combo on one enemy keeps in the air at once: made with the stage, not at
+    // the first hits. Sparks are still made on the first hits: an enemy never hit carries none.
+    private const int PopupsReserved = 3;
 
     private void ReserveHitEffects()
     {
-        if (eventSource == null) return;
-        if (takeDamageFX != null) (sparkPool ??= new SpawnPool(this, MakeSparks)).Reserve(SparksReserved);
-        if (damagePopup != null) (popupPool ??= new SpawnPool(this, MakePopup)).Reserve(PopupsReserved);
+        if (eventSource == null || damagePopup == null) return;
+        (popupPool ??= new SpawnPool(this, MakePopup)).Reserve(PopupsReserved);
     }
 
     private void HandleTakeDamage(float damage, bool isInstantKill)

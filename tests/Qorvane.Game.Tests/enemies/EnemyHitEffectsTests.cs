@@ -76,16 +76,14 @@ public sealed class EnemyHitEffectsTests : IDisposable
     }
 
     [Fact]
-    public void AQuickComboOnAFreshEnemyBuildsNoEffectMidFight()
+    public void AQuickComboOnAFreshEnemyBuildsNoNumberMidFight()
     {
         var enemy = Guard();
         int Made()
         {
             var labels = new List<WorldLabel>();
-            var sparks = new List<Qorvane.Engine.Particles.ParticleSystem>();
             f.host.Runtime.FindAll(labels, includeInactive: true);
-            f.host.Runtime.FindAll(sparks, includeInactive: true);
-            return labels.Count(l => l.Owner.Name == "DamagePopup") + sparks.Count(p => p.Owner.Name == "HitSparks");
+            return labels.Count(l => l.Owner.Name == "DamagePopup");
         }
         int before = Made();
         for (int i = 0; i < 3; i++)
