@@ -12,7 +12,7 @@ namespace Qorvane.Game;
 /// </summary>
 public sealed class ItemDetailReadable : Component
 {
-    public const float ReadablePixels = 12f;
+    public const float ReadablePixels = StageHudScale.ReadablePixels;
 
     private readonly List<(Label Label, float Size, float Min, float Max)> texts = new();
     public RecipeStatsUI? recipe;
